@@ -1,0 +1,6 @@
+namespace Skyramp.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args) => 0;
+}
