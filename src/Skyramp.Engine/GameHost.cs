@@ -71,10 +71,11 @@ public sealed class GameHost : IDisposable
             try
             {
                 Registry.RunFixed();
-                foreach (var scene in Scenes.LoadedScenes)
+                var scenes = Scenes.LoadedScenes;
+                for (int s = 0; s < scenes.Count; s++)
                 {
-                    scene.Physics.Step(Clock.FixedStep);
-                    scene.Physics.DispatchEvents();
+                    scenes[s].Physics.Step(Clock.FixedStep);
+                    scenes[s].Physics.DispatchEvents();
                 }
             }
             finally { Clock.InFixedStep = false; }

@@ -14,6 +14,8 @@ public sealed class SceneManagerCore
         _owner = owner;
         Persistent = new Scene("DontDestroyOnLoad", persistent: true) { IsLive = true };
         ActiveScene = new Scene("Empty") { IsLive = true };
+        _loaded[0] = ActiveScene;
+        _loaded[1] = Persistent;
     }
 
     /// <summary>The host whose frame is running (the last one created when none runs).</summary>
@@ -39,14 +41,10 @@ public sealed class SceneManagerCore
 
     public string ActiveSceneName => ActiveScene.Name;
 
-    public IEnumerable<Scene> LoadedScenes
-    {
-        get
-        {
-            yield return ActiveScene;
-            yield return Persistent;
-        }
-    }
+    /// <summary>The active scene, then the scene of the objects kept across loads.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
+    private readonly Scene[] _loaded = new Scene[2];
 
     public IReadOnlyCollection<string> RegisteredNames => _builders.Keys;
 
@@ -132,6 +130,7 @@ public sealed class SceneManagerCore
         _owner.Scheduler.DropScene(old);
         old.Physics.Dispose();
         ActiveScene = next;
+        _loaded[0] = next;
         next.IsLive = true;
         Lifecycle.Awaken(next);
         _owner.RaiseSceneLoaded(next);
