@@ -203,4 +203,53 @@ public class MobileControllerTests
         Assert.Equal(check, f.Record.reverseEngaged);
         Assert.Equal(status, f.Mobile.check_player_reverse);
     }
+    private static (VehicleFixture f, Rigidbody body, Button button) Jumping()
+    {
+        var f = new VehicleFixture();
+        f.Seconds(0.2f); // past "getPlayer", so a respawn can reach the bicycle
+        var body = f.Bike.GetComponent<Rigidbody>()!;
+        body.Mass = 100;
+        body.InertiaTensor = new Vector3(100, 100, 100);
+        var button = new SceneObject("Stunt").AddComponent<Button>(b => b.Interactable = false);
+        f.Mobile.Jump(button);
+        return (f, body, button);
+    }
+
+    private static float Pitch(VehicleFixture f, Rigidbody body) => Vector3.Dot(body.AngularVelocity, f.Bike.Transform.Right);
+
+    [Fact]
+    public void Jump_pushes_up_then_tips_back_then_forward_and_frees_its_button_after_half_a_second()
+    {
+        var (f, body, button) = Jumping();
+        using var _ = f;
+        f.Seconds(0.06f);
+        // 45000 as a force over one step of 0.02 s on 100 kg, not as an impulse.
+        Assert.Equal(9f, body.Velocity.Y, 1);
+        Assert.Equal(0f, Pitch(f, body), 3);
+        f.Seconds(0.14f);
+        Assert.True(Pitch(f, body) < -1f);
+        f.Seconds(0.2f);
+        Assert.True(Pitch(f, body) > 0.5f);
+        Assert.False(button.Interactable);
+
+        // The waits are game time: a stopped clock holds the sequence.
+        f.Host.Clock.TimeScale = 0;
+        f.Seconds(1f);
+        Assert.False(button.Interactable);
+        f.Host.Clock.TimeScale = 1;
+        f.Seconds(0.15f);
+        Assert.True(button.Interactable);
+    }
+
+    [Fact]
+    public void A_respawn_during_the_jump_ends_it_before_the_remaining_pushes()
+    {
+        var (f, body, button) = Jumping();
+        using var _ = f;
+        f.Seconds(0.15f);
+        f.Bikes.ResPawnVehicle();
+        f.Seconds(0.6f);
+        Assert.True(Pitch(f, body) <= 0f);
+        Assert.False(button.Interactable);
+    }
 }
