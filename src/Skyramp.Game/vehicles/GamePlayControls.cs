@@ -29,14 +29,12 @@ public static class GamePlayControls
 
         var bicycleSets = new List<SceneObject>();
         var carSets = new List<SceneObject>();
-        var keyboardSets = new List<SceneObject>();
         SteeringWheel? wheel = null;
 
         for (int mode = 0; mode < general.GamePlaySteers.Count; mode++)
         {
             var set = general.GamePlaySteers[mode];
             foreach (var old in set.Children.ToArray()) SceneObject.Destroy(old);
-            keyboardSets.Add(set);
             if (mode == 2) wheel = AddWheel(set);
             bicycleSets.Add(BicycleSet(set, ui, withTurnButtons: mode == 0));
             carSets.Add(CarSet(set, car, withTurnButtons: mode == 0));
@@ -46,7 +44,6 @@ public static class GamePlayControls
         var carHud = CarHud(panel, car, camera, general);
         bicycleSets.Add(bicycleHud);
         carSets.Add(carHud);
-        keyboardSets.Add(panel);
 
         car.sw = wheel;
         if (wheel is not null) wheel.SceneObject.AddComponent<BicycleWheelSteering>(w => { w.ui = ui; w.wheel = wheel; });
@@ -75,7 +72,6 @@ public static class GamePlayControls
         });
         root.AddComponent<KeyboardControls>(k =>
         {
-            k.controlSets = keyboardSets;
             k.wheel = wheel;
         });
     }

@@ -5,17 +5,22 @@ using Skyramp.Vehicles;
 namespace Skyramp.Game;
 
 /// <summary>
-/// Maps the desktop keyboard onto the gameplay panel's on-screen controls, so a key does exactly what a touch on the
-/// control does (in the window and in headless runs alike). Held keys press and release held controls; tilt keys
-/// feed the accelerometer; in steering-wheel mode the turn keys turn the wheel.
+/// Maps the desktop keyboard (and a gamepad stick) onto the on-screen controls, so that a key does exactly what a
+/// touch on the control does, in the window and in headless runs alike. The window only feeds raw keys.
+/// <list type="bullet">
+/// <item>Held: Up/W "Accelerate", Down/S "Brake", Left/A "Left", Right/D "Right", Space "Handbrake" (car) or
+/// "Stunt" (bicycle), X "Reverse", N "Nitro".</item>
+/// <item>Taps: C "Camera", R "Reset" (else "Restart" on a result or pause panel), Esc "Pause" (else "Resume"),
+/// Enter "Ok".</item>
+/// <item>Tilt mode: the left/right keys or the stick tilt the accelerometer; steering-wheel mode: they turn
+/// the wheel.</item>
+/// </list>
 /// </summary>
 public class KeyboardControls : Behaviour
 {
     // Tilt and wheel follow the keys at this rate per second of real time and spring back at the same rate.
     private const float TurnRate = 3f;
 
-    /// <summary>The control sets to search, in order; the first active, interactable button of a name wins.</summary>
-    public List<SceneObject> controlSets = new();
     public SteeringWheel? wheel;
 
     private readonly Binding[] held =
@@ -40,24 +45,26 @@ public class KeyboardControls : Behaviour
         foreach (var b in held)
         {
             bool down = Input.GetKey(b.Primary) || (b.Secondary != Key.None && Input.GetKey(b.Secondary));
-            if (down && b.Pressed is null && (Input.GetKeyDown(b.Primary) || (b.Secondary != Key.None && Input.GetKeyDown(b.Secondary))))
+            bool wentDown = Input.GetKeyDown(b.Primary) || (b.Secondary != Key.None && Input.GetKeyDown(b.Secondary));
+            if (wentDown && b.Pressed is null)
             {
                 b.Pressed = FindButton(b.Control);
                 b.Pressed?.Press();
             }
             else if (!down && b.Pressed is not null)
             {
+                // Released even if the control was hidden meanwhile, so nothing stays held.
                 b.Pressed.Release();
                 b.Pressed = null;
             }
         }
 
         if (Input.GetKeyDown(Key.C)) Click("Camera");
-        if (Input.GetKeyDown(Key.R)) Click("Reset");
+        if (Input.GetKeyDown(Key.R) && !Click("Reset")) Click("Restart");
         if (Input.GetKeyDown(Key.Escape) && !Click("Pause")) Click("Resume");
+        if (Input.GetKeyDown(Key.Enter)) Click("Ok");
 
-        float target = (Input.GetKey(Key.Right) || Input.GetKey(Key.D) ? 1f : 0f)
-                     - (Input.GetKey(Key.Left) || Input.GetKey(Key.A) ? 1f : 0f);
+        float target = Input.GetAxisRaw("Horizontal");
         float dt = Time.UnscaledDeltaTime;
         int steer = Settings.GetInt("Steer");
         if (steer == 1) FeedTilt(target, dt);
@@ -85,28 +92,21 @@ public class KeyboardControls : Behaviour
     private static float MoveToward(float current, float target, float step) =>
         MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
 
-    private bool Click(string name)
+    private static bool Click(string name)
     {
         if (FindButton(name) is not { } button) return false;
         button.Click();
         return true;
     }
 
-    private Button? FindButton(string name)
+    /// <summary>The active, interactable button of that name, topmost canvas first (as a touch would find it).</summary>
+    private static Button? FindButton(string name)
     {
-        foreach (var set in controlSets)
-        {
-            if (!set.ActiveInHierarchy) continue;
-            if (Find(set, name) is { } b) return b;
-        }
-        return null;
-    }
-
-    private static Button? Find(SceneObject root, string name)
-    {
-        if (root.Name == name && root.ActiveInHierarchy && root.GetComponent<Button>() is { Interactable: true } b) return b;
-        foreach (var child in root.Children)
-            if (Find(child, name) is { } found) return found;
+        var canvases = SceneObject.FindObjectsOfType<Canvas>();
+        canvases.Sort(static (a, b) => b.SortOrder.CompareTo(a.SortOrder));
+        foreach (var canvas in canvases)
+            foreach (var button in canvas.GetComponentsInChildren<Button>())
+                if (button.Name == name && button.Interactable && button.Enabled) return button;
         return null;
     }
 

@@ -33,17 +33,19 @@ internal sealed class VehicleFixture : IDisposable
     /// <param name="vehicle">the selected vehicle: 0 the bicycle, 1 the car</param>
     /// <param name="steer">the stored steering mode</param>
     /// <param name="extra">more scene setup, run last</param>
-    public VehicleFixture(int vehicle = 0, int steer = 0, Action<VehicleFixture>? extra = null)
+    /// <param name="controls">build the on-screen controls of the gameplay panel (the chosen steering set
+    /// active) instead of bare gauges</param>
+    public VehicleFixture(int vehicle = 0, int steer = 0, Action<VehicleFixture>? extra = null, bool controls = false)
     {
         Log.ToConsole = false;
         Host = new GameHost(new HostOptions { LogToFile = false });
         Host.Settings.SetInt("Steer", steer);
-        Host.Scenes.Register("Fixture", _ => Build(vehicle, extra));
+        Host.Scenes.Register("Fixture", _ => Build(vehicle, steer, controls, extra));
         Host.Scenes.LoadNow("Fixture");
         Host.Step(Frame);
     }
 
-    private void Build(int vehicle, Action<VehicleFixture>? extra)
+    private void Build(int vehicle, int steer, bool controls, Action<VehicleFixture>? extra)
     {
         var root = new SceneObject("Game");
         var modelObj = new SceneObject("Model", root);
@@ -92,9 +94,27 @@ internal sealed class VehicleFixture : IDisposable
 
         Bikes.mobile_controller = Bike.GetComponent<MobileController>();
         Bikes.camTarget = BikeCamera;
-        Bikes.NitroImage = new SceneObject("BikeNitro", canvas).AddComponent<Image>();
-        Cars.sw = Wheel;
-        Cars.NitroImage = new SceneObject("CarNitro", canvas).AddComponent<Image>();
+        if (controls)
+        {
+            SceneObject.Destroy(Wheel.SceneObject);
+            var panel = new SceneObject("GamePlayPanel", canvas);
+            panel.AddComponent<Image>(i => i.Rect = new UIRect(0, 0, 1920, 1080));
+            General.panels.Add(panel);
+            for (int mode = 0; mode < 3; mode++)
+            {
+                var set = new SceneObject("Steer" + mode, panel);
+                General.GamePlaySteers.Add(set);
+                set.SetActive(mode == steer);
+            }
+            GamePlayControls.Build(Game, cam);
+            Wheel = Cars.sw!;
+        }
+        else
+        {
+            Bikes.NitroImage = new SceneObject("BikeNitro", canvas).AddComponent<Image>();
+            Cars.sw = Wheel;
+            Cars.NitroImage = new SceneObject("CarNitro", canvas).AddComponent<Image>();
+        }
         extra?.Invoke(this);
     }
 
@@ -103,6 +123,12 @@ internal sealed class VehicleFixture : IDisposable
     public void Seconds(float s) => Host.RunSeconds(s, Frame);
 
     public void Dispose() => Host.Dispose();
+
+    /// <summary>The names of the active, interactable buttons, sorted.</summary>
+    public string[] ActiveButtons() =>
+        Game.SceneObject.GetComponentsInChildren<Button>().Where(b => b.Interactable).Select(b => b.Name).Order().ToArray();
+
+    public Button Button(string name) => Host.UI.FindButton(name) ?? throw new InvalidOperationException("no active button " + name);
 
     public static Transform Point(Vector3 at, float yawDegrees)
     {
