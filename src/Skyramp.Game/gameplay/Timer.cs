@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyramp.Engine;
 
 namespace Skyramp.Game;
@@ -18,9 +19,83 @@ public class Timer : GameElements
     public bool isComplete;
     public float TimeConsumeInLevel;
 
-    public void updateTime() { }
+    // Must run after the selected level registered itself (the level controller's first frame).
+    protected override void Start()
+    {
+        var level = game.model.level.CurrentLevelInfo;
+        TotalTime = level.TotalTime;
+        Time1 = level.OneStarDeductionTime;
+        Time2 = level.TwoStarDeductionTime;
+        isComplete = true;
+        timeStart = TotalTime;
+    }
 
-    public void updateMedals() { }
+    protected override void Update()
+    {
+        if (!isComplete) return;
+        updateTime();
+        updateMedals();
+    }
 
-    public void StartTimerAgain(float seconds) { }
+    public void updateTime()
+    {
+        float dt = Engine.Time.DeltaTime;
+        timeStart -= dt;
+        TimeConsumeInLevel += dt;
+        if (timerText != null) timerText.Value = Format(timeStart);
+        if (DialogueTimeText != null) DialogueTimeText.Value = Format(TimeConsumeInLevel);
+    }
+
+    public void updateMedals()
+    {
+        float t = timeStart;
+        if (Time2 < t && t < Time1)
+        {
+            ShowMedals(2);
+            currentMedals = 2;
+        }
+        else if (0 < t && t < Time2)
+        {
+            ShowMedals(1);
+            currentMedals = 1;
+        }
+        else if (t < 1)
+        {
+            ShowMedals(0);
+            game.controller.general.TimesUp();
+            isComplete = false;
+        }
+        else
+        {
+            ShowMedals(3);
+            currentMedals = 3;
+        }
+    }
+
+    public void StartTimerAgain(float seconds)
+    {
+        timeStart = seconds;
+        isComplete = true;
+    }
+
+    /// <summary>Minutes and seconds, both with at least two digits. Time past zero shows as 00:00.</summary>
+    public static string Format(float seconds)
+    {
+        float t = Math.Max(seconds, 0f);
+        int m = (int)MathF.Floor(t / 60f);
+        int s = (int)MathF.Floor(t - m * 60f);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
+    }
+
+    private void ShowMedals(int count)
+    {
+        SetIcons(Medals, count);
+        SetIcons(DialogueMedals, count);
+    }
+
+    private static void SetIcons(List<SceneObject> icons, int count)
+    {
+        for (int i = 0; i < icons.Count && i < 3; i++)
+            icons[i]?.SetActive(i < count);
+    }
 }
