@@ -181,7 +181,7 @@ public sealed class PhysicsWorld : IDisposable
 
     // ---- building bodies ----
 
-    private void FlushDirty()
+    internal void FlushDirty()
     {
         if (_dirty.Count == 0) return;
         for (int i = 0; i < _dirty.Count; i++)

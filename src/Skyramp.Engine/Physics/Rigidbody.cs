@@ -197,6 +197,14 @@ public sealed class Rigidbody : Component
         World.AddRigidbody(this);
     }
 
+    /// <summary>The world went away (its scene unloaded): keep the last motion, forget the body.</summary>
+    internal void DetachFromWorld()
+    {
+        Body = null;
+        World = null;
+        _force = _torque = Vector3.Zero;
+    }
+
     /// <summary>Turns the forces gathered since the last step into velocity, and applies drag.</summary>
     internal void ApplyPendingForces(Jitter2.Dynamics.RigidBody j, float dt)
     {
@@ -214,6 +222,8 @@ public sealed class Rigidbody : Component
 
     private Vector3 ApplyInverseInertia(Vector3 t)
     {
+        // The body is built lazily; forces given before the first step still need its real inertia.
+        if (Body is { } b && b.Jitter is null) World?.FlushDirty();
         if (Body?.Jitter is not { } j) return t / _mass;
         JVector jt = t;
         return JVector.Transform(jt, j.Data.InverseInertiaWorld);
