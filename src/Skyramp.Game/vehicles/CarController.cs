@@ -46,7 +46,7 @@ public class CarController : GameElements
     {
         if (!IsCarInPlay) return;
         var drive = vc!;
-        int steer = Settings.GetInt("Steer");
+        int steer = Settings.GetInt(Prefs.Steer);
         if (steer == 1) drive.steerAmount = Input.Acceleration.X;
         else if (steer == 2 && sw is not null) drive.steerAmount = sw.steeringFraction;
 

@@ -66,7 +66,7 @@ public class KeyboardControls : Behaviour
 
         float target = Input.GetAxisRaw("Horizontal");
         float dt = Time.UnscaledDeltaTime;
-        int steer = Settings.GetInt("Steer");
+        int steer = Settings.GetInt(Prefs.Steer);
         if (steer == 1) FeedTilt(target, dt);
         else if (steer == 2) FeedWheel(target, dt);
     }

@@ -104,7 +104,7 @@ public class MobileController : Behaviour
             SetLoops(mute: true);
         }
 
-        int steer = Settings.GetInt("Steer");
+        int steer = Settings.GetInt(Prefs.Steer);
         if (steer == 1)
         {
             controls.steerValue = Input.Acceleration.X * TiltFactor;
@@ -138,13 +138,10 @@ public class MobileController : Behaviour
         anim?.SetFloat("lean", h_axis);
     }
 
-    // The stored volume counts only once the player has moved a sound slider; until then every channel plays at 0.5.
-    private static float SoundVolumeInUse() =>
-        Settings.GetInt("StartSoundVolume") == 1 ? Settings.GetFloat("SoundVolume") : 0.5f;
-
     private void SetLoops(bool mute)
     {
-        float volume = mute ? 0 : SoundVolumeInUse();
+        // The stored volume counts only once the player has moved a sound slider; until then it plays at 0.5.
+        float volume = mute ? 0 : Prefs.SoundVolumeInUse;
         if (breath_sound is not null)
         {
             breath_sound.Mute = mute;
