@@ -17,7 +17,17 @@ public static class GamePlayControls
     private static readonly Color Boost = new(250, 150, 30);
     private static readonly Color Utility = new(90, 90, 120);
 
-    /// <summary>Fills <c>GamePlaySteers</c> and the gameplay panel; call once the graph's references are set.</summary>
+    /// <summary>
+    /// Builds the driving controls and equips the vehicles. Call once from the gameplay scene's builder, after the
+    /// graph's references are set. It expects: <c>general.panels[0]</c>, the gameplay panel under a canvas;
+    /// <c>general.GamePlaySteers</c>, one empty scene object per steering mode (0 buttons, 1 tilt, 2 wheel), which
+    /// the level flow switches; <c>general.player_vehicles</c>, each carrying the vehicles package's
+    /// <see cref="BicycleControls"/> or <see cref="CarDrive"/>; and the controllers <c>cycle_controller</c>,
+    /// <c>car</c> and <c>camera</c>. It fills each steering set with a bicycle and a car subset (the vehicle in
+    /// play decides which shows), puts the nitro gauge, nitro, stunt, camera and reset controls on the gameplay
+    /// panel (the car's reset becomes <c>general.ResetBtn</c>), gives the main camera the bicycle and car follow
+    /// cameras when it lacks them, calls <see cref="Equip"/> for every vehicle, and adds the keyboard mapping.
+    /// </summary>
     public static void Build(Game game, SceneObject? mainCamera = null)
     {
         var general = game.model.general;
@@ -34,7 +44,6 @@ public static class GamePlayControls
         for (int mode = 0; mode < general.GamePlaySteers.Count; mode++)
         {
             var set = general.GamePlaySteers[mode];
-            foreach (var old in set.Children.ToArray()) SceneObject.Destroy(old);
             if (mode == 2) wheel = AddWheel(set);
             bicycleSets.Add(BicycleSet(set, ui, withTurnButtons: mode == 0));
             carSets.Add(CarSet(set, car, withTurnButtons: mode == 0));
@@ -52,8 +61,8 @@ public static class GamePlayControls
         CarFollowCamera? carCam = null;
         if (mainCamera is not null)
         {
-            bikeCam = mainCamera.GetComponent<BicycleFollowCamera>();
-            carCam = mainCamera.GetComponent<CarFollowCamera>();
+            bikeCam = mainCamera.GetComponent<BicycleFollowCamera>() ?? mainCamera.AddComponent<BicycleFollowCamera>();
+            carCam = mainCamera.GetComponent<CarFollowCamera>() ?? mainCamera.AddComponent<CarFollowCamera>();
         }
         ui.camTarget ??= bikeCam;
 
@@ -188,7 +197,8 @@ public static class GamePlayControls
     }
 
     /// <summary>Gives a player vehicle what play needs beyond its physics: input shaping or nitro, effect
-    /// objects, camera anchors and markers, and the level-end camera.</summary>
+    /// objects, camera anchors and markers, and the level-end camera. <see cref="Build"/> calls it for every
+    /// vehicle of <c>player_vehicles</c>; calling it again on an equipped vehicle adds nothing.</summary>
     public static void Equip(SceneObject vehicle, UIController ui, GeneralModel general)
     {
         bool bike = vehicle.GetComponent<BicycleControls>() is not null;

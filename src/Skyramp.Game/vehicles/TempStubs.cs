@@ -19,9 +19,10 @@ namespace Skyramp.Vehicles
         public bool headingFromVelocity;
     }
 
-    public sealed class SteeringWheel : UIElement
+    public sealed class SteeringWheel : UIElement, IHoldableControl
     {
         public float steeringFraction { get; set; }
+        public void HoldAt(float f) => steeringFraction = f;
         public void SetFraction(float f) => steeringFraction = f;
     }
 }
