@@ -12,7 +12,8 @@ public class PlayerController : GameElements
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        Transform.Rotate(new Vector3(0, Input.GetAxis("Horizontal") * dt * TurnDegreesPerSecond, 0));
+        // A positive yaw turns left in this engine, so the right key (a positive axis) turns by a negative angle.
+        Transform.Rotate(new Vector3(0, -Input.GetAxis("Horizontal") * dt * TurnDegreesPerSecond, 0));
         Transform.Translate(new Vector3(0, 0, -Input.GetAxis("Vertical") * dt * UnitsPerSecond)); // local forward is -Z
     }
 }
