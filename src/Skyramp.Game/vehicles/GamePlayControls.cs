@@ -66,7 +66,12 @@ public static class GamePlayControls
         }
         ui.camTarget ??= bikeCam;
 
-        foreach (var vehicle in general.player_vehicles) Equip(vehicle, ui, general);
+        foreach (var vehicle in general.player_vehicles)
+        {
+            Equip(vehicle, ui, general);
+            // The scene's own bicycle link, until "getPlayer" replaces it with the selected vehicle's.
+            ui.mobile_controller ??= vehicle.GetComponent<MobileController>();
+        }
 
         var root = controller.SceneObject;
         root.AddComponent<VehicleControlSwitch>(s =>
