@@ -182,4 +182,27 @@ public class GamePlayControlsTests
         f.Frames(1);
         Assert.Equal((1, 1), (pauses, resumes));
     }
+    [Fact]
+    public void A_switch_to_another_vehicle_kind_switches_the_controls_and_the_controllers_with_it()
+    {
+        using var f = Controls(0, 0);
+        f.General.selected_vehicle = 1;
+        f.Bike.SetActive(false);
+        f.Car.SetActive(true);
+        f.Frames(1);
+        Assert.Contains("Handbrake", f.ActiveButtons());
+        Assert.DoesNotContain("Stunt", f.ActiveButtons());
+        f.Button("Accelerate").Press();
+        Assert.Equal(1f, f.Drive.throttleAmount);
+        Assert.Same(f.Car.Transform, f.CarCamera.trackTarget);
+
+        f.General.selected_vehicle = 0;
+        f.Car.SetActive(false);
+        f.Bike.SetActive(true);
+        f.Frames(1);
+        Assert.Contains("Stunt", f.ActiveButtons());
+        f.Button("Accelerate").Press();
+        f.Frames(2);
+        Assert.True(f.Record.driveInput > 0);
+    }
 }
