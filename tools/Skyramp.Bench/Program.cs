@@ -1,1 +1,16 @@
+using Skyramp.Engine;
+using Skyramp.Bench;
+
+// Frame-cost benchmarks of the engine (and, with --physics, of the physics layer).
+// Run: dotnet run -c Release --project tools/Skyramp.Bench [-- --physics]
+Log.ToConsole = false;
+if (args.Contains("--physics"))
+{
+    var run = Type.GetType("Skyramp.Bench.PhysicsBench")?.GetMethod("Run");
+    if (run is null) { Console.Error.WriteLine("physics benchmark not built in"); return 2; }
+    run.Invoke(null, null);
+    return 0;
+}
+EngineBench.Run("empty frame", 0);
+EngineBench.Run("1000 active behaviours", 1000);
 return 0;

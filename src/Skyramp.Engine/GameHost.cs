@@ -1,0 +1,136 @@
+namespace Skyramp.Engine;
+
+/// <summary>
+/// Runs the engine: one call of <see cref="Step"/> is one frame. The desktop passes the real frame time; tests and
+/// tools pass a fixed one, so runs repeat exactly.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const string SettingsFileName = "settings.json";
+    public const string LogFileName = "skyramp.log";
+
+    public GameHost(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        SceneManagerCore.Host = this;
+        if (Options.DataDirectory is { } dir)
+        {
+            Directory.CreateDirectory(dir);
+            if (Options.LogToFile) Log.SetFile(Path.Combine(dir, LogFileName));
+            Settings = new SettingsStore(Path.Combine(dir, SettingsFileName));
+        }
+        else Settings = new SettingsStore();
+        Clock = new Clock();
+        Input = new InputState();
+        Audio = new AudioMixer();
+        Scheduler = new Scheduler(this);
+        Coroutines = new CoroutineRunner(this);
+        Registry = new ComponentRegistry();
+        Scenes = new SceneManagerCore(this);
+        UI = new UISystem(this);
+    }
+
+    public HostOptions Options { get; }
+    public Clock Clock { get; }
+    public InputState Input { get; }
+    public AudioMixer Audio { get; }
+    public SettingsStore Settings { get; }
+    public SceneManagerCore Scenes { get; }
+    public UISystem UI { get; }
+    internal Scheduler Scheduler { get; }
+    internal CoroutineRunner Coroutines { get; }
+    internal ComponentRegistry Registry { get; }
+
+    public bool QuitRequested { get; private set; }
+    public bool HasFocus { get; private set; } = true;
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Called once per frame after the late steps, before a pending scene switch: draw here.</summary>
+    public event Action? Render;
+
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Every exception a behaviour let escape (crash reporting listens here).</summary>
+    public event Action<Exception>? UnhandledException;
+
+    public int PendingDelayedCalls => Scheduler.Count;
+    public int RunningSequences => Coroutines.Count;
+
+    /// <summary>Makes this host the one the static facades talk to.</summary>
+    public void MakeCurrent() => SceneManagerCore.Host = this;
+
+    public void Step(float realDeltaTime)
+    {
+        MakeCurrent();
+        int steps = Clock.BeginFrame(realDeltaTime);
+        Input.BeginFrame(Clock.UnscaledDeltaTime);
+        Registry.RunPendingStarts();
+        for (int i = 0; i < steps; i++)
+        {
+            Clock.InFixedStep = true;
+            try
+            {
+                Registry.RunFixed();
+                var scenes = Scenes.LoadedScenes;
+                for (int s = 0; s < scenes.Count; s++)
+                {
+                    scenes[s].Physics.Step(Clock.FixedStep);
+                    scenes[s].Physics.DispatchEvents();
+                }
+            }
+            finally { Clock.InFixedStep = false; }
+        }
+        Registry.RunPendingStarts();
+        Registry.RunUpdate();
+        Scheduler.RunDue();
+        Coroutines.RunFrame();
+        Registry.RunLate();
+        Audio.Advance(Clock.UnscaledDeltaTime);
+        Render?.Invoke();
+        Scenes.EndOfFrame();
+    }
+
+    /// <summary>Runs frames of a fixed length (tests, tools).</summary>
+    public void RunFrames(int frames, float frameTime = 1f / 60f)
+    {
+        for (int i = 0; i < frames && !QuitRequested; i++) Step(frameTime);
+    }
+
+    /// <summary>Runs fixed frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(float seconds, float frameTime = 1f / 60f) =>
+        RunFrames((int)MathF.Ceiling(seconds / frameTime - 1e-4f), frameTime);
+
+    public void SetFocus(bool focus)
+    {
+        if (HasFocus == focus) return;
+        HasFocus = focus;
+        MakeCurrent();
+        App.RaiseFocus(focus);
+    }
+
+    internal void RequestQuit()
+    {
+        QuitRequested = true;
+        Options.AppServices.Quit();
+    }
+
+    internal void RaiseSceneLoaded(Scene s) => SceneLoaded?.Invoke(s);
+
+    internal void RaiseUnhandled(Exception e)
+    {
+        UnhandledException?.Invoke(e);
+        if (Options.RethrowBehaviourExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        MakeCurrent();
+        Settings.Save();
+        foreach (var root in Scenes.ActiveScene.Roots.ToArray()) SceneObject.Destroy(root);
+        foreach (var root in Scenes.Persistent.Roots.ToArray()) SceneObject.Destroy(root);
+        if (Options.DataDirectory is not null && Options.LogToFile) Log.SetFile(null);
+        SceneManagerCore.Release(this);
+    }
+}

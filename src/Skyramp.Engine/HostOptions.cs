@@ -1,0 +1,26 @@
+namespace Skyramp.Engine;
+
+public sealed class HostOptions
+{
+    /// <summary>Where settings, the log and other app data live; null keeps everything in memory.</summary>
+    public string? DataDirectory { get; init; }
+
+    public IAppServices AppServices { get; init; } = new RecordingAppServices();
+
+    public string Identifier { get; init; } = App.DefaultIdentifier;
+
+    /// <summary>Write the log to a file in the data folder.</summary>
+    public bool LogToFile { get; init; } = true;
+
+    /// <summary>Let an exception from a behaviour escape the frame (tests); otherwise it is logged and the frame goes on.</summary>
+    public bool RethrowBehaviourExceptions { get; init; } = true;
+
+    public static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "skyramp");
+        if (OperatingSystem.IsLinux())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "skyramp");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Skyramp");
+    }
+}

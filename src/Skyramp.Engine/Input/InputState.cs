@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Skyramp.Engine;
+
+/// <summary>What the host feeds in each frame: keys, accelerometer, gamepad axes.</summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.Slash + 1;
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _pressedThisFrame = new bool[KeyCount];
+    private readonly bool[] _releasedThisFrame = new bool[KeyCount];
+    private readonly bool[] _pendingPress = new bool[KeyCount];
+    private readonly bool[] _pendingRelease = new bool[KeyCount];
+    private float _horizontal, _vertical;
+
+    /// <summary>The accelerometer (x tilts left/right, −1..1).</summary>
+    public Vector3 Acceleration { get; set; }
+
+    /// <summary>Gamepad stick or other analog source added to the axes (−1..1).</summary>
+    public float GamepadHorizontal { get; set; }
+    public float GamepadVertical { get; set; }
+
+    /// <summary>Feeds a key change; it shows as down/up in the next frame.</summary>
+    public void SetKey(Key key, bool down)
+    {
+        int k = (int)key;
+        if (k <= 0 || k >= KeyCount) return;
+        if (down && !_down[k]) _pendingPress[k] = true;
+        if (!down && _down[k]) _pendingRelease[k] = true;
+        _down[k] = down;
+    }
+
+    public bool GetKey(Key key) => _down[(int)key] || _pressedThisFrame[(int)key];
+    public bool GetKeyDown(Key key) => _pressedThisFrame[(int)key];
+    public bool GetKeyUp(Key key) => _releasedThisFrame[(int)key];
+
+    public float GetAxisRaw(string axis) => axis switch
+    {
+        "Horizontal" => Math.Clamp(Dir(Key.Right, Key.D) - Dir(Key.Left, Key.A) + GamepadHorizontal, -1f, 1f),
+        "Vertical" => Math.Clamp(Dir(Key.Up, Key.W) - Dir(Key.Down, Key.S) + GamepadVertical, -1f, 1f),
+        _ => 0f,
+    };
+
+    /// <summary>Smoothed axis: moves toward the raw value at 3 units a second, snapping through zero.</summary>
+    public float GetAxis(string axis) => axis switch
+    {
+        "Horizontal" => _horizontal,
+        "Vertical" => _vertical,
+        _ => 0f,
+    };
+
+    internal void BeginFrame(float unscaledDt)
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            _pressedThisFrame[i] = _pendingPress[i];
+            _releasedThisFrame[i] = _pendingRelease[i];
+            _pendingPress[i] = _pendingRelease[i] = false;
+        }
+        _horizontal = Smooth(_horizontal, GetAxisRaw("Horizontal"), unscaledDt);
+        _vertical = Smooth(_vertical, GetAxisRaw("Vertical"), unscaledDt);
+    }
+
+    private float Dir(Key a, Key b) => GetKey(a) || GetKey(b) ? 1f : 0f;
+
+    private static float Smooth(float current, float target, float dt)
+    {
+        if (target != 0 && MathF.Sign(target) != MathF.Sign(current) && current != 0) current = 0;
+        float step = 3f * dt;
+        return MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
+    }
+
+    public void ReleaseAll()
+    {
+        for (int k = 1; k < KeyCount; k++)
+            if (_down[k]) SetKey((Key)k, false);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Skyramp.Engine;
+
+/// <summary>Accumulates flat-shaded triangles and quads into one mesh, so a whole course can be one draw.</summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> _v = new();
+    private readonly List<Vector3> _n = new();
+    private readonly List<Color> _c = new();
+    private readonly List<int> _i = new();
+
+    public int VertexCount => _v.Count;
+
+    /// <summary>Optional transform applied to everything added next.</summary>
+    public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
+
+    public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        a = Vector3.Transform(a, Transform);
+        b = Vector3.Transform(b, Transform);
+        c = Vector3.Transform(c, Transform);
+        var n = Vector3.Cross(b - a, c - a);
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        int s = _v.Count;
+        _v.Add(a); _v.Add(b); _v.Add(c);
+        _n.Add(n); _n.Add(n); _n.Add(n);
+        _c.Add(color); _c.Add(color); _c.Add(color);
+        _i.Add(s); _i.Add(s + 1); _i.Add(s + 2);
+        return this;
+    }
+
+    /// <summary>A quad a-b-c-d, counter-clockwise seen from the front.</summary>
+    public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        Triangle(a, b, c, color);
+        Triangle(a, c, d, color);
+        return this;
+    }
+
+    /// <summary>An axis-aligned box (in the current transform) centred at <paramref name="center"/>.</summary>
+    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Color? top = null)
+    {
+        var h = size / 2;
+        Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        var side = color;
+        var t = top ?? color.Scaled(1.08f);
+        Quad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1), t);         // top
+        Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), side.Scaled(0.6f)); // bottom
+        Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), side);      // +Z
+        Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), side);  // −Z
+        Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), side.Scaled(0.9f));    // +X
+        Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), side.Scaled(0.9f)); // −X
+        return this;
+    }
+
+    /// <summary>A cylinder along local X (a wheel), centred at <paramref name="center"/>.</summary>
+    public MeshBuilder CylinderX(Vector3 center, float radius, float width, Color color, int segments = 16, Color? cap = null)
+    {
+        var capColor = cap ?? color.Scaled(1.2f);
+        float hw = width / 2;
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
+            var p0 = new Vector3(0, MathF.Cos(a0) * radius, MathF.Sin(a0) * radius);
+            var p1 = new Vector3(0, MathF.Cos(a1) * radius, MathF.Sin(a1) * radius);
+            var l = new Vector3(-hw, 0, 0) + center;
+            var r = new Vector3(hw, 0, 0) + center;
+            Quad(l + p0, l + p1, r + p1, r + p0, (s % 2 == 0) ? color : color.Scaled(0.85f));
+            Triangle(r, r + p0, r + p1, capColor);
+            Triangle(l, l + p1, l + p0, capColor);
+        }
+        return this;
+    }
+
+    /// <summary>A vertical cylinder (a post or pillar).</summary>
+    public MeshBuilder CylinderY(Vector3 baseCenter, float radius, float height, Color color, int segments = 12)
+    {
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
+            var p0 = new Vector3(MathF.Cos(a0) * radius, 0, MathF.Sin(a0) * radius);
+            var p1 = new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius);
+            var up = new Vector3(0, height, 0);
+            Quad(baseCenter + p1, baseCenter + p0, baseCenter + p0 + up, baseCenter + p1 + up, color);
+            Triangle(baseCenter + up, baseCenter + p1 + up, baseCenter + p0 + up, color.Scaled(1.1f));
+        }
+        return this;
+    }
+
+    public Mesh Build(string name = "mesh")
+    {
+        return new Mesh(_v.ToArray(), _n.ToArray(), _c.ToArray(), _i.ToArray()) { Name = name };
+    }
+
+    public static Mesh BoxMesh(Vector3 size, Color color) => new MeshBuilder().Box(Vector3.Zero, size, color).Build("box");
+}

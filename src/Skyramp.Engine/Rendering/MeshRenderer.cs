@@ -1,0 +1,18 @@
+namespace Skyramp.Engine;
+
+/// <summary>Draws a mesh at its object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>Multiplied with the vertex colours.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    public bool Visible { get; set; } = true;
+
+    /// <summary>Draw a soft blob shadow on the ground below (vehicles).</summary>
+    public bool CastShadow { get; set; }
+
+    /// <summary>Drawn unlit and see-through (markers, zones).</summary>
+    public bool Translucent { get; set; }
+}

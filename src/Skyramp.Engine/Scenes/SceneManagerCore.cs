@@ -1,0 +1,138 @@
+namespace Skyramp.Engine;
+
+/// <summary>Scene registry and switching for one host.</summary>
+public sealed class SceneManagerCore
+{
+    private static GameHost? _host;
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly GameHost _owner;
+    private string? _pendingLoad;
+    private SceneLoadOperation? _pendingAsync;
+
+    internal SceneManagerCore(GameHost owner)
+    {
+        _owner = owner;
+        Persistent = new Scene("DontDestroyOnLoad", persistent: true) { IsLive = true };
+        ActiveScene = new Scene("Empty") { IsLive = true };
+        _loaded[0] = ActiveScene;
+        _loaded[1] = Persistent;
+    }
+
+    /// <summary>The host whose frame is running (the last one created when none runs).</summary>
+    internal static GameHost Host
+    {
+        get => _host ?? throw new InvalidOperationException("no GameHost is running");
+        set => _host = value;
+    }
+
+    internal static GameHost? HostOrNull => _host;
+
+    internal static void Release(GameHost h)
+    {
+        if (_host == h) _host = null;
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    public Scene Persistent { get; }
+
+    /// <summary>The scene whose builder is running, if any; new root objects go there.</summary>
+    public Scene? Building { get; private set; }
+
+    public string ActiveSceneName => ActiveScene.Name;
+
+    /// <summary>The active scene, then the scene of the objects kept across loads.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
+    private readonly Scene[] _loaded = new Scene[2];
+
+    public IReadOnlyCollection<string> RegisteredNames => _builders.Keys;
+
+    public void Register(string name, Action<Scene> build) => _builders[name] = build;
+
+    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Switches to the scene at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            Log.Error($"LoadScene: no scene named '{name}'");
+            return;
+        }
+        _pendingLoad = name;
+    }
+
+    /// <summary>Builds the scene over the next frame, then switches to it at the end of the frame after.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        var op = new SceneLoadOperation(name);
+        if (!_builders.ContainsKey(name))
+        {
+            Log.Error($"LoadSceneAsync: no scene named '{name}'");
+            return op;
+        }
+        _pendingAsync = op;
+        return op;
+    }
+
+    /// <summary>Loads a scene at once, outside the frame loop (start-up, tests).</summary>
+    public void LoadNow(string name)
+    {
+        if (!_builders.ContainsKey(name)) throw new ArgumentException($"no scene named '{name}'", nameof(name));
+        SwitchTo(Build(name));
+    }
+
+    internal void EndOfFrame()
+    {
+        if (_pendingLoad is { } name)
+        {
+            _pendingLoad = null;
+            _pendingAsync = null;
+            SwitchTo(Build(name));
+            return;
+        }
+        if (_pendingAsync is { } op)
+        {
+            if (op.Prepared is null)
+            {
+                op.Prepared = Build(op.SceneName);
+                op.Progress = 0.9f;
+                op.ReadyFrame = _owner.Clock.FrameCount;
+            }
+            else if (_owner.Clock.FrameCount > op.ReadyFrame)
+            {
+                _pendingAsync = null;
+                SwitchTo(op.Prepared);
+                op.Progress = 1f;
+                op.IsDone = true;
+            }
+        }
+    }
+
+    private Scene Build(string name)
+    {
+        var scene = new Scene(name);
+        var previous = Building;
+        Building = scene;
+        try { _builders[name](scene); }
+        finally { Building = previous; }
+        return scene;
+    }
+
+    private void SwitchTo(Scene next)
+    {
+        var old = ActiveScene;
+        _owner.Settings.Save();
+        foreach (var root in old.RootList.ToArray()) SceneObject.Destroy(root);
+        old.IsUnloaded = true;
+        old.IsLive = false;
+        _owner.Scheduler.DropScene(old);
+        old.Physics.Dispose();
+        ActiveScene = next;
+        _loaded[0] = next;
+        next.IsLive = true;
+        Lifecycle.Awaken(next);
+        _owner.RaiseSceneLoaded(next);
+    }
+}

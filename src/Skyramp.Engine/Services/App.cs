@@ -1,0 +1,32 @@
+namespace Skyramp.Engine;
+
+/// <summary>The app as a whole: quit, open an address, identifier, data folder and focus.</summary>
+public static class App
+{
+    public const string DefaultIdentifier = "com.skyramp.stunts";
+
+    private static GameHost H => SceneManagerCore.Host;
+
+    public static string Identifier => H.Options.Identifier;
+
+    public static string DataDirectory => H.Options.DataDirectory ?? "";
+
+    public static bool HasFocus => H.HasFocus;
+
+    public static event Action<bool>? FocusChanged;
+
+    public static void Quit()
+    {
+        Log.Info("Quit requested");
+        H.RequestQuit();
+    }
+
+    /// <summary>Opens the address; an empty one opens nothing.</summary>
+    public static void OpenUrl(string url)
+    {
+        if (string.IsNullOrWhiteSpace(url)) return;
+        H.Options.AppServices.OpenUrl(url);
+    }
+
+    internal static void RaiseFocus(bool focus) => FocusChanged?.Invoke(focus);
+}

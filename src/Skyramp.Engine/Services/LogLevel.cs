@@ -1,0 +1,8 @@
+namespace Skyramp.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,125 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Skyramp.Engine;
+
+/// <summary>
+/// Integers and floats by key, kept in a JSON file. Saves write a temporary file and rename it into place, so a
+/// save that dies midway leaves the previous file whole. An unreadable file is kept aside and the store starts empty.
+/// </summary>
+public sealed class SettingsStore
+{
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private bool _dirty;
+
+    /// <summary>In-memory store (nothing is written).</summary>
+    public SettingsStore() { }
+
+    public SettingsStore(string path)
+    {
+        FilePath = path;
+        Load();
+    }
+
+    public string? FilePath { get; }
+
+    /// <summary>Test hook: thrown after the temporary file is written and before it replaces the old one.</summary>
+    internal Action? AfterTempWrite;
+
+    public IReadOnlyDictionary<string, int> Ints => _ints;
+    public IReadOnlyDictionary<string, float> Floats => _floats;
+
+    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        _floats.Remove(key);
+        if (_ints.TryGetValue(key, out var old) && old == value) return;
+        _ints[key] = value;
+        _dirty = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        _ints.Remove(key);
+        if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        _floats[key] = value;
+        _dirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_ints.Remove(key) | _floats.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_ints.Count + _floats.Count == 0) return;
+        _ints.Clear();
+        _floats.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>Writes the store out when anything changed since the last save.</summary>
+    public void Save()
+    {
+        if (!_dirty || FilePath is null) return;
+        var root = new JsonObject
+        {
+            ["ints"] = new JsonObject(_ints.OrderBy(p => p.Key, StringComparer.Ordinal)
+                .Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
+            ["floats"] = new JsonObject(_floats.OrderBy(p => p.Key, StringComparer.Ordinal)
+                .Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
+        };
+        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+        Directory.CreateDirectory(dir);
+        var tmp = FilePath + ".tmp";
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(fs, root, new JsonSerializerOptions { WriteIndented = true });
+                fs.Flush(flushToDisk: true);
+            }
+            AfterTempWrite?.Invoke();
+            File.Move(tmp, FilePath, overwrite: true);
+            _dirty = false;
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        if (FilePath is null || !File.Exists(FilePath)) return;
+        try
+        {
+            var node = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
+                       ?? throw new FormatException("the top level is not an object");
+            if (node["ints"] is JsonObject ints)
+                foreach (var (k, v) in ints) _ints[k] = v?.GetValue<int>() ?? throw new FormatException($"'{k}' is null");
+            if (node["floats"] is JsonObject floats)
+                foreach (var (k, v) in floats) _floats[k] = v?.GetValue<float>() ?? throw new FormatException($"'{k}' is null");
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            _ints.Clear();
+            _floats.Clear();
+            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+            try { File.Move(FilePath, aside, overwrite: true); }
+            catch (IOException) { aside = "(could not be moved)"; }
+            Log.Error($"Settings file {FilePath} is unreadable ({e.Message}); kept aside as {aside}; starting with empty settings");
+        }
+    }
+}

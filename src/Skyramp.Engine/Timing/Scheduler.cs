@@ -1,0 +1,95 @@
+using System.Reflection;
+
+namespace Skyramp.Engine;
+
+/// <summary>Delayed and repeating calls by method name, on the game clock.</summary>
+internal sealed class Scheduler
+{
+    private sealed class Entry
+    {
+        public required Behaviour Target;
+        public required string Method;
+        public required MethodInfo Info;
+        public double Due;
+        public float Period;
+        public long Seq;
+        public bool Cancelled;
+    }
+
+    private readonly List<Entry> _entries = new();
+    private readonly GameHost _host;
+    private long _seq;
+
+    public Scheduler(GameHost host) => _host = host;
+
+    public int Count => _entries.Count;
+
+    public void Add(Behaviour target, string method, float delay, float period)
+    {
+        var info = MethodCache.Find(target.GetType(), method);
+        if (info is null)
+        {
+            Log.Error($"Invoke: {target.GetType().Name} has no parameterless method '{method}'");
+            return;
+        }
+        _entries.Add(new Entry
+        {
+            Target = target, Method = method, Info = info, Due = _host.Clock.Time + Math.Max(0f, delay),
+            Period = period, Seq = _seq++,
+        });
+    }
+
+    public void Cancel(Behaviour target, string? method)
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (e.Target == target && (method is null || e.Method == method))
+            {
+                e.Cancelled = true;
+                _entries.RemoveAt(i);
+            }
+        }
+    }
+
+    public bool IsPending(Behaviour target, string? method)
+    {
+        foreach (var e in _entries)
+            if (e.Target == target && (method is null || e.Method == method)) return true;
+        return false;
+    }
+
+    /// <summary>Fires every call that is due, earliest first; calls made meanwhile wait for their own time.</summary>
+    public void RunDue()
+    {
+        double now = _host.Clock.Time;
+        int guard = 0;
+        while (guard++ < 10_000)
+        {
+            Entry? next = null;
+            foreach (var e in _entries)
+                if (e.Due <= now && (next is null || e.Due < next.Due || (e.Due == next.Due && e.Seq < next.Seq)))
+                    next = e;
+            if (next is null) return;
+            if (next.Target.SceneObject.IsDestroyed)
+            {
+                _entries.Remove(next);
+                continue;
+            }
+            if (next.Period > 0)
+            {
+                next.Due += next.Period;
+                next.Seq = _seq++;
+                if (next.Due <= now) next.Due = now + next.Period * 0.5; // never fire the same call twice per frame
+            }
+            else _entries.Remove(next);
+            try { next.Info.Invoke(next.Target, null); }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                Guard.Report(next.Target, e.InnerException);
+            }
+        }
+    }
+
+    public void DropScene(Scene scene) => _entries.RemoveAll(e => e.Target.SceneObject.Scene == scene);
+}

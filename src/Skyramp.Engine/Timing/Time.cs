@@ -1,0 +1,19 @@
+namespace Skyramp.Engine;
+
+/// <summary>The running host's clock.</summary>
+public static class Time
+{
+    private static Clock C => SceneManagerCore.Host.Clock;
+
+    public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }
+
+    /// <summary>Game seconds of this frame; inside a physics step, the fixed step.</summary>
+    public static float DeltaTime => C.InFixedStep ? Clock.FixedStep * (C.TimeScale > 0 ? 1 : 0) : C.DeltaTime;
+
+    public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
+    public static float FixedDeltaTime => Clock.FixedStep;
+    public static float GameTime => (float)C.Time;
+    public static float UnscaledTime => (float)C.UnscaledTime;
+    public static float RealtimeSinceStartup => (float)C.UnscaledTime;
+    public static int FrameCount => C.FrameCount;
+}

@@ -1,0 +1,25 @@
+namespace Skyramp.Engine;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>A text label.</summary>
+public sealed class Text : UIElement
+{
+    public string Value { get; set; } = "";
+
+    public float FontSize { get; set; } = 40f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAlign Alignment { get; set; } = TextAlign.Center;
+
+    /// <summary>Draw a dark outline for legibility over the 3D view.</summary>
+    public bool Outline { get; set; } = true;
+
+    public bool Wrap { get; set; }
+}

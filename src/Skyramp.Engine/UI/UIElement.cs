@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Skyramp.Engine;
+
+/// <summary>Anything drawn on the canvas. <see cref="Rect"/> is relative to the nearest UI ancestor (or the canvas).</summary>
+public abstract class UIElement : Behaviour
+{
+    public UIRect Rect { get; set; }
+
+    /// <summary>Whether pointer presses stop here (and go no further down).</summary>
+    public bool RaycastTarget { get; set; }
+
+    /// <summary>The rectangle in canvas coordinates.</summary>
+    public UIRect CanvasRect
+    {
+        get
+        {
+            var r = Rect;
+            for (var p = SceneObject.Parent; p is not null; p = p.Parent)
+                if (p.GetComponent<UIElement>() is { } ui) return r.Offset(ui.CanvasRect.Position);
+            return r;
+        }
+    }
+
+    public virtual void OnPointerDown(Vector2 canvasPoint) { }
+    public virtual void OnPointerDrag(Vector2 canvasPoint) { }
+    public virtual void OnPointerUp(Vector2 canvasPoint, bool inside) { }
+    public virtual void OnScroll(Vector2 canvasPoint, float delta) { }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Skyramp.Engine;
+
+/// <summary>Routes the pointer to the topmost UI element under it and finds controls by name.</summary>
+public sealed class UISystem
+{
+    private readonly GameHost _host;
+    private readonly List<Canvas> _canvases = new();
+    private UIElement? _captured;
+
+    internal UISystem(GameHost host) => _host = host;
+
+    /// <summary>Where the pointer is, in canvas coordinates.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld => _captured is not null;
+
+    /// <summary>The active canvases of the loaded scenes, in drawing order.</summary>
+    public IReadOnlyList<Canvas> Canvases()
+    {
+        _canvases.Clear();
+        foreach (var scene in _host.Scenes.LoadedScenes)
+            foreach (var root in scene.Roots)
+                CollectCanvases(root);
+        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        return _canvases;
+    }
+
+    private void CollectCanvases(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o.GetComponent<Canvas>() is { Enabled: true } c)
+        {
+            _canvases.Add(c);
+            return;
+        }
+        foreach (var child in o.Children) CollectCanvases(child);
+    }
+
+    public UIElement? HitTest(Vector2 p)
+    {
+        var canvases = Canvases();
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            if (HitTest(canvases[i].SceneObject, p) is { } hit) return hit;
+        return null;
+    }
+
+    private static UIElement? HitTest(SceneObject o, Vector2 p)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.GetComponent<ScrollRect>() is { } sr && !sr.CanvasRect.Contains(p)) return null; // clipped
+        for (int i = o.ChildCount - 1; i >= 0; i--)
+            if (HitTest(o.GetChild(i), p) is { } hit) return hit;
+        foreach (var c in o.Components)
+            if (c is UIElement { Enabled: true, RaycastTarget: true } e && e.CanvasRect.Contains(p) && e is not Canvas)
+                return e;
+        return null;
+    }
+
+    public void PointerDown(Vector2 p)
+    {
+        PointerPosition = p;
+        _captured = HitTest(p);
+        _captured?.OnPointerDown(p);
+    }
+
+    public void PointerMove(Vector2 p)
+    {
+        PointerPosition = p;
+        if (_captured is { IsActiveAndEnabled: true } c) c.OnPointerDrag(p);
+    }
+
+    public void PointerUp(Vector2 p)
+    {
+        PointerPosition = p;
+        var c = _captured;
+        _captured = null;
+        if (c is { IsActiveAndEnabled: true }) c.OnPointerUp(p, c.CanvasRect.Contains(p));
+    }
+
+    public void Scroll(Vector2 p, float delta)
+    {
+        for (var e = HitTest(p); e is not null; e = e.SceneObject.Parent?.GetComponentInParent<UIElement>())
+            if (e is ScrollRect sr)
+            {
+                sr.OnScroll(p, delta);
+                return;
+            }
+    }
+
+    /// <summary>The active, interactable button of that name (topmost canvas first), if any.</summary>
+    public Button? FindButton(string name)
+    {
+        var canvases = Canvases();
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            foreach (var b in canvases[i].GetComponentsInChildren<Button>())
+                if (b.Name == name && b.Interactable && b.Enabled) return b;
+        return null;
+    }
+
+    /// <summary>Any active UI element of type T with that name.</summary>
+    public T? Find<T>(string name) where T : UIElement
+    {
+        foreach (var c in Canvases())
+            foreach (var e in c.GetComponentsInChildren<T>())
+                if (e.Name == name) return e;
+        return null;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Skyramp.Game;
+
+/// <summary>The command line shared by the window and the headless runner.</summary>
+public sealed class LaunchOptions
+{
+    public string? DataDir { get; private set; }
+    public string Scene { get; private set; } = "InitialLoading";
+    public int? Mode { get; private set; }
+    public int? Level { get; private set; }
+    public int? Vehicle { get; private set; }
+    public string? Script { get; private set; }
+    public bool NoAds { get; private set; }
+    public bool AdsUnavailable { get; private set; }
+    public string? RemoteConfig { get; private set; }
+    public string? Screenshot { get; private set; }
+    public float ScreenshotAfter { get; private set; } = 2f;
+    public float? ExitAfter { get; private set; }
+    public int FpsCap { get; private set; } = 60;
+    public string? Stats { get; private set; }
+    public float? Seconds { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>The data folder in use: the option, or the user's default.</summary>
+    public string DataDirectory => DataDir ?? Skyramp.Engine.HostOptions.DefaultDataDirectory();
+
+    public static string Usage(string program, bool window) =>
+        $"""
+        Usage: {program} [options]
+          --data-dir DIR          settings, logs, analytics, crash reports (default: {Skyramp.Engine.HostOptions.DefaultDataDirectory()})
+          --scene NAME            first scene (default: InitialLoading)
+          --mode M                mode in play: 0 ramp mode, 1 stunt mode
+          --level L               level within the mode, 0 to 9
+          --vehicle V             vehicle number
+          --script FILE           play an input script
+          --no-ads                hide all ads
+          --ads-unavailable       the ads SDK has no ad ready
+          --remote-config URL     where remote configuration comes from (http://, https:// or file://)
+        """ + (window
+            ? """
+
+                --screenshot FILE       save a PNG after --screenshot-after seconds (default 2)
+                --screenshot-after S
+                --exit-after S          quit after S seconds
+                --fps-cap N             frame-rate cap (default 60; 0 = uncapped)
+                --stats FILE            write frame statistics as JSON at exit
+                --help                  this text
+              """
+            : """
+
+                --seconds S             how long to run when the script ends earlier
+                --help                  this text
+              """);
+
+    /// <summary>Parses the arguments; throws <see cref="LaunchOptionsException"/> naming the bad option or value.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, bool window)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new LaunchOptionsException($"{a} needs a value");
+                return args[++i];
+            }
+            int Int(int min, int max)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+                    throw new LaunchOptionsException($"{a}: '{v}' is not a whole number from {min} to {max}");
+                return n;
+            }
+            float Seconds()
+            {
+                var v = Value();
+                if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || float.IsInfinity(s))
+                    throw new LaunchOptionsException($"{a}: '{v}' is not a number of seconds");
+                return s;
+            }
+            string File(bool mustExist)
+            {
+                var v = Value();
+                if (mustExist && !System.IO.File.Exists(v)) throw new LaunchOptionsException($"{a}: no file '{v}'");
+                return v;
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--scene": o.Scene = Value(); break;
+                case "--mode": o.Mode = Int(0, 1); break;
+                case "--level": o.Level = Int(0, 9); break;
+                case "--vehicle": o.Vehicle = Int(0, 99); break;
+                case "--script": o.Script = File(mustExist: true); break;
+                case "--no-ads": o.NoAds = true; break;
+                case "--ads-unavailable": o.AdsUnavailable = true; break;
+                case "--remote-config":
+                    var url = Value();
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "file"))
+                        throw new LaunchOptionsException($"--remote-config: '{url}' is not an http://, https:// or file:// address");
+                    o.RemoteConfig = url;
+                    break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--screenshot" when window: o.Screenshot = File(mustExist: false); break;
+                case "--screenshot-after" when window: o.ScreenshotAfter = Seconds(); break;
+                case "--exit-after" when window: o.ExitAfter = Seconds(); break;
+                case "--fps-cap" when window: o.FpsCap = Int(0, 1000); break;
+                case "--stats" when window: o.Stats = File(mustExist: false); break;
+                case "--seconds" when !window: o.Seconds = Seconds(); break;
+                default: throw new LaunchOptionsException($"unknown option '{a}'");
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Reflection;
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>Registers every scene of the game with the running host and applies the launch options.</summary>
+public static class GameBootstrap
+{
+    /// <summary>Hooks other subsystems add to run once per host start (services, selections...).</summary>
+    public static event Action<LaunchOptions>? Configuring;
+
+    public static IReadOnlyList<string> RegisterScenes()
+    {
+        var names = new List<string>();
+        foreach (var type in typeof(GameBootstrap).Assembly.GetTypes())
+        {
+            if (type.IsAbstract || type.IsInterface || !typeof(ISceneBuilder).IsAssignableFrom(type)) continue;
+            if (type.GetConstructor(Type.EmptyTypes) is null) continue;
+            var builder = (ISceneBuilder)Activator.CreateInstance(type)!;
+            SceneManager.Register(builder.Name, builder.Build);
+            names.Add(builder.Name);
+        }
+        RegisterPackageScenes(names);
+        return names;
+    }
+
+    private static void RegisterPackageScenes(List<string> names)
+    {
+        // The vehicles package ships a test-drive course of its own.
+        var t = Type.GetType("Skyramp.Vehicles.TestDriveScene, Skyramp.Vehicles");
+        var build = t?.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)]);
+        if (build is null) return;
+        SceneManager.Register("TestDrive", s => build.Invoke(null, [s]));
+        names.Add("TestDrive");
+    }
+
+    /// <summary>Registers the scenes, applies the options and loads the first scene.</summary>
+    public static void Start(GameHost host, LaunchOptions options)
+    {
+        host.MakeCurrent();
+        var names = RegisterScenes();
+        Configuring?.Invoke(options);
+        if (!names.Contains(options.Scene))
+            throw new LaunchOptionsException($"unknown scene '{options.Scene}' (known: {string.Join(", ", names.Order())})");
+        host.Scenes.LoadNow(options.Scene);
+    }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// Reads one JSON object of a level file, keeping the path of each field so that every complaint
+/// can say exactly which value is wrong. Unknown keys are rejected: a misspelt field would
+/// otherwise silently fall back to its default.
+/// </summary>
+internal sealed class JsonFields
+{
+    private readonly JsonElement element;
+    private readonly string path;
+    private readonly Func<string, LevelFormatException> fail;
+    private readonly HashSet<string> used = new(StringComparer.Ordinal);
+
+    public JsonFields(JsonElement element, string path, Func<string, LevelFormatException> fail)
+    {
+        this.element = element;
+        this.path = path;
+        this.fail = fail;
+        if (element.ValueKind != JsonValueKind.Object)
+            throw fail($"{Label}: expected an object, found {Describe(element)}");
+    }
+
+    private string Label => path.Length == 0 ? "top level" : path;
+
+    public string FieldPath(string key) => path.Length == 0 ? key : $"{path}.{key}";
+
+    public LevelFormatException Error(string key, string message) => fail($"{FieldPath(key)}: {message}");
+
+    public bool Has(string key) => element.TryGetProperty(key, out var v) && v.ValueKind != JsonValueKind.Null;
+
+    private bool TryGet(string key, out JsonElement value)
+    {
+        used.Add(key);
+        return element.TryGetProperty(key, out value) && value.ValueKind != JsonValueKind.Null;
+    }
+
+    private JsonElement Require(string key)
+    {
+        if (!TryGet(key, out var v)) throw Error(key, "missing");
+        return v;
+    }
+
+    public float Number(string key, float fallback)
+    {
+        if (!TryGet(key, out var v)) return fallback;
+        return ReadNumber(v, FieldPath(key));
+    }
+
+    public float Number(string key)
+    {
+        var v = Require(key);
+        return ReadNumber(v, FieldPath(key));
+    }
+
+    /// <summary>A number that must be greater than zero.</summary>
+    public float Positive(string key, float? fallback = null)
+    {
+        float value = fallback is { } f ? Number(key, f) : Number(key);
+        if (!(value > 0f)) throw Error(key, $"must be greater than 0, found {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        return value;
+    }
+
+    /// <summary>A number that must be zero or more.</summary>
+    public float NonNegative(string key, float fallback)
+    {
+        float value = Number(key, fallback);
+        if (value < 0f) throw Error(key, $"must not be negative, found {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        return value;
+    }
+
+    public int Integer(string key, int fallback)
+    {
+        if (!TryGet(key, out var v)) return fallback;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i))
+            throw Error(key, $"expected a whole number, found {Describe(v)}");
+        return i;
+    }
+
+    public int Integer(string key)
+    {
+        Require(key);
+        return Integer(key, 0);
+    }
+
+    public bool Bool(string key, bool fallback)
+    {
+        if (!TryGet(key, out var v)) return fallback;
+        return v.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Error(key, $"expected true or false, found {Describe(v)}"),
+        };
+    }
+
+    public string Text(string key, string fallback)
+    {
+        if (!TryGet(key, out var v)) return fallback;
+        if (v.ValueKind != JsonValueKind.String) throw Error(key, $"expected a text, found {Describe(v)}");
+        return v.GetString() ?? "";
+    }
+
+    public string Text(string key)
+    {
+        Require(key);
+        return Text(key, "");
+    }
+
+    public Vector3 Vector(string key)
+    {
+        var v = Require(key);
+        return ReadVector(v, FieldPath(key));
+    }
+
+    public Vector3 Vector(string key, Vector3 fallback)
+    {
+        if (!TryGet(key, out var v)) return fallback;
+        return ReadVector(v, FieldPath(key));
+    }
+
+    /// <summary>A size: three numbers, each greater than zero.</summary>
+    public Vector3 Size(string key, Vector3? fallback = null)
+    {
+        Vector3 s = fallback is { } f ? Vector(key, f) : Vector(key);
+        if (!(s.X > 0f && s.Y > 0f && s.Z > 0f)) throw Error(key, "every size must be greater than 0");
+        return s;
+    }
+
+    public Color3 Color(string key, Color3 fallback)
+    {
+        if (!TryGet(key, out var v)) return fallback;
+        if (v.ValueKind != JsonValueKind.String || !Color3.TryParse(v.GetString() ?? "", out var c))
+            throw Error(key, $"expected a colour like \"#ff8800\", found {Describe(v)}");
+        return c;
+    }
+
+    public IReadOnlyList<string> Names(string key)
+    {
+        if (!TryGet(key, out var v)) return [];
+        if (v.ValueKind != JsonValueKind.Array) throw Error(key, $"expected a list of object names, found {Describe(v)}");
+        var names = new List<string>();
+        int i = 0;
+        foreach (var item in v.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String)
+                throw fail($"{FieldPath(key)}[{i}]: expected an object name, found {Describe(item)}");
+            names.Add(item.GetString() ?? "");
+            i++;
+        }
+        return names;
+    }
+
+    public JsonFields Object(string key)
+    {
+        var v = Require(key);
+        return new JsonFields(v, FieldPath(key), fail);
+    }
+
+    public JsonFields? OptionalObject(string key) =>
+        TryGet(key, out var v) ? new JsonFields(v, FieldPath(key), fail) : null;
+
+    /// <summary>Each entry of a list of objects, read by <paramref name="read"/>.</summary>
+    public List<T> List<T>(string key, Func<JsonFields, T> read)
+    {
+        var result = new List<T>();
+        if (!TryGet(key, out var v)) return result;
+        if (v.ValueKind != JsonValueKind.Array) throw Error(key, $"expected a list, found {Describe(v)}");
+        int i = 0;
+        foreach (var item in v.EnumerateArray())
+        {
+            var fields = new JsonFields(item, $"{FieldPath(key)}[{i}]", fail);
+            result.Add(read(fields));
+            fields.RejectUnknown();
+            i++;
+        }
+        return result;
+    }
+
+    /// <summary>Fails on the first key that no reader asked for.</summary>
+    public void RejectUnknown()
+    {
+        foreach (var p in element.EnumerateObject())
+            if (!used.Contains(p.Name)) throw Error(p.Name, "unknown field");
+    }
+
+    private float ReadNumber(JsonElement v, string at)
+    {
+        if (v.ValueKind != JsonValueKind.Number) throw fail($"{at}: expected a number, found {Describe(v)}");
+        double d = v.GetDouble();
+        if (!double.IsFinite(d) || Math.Abs(d) > 1e6) throw fail($"{at}: number out of range");
+        return (float)d;
+    }
+
+    private Vector3 ReadVector(JsonElement v, string at)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3)
+            throw fail($"{at}: expected three numbers [x, y, z], found {Describe(v)}");
+        return new Vector3(ReadNumber(v[0], $"{at}[0]"), ReadNumber(v[1], $"{at}[1]"), ReadNumber(v[2], $"{at}[2]"));
+    }
+
+    private static string Describe(JsonElement v)
+    {
+        string raw = v.GetRawText();
+        if (raw.Length > 40) raw = raw[..37] + "...";
+        return v.ValueKind switch
+        {
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => $"a list ({raw})",
+            _ => raw,
+        };
+    }
+}

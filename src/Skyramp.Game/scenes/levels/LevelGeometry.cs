@@ -1,0 +1,256 @@
+using System.Numerics;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// Turns level pieces into slabs. Curved pieces (kickers, half-pipes, loops) become chains of
+/// short slabs, so both the picture and the collision shape are made of boxes: boxes collide
+/// more reliably than triangle soups and stay cheap for the physics world.
+/// </summary>
+public static class LevelGeometry
+{
+    /// <summary>Overlap added along each slab so neighbouring pieces leave no seam to catch a wheel.</summary>
+    private const float Overlap = 0.15f;
+
+    public static Vector3 YawForward(float yawDegrees)
+    {
+        float r = yawDegrees * MathF.PI / 180f;
+        return new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
+    }
+
+    /// <summary>The slabs of one piece: solid ones are ridden on, the rest only drawn.</summary>
+    public static List<Slab> Build(LevelPiece p)
+    {
+        var slabs = new List<Slab>();
+        switch (p.Kind)
+        {
+            case PieceKind.Platform:
+            {
+                var fwd = YawForward(p.Yaw);
+                var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
+                var top = p.At;
+                slabs.Add(Surface(top, right, Vector3.UnitY, fwd, p.Width, p.Length, p.Thickness, p, SlabStyle.Track));
+                if (p.Rails) AddRails(slabs, top, right, Vector3.UnitY, fwd, p.Width, p.Length, p);
+                break;
+            }
+            case PieceKind.Ramp:
+            {
+                var (right, up, fwd, len) = Frame(p.From, p.To);
+                var top = (p.From + p.To) * 0.5f;
+                slabs.Add(Surface(top, right, up, fwd, p.Width, len, p.Thickness, p, SlabStyle.Track));
+                if (p.Rails) AddRails(slabs, top, right, up, fwd, p.Width, len, p);
+                break;
+            }
+            case PieceKind.Kicker:
+                AddKicker(slabs, p);
+                break;
+            case PieceKind.Gap:
+            {
+                // Chequered lips on both sides say "jump here"; the gap itself is empty air.
+                var flat = new Vector3(p.To.X - p.From.X, 0f, p.To.Z - p.From.Z);
+                var fwd = Vector3.Normalize(flat);
+                var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
+                slabs.Add(Surface(p.From - fwd * 0.75f + Vector3.UnitY * 0.03f, right, Vector3.UnitY, fwd,
+                    p.Width, 1.5f, 0.05f, p, SlabStyle.Chequer) with { Solid = false });
+                slabs.Add(Surface(p.To + fwd * 0.75f + Vector3.UnitY * 0.03f, right, Vector3.UnitY, fwd,
+                    p.Width, 1.5f, 0.05f, p, SlabStyle.Chequer) with { Solid = false });
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    var post = p.From + right * side * (p.Width * 0.5f + 0.4f);
+                    slabs.Add(new Slab(post + Vector3.UnitY * 1.5f, right, Vector3.UnitY, fwd, new Vector3(0.2f, 1.5f, 0.2f),
+                        p.Accent, p.Color, SlabStyle.Hazard, false));
+                }
+                break;
+            }
+            case PieceKind.Wall:
+            {
+                var (right, _, fwd, len) = Frame(p.From, p.To);
+                var up = Vector3.Normalize(Vector3.Cross(fwd, right));
+                var center = (p.From + p.To) * 0.5f + Vector3.UnitY * (p.Height * 0.5f);
+                slabs.Add(new Slab(center, right, up, fwd, new Vector3(p.Thickness * 0.5f, p.Height * 0.5f, len * 0.5f + Overlap),
+                    p.Color, p.Accent, SlabStyle.Plain, true));
+                break;
+            }
+            case PieceKind.HalfPipe:
+                AddHalfPipe(slabs, p);
+                break;
+            case PieceKind.Loop:
+                AddLoop(slabs, p);
+                break;
+        }
+        return slabs;
+    }
+
+    /// <summary>Support columns from under the level's flat and sloped pieces down to the ground.</summary>
+    public static List<Slab> Supports(LevelPiece p, float groundHeight, Color3 color)
+    {
+        var result = new List<Slab>();
+        Vector3 a, b;
+        float width;
+        switch (p.Kind)
+        {
+            case PieceKind.Platform:
+            {
+                var fwd = YawForward(p.Yaw);
+                a = p.At - fwd * (p.Length * 0.5f);
+                b = p.At + fwd * (p.Length * 0.5f);
+                width = p.Width;
+                break;
+            }
+            case PieceKind.Ramp:
+            case PieceKind.HalfPipe:
+                a = p.From;
+                b = p.To;
+                width = p.Width;
+                break;
+            default:
+                return result;
+        }
+        var flat = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
+        float length = flat.Length();
+        var dir = length > 0f ? flat / length : Vector3.UnitZ;
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+        int count = Math.Max(1, (int)MathF.Ceiling(length / 30f));
+        for (int i = 0; i < count; i++)
+        {
+            float t = (i + 0.5f) / count;
+            var top = Vector3.Lerp(a, b, t) - Vector3.UnitY * (p.Thickness + 0.1f);
+            float height = top.Y - groundHeight;
+            if (height < 2f) continue;
+            foreach (float side in new[] { -0.3f, 0.3f })
+            {
+                var foot = top + right * side * width;
+                result.Add(new Slab(new Vector3(foot.X, groundHeight + height * 0.5f, foot.Z), Vector3.UnitX, Vector3.UnitY,
+                    Vector3.UnitZ, new Vector3(0.6f, height * 0.5f, 0.6f), color, color, SlabStyle.Plain, false));
+            }
+        }
+        return result;
+    }
+
+    private static (Vector3 right, Vector3 up, Vector3 fwd, float length) Frame(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float len = d.Length();
+        var fwd = d / len;
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
+        var up = Vector3.Normalize(Vector3.Cross(fwd, right));
+        return (right, up, fwd, len);
+    }
+
+    /// <summary>A riding slab whose top face is centred on <paramref name="top"/>.</summary>
+    private static Slab Surface(Vector3 top, Vector3 right, Vector3 up, Vector3 fwd, float width, float length,
+        float thickness, LevelPiece p, SlabStyle style) =>
+        new(top - up * (thickness * 0.5f), right, up, fwd,
+            new Vector3(width * 0.5f, thickness * 0.5f, length * 0.5f + Overlap), p.Color, p.Accent, style, true);
+
+    private static void AddRails(List<Slab> slabs, Vector3 top, Vector3 right, Vector3 up, Vector3 fwd,
+        float width, float length, LevelPiece p)
+    {
+        const float height = 1.1f, thick = 0.4f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var c = top + right * side * (width * 0.5f - thick * 0.5f) + up * (height * 0.5f);
+            slabs.Add(new Slab(c, right, up, fwd, new Vector3(thick * 0.5f, height * 0.5f, length * 0.5f),
+                p.Accent, p.Color, SlabStyle.Hazard, true));
+        }
+    }
+
+    private static void AddKicker(List<Slab> slabs, LevelPiece p)
+    {
+        var fwd0 = YawForward(p.Yaw);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd0));
+        float total = p.Angle * MathF.PI / 180f;
+        int n = Math.Max(3, (int)MathF.Ceiling(p.Angle / 4f));
+        float seg = p.Length / n;
+        var point = p.At;
+        for (int i = 0; i < n; i++)
+        {
+            float pitch = total * (i + 0.5f) / n;
+            var fwd = fwd0 * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch);
+            var up = Vector3.Normalize(Vector3.Cross(fwd, right));
+            var next = point + fwd * seg;
+            var top = (point + next) * 0.5f;
+            slabs.Add(Surface(top, right, up, fwd, p.Width, seg, p.Thickness, p, SlabStyle.Track));
+            if (p.Rails) AddRails(slabs, top, right, up, fwd, p.Width, seg + 2f * Overlap, p);
+            point = next;
+        }
+    }
+
+    /// <summary>End of a kicker's lip, where the riders take off.</summary>
+    public static Vector3 KickerLip(LevelPiece p)
+    {
+        var fwd0 = YawForward(p.Yaw);
+        float total = p.Angle * MathF.PI / 180f;
+        int n = Math.Max(3, (int)MathF.Ceiling(p.Angle / 4f));
+        float seg = p.Length / n;
+        var point = p.At;
+        for (int i = 0; i < n; i++)
+        {
+            float pitch = total * (i + 0.5f) / n;
+            point += (fwd0 * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch)) * seg;
+        }
+        return point;
+    }
+
+    private static void AddHalfPipe(List<Slab> slabs, LevelPiece p)
+    {
+        var (right, up, fwd, len) = Frame(p.From, p.To);
+        var mid = (p.From + p.To) * 0.5f;
+        slabs.Add(Surface(mid, right, up, fwd, p.Width, len, p.Thickness, p, SlabStyle.Track));
+        const int steps = 6;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var sideRight = right * side;
+            Vector3 Point(float phi) =>
+                mid + sideRight * (p.Width * 0.5f + p.Radius * MathF.Sin(phi)) + up * (p.Radius * (1f - MathF.Cos(phi)));
+            for (int k = 0; k < steps; k++)
+            {
+                float a0 = MathF.PI * 0.5f * k / steps, a1 = MathF.PI * 0.5f * (k + 1) / steps;
+                var p0 = Point(a0);
+                var p1 = Point(a1);
+                var across = Vector3.Normalize(p1 - p0);
+                // Inward-facing surface normal of this strip of the curve.
+                var normal = Vector3.Normalize(Vector3.Cross(fwd, across) * side);
+                var rightAxis = Vector3.Cross(normal, fwd);
+                var top = (p0 + p1) * 0.5f;
+                float chord = (p1 - p0).Length();
+                slabs.Add(new Slab(top - normal * (p.Thickness * 0.5f), rightAxis, normal, fwd,
+                    new Vector3(chord * 0.5f + 0.05f, p.Thickness * 0.5f, len * 0.5f + Overlap),
+                    k % 2 == 0 ? p.Color : p.Color.Scale(1.15f), p.Accent, SlabStyle.Plain, true));
+            }
+            // Coping along the top of each side.
+            var lip = Point(MathF.PI * 0.5f) + up * 0.15f;
+            slabs.Add(new Slab(lip, sideRight, up, fwd, new Vector3(0.35f, 0.25f, len * 0.5f + Overlap),
+                p.Accent, p.Color, SlabStyle.Hazard, true));
+        }
+    }
+
+    private static void AddLoop(List<Slab> slabs, LevelPiece p)
+    {
+        var fwd = YawForward(p.Yaw);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
+        const int n = 28;
+        // The track shifts sideways over the turn so that the exit runs beside the entry.
+        float shift = p.Width * 1.2f;
+        Vector3 Point(float t)
+        {
+            float th = t * MathF.PI * 2f;
+            var center = p.At + Vector3.UnitY * p.Radius;
+            return center + fwd * (p.Radius * MathF.Sin(th)) - Vector3.UnitY * (p.Radius * MathF.Cos(th)) + right * (shift * t);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var a = Point((float)i / n);
+            var b = Point((float)(i + 1) / n);
+            var along = Vector3.Normalize(b - a);
+            float th = (i + 0.5f) / n * MathF.PI * 2f;
+            var inward = Vector3.Normalize(-fwd * MathF.Sin(th) + Vector3.UnitY * MathF.Cos(th));
+            var across = Vector3.Normalize(Vector3.Cross(inward, along));
+            var normal = Vector3.Normalize(Vector3.Cross(along, across));
+            var top = (a + b) * 0.5f;
+            slabs.Add(new Slab(top - normal * (p.Thickness * 0.5f), across, normal, along,
+                new Vector3(p.Width * 0.5f, p.Thickness * 0.5f, (b - a).Length() * 0.5f + Overlap),
+                p.Color, p.Accent, SlabStyle.Track, true));
+        }
+    }
+}

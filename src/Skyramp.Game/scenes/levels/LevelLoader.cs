@@ -1,0 +1,400 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// Reads level files (content/levels/ramp-01.json … stunt-10.json) and checks them before any
+/// of them reaches the scene: a level that loads is one that can be built and played.
+/// </summary>
+public static class LevelLoader
+{
+    public const int LevelsPerMode = 10;
+    public const int LevelCount = 20;
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The file name of the level at index 0-19 of the level container.</summary>
+    public static string FileName(int index)
+    {
+        if (index < 0 || index >= LevelCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return $"{(index < LevelsPerMode ? "ramp" : "stunt")}-{index % LevelsPerMode + 1:00}.json";
+    }
+
+    /// <summary>content/levels next to the running program, else the nearest one above it (a source checkout).</summary>
+    public static string DefaultDirectory()
+    {
+        string here = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+        if (Directory.Exists(here)) return here;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "content", "levels");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        return here;
+    }
+
+    public static LevelData LoadIndex(int index, string? directory = null) =>
+        Load(Path.Combine(directory ?? DefaultDirectory(), FileName(index)));
+
+    public static LevelData Load(string path)
+    {
+        string display = DisplayPath(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException($"{display}: cannot be read ({e.Message})");
+        }
+        return Parse(text, display);
+    }
+
+    /// <summary>Parses the text of one level file; <paramref name="file"/> only names it in messages.</summary>
+    public static LevelData Parse(string json, string file)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFormatException($"{file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+        }
+        using (doc)
+        {
+            string level = "";
+            LevelFormatException Fail(string message) =>
+                new(level.Length == 0 ? $"{file}: {message}" : $"{file} ({level}): {message}");
+
+            var root = new JsonFields(doc.RootElement, "", Fail);
+            string name = root.Text("name");
+            string modeText = root.Text("mode");
+            int mode = modeText switch
+            {
+                "ramp" => 0,
+                "stunt" => 1,
+                _ => throw root.Error("mode", $"expected \"ramp\" or \"stunt\", found \"{modeText}\""),
+            };
+            int number = root.Integer("number");
+            level = $"level \"{name}\", {modeText} {number}";
+            if (number < 1 || number > LevelsPerMode) throw root.Error("number", $"must be 1 to {LevelsPerMode}, found {number}");
+            int format = root.Integer("format");
+            if (format != 1) throw root.Error("format", $"this game reads format 1, found {format}");
+            string expected = FileName(mode * LevelsPerMode + number - 1);
+            string actual = Path.GetFileName(file);
+            if (actual.EndsWith(".json", StringComparison.Ordinal) && actual != expected)
+                throw root.Error("number", $"a {modeText} level {number} belongs in {expected}, not {actual}");
+
+            var theme = ReadTheme(root.OptionalObject("theme"));
+            var camera = root.Object("camera");
+            var cameraPosition = camera.Vector("position");
+            var cameraLookAt = camera.Vector("lookAt");
+            camera.RejectUnknown();
+            var data = new LevelData
+            {
+                File = file,
+                Name = name,
+                Mode = mode,
+                Number = number,
+                Objective = root.Text("objective"),
+                Theme = theme,
+                CameraPosition = cameraPosition,
+                CameraLookAt = cameraLookAt,
+                StartingPoint = ReadPlacement(root.Object("StartingPoint")),
+                TotalTime = root.Positive("TotalTime"),
+                OneStarDeductionTime = root.Positive("OneStarDeductionTime"),
+                TwoStarDeductionTime = root.Positive("TwoStarDeductionTime"),
+                isStartDelay = root.Bool("isStartDelay", false),
+                StartDelayTime = root.NonNegative("StartDelayTime", 0f),
+                StartingEffectObjects = root.Names("StartingEffectObjects"),
+                StartingEffectObjects2 = root.Names("StartingEffectObjects2"),
+                ChangeBetweenObjectsTime = root.NonNegative("ChangeBetweenObjectsTime", 0f),
+                LevelStartActivation = root.Names("LevelStartActivation"),
+                Pieces = root.List("pieces", f => ReadPiece(f, theme)),
+                Objects = root.List("objects", f => ReadProp(f, theme)),
+                Destinations = root.List("destinations", ReadDestination),
+                Checkpoints = root.List("checkpoints", ReadCheckpoint),
+                FailZones = root.List("failZones", ReadBox),
+                DangerAreas = root.List("dangerAreas", ReadBox),
+                Hurdles = root.List("hurdles", ReadHurdle),
+            };
+            root.RejectUnknown();
+            Check(data, root);
+            return data;
+        }
+    }
+
+    private static void Check(LevelData d, JsonFields root)
+    {
+        if (!(d.OneStarDeductionTime < d.TotalTime))
+            throw root.Error("OneStarDeductionTime", "must be less than TotalTime");
+        if (!(d.TwoStarDeductionTime < d.OneStarDeductionTime))
+            throw root.Error("TwoStarDeductionTime", "must be less than OneStarDeductionTime");
+        if (d.isStartDelay && !(d.StartDelayTime > 0f))
+            throw root.Error("StartDelayTime", "must be greater than 0 when isStartDelay is set");
+        if (d.Pieces.Count == 0) throw root.Error("pieces", "a level needs at least one piece of track");
+        if (d.Destinations.Count == 0) throw root.Error("destinations", "a level needs at least one destination");
+
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < d.Objects.Count; i++)
+        {
+            string n = d.Objects[i].Name;
+            if (n.Length == 0) throw root.Error($"objects[{i}].name", "must not be empty");
+            if (!names.Add(n)) throw root.Error($"objects[{i}].name", $"\"{n}\" is used by two objects");
+        }
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < d.Pieces.Count; i++)
+            if (d.Pieces[i].Id.Length > 0 && !ids.Add(d.Pieces[i].Id))
+                throw root.Error($"pieces[{i}].id", $"\"{d.Pieces[i].Id}\" is used by two pieces");
+
+        void Refs(string field, IReadOnlyList<string> list)
+        {
+            for (int i = 0; i < list.Count; i++)
+                if (!names.Contains(list[i]))
+                    throw root.Error($"{field}[{i}]", $"no object named \"{list[i]}\" in objects");
+        }
+        Refs("StartingEffectObjects", d.StartingEffectObjects);
+        Refs("StartingEffectObjects2", d.StartingEffectObjects2);
+        Refs("LevelStartActivation", d.LevelStartActivation);
+        for (int i = 0; i < d.Destinations.Count; i++)
+        {
+            var dest = d.Destinations[i];
+            Refs($"destinations[{i}].Activation", dest.Activation);
+            Refs($"destinations[{i}].Deactivation", dest.Deactivation);
+            Refs($"destinations[{i}].TempActivationObjects", dest.TempActivationObjects);
+            if (dest.isCustomVehicle && dest.CustomVehiclePosition is null)
+                throw root.Error($"destinations[{i}].CustomVehiclePosition", "missing (isCustomVehicle is set)");
+        }
+    }
+
+    private static LevelTheme ReadTheme(JsonFields? f)
+    {
+        if (f is null) return new LevelTheme();
+        var defaults = new LevelTheme();
+        string ground = f.Text("ground", defaults.Ground);
+        if (ground is not ("water" or "grass" or "sand"))
+            throw f.Error("ground", $"expected \"water\", \"grass\" or \"sand\", found \"{ground}\"");
+        var theme = new LevelTheme
+        {
+            Ground = ground,
+            GroundHeight = f.Number("groundHeight", defaults.GroundHeight),
+            Track = f.Color("track", defaults.Track),
+            Accent = f.Color("accent", defaults.Accent),
+        };
+        f.RejectUnknown();
+        return theme;
+    }
+
+    private static LevelPlacement ReadPlacement(JsonFields f)
+    {
+        var p = new LevelPlacement(f.Vector("position"), f.Number("yaw", 0f));
+        f.RejectUnknown();
+        return p;
+    }
+
+    private static LevelBox ReadBox(JsonFields f) => new(f.Vector("center"), f.Size("size"));
+
+    private static LevelPiece ReadPiece(JsonFields f, LevelTheme theme)
+    {
+        string type = f.Text("type");
+        string id = f.Text("id", "");
+        var color = f.Color("color", theme.Track);
+        var accent = f.Color("accent", theme.Accent);
+        switch (type)
+        {
+            case "platform":
+                return new LevelPiece
+                {
+                    Kind = PieceKind.Platform, Id = id, Color = color, Accent = accent,
+                    At = f.Vector("at"), Yaw = f.Number("yaw", 0f),
+                    Width = f.Positive("width"), Length = f.Positive("length"),
+                    Thickness = f.Positive("thickness", 1.5f), Rails = f.Bool("rails", false),
+                };
+            case "ramp":
+            {
+                var piece = new LevelPiece
+                {
+                    Kind = PieceKind.Ramp, Id = id, Color = color, Accent = accent,
+                    From = f.Vector("from"), To = f.Vector("to"), Width = f.Positive("width"),
+                    Thickness = f.Positive("thickness", 1.5f), Rails = f.Bool("rails", false),
+                };
+                CheckLine(f, piece.From, piece.To, maxSlopeDegrees: 50f);
+                return piece;
+            }
+            case "kicker":
+            {
+                float angle = f.Positive("angle");
+                if (angle > 45f) throw f.Error("angle", "must be at most 45 degrees");
+                return new LevelPiece
+                {
+                    Kind = PieceKind.Kicker, Id = id, Color = color, Accent = accent,
+                    At = f.Vector("at"), Yaw = f.Number("yaw", 0f), Width = f.Positive("width"),
+                    Length = f.Positive("length"), Angle = angle, Thickness = f.Positive("thickness", 1.5f),
+                    Rails = f.Bool("rails", false),
+                };
+            }
+            case "gap":
+            {
+                var piece = new LevelPiece
+                {
+                    Kind = PieceKind.Gap, Id = id, Color = color, Accent = accent,
+                    From = f.Vector("from"), To = f.Vector("to"), Width = f.Positive("width"),
+                };
+                var d = piece.To - piece.From;
+                float across = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+                if (!(across > 0.5f)) throw f.Error("to", "a gap must be at least 0.5 m wide");
+                if (across > 30f) throw f.Error("to", $"a gap of {across:0.#} m cannot be jumped (30 m at most)");
+                return piece;
+            }
+            case "wall":
+            {
+                var piece = new LevelPiece
+                {
+                    Kind = PieceKind.Wall, Id = id, Color = color, Accent = accent,
+                    From = f.Vector("from"), To = f.Vector("to"), Height = f.Positive("height"),
+                    Thickness = f.Positive("thickness", 0.6f),
+                };
+                CheckLine(f, piece.From, piece.To, maxSlopeDegrees: 50f);
+                return piece;
+            }
+            case "halfpipe":
+            {
+                var piece = new LevelPiece
+                {
+                    Kind = PieceKind.HalfPipe, Id = id, Color = color, Accent = accent,
+                    From = f.Vector("from"), To = f.Vector("to"), Width = f.Positive("width"),
+                    Radius = f.Positive("radius"), Thickness = f.Positive("thickness", 1f),
+                };
+                CheckLine(f, piece.From, piece.To, maxSlopeDegrees: 30f);
+                return piece;
+            }
+            case "loop":
+                return new LevelPiece
+                {
+                    Kind = PieceKind.Loop, Id = id, Color = color, Accent = accent,
+                    At = f.Vector("at"), Yaw = f.Number("yaw", 0f), Radius = f.Positive("radius"),
+                    Width = f.Positive("width"), Thickness = f.Positive("thickness", 1f),
+                };
+            default:
+                throw f.Error("type", $"unknown piece \"{type}\" (platform, ramp, kicker, gap, wall, halfpipe, loop)");
+        }
+    }
+
+    private static void CheckLine(JsonFields f, Vector3 from, Vector3 to, float maxSlopeDegrees)
+    {
+        var d = to - from;
+        float across = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        if (!(across > 0.1f)) throw f.Error("to", "must lie away from \"from\" along the ground");
+        float slope = MathF.Atan2(MathF.Abs(d.Y), across) * 180f / MathF.PI;
+        if (slope > maxSlopeDegrees)
+            throw f.Error("to", $"slope of {slope:0.#} degrees is too steep ({maxSlopeDegrees:0} at most)");
+    }
+
+    private static LevelProp ReadProp(JsonFields f, LevelTheme theme)
+    {
+        string shapeText = f.Text("shape");
+        var shape = shapeText switch
+        {
+            "box" => PropShape.Box,
+            "arch" => PropShape.Arch,
+            "beacon" => PropShape.Beacon,
+            "banner" => PropShape.Banner,
+            "camera" => PropShape.Camera,
+            _ => throw f.Error("shape", $"unknown shape \"{shapeText}\" (box, arch, beacon, banner, camera)"),
+        };
+        return new LevelProp
+        {
+            Name = f.Text("name"),
+            Shape = shape,
+            Position = f.Vector("position"),
+            Size = shape == PropShape.Camera ? new Vector3(1, 1, 1) : f.Size("size"),
+            Yaw = f.Number("yaw", 0f),
+            Color = f.Color("color", theme.Accent),
+            Active = f.Bool("active", true),
+            Solid = f.Bool("solid", false),
+            LookAt = shape == PropShape.Camera ? f.Vector("lookAt") : default,
+        };
+    }
+
+    private static LevelDestination ReadDestination(JsonFields f)
+    {
+        LevelPlacement? custom = null;
+        var customFields = f.OptionalObject("CustomVehiclePosition");
+        if (customFields != null) custom = ReadPlacement(customFields);
+        return new LevelDestination
+        {
+            Position = f.Vector("position"),
+            Size = f.Size("size", new Vector3(12f, 6f, 3f)),
+            Yaw = f.Number("yaw", 0f),
+            Activation = f.Names("Activation"),
+            Deactivation = f.Names("Deactivation"),
+            isActivationDeactivationDelay = f.Bool("isActivationDeactivationDelay", false),
+            delayTime = f.NonNegative("delayTime", 0f),
+            isDisplayBox = f.Bool("isDisplayBox", false),
+            MessageToDisplay = f.Text("MessageToDisplay", ""),
+            HintBoxDisplayTime = f.NonNegative("HintBoxDisplayTime", 2f),
+            isBoxDelay = f.Bool("isBoxDelay", false),
+            HintBoxDelayTime = f.NonNegative("HintBoxDelayTime", 0f),
+            isFadeOutEffect = f.Bool("isFadeOutEffect", false),
+            FadeInOutTime = f.NonNegative("FadeInOutTime", 2f),
+            isTempActivation = f.Bool("isTempActivation", false),
+            TempActivationObjects = f.Names("TempActivationObjects"),
+            ActivationDuration = f.NonNegative("ActivationDuration", 0f),
+            isCustomVehicle = f.Bool("isCustomVehicle", false),
+            CustomVehicleNumber = NonNegativeInt(f, "CustomVehicleNumber"),
+            CustomVehiclePosition = custom,
+            Cash = f.Number("Cash", 0f),
+            isDisplayCashBox = f.Bool("isDisplayCashBox", false),
+            CashBoxDisplayTime = f.NonNegative("CashBoxDisplayTime", 2f),
+            isCashBoxDelay = f.Bool("isCashBoxDelay", false),
+            CashBoxDelayTime = f.NonNegative("CashBoxDelayTime", 0f),
+        };
+    }
+
+    private static int NonNegativeInt(JsonFields f, string key)
+    {
+        int v = f.Integer(key, 0);
+        if (v < 0) throw f.Error(key, $"must not be negative, found {v}");
+        return v;
+    }
+
+    private static LevelCheckpoint ReadCheckpoint(JsonFields f)
+    {
+        var position = f.Vector("position");
+        float yaw = f.Number("yaw", 0f);
+        var respawnFields = f.OptionalObject("respawn");
+        var respawn = respawnFields != null
+            ? ReadPlacement(respawnFields)
+            : new LevelPlacement(position + new Vector3(0f, 1f, 0f), yaw);
+        return new LevelCheckpoint
+        {
+            Position = position,
+            Size = f.Size("size", new Vector3(12f, 6f, 3f)),
+            Yaw = yaw,
+            Respawn = respawn,
+        };
+    }
+
+    private static LevelHurdle ReadHurdle(JsonFields f) => new()
+    {
+        Position = f.Vector("position"),
+        Size = f.Size("size", new Vector3(2f, 1.2f, 1f)),
+        Yaw = f.Number("yaw", 0f),
+    };
+
+    private static string DisplayPath(string path)
+    {
+        // Name the file the way a designer finds it: from content/ on.
+        string full = Path.GetFullPath(path).Replace('\\', '/');
+        int at = full.LastIndexOf("/content/", StringComparison.Ordinal);
+        return at >= 0 ? full[(at + 1)..] : path;
+    }
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// Builds one level's objects from its file: the track as one large vertex-coloured mesh with box
+/// colliders, the ground far below, the start point, destinations, checkpoints, hazards and the
+/// named objects. Behaviours are attached by the gameplay scene builder.
+/// </summary>
+public static class LevelObjectBuilder
+{
+    private static readonly Color3 Concrete = new(0x9a, 0xa3, 0xad);
+    private static readonly Color3 DestinationColor = new(0xff, 0xd2, 0x1f);
+    private static readonly Color3 CheckpointColor = new(0x2e, 0xe0, 0x6a);
+    private static readonly Color3 HazardRed = new(0xe8, 0x26, 0x2b);
+    private static readonly Color3 White = new(0xf4, 0xf4, 0xf0);
+
+    public static LevelObjects Build(LevelData data, SceneObject parent, string name)
+    {
+        var root = new SceneObject(name, parent);
+
+        var camera = new SceneObject("LevelCamera", root);
+        camera.Transform.Position = data.CameraPosition;
+        camera.Transform.LookAt(data.CameraLookAt);
+        // Below every vehicle camera: it only shows while nothing else looks at the level.
+        camera.AddComponent<Camera>(c => c.Depth = -10);
+
+        BuildTrack(data, root);
+        BuildGround(data, root);
+
+        var start = new SceneObject("StartingPoint", root);
+        Place(start, data.StartingPoint);
+
+        var named = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        var objectsRoot = new SceneObject("Objects", root);
+        foreach (var prop in data.Objects)
+            named[prop.Name] = BuildProp(prop, objectsRoot);
+
+        var destinations = new SceneObject("Destinations", root);
+        var destinationObjects = new List<SceneObject>();
+        var destinationTriggers = new List<SceneObject>();
+        for (int i = 0; i < data.Destinations.Count; i++)
+        {
+            var d = data.Destinations[i];
+            var obj = new SceneObject($"Destination{i + 1}", destinations);
+            obj.Transform.Position = d.Position;
+            obj.Transform.Rotation = YawRotation(d.Yaw);
+            AddMesh(obj, Gate(d.Size, DestinationColor, White, tall: i == data.Destinations.Count - 1));
+            var trigger = new SceneObject("Trigger", obj);
+            trigger.Transform.LocalPosition = new Vector3(0f, d.Size.Y * 0.5f, 0f);
+            LevelPhysics.AddBox(trigger, d.Size, trigger: true);
+            destinationObjects.Add(obj);
+            destinationTriggers.Add(trigger);
+            if (d.CustomVehiclePosition is { } custom)
+                Place(new SceneObject("CustomVehiclePosition", obj), custom);
+        }
+
+        var checkpointsRoot = new SceneObject("Checkpoints", root);
+        var checkpoints = new List<SceneObject>();
+        for (int i = 0; i < data.Checkpoints.Count; i++)
+        {
+            var c = data.Checkpoints[i];
+            var obj = new SceneObject($"Checkpoint{i + 1}", checkpointsRoot);
+            // Centred on its volume, so that the trigger box sits on the object itself.
+            obj.Transform.Position = c.Position + new Vector3(0f, c.Size.Y * 0.5f, 0f);
+            obj.Transform.Rotation = YawRotation(c.Yaw);
+            // The respawn point must be the first child.
+            var respawn = new SceneObject("RespawnPoint", obj);
+            Place(respawn, c.Respawn);
+            AddMesh(obj, Gate(c.Size, CheckpointColor, White, tall: false, baseY: -c.Size.Y * 0.5f));
+            LevelPhysics.AddBox(obj, c.Size, trigger: true);
+            checkpoints.Add(obj);
+        }
+
+        var failRoot = new SceneObject("FailZones", root);
+        var failZones = new List<SceneObject>();
+        for (int i = 0; i < data.FailZones.Count; i++)
+        {
+            var z = data.FailZones[i];
+            var obj = new SceneObject($"FailZone{i + 1}", failRoot);
+            obj.Transform.Position = z.Center;
+            LevelPhysics.AddBox(obj, z.Size, trigger: true);
+            failZones.Add(obj);
+        }
+
+        var dangerRoot = new SceneObject("DangerAreas", root);
+        var dangers = new List<SceneObject>();
+        for (int i = 0; i < data.DangerAreas.Count; i++)
+        {
+            var z = data.DangerAreas[i];
+            var obj = new SceneObject($"DangerArea{i + 1}", dangerRoot);
+            obj.Transform.Position = z.Center;
+            LevelPhysics.AddBox(obj, z.Size, trigger: true);
+            var buffer = new MeshBuffer();
+            var h = z.Size * 0.5f;
+            SlabPainter.Paint(buffer, new Slab(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, h,
+                new Color3(0xff, 0x40, 0x20), HazardRed, SlabStyle.Plain, false));
+            AddMesh(obj, buffer).Translucent = true;
+            var posts = new MeshBuffer();
+            foreach (var corner in new[] { new Vector3(-h.X, 0, -h.Z), new Vector3(h.X, 0, -h.Z), new Vector3(-h.X, 0, h.Z), new Vector3(h.X, 0, h.Z) })
+                SlabPainter.Paint(posts, new Slab(corner + new Vector3(0, 0.2f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
+                    new Vector3(0.25f, h.Y + 0.2f, 0.25f), new Color3(0xff, 0xd2, 0x1f), new Color3(0x20, 0x20, 0x20), SlabStyle.Hazard, false));
+            AddMesh(new SceneObject("Posts", obj), posts);
+            dangers.Add(obj);
+        }
+
+        var hurdleRoot = new SceneObject("Hurdles", root);
+        var hurdles = new List<SceneObject>();
+        for (int i = 0; i < data.Hurdles.Count; i++)
+        {
+            var hd = data.Hurdles[i];
+            var obj = new SceneObject($"Hurdle{i + 1}", hurdleRoot) { Tag = "hurdle" };
+            obj.Transform.Position = hd.Position + new Vector3(0f, hd.Size.Y * 0.5f, 0f);
+            obj.Transform.Rotation = YawRotation(hd.Yaw);
+            var buffer = new MeshBuffer();
+            SlabPainter.Paint(buffer, new Slab(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, hd.Size * 0.5f,
+                HazardRed, White, SlabStyle.Hazard, true));
+            AddMesh(obj, buffer);
+            LevelPhysics.AddBox(obj, hd.Size, trigger: false);
+            hurdles.Add(obj);
+        }
+
+        var defaultRespawn = new SceneObject("DefaultRespawn", root);
+        Place(defaultRespawn, data.StartingPoint);
+
+        foreach (var prop in data.Objects)
+            if (!prop.Active) named[prop.Name].SetActive(false);
+
+        return new LevelObjects
+        {
+            Root = root,
+            StartingPoint = start,
+            Destinations = destinations,
+            DestinationObjects = destinationObjects,
+            DestinationTriggers = destinationTriggers,
+            Checkpoints = checkpoints,
+            FailZones = failZones,
+            DangerAreas = dangers,
+            Hurdles = hurdles,
+            Named = named,
+            DefaultRespawn = defaultRespawn,
+        };
+    }
+
+    /// <summary>Vehicles face their local −Z; a level's yaw 0 looks along +Z.</summary>
+    public static Quaternion YawRotation(float yaw) => Transform.LookRotation(LevelGeometry.YawForward(yaw), Vector3.UnitY);
+
+    private static void Place(SceneObject obj, LevelPlacement p)
+    {
+        obj.Transform.Position = p.Position;
+        obj.Transform.Rotation = YawRotation(p.Yaw);
+    }
+
+    private static void BuildTrack(LevelData data, SceneObject root)
+    {
+        var track = new SceneObject("Track", root);
+        var colliders = new SceneObject("Colliders", track);
+        var buffer = new MeshBuffer();
+        int solid = 0;
+        foreach (var piece in data.Pieces)
+        {
+            foreach (var slab in LevelGeometry.Build(piece))
+            {
+                SlabPainter.Paint(buffer, slab);
+                if (!slab.Solid) continue;
+                var box = new SceneObject($"Box{++solid}", colliders);
+                box.Transform.Position = slab.Center;
+                box.Transform.Rotation = slab.Rotation;
+                LevelPhysics.AddBox(box, slab.HalfExtents * 2f, trigger: false);
+            }
+            foreach (var support in LevelGeometry.Supports(piece, data.Theme.GroundHeight, Concrete))
+                SlabPainter.Paint(buffer, support);
+        }
+        AddMesh(track, buffer, $"{root.Name} track");
+    }
+
+    private static void BuildGround(LevelData data, SceneObject root)
+    {
+        var ground = new SceneObject("Ground", root);
+        var (a, b) = data.Theme.Ground switch
+        {
+            "grass" => (new Color3(0x4f, 0x9a, 0x3c), new Color3(0x5c, 0xa8, 0x46)),
+            "sand" => (new Color3(0xd9, 0xbf, 0x86), new Color3(0xe3, 0xca, 0x92)),
+            _ => (new Color3(0x1f, 0x6f, 0xb8), new Color3(0x25, 0x7c, 0xc6)),
+        };
+        var buffer = new MeshBuffer();
+        // A wide chequer of two close shades gives the eye a sense of height and speed.
+        const int tiles = 24;
+        const float size = 3000f;
+        float y = data.Theme.GroundHeight;
+        var origin = new Vector3(-size * 0.5f, y, -size * 0.5f + 150f);
+        buffer.Face(origin, new Vector3(0, 0, size), new Vector3(size, 0, 0), Vector3.UnitY, tiles, tiles,
+            (i, j) => (i + j) % 2 == 0 ? a : b);
+        AddMesh(ground, buffer, $"{root.Name} ground");
+    }
+
+    private static SceneObject BuildProp(LevelProp prop, SceneObject parent)
+    {
+        var obj = new SceneObject(prop.Name, parent);
+        obj.Transform.Position = prop.Position;
+        if (prop.Shape == PropShape.Camera)
+        {
+            obj.Transform.LookAt(prop.LookAt);
+            // Above the vehicles' follow cameras: while on, it is the view.
+            obj.AddComponent<Camera>(c => c.Depth = 50);
+            return obj;
+        }
+        obj.Transform.Rotation = YawRotation(prop.Yaw);
+        var s = prop.Size;
+        var buffer = new MeshBuffer();
+        var dark = prop.Color.Scale(0.45f);
+        switch (prop.Shape)
+        {
+            case PropShape.Box:
+                SlabPainter.Paint(buffer, Box(new Vector3(0, s.Y * 0.5f, 0), s * 0.5f, prop.Color, White, SlabStyle.Hazard));
+                break;
+            case PropShape.Arch:
+                buffer = Gate(s, prop.Color, White, tall: false);
+                break;
+            case PropShape.Beacon:
+                SlabPainter.Paint(buffer, Box(new Vector3(0, s.Y * 0.5f, 0), s * 0.5f, prop.Color, prop.Color, SlabStyle.Plain));
+                break;
+            case PropShape.Banner:
+                foreach (float side in new[] { -1f, 1f })
+                    SlabPainter.Paint(buffer, Box(new Vector3(side * (s.X * 0.5f - 0.2f), s.Y * 0.5f, 0), new Vector3(0.2f, s.Y * 0.5f, 0.2f), dark, dark, SlabStyle.Plain));
+                SlabPainter.Paint(buffer, Box(new Vector3(0, s.Y * 0.75f, 0), new Vector3(s.X * 0.5f, s.Y * 0.25f, s.Z * 0.5f), prop.Color, White, SlabStyle.Plain));
+                break;
+        }
+        var renderer = AddMesh(obj, buffer, prop.Name);
+        if (prop.Shape == PropShape.Beacon) renderer.Translucent = true;
+        if (prop.Solid)
+        {
+            var body = new SceneObject("Body", obj);
+            body.Transform.LocalPosition = new Vector3(0f, s.Y * 0.5f, 0f);
+            LevelPhysics.AddBox(body, s, trigger: false);
+        }
+        return obj;
+    }
+
+    private static Slab Box(Vector3 center, Vector3 half, Color3 color, Color3 accent, SlabStyle style) =>
+        new(center, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, half, color, accent, style, false);
+
+    /// <summary>A gate frame over a trigger of the given size: two striped posts, a beam and a chequered line.</summary>
+    private static MeshBuffer Gate(Vector3 size, Color3 color, Color3 accent, bool tall, float baseY = 0f)
+    {
+        var buffer = new MeshBuffer();
+        float w = size.X * 0.5f + 0.5f;
+        float h = MathF.Max(size.Y, 4f) * (tall ? 1.4f : 1f);
+        foreach (float side in new[] { -1f, 1f })
+            SlabPainter.Paint(buffer, Box(new Vector3(side * w, baseY + h * 0.5f, 0), new Vector3(0.35f, h * 0.5f, 0.35f), color, accent, SlabStyle.Hazard));
+        SlabPainter.Paint(buffer, Box(new Vector3(0, baseY + h + 0.5f, 0), new Vector3(w + 0.35f, 0.6f, 0.3f), color, accent, SlabStyle.Plain));
+        SlabPainter.Paint(buffer, Box(new Vector3(0, baseY + 0.04f, 0), new Vector3(size.X * 0.5f, 0.04f, 0.6f), color, accent, SlabStyle.Chequer));
+        return buffer;
+    }
+
+    private static MeshRenderer AddMesh(SceneObject obj, MeshBuffer buffer, string? name = null)
+    {
+        var colors = new Color[buffer.Colors.Count];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var c = buffer.Colors[i];
+            colors[i] = new Color(c.R, c.G, c.B);
+        }
+        var mesh = new Mesh(buffer.Positions.ToArray(), buffer.Normals.ToArray(), colors, buffer.Indices.ToArray())
+        {
+            Name = name ?? obj.Name,
+        };
+        return obj.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Skyramp.Game;
+
+/// <summary>What a named level object looks like.</summary>
+public enum PropShape
+{
+    /// <summary>A plain block (barriers, bridges, gates that open).</summary>
+    Box,
+    /// <summary>A gate frame to ride through.</summary>
+    Arch,
+    /// <summary>A tall light column, seen from far away.</summary>
+    Beacon,
+    /// <summary>A flat sign on two posts.</summary>
+    Banner,
+    /// <summary>A camera for start sequences; drawn as nothing.</summary>
+    Camera,
+}

@@ -1,0 +1,14 @@
+namespace Skyramp.Game;
+
+/// <summary>How a slab's faces are coloured.</summary>
+public enum SlabStyle
+{
+    /// <summary>Riding surface: bands across it and striped kerbs along both edges.</summary>
+    Track,
+    /// <summary>One colour, sides shaded.</summary>
+    Plain,
+    /// <summary>A chequered top (lips of a gap, start and finish lines).</summary>
+    Chequer,
+    /// <summary>Warning stripes (hurdles, danger markers).</summary>
+    Hazard,
+}

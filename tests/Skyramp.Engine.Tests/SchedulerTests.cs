@@ -1,0 +1,127 @@
+using System.Collections;
+using Skyramp.Engine;
+
+namespace Skyramp.Engine.Tests;
+
+public class SchedulerTests
+{
+    private sealed class Probe : Behaviour
+    {
+        public int Fired, Ticks;
+        public readonly List<string> Steps = new();
+        public void Fire() => Fired++;
+        public void Tick() => Ticks++;
+
+        public IEnumerator Sequence()
+        {
+            Steps.Add("a");
+            yield return new WaitForSeconds(1f);
+            Steps.Add("b");
+            yield return new WaitForSecondsRealtime(1f);
+            Steps.Add("c");
+        }
+
+        public IEnumerator RealOnly()
+        {
+            yield return new WaitForSecondsRealtime(0.5f);
+            Steps.Add("real");
+        }
+    }
+
+    private static (GameHost host, Probe probe, SceneObject obj) Setup()
+    {
+        Probe? p = null;
+        SceneObject? o = null;
+        var host = TestHost.WithScene(_ => { o = new SceneObject("probe"); p = o.AddComponent<Probe>(); });
+        return (host, p!, o!);
+    }
+
+    [Fact]
+    public void Delayed_call_fires_after_deactivation_but_not_after_destruction()
+    {
+        var (host, p, o) = Setup();
+        using var _ = host;
+        p.Invoke(nameof(Probe.Fire), 0.5f);
+        o.SetActive(false);
+        host.RunSeconds(0.6f);
+        Assert.Equal(1, p.Fired);
+
+        o.SetActive(true);
+        p.Invoke(nameof(Probe.Fire), 0.5f);
+        SceneObject.Destroy(o);
+        host.RunSeconds(1f);
+        Assert.Equal(1, p.Fired);
+    }
+
+    [Fact]
+    public void Repeating_call_runs_on_its_period_until_cancelled_by_name()
+    {
+        var (host, p, _) = Setup();
+        using var __ = host;
+        p.InvokeRepeating(nameof(Probe.Tick), 0.1f, 0.25f);
+        host.RunSeconds(1.0f); // fires at 0.1, 0.35, 0.6, 0.85
+        Assert.Equal(4, p.Ticks);
+        Assert.True(p.IsInvoking(nameof(Probe.Tick)));
+        p.CancelInvoke(nameof(Probe.Tick));
+        host.RunSeconds(1f);
+        Assert.Equal(4, p.Ticks);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_game_clock_work_but_not_real_time_waits()
+    {
+        var (host, p, _) = Setup();
+        using var __ = host;
+        long stepsBefore = host.Clock.FixedStepCount;
+        host.Clock.TimeScale = 0;
+        p.Invoke(nameof(Probe.Fire), 0.1f);
+        p.InvokeRepeating(nameof(Probe.Tick), 0.1f, 0.1f);
+        p.StartCoroutine(nameof(Probe.Sequence));
+        p.StartCoroutine(nameof(Probe.RealOnly));
+        host.RunSeconds(2f);
+        Assert.Equal(0, p.Fired);
+        Assert.Equal(0, p.Ticks);
+        Assert.Equal(["a", "real"], p.Steps);
+        Assert.Equal(stepsBefore, host.Clock.FixedStepCount);
+
+        host.Clock.TimeScale = 1;
+        host.RunSeconds(2.5f);
+        Assert.Equal(1, p.Fired);
+        Assert.Equal(["a", "real", "b", "c"], p.Steps);
+    }
+
+    [Fact]
+    public void Sequence_stops_with_its_object_and_stop_by_name_stops_every_run()
+    {
+        var (host, p, o) = Setup();
+        using var __ = host;
+        p.StartCoroutine(nameof(Probe.Sequence));
+        o.SetActive(false);
+        o.SetActive(true);
+        host.RunSeconds(3f);
+        Assert.Equal(["a"], p.Steps);
+
+        p.StartCoroutine(nameof(Probe.Sequence));
+        p.StartCoroutine(nameof(Probe.Sequence));
+        p.StopCoroutine(nameof(Probe.Sequence));
+        host.RunSeconds(3f);
+        Assert.Equal(["a", "a", "a"], p.Steps);
+        Assert.Equal(0, host.RunningSequences);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    [InlineData(0.1f)]
+    [InlineData(0.013f)]
+    public void Fifty_physics_steps_per_second_of_game_time(float frameTime)
+    {
+        var (host, _, _) = Setup();
+        using var __ = host;
+        long before = host.Clock.FixedStepCount;
+        int frames = (int)Math.Round(10f / frameTime);
+        host.RunFrames(frames, frameTime);
+        double gameSeconds = frames * (double)frameTime;
+        Assert.InRange(host.Clock.FixedStepCount - before, (long)(gameSeconds * 50) - 1, (long)(gameSeconds * 50) + 1);
+    }
+}

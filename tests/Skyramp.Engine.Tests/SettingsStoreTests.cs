@@ -1,0 +1,69 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Engine.Tests;
+
+public class SettingsStoreTests
+{
+    [Fact]
+    public void Absent_keys_read_zero_and_values_survive_a_host_restart()
+    {
+        var dir = TestHost.TempDir();
+        using (var host = TestHost.WithScene(_ => { }, dir))
+        {
+            Assert.Equal(0, Settings.GetInt("Cash"));
+            Assert.Equal(0f, Settings.GetFloat("MusicVolume"));
+            Settings.SetInt("Cash", 150);
+            Settings.SetFloat("MusicVolume", 0.25f);
+        }
+        using (var host = TestHost.WithScene(_ => { }, dir))
+        {
+            Assert.Equal(150, Settings.GetInt("Cash"));
+            Assert.Equal(0.25f, Settings.GetFloat("MusicVolume"));
+        }
+    }
+
+    [Fact]
+    public void A_corrupt_file_is_kept_aside_logged_as_an_error_and_the_store_starts_empty()
+    {
+        var dir = TestHost.TempDir();
+        var path = Path.Combine(dir, GameHost.SettingsFileName);
+        File.WriteAllText(path, "{ \"ints\": { \"Cash\": 12");
+        using var log = Log.Capture();
+        using var host = TestHost.WithScene(_ => { }, dir);
+        Assert.Equal(0, Settings.GetInt("Cash"));
+        var error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("unreadable", error.Message);
+        var aside = Assert.Single(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+        Assert.Equal("{ \"ints\": { \"Cash\": 12", File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_save_that_dies_midway_leaves_the_previous_file_whole()
+    {
+        var dir = TestHost.TempDir();
+        var path = Path.Combine(dir, "s.json");
+        var store = new SettingsStore(path);
+        store.SetInt("Cash", 100);
+        store.Save();
+        var before = File.ReadAllText(path);
+
+        store.SetInt("Cash", 999);
+        store.AfterTempWrite = () => throw new IOException("power cut");
+        Log.ToConsole = false;
+        store.Save();
+        Assert.Equal(before, File.ReadAllText(path));
+        Assert.Equal(100, new SettingsStore(path).GetInt("Cash"));
+    }
+
+    [Fact]
+    public void A_key_holds_one_value_and_delete_all_erases_everything()
+    {
+        var store = new SettingsStore();
+        store.SetInt("k", 3);
+        store.SetFloat("k", 0.5f);
+        Assert.Equal(0, store.GetInt("k"));
+        Assert.Equal(0.5f, store.GetFloat("k"));
+        store.DeleteAll();
+        Assert.False(store.HasKey("k"));
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Engine.Tests;
+
+public class UITests
+{
+    [Fact]
+    public void Pointer_goes_to_the_topmost_button_and_clicks_only_when_released_inside()
+    {
+        Button? under = null, over = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var a = new SceneObject("Under", canvas);
+            under = a.AddComponent<Button>();
+            under.Rect = new UIRect(100, 100, 200, 100);
+            var b = new SceneObject("Over", canvas);
+            over = b.AddComponent<Button>();
+            over.Rect = new UIRect(150, 120, 200, 100);
+        });
+        int clicks = 0, presses = 0, releases = 0;
+        over!.OnClick.AddListener(() => clicks++);
+        over.OnPress.AddListener(() => presses++);
+        over.OnRelease.AddListener(() => releases++);
+
+        host.UI.PointerDown(new Vector2(200, 150));
+        Assert.True(over.IsPressed);
+        Assert.False(under!.IsPressed);
+        host.UI.PointerUp(new Vector2(200, 150));
+        host.UI.PointerDown(new Vector2(200, 150));
+        host.UI.PointerUp(new Vector2(1000, 900));
+        Assert.Equal((1, 2, 2), (clicks, presses, releases));
+
+        over.Interactable = false;
+        Assert.Null(host.UI.FindButton("Over"));
+        Assert.Same(under, host.UI.FindButton("Under"));
+    }
+
+    [Fact]
+    public void Image_fill_is_clamped_and_slider_reports_changes()
+    {
+        var image = new Image { FillAmount = 1.7f };
+        Assert.Equal(1f, image.FillAmount);
+        image.FillAmount = -3f;
+        Assert.Equal(0f, image.FillAmount);
+
+        var slider = new Slider();
+        var seen = new List<float>();
+        slider.OnValueChanged.AddListener(seen.Add);
+        slider.Value = 0.3f;
+        slider.Value = 0.3f;
+        slider.Value = 4f;
+        slider.SetValueWithoutNotify(0.1f);
+        Assert.Equal([0.3f, 1f], seen);
+        Assert.Equal(0.1f, slider.Value);
+    }
+}

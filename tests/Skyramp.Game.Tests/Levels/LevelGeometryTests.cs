@@ -1,0 +1,97 @@
+using System.Numerics;
+using Skyramp.Game;
+
+namespace Skyramp.Game.Tests.Levels;
+
+public class LevelGeometryTests
+{
+    /// <summary>Height of the highest solid top surface under (x, z), or null when there is none.</summary>
+    private static float? SurfaceBelow(IEnumerable<Slab> slabs, float x, float z, float fromY)
+    {
+        float? best = null;
+        var origin = new Vector3(x, fromY, z);
+        foreach (var s in slabs)
+        {
+            if (!s.Solid) continue;
+            // The slab's top plane, tested against a downward ray, then bounded by the slab's extents.
+            float denom = -s.Up.Y;
+            if (MathF.Abs(denom) < 0.2f) continue; // walls and steep pipe sides are not floors
+            var top = s.TopCenter;
+            float t = Vector3.Dot(top - origin, s.Up) / Vector3.Dot(-Vector3.UnitY, s.Up);
+            if (t < 0f) continue;
+            var hit = origin - Vector3.UnitY * t;
+            var local = hit - top;
+            if (MathF.Abs(Vector3.Dot(local, s.Right)) > s.HalfExtents.X + 1e-3f) continue;
+            if (MathF.Abs(Vector3.Dot(local, s.Forward)) > s.HalfExtents.Z + 1e-3f) continue;
+            if (best is null || hit.Y > best) best = hit.Y;
+        }
+        return best;
+    }
+
+    [Fact]
+    public void Slab_rotation_maps_its_axes()
+    {
+        var fwd = Vector3.Normalize(new Vector3(0.3f, -0.4f, 1f));
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
+        var up = Vector3.Cross(fwd, right);
+        var slab = new Slab(Vector3.Zero, right, up, fwd, Vector3.One, default, default, SlabStyle.Plain, true);
+        var q = slab.Rotation;
+        Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitX, q), right) < 1e-4f);
+        Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitY, q), up) < 1e-4f);
+        Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitZ, q), fwd) < 1e-4f);
+    }
+
+    [Fact]
+    public void Yaw_rotation_points_a_vehicle_forward_along_the_track()
+    {
+        var q = LevelObjectBuilder.YawRotation(90f);
+        var forward = Vector3.Transform(-Vector3.UnitZ, q);
+        Assert.True(Vector3.Distance(forward, Vector3.UnitX) < 1e-4f);
+    }
+
+    /// <summary>
+    /// Along the centre line from the start to the last destination there is something to ride on
+    /// everywhere except over gaps, no drop is taller than a vehicle survives, every destination and
+    /// checkpoint stands on the track, and hurdles leave the middle lane open.
+    /// </summary>
+    [Fact]
+    public void Every_level_can_be_ridden_straight_from_start_to_finish()
+    {
+        for (int index = 0; index < LevelLoader.LevelCount; index++)
+        {
+            var level = LevelLoader.LoadIndex(index);
+            var slabs = level.Pieces.SelectMany(LevelGeometry.Build).ToList();
+            // Solid objects that a destination switches on (a bridge) count as track; barriers across
+            // the track must be switched off by an earlier destination, which the sequence guarantees.
+            slabs.AddRange(level.Objects.Where(o => o.Solid && level.Destinations.Any(d => d.Activation.Contains(o.Name)))
+                .Select(o => new Slab(o.Position + Vector3.UnitY * (o.Size.Y * 0.5f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
+                    o.Size * 0.5f, default, default, SlabStyle.Plain, true)));
+            var gaps = level.Pieces.Where(p => p.Kind == PieceKind.Gap).Select(p => (p.From.Z, p.To.Z)).ToList();
+            float startZ = level.StartingPoint.Position.Z;
+            float endZ = level.Destinations[^1].Position.Z;
+            float? last = SurfaceBelow(slabs, 0f, startZ, level.StartingPoint.Position.Y + 1f);
+            Assert.True(last is { } y0 && level.StartingPoint.Position.Y - y0 is > 0f and < 1.5f, $"{level.Name}: start is not just above the track");
+            for (float z = startZ; z <= endZ; z += 0.5f)
+            {
+                bool overGap = gaps.Any(g => z > g.Item1 + 0.05f && z < g.Item2 - 0.05f);
+                float? y = SurfaceBelow(slabs, 0f, z, 500f);
+                if (overGap) continue;
+                Assert.True(y.HasValue, $"{level.Name}: nothing to ride on at z={z}");
+                Assert.True(last - y < 4f, $"{level.Name}: a drop of {last - y:0.0} m at z={z}");
+                last = y;
+            }
+            foreach (var (d, i) in level.Destinations.Select((d, i) => (d, i)))
+            {
+                float? y = SurfaceBelow(slabs, d.Position.X, d.Position.Z, d.Position.Y + 3f);
+                Assert.True(y is { } s && MathF.Abs(s - d.Position.Y) < 1f, $"{level.Name}: destination {i + 1} is not on the track");
+            }
+            foreach (var c in level.Checkpoints)
+            {
+                float? y = SurfaceBelow(slabs, c.Respawn.Position.X, c.Respawn.Position.Z, c.Respawn.Position.Y + 1f);
+                Assert.True(y is { } s && c.Respawn.Position.Y - s is > 0f and < 1.5f, $"{level.Name}: respawn point is not just above the track");
+            }
+            foreach (var h in level.Hurdles)
+                Assert.True(MathF.Abs(h.Position.X) - h.Size.X * 0.5f > 1.5f, $"{level.Name}: a hurdle blocks the middle lane");
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Skyramp.Game;
+
+namespace Skyramp.Game.Tests.Levels;
+
+public class LevelLoaderTests
+{
+    private const string Minimal = """
+        {
+          "format": 1, "name": "Fixture", "mode": "ramp", "number": 3,
+          "objective": "Reach the gate.",
+          "camera": { "position": [0, 10, -10], "lookAt": [0, 0, 10] },
+          "StartingPoint": { "position": [0, 1, 0] },
+          "TotalTime": 60, "OneStarDeductionTime": 40, "TwoStarDeductionTime": 20,
+          "pieces": [ { "type": "platform", "at": [0, 0, 10], "width": 10, "length": 30 } ],
+          "objects": [ { "name": "Gate", "shape": "box", "position": [0, 0, 5], "size": [10, 2, 1] } ],
+          "destinations": [ { "position": [0, 0, 20], "Deactivation": ["Gate"], "Cash": 50 } ]
+        }
+        """;
+
+    [Fact]
+    public void Every_committed_level_loads_in_its_slot()
+    {
+        for (int index = 0; index < LevelLoader.LevelCount; index++)
+        {
+            var level = LevelLoader.LoadIndex(index);
+            Assert.Equal(index, level.Index);
+            Assert.NotEmpty(level.Destinations);
+            Assert.NotEmpty(level.FailZones);
+            Assert.NotEmpty(level.Checkpoints);
+            Assert.False(string.IsNullOrWhiteSpace(level.Objective));
+        }
+    }
+
+    [Fact]
+    public void The_designed_levels_carry_every_feature()
+    {
+        foreach (int index in new[] { 0, 1, 10, 11 })
+        {
+            var level = LevelLoader.LoadIndex(index);
+            Assert.True(level.Destinations.Count >= 3, level.Name);
+            Assert.True(level.Destinations.Count(d => d.Cash > 0) >= 3, level.Name);
+            Assert.NotEmpty(level.Hurdles);
+            Assert.NotEmpty(level.DangerAreas);
+            Assert.Contains(level.Pieces, p => p.Kind == PieceKind.Gap);
+            Assert.Contains(level.Pieces, p => p.Kind is PieceKind.HalfPipe or PieceKind.Loop);
+        }
+        Assert.Contains(new[] { 0, 1, 10, 11 }, i => LevelLoader.LoadIndex(i).isStartDelay);
+    }
+
+    [Fact]
+    public void Defaults_follow_the_destination_rules()
+    {
+        var level = LevelLoader.Parse(Minimal, "content/levels/ramp-03.json");
+        var d = level.Destinations[0];
+        Assert.Equal(2f, d.HintBoxDisplayTime);
+        Assert.Equal(2f, d.FadeInOutTime);
+        Assert.Equal(2f, d.CashBoxDisplayTime);
+        Assert.Equal(new Vector3(12f, 6f, 3f), d.Size);
+        Assert.Equal(["Gate"], d.Deactivation);
+        Assert.Equal(2, level.Index);
+        Assert.False(level.isStartDelay);
+    }
+
+    public static TheoryData<string, string, string> BadFiles => new()
+    {
+        { "\"Cash\": 50", "\"Cash\": \"lots\"", "destinations[0].Cash: expected a number" },
+        { "\"Cash\": 50", "\"Cahs\": 50", "destinations[0].Cahs: unknown field" },
+        { "\"Deactivation\": [\"Gate\"]", "\"Deactivation\": [\"Door\"]", "destinations[0].Deactivation[0]: no object named \"Door\"" },
+        { "\"TwoStarDeductionTime\": 20", "\"TwoStarDeductionTime\": 45", "TwoStarDeductionTime: must be less than OneStarDeductionTime" },
+        { "\"type\": \"platform\"", "\"type\": \"bridge\"", "pieces[0].type: unknown piece \"bridge\"" },
+        { "\"width\": 10,", "\"width\": -1,", "pieces[0].width: must be greater than 0" },
+        { "\"StartingPoint\": { \"position\": [0, 1, 0] }", "\"StartingPoint\": { \"position\": [0, 1] }", "StartingPoint.position: expected three numbers" },
+        { "\"number\": 3", "\"number\": 4", "belongs in ramp-04.json, not ramp-03.json" },
+        { "\"mode\": \"ramp\"", "\"mode\": \"race\"", "mode: expected \"ramp\" or \"stunt\"" },
+        { "\"destinations\": [ { \"position\": [0, 0, 20], \"Deactivation\": [\"Gate\"], \"Cash\": 50 } ]", "\"destinations\": []", "destinations: a level needs at least one destination" },
+        { "\"objective\": \"Reach the gate.\",", "\"objective\": \"Reach the gate.\", \"isStartDelay\": true,", "StartDelayTime: must be greater than 0 when isStartDelay is set" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_is_rejected_naming_file_level_and_field(string good, string bad, string expected)
+    {
+        Assert.Contains(good, Minimal);
+        var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(Minimal.Replace(good, bad), "content/levels/ramp-03.json"));
+        Assert.StartsWith("content/levels/ramp-03.json", e.Message);
+        if (!bad.Contains("race")) Assert.Contains("level \"Fixture\"", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Broken_json_and_missing_files_name_the_file()
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse("{ \"format\": 1, ", "content/levels/stunt-02.json"));
+        Assert.StartsWith("content/levels/stunt-02.json: not valid JSON", e.Message);
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            var missing = Assert.Throws<LevelFormatException>(() => LevelLoader.LoadIndex(12, dir.FullName));
+            Assert.Contains("stunt-03.json: cannot be read", missing.Message);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+}
