@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Skyramp.Engine;
+using Skyramp.Game;
+
+namespace Skyramp.Desktop;
+
+/// <summary>
+/// The window: runs the host on the real clock, feeds it the window's input, draws its scene and canvases
+/// after each frame's late steps, plays its mixer, and takes care of screenshots, timed exit and statistics.
+/// </summary>
+internal sealed class DesktopApp
+{
+    private readonly LaunchOptions options;
+    private readonly DesktopAppServices services = new();
+    private readonly FrameStats stats = new();
+    private readonly RaylibInput input = new();
+    private GameHost host = null!;
+    private SceneRenderer scene = null!;
+    private UiRenderer ui = null!;
+    private FontSet fonts = null!;
+    private long loopStart;
+    private bool drewThisFrame;
+    private bool screenshotTaken;
+    private bool exiting;
+    private bool f12;
+
+    public DesktopApp(LaunchOptions options) => this.options = options;
+
+    public int Run()
+    {
+        // Synthesising the sounds takes a moment; it overlaps opening the window.
+        var clips = Task.Run(ClipLibrary.Preload);
+
+        host = new GameHost(new HostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            AppServices = services,
+            RethrowBehaviourExceptions = false,
+        });
+        try
+        {
+            // The first scene is built before the window opens, so a bad --scene fails fast.
+            StartFirstScene();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(1280, 720, "Skyramp");
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("skyramp: could not open a window (is there a display?)");
+                return 1;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(480, 270);
+            Raylib.SetTargetFPS(options.FpsCap);
+            using var audio = RaylibAudioOutput.TryOpen(host.Audio);
+            fonts = new FontSet();
+            ui = new UiRenderer(fonts);
+            scene = new SceneRenderer();
+            host.Render += DrawFrame;
+            Log.Info($"Window: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, font {fonts.Source}, audio {(audio is null ? "silent" : "on")}");
+
+            Loop();
+
+            clips.Wait();
+            if (options.Stats is { } path) WriteStats(path, audio is not null);
+            scene.Dispose();
+            fonts.Dispose();
+            return 0;
+        }
+        catch (LaunchOptionsException e)
+        {
+            Console.Error.WriteLine($"skyramp: {e.Message}");
+            Console.Error.WriteLine(LaunchOptions.Usage("skyramp", window: true));
+            return 2;
+        }
+        finally
+        {
+            host.Dispose();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        }
+    }
+
+    private void StartFirstScene()
+    {
+        host.MakeCurrent();
+        host.Scenes.Register(StartScreenBuilder.SceneName, StartScreenBuilder.Build);
+        var wanted = options.Scene;
+        var ownStart = wanted == StartScreenBuilder.SceneName ||
+                       (wanted == "InitialLoading" && !GameBootstrap.RegisterScenes().Contains(wanted));
+        if (ownStart) host.Scenes.LoadNow(StartScreenBuilder.SceneName);
+        else GameBootstrap.Start(host, options);
+    }
+
+    private void Loop()
+    {
+        loopStart = Stopwatch.GetTimestamp();
+        var first = true;
+        while (!Raylib.WindowShouldClose() && !services.QuitRequested && !host.QuitRequested)
+        {
+            var elapsed = Stopwatch.GetElapsedTime(loopStart).TotalSeconds;
+            exiting = options.ExitAfter is { } limit && elapsed >= limit;
+            var dt = first ? 1f / 60f : Raylib.GetFrameTime();
+            first = false;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) f12 = true;
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            input.Feed(host, CanvasTransform.For(w, h));
+
+            drewThisFrame = false;
+            host.Step(dt);
+            if (!drewThisFrame) DrawFrame();
+            if (exiting) break;
+        }
+    }
+
+    private void DrawFrame()
+    {
+        if (drewThisFrame) return;
+        drewThisFrame = true;
+        Raylib.BeginDrawing();
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (!scene.Draw(w, h))
+            Raylib.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(24, 40, 72, 255), new Raylib_cs.Color(10, 14, 28, 255));
+        ui.Draw(host, CanvasTransform.For(w, h));
+
+        var elapsed = Stopwatch.GetElapsedTime(loopStart).TotalSeconds;
+        if (options.Screenshot is { } file && !screenshotTaken && (elapsed >= options.ScreenshotAfter || exiting))
+        {
+            screenshotTaken = true;
+            Capture(file);
+        }
+        if (f12)
+        {
+            f12 = false;
+            Capture(Path.Combine(options.DataDirectory, "screenshots", $"skyramp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        }
+        Raylib.EndDrawing();
+        stats.FrameDrawn();
+    }
+
+    private static void Capture(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok) Log.Info($"Screenshot saved: {path}");
+            else Log.Error($"Screenshot: could not write {path}");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Screenshot: could not write {path}: {e.Message}");
+        }
+    }
+
+    private void WriteStats(string path, bool audio)
+    {
+        try
+        {
+            stats.Write(path, new Dictionary<string, object>
+            {
+                ["width"] = Raylib.GetScreenWidth(),
+                ["height"] = Raylib.GetScreenHeight(),
+                ["fpsCap"] = options.FpsCap,
+                ["scene"] = host.Scenes.ActiveSceneName,
+                ["drawCalls"] = scene.DrawCalls,
+                ["meshes"] = scene.CachedMeshes,
+                ["font"] = fonts.Source,
+                ["audio"] = audio,
+            });
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"skyramp: could not write statistics to {path}: {e.Message}");
+        }
+    }
+}

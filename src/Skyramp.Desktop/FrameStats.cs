@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Skyramp.Desktop;
+
+/// <summary>Frame times and memory of one run, written as JSON at exit (<c>--stats</c>).</summary>
+internal sealed class FrameStats
+{
+    private readonly List<float> frameMs = new(1 << 14);
+    private long lastFrameEnd;
+    private long allocatedAtFirstFrame;
+    private long peakHeap;
+
+    public int Frames => frameMs.Count + (lastFrameEnd != 0 ? 1 : 0);
+    public double LaunchToFirstFrameMs { get; private set; } = -1;
+
+    /// <summary>Called once a frame has been presented.</summary>
+    public void FrameDrawn()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (lastFrameEnd == 0)
+        {
+            LaunchToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            allocatedAtFirstFrame = GC.GetTotalAllocatedBytes();
+        }
+        else frameMs.Add((float)Stopwatch.GetElapsedTime(lastFrameEnd, now).TotalMilliseconds);
+        lastFrameEnd = now;
+        if ((frameMs.Count & 15) == 0) peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(false));
+    }
+
+    public void Write(string path, IReadOnlyDictionary<string, object> extra)
+    {
+        peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(false));
+        var sorted = frameMs.ToArray();
+        Array.Sort(sorted);
+        float Pct(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+        var allocated = GC.GetTotalAllocatedBytes() - allocatedAtFirstFrame;
+
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var stream = File.Create(path);
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteNumber("frames", Frames);
+        w.WriteStartObject("frameMs");
+        w.WriteNumber("mean", Math.Round(sorted.Length == 0 ? 0 : sorted.Average(), 3));
+        w.WriteNumber("median", Math.Round(Pct(0.5), 3));
+        w.WriteNumber("p99", Math.Round(Pct(0.99), 3));
+        w.WriteNumber("worst", Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 3));
+        w.WriteEndObject();
+        w.WriteNumber("fps", Math.Round(sorted.Length == 0 ? 0 : 1000.0 / sorted.Average(), 1));
+        w.WriteNumber("launchToFirstFrameMs", Math.Round(LaunchToFirstFrameMs, 1));
+        w.WriteNumber("peakManagedHeapBytes", peakHeap);
+        w.WriteNumber("allocBytesPerFrame", Frames > 1 ? allocated / (Frames - 1) : 0);
+        foreach (var (key, value) in extra)
+        {
+            switch (value)
+            {
+                case string s: w.WriteString(key, s); break;
+                case int i: w.WriteNumber(key, i); break;
+                case long l: w.WriteNumber(key, l); break;
+                case double d: w.WriteNumber(key, d); break;
+                case float f: w.WriteNumber(key, f); break;
+                case bool b: w.WriteBoolean(key, b); break;
+                default: w.WriteString(key, value.ToString()); break;
+            }
+        }
+        w.WriteEndObject();
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skyramp.Desktop;
+
+/// <summary>
+/// An engine mesh uploaded to the GPU. Raylib indexes with 16 bits, so a big mesh is split into chunks of at
+/// most 65 535 vertices; each chunk is one draw call.
+/// </summary>
+internal sealed class GpuMesh : IDisposable
+{
+    private const int MaxChunkVertices = 65532;
+
+    public GpuMesh(Skyramp.Engine.Mesh source)
+    {
+        Source = source;
+        Version = source.Version;
+        var (min, max) = source.Bounds();
+        Center = (min + max) / 2;
+        Radius = (max - min).Length() / 2;
+        Chunks = Upload(source);
+    }
+
+    public Skyramp.Engine.Mesh Source { get; }
+    public int Version { get; }
+    public Vector3 Center { get; }
+    public float Radius { get; }
+    public Raylib_cs.Mesh[] Chunks { get; }
+    public int LastUsedFrame { get; set; }
+
+    private static unsafe Raylib_cs.Mesh[] Upload(Skyramp.Engine.Mesh m)
+    {
+        var chunks = new List<Raylib_cs.Mesh>();
+        var indices = m.Indices;
+        var remap = new int[m.Vertices.Length];
+        var stamp = new int[m.Vertices.Length];
+        var chunkId = 0;
+        var order = new List<int>();
+        var tris = new List<int>();
+        var t = 0;
+        while (t < indices.Length)
+        {
+            chunkId++;
+            order.Clear();
+            tris.Clear();
+            for (; t + 2 < indices.Length; t += 3)
+            {
+                var fresh = 0;
+                for (var k = 0; k < 3; k++)
+                    if (stamp[indices[t + k]] != chunkId) fresh++;
+                if (order.Count + fresh > MaxChunkVertices) break;
+                for (var k = 0; k < 3; k++)
+                {
+                    var v = indices[t + k];
+                    if (stamp[v] != chunkId)
+                    {
+                        stamp[v] = chunkId;
+                        remap[v] = order.Count;
+                        order.Add(v);
+                    }
+                    tris.Add(remap[v]);
+                }
+            }
+            if (tris.Count == 0) break;
+            chunks.Add(UploadChunk(m, order, tris));
+        }
+        return chunks.ToArray();
+    }
+
+    private static Raylib_cs.Mesh UploadChunk(Skyramp.Engine.Mesh m, List<int> order, List<int> tris)
+    {
+        var mesh = new Raylib_cs.Mesh(order.Count, tris.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var verts = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var colors = mesh.ColorsAs<Raylib_cs.Color>();
+        var idx = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < order.Count; i++)
+        {
+            var v = order[i];
+            verts[i] = m.Vertices[v];
+            normals[i] = m.Normals[v];
+            colors[i] = m.Colors[v].ToRl();
+        }
+        for (var i = 0; i < tris.Count; i++) idx[i] = (ushort)tris[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in Chunks) Raylib.UnloadMesh(c);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skyramp.Desktop;
+
+/// <summary>
+/// The one shader of the 3D view: sun and sky light computed per vertex (cheap on a software rasteriser;
+/// the meshes are flat-shaded anyway) and distance haze per pixel, so large ground pieces fade correctly.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform float unlit;
+        out vec3 fragPos;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 light = hemi * ambient + lightColor * diffuse * (1.0 - 0.4 * ambient);
+            light = mix(light, vec3(1.0), unlit);
+            vec4 base = vertexColor * colDiffuse;
+            fragColor = vec4(base.rgb * light, base.a);
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPos;
+        in vec4 fragColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragPos - viewPos);
+            float f = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, f * (2.0 - f)), fragColor.a);
+        }
+        """;
+
+    private readonly int lightDir, lightColor, ambient, skyColor, groundColor, unlit, viewPos, fogColor, fogRange;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Valid = Raylib.IsShaderValid(Shader);
+        lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        skyColor = Raylib.GetShaderLocation(Shader, "skyColor");
+        groundColor = Raylib.GetShaderLocation(Shader, "groundColor");
+        unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        Material = Raylib.LoadMaterialDefault();
+        if (Valid) Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+    public bool Valid { get; }
+    public Material Material;
+
+    public void SetScene(Vector3 sunDirection, Vector3 sunColor, float ambientLevel, Vector3 sky, Vector3 ground,
+        Vector3 eye, Vector3 fog, float fogStart, float fogEnd)
+    {
+        Raylib.SetShaderValue(Shader, lightDir, Vector3.Normalize(sunDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambient, ambientLevel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, skyColor, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, groundColor, ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogRange, new Vector2(fogStart, MathF.Max(fogStart + 1, fogEnd)), ShaderUniformDataType.Vec2);
+        SetUnlit(false);
+    }
+
+    public void SetUnlit(bool value) =>
+        Raylib.SetShaderValue(Shader, unlit, value ? 1f : 0f, ShaderUniformDataType.Float);
+
+    public void Dispose()
+    {
+        if (Valid) Raylib.UnloadShader(Shader);
+    }
+}

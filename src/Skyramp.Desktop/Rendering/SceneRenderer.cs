@@ -1,0 +1,158 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyramp.Engine;
+using ECamera = Skyramp.Engine.Camera;
+using RColor = Raylib_cs.Color;
+
+namespace Skyramp.Desktop;
+
+/// <summary>
+/// Draws the 3D view of the active camera: a sky gradient with a haze band at the horizon, every visible
+/// mesh renderer lit by the scene's sun, blob shadows under renderers that cast one, then see-through
+/// renderers (markers, zones) back to front.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader shader = new();
+    private readonly MeshCache cache = new();
+    private readonly BlobShadow shadow = new();
+    private readonly List<(MeshRenderer renderer, Matrix4x4 world, float distance)> translucent = new();
+    private readonly List<(MeshRenderer renderer, Matrix4x4 world)> casters = new();
+    private readonly Plane[] frustum = new Plane[6];
+    private int frame;
+
+    public int DrawCalls { get; private set; }
+    public int CachedMeshes => cache.Count;
+
+    /// <summary>Draws the scene; false when there is no camera (the caller clears to a plain background).</summary>
+    public bool Draw(int width, int height)
+    {
+        frame++;
+        DrawCalls = 0;
+        var cam = ECamera.Main;
+        if (cam is null || !shader.Valid)
+        {
+            cache.Sweep(frame);
+            return false;
+        }
+        var t = cam.Transform;
+        var eye = t.Position;
+        var forward = t.Forward;
+        var up = t.Up;
+        var camera = new Camera3D(eye, eye + forward, up, Math.Clamp(cam.FieldOfView, 5, 150), CameraProjection.Perspective);
+        var near = Math.Max(0.01f, cam.Near);
+        var far = Math.Max(near + 1, cam.Far);
+
+        DrawSky(camera, cam, width, height);
+
+        var sun = SceneObject.FindFirstObjectOfType<Light>();
+        var sunDir = sun?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        var sunColor = (sun?.Color ?? new Skyramp.Engine.Color(255, 250, 235)).ToVector3();
+        var ambient = sun?.Ambient ?? 0.45f;
+        var horizon = cam.SkyHorizon.ToVector3();
+        shader.SetScene(sunDir, sunColor, ambient, cam.SkyTop.ToVector3() * 0.6f + new Vector3(0.4f),
+            new Vector3(0.42f, 0.38f, 0.34f), eye, horizon, far * 0.12f, far * 0.8f);
+
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(camera);
+        var aspect = width / (float)Math.Max(1, height);
+        var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(camera.FovY * MathF.PI / 180f, aspect, near, far);
+        ExtractFrustum(view * proj);
+
+        translucent.Clear();
+        casters.Clear();
+        var renderers = SceneObject.FindObjectsOfType<MeshRenderer>();
+        foreach (var r in renderers)
+        {
+            if (!r.Enabled || !r.Visible || r.Mesh is null || r.Mesh.Indices.Length == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            var gpu = cache.Get(r.Mesh, frame);
+            var center = Vector3.Transform(gpu.Center, world);
+            var scale = MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+                MathF.Max(world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23,
+                    world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+            var radius = gpu.Radius * MathF.Sqrt(scale);
+            if (r.CastShadow) casters.Add((r, world));
+            if (!Visible(center, radius)) continue;
+            if (r.Translucent || r.Tint.A < 255)
+            {
+                translucent.Add((r, world, Vector3.DistanceSquared(center, eye)));
+                continue;
+            }
+            DrawMesh(gpu, r.Tint.ToRl(), world);
+        }
+
+        shader.SetUnlit(true);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var (r, world) in casters)
+            if (shadow.Draw(r, world, cache.Get(r.Mesh!, frame), shader.Material)) DrawCalls++;
+        translucent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
+        foreach (var (r, world, _) in translucent) DrawMesh(cache.Get(r.Mesh!, frame), r.Tint.ToRl(), world);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        cache.Sweep(frame);
+        return true;
+    }
+
+    private void DrawMesh(GpuMesh gpu, RColor tint, Matrix4x4 world)
+    {
+        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+        var m = Matrix4x4.Transpose(world);
+        foreach (var chunk in gpu.Chunks)
+        {
+            Raylib.DrawMesh(chunk, shader.Material, m);
+            DrawCalls++;
+        }
+    }
+
+    private static void DrawSky(Camera3D camera, ECamera cam, int width, int height)
+    {
+        var top = cam.SkyTop.ToRl();
+        var haze = cam.SkyHorizon.ToRl();
+        var flat = new Vector3(camera.Target.X - camera.Position.X, 0, camera.Target.Z - camera.Position.Z);
+        float horizonY;
+        if (flat.LengthSquared() < 1e-6f) horizonY = camera.Target.Y < camera.Position.Y ? -1 : height + 1;
+        else
+        {
+            var p = camera.Position + Vector3.Normalize(flat) * 10000f;
+            horizonY = Raylib.GetWorldToScreen(p, camera).Y;
+            var pitchDown = camera.Target.Y < camera.Position.Y;
+            if (float.IsNaN(horizonY)) horizonY = pitchDown ? -1 : height + 1;
+        }
+        var h = (int)Math.Clamp(horizonY, -height * 4, height * 4);
+        Raylib.ClearBackground(haze);
+        var skyTop = h - (int)(height * 0.9f);
+        if (h > 0) Raylib.DrawRectangleGradientV(0, skyTop, width, h - skyTop, top, haze);
+        if (skyTop > 0) Raylib.DrawRectangle(0, 0, width, skyTop, top);
+    }
+
+    private void ExtractFrustum(Matrix4x4 m)
+    {
+        // Row-vector convention: clip = world * M; planes from the columns.
+        frustum[0] = Plane.Normalize(new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41));
+        frustum[1] = Plane.Normalize(new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41));
+        frustum[2] = Plane.Normalize(new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42));
+        frustum[3] = Plane.Normalize(new Plane(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42));
+        frustum[4] = Plane.Normalize(new Plane(m.M13, m.M23, m.M33, m.M43));
+        frustum[5] = Plane.Normalize(new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43));
+    }
+
+    private bool Visible(Vector3 center, float radius)
+    {
+        foreach (var p in frustum)
+            if (Plane.DotCoordinate(p, center) < -radius) return false;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        cache.Dispose();
+        shadow.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyramp.Engine;
+using Image = Skyramp.Engine.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Skyramp.Desktop;
+
+/// <summary>
+/// Draws the active canvases of the loaded scenes: each object's UI elements, then its children on top,
+/// canvases in sort order. Rectangles nest as the engine defines them (relative to the nearest UI ancestor).
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly FontSet fonts;
+    private readonly ClipStack clip = new();
+    private readonly SpritePainter painter;
+    private readonly List<string> lines = new();
+    private CanvasTransform tx;
+
+    public UiRenderer(FontSet fonts)
+    {
+        this.fonts = fonts;
+        painter = new SpritePainter(fonts, clip);
+    }
+
+    public void Draw(GameHost host, CanvasTransform transform)
+    {
+        tx = transform;
+        var canvases = host.UI.Canvases();
+        for (var i = 0; i < canvases.Count; i++) DrawObject(canvases[i].SceneObject, Vector2.Zero);
+        clip.Reset();
+    }
+
+    private void DrawObject(SceneObject o, Vector2 origin)
+    {
+        if (!o.ActiveSelf) return;
+        var childOrigin = origin;
+        var originSet = false;
+        var clipped = false;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UIElement e) continue;
+            var rect = e.Rect.Offset(origin);
+            if (!originSet)
+            {
+                childOrigin = rect.Position;
+                originSet = true;
+            }
+            if (!e.Enabled) continue;
+            switch (e)
+            {
+                case Image image:
+                    painter.Draw(image.Sprite, tx.ToScreen(rect), image.Color.ToRl(), image.CornerRadius * tx.Scale,
+                        image.FillAmount, image.FillMethod);
+                    break;
+                case Button button:
+                    DrawButton(button, rect);
+                    break;
+                case Text text:
+                    DrawText(text.Value, tx.ToScreen(rect), text.FontSize * tx.Scale, text.Color.ToRl(), text.Alignment,
+                        text.Outline, text.Wrap);
+                    break;
+                case Slider slider:
+                    DrawSlider(slider, tx.ToScreen(rect));
+                    break;
+                case ScrollRect:
+                    clip.Push(tx.ToScreen(rect));
+                    clipped = true;
+                    break;
+            }
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) DrawObject(children[i], childOrigin);
+        if (clipped) clip.Pop();
+    }
+
+    private void DrawButton(Button b, UIRect rect)
+    {
+        var r = tx.ToScreen(rect);
+        var radius = MathF.Min(r.Height * 0.3f, 30 * tx.Scale);
+        painter.Draw(b.CurrentSprite, r, b.Color.ToRl(), radius);
+        if (b.Label.Length == 0) return;
+        // The label sits on the button's face, which moves down by its depth when pressed.
+        var depth = MathF.Max(2, r.Height * 0.07f);
+        var face = new Rectangle(r.X, r.Y + (b.IsPressed ? depth : 0), r.Width, r.Height - depth);
+        var color = b.LabelColor.ToRl();
+        if (!b.Interactable) color = Rl.Fade(color, 0.6f);
+        DrawText(b.Label, face, b.FontSize * tx.Scale, color, TextAlign.Center, outline: false, wrap: false, shadow: true);
+    }
+
+    private void DrawSlider(Slider s, Rectangle r)
+    {
+        var h = r.Height;
+        var track = new Rectangle(r.X, r.Y + h * 0.35f, r.Width, h * 0.3f);
+        var t = Math.Clamp(s.NormalizedValue, 0, 1);
+        var tint = s.Color.ToRl();
+        if (!s.Interactable) tint = Rl.Grey(tint);
+        SpritePainter.Rounded(track, track.Height / 2, new RColor(20, 24, 34, 190));
+        SpritePainter.Rounded(track with { Width = MathF.Max(track.Height, track.Width * t) }, track.Height / 2, tint);
+        var knob = new Vector2(r.X + r.Width * t, r.Y + h / 2);
+        Raylib.DrawCircleV(knob + new Vector2(0, h * 0.05f), h * 0.42f, new RColor(0, 0, 0, 80));
+        Raylib.DrawCircleV(knob, h * 0.42f, new RColor(245, 247, 250, 255));
+        Raylib.DrawCircleV(knob, h * 0.2f, tint);
+    }
+
+    private void DrawText(string value, Rectangle r, float size, RColor color, TextAlign align, bool outline, bool wrap,
+        bool shadow = false)
+    {
+        if (value.Length == 0 || size < 1 || color.A == 0) return;
+        lines.Clear();
+        if (wrap) Wrap(value, r.Width, size);
+        else if (value.Contains('\n')) lines.AddRange(value.Split('\n'));
+        else lines.Add(value);
+
+        var lineHeight = size * 1.15f;
+        var y = r.Y + (r.Height - lineHeight * lines.Count) / 2 + (lineHeight - size) / 2;
+        var thick = MathF.Max(1f, size / 16f);
+        var dark = new RColor(0, 0, 0, (int)(color.A * 0.7f));
+        foreach (var line in lines)
+        {
+            var w = fonts.Measure(line, size).X;
+            var x = align switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.X + r.Width - w,
+                _ => r.X + (r.Width - w) / 2,
+            };
+            var at = new Vector2(x, y);
+            if (outline)
+            {
+                fonts.Draw(line, at + new Vector2(-thick, -thick), size, dark);
+                fonts.Draw(line, at + new Vector2(thick, -thick), size, dark);
+                fonts.Draw(line, at + new Vector2(-thick, thick), size, dark);
+                fonts.Draw(line, at + new Vector2(thick, thick), size, dark);
+            }
+            else if (shadow)
+            {
+                fonts.Draw(line, at + new Vector2(0, thick * 1.2f), size, new RColor(0, 0, 0, (int)(color.A * 0.35f)));
+            }
+            fonts.Draw(line, at, size, color);
+            y += lineHeight;
+        }
+    }
+
+    private void Wrap(string value, float width, float size)
+    {
+        foreach (var paragraph in value.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && fonts.Measure(candidate, size).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            lines.Add(line);
+        }
+    }
+}

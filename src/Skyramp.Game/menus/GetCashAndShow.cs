@@ -1,0 +1,13 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>A label that shows the stored cash each time it is shown.</summary>
+public class GetCashAndShow : Behaviour
+{
+    protected override void OnEnable()
+    {
+        var label = SceneObject.GetComponent<Text>();
+        if (label != null) label.Value = Settings.GetInt("Cash").ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

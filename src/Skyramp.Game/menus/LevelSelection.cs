@@ -1,0 +1,157 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>The level list of the chosen mode: locks, highlight, medals and best times, rewarded unlock.</summary>
+public class LevelSelection : Behaviour
+{
+    public static int levelSelected;
+
+    public int index;
+    public int currentLevel;
+    private bool isFirstTime;
+
+    public SceneObject? AllLevels;
+    public List<string> pressedLevels = new();
+    public List<string> LevelsimpleSprites = new();
+    public SceneObject? LevelLocked;
+    public List<SceneObject> WatchVideoBtns = new();
+    public SceneObject? UnlockedSuccessPanel;
+    public List<SceneObject> Medals = new();
+    public List<Text> timmer = new();
+    public ScrollRect? Content;
+    public AudioSource? ad;
+    public AudioClip? btnclick;
+    public GetLevelAndShow? getShowLevel;
+
+    private static string UnlockKey => ModeSelection.UnlockKey(ModeSelection.mode_selected);
+
+    protected override void Start()
+    {
+        SetTheLastUnlockedLevel();
+        GetAllLevelMedals();
+        GetAllLevelBestTime();
+        MenuAudio.ApplyMenuVolumes(ad);
+        WatchVideoButtonActivation(Settings.GetInt(UnlockKey) + 1);
+        Content?.ScrollTo(System.Numerics.Vector2.Zero);
+    }
+
+    public void SetTheLastUnlockedLevel()
+    {
+        currentLevel = Settings.GetInt(UnlockKey);
+        lockedLevels(currentLevel);
+        makeLevelSelected(currentLevel);
+        ShowLevelSelectedSprite(currentLevel);
+    }
+
+    public void lockedLevels(int val)
+    {
+        if (AllLevels == null) return;
+        for (int i = 0; i < AllLevels.ChildCount; i++)
+        {
+            var level = AllLevels.GetChild(i);
+            if (level.ChildCount > 0) level.GetChild(0).SetActive(i > val);
+        }
+    }
+
+    public void makeLevelSelected(int level_no)
+    {
+        if (Settings.GetInt(UnlockKey) < level_no)
+        {
+            LevelLocked?.SetActive(true);
+            return;
+        }
+        if (isFirstTime) MenuAudio.Click(ad, btnclick);
+        ShowLevelSelectedSprite(level_no);
+        index = level_no;
+        isFirstTime = true;
+        getShowLevel?.SetLevelText(level_no);
+    }
+
+    public void ShowLevelSelectedSprite(int val)
+    {
+        if (AllLevels == null) return;
+        for (int i = 0; i < LevelsimpleSprites.Count && i < AllLevels.ChildCount; i++)
+        {
+            MenuPicture.Set(AllLevels.GetChild(i), i == val ? pressedLevels[i] : LevelsimpleSprites[i]);
+        }
+    }
+
+    public void Select()
+    {
+        MenuAudio.Click(ad, btnclick);
+        if (currentLevel < index)
+        {
+            LevelLocked?.SetActive(true);
+            return;
+        }
+        levelSelected = index;
+        SceneManager.LoadScene("VehicleSelection");
+    }
+
+    public void ChangeEvents(string name)
+    {
+        MenuAudio.Click(ad, btnclick);
+        switch (name)
+        {
+            case "Cross":
+                LevelLocked?.SetActive(false);
+                SetTheLastUnlockedLevel();
+                break;
+            case "Back":
+                SceneManager.LoadScene("ModeSelection");
+                break;
+        }
+    }
+
+    public void WatchVideoButtonActivation(int val)
+    {
+        for (int i = 0; i < WatchVideoBtns.Count; i++)
+            WatchVideoBtns[i].SetActive(i == val);
+    }
+
+    public void WatchVideo()
+    {
+        // TODO(ads): AdsCalling.ShowRewardedInterstitial(GiveReward);
+        // TODO(ads): SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("AttemptLevelUnlock");
+    }
+
+    public void GiveReward(bool isSuccess)
+    {
+        if (!isSuccess) return;
+        Settings.SetInt(UnlockKey, Settings.GetInt(UnlockKey) + 1);
+        UnlockedSuccessPanel?.SetActive(true);
+        // TODO(ads): SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("RewardedLevelUnlock");
+    }
+
+    public void ReloadSceneToViewChanges()
+    {
+        SceneManager.LoadScene("LevelSelection");
+    }
+
+    public void GetAllLevelMedals()
+    {
+        if (AllLevels == null) return;
+        for (int i = 0; i < AllLevels.ChildCount && i < Medals.Count; i++)
+        {
+            int n = Settings.GetInt("Star" + i);
+            // A medal count the holder has no child for (a damaged store) shows nothing rather than failing the screen.
+            if (n >= 0 && n < Medals[i].ChildCount) Medals[i].GetChild(n).SetActive(true);
+        }
+    }
+
+    public void GetAllLevelBestTime()
+    {
+        if (AllLevels == null) return;
+        for (int i = 0; i < AllLevels.ChildCount && i < timmer.Count; i++)
+            timmer[i].Value = FormatBestTime(Settings.GetInt("Time" + i));
+    }
+
+    /// <summary>Minutes and seconds, each at least two digits: 00:00, 01:05, 100:00.</summary>
+    public static string FormatBestTime(int t)
+    {
+        int m = (int)Math.Floor(t / 60.0);
+        int s = t - 60 * m;
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
+    }
+}

@@ -1,0 +1,149 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>The main menu: main, settings and exit panels, volume sliders, steering choice and mute toggles.</summary>
+public class MainMenu : Behaviour
+{
+    public List<SceneObject> panels = new();
+    public List<SceneObject> steeringControls = new();
+    public List<string> pressedSprites = new();
+    public AudioSource? ad;
+    public AudioClip? ac;
+    public Slider? musics;
+    public Slider? sounds;
+
+    // Showing a value is not choosing one: the sliders are set without running their handlers,
+    // so nothing is stored until the player moves a slider.
+    protected override void Start()
+    {
+        var music = MenuAudio.MusicSource();
+        if (Settings.GetInt("StartMusicVolume") == 1)
+        {
+            float v = Settings.GetFloat("MusicVolume");
+            if (music != null) music.Volume = v;
+            musics?.SetValueWithoutNotify(v);
+        }
+        if (Settings.GetInt("StartSoundVolume") == 1)
+        {
+            float v = Settings.GetFloat("SoundVolume");
+            if (ad != null) ad.Volume = v;
+            sounds?.SetValueWithoutNotify(v);
+        }
+        if (Settings.GetInt("StartMusicVolume") == 0)
+        {
+            if (music != null) music.Volume = MenuAudio.DefaultVolume;
+            musics?.SetValueWithoutNotify(MenuAudio.DefaultVolume);
+        }
+        if (Settings.GetInt("StartSoundVolume") == 0)
+        {
+            if (ad != null) ad.Volume = MenuAudio.DefaultVolume;
+            sounds?.SetValueWithoutNotify(MenuAudio.DefaultVolume);
+        }
+        ShowPanel(0);
+    }
+
+    public void ShowPanel(int val)
+    {
+        for (int i = 0; i < panels.Count; i++)
+            panels[i].SetActive(i == val);
+    }
+
+    public void onMusicVolumeChange()
+    {
+        if (musics == null) return;
+        Settings.SetInt("StartMusicVolume", 1);
+        var music = MenuAudio.MusicSource();
+        if (music != null) music.Volume = musics.Value;
+        Settings.SetFloat("MusicVolume", musics.Value);
+    }
+
+    public void onSoundVolumeChange()
+    {
+        if (sounds == null) return;
+        Settings.SetInt("StartSoundVolume", 1);
+        if (ad != null) ad.Volume = sounds.Value;
+        Settings.SetFloat("SoundVolume", sounds.Value);
+    }
+
+    public void BtnEvents(string name)
+    {
+        MenuAudio.Click(ad, ac);
+        switch (name)
+        {
+            case "Play":
+                // TODO(ads): AdsCalling.ShowInterstitial(InterstitialLocation.OnPlayButton);
+                SceneManager.LoadScene("ModeSelection");
+                break;
+            case "RateUs":
+                // TODO(ads): GameUtils.Instance?.RateMyGame();
+                break;
+            case "MoreApp":
+                // TODO(ads): GameUtils.Instance?.MoreApps();
+                break;
+            case "Game1":
+            case "Game2":
+            case "Game3":
+                App.OpenUrl("");
+                break;
+            case "Settings":
+                SteerControlsSet(Settings.GetInt("Steer"));
+                ShowPanel(1);
+                // TODO(ads): AdsCalling.ShowInterstitial(InterstitialLocation.OnSettingsButton);
+                break;
+            case "Exit":
+                ShowPanel(2);
+                // TODO(ads): AdsCalling.ShowInterstitial(InterstitialLocation.OnExitButton);
+                break;
+            case "Yes":
+                App.Quit();
+                break;
+            case "No":
+            case "Cross":
+                ShowPanel(0);
+                break;
+            case "Tilt":
+                SteerControlsSet(1);
+                break;
+            case "Steering":
+                SteerControlsSet(2);
+                break;
+            case "Buttons":
+                SteerControlsSet(0);
+                break;
+            case "Sounds":
+                Toggle("SoundSystem", ad);
+                break;
+            case "Music":
+                Toggle("MusicSystem", MenuAudio.MusicSource());
+                break;
+        }
+    }
+
+    public void SteerControlsSet(int val)
+    {
+        Settings.SetInt("Steer", val);
+        for (int j = 0; j < steeringControls.Count; j++)
+        {
+            var control = steeringControls[j];
+            if (j == Settings.GetInt("Steer"))
+                MenuPicture.Set(control, pressedSprites[j]);
+            else if (control.GetComponent<Button>() is { } button)
+                MenuPicture.Set(control, button.DisabledSprite);
+        }
+    }
+
+    // 0 and 1 flip; any other stored value is left alone, and so is the mute.
+    private static void Toggle(string key, AudioSource? source)
+    {
+        int state;
+        switch (Settings.GetInt(key))
+        {
+            case 0: state = 1; break;
+            case 1: state = 0; break;
+            default: return;
+        }
+        Settings.SetInt(key, state);
+        if (source != null) source.Mute = state == 1;
+    }
+}

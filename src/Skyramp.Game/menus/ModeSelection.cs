@@ -1,0 +1,60 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>The mode screen: ramp or stunt mode, remembered under "Mode" and carried on in <see cref="mode_selected"/>.</summary>
+public class ModeSelection : Behaviour
+{
+    public static int mode_selected;
+
+    public Image? RampModeImage;
+    public Image? StuntModeImage;
+    public string RampNormal = "button";
+    public string RampPressed = "button_pressed";
+    public string StuntNormal = "button";
+    public string StuntPressed = "button_pressed";
+    public AudioSource? ad;
+    public AudioClip? ac;
+    public GetModeAndShow? getShow;
+    public GetLevelAndShow? getShowLevel;
+
+    /// <summary>The unlock key of a mode; every non-zero mode is the stunt mode.</summary>
+    public static string UnlockKey(int mode) => mode != 0 ? "StuntLevel" : "Level";
+
+    protected override void Start()
+    {
+        MenuAudio.ApplyMenuVolumes(ad);
+        ModeSelections(Settings.GetInt("Mode"));
+    }
+
+    public void ModeSelections(int mode)
+    {
+        Settings.SetInt("Mode", mode);
+        if (mode != 0)
+        {
+            if (RampModeImage != null) RampModeImage.Sprite = RampNormal;
+            if (StuntModeImage != null) StuntModeImage.Sprite = StuntPressed;
+        }
+        else
+        {
+            if (RampModeImage != null) RampModeImage.Sprite = RampPressed;
+            if (StuntModeImage != null) StuntModeImage.Sprite = StuntNormal;
+        }
+        getShowLevel?.SetLevelText(Settings.GetInt(UnlockKey(mode)));
+        mode_selected = mode;
+        getShow?.SetModeText();
+        MenuAudio.Click(ad, ac);
+    }
+
+    public void GoToLevelSelection()
+    {
+        MenuAudio.Click(ad, ac);
+        SceneManager.LoadScene("LevelSelection");
+    }
+
+    public void GoBack()
+    {
+        MenuAudio.Click(ad, ac);
+        SceneManager.LoadScene("MainMenu");
+    }
+}

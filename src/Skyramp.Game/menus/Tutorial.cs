@@ -1,0 +1,37 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>The first-run guide: one surviving object and two flags kept in the settings store.</summary>
+public class Tutorial : Behaviour
+{
+    private static Tutorial? _instance;
+
+    public static Tutorial? Instance => _instance;
+
+    public static bool isFirstTimePlayed
+    {
+        get => Settings.GetInt("FirstTimePlayed") == 1;
+        set => Settings.SetInt("FirstTimePlayed", value ? 1 : 0);
+    }
+
+    public static bool isGuideEnded
+    {
+        get => Settings.GetInt("GuideEnded") == 1;
+        set => Settings.SetInt("GuideEnded", value ? 1 : 0);
+    }
+
+    protected override void Awake()
+    {
+        if (_instance == null)
+            _instance = this;
+        else
+            SceneObject.Destroy(SceneObject);
+        SceneObject.DontDestroyOnLoad();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}

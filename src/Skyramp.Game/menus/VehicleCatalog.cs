@@ -1,0 +1,88 @@
+using System.Text.Json;
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>Reads the shop's vehicle list. Index = vehicle number = index in the gameplay scene's vehicles.</summary>
+public static class VehicleCatalog
+{
+    public const string FileName = "vehicles.json";
+
+    private static IReadOnlyList<VehicleEntry>? _cached;
+
+    /// <summary>The list shipped with the game (read once per process).</summary>
+    public static IReadOnlyList<VehicleEntry> Default => _cached ??= Load(ContentFile(FileName));
+
+    /// <summary>The content folder next to the program, or the repository's when run from a build tree.</summary>
+    public static string ContentFile(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "content", name);
+    }
+
+    public static IReadOnlyList<VehicleEntry> Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{path}: cannot be read ({e.Message})", e);
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses the list; a fault names the file, the vehicle and the field.</summary>
+    public static IReadOnlyList<VehicleEntry> Parse(string json, string source)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e) { throw new InvalidDataException($"{source}: not valid JSON ({e.Message})", e); }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object ||
+                !doc.RootElement.TryGetProperty("vehicles", out var list) || list.ValueKind != JsonValueKind.Array)
+                throw new InvalidDataException($"{source}: expected an object with a \"vehicles\" array");
+            var result = new List<VehicleEntry>();
+            int i = 0;
+            foreach (var v in list.EnumerateArray())
+            {
+                string where = $"{source}: vehicle {i}";
+                if (v.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{where}: expected an object");
+                string name = Str(v, "name", where);
+                string kind = Str(v, "kind", where);
+                if (kind is not ("bicycle" or "car"))
+                    throw new InvalidDataException($"{where}: \"kind\" must be \"bicycle\" or \"car\", not \"{kind}\"");
+                int price = (int)Num(v, "price", where);
+                if (price < 0) throw new InvalidDataException($"{where}: \"price\" must not be negative");
+                if (i == 0 && price != 0) throw new InvalidDataException($"{where}: the first vehicle is free, \"price\" must be 0");
+                string colorText = Str(v, "color", where);
+                if (!Color.TryParse(colorText, out var color))
+                    throw new InvalidDataException($"{where}: \"color\" must look like #rrggbb, not \"{colorText}\"");
+                float topSpeed = (float)Num(v, "topSpeed", where);
+                float power = (float)Num(v, "power", where);
+                if (topSpeed <= 0 || power <= 0)
+                    throw new InvalidDataException($"{where}: \"topSpeed\" and \"power\" must be above 0");
+                result.Add(new VehicleEntry(name, kind, price, color, topSpeed, power));
+                i++;
+            }
+            if (result.Count == 0) throw new InvalidDataException($"{source}: \"vehicles\" is empty");
+            if (result[^1].price <= 0 && result.Count > 1)
+                throw new InvalidDataException($"{source}: vehicle {result.Count - 1}: the last vehicle sets the property bars' scale, \"price\" must be above 0");
+            return result;
+        }
+    }
+
+    private static string Str(JsonElement v, string field, string where) =>
+        v.TryGetProperty(field, out var p) && p.ValueKind == JsonValueKind.String && p.GetString() is { Length: > 0 } s
+            ? s
+            : throw new InvalidDataException($"{where}: \"{field}\" is missing or not a text");
+
+    private static double Num(JsonElement v, string field, string where) =>
+        v.TryGetProperty(field, out var p) && p.ValueKind == JsonValueKind.Number
+            ? p.GetDouble()
+            : throw new InvalidDataException($"{where}: \"{field}\" is missing or not a number");
+}

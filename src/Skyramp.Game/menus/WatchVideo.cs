@@ -1,0 +1,38 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>A watch-ad button that unlocks one ramp-mode level; it shows only while that level is the next one to open.</summary>
+public class WatchVideo : Behaviour
+{
+    public int level;
+
+    private Button? button;
+
+    protected override void OnEnable()
+    {
+        button = SceneObject.GetComponent<Button>();
+        button?.OnClick.AddListener(WatchAVideo);
+        if (Settings.GetInt("Level") + 1 != level) SceneObject.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        // Added once per activation, so it must go again when the object is hidden.
+        button?.OnClick.RemoveListener(WatchAVideo);
+    }
+
+    public void WatchAVideo()
+    {
+        // TODO(ads): AdsCalling.ShowRewardedInterstitial(GiveReward);
+        // TODO(ads): SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("AttemptLevelUnlock");
+    }
+
+    public void GiveReward(bool isSuccess)
+    {
+        if (!isSuccess) return;
+        Settings.SetInt("Level", Settings.GetInt("Level") + 1);
+        SceneManager.LoadScene(SceneManager.ActiveSceneName);
+        // TODO(ads): SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("RewardedLevelUnlock");
+    }
+}

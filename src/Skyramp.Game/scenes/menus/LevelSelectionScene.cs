@@ -1,0 +1,102 @@
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>The level list of the chosen mode: ten cards with locks, medals and best times, the locked notice and the rewarded unlock.</summary>
+public sealed class LevelSelectionScene : ISceneBuilder
+{
+    public const int LevelCount = 10;
+    private const float CardWidth = 300, CardHeight = 300, CardGap = 60, ListTop = 250;
+
+    public string Name => "LevelSelection";
+
+    public void Build(Scene scene)
+    {
+        MenuUi.MainCamera(new Vector3(0, 2, 8), Vector3.Zero);
+
+        var flowObject = new SceneObject("LevelSelection");
+        var flow = flowObject.AddComponent<LevelSelection>();
+        flow.ad = flowObject.AddComponent<AudioSource>();
+        flow.btnclick = MenuClips.Get("ButtonClick");
+        // TODO(ads): the analytics sender on this object, for the unlock events.
+
+        var canvas = MenuUi.Canvas("Canvas");
+        MenuUi.Background(canvas);
+        var mode = MenuUi.Label(canvas, "ModeTitle", "", new UIRect(0, 25, 1920, 80), 64f, MenuUi.Accent);
+        mode.SceneObject.AddComponent<GetModeAndShow>();
+        MenuUi.Button(canvas, "Back", "Back", new UIRect(40, 25, 220, 80), MenuUi.BackdropLight, () => flow.ChangeEvents("Back"), 40f);
+
+        var viewport = new SceneObject("LevelList", canvas);
+        var scroll = viewport.AddComponent<ScrollRect>();
+        scroll.Rect = new UIRect(0, ListTop, 1920, CardHeight + 200);
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        float contentWidth = CardGap + LevelCount * (CardWidth + CardGap);
+        var content = MenuUi.Node(viewport, "Content", new UIRect(0, 0, contentWidth, CardHeight + 200));
+        scroll.Content = content;
+        flow.Content = scroll;
+
+        var all = MenuUi.Node(content, "AllLevels", new UIRect(0, 0, contentWidth, CardHeight + 200));
+        flow.AllLevels = all;
+        for (int i = 0; i < LevelCount; i++) BuildCard(all, flow, i);
+
+        MenuUi.Label(canvas, "ScrollHint", "Drag or scroll the list to see every level", new UIRect(0, ListTop + CardHeight + 210, 1920, 50), 32f, MenuUi.Muted);
+        MenuUi.GuideArrow(canvas, "LevelArrow", CardGap + CardWidth / 2, ListTop - 55);
+
+        MenuUi.Label(canvas, "SelectedCaption", "Selected", UIRect.Centered(1240, 980, 260, 60), 38f, MenuUi.Muted, TextAlign.Right);
+        var selected = MenuUi.Label(canvas, "SelectedLevel", "", UIRect.Centered(1480, 980, 220, 60), 50f, MenuUi.Gold, TextAlign.Left);
+        flow.getShowLevel = selected.SceneObject.AddComponent<GetLevelAndShow>();
+        MenuUi.Button(canvas, "Select", "Ride!", UIRect.Centered(1720, 980, 320, 120), MenuUi.Good, flow.Select, 56f);
+        MenuUi.GuideArrow(canvas, "SelectArrow", 1720, 850);
+
+        var locked = MenuUi.Modal(canvas, "LevelLocked", "Level locked", 900, 460);
+        MenuUi.Label(locked, "Message", "Finish the level before it, or watch a video on the first locked level to open it now.",
+            new UIRect(60, 140, 780, 150), 38f, MenuUi.TextLight).Wrap = true;
+        MenuUi.Button(locked, "Cross", "OK", new UIRect(300, 320, 300, 100), MenuUi.Accent, () => flow.ChangeEvents("Cross"), 48f);
+        flow.LevelLocked = locked.Parent!;
+        flow.LevelLocked.SetActive(false);
+
+        var success = MenuUi.Modal(canvas, "UnlockedSuccessPanel", "Level unlocked!", 900, 460);
+        MenuUi.Label(success, "Message", "Thanks for watching. The next level is open.", new UIRect(60, 150, 780, 120), 40f).Wrap = true;
+        MenuUi.Button(success, "ReloadScene", "Great", new UIRect(300, 320, 300, 100), MenuUi.Good, flow.ReloadSceneToViewChanges, 48f);
+        flow.UnlockedSuccessPanel = success.Parent!;
+        flow.UnlockedSuccessPanel.SetActive(false);
+    }
+
+    private static void BuildCard(SceneObject all, LevelSelection flow, int i)
+    {
+        float x = CardGap + i * (CardWidth + CardGap);
+        int level = i;
+        var card = MenuUi.Button(all, "Level" + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            new UIRect(x, 0, CardWidth, CardHeight), new Color(52, 120, 220), () => flow.makeLevelSelected(level), 120f);
+        card.Sprite = "button";
+        flow.LevelsimpleSprites.Add("button");
+        flow.pressedLevels.Add("button_pressed");
+
+        // Child 0 is the lock overlay.
+        var lockOverlay = MenuUi.Node(card.SceneObject, "Lock", new UIRect(0, 0, CardWidth, CardHeight));
+        var shade = lockOverlay.GetComponent<Image>()!;
+        shade.Color = new Color(8, 12, 26, 200);
+        shade.CornerRadius = 12f;
+        MenuUi.Picture(lockOverlay, "LockIcon", "lock", UIRect.Centered(CardWidth / 2, CardHeight / 2 - 20, 120, 140), MenuUi.Muted);
+
+        // Offered on the first locked level only.
+        var watch = MenuUi.Button(card.SceneObject, "WatchVideo", "Watch to unlock", new UIRect(16, CardHeight - 86, CardWidth - 32, 70),
+            MenuUi.Accent, flow.WatchVideo, 30f);
+        flow.WatchVideoBtns.Add(watch.SceneObject);
+
+        var medals = MenuUi.Node(card.SceneObject, "Medals", new UIRect(0, CardHeight + 20, CardWidth, 70));
+        for (int n = 0; n <= 3; n++)
+        {
+            var row = MenuUi.Node(medals, "Medals" + n, new UIRect(0, 0, CardWidth, 70));
+            for (int s = 0; s < 3; s++)
+                MenuUi.Picture(row, "Star" + s, s < n ? "star_on" : "star_off", new UIRect(45 + s * 75, 0, 64, 64),
+                    s < n ? MenuUi.Gold : new Color(90, 100, 130));
+            row.SetActive(false);
+        }
+        flow.Medals.Add(medals);
+
+        flow.timmer.Add(MenuUi.Label(card.SceneObject, "BestTime", "00:00", new UIRect(0, CardHeight + 100, CardWidth, 56), 40f, MenuUi.Sky));
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>The main menu: play, store links and cross-promotion, settings (volumes, steering, mute) and exit.</summary>
+public sealed class MainMenuScene : ISceneBuilder
+{
+    public string Name => "MainMenu";
+
+    /// <summary>The steering buttons' names, by steering mode.</summary>
+    public static readonly string[] SteeringNames = ["Buttons", "Tilt", "Steering"];
+
+    public void Build(Scene scene)
+    {
+        MenuUi.MainCamera(new Vector3(0, 2, 8), Vector3.Zero);
+        new SceneObject("Tutorial").AddComponent<Tutorial>();
+
+        var menuObject = new SceneObject("MainMenu");
+        var menu = menuObject.AddComponent<MainMenu>();
+        menu.ad = menuObject.AddComponent<AudioSource>();
+        menu.ac = MenuClips.Get("ButtonClick");
+
+        var canvas = MenuUi.Canvas("Canvas");
+        MenuUi.Background(canvas);
+
+        menu.panels.Add(BuildMainPanel(canvas, menu));
+        menu.panels.Add(BuildSettingsPanel(canvas, menu));
+        menu.panels.Add(BuildExitPanel(canvas, menu));
+
+        // Shown over the menu for a moment the first time it opens in a run.
+        var overlayCanvas = MenuUi.Canvas("LoadingCanvas", sortOrder: 50);
+        var loader = overlayCanvas.AddComponent<InitialLoadingScript>();
+        var overlay = MenuUi.Node(overlayCanvas, "FirstTimeLoading", new UIRect(0, 0, 1920, 1080));
+        var shade = overlay.GetComponent<Image>()!;
+        shade.Color = MenuUi.Backdrop;
+        shade.RaycastTarget = true;
+        MenuUi.Label(overlay, "Logo", "SKYRAMP", UIRect.Centered(960, 470, 1400, 200), 180f, MenuUi.Accent);
+        MenuUi.Label(overlay, "LoadingText", "Warming up the engines...", UIRect.Centered(960, 640, 1400, 70), 48f, MenuUi.Muted);
+        overlay.SetActive(false);
+        loader.FirstTimeLoadingObj = overlay;
+    }
+
+    private static void Bind(Button b, MainMenu menu) => b.OnClick.AddListener(() => menu.BtnEvents(b.Name));
+
+    private static Button MenuButton(SceneObject parent, MainMenu menu, string name, string label, UIRect rect, Color color, float font = 48f)
+    {
+        var b = MenuUi.Button(parent, name, label, rect, color, fontSize: font);
+        Bind(b, menu);
+        return b;
+    }
+
+    private static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu)
+    {
+        var panel = MenuUi.Node(canvas, "MainPanel", new UIRect(0, 0, 1920, 1080));
+        MenuUi.Label(panel, "Title", "SKYRAMP", UIRect.Centered(960, 260, 1400, 200), 180f, MenuUi.Accent);
+        MenuUi.Label(panel, "Subtitle", "Stunt riding on bikes and cars", UIRect.Centered(960, 390, 1400, 60), 44f, MenuUi.Sky);
+
+        MenuButton(panel, menu, "Play", "PLAY", UIRect.Centered(960, 560, 520, 150), MenuUi.Accent, 76f);
+        MenuUi.GuideArrow(panel, "PlayArrow", 960, 430);
+        MenuButton(panel, menu, "Settings", "Settings", UIRect.Centered(700, 730, 380, 100), MenuUi.BackdropLight);
+        MenuButton(panel, menu, "Exit", "Exit", UIRect.Centered(1220, 730, 380, 100), MenuUi.BackdropLight);
+
+        // Rating and the studio's other games only make sense once the player has ridden a level.
+        var rate = MenuButton(panel, menu, "RateUs", "Rate Us", UIRect.Centered(160, 65, 260, 80), MenuUi.Good, 38f);
+        rate.SceneObject.AddComponent<FirstTimeCheck>();
+        var more = MenuButton(panel, menu, "MoreApp", "More Games", UIRect.Centered(1760, 65, 260, 80), MenuUi.Sky, 38f);
+        more.SceneObject.AddComponent<FirstTimeCheck>();
+
+        MenuUi.Label(panel, "PromoTitle", "Try our other games", UIRect.Centered(960, 880, 800, 50), 34f, MenuUi.Muted);
+        Color[] promo = [new(142, 68, 173), new(22, 160, 133), new(211, 84, 0)];
+        for (int i = 0; i < 3; i++)
+        {
+            var game = MenuButton(panel, menu, "Game" + (i + 1), "Game " + (i + 1), UIRect.Centered(700 + 260 * i, 970, 220, 110), promo[i], 36f);
+            game.SceneObject.AddComponent<FirstTimeCheck>();
+        }
+        return panel;
+    }
+
+    private static SceneObject BuildSettingsPanel(SceneObject canvas, MainMenu menu)
+    {
+        var panel = MenuUi.Node(canvas, "SettingsPanel", new UIRect(0, 0, 1920, 1080));
+        panel.GetComponent<Image>()!.Color = MenuUi.Dim;
+        var box = new SceneObject("Box", panel);
+        var boxImage = box.AddComponent<Image>();
+        boxImage.Sprite = "panel";
+        boxImage.Color = MenuUi.PanelColor;
+        boxImage.Rect = UIRect.Centered(960, 560, 1300, 860);
+        boxImage.CornerRadius = 28f;
+        MenuUi.Label(box, "Title", "Settings", new UIRect(0, 30, 1300, 90), 68f, MenuUi.Accent);
+        MenuButton(box, menu, "Cross", "X", new UIRect(1180, 24, 96, 96), MenuUi.Danger, 52f);
+
+        MenuUi.Label(box, "MusicLabel", "Music", new UIRect(80, 170, 300, 60), 44f, align: TextAlign.Left);
+        menu.musics = MenuUi.Slider(box, "MusicVolume", new UIRect(380, 180, 560, 44), MenuUi.Accent);
+        menu.musics.OnValueChanged.AddListener(_ => menu.onMusicVolumeChange());
+        MenuButton(box, menu, "Music", "Mute", new UIRect(1000, 160, 220, 84), MenuUi.BackdropLight, 38f);
+
+        MenuUi.Label(box, "SoundLabel", "Sound", new UIRect(80, 300, 300, 60), 44f, align: TextAlign.Left);
+        menu.sounds = MenuUi.Slider(box, "SoundVolume", new UIRect(380, 310, 560, 44), MenuUi.Sky);
+        menu.sounds.OnValueChanged.AddListener(_ => menu.onSoundVolumeChange());
+        MenuButton(box, menu, "Sounds", "Mute", new UIRect(1000, 290, 220, 84), MenuUi.BackdropLight, 38f);
+
+        MenuUi.Label(box, "SteeringLabel", "Steering", new UIRect(0, 440, 1300, 60), 48f);
+        string[] labels = ["Buttons", "Tilt", "Wheel"];
+        for (int i = 0; i < SteeringNames.Length; i++)
+        {
+            var b = MenuButton(box, menu, SteeringNames[i], labels[i], new UIRect(110 + 380 * i, 530, 320, 130), MenuUi.Accent);
+            menu.steeringControls.Add(b.SceneObject);
+            menu.pressedSprites.Add("button_pressed");
+        }
+        MenuUi.Label(box, "SteeringHint", "Buttons: on-screen pedals and steering.  Tilt: lean left and right.  Wheel: drag the steering wheel.",
+            new UIRect(60, 700, 1180, 110), 30f, MenuUi.Muted).Wrap = true;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject BuildExitPanel(SceneObject canvas, MainMenu menu)
+    {
+        var box = MenuUi.Modal(canvas, "ExitPanel", "Leave Skyramp?");
+        MenuUi.Label(box, "Question", "Your progress is saved.", new UIRect(0, 170, 900, 70), 42f, MenuUi.Muted);
+        MenuButton(box, menu, "Yes", "Yes", new UIRect(110, 330, 300, 120), MenuUi.Danger, 52f);
+        MenuButton(box, menu, "No", "No", new UIRect(490, 330, 300, 120), MenuUi.Good, 52f);
+        var panel = box.Parent!;
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>The vehicle shop: a turntable with each vehicle, its name, price and property bars, buying, free cash and play.</summary>
+public sealed class VehicleSelectionScene : ISceneBuilder
+{
+    public string Name => "VehicleSelection";
+
+    public void Build(Scene scene)
+    {
+        var vehicles = VehicleCatalog.Default;
+
+        MenuUi.MainCamera(new Vector3(0, 2.6f, 7.2f), new Vector3(0, 0.7f, 0));
+        new SceneObject("Sun").AddComponent<Light>();
+
+        var shopObject = new SceneObject("VehicleSelection");
+        var shop = shopObject.AddComponent<VehicleSelection>();
+        shop.ac = shopObject.AddComponent<AudioSource>();
+        shop.ad = MenuClips.Get("ButtonClick");
+        shop.RotationSpeed = 35;
+        // TODO(ads): the analytics sender on this object, for the cash video events.
+
+        BuildShowroom(shop, vehicles);
+
+        var canvas = MenuUi.Canvas("Canvas");
+        MenuUi.Picture(canvas, "TopBar", "panel", new UIRect(0, 0, 1920, 130), new Color(10, 16, 34, 230), 0f);
+        MenuUi.Label(canvas, "Header", "Garage", new UIRect(0, 25, 1920, 80), 64f, MenuUi.Accent);
+        MenuUi.Button(canvas, "Back", "Back", new UIRect(40, 25, 220, 80), MenuUi.BackdropLight, shop.Back, 40f);
+
+        MenuUi.Picture(canvas, "CashBox", "panel", new UIRect(1290, 25, 330, 80), new Color(0, 0, 0, 140), 40f);
+        MenuUi.Picture(canvas, "CashIcon", "cash", new UIRect(1305, 37, 56, 56), MenuUi.Gold);
+        shop.CashText = MenuUi.Label(canvas, "CashText", "0", new UIRect(1370, 35, 240, 60), 46f, MenuUi.Gold, TextAlign.Left);
+        MenuUi.Button(canvas, "FreeCash", "+" + VehicleSelection.RewardedCash.ToString(CultureInfo.InvariantCulture),
+            new UIRect(1640, 25, 170, 80), MenuUi.Good, shop.ShowRewardedVideo, 40f);
+        MenuUi.Button(canvas, "ReloadScene", "", new UIRect(1825, 30, 70, 70), MenuUi.BackdropLight, shop.ReloadSceneToViewChanges)
+            .Sprite = "icon_refresh";
+
+        MenuUi.Button(canvas, "PreviousVehicle", "<", UIRect.Centered(640, 520, 120, 160), MenuUi.BackdropLight, shop.left, 90f);
+        MenuUi.Button(canvas, "NextVehicle", ">", UIRect.Centered(1860, 520, 120, 160), MenuUi.BackdropLight, shop.right, 90f);
+
+        BuildStats(canvas, shop);
+
+        shop.ModelText = MenuUi.Label(canvas, "ModelText", "", UIRect.Centered(1250, 800, 1000, 80), 64f);
+        shop.Owned = MenuUi.Label(canvas, "Owned", "OWNED", UIRect.Centered(1250, 870, 400, 50), 38f, MenuUi.Good).SceneObject;
+        shop.LockedImage = MenuUi.Picture(canvas, "LockedImage", "lock", UIRect.Centered(1250, 190, 80, 96), MenuUi.Muted).SceneObject;
+
+        var priceBox = MenuUi.Picture(canvas, "CarPriceBox", "panel", UIRect.Centered(1250, 880, 360, 70), new Color(0, 0, 0, 150), 35f).SceneObject;
+        MenuUi.Picture(priceBox, "PriceIcon", "cash", new UIRect(20, 10, 50, 50), MenuUi.Gold);
+        shop.PriceText = MenuUi.Label(priceBox, "PriceText", "0", new UIRect(80, 5, 260, 60), 46f, MenuUi.Gold, TextAlign.Left);
+        shop.CarPriceBox = priceBox;
+
+        shop.BuyButton = MenuUi.Button(canvas, "Buy", "BUY", UIRect.Centered(1250, 990, 420, 120), MenuUi.Accent, shop.BuyButtonClick, 60f).SceneObject;
+        shop.PlayButton = MenuUi.Button(canvas, "Play", "PLAY", UIRect.Centered(1250, 990, 420, 120), MenuUi.Good, shop.Play, 60f).SceneObject;
+        MenuUi.GuideArrow(canvas, "PlayArrow", 1540, 990).GetComponent<Image>()!.Rect = UIRect.Centered(1540, 990, 90, 110);
+
+        var notEnough = MenuUi.Modal(canvas, "NotEnoughCash", "Not enough cash", 900, 480);
+        MenuUi.Label(notEnough, "Message", "Finish levels to earn cash, or tap +" + VehicleSelection.RewardedCash.ToString(CultureInfo.InvariantCulture) +
+            " at the top to watch a video for free cash.", new UIRect(60, 140, 780, 170), 38f).Wrap = true;
+        var panel = notEnough.Parent!;
+        MenuUi.Button(notEnough, "ClosePanel", "OK", new UIRect(300, 340, 300, 100), MenuUi.Accent, () => shop.DeactivePanel(panel), 48f);
+        shop.NotEnoughCash = panel;
+        panel.SetActive(false);
+    }
+
+    private static void BuildShowroom(VehicleSelection shop, IReadOnlyList<VehicleEntry> vehicles)
+    {
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.31f, 0);
+        floor.AddComponent<MeshRenderer>().Mesh = MeshBuilder.BoxMesh(new Vector3(40, 0.2f, 40), new Color(34, 44, 78));
+
+        // The pivot's forward axis points up, so turning about it is a turntable; the models sit upright under it.
+        var pivot = new SceneObject("Turntable");
+        pivot.Transform.LocalRotation = Transform.FromEulerDegrees(new Vector3(90, 0, 0));
+        shop.carRotation = pivot.Transform;
+        var stage = new SceneObject("Stage", pivot);
+        stage.Transform.LocalRotation = Transform.FromEulerDegrees(new Vector3(-90, 0, 0));
+        stage.AddComponent<MeshRenderer>().Mesh = ShowcaseModels.Turntable(3.0f, new Color(60, 72, 120), new Color(48, 58, 100));
+
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            var v = vehicles[i];
+            var model = ShowcaseModels.Create(stage, "Vehicle" + i, v);
+            // Bicycles are small next to cars; show them larger so they fill the stage.
+            if (!v.IsCar) model.Transform.LocalScale = new Vector3(2.2f);
+            model.Transform.LocalRotation = Transform.FromEulerDegrees(new Vector3(0, 35, 0));
+            shop.Cars.Add(model);
+            shop.carPrice.Add(v.price);
+            shop.carModels.Add(v.name);
+        }
+    }
+
+    private static void BuildStats(SceneObject canvas, VehicleSelection shop)
+    {
+        var box = MenuUi.Picture(canvas, "Stats", "panel", new UIRect(40, 220, 520, 520), new Color(0, 0, 0, 140), 24f).SceneObject;
+        MenuUi.Label(box, "Title", "Performance", new UIRect(0, 20, 520, 60), 46f, MenuUi.Accent);
+        string[] names = ["Speed", "Acceleration", "Braking", "Suspension"];
+        Color[] colors = [MenuUi.Danger, MenuUi.Accent, MenuUi.Sky, MenuUi.Good];
+        for (int i = 0; i < names.Length; i++)
+        {
+            float y = 110 + i * 100;
+            MenuUi.Label(box, names[i] + "Label", names[i], new UIRect(30, y, 460, 44), 34f, MenuUi.TextLight, TextAlign.Left);
+            MenuUi.Picture(box, names[i] + "Track", "white", new UIRect(30, y + 50, 460, 24), new Color(255, 255, 255, 40), 12f);
+            var fill = MenuUi.Picture(box, names[i], "white", new UIRect(30, y + 50, 460, 24), colors[i], 12f);
+            fill.FillMethod = FillMethod.Horizontal;
+            switch (i)
+            {
+                case 0: shop.Speed = fill; break;
+                case 1: shop.Acceleration = fill; break;
+                case 2: shop.Braking = fill; break;
+                default: shop.Suspension = fill; break;
+            }
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Tests.Menus;
+
+/// <summary>A headless host with the game's scenes registered, the process-wide selections reset, and button presses by name.</summary>
+internal static class MenuHost
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>Starts a host on <paramref name="scene"/>; <paramref name="seed"/> writes the store first (a returning player).</summary>
+    public static GameHost Start(string scene, Action? seed = null, string? dataDir = null, Action<GameHost>? register = null)
+    {
+        ResetProcessState();
+        Log.ToConsole = false;
+        var host = new GameHost(new HostOptions { DataDirectory = dataDir, LogToFile = false });
+        host.MakeCurrent();
+        GameBootstrap.RegisterScenes();
+        register?.Invoke(host);
+        seed?.Invoke();
+        host.Scenes.LoadNow(scene);
+        return host;
+    }
+
+    /// <summary>What a fresh start of the app would have: every static selection and flag at zero.</summary>
+    public static void ResetProcessState()
+    {
+        ModeSelection.mode_selected = 0;
+        LevelSelection.levelSelected = 0;
+        VehicleSelection.selectedVehicle = 0;
+        ForceMoveToGamePlay.FirstTimeLoaded = false;
+        InitialLoadingScript.isFirstTimeLoaded = false;
+    }
+
+    public static void Click(this GameHost host, string name)
+    {
+        var button = host.UI.FindButton(name) ?? throw new Xunit.Sdk.XunitException($"no active, interactable button \"{name}\" in {host.Scenes.ActiveSceneName}");
+        button.Click();
+    }
+
+    /// <summary>Clicks and runs one frame, so a scene load asked for by the click has switched in.</summary>
+    public static void ClickAndStep(this GameHost host, string name)
+    {
+        host.Click(name);
+        host.Step(Frame);
+    }
+
+    public static SceneObject Find(this GameHost host, string name) =>
+        host.Scenes.ActiveScene.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object \"{name}\" in {host.Scenes.ActiveSceneName}");
+
+    public static T Behaviour<T>(this GameHost host) where T : Component =>
+        host.Scenes.ActiveScene.AllObjects().Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null)
+        ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} in {host.Scenes.ActiveSceneName}");
+
+    /// <summary>Clip names played since <paramref name="from"/>, in order.</summary>
+    public static List<string> PlayedSince(this GameHost host, int from) =>
+        host.Audio.Played.Skip(from).Select(p => p.Clip).ToList();
+
+    public static string TempDir()
+    {
+        var d = Path.Combine(Path.GetTempPath(), "skyramp-menu-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(d);
+        return d;
+    }
+}
