@@ -19,7 +19,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         var flow = flowObject.AddComponent<LevelSelection>();
         flow.ad = flowObject.AddComponent<AudioSource>();
         flow.btnclick = MenuClips.Get("ButtonClick");
-        // TODO(ads): the analytics sender on this object, for the unlock events.
+        flowObject.AddComponent<FirebaseCustomEvent>(e => e.eventSendingSource = EventSendingSource.ScriptReference);
 
         var canvas = MenuUi.Canvas("Canvas");
         MenuUi.Background(canvas);
