@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Vehicles;
 
 namespace Skyramp.Game;
 
@@ -20,8 +21,15 @@ public static class GamePlayVehicles
             var body = new SceneObject("Body", vehicle);
             var mesh = entry.IsCar ? ShowcaseModels.Car(entry.color) : ShowcaseModels.Bicycle(entry.color);
             body.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
-            // TODO(physics, bicycle): add BicycleControls + BicycleSimulation (bicycles) or CarDrive (cars) with
-            // their rigid bodies and colliders once the vehicles package lands on main.
+            if (entry.IsCar)
+            {
+                // TODO(physics): CarDrive with its rigid body once the car package lands on main.
+            }
+            else
+            {
+                vehicle.AddComponent<BicycleControls>();
+                vehicle.AddComponent<BicycleSimulation>();
+            }
 
             var audio = new SceneObject("AudioSources", vehicle);
             if (entry.IsCar)
