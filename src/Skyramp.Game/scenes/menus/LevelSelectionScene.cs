@@ -18,7 +18,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         var flowObject = new SceneObject("LevelSelection");
         var flow = flowObject.AddComponent<LevelSelection>();
         flow.ad = flowObject.AddComponent<AudioSource>();
-        flow.btnclick = MenuClips.Get("ButtonClick");
+        flow.btnclick = ClipLibrary.Get("ButtonClick");
         // TODO(ads): the analytics sender on this object, for the unlock events.
 
         var canvas = MenuUi.Canvas("Canvas");

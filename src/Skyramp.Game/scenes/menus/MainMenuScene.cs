@@ -19,7 +19,7 @@ public sealed class MainMenuScene : ISceneBuilder
         var menuObject = new SceneObject("MainMenu");
         var menu = menuObject.AddComponent<MainMenu>();
         menu.ad = menuObject.AddComponent<AudioSource>();
-        menu.ac = MenuClips.Get("ButtonClick");
+        menu.ac = ClipLibrary.Get("ButtonClick");
 
         var canvas = MenuUi.Canvas("Canvas");
         MenuUi.Background(canvas);
