@@ -19,7 +19,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         var flow = flowObject.AddComponent<LevelSelection>();
         flow.ad = flowObject.AddComponent<AudioSource>();
         flow.btnclick = ClipLibrary.Get("ButtonClick");
-        // TODO(ads): the analytics sender on this object, for the unlock events.
+        flowObject.AddComponent<FirebaseCustomEvent>().eventSendingSource = EventSendingSource.ScriptReference;
 
         var canvas = MenuUi.Canvas("Canvas");
         MenuUi.Background(canvas);

@@ -21,7 +21,7 @@ public sealed class VehicleSelectionScene : ISceneBuilder
         shop.ac = shopObject.AddComponent<AudioSource>();
         shop.ad = ClipLibrary.Get("ButtonClick");
         shop.RotationSpeed = 35;
-        // TODO(ads): the analytics sender on this object, for the cash video events.
+        shopObject.AddComponent<FirebaseCustomEvent>().eventSendingSource = EventSendingSource.ScriptReference;
 
         BuildShowroom(shop, vehicles);
 
