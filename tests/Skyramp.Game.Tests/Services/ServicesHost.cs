@@ -16,7 +16,9 @@ internal static class ServicesHost
         bool services = false, string scene = "Fixture", IAppServices? appServices = null)
     {
         Log.ToConsole = false;
+        ModeSelection.mode_selected = 0;
         LevelSelection.levelSelected = 0;
+        VehicleSelection.selectedVehicle = 0;
         var host = new GameHost(new HostOptions
         {
             DataDirectory = dataDir ?? TempDir(),
