@@ -85,7 +85,14 @@ internal sealed class DesktopApp
     {
         host.MakeCurrent();
         host.Scenes.Register(StartScreenBuilder.SceneName, StartScreenBuilder.Build);
+        host.Scenes.Register(LevelPreviewBuilder.SceneName, LevelPreviewBuilder.Build);
         var wanted = options.Scene;
+        if (wanted == LevelPreviewBuilder.SceneName)
+        {
+            LevelPreviewBuilder.LevelIndex = (options.Mode ?? 0) * 10 + (options.Level ?? 0);
+            host.Scenes.LoadNow(wanted);
+            return;
+        }
         var ownStart = wanted == StartScreenBuilder.SceneName ||
                        (wanted == "InitialLoading" && !GameBootstrap.RegisterScenes().Contains(wanted));
         if (ownStart) host.Scenes.LoadNow(StartScreenBuilder.SceneName);
