@@ -1,1 +1,47 @@
-return 0;
+using Skyramp.Game;
+using Skyramp.Sim;
+
+// Headless runner: loads a scene, plays an input script at 60 simulated frames a second, prints a report.
+LaunchOptions options;
+try
+{
+    options = LaunchOptions.Parse(args, window: false);
+}
+catch (LaunchOptionsException e)
+{
+    Console.Error.WriteLine($"skyramp-sim: {e.Message}");
+    Console.Error.WriteLine(LaunchOptions.Usage("skyramp-sim", window: false));
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(LaunchOptions.Usage("skyramp-sim", window: false));
+    return 0;
+}
+
+InputScript? script = null;
+try
+{
+    if (options.Script is { } path) script = InputScript.Load(path);
+}
+catch (InputScriptException e)
+{
+    Console.Error.WriteLine($"skyramp-sim: {e.Message}");
+    return 2;
+}
+
+// The game's log goes to the report, not between the report's lines.
+Skyramp.Engine.Log.ToConsole = false;
+try
+{
+    using var run = new SimRun(options, script);
+    run.Run();
+    var report = run.Report();
+    Console.WriteLine(report.ToJson());
+    return report.Failed is null ? 0 : 1;
+}
+catch (LaunchOptionsException e)
+{
+    Console.Error.WriteLine($"skyramp-sim: {e.Message}");
+    return 2;
+}

@@ -34,11 +34,22 @@ public static class GameBootstrap
         names.Add("TestDrive");
     }
 
+    /// <summary>The selections the menus would have made, for starting straight in a later scene.</summary>
+    public static void ApplySelections(LaunchOptions options)
+    {
+        if (options.Mode is { } m) ModeSelection.mode_selected = m;
+        if (options.Level is { } l) LevelSelection.levelSelected = l;
+        if (options.Vehicle is { } v) VehicleSelection.selectedVehicle = v;
+    }
+
     /// <summary>Registers the scenes, applies the options and loads the first scene.</summary>
     public static void Start(GameHost host, LaunchOptions options)
     {
         host.MakeCurrent();
         var names = RegisterScenes();
+        ApplySelections(options);
+        // Ads and services first: their long-lived objects must exist before the first scene is built.
+        ServicesSetup.Apply(host, options);
         Configuring?.Invoke(options);
         if (!names.Contains(options.Scene))
             throw new LaunchOptionsException($"unknown scene '{options.Scene}' (known: {string.Join(", ", names.Order())})");

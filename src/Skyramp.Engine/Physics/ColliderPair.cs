@@ -1,0 +1,22 @@
+namespace Skyramp.Engine;
+
+/// <summary>An unordered pair of colliders (lower id first), used as a set key without allocating.</summary>
+internal readonly struct ColliderPair : IEquatable<ColliderPair>
+{
+    public readonly Collider A;
+    public readonly Collider B;
+
+    public ColliderPair(Collider x, Collider y)
+    {
+        if (x.PhysicsId <= y.PhysicsId) { A = x; B = y; }
+        else { A = y; B = x; }
+    }
+
+    public bool Involves(Collider c) => ReferenceEquals(A, c) || ReferenceEquals(B, c);
+
+    public bool Equals(ColliderPair other) => ReferenceEquals(A, other.A) && ReferenceEquals(B, other.B);
+
+    public override bool Equals(object? obj) => obj is ColliderPair p && Equals(p);
+
+    public override int GetHashCode() => HashCode.Combine(A.PhysicsId, B.PhysicsId);
+}

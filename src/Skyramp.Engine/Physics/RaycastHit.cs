@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Skyramp.Engine;
+
+/// <summary>What a ray cast hit first.</summary>
+public struct RaycastHit
+{
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+    public Collider? Collider;
+
+    public readonly Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
+    public readonly Transform? Transform => Collider?.Transform;
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Skyramp.Engine;
+
+/// <summary>
+/// Makes its object move under physics. Colliders on the object and below it (down to another rigid body) form
+/// its shape. The body leaves the world while the object is inactive; it comes back at rest where its transform
+/// then is.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float _mass = 1f;
+    private bool _kinematic;
+    private bool _useGravity = true;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private Vector3 _velocity, _angularVelocity;
+    private Vector3 _force, _torque;
+    private Vector3? _inertia;
+
+    internal PhysicsWorld? World;
+    internal PhysicsBody? Body;
+
+    /// <summary>Mass in kilograms; the inertia follows the shapes scaled to this mass unless set.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            _mass = Math.Max(value, 1e-4f);
+            if (Body is { } b) World?.MarkDirty(b);
+        }
+    }
+
+    /// <summary>Principal moments of inertia (body axes); null takes them from the shapes.</summary>
+    public Vector3? InertiaTensor
+    {
+        get => _inertia;
+        set
+        {
+            _inertia = value;
+            if (Body is { } b) World?.MarkDirty(b);
+        }
+    }
+
+    /// <summary>A kinematic body is not moved by physics; it follows its transform and pushes others.</summary>
+    public bool IsKinematic
+    {
+        get => _kinematic;
+        set
+        {
+            if (_kinematic == value) return;
+            _kinematic = value;
+            if (value) { Velocity = Vector3.Zero; AngularVelocity = Vector3.Zero; }
+            if (Body?.Jitter is { } j) j.MotionType = value ? Jitter2.Dynamics.MotionType.Kinematic : Jitter2.Dynamics.MotionType.Dynamic;
+            if (value && Body?.Jitter is { } k) { k.Velocity = JVector.Zero; k.AngularVelocity = JVector.Zero; }
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (Body?.Jitter is { } j) j.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>Linear drag per second (0: none).</summary>
+    public float Drag
+    {
+        get => _drag;
+        set => _drag = Math.Max(0f, value);
+    }
+
+    /// <summary>Angular drag per second.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set => _angularDrag = Math.Max(0f, value);
+    }
+
+    /// <summary>Sweep fast bodies so they do not pass through thin scenery.</summary>
+    public bool ContinuousCollision { get; set; }
+
+    public Vector3 Velocity
+    {
+        get => Body?.Jitter is { } j ? (Vector3)j.Velocity : _velocity;
+        set
+        {
+            _velocity = value;
+            if (Body?.Jitter is { } j && !_kinematic) j.Velocity = value;
+        }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => Body?.Jitter is { } j ? (Vector3)j.AngularVelocity : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (Body?.Jitter is { } j && !_kinematic) j.AngularVelocity = value;
+        }
+    }
+
+    /// <summary>The body's position in the world (its transform's, between steps).</summary>
+    public Vector3 Position => Body?.Jitter is { } j ? (Vector3)j.Position : Transform.Position;
+
+    public Quaternion Rotation => Body?.Jitter is { } j ? (Quaternion)j.Orientation : Transform.Rotation;
+
+    /// <summary>Whether the body is in a physics world now.</summary>
+    public bool IsInWorld => Body?.Jitter is not null;
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (_kinematic || !IsFinite(force)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: _force += force; break;
+            case ForceMode.Acceleration: _force += force * _mass; break;
+            case ForceMode.Impulse: Velocity += force / _mass; break;
+            case ForceMode.VelocityChange: Velocity += force; break;
+        }
+    }
+
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+        AddForce(Vector3.Transform(force, Rotation), mode);
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (_kinematic || !IsFinite(torque)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: _torque += torque; break;
+            case ForceMode.Acceleration: AngularVelocity += torque * Time.FixedDeltaTime; break;
+            case ForceMode.Impulse: AngularVelocity += ApplyInverseInertia(torque); break;
+            case ForceMode.VelocityChange: AngularVelocity += torque; break;
+        }
+    }
+
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
+        AddTorque(Vector3.Transform(torque, Rotation), mode);
+
+    /// <summary>A force at a world point: its push plus the turn it gives about the centre of mass.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        if (_kinematic || !IsFinite(force) || !IsFinite(position)) return;
+        var torque = Vector3.Cross(position - Position, force);
+        AddForce(force, mode);
+        switch (mode)
+        {
+            case ForceMode.Force: _torque += torque; break;
+            case ForceMode.Acceleration: _torque += torque * _mass; break;
+            case ForceMode.Impulse: AngularVelocity += ApplyInverseInertia(torque); break;
+            case ForceMode.VelocityChange: AngularVelocity += ApplyInverseInertia(torque) * _mass; break;
+        }
+    }
+
+    /// <summary>The velocity of a world point moving with the body.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+        Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);
+
+    /// <summary>Teleports the body (and its transform) to a position.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        Transform.Position = position;
+        if (Body?.Jitter is { } j) { j.Position = position; Body.SyncedVersion = Transform.Version; }
+    }
+
+    public void MoveRotation(Quaternion rotation)
+    {
+        Transform.Rotation = rotation;
+        if (Body?.Jitter is { } j) { j.Orientation = Quaternion.Normalize(rotation); Body.SyncedVersion = Transform.Version; }
+    }
+
+    protected internal override void OnEnable()
+    {
+        World = SceneObject.Scene.Physics;
+        World.AddRigidbody(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        World?.RemoveRigidbody(this);
+        World = null;
+        _force = _torque = Vector3.Zero;
+        _velocity = _angularVelocity = Vector3.Zero;
+    }
+
+    internal override void OnSceneChanged()
+    {
+        if (World is null || World == SceneObject.Scene.Physics) return;
+        World.RemoveRigidbody(this);
+        World = SceneObject.Scene.Physics;
+        World.AddRigidbody(this);
+    }
+
+    /// <summary>The world went away (its scene unloaded): keep the last motion, forget the body.</summary>
+    internal void DetachFromWorld()
+    {
+        Body = null;
+        World = null;
+        _force = _torque = Vector3.Zero;
+    }
+
+    /// <summary>Turns the forces gathered since the last step into velocity, and applies drag.</summary>
+    internal void ApplyPendingForces(Jitter2.Dynamics.RigidBody j, float dt)
+    {
+        if (_kinematic) { _force = _torque = Vector3.Zero; return; }
+        var v = (Vector3)j.Velocity;
+        var w = (Vector3)j.AngularVelocity;
+        if (_force != Vector3.Zero) v += _force / _mass * dt;
+        if (_torque != Vector3.Zero) w += ApplyInverseInertia(_torque) * dt;
+        if (_drag > 0) v *= 1f / (1f + _drag * dt);
+        if (_angularDrag > 0) w *= 1f / (1f + _angularDrag * dt);
+        j.Velocity = v;
+        j.AngularVelocity = w;
+        _force = _torque = Vector3.Zero;
+    }
+
+    private Vector3 ApplyInverseInertia(Vector3 t)
+    {
+        // The body is built lazily; forces given before the first step still need its real inertia.
+        if (Body is { } b && b.Jitter is null) World?.FlushDirty();
+        if (Body?.Jitter is not { } j) return t / _mass;
+        JVector jt = t;
+        return JVector.Transform(jt, j.Data.InverseInertiaWorld);
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

@@ -1,0 +1,12 @@
+namespace Skyramp.Game;
+
+/// <summary>Holds the controllers of the gameplay scene.</summary>
+public class Controller : GameElements
+{
+    public GeneralController general = null!;
+    public LevelController level = null!;
+    public SoundController sound = null!;
+    public CameraController camera = null!;
+    public CarController car = null!;
+    public UIController cycle_controller = null!;
+}

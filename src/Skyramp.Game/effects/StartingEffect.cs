@@ -1,0 +1,6 @@
+namespace Skyramp.Game;
+
+/// <summary>Start-of-level effect (placeholder until the effects land).</summary>
+public class StartingEffect : GameElements
+{
+}

@@ -1,0 +1,5 @@
+namespace Skyramp.Game;
+
+public class CheckPoint : GameElements
+{
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>The level's countdown, the play time and the medal count they give.</summary>
+public class Timer : GameElements
+{
+    private float Time1;
+    private float Time2;
+    private float TotalTime;
+    public float timeStart;
+    public Text timerText = null!;
+    public Text DialogueTimeText = null!;
+    public int levelnumber;
+    public List<SceneObject> Medals = new();
+    public List<SceneObject> DialogueMedals = new();
+    public int currentMedals;
+    public bool isComplete;
+    public float TimeConsumeInLevel;
+
+    // Must run after the selected level registered itself (the level controller's first frame).
+    protected override void Start()
+    {
+        var level = game.model.level.CurrentLevelInfo;
+        TotalTime = level.TotalTime;
+        Time1 = level.OneStarDeductionTime;
+        Time2 = level.TwoStarDeductionTime;
+        isComplete = true;
+        timeStart = TotalTime;
+    }
+
+    protected override void Update()
+    {
+        if (!isComplete) return;
+        updateTime();
+        updateMedals();
+    }
+
+    public void updateTime()
+    {
+        float dt = Engine.Time.DeltaTime;
+        timeStart -= dt;
+        TimeConsumeInLevel += dt;
+        if (timerText != null) timerText.Value = Format(timeStart);
+        if (DialogueTimeText != null) DialogueTimeText.Value = Format(TimeConsumeInLevel);
+    }
+
+    public void updateMedals()
+    {
+        float t = timeStart;
+        if (Time2 < t && t < Time1)
+        {
+            ShowMedals(2);
+            currentMedals = 2;
+        }
+        else if (0 < t && t < Time2)
+        {
+            ShowMedals(1);
+            currentMedals = 1;
+        }
+        else if (t < 1)
+        {
+            ShowMedals(0);
+            game.controller.general.TimesUp();
+            isComplete = false;
+        }
+        else
+        {
+            ShowMedals(3);
+            currentMedals = 3;
+        }
+    }
+
+    public void StartTimerAgain(float seconds)
+    {
+        timeStart = seconds;
+        isComplete = true;
+    }
+
+    /// <summary>Minutes and seconds, both with at least two digits. Time past zero shows as 00:00.</summary>
+    public static string Format(float seconds)
+    {
+        float t = Math.Max(seconds, 0f);
+        int m = (int)MathF.Floor(t / 60f);
+        int s = (int)MathF.Floor(t - m * 60f);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
+    }
+
+    private void ShowMedals(int count)
+    {
+        SetIcons(Medals, count);
+        SetIcons(DialogueMedals, count);
+    }
+
+    private static void SetIcons(List<SceneObject> icons, int count)
+    {
+        for (int i = 0; i < icons.Count && i < 3; i++)
+            icons[i]?.SetActive(i < count);
+    }
+}

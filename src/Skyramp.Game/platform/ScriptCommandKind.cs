@@ -1,0 +1,15 @@
+namespace Skyramp.Game;
+
+/// <summary>What one line of an input script does.</summary>
+public enum ScriptCommandKind
+{
+    Click,
+    Press,
+    Release,
+    Tilt,
+    KeyDown,
+    KeyUp,
+    Wheel,
+    ExpectScene,
+    ExpectPanel,
+}

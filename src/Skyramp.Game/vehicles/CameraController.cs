@@ -1,0 +1,6 @@
+namespace Skyramp.Game;
+
+/// <summary>Camera angles (placeholder until the vehicle controls land).</summary>
+public class CameraController : GameElements
+{
+}

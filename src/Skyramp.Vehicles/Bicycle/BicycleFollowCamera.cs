@@ -1,0 +1,84 @@
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Vehicles;
+
+/// <summary>
+/// Keeps its object (the camera) behind and above <see cref="followTarget"/>, easing towards that place so that
+/// bumps and landings do not shake the view. It moves in the late step, after the bicycle has moved.
+/// </summary>
+public sealed class BicycleFollowCamera : Behaviour
+{
+    /// <summary>The transform the camera follows; null leaves the camera where it is.</summary>
+    public Transform? followTarget;
+
+    /// <summary>The control record of the followed bicycle.</summary>
+    public BicycleControls? controlRecordLink;
+
+    /// <summary>The scene object that carries <see cref="controlRecordLink"/>.</summary>
+    public SceneObject? controlOwner;
+
+    /// <summary>Metres behind the target at rest; the camera pulls back a little with speed.</summary>
+    public float Distance { get; set; } = 5.5f;
+
+    public float Height { get; set; } = 2.2f;
+
+    /// <summary>The point looked at, above the target.</summary>
+    public float LookHeight { get; set; } = 1.1f;
+
+    /// <summary>How quickly the camera closes on its place (per second); higher is stiffer.</summary>
+    public float PositionSharpness { get; set; } = 6f;
+
+    /// <summary>How quickly the camera swings round behind a turning target (per second).</summary>
+    public float HeadingSharpness { get; set; } = 4f;
+
+    private Transform? _lastTarget;
+    private Vector3 _heading = -Vector3.UnitZ;
+
+    protected override void OnEnable() => _lastTarget = null;
+
+    protected override void LateUpdate()
+    {
+        var target = followTarget;
+        if (target is null || target.SceneObject.IsDestroyed) return;
+        float dt = Time.DeltaTime;
+
+        var flat = Flatten(target.Forward);
+        bool jump = target != _lastTarget;
+        if (flat is { } f)
+        {
+            if (jump) _heading = f;
+            else _heading = SlerpFlat(_heading, f, 1f - MathF.Exp(-HeadingSharpness * dt));
+        }
+
+        float distance = Distance + Math.Clamp(Speed() * 0.08f, 0f, 2.5f);
+        var desired = target.Position - _heading * distance + Vector3.UnitY * Height;
+        var position = jump ? desired : Vector3.Lerp(Transform.Position, desired, 1f - MathF.Exp(-PositionSharpness * dt));
+        _lastTarget = target;
+
+        var look = target.Position + Vector3.UnitY * LookHeight;
+        var toLook = look - position;
+        if (toLook.LengthSquared() < 1e-6f) return;
+        Transform.SetPositionAndRotation(position, Transform.LookRotation(Vector3.Normalize(toLook), Vector3.UnitY));
+    }
+
+    private float Speed() => controlRecordLink?.reportedSpeed ?? 0f;
+
+    /// <summary>The direction on the ground plane, or null when it points (nearly) straight up or down.</summary>
+    private static Vector3? Flatten(Vector3 v)
+    {
+        var flat = new Vector3(v.X, 0, v.Z);
+        float len = flat.Length();
+        return len < 0.2f ? null : flat / len;
+    }
+
+    private static Vector3 SlerpFlat(Vector3 from, Vector3 to, float t)
+    {
+        float a0 = MathF.Atan2(from.X, from.Z), a1 = MathF.Atan2(to.X, to.Z);
+        float d = a1 - a0;
+        while (d > MathF.PI) d -= MathF.Tau;
+        while (d < -MathF.PI) d += MathF.Tau;
+        float a = a0 + d * t;
+        return new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+    }
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Engine.Tests.Physics;
+
+public class PhysicsWorldTests
+{
+    private const float Step = Clock.FixedStep;
+
+    /// <summary>Records the contact call points it receives, with the other side's tag.</summary>
+    private sealed class ContactRecorder : Behaviour
+    {
+        public readonly List<string> Events = new();
+        protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Tag);
+        protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Tag);
+        protected override void OnCollisionEnter(Collision c) => Events.Add("hit " + c.Collider.Tag);
+    }
+
+    private static SceneObject Box(string name, Vector3 position, Vector3 size, float? mass = null, string tag = "Untagged")
+    {
+        var o = new SceneObject(name) { Tag = tag };
+        o.Transform.Position = position;
+        o.AddComponent<BoxCollider>().Size = size;
+        if (mass is { } m) o.AddComponent<Rigidbody>().Mass = m;
+        return o;
+    }
+
+    private static SceneObject Ground() => Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), tag: "Ground");
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0.04f)]          // 4 N on 2 kg for 0.02 s
+    [InlineData(ForceMode.Acceleration, 0.08f)]   // 4 m/s² for 0.02 s, mass ignored
+    [InlineData(ForceMode.Impulse, 2f)]           // 4 N·s on 2 kg
+    [InlineData(ForceMode.VelocityChange, 4f)]    // mass ignored
+    public void Force_modes_change_velocity_by_their_own_rule(ForceMode mode, float expected)
+    {
+        Rigidbody? rb = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            rb = Box("Body", Vector3.Zero, Vector3.One, mass: 2f).GetComponent<Rigidbody>()!;
+            rb.UseGravity = false;
+            rb.AngularDrag = 0;
+        });
+        rb!.AddForce(new Vector3(4, 0, 0), mode);
+        host.RunFrames(1, Step);
+        Assert.Equal(expected, rb.Velocity.X, 3);
+        // A continuous force lasts one step only.
+        host.RunFrames(1, Step);
+        Assert.Equal(expected, rb.Velocity.X, 3);
+        Assert.True(rb.Transform.Position.X > 0);
+    }
+
+    [Fact]
+    public void Torque_spins_the_body_and_force_at_an_offset_point_spins_it_too()
+    {
+        Rigidbody? a = null, b = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            a = Box("A", new Vector3(-5, 0, 0), Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+            b = Box("B", new Vector3(5, 0, 0), Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+            a.UseGravity = b.UseGravity = false;
+        });
+        a!.AddTorque(new Vector3(0, 3, 0), ForceMode.VelocityChange);
+        b!.AddForceAtPosition(new Vector3(0, 0, -1), b.Position + new Vector3(0.5f, 0, 0), ForceMode.Impulse);
+        host.RunFrames(1, Step);
+        Assert.Equal(3f, a.AngularVelocity.Y, 1);
+        Assert.True(b.AngularVelocity.Y > 0.5f, $"offset push turns the body: {b.AngularVelocity}");
+        Assert.Equal(-1f, b.Velocity.Z, 2);
+    }
+
+    [Fact]
+    public void A_falling_box_lands_on_the_ground_rests_on_it_and_both_hear_one_collision_with_the_others_tag()
+    {
+        SceneObject? crate = null, ground = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            ground = Ground();
+            crate = Box("Crate", new Vector3(0, 3, 0), Vector3.One, mass: 5f, tag: "Player");
+            crate.AddComponent<ContactRecorder>();
+            ground.AddComponent<ContactRecorder>();
+        });
+        host.RunSeconds(3f, Step);
+        Assert.Equal(0.5f, crate!.Transform.Position.Y, 1);
+        Assert.True(crate.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
+        Assert.Equal(["hit Ground"], crate.GetComponent<ContactRecorder>()!.Events);
+        Assert.Equal(["hit Player"], ground!.GetComponent<ContactRecorder>()!.Events);
+    }
+
+    [Fact]
+    public void A_body_comes_to_rest_on_a_triangle_mesh()
+    {
+        SceneObject? ball = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            var course = new SceneObject("Course");
+            course.AddComponent<MeshCollider>().Mesh = MeshBuilder.BoxMesh(new Vector3(40, 1, 40), Color.White);
+            course.Transform.Position = new Vector3(0, -0.5f, 0);
+            ball = Box("Ball", new Vector3(0, 2, 0), Vector3.One, mass: 1f);
+        });
+        host.RunSeconds(2f, Step);
+        Assert.Equal(0.5f, ball!.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_trigger_reports_one_entry_and_one_exit_per_pass_with_the_other_colliders_tag()
+    {
+        SceneObject? gate = null, rider = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            gate = Box("Gate", Vector3.Zero, new Vector3(2, 2, 2), tag: "Finish");
+            gate.GetComponent<BoxCollider>()!.IsTrigger = true;
+            gate.AddComponent<ContactRecorder>();
+            rider = Box("Rider", new Vector3(-5, 0, 0), Vector3.One, mass: 1f, tag: "Player");
+            rider.AddComponent<ContactRecorder>();
+            var rb = rider.GetComponent<Rigidbody>()!;
+            rb.UseGravity = false;
+            rb.Velocity = new Vector3(5, 0, 0);
+        });
+        host.RunSeconds(1f, Step);
+        Assert.Equal(["enter Player"], gate!.GetComponent<ContactRecorder>()!.Events);
+        host.RunSeconds(1.2f, Step);
+        Assert.Equal(["enter Player", "exit Player"], gate.GetComponent<ContactRecorder>()!.Events);
+        Assert.Equal(["enter Finish", "exit Finish"], rider!.GetComponent<ContactRecorder>()!.Events);
+        // Triggers never push.
+        Assert.Equal(5f, rider.GetComponent<Rigidbody>()!.Velocity.X, 2);
+    }
+
+    [Fact]
+    public void Ray_casts_hit_the_nearest_solid_collider_and_skip_triggers_and_the_ignored_body()
+    {
+        Rigidbody? crate = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            Ground();
+            var zone = Box("Zone", new Vector3(0, 5, 0), new Vector3(2, 2, 2));
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+            crate = Box("Crate", new Vector3(3, 1, 0), new Vector3(2, 2, 2), mass: 1f).GetComponent<Rigidbody>()!;
+            crate.IsKinematic = true;
+        });
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var hit));
+        Assert.Equal("Ground", hit.Collider!.Name);
+        Assert.Equal(10f, hit.Distance, 2);
+        Assert.Equal(0f, hit.Point.Y, 2);
+        Assert.Equal(1f, hit.Normal.Y, 2);
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out hit, hitTriggers: true));
+        Assert.Equal("Zone", hit.Collider!.Name);
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, 20f, out hit));
+        Assert.Equal("Crate", hit.Collider!.Name);
+        Assert.Same(crate, hit.Rigidbody);
+        Assert.True(Engine.Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, 20f, out hit, ignore: crate));
+        Assert.Equal("Ground", hit.Collider!.Name);
+
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 5f, out _), "too short");
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 10, 0), Vector3.UnitY, 50f, out _), "pointing away");
+    }
+
+    [Fact]
+    public void A_kinematic_body_holds_its_place_and_falls_once_switched_back()
+    {
+        Rigidbody? rb = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            rb = Box("Lift", new Vector3(0, 5, 0), Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+            rb.IsKinematic = true;
+        });
+        host.RunSeconds(1f, Step);
+        Assert.Equal(5f, rb!.Transform.Position.Y, 3);
+        rb.Transform.Position = new Vector3(1, 6, 0);   // scripts move kinematic bodies
+        host.RunFrames(1, Step);
+        Assert.Equal(new Vector3(1, 6, 0), rb.Position);
+        rb.IsKinematic = false;
+        host.RunSeconds(0.5f, Step);
+        Assert.True(rb.Transform.Position.Y < 5.5f);
+        Assert.True(rb.Velocity.Y < -3f);
+    }
+
+    [Fact]
+    public void An_inactive_object_leaves_the_world_and_comes_back_at_rest_where_its_transform_is()
+    {
+        SceneObject? gate = null, rider = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            Ground();
+            gate = Box("Gate", new Vector3(0, 1, 0), new Vector3(2, 2, 2), tag: "Gate");
+            gate.GetComponent<BoxCollider>()!.IsTrigger = true;
+            rider = Box("Rider", new Vector3(-6, 0.5f, 0), Vector3.One, mass: 1f, tag: "Player");
+            rider.AddComponent<ContactRecorder>();
+        });
+        var rb = rider!.GetComponent<Rigidbody>()!;
+        host.RunFrames(10, Step);
+
+        gate!.SetActive(false);
+        Assert.False(gate.GetComponent<BoxCollider>()!.IsInWorld);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 8.5f, out _, hitTriggers: true));
+        rb.Velocity = new Vector3(6, 0, 0);
+        host.RunSeconds(2f, Step);
+        Assert.DoesNotContain(rider.GetComponent<ContactRecorder>()!.Events, e => e.Contains("Gate"));
+
+        rider.SetActive(false);
+        Assert.False(rb.IsInWorld);
+        var parked = rider.Transform.Position;
+        host.RunSeconds(1f, Step);
+        Assert.Equal(parked, rider.Transform.Position);
+
+        gate.SetActive(true);
+        rider.Transform.Position = new Vector3(0, 0.5f, 0);   // inside the gate
+        rider.SetActive(true);
+        host.RunFrames(2, Step);
+        Assert.True(rb.IsInWorld);
+        Assert.True(rb.Velocity.Length() < 0.2f, $"came back moving: {rb.Velocity}");
+        Assert.Contains("enter Gate", rider.GetComponent<ContactRecorder>()!.Events);
+    }
+
+    [Fact]
+    public void Each_scene_has_its_own_world_and_an_unloaded_scenes_world_is_gone()
+    {
+        using var host = TestHost.WithScene(_ => Ground());
+        host.Scenes.Register("Empty", _ => new SceneObject("Nothing"));
+        var first = host.Scenes.ActiveScene.Physics;
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f));
+        host.Scenes.LoadNow("Empty");
+        Assert.True(first.IsDisposed);
+        Assert.NotSame(first, host.Scenes.ActiveScene.Physics);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f));
+    }
+
+    [Fact]
+    public void Same_inputs_and_frame_times_give_the_same_final_positions()
+    {
+        static Vector3 Run()
+        {
+            SceneObject? crate = null;
+            using var host = TestHost.WithScene(_ =>
+            {
+                Ground();
+                Box("Ramp", new Vector3(0, 0.5f, -4), new Vector3(4, 1, 4)).Transform.Rotation =
+                    Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+                crate = Box("Crate", new Vector3(0.3f, 4, -3), Vector3.One, mass: 3f);
+                crate.GetComponent<Rigidbody>()!.Velocity = new Vector3(0.5f, 0, -2);
+            });
+            host.RunSeconds(3f, 1f / 60f);
+            return crate!.Transform.Position;
+        }
+        Assert.Equal(Run(), Run());
+    }
+}

@@ -1,0 +1,40 @@
+using Skyramp.Sim;
+using Xunit;
+
+namespace Skyramp.Game.Tests.Platform;
+
+public class SimRunTests
+{
+    [Fact]
+    public void Plays_a_script_from_the_first_scene_into_the_main_menu_and_reports_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("skyramp-sim-").FullName;
+        var options = LaunchOptions.Parse(["--data-dir", dir], window: false);
+        using var run = new SimRun(options, InputScript.Parse("""
+            at 0.1 expect-scene InitialLoading
+            at 8 expect-scene MainMenu
+            """, "menu.txt"));
+        run.Run();
+        var report = run.Report();
+        Assert.Null(report.Failed);
+        Assert.Equal("MainMenu", report.Scene);
+        Assert.Null(report.Panel);
+        Assert.Equal(9 * 60, report.Frames);
+        Assert.Contains("Play", report.Buttons);
+        var json = System.Text.Json.JsonDocument.Parse(report.ToJson()).RootElement;
+        Assert.Equal("MainMenu", json.GetProperty("scene").GetString());
+        Assert.Equal(0, json.GetProperty("selections").GetProperty("mode_selected").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--mode", "2")]
+    [InlineData("--level", "x")]
+    [InlineData("--bogus", null)]
+    [InlineData("--screenshot", "a.png")] // window only
+    public void A_bad_option_is_named(string option, string? value)
+    {
+        string[] args = value is null ? [option] : [option, value];
+        var e = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args, window: false));
+        Assert.Contains(option, e.Message);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Text;
+using System.Text.Json;
+using Skyramp.Engine;
+using Skyramp.Game;
+
+namespace Skyramp.Sim;
+
+/// <summary>What a run ends with, written as one JSON object.</summary>
+public sealed class SimReport
+{
+    public string Scene { get; init; } = "";
+    public int? Panel { get; init; }
+    public float TimeScale { get; init; }
+    public SortedDictionary<string, double> Store { get; init; } = new(StringComparer.Ordinal);
+    public int ModeSelected { get; init; }
+    public int LevelSelected { get; init; }
+    public int SelectedVehicle { get; init; }
+    public TimerState? Timer { get; init; }
+    public IReadOnlyList<string> Buttons { get; init; } = [];
+    public SortedDictionary<string, string> Texts { get; init; } = new(StringComparer.Ordinal);
+    public IReadOnlyList<string> Log { get; init; } = [];
+    public IReadOnlyList<string> Ads { get; init; } = [];
+    public IReadOnlyList<(string Name, IReadOnlyList<(string Key, string Value)> Params)> Events { get; init; } = [];
+    public int Frames { get; init; }
+    public double FrameMsMean { get; init; }
+    public double FrameMsWorst { get; init; }
+    public double AllocBytesPerFrame { get; init; }
+    public string? Failed { get; init; }
+
+    public static SimReport From(SimRun run, IReadOnlyList<string> log, double mean, double worst, double alloc)
+    {
+        var host = run.Host;
+        var store = new SortedDictionary<string, double>(StringComparer.Ordinal);
+        foreach (var (k, v) in host.Settings.Ints) store[k] = v;
+        foreach (var (k, v) in host.Settings.Floats) store[k] = v;
+        var texts = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var canvas in host.UI.Canvases())
+            foreach (var t in canvas.GetComponentsInChildren<Text>())
+                texts[t.Name] = t.Value;
+        return new SimReport
+        {
+            Scene = host.Scenes.ActiveSceneName,
+            Panel = GameProbe.ActivePanel(),
+            TimeScale = host.Clock.TimeScale,
+            Store = store,
+            ModeSelected = ModeSelection.mode_selected,
+            LevelSelected = LevelSelection.levelSelected,
+            SelectedVehicle = VehicleSelection.selectedVehicle,
+            Timer = GameProbe.Timer(),
+            Buttons = ScriptRunner.ActiveButtons(host),
+            Texts = texts,
+            Log = log,
+            Ads = GameProbe.AdRequests(),
+            Events = GameProbe.AnalyticsEvents(),
+            Frames = run.Frames,
+            FrameMsMean = mean,
+            FrameMsWorst = worst,
+            AllocBytesPerFrame = alloc,
+            Failed = run.Failure,
+        };
+    }
+
+    public string ToJson()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", Scene);
+            if (Panel is { } p) w.WriteNumber("panel", p); else w.WriteNull("panel");
+            w.WriteNumber("timeScale", TimeScale);
+            w.WriteStartObject("store");
+            foreach (var (k, v) in Store) w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteStartObject("selections");
+            w.WriteNumber("mode_selected", ModeSelected);
+            w.WriteNumber("levelSelected", LevelSelected);
+            w.WriteNumber("selectedVehicle", SelectedVehicle);
+            w.WriteEndObject();
+            if (Timer is { } t)
+            {
+                w.WriteStartObject("timer");
+                w.WriteNumber("timeStart", Math.Round(t.TimeStart, 3));
+                w.WriteNumber("TimeConsumeInLevel", Math.Round(t.TimeConsumeInLevel, 3));
+                w.WriteNumber("currentMedals", t.CurrentMedals);
+                w.WriteEndObject();
+            }
+            else w.WriteNull("timer");
+            Strings(w, "buttons", Buttons);
+            w.WriteStartObject("texts");
+            foreach (var (k, v) in Texts) w.WriteString(k, v);
+            w.WriteEndObject();
+            Strings(w, "log", Log);
+            Strings(w, "ads", Ads);
+            w.WriteStartArray("events");
+            foreach (var (name, ps) in Events)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", name);
+                w.WriteStartArray("params");
+                foreach (var (k, v) in ps)
+                {
+                    w.WriteStartArray();
+                    w.WriteStringValue(k);
+                    w.WriteStringValue(v);
+                    w.WriteEndArray();
+                }
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteNumber("frames", Frames);
+            w.WriteStartObject("frameMs");
+            w.WriteNumber("mean", Math.Round(FrameMsMean, 3));
+            w.WriteNumber("worst", Math.Round(FrameMsWorst, 3));
+            w.WriteEndObject();
+            w.WriteNumber("allocBytesPerFrame", Math.Round(AllocBytesPerFrame));
+            if (Failed is null) w.WriteNull("failed"); else w.WriteString("failed", Failed);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static void Strings(Utf8JsonWriter w, string name, IReadOnlyList<string> items)
+    {
+        w.WriteStartArray(name);
+        foreach (var s in items) w.WriteStringValue(s);
+        w.WriteEndArray();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Skyramp.Engine;
+using Skyramp.Game;
+
+namespace Skyramp.Sim;
+
+/// <summary>
+/// One headless run: the game's scenes in a host stepped at 60 frames per second of simulated real time,
+/// an optional input script played into it, and the report of what happened. Tests use it in-process.
+/// </summary>
+public sealed class SimRun : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly LogCapture _log;
+    private readonly List<string> _exceptions = new();
+    private double _frameMsSum;
+    private double _frameMsWorst;
+    private long _allocated;
+
+    public SimRun(LaunchOptions options, InputScript? script = null)
+    {
+        Options = options;
+        ResetProcessState();
+        _log = Log.Capture();
+        Directory.CreateDirectory(options.DataDirectory);
+        Host = new GameHost(new HostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            RethrowBehaviourExceptions = false,
+        });
+        Host.UnhandledException += e => _exceptions.Add($"{e.GetType().Name}: {e.Message}");
+        Runner = script is null ? null : new ScriptRunner(script);
+        GameBootstrap.Start(Host, options);
+    }
+
+    /// <summary>A run in a test process starts as a fresh launch would: every static selection and flag at zero.</summary>
+    private static void ResetProcessState()
+    {
+        ModeSelection.mode_selected = 0;
+        LevelSelection.levelSelected = 0;
+        VehicleSelection.selectedVehicle = 0;
+        ForceMoveToGamePlay.FirstTimeLoaded = false;
+        InitialLoadingScript.isFirstTimeLoaded = false;
+    }
+
+    public LaunchOptions Options { get; }
+    public GameHost Host { get; }
+    public ScriptRunner? Runner { get; }
+    public int Frames { get; private set; }
+
+    /// <summary>Seconds of simulated real time since the first scene started.</summary>
+    public double Elapsed => Frames * (double)FrameTime;
+
+    /// <summary>The first failure: a script line that did not hold, else an exception a behaviour threw.</summary>
+    public string? Failure => Runner?.Failure ?? (_exceptions.Count > 0 ? "unhandled exception: " + _exceptions[0] : null);
+
+    /// <summary>Runs until the script's last line + 1 s (or <see cref="LaunchOptions.Seconds"/>), a failure, or quit.</summary>
+    public void Run()
+    {
+        double end = Runner is null ? 1 : Runner.Script.EndTime + 1;
+        if (Options.Seconds is { } s) end = Math.Max(s, Runner?.Script.EndTime ?? 0);
+        while (Elapsed < end - 1e-9 && Failure is null && !Host.QuitRequested)
+            Frame();
+    }
+
+    /// <summary>One frame: the script's due lines, then the host.</summary>
+    public void Frame()
+    {
+        Runner?.Step(Host, Elapsed);
+        if (Runner?.Failure is not null) return;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        Host.Step(FrameTime);
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        _allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        _frameMsSum += ms;
+        _frameMsWorst = Math.Max(_frameMsWorst, ms);
+        Frames++;
+    }
+
+    public SimReport Report() => SimReport.From(this, _log.Messages,
+        Frames == 0 ? 0 : _frameMsSum / Frames, _frameMsWorst, Frames == 0 ? 0 : _allocated / (double)Frames);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _log.Dispose();
+    }
+}
