@@ -2,17 +2,15 @@ using Skyramp.Engine;
 
 namespace Skyramp.Game.Tests.Gameplay;
 
-/// <summary>Colliders and collisions for handing contacts to triggers without a physics world.</summary>
+/// <summary>Colliders and collisions for handing contacts to triggers by hand.</summary>
 internal static class Contacts
 {
-    private sealed class ProbeCollider : Collider
-    {
-    }
-
+    /// <summary>A collider on an inactive object, so it never takes part in the physics world itself.</summary>
     public static Collider Tagged(string tag)
     {
         var o = new SceneObject("Probe-" + tag) { Tag = tag };
-        return o.AddComponent<ProbeCollider>();
+        o.SetActive(false);
+        return o.AddComponent<BoxCollider>();
     }
 
     public static Collider Player() => Tagged("Player");
