@@ -112,8 +112,8 @@ public class LevelSelection : Behaviour
 
     public void WatchVideo()
     {
-        // TODO(ads): AdsCalling.ShowRewardedInterstitial(GiveReward);
-        // TODO(ads): SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("AttemptLevelUnlock");
+        AdsCalling.ShowRewardedInterstitial(GiveReward);
+        SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("AttemptLevelUnlock");
     }
 
     public void GiveReward(bool isSuccess)
@@ -121,7 +121,7 @@ public class LevelSelection : Behaviour
         if (!isSuccess) return;
         Settings.SetInt(UnlockKey, Settings.GetInt(UnlockKey) + 1);
         UnlockedSuccessPanel?.SetActive(true);
-        // TODO(ads): SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("RewardedLevelUnlock");
+        SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("RewardedLevelUnlock");
     }
 
     public void ReloadSceneToViewChanges()

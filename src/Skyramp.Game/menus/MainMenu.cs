@@ -72,14 +72,14 @@ public class MainMenu : Behaviour
         switch (name)
         {
             case "Play":
-                // TODO(ads): AdsCalling.ShowInterstitial(InterstitialLocation.OnPlayButton);
+                AdsCalling.ShowInterstitial(InterstitialLocation.OnPlayButton);
                 SceneManager.LoadScene("ModeSelection");
                 break;
             case "RateUs":
-                // TODO(ads): GameUtils.Instance?.RateMyGame();
+                GameUtils.Instance?.RateMyGame();
                 break;
             case "MoreApp":
-                // TODO(ads): GameUtils.Instance?.MoreApps();
+                GameUtils.Instance?.MoreApps();
                 break;
             case "Game1":
             case "Game2":
@@ -89,11 +89,11 @@ public class MainMenu : Behaviour
             case "Settings":
                 SteerControlsSet(Settings.GetInt("Steer"));
                 ShowPanel(1);
-                // TODO(ads): AdsCalling.ShowInterstitial(InterstitialLocation.OnSettingsButton);
+                AdsCalling.ShowInterstitial(InterstitialLocation.OnSettingsButton);
                 break;
             case "Exit":
                 ShowPanel(2);
-                // TODO(ads): AdsCalling.ShowInterstitial(InterstitialLocation.OnExitButton);
+                AdsCalling.ShowInterstitial(InterstitialLocation.OnExitButton);
                 break;
             case "Yes":
                 App.Quit();

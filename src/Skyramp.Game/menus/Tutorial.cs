@@ -23,11 +23,12 @@ public class Tutorial : Behaviour
 
     protected override void Awake()
     {
+        // Marked before a duplicate is destroyed, so the destroyed object leaves no entry among the survivors.
+        SceneObject.DontDestroyOnLoad();
         if (_instance == null)
             _instance = this;
         else
             SceneObject.Destroy(SceneObject);
-        SceneObject.DontDestroyOnLoad();
     }
 
     protected override void OnDestroy()

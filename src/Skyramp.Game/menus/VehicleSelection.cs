@@ -128,8 +128,8 @@ public class VehicleSelection : Behaviour
 
     public void ShowRewardedVideo()
     {
-        // TODO(ads): AdsCalling.ShowRewardedVideo(GiveCashReward);
-        // TODO(ads): SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("AttemptCash");
+        AdsCalling.ShowRewardedVideo(GiveCashReward);
+        SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("AttemptCash");
     }
 
     public void GiveCashReward(bool isSuccess)
@@ -137,7 +137,7 @@ public class VehicleSelection : Behaviour
         if (!isSuccess) return;
         Settings.SetInt("Cash", Settings.GetInt("Cash") + RewardedCash);
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
-        // TODO(ads): SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("RewardedCash");
+        SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("RewardedCash");
     }
 
     public void ReloadSceneToViewChanges()

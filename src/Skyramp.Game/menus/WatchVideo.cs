@@ -24,8 +24,8 @@ public class WatchVideo : Behaviour
 
     public void WatchAVideo()
     {
-        // TODO(ads): AdsCalling.ShowRewardedInterstitial(GiveReward);
-        // TODO(ads): SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("AttemptLevelUnlock");
+        AdsCalling.ShowRewardedInterstitial(GiveReward);
+        SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("AttemptLevelUnlock");
     }
 
     public void GiveReward(bool isSuccess)
@@ -33,6 +33,6 @@ public class WatchVideo : Behaviour
         if (!isSuccess) return;
         Settings.SetInt("Level", Settings.GetInt("Level") + 1);
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
-        // TODO(ads): SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("RewardedLevelUnlock");
+        SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("RewardedLevelUnlock");
     }
 }

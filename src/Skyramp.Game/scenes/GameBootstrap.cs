@@ -48,6 +48,8 @@ public static class GameBootstrap
         host.MakeCurrent();
         var names = RegisterScenes();
         ApplySelections(options);
+        // Ads and services first: their long-lived objects must exist before the first scene is built.
+        ServicesSetup.Apply(host, options);
         Configuring?.Invoke(options);
         if (!names.Contains(options.Scene))
             throw new LaunchOptionsException($"unknown scene '{options.Scene}' (known: {string.Join(", ", names.Order())})");

@@ -8,13 +8,17 @@ internal static class MenuHost
     public const float Frame = 1f / 60f;
 
     /// <summary>Starts a host on <paramref name="scene"/>; <paramref name="seed"/> writes the store first (a returning player).</summary>
-    public static GameHost Start(string scene, Action? seed = null, string? dataDir = null, Action<GameHost>? register = null)
+    /// <remarks><paramref name="services"/> true lets the service client start, so analytics events are sent.</remarks>
+    public static GameHost Start(string scene, Action? seed = null, string? dataDir = null, Action<GameHost>? register = null,
+        bool services = false)
     {
         ResetProcessState();
         Log.ToConsole = false;
         var host = new GameHost(new HostOptions { DataDirectory = dataDir, LogToFile = false });
         host.MakeCurrent();
         GameBootstrap.RegisterScenes();
+        ServicesSetup.Apply(host, LaunchOptions.Parse([], window: false));
+        Skyramp.Sdk.ServiceClient.Disabled = !services;
         register?.Invoke(host);
         seed?.Invoke();
         host.Scenes.LoadNow(scene);

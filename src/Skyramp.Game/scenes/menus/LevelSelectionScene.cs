@@ -18,8 +18,8 @@ public sealed class LevelSelectionScene : ISceneBuilder
         var flowObject = new SceneObject("LevelSelection");
         var flow = flowObject.AddComponent<LevelSelection>();
         flow.ad = flowObject.AddComponent<AudioSource>();
-        flow.btnclick = MenuClips.Get("ButtonClick");
-        // TODO(ads): the analytics sender on this object, for the unlock events.
+        flow.btnclick = ClipLibrary.Get("ButtonClick");
+        flowObject.AddComponent<FirebaseCustomEvent>().eventSendingSource = EventSendingSource.ScriptReference;
 
         var canvas = MenuUi.Canvas("Canvas");
         MenuUi.Background(canvas);

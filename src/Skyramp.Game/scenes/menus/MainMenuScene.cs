@@ -19,7 +19,9 @@ public sealed class MainMenuScene : ISceneBuilder
         var menuObject = new SceneObject("MainMenu");
         var menu = menuObject.AddComponent<MainMenu>();
         menu.ad = menuObject.AddComponent<AudioSource>();
-        menu.ac = MenuClips.Get("ButtonClick");
+        // Designed at the first-run volume, so a damaged volume flag (neither 0 nor 1) still plays at one half.
+        menu.ad.Volume = MenuAudio.DefaultVolume;
+        menu.ac = ClipLibrary.Get("ButtonClick");
 
         var canvas = MenuUi.Canvas("Canvas");
         MenuUi.Background(canvas);
@@ -92,11 +94,13 @@ public sealed class MainMenuScene : ISceneBuilder
 
         MenuUi.Label(box, "MusicLabel", "Music", new UIRect(80, 170, 300, 60), 44f, align: TextAlign.Left);
         menu.musics = MenuUi.Slider(box, "MusicVolume", new UIRect(380, 180, 560, 44), MenuUi.Accent);
+        menu.musics.SetValueWithoutNotify(MenuAudio.DefaultVolume);
         menu.musics.OnValueChanged.AddListener(_ => menu.onMusicVolumeChange());
         MenuButton(box, menu, "Music", "Mute", new UIRect(1000, 160, 220, 84), MenuUi.BackdropLight, 38f);
 
         MenuUi.Label(box, "SoundLabel", "Sound", new UIRect(80, 300, 300, 60), 44f, align: TextAlign.Left);
         menu.sounds = MenuUi.Slider(box, "SoundVolume", new UIRect(380, 310, 560, 44), MenuUi.Sky);
+        menu.sounds.SetValueWithoutNotify(MenuAudio.DefaultVolume);
         menu.sounds.OnValueChanged.AddListener(_ => menu.onSoundVolumeChange());
         MenuButton(box, menu, "Sounds", "Mute", new UIRect(1000, 290, 220, 84), MenuUi.BackdropLight, 38f);
 

@@ -129,7 +129,7 @@ public static class MenuUi
         if (music)
         {
             var source = o.AddComponent<AudioSource>();
-            source.Clip = MenuClips.Get("MainMenu");
+            source.Clip = ClipLibrary.Get("MainMenu");
             source.Loop = true;
             source.PlayOnAwake = true;
             source.Volume = MenuAudio.DefaultVolume;

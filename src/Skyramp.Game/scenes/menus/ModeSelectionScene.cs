@@ -15,7 +15,7 @@ public sealed class ModeSelectionScene : ISceneBuilder
         var flowObject = new SceneObject("ModeSelection");
         var flow = flowObject.AddComponent<ModeSelection>();
         flow.ad = flowObject.AddComponent<AudioSource>();
-        flow.ac = MenuClips.Get("ButtonClick");
+        flow.ac = ClipLibrary.Get("ButtonClick");
         flow.RampNormal = "button";
         flow.RampPressed = "button_pressed";
         flow.StuntNormal = "button";

@@ -19,9 +19,9 @@ public sealed class VehicleSelectionScene : ISceneBuilder
         var shopObject = new SceneObject("VehicleSelection");
         var shop = shopObject.AddComponent<VehicleSelection>();
         shop.ac = shopObject.AddComponent<AudioSource>();
-        shop.ad = MenuClips.Get("ButtonClick");
+        shop.ad = ClipLibrary.Get("ButtonClick");
         shop.RotationSpeed = 35;
-        // TODO(ads): the analytics sender on this object, for the cash video events.
+        shopObject.AddComponent<FirebaseCustomEvent>().eventSendingSource = EventSendingSource.ScriptReference;
 
         BuildShowroom(shop, vehicles);
 

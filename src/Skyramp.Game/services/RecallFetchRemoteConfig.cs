@@ -1,0 +1,12 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>Copies the remote values the service holds into the ad policy again whenever its object becomes active.</summary>
+public sealed class RecallFetchRemoteConfig : Behaviour
+{
+    protected override void OnEnable()
+    {
+        if (FirebaseManager.Instance is { } manager && manager.IsLive()) manager.DisplayData();
+    }
+}

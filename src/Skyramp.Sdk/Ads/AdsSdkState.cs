@@ -1,0 +1,8 @@
+namespace Skyramp.Sdk;
+
+public enum AdsSdkState
+{
+    NotInitialized,
+    Initializing,
+    Ready,
+}

@@ -1,0 +1,8 @@
+namespace Skyramp.Sdk;
+
+/// <summary>Whether the whole app is in front of the player.</summary>
+public enum AppState
+{
+    Background,
+    Foreground,
+}

@@ -1,0 +1,9 @@
+namespace Skyramp.Sdk;
+
+public enum FullScreenAdKind
+{
+    Interstitial,
+    AppOpen,
+    RewardedVideo,
+    RewardedInterstitial,
+}

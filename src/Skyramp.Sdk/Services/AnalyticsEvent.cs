@@ -1,0 +1,3 @@
+namespace Skyramp.Sdk;
+
+public sealed record AnalyticsEvent(string Name, IReadOnlyList<Parameter> Parameters);

@@ -1,0 +1,94 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Skyramp.Sdk;
+
+/// <summary>Crash reports: one JSON file per report in the data folder's "crashes" folder.</summary>
+public static class CrashReporter
+{
+    public const string Folder = "crashes";
+
+    private static readonly object Gate = new();
+    private static bool _domainHooked;
+    private static int _sequence;
+    private static string _dataDirectory = "";
+
+    /// <summary>Report exceptions that nothing caught (escaping a behaviour, or any thread) as fatal.</summary>
+    public static bool ReportUncaughtExceptionsAsFatal
+    {
+        get;
+        set
+        {
+            field = value;
+            if (!value) return;
+            lock (Gate)
+            {
+                _dataDirectory = SkyrampSdk.DataDirectory;
+                if (_domainHooked) return;
+                _domainHooked = true;
+            }
+            AppDomain.CurrentDomain.UnhandledException += OnDomainException;
+        }
+    }
+
+    /// <summary>The folder reports go to (empty when the data lives in memory).</summary>
+    public static string ReportDirectory => SkyrampSdk.DataPath(Folder);
+
+    /// <summary>Writes a non-fatal report.</summary>
+    public static string? RecordException(Exception e) => Write(e, fatal: false, SkyrampSdk.DataDirectory);
+
+    internal static void OnHostException(Exception e)
+    {
+        if (ReportUncaughtExceptionsAsFatal) Write(e, fatal: true, SkyrampSdk.DataDirectory);
+    }
+
+    internal static void Reset() => ReportUncaughtExceptionsAsFatal = false;
+
+    private static void OnDomainException(object? sender, UnhandledExceptionEventArgs args)
+    {
+        if (!ReportUncaughtExceptionsAsFatal || args.ExceptionObject is not Exception e) return;
+        string dir;
+        lock (Gate) dir = _dataDirectory;
+        Write(e, fatal: true, dir);
+    }
+
+    private static string? Write(Exception e, bool fatal, string dataDirectory)
+    {
+        if (dataDirectory.Length == 0) return null;
+        try
+        {
+            var dir = Path.Combine(dataDirectory, Folder);
+            Directory.CreateDirectory(dir);
+            var now = DateTime.UtcNow;
+            var name = $"crash-{now:yyyyMMdd-HHmmss-fff}-{Interlocked.Increment(ref _sequence)}-{Guid.NewGuid().ToString("N")[..8]}.json";
+            var path = Path.Combine(dir, name);
+            var tmp = path + ".tmp";
+            File.WriteAllText(tmp, Json(e, fatal, now), Encoding.UTF8);
+            File.Move(tmp, path);
+            return path;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Skyramp.Engine.Log.Error($"Crash report could not be written: {ex.Message}");
+            return null;
+        }
+    }
+
+    private static string Json(Exception e, bool fatal, DateTime when)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteBoolean("fatal", fatal);
+            w.WriteString("time", when);
+            w.WriteString("type", e.GetType().FullName);
+            w.WriteString("message", e.Message);
+            w.WriteString("stackTrace", e.StackTrace ?? "");
+            w.WriteString("inner", e.InnerException?.ToString() ?? "");
+            w.WriteNumber("thread", Environment.CurrentManagedThreadId);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

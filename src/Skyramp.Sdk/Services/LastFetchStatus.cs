@@ -1,0 +1,9 @@
+namespace Skyramp.Sdk;
+
+public enum LastFetchStatus
+{
+    NoFetchYet,
+    Success,
+    Failure,
+    Pending,
+}

@@ -1,0 +1,186 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using Skyramp.Engine;
+
+namespace Skyramp.Sdk;
+
+/// <summary>
+/// Push messaging: a registration token kept in the data folder, and messages picked up from the inbox folder
+/// ("push/inbox/*.json" in the data folder). Handlers run on the main thread.
+/// </summary>
+public static class Messaging
+{
+    public const string InboxFolder = "inbox";
+    public const string PushFolder = "push";
+    public const string TokenFile = "token";
+    public const int MaxMessageBytes = 64 * 1024;
+
+    private static readonly object Gate = new();
+    private static readonly List<EventHandler<TokenReceivedEventArgs>> TokenHandlers = new();
+    private static EventHandler<MessageReceivedEventArgs>? _messageHandlers;
+    private static string? _token;
+    private static float _sincePoll;
+
+    /// <summary>Real seconds between two looks into the inbox.</summary>
+    public static float PollSeconds { get; set; } = 1f;
+
+    /// <summary>Each new handler is told the token once, on the main thread.</summary>
+    public static event EventHandler<TokenReceivedEventArgs>? TokenReceived
+    {
+        add
+        {
+            if (value is null) return;
+            lock (Gate) TokenHandlers.Add(value);
+            MainThread.Post(() =>
+            {
+                lock (Gate)
+                    if (!TokenHandlers.Contains(value)) return;
+                value(null, new TokenReceivedEventArgs(Token()));
+            });
+        }
+        remove
+        {
+            if (value is null) return;
+            lock (Gate) TokenHandlers.Remove(value);
+        }
+    }
+
+    public static event EventHandler<MessageReceivedEventArgs>? MessageReceived
+    {
+        add { lock (Gate) _messageHandlers += value; }
+        remove { lock (Gate) _messageHandlers -= value; }
+    }
+
+    /// <summary>The inbox of the attached data folder (empty when the data lives in memory).</summary>
+    public static string InboxDirectory => SkyrampSdk.DataPath(PushFolder, InboxFolder);
+
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            TokenHandlers.Clear();
+            _messageHandlers = null;
+            _token = null;
+            _sincePoll = 0f;
+        }
+        PollSeconds = 1f;
+    }
+
+    internal static void Tick(float realDeltaTime)
+    {
+        _sincePoll += realDeltaTime;
+        if (_sincePoll < PollSeconds) return;
+        _sincePoll = 0f;
+        EventHandler<MessageReceivedEventArgs>? handlers;
+        lock (Gate) handlers = _messageHandlers;
+        if (handlers is null) return;
+        foreach (var message in TakeInbox()) handlers(null, new MessageReceivedEventArgs(message));
+    }
+
+    /// <summary>Reads and removes the waiting messages, oldest name first; a bad file is kept aside as ".bad".</summary>
+    internal static List<PushMessage> TakeInbox()
+    {
+        var list = new List<PushMessage>();
+        var dir = InboxDirectory;
+        if (dir.Length == 0 || !Directory.Exists(dir)) return list;
+        string[] files;
+        try { files = Directory.GetFiles(dir, "*.json"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return list; }
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files.Take(32))
+        {
+            try
+            {
+                var info = new FileInfo(file);
+                var message = info.Length <= MaxMessageBytes ? Parse(File.ReadAllText(file)) : null;
+                if (message is null)
+                {
+                    File.Move(file, file + ".bad", overwrite: true);
+                    Log.Warning($"Push message '{info.Name}' is not a message (needs a JSON object with \"from\"); kept as {info.Name}.bad");
+                    continue;
+                }
+                File.Delete(file);
+                list.Add(message);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Still being written, or gone: the next look will tell.
+            }
+        }
+        return list;
+    }
+
+    internal static PushMessage? Parse(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return null;
+            if (!root.TryGetProperty("from", out var from) || from.ValueKind != JsonValueKind.String) return null;
+            var data = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (root.TryGetProperty("data", out var d) && d.ValueKind == JsonValueKind.Object)
+                foreach (var p in d.EnumerateObject())
+                    data[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() ?? "" : p.Value.GetRawText();
+            string? title = null, body = null;
+            if (root.TryGetProperty("notification", out var n) && n.ValueKind == JsonValueKind.Object)
+            {
+                title = StringOrNull(n, "title");
+                body = StringOrNull(n, "body");
+            }
+            var id = StringOrNull(root, "messageId") ?? Guid.NewGuid().ToString("N");
+            return new PushMessage(from.GetString() ?? "", id, data, title, body);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static string? StringOrNull(JsonElement e, string name) =>
+        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+
+    /// <summary>The registration token: read from the data folder, or made and kept there (owner-only).</summary>
+    internal static string Token()
+    {
+        lock (Gate)
+        {
+            if (_token is not null) return _token;
+            var path = SkyrampSdk.DataPath(PushFolder, TokenFile);
+            if (path.Length > 0)
+            {
+                try
+                {
+                    if (File.Exists(path))
+                    {
+                        var stored = File.ReadAllText(path).Trim();
+                        if (stored.Length >= 32) return _token = stored;
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            _token = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)).ToLowerInvariant();
+            if (path.Length > 0) Save(path, _token);
+            return _token;
+        }
+    }
+
+    private static void Save(string path, string token)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var tmp = path + ".tmp";
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var fs = new FileStream(tmp, options))
+            using (var w = new StreamWriter(fs))
+                w.Write(token);
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Push messaging: cannot keep the registration token in {Path.GetDirectoryName(path)}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace Skyramp.Sdk;
+
+/// <summary>The service client's app handle.</summary>
+public sealed record ServiceApp(string Name, string DataDirectory);

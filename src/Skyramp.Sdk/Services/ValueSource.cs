@@ -1,0 +1,9 @@
+namespace Skyramp.Sdk;
+
+public enum ValueSource
+{
+    /// <summary>Neither fetched nor a default: empty text, false, 0.</summary>
+    StaticValue,
+    DefaultValue,
+    RemoteValue,
+}
