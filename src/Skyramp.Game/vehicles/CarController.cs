@@ -95,8 +95,13 @@ public class CarController : GameElements
         var drive = vc!;
         if (game.model.general.PointToRespawn is { } point)
         {
-            drive.Transform.Position = point.Position;
-            drive.Transform.Rotation = point.Rotation;
+            // Through the body when there is one, so the reset that follows starts from the checkpoint.
+            if (drive.GetComponent<Rigidbody>() is { } body)
+            {
+                body.MovePosition(point.Position);
+                body.MoveRotation(point.Rotation);
+            }
+            else drive.Transform.SetPositionAndRotation(point.Position, point.Rotation);
         }
         drive.resetCar();
     }

@@ -65,9 +65,13 @@ public class CarControllerTests
     {
         using var f = new VehicleFixture(vehicle: 1);
         f.General.PointToRespawn = VehicleFixture.Point(new Vector3(3, 5, -40), 45);
+        var body = f.Car.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(0, 0, -12);
         f.Cars.ResPawnVehicle();
-        Assert.Equal(new Vector3(3, 5, -40), f.Car.Transform.Position);
-        Assert.Equal(1, f.Drive.resets);
+        // The reset lifts the car 1.6 above the checkpoint, keeps its heading and stops it.
+        Assert.Equal(new Vector3(3, 6.6f, -40), f.Car.Transform.Position);
+        Assert.Equal(45f * MathF.PI / 180f, Skyramp.Vehicles.CarDrive.Heading(f.Car.Transform.Rotation), 3);
+        Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.True(f.Car.ActiveSelf);
     }
 
@@ -75,10 +79,9 @@ public class CarControllerTests
     public void Respawn_before_any_checkpoint_resets_the_car_where_it_is()
     {
         using var f = new VehicleFixture(vehicle: 1);
-        f.Car.Transform.Position = new Vector3(7, 1, 2);
+        f.Car.GetComponent<Rigidbody>()!.MovePosition(new Vector3(7, 1, 2));
         f.Cars.ResPawnVehicle();
-        Assert.Equal(new Vector3(7, 1, 2), f.Car.Transform.Position);
-        Assert.Equal(1, f.Drive.resets);
+        Assert.Equal(new Vector3(7, 2.6f, 2), f.Car.Transform.Position);
     }
 
     [Fact]
@@ -90,11 +93,12 @@ public class CarControllerTests
         f.Cars.NitroButtonPressed(true);
         f.Cars.ThrottleInput(1);
         f.Cars.HandBrakeInput(1);
+        var before = f.Car.Transform.Position;
         f.Cars.ResPawnVehicle();
         f.Frames(3);
         Assert.Null(f.Cars.vc);
         Assert.Equal((0f, 0f, 0f), (f.Drive.throttleAmount, f.Drive.brakeAmount, f.Drive.steerAmount));
-        Assert.Equal(0, f.Drive.resets);
+        Assert.Equal(before, f.Car.Transform.Position);
         Assert.Equal(1f, f.Cars.NitroImage.FillAmount);
     }
 }

@@ -12,12 +12,13 @@ public class GamePlayControlsTests
         return f;
     }
 
-    private const string Hud = "Camera Nitro Reset";
+    private const string Hud = "Camera Nitro";
 
+    // The car's reset shows only while a wheel touches the ground; the fixture's car floats.
     [Theory]
-    [InlineData(0, 0, "Accelerate Brake Left Reverse Right Stunt")]
-    [InlineData(0, 1, "Accelerate Brake Reverse Stunt")]
-    [InlineData(0, 2, "Accelerate Brake Reverse SteeringWheel Stunt")]
+    [InlineData(0, 0, "Accelerate Brake Left Reverse Reset Right Stunt")]
+    [InlineData(0, 1, "Accelerate Brake Reverse Reset Stunt")]
+    [InlineData(0, 2, "Accelerate Brake Reverse Reset SteeringWheel Stunt")]
     [InlineData(1, 0, "Accelerate Brake Handbrake Left Right")]
     [InlineData(1, 1, "Accelerate Brake Handbrake")]
     [InlineData(1, 2, "Accelerate Brake Handbrake SteeringWheel")]
@@ -95,8 +96,12 @@ public class GamePlayControlsTests
         f.Frames(1);
         Assert.False(f.Nitro.isNitroPressed);
 
-        Assert.Same(f.General.ResetBtn, f.Button("Reset").SceneObject);
         Assert.Same(f.General.ResetBtn, d.ResetButton);
+        Assert.False(f.General.ResetBtn!.ActiveSelf); // no wheel on the ground
+        f.General.ResetBtn.SetActive(true);
+        var before = f.Car.Transform.Position;
+        f.Button("Reset").Click();
+        Assert.Equal(before + new Vector3(0, 1.6f, 0), f.Car.Transform.Position);
     }
 
     [Fact]
