@@ -1,0 +1,390 @@
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Vehicles;
+
+/// <summary>
+/// An arcade car on four ray-cast wheels. Each physics step it reads <see cref="steerAmount"/>,
+/// <see cref="throttleAmount"/>, <see cref="brakeAmount"/> and <see cref="handbrakeAmount"/>, finds the ground under
+/// each wheel and pushes the body with spring, grip, drive and brake forces. Tyre forces act at the height of the
+/// centre of mass and an anti-roll bar links each axle, so the car corners flat and does not trip on small bumps;
+/// in the air it levels itself gently so that jumps end on the wheels.
+/// </summary>
+public sealed class CarDrive : Behaviour
+{
+    /// <summary>Steering, −1 (full left) .. 1 (full right); values beyond are held at full lock.</summary>
+    public float steerAmount;
+
+    /// <summary>Accelerator, 0..1; a negative value drives backwards.</summary>
+    public float throttleAmount;
+
+    /// <summary>Brake, 0..1. Pressed again while the car stands, it drives backwards.</summary>
+    public float brakeAmount;
+
+    /// <summary>Handbrake, 0..1: locks the rear wheels and lets the rear slide.</summary>
+    public float handbrakeAmount;
+
+    /// <summary>Shown in every physics step while at least one wheel touches the ground, hidden while none does.</summary>
+    public SceneObject? ResetButton;
+
+    /// <summary>Speed in m/s at which the engine stops pushing.</summary>
+    public float topSpeed = 30f;
+
+    /// <summary>Engine strength relative to the standard car.</summary>
+    public float power = 1f;
+
+    public float mass = 1200f;
+
+    /// <summary>Front wheel lock in degrees at a standstill; it narrows with speed.</summary>
+    public float maxSteerAngle = 34f;
+
+    /// <summary>Front wheel lock in degrees at top speed.</summary>
+    public float topSpeedSteerAngle = 9f;
+
+    /// <summary>The chassis box added when the car brings no collider of its own.</summary>
+    public Vector3 bodySize = new(1.8f, 0.7f, 4.0f);
+
+    public float wheelRadius = 0.36f;
+
+    /// <summary>Suspension travel in metres.</summary>
+    public float suspensionTravel = 0.3f;
+
+    /// <summary>How far the springs sink under the car's own weight, in metres.</summary>
+    public float staticSag = 0.12f;
+
+    /// <summary>Fraction of critical damping of each wheel's spring.</summary>
+    public float damping = 0.4f;
+
+    /// <summary>Tyre grip: the most a wheel can push, as a multiple of its load.</summary>
+    public float grip = 1.4f;
+
+    /// <summary>Rear grip left sideways while the handbrake is full on.</summary>
+    public float handbrakeGrip = 0.3f;
+
+    /// <summary>Engine push at a standstill, in m/s² for the standard car.</summary>
+    public float acceleration = 8f;
+
+    public float brakeDeceleration = 16f;
+
+    /// <summary>Fastest speed backwards, m/s.</summary>
+    public float reverseSpeed = 9f;
+
+    /// <summary>Anti-roll bar stiffness as a multiple of the spring rate.</summary>
+    public float antiRoll = 1.2f;
+
+    /// <summary>Extra push into the ground per (m/s)², per tonne.</summary>
+    public float downforce = 1.2f;
+
+    /// <summary>How strongly the car turns level in the air (rad/s² per radian of tilt).</summary>
+    public float airLeveling = 4f;
+
+    private readonly List<CarWheel> _wheels = new();
+    private Rigidbody? _body;
+    private float _steer;
+    private bool _reversing;
+    private bool _brakeWasDown;
+    private float _restingOffGround;
+    private int _grounded;
+
+    private const float Gravity = 9.81f;
+
+    /// <summary>The four wheels: front left, front right, rear left, rear right.</summary>
+    public IReadOnlyList<CarWheel> Wheels
+    {
+        get
+        {
+            EnsureWheels();
+            return _wheels;
+        }
+    }
+
+    /// <summary>Wheels that touched the ground in the last physics step.</summary>
+    public int GroundedWheels => _grounded;
+
+    public Rigidbody? Body => _body;
+
+    /// <summary>Speed along the car's own forward axis, m/s (negative backwards).</summary>
+    public float ForwardSpeed => _body is null ? 0f : Vector3.Dot(_body.Velocity, Forward);
+
+    public float Speed => _body?.Velocity.Length() ?? 0f;
+
+    /// <summary>Whether the car drives backwards on the brake now.</summary>
+    public bool IsReversing => _reversing;
+
+    private Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, _body?.Rotation ?? Transform.Rotation);
+
+    protected override void Awake()
+    {
+        _body = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
+        _body.Mass = mass;
+        // Principal moments of a box, raised about the roll and pitch axes so that the car is hard to tip over.
+        float w = bodySize.X, h = bodySize.Y, l = bodySize.Z, m12 = mass / 12f;
+        _body.InertiaTensor = new Vector3(m12 * (h * h + l * l) * 1.6f, m12 * (w * w + l * l) * 1.2f, m12 * (w * w + h * h) * 3f);
+        _body.AngularDrag = 0.3f;
+        _body.ContinuousCollision = true;
+        if (GetComponentInChildren<Collider>() is null)
+        {
+            // The box sits mostly above the centre of mass, which keeps the car low and stable.
+            var box = SceneObject.AddComponent<BoxCollider>();
+            box.Size = bodySize;
+            box.Center = new Vector3(0f, bodySize.Y * 0.5f - 0.15f, 0f);
+            box.Friction = 0.3f;
+        }
+        EnsureWheels();
+    }
+
+    private void EnsureWheels()
+    {
+        if (_wheels.Count > 0) return;
+        float x = bodySize.X * 0.5f - 0.1f, z = bodySize.Z * 0.5f - 0.65f;
+        // Forward is −Z: the front axle sits at negative z.
+        _wheels.Add(new CarWheel(new Vector3(-x, 0f, -z), front: true, left: true));
+        _wheels.Add(new CarWheel(new Vector3(x, 0f, -z), front: true, left: false));
+        _wheels.Add(new CarWheel(new Vector3(-x, 0f, z), front: false, left: true));
+        _wheels.Add(new CarWheel(new Vector3(x, 0f, z), front: false, left: false));
+    }
+
+    /// <summary>
+    /// Stands the car upright where it is, keeping only its heading, lifts it by 1.6 units and stops it, so that it
+    /// drops back onto its wheels.
+    /// </summary>
+    public void resetCar()
+    {
+        var t = Transform;
+        var rotation = _body?.IsInWorld == true ? _body.Rotation : t.Rotation;
+        var position = _body?.IsInWorld == true ? _body.Position : t.Position;
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Heading(rotation));
+        var raised = position + new Vector3(0f, 1.6f, 0f);
+        if (_body is not null)
+        {
+            _body.MovePosition(raised);
+            _body.MoveRotation(heading);
+            _body.Velocity = Vector3.Zero;
+            _body.AngularVelocity = Vector3.Zero;
+        }
+        else t.SetPositionAndRotation(raised, heading);
+        foreach (var w in Wheels) w.Clear();
+        _reversing = false;
+        _restingOffGround = 0f;
+    }
+
+    /// <summary>The yaw (radians about world up) that the car's nose points along; nose straight up or down falls
+    /// back on the roof's direction.</summary>
+    public static float Heading(Quaternion rotation)
+    {
+        var f = Vector3.Transform(-Vector3.UnitZ, rotation);
+        if (f.X * f.X + f.Z * f.Z < 1e-6f)
+        {
+            // Nose straight up or down: the car's belly shows where the nose was heading.
+            f = Vector3.Transform(-Vector3.UnitY, rotation) * MathF.Sign(f.Y);
+        }
+        // A yaw of a turns −Z into (−sin a, 0, −cos a).
+        return MathF.Atan2(-f.X, -f.Z);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_body is null) return;
+        EnsureWheels();
+        float dt = Time.FixedDeltaTime;
+        var world = SceneObject.Scene.Physics;
+        var rot = _body.Rotation;
+        var pos = _body.Position;
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var fwd = Vector3.Transform(-Vector3.UnitZ, rot);
+        var velocity = _body.Velocity;
+        float forwardSpeed = Vector3.Dot(velocity, fwd);
+        bool active = !_body.IsKinematic;
+
+        UpdateSteering(dt, MathF.Abs(forwardSpeed));
+        UpdateReverse(forwardSpeed);
+
+        float rayLength = suspensionTravel + wheelRadius;
+        float k = mass * Gravity / 4f / MathF.Max(staticSag, 0.01f);
+        float c = damping * 2f * MathF.Sqrt(k * mass / 4f);
+        _grounded = 0;
+        foreach (var w in _wheels)
+        {
+            var origin = pos + Vector3.Transform(w.Mount, rot);
+            w.LastCompression = w.IsGrounded ? w.Compression : 0f;
+            if (world.Raycast(origin, -up, rayLength, out var hit, ignore: _body) && hit.Normal.Y > 0.1f)
+            {
+                w.IsGrounded = true;
+                w.Compression = Math.Clamp(rayLength - hit.Distance, 0f, suspensionTravel);
+                w.ContactPoint = hit.Point;
+                w.ContactNormal = hit.Normal;
+                w.Ground = hit.Collider;
+                _grounded++;
+            }
+            else
+            {
+                w.IsGrounded = false;
+                w.Compression = 0f;
+                w.Ground = null;
+                w.Load = 0f;
+                w.SideSlip = 0f;
+            }
+        }
+        ResetButton?.SetActive(_grounded > 0);
+        if (!active) return;
+
+        float share = mass / 4f;
+        float drive = DriveForce(forwardSpeed);
+        foreach (var w in _wheels)
+        {
+            if (!w.IsGrounded)
+            {
+                w.SpinSpeed *= 0.99f;
+                w.SpinAngle += w.SpinSpeed * dt;
+                continue;
+            }
+            var mountWorld = pos + Vector3.Transform(w.Mount, rot);
+            // Spring and damper along the car's up axis; never pulling the car down.
+            float compressionSpeed = (w.Compression - w.LastCompression) / dt;
+            float spring = k * w.Compression + c * compressionSpeed;
+            spring = Math.Clamp(spring, 0f, mass * Gravity * 3f);
+            w.Load = spring;
+            _body.AddForceAtPosition(up * spring, mountWorld);
+
+            // The tyre frame on the ground plane.
+            var n = w.ContactNormal;
+            var wheelFwd = w.IsFront ? Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, -w.SteerAngle * MathF.PI / 180f)) : fwd;
+            wheelFwd -= n * Vector3.Dot(wheelFwd, n);
+            if (wheelFwd.LengthSquared() < 1e-6f) continue;
+            wheelFwd = Vector3.Normalize(wheelFwd);
+            var side = Vector3.Normalize(Vector3.Cross(n, wheelFwd));
+            var pointVelocity = _body.GetPointVelocity(w.ContactPoint);
+            float vLong = Vector3.Dot(pointVelocity, wheelFwd);
+            float vSide = Vector3.Dot(pointVelocity, side);
+            w.SideSlip = vSide;
+
+            bool rear = !w.IsFront;
+            float hand = rear ? Math.Clamp(handbrakeAmount, 0f, 1f) : 0f;
+            float limit = grip * spring;
+            float sideLimit = limit * (1f - hand * (1f - handbrakeGrip));
+
+            // Sideways: cancel the slide within a couple of steps, as far as the tyre can hold.
+            float fSide = Math.Clamp(-vSide * share / dt * 0.5f, -sideLimit, sideLimit);
+
+            // Along the tyre: engine, brakes, handbrake, rolling resistance.
+            float stop = share * MathF.Abs(vLong) / dt;   // the push that would stop this wheel's share now
+            float fLong = drive / 4f;
+            float brake = Math.Clamp(brakeAmount, 0f, 1f);
+            if (brake > 0f && !_reversing) fLong -= MathF.Sign(vLong) * MathF.Min(brake * brakeDeceleration * share, stop);
+            if (hand > 0f) fLong -= MathF.Sign(vLong) * MathF.Min(hand * limit, stop);
+            fLong -= MathF.Sign(vLong) * MathF.Min(0.015f * spring, stop);
+            fLong = Math.Clamp(fLong, -limit, limit);
+
+            // Tyre forces act at the height of the centre of mass: no body roll or pitch from cornering and braking.
+            var at = w.ContactPoint + up * Vector3.Dot(pos - w.ContactPoint, up);
+            _body.AddForceAtPosition(wheelFwd * fLong + side * fSide, at);
+
+            w.SpinSpeed = hand > 0.5f ? 0f : vLong / wheelRadius;
+            w.SpinAngle += w.SpinSpeed * dt;
+        }
+
+        ApplyAntiRoll(0, 1, up, k, pos, rot);
+        ApplyAntiRoll(2, 3, up, k, pos, rot);
+
+        if (_grounded > 0)
+        {
+            _body.AddForce(-up * (downforce * mass / 1000f * velocity.LengthSquared()));
+            _restingOffGround = 0f;
+        }
+        else AirControl(dt, up, velocity);
+        // Air resistance.
+        _body.AddForce(-velocity * (0.45f * velocity.Length()));
+    }
+
+    private void UpdateSteering(float dt, float speed)
+    {
+        float target = Math.Clamp(float.IsNaN(steerAmount) ? 0f : steerAmount, -1f, 1f);
+        // Full lock in about a fifth of a second: button steering stays smooth.
+        float rate = 5f * dt;
+        _steer += Math.Clamp(target - _steer, -rate, rate);
+        float t = Math.Clamp(speed / MathF.Max(topSpeed, 1f), 0f, 1f);
+        float lockAngle = maxSteerAngle + (topSpeedSteerAngle - maxSteerAngle) * t;
+        float angle = _steer * lockAngle;
+        for (int i = 0; i < _wheels.Count; i++)
+            _wheels[i].SteerAngle = _wheels[i].IsFront ? angle : 0f;
+    }
+
+    private void UpdateReverse(float forwardSpeed)
+    {
+        bool brakeDown = brakeAmount > 0.01f;
+        // A fresh press of the brake while (nearly) standing selects reverse; a held brake only stops the car.
+        if (brakeDown && !_brakeWasDown && forwardSpeed < 1f) _reversing = true;
+        if (!brakeDown || throttleAmount > 0.01f) _reversing = false;
+        _brakeWasDown = brakeDown;
+    }
+
+    /// <summary>The whole car's engine push along its nose, in newtons.</summary>
+    private float DriveForce(float forwardSpeed)
+    {
+        float strength = acceleration * power * mass;
+        float throttle = Math.Clamp(float.IsNaN(throttleAmount) ? 0f : throttleAmount, -1f, 1f);
+        if (_reversing) throttle = -Math.Clamp(brakeAmount, 0f, 1f);
+        if (throttle > 0f)
+        {
+            // Full push up to three quarters of top speed, then tapering to none at top speed.
+            float top = MathF.Max(topSpeed, 1f);
+            float taper = Math.Clamp((top - forwardSpeed) / (top * 0.25f), 0f, 1f);
+            return strength * throttle * taper;
+        }
+        if (throttle < 0f)
+        {
+            float taper = Math.Clamp((reverseSpeed + forwardSpeed) / (reverseSpeed * 0.3f), 0f, 1f);
+            return strength * 0.6f * throttle * taper;
+        }
+        return 0f;
+    }
+
+    private void ApplyAntiRoll(int left, int right, Vector3 up, float k, Vector3 pos, Quaternion rot)
+    {
+        var l = _wheels[left];
+        var r = _wheels[right];
+        if (!l.IsGrounded && !r.IsGrounded) return;
+        // The more compressed side is pushed up and the other pulled down: the bar resists roll.
+        float f = (l.Compression - r.Compression) * k * antiRoll;
+        if (l.IsGrounded) _body!.AddForceAtPosition(up * f, pos + Vector3.Transform(l.Mount, rot));
+        if (r.IsGrounded) _body!.AddForceAtPosition(-up * f, pos + Vector3.Transform(r.Mount, rot));
+    }
+
+    private void AirControl(float dt, Vector3 up, Vector3 velocity)
+    {
+        // Resting on the roof or a side (no wheel down, hardly moving): roll back onto the wheels.
+        if (velocity.LengthSquared() < 2f) _restingOffGround += dt;
+        else _restingOffGround = 0f;
+        float strength = _restingOffGround > 1.5f ? airLeveling * 4f : airLeveling;
+        var axis = Vector3.Cross(up, Vector3.UnitY);
+        float sin = axis.Length();
+        if (sin > 1e-4f)
+        {
+            float tilt = MathF.Atan2(sin, Vector3.Dot(up, Vector3.UnitY));
+            _body!.AddTorque(axis / sin * (tilt * strength), ForceMode.Acceleration);
+        }
+        else if (Vector3.Dot(up, Vector3.UnitY) < 0f)
+        {
+            // Exactly upside down: any roll will do.
+            _body!.AddTorque(Vector3.Transform(-Vector3.UnitZ, _body.Rotation) * strength * 3f, ForceMode.Acceleration);
+        }
+        // Damp the tumble (not the heading) so that the car settles before it lands.
+        var w = _body!.AngularVelocity;
+        var yaw = up * Vector3.Dot(w, up);
+        _body.AddTorque(-(w - yaw) * 1.5f, ForceMode.Acceleration);
+        // A little steering in the air to line up a landing.
+        _body.AddTorque(up * (-Math.Clamp(steerAmount, -1f, 1f) * 1.5f), ForceMode.Acceleration);
+    }
+
+    protected override void LateUpdate()
+    {
+        foreach (var w in _wheels)
+        {
+            if (w.Visual is not { } v) continue;
+            float drop = suspensionTravel - w.Compression;
+            v.LocalPosition = w.Mount - Vector3.UnitY * drop;
+            v.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -w.SteerAngle * MathF.PI / 180f)
+                              * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -w.SpinAngle);
+        }
+    }
+}

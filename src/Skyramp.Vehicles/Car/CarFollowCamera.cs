@@ -1,0 +1,104 @@
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Vehicles;
+
+/// <summary>
+/// A chase camera for the car: it eases to a place behind and above <see cref="trackTarget"/> and looks at it. The
+/// view's heading is the target's own facing, or with <see cref="headingFromVelocity"/> the direction the car
+/// travels, so that drifts and reversing swing the view round. It moves in the late step, after physics.
+/// </summary>
+public sealed class CarFollowCamera : Behaviour
+{
+    /// <summary>The transform followed (one of the car's camera anchors); null leaves the camera where it is.</summary>
+    public Transform? trackTarget;
+
+    /// <summary>Take the heading from the car's direction of travel instead of the target's facing.</summary>
+    public bool headingFromVelocity;
+
+    /// <summary>Metres behind the target.</summary>
+    public float distance = 7f;
+
+    /// <summary>Metres above the target.</summary>
+    public float height = 2.6f;
+
+    /// <summary>The point looked at, above the target.</summary>
+    public float lookHeight = 0.8f;
+
+    /// <summary>How quickly the camera closes on its place (per second).</summary>
+    public float positionSharpness = 8f;
+
+    /// <summary>How quickly the heading turns after the car's (per second).</summary>
+    public float headingSharpness = 4f;
+
+    /// <summary>Below this speed (m/s) the direction of travel is too unsteady and the target's facing is used.</summary>
+    public float minimumTravelSpeed = 2f;
+
+    private float _heading;
+    private bool _placed;
+
+    /// <summary>The yaw of the view now, radians about world up.</summary>
+    public float Heading => _heading;
+
+    /// <summary>Jumps to the resting place at once (after a respawn or a scene start).</summary>
+    public void Snap()
+    {
+        if (trackTarget is null) return;
+        _heading = DesiredHeading(trackTarget);
+        Place(trackTarget, 1f, 1f);
+        _placed = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (trackTarget is not { } target) return;
+        if (!_placed || target.SceneObject.IsDestroyed)
+        {
+            Snap();
+            return;
+        }
+        float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        float desired = DesiredHeading(target);
+        float delta = WrapAngle(desired - _heading);
+        _heading = WrapAngle(_heading + delta * (1f - MathF.Exp(-headingSharpness * dt)));
+        Place(target, 1f - MathF.Exp(-positionSharpness * dt), 1f);
+    }
+
+    private void Place(Transform target, float positionBlend, float lookBlend)
+    {
+        var back = new Vector3(MathF.Sin(_heading), 0f, MathF.Cos(_heading));   // opposite of the heading's forward
+        var goal = target.Position + back * distance + Vector3.UnitY * height;
+        var t = Transform;
+        var pos = Vector3.Lerp(t.Position, goal, positionBlend);
+        var look = target.Position + Vector3.UnitY * lookHeight;
+        var dir = look - pos;
+        if (dir.LengthSquared() < 1e-6f) { t.Position = pos; return; }
+        var rot = Transform.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
+        t.SetPositionAndRotation(pos, lookBlend >= 1f ? rot : Quaternion.Slerp(t.Rotation, rot, lookBlend));
+    }
+
+    private float DesiredHeading(Transform target)
+    {
+        if (headingFromVelocity && BodyOf(target) is { } body)
+        {
+            var v = body.Velocity;
+            if (v.X * v.X + v.Z * v.Z > minimumTravelSpeed * minimumTravelSpeed) return MathF.Atan2(-v.X, -v.Z);
+        }
+        return CarDrive.Heading(target.Rotation);
+    }
+
+    private static Rigidbody? BodyOf(Transform target)
+    {
+        for (var o = target.SceneObject; o is not null; o = o.Parent)
+            if (o.GetComponent<Rigidbody>() is { } rb) return rb;
+        return null;
+    }
+
+    private static float WrapAngle(float a)
+    {
+        while (a > MathF.PI) a -= 2f * MathF.PI;
+        while (a < -MathF.PI) a += 2f * MathF.PI;
+        return a;
+    }
+}
