@@ -76,12 +76,15 @@ public static class LevelPresentation
     public static CashAdditionEffect CashCount(SceneObject panel, UIRect rect, float fontSize = 64f)
     {
         var o = new SceneObject("CashCount", panel);
+        // Held inactive while it is put together, so a live panel does not run the count without its label.
+        o.SetActive(false);
         var label = o.AddComponent<Text>();
         label.Rect = rect;
         label.FontSize = fontSize;
         label.Color = new Color(255, 206, 61);
         var count = o.AddComponent<CashAdditionEffect>();
         count.CashText = label;
+        o.SetActive(true);
         return count;
     }
 
