@@ -1,0 +1,234 @@
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// The "GamePlay" scene: the object graph of one level in play (root, model records, the twenty levels,
+/// the controllers), the screen with its panels, the six audio sources, the player vehicles, cameras and light.
+/// Built anew for every level start from the menus' selections.
+/// </summary>
+public sealed class GamePlayScene : ISceneBuilder
+{
+    /// <summary>Where level files are read from; null for the game's own content/levels.</summary>
+    public static string? LevelDirectory { get; set; }
+
+    /// <summary>Lives against hurdles at the start of a level.</summary>
+    public const int StartingHealth = 3;
+
+    public string Name => "GamePlay";
+
+    public void Build(Scene scene)
+    {
+        int levelInMode = LevelSelection.levelSelected;
+        int index = ModeSelection.mode_selected == 0 ? levelInMode : levelInMode + 10;
+        bool indexValid = index is >= 0 and < LevelLoader.LevelCount;
+
+        // Hierarchy order is first-frame order: the sound controller applies the volumes before the level flow
+        // starts the objective music, and the level controller registers the level before anything reads it.
+        var root = new SceneObject("Game");
+        var modelObj = new SceneObject("Model", root);
+        var viewObj = new SceneObject("View", root);
+        var levelsObj = new SceneObject("Levels", viewObj);
+        var controllerObj = new SceneObject("Controller", root);
+
+        var levels = GamePlayLevels.Build(levelsObj, LevelDirectory);
+        string? error = indexValid ? levels.Errors[index] : $"There is no level {levelInMode + 1} in this mode.";
+
+        var camera = BuildCamera();
+        var sounds = GamePlayAudio.Build(camera);
+        var vehicles = GamePlayVehicles.Build(VehicleCatalog.Default);
+        camera.AddComponent<FollowCameraGate>(g => g.vehicles = new List<SceneObject>(vehicles.Vehicles));
+        var ui = GamePlayUi.Build(hasNext: levelInMode < LevelLoader.LevelsPerMode - 1 && index < LevelLoader.LevelCount - 1,
+                                  resultOnFinalPanel: index == LevelLoader.LevelCount - 1);
+        BuildLight();
+
+        var general = new SceneObject("General", modelObj).AddComponent<GeneralModel>();
+        var uiModel = new SceneObject("UI", modelObj).AddComponent<UIModel>();
+        var levelModel = new SceneObject("Level", modelObj).AddComponent<LevelModel>();
+        var soundModel = new SceneObject("Sounds", modelObj).AddComponent<SoundModel>();
+        var hints = new SceneObject("Hints", modelObj).AddComponent<HintModel>();
+        var model = modelObj.AddComponent<Model>(m =>
+        {
+            m.general = general;
+            m.ui = uiModel;
+            m.level = levelModel;
+            m.sounds = soundModel;
+            m.hints = hints;
+        });
+        var view = viewObj.AddComponent<View>(v => v.level = levelsObj.AddComponent<Levels>());
+
+        var sound = new SceneObject("SoundController", controllerObj).AddComponent<SoundController>();
+        var generalObj = new SceneObject("GeneralController", controllerObj);
+        var flow = generalObj.AddComponent<GeneralController>();
+        generalObj.AddComponent<FirebaseCustomEvent>(e => e.eventSendingSource = EventSendingSource.ScriptReference);
+        var levelController = new SceneObject("LevelController", controllerObj).AddComponent<LevelController>();
+        var cameraController = new SceneObject("CameraController", controllerObj).AddComponent<CameraController>();
+        var car = new SceneObject("CarController", controllerObj).AddComponent<CarController>();
+        var cycle = new SceneObject("UIController", controllerObj).AddComponent<UIController>();
+        var controller = controllerObj.AddComponent<Controller>(c =>
+        {
+            c.general = flow;
+            c.level = levelController;
+            c.sound = sound;
+            c.camera = cameraController;
+            c.car = car;
+            c.cycle_controller = cycle;
+        });
+        root.AddComponent<Game>(g =>
+        {
+            g.model = model;
+            g.view = view;
+            g.controller = controller;
+        });
+
+        FillGeneral(general, ui, levels, vehicles, indexValid ? index : 0);
+        FillLevel(levelModel, ui);
+        FillSounds(soundModel, sounds, vehicles);
+        uiModel.musics = ui.musics;
+        uiModel.sounds = ui.sounds;
+        hints.HintBox = ui.HintBox;
+        hints.hintText = ui.hintText;
+        hints.CashBox = ui.CashBox;
+        hints.CashBoxText = ui.CashBoxText;
+
+        general.timer = ui.TimerHolder.AddComponent<Timer>(t =>
+        {
+            t.timerText = ui.timerText;
+            t.DialogueTimeText = ui.DialogueTimeText;
+            t.levelnumber = index;
+            t.Medals = ui.Medals;
+            t.DialogueMedals = ui.DialogueMedals;
+        });
+
+        foreach (var vehicle in vehicles.Vehicles) vehicle.AddComponent<HurdleDetector>();
+        // TODO(control): GamePlayControls.Build(game, camera) fills GamePlaySteers and the HUD and equips the
+        // vehicles once the vehicle controls land on main.
+
+        BindButtons(ui, flow, sound);
+        if (error is not null) ShowLevelError(ui, error);
+    }
+
+    private static void FillGeneral(GeneralModel general, GamePlayWidgets ui, GamePlayLevelSet levels, GamePlayVehicleSet vehicles, int index)
+    {
+        general.objText = ui.objText;
+        general.panels = ui.panels;
+        general.RateUsDialogue = ui.RateUsDialogue;
+        general.objectives = levels.Objectives;
+        general.steeringControls = ui.steeringControls;
+        general.player_vehicles = vehicles.Vehicles;
+        general.pressedSprites = ui.pressedSprites;
+        general.GamePlaySteers = ui.GamePlaySteers;
+        general.TotalCashComplete = ui.TotalCashComplete;
+        general.EarnedCashComplete = ui.EarnedCashComplete;
+        general.TotalCashFailed = ui.TotalCashFailed;
+        general.EarnedCashFailed = ui.EarnedCashFailed;
+        general.TotalCashTimeUp = ui.TotalCashTimeUp;
+        general.EarnedCashTimeUp = ui.EarnedCashTimeUp;
+        // A failed ride still pays what it collected: the player always takes something home.
+        general.isCalculateAwardOnFailed = true;
+        general.GamePlayCash = ui.GamePlayCash;
+        general.GamePlayTotalCash = ui.GamePlayTotalCash;
+        general.skipButton = ui.skipButton;
+        general.TimeRewardText = ui.TimeRewardText;
+        general.AnotherLifeText = ui.AnotherLifeText;
+        general.RewardVideoPanel = ui.RewardVideoPanel;
+        general.PlayerHealth = StartingHealth;
+
+        // Only the selected level runs, so its own fail zone and start point stand for "the level's".
+        var levelRoot = levels.Roots[index];
+        var built = levels.Levels[index];
+        general.LevelFailedTrigger = built is not null ? built.FailZones[0] : levelRoot.FindChild("FailZones")!;
+        // Before any checkpoint a revived vehicle comes back to the start rather than staying where it fell.
+        general.PointToRespawn = (built?.DefaultRespawn ?? levelRoot.FindChild("DefaultRespawn")!).Transform;
+    }
+
+    private static void FillLevel(LevelModel level, GamePlayWidgets ui)
+    {
+        // The finish is shown from the level-end camera for a moment before the result.
+        level.isLevelEndTime = true;
+        level.EndTime = 2f;
+        level.GameOverDelay = 2f;
+        level.FadeInAndOut = ui.FadeInAndOut;
+        level.levelFailedText = ui.levelFailedText;
+        level.FailedText = "Careful at the edges!";
+        level.isLevelCompleteExtraText = true;
+        level.levelCompleteText = ui.levelCompleteText;
+        level.CompletedText = "Great riding!";
+    }
+
+    private static void FillSounds(SoundModel model, GamePlaySounds s, GamePlayVehicleSet vehicles)
+    {
+        model.CameraSource = s.CameraSource;
+        model.PanelsSource = s.PanelsSource;
+        model.LevelsSource = s.LevelsSource;
+        model.ButtonSource = s.ButtonSource;
+        model.OtherSource1 = s.OtherSource1;
+        model.OtherSource2 = s.OtherSource2;
+        model.GamePlay = s.GamePlay;
+        model.PauseMenu = s.PauseMenu;
+        model.LevelComplete = s.LevelComplete;
+        model.LevelFailed = s.LevelFailed;
+        model.ButtonClick = s.ButtonClick;
+        model.ObjectiveMenu = s.ObjectiveMenu;
+        model.OtherClip1 = s.OtherClip1;
+        model.OtherClip2 = s.OtherClip2;
+        model.CarsAudioSources = vehicles.AudioHolders;
+    }
+
+    private static void BindButtons(GamePlayWidgets ui, GeneralController flow, SoundController sound)
+    {
+        foreach (var button in ui.FlowButtons)
+        {
+            string name = button.Name;
+            button.OnClick.AddListener(() =>
+            {
+                sound.ButtonClick();
+                flow.btnEvents(name);
+            });
+        }
+        ui.WatchVideo.OnClick.AddListener(() =>
+        {
+            sound.ButtonClick();
+            flow.WatchVideo();
+        });
+        ui.CloseReward.OnClick.AddListener(() =>
+        {
+            sound.ButtonClick();
+            flow.CloseRewardPanelAndShowAd();
+        });
+        ui.musics.OnValueChanged.AddListener(_ => sound.onMusicVolumeChange());
+        ui.sounds.OnValueChanged.AddListener(_ => sound.onSoundVolumeChange());
+    }
+
+    /// <summary>A level that cannot be played keeps its objective panel, says why, and offers only the way home.</summary>
+    private static void ShowLevelError(GamePlayWidgets ui, string error)
+    {
+        ui.ObjectiveError.Value = error;
+        ui.ObjectiveError.SceneObject.SetActive(true);
+        ui.OkButton.SceneObject.SetActive(false);
+        ui.ObjectiveHome.SceneObject.SetActive(true);
+    }
+
+    private static SceneObject BuildCamera()
+    {
+        var cam = new SceneObject("Main Camera");
+        cam.Transform.Position = new Vector3(0, 5, -8);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.Far = 3000f;
+            c.SkyTop = new Color(40, 110, 210);
+            c.SkyHorizon = new Color(185, 215, 245);
+        });
+        return cam;
+    }
+
+    private static void BuildLight()
+    {
+        new SceneObject("Sun").AddComponent<Light>(l =>
+        {
+            l.Direction = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+            l.Ambient = 0.5f;
+        });
+    }
+}

@@ -1,0 +1,218 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// Lays out the gameplay screen: the eight panels in their fixed order, the reward offer, the like-it dialogue,
+/// the hint and cash boxes and the fader. Buttons are named as the level flow's handler knows them; binding them
+/// to the controllers is the scene builder's job.
+/// </summary>
+public static class GamePlayUi
+{
+    private static readonly Color Hud = new(10, 16, 34, 190);
+    private static readonly Color MedalOn = MenuUi.Gold;
+
+    /// <param name="hasNext">whether the level-complete panel offers "Next" (not after a mode's last level)</param>
+    /// <param name="resultOnFinalPanel">the result card (medals, time, cash) sits on the final-level panel instead of the level-complete one</param>
+    public static GamePlayWidgets Build(bool hasNext, bool resultOnFinalPanel)
+    {
+        var w = new GamePlayWidgets();
+        var canvas = MenuUi.Canvas("GamePlayCanvas");
+        w.Canvas = canvas;
+
+        var gameplay = BuildGameplayPanel(canvas, w);
+        var pause = BuildPausePanel(canvas, w);
+        var complete = Modal(canvas, "LevelCompletePanel", "Level Complete!", 1100, 820, MenuUi.Good);
+        var failed = Modal(canvas, "LevelFailedPanel", "Level Failed", 1100, 700, MenuUi.Danger);
+        var timeUp = Modal(canvas, "TimeUpPanel", "Time's Up!", 1100, 700, MenuUi.Danger);
+        var final = Modal(canvas, "FinalLevelPanel", "Champion of the Skies!", 1100, 900, MenuUi.Gold);
+        var interlude = MenuUi.Node(canvas, "InterludePanel", new UIRect(0, 0, 1920, 1080));
+        var objective = Modal(canvas, "ObjectivePanel", "Objective", 1200, 640, MenuUi.Accent);
+
+        var resultBox = resultOnFinalPanel ? final : complete;
+        BuildResultCard(resultBox, w);
+        if (!resultOnFinalPanel)
+            MenuUi.Label(final, "FinalLine", "You rode every level of both modes.", new UIRect(0, 150, 1100, 60), 40f, MenuUi.TextLight);
+
+        var completeButtons = hasNext ? new[] { "Next", "Restart", "Home" } : new[] { "Restart", "Home" };
+        ButtonRow(complete, w, 1100, 660, completeButtons);
+
+        w.EarnedCashFailed = CashLine(failed, "EarnedCashFailed", "Cash earned", 200);
+        w.TotalCashFailed = CashLine(failed, "TotalCashFailed", "Total cash", 280);
+        w.levelFailedText = MenuUi.Label(failed, "LevelFailedText", "", new UIRect(0, 370, 1100, 60), 36f, MenuUi.Muted);
+        w.levelFailedText.SceneObject.SetActive(false);
+        ButtonRow(failed, w, 1100, 540, "Restart", "Home");
+
+        w.EarnedCashTimeUp = CashLine(timeUp, "EarnedCashTimeUp", "Cash earned", 200);
+        w.TotalCashTimeUp = CashLine(timeUp, "TotalCashTimeUp", "Total cash", 280);
+        ButtonRow(timeUp, w, 1100, 540, "Restart", "Home");
+
+        FlowButton(final, w, "RateUs", "Rate Us", new UIRect(80, 600, 300, 90), MenuUi.Good, 38f);
+        for (int i = 1; i <= 3; i++)
+            FlowButton(final, w, "Game" + i, "Game " + i, new UIRect(400 + 210 * (i - 1), 600, 190, 90), MenuUi.Sky, 34f);
+        ButtonRow(final, w, 1100, 740, "Restart", "Home");
+
+        // The skip control of a start-of-level presentation; levels that have one switch it on.
+        var skip = MenuUi.Button(interlude, "Skip", "Skip", new UIRect(1700, 960, 180, 80), MenuUi.BackdropLight, fontSize: 38f);
+        w.skipButton = skip.SceneObject;
+        w.skipButton.SetActive(false);
+
+        w.objText = MenuUi.Label(objective, "ObjectiveText", "", new UIRect(60, 140, 1080, 260), 44f);
+        w.objText.Wrap = true;
+        w.ObjectiveError = MenuUi.Label(objective, "ObjectiveError", "", new UIRect(60, 400, 1080, 80), 30f, MenuUi.Danger);
+        w.ObjectiveError.Wrap = true;
+        w.ObjectiveError.SceneObject.SetActive(false);
+        w.OkButton = FlowButton(objective, w, "Ok", "OK", UIRect.Centered(600, 540, 320, 120), MenuUi.Good, 56f);
+        w.ObjectiveHome = FlowButton(objective, w, "Home", "Home", UIRect.Centered(600, 540, 320, 120), MenuUi.Danger, 52f);
+        w.ObjectiveHome.SceneObject.SetActive(false);
+
+        w.panels.AddRange([gameplay, pause, Panel(complete), Panel(failed), Panel(timeUp), Panel(final), interlude, Panel(objective)]);
+        // Only the objective panel is up when the scene comes alive; the level flow then keeps one panel at a time.
+        for (int i = 0; i < 7; i++) w.panels[i].SetActive(false);
+
+        BuildRewardOffer(canvas, w);
+        BuildLikeItDialogue(canvas, w);
+        BuildBoxes(canvas, w);
+        BuildFader(canvas, w);
+        return w;
+    }
+
+    private static SceneObject BuildGameplayPanel(SceneObject canvas, GamePlayWidgets w)
+    {
+        var panel = MenuUi.Node(canvas, "GamePlayPanel", new UIRect(0, 0, 1920, 1080));
+
+        // Steering-mode control sets first, so the shared HUD draws over them.
+        string[] sets = ["ButtonsControls", "TiltControls", "WheelControls"];
+        foreach (var name in sets) w.GamePlaySteers.Add(MenuUi.Node(panel, name, new UIRect(0, 0, 1920, 1080)));
+
+        var timerBox = MenuUi.Picture(panel, "TimerBox", "panel", new UIRect(30, 24, 330, 150), Hud, 20f).SceneObject;
+        w.TimerHolder = timerBox;
+        w.timerText = MenuUi.Label(timerBox, "TimerText", "00:00", new UIRect(0, 8, 330, 80), 64f, MenuUi.TextLight);
+        for (int i = 0; i < 3; i++)
+            w.Medals.Add(Medal(timerBox, "Medal" + (i + 1), 85 + 80 * i, 120));
+
+        var cashBox = MenuUi.Picture(panel, "CashDisplay", "panel", new UIRect(760, 24, 400, 110), Hud, 20f).SceneObject;
+        w.GamePlayCash = MenuUi.Label(cashBox, "GamePlayCash", "0", new UIRect(20, 6, 360, 56), 46f, MenuUi.Gold);
+        w.GamePlayTotalCash = MenuUi.Label(cashBox, "GamePlayTotalCash", "0", new UIRect(20, 60, 360, 40), 30f, MenuUi.Muted);
+
+        FlowButton(panel, w, "Pause", "II", new UIRect(1780, 24, 110, 110), MenuUi.BackdropLight, 52f);
+        return panel;
+    }
+
+    private static SceneObject BuildPausePanel(SceneObject canvas, GamePlayWidgets w)
+    {
+        var box = Modal(canvas, "PausePanel", "Paused", 1200, 900, MenuUi.Accent);
+        ButtonRow(box, w, 1200, 180, "Resume", "Restart", "Home");
+
+        MenuUi.Label(box, "SteeringLabel", "Steering", new UIRect(0, 320, 1200, 60), 44f);
+        string[] names = ["Buttons", "Tilt", "Steering"];
+        string[] labels = ["Buttons", "Tilt", "Wheel"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var b = FlowButton(box, w, names[i], labels[i], new UIRect(120 + 340 * i, 400, 280, 110), MenuUi.Accent, 44f);
+            w.steeringControls.Add(b.SceneObject);
+            w.pressedSprites.Add("button_pressed");
+        }
+
+        MenuUi.Label(box, "MusicLabel", "Music", new UIRect(120, 600, 260, 60), 42f, align: TextAlign.Left);
+        w.musics = MenuUi.Slider(box, "MusicSlider", new UIRect(400, 610, 660, 44), MenuUi.Accent);
+        MenuUi.Label(box, "SoundLabel", "Sound", new UIRect(120, 720, 260, 60), 42f, align: TextAlign.Left);
+        w.sounds = MenuUi.Slider(box, "SoundSlider", new UIRect(400, 730, 660, 44), MenuUi.Sky);
+        return Panel(box);
+    }
+
+    private static void BuildResultCard(SceneObject box, GamePlayWidgets w)
+    {
+        var card = MenuUi.Node(box, "ResultCard", new UIRect(0, 130, box.GetComponent<Image>()!.Rect.Width, 480));
+        float width = card.GetComponent<Image>()!.Rect.Width;
+        for (int i = 0; i < 3; i++)
+            w.DialogueMedals.Add(Medal(card, "DialogueMedal" + (i + 1), width / 2 - 150 + 150 * i, 70, 110));
+        w.DialogueTimeText = MenuUi.Label(card, "DialogueTimeText", "00:00", new UIRect(0, 150, width, 60), 44f, MenuUi.TextLight);
+        w.EarnedCashComplete = CashLine(card, "EarnedCashComplete", "Cash earned", 230, width);
+        w.TotalCashComplete = CashLine(card, "TotalCashComplete", "Total cash", 310, width);
+        w.levelCompleteText = MenuUi.Label(card, "LevelCompleteText", "", new UIRect(0, 400, width, 60), 36f, MenuUi.Sky);
+        w.levelCompleteText.SceneObject.SetActive(false);
+    }
+
+    private static void BuildRewardOffer(SceneObject canvas, GamePlayWidgets w)
+    {
+        // Sits above the result box's buttons and leaves them free: the player may leave instead of watching.
+        var offer = MenuUi.Picture(canvas, "RewardVideoPanel", "panel", UIRect.Centered(960, 170, 1100, 300), MenuUi.PanelColor, 24f).SceneObject;
+        w.TimeRewardText = MenuUi.Label(offer, "TimeRewardText", "Watch a video for one more minute!", new UIRect(0, 30, 1100, 70), 44f, MenuUi.Gold).SceneObject;
+        w.AnotherLifeText = MenuUi.Label(offer, "AnotherLifeText", "Watch a video for another life!", new UIRect(0, 30, 1100, 70), 44f, MenuUi.Gold).SceneObject;
+        w.WatchVideo = MenuUi.Button(offer, "WatchVideo", "Watch Video", new UIRect(200, 150, 420, 110), MenuUi.Good, fontSize: 44f);
+        w.CloseReward = MenuUi.Button(offer, "CloseReward", "No Thanks", new UIRect(680, 150, 260, 110), MenuUi.BackdropLight, fontSize: 40f);
+        offer.SetActive(false);
+        w.RewardVideoPanel = offer;
+    }
+
+    private static void BuildLikeItDialogue(SceneObject canvas, GamePlayWidgets w)
+    {
+        var box = MenuUi.Picture(canvas, "RateUsDialogue", "panel", UIRect.Centered(960, 170, 1000, 300), MenuUi.PanelColor, 24f).SceneObject;
+        MenuUi.Label(box, "Question", "Enjoying Skyramp?", new UIRect(0, 30, 1000, 70), 48f, MenuUi.Accent);
+        FlowButton(box, w, "LikeIt", "Love it!", new UIRect(170, 150, 340, 110), MenuUi.Good, 44f);
+        FlowButton(box, w, "Dismiss", "Later", new UIRect(560, 150, 270, 110), MenuUi.BackdropLight, 40f);
+        box.SetActive(false);
+        w.RateUsDialogue = box;
+    }
+
+    private static void BuildBoxes(SceneObject canvas, GamePlayWidgets w)
+    {
+        w.HintBox = MenuUi.Picture(canvas, "HintBox", "panel", UIRect.Centered(960, 250, 1100, 120), Hud, 20f).SceneObject;
+        w.hintText = MenuUi.Label(w.HintBox, "HintText", "", new UIRect(20, 10, 1060, 100), 40f);
+        w.hintText.Wrap = true;
+        w.HintBox.SetActive(false);
+
+        w.CashBox = MenuUi.Picture(canvas, "CashBox", "panel", UIRect.Centered(960, 400, 420, 110), new Color(30, 90, 40, 220), 20f).SceneObject;
+        MenuUi.Label(w.CashBox, "CashPlus", "+", new UIRect(20, 10, 60, 90), 60f, MenuUi.Gold);
+        w.CashBoxText = MenuUi.Label(w.CashBox, "CashBoxText", "", new UIRect(80, 10, 320, 90), 60f, MenuUi.Gold);
+        w.CashBox.SetActive(false);
+    }
+
+    private static void BuildFader(SceneObject canvas, GamePlayWidgets w)
+    {
+        var fader = MenuUi.Picture(canvas, "FadeInAndOut", "white", new UIRect(0, 0, 1920, 1080), new Color(0, 0, 0, 0), 0f).SceneObject;
+        w.FadeInAndOut = fader.AddComponent<Animator>();
+        fader.AddComponent<ScreenFade>();
+        fader.SetActive(false);
+        w.Fader = fader;
+    }
+
+    /// <summary>A modal box on a dimmed full-screen panel; returns the box (its parent is the panel).</summary>
+    private static SceneObject Modal(SceneObject canvas, string name, string title, float width, float height, Color titleColor)
+    {
+        var box = MenuUi.Modal(canvas, name, title, width, height);
+        box.FindChild("Title")!.GetComponent<Text>()!.Color = titleColor;
+        return box;
+    }
+
+    private static SceneObject Panel(SceneObject box) => box.Parent!;
+
+    private static SceneObject Medal(SceneObject parent, string name, float cx, float cy, float size = 64f) =>
+        MenuUi.Picture(parent, name, "star", UIRect.Centered(cx, cy, size, size), MedalOn, size / 2).SceneObject;
+
+    private static Text CashLine(SceneObject box, string name, string caption, float y, float width = 1100)
+    {
+        MenuUi.Label(box, name + "Caption", caption, new UIRect(width / 2 - 420, y, 400, 60), 40f, MenuUi.Muted, TextAlign.Left);
+        return MenuUi.Label(box, name, "0", new UIRect(width / 2 + 20, y, 400, 60), 44f, MenuUi.Gold, TextAlign.Right);
+    }
+
+    private static void ButtonRow(SceneObject box, GamePlayWidgets w, float width, float y, params string[] names)
+    {
+        const float bw = 300, gap = 40;
+        float x = (width - (names.Length * bw + (names.Length - 1) * gap)) / 2;
+        foreach (var name in names)
+        {
+            var color = name switch { "Next" or "Resume" => MenuUi.Good, "Home" => MenuUi.BackdropLight, _ => MenuUi.Accent };
+            FlowButton(box, w, name, name, new UIRect(x, y, bw, 110), color, 46f);
+            x += bw + gap;
+        }
+    }
+
+    private static Button FlowButton(SceneObject parent, GamePlayWidgets w, string name, string label, UIRect rect, Color color, float fontSize)
+    {
+        var b = MenuUi.Button(parent, name, label, rect, color, fontSize: fontSize);
+        w.FlowButtons.Add(b);
+        return b;
+    }
+}

@@ -1,0 +1,51 @@
+using Skyramp.Engine;
+using Skyramp.Vehicles;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// One player vehicle per entry of the shop's list, in the same order (index = vehicle number), all inactive:
+/// the level flow switches on the chosen one. Each carries the physics package's parts for its kind, the "Player"
+/// tag its triggers test, and a holder of its own audio sources for muting.
+/// </summary>
+public static class GamePlayVehicles
+{
+    public static GamePlayVehicleSet Build(IReadOnlyList<VehicleEntry> catalog)
+    {
+        var root = new SceneObject("PlayerVehicles");
+        var set = new GamePlayVehicleSet { Root = root };
+        for (int i = 0; i < catalog.Count; i++)
+        {
+            var entry = catalog[i];
+            var vehicle = new SceneObject($"Vehicle{i}", root) { Tag = "Player" };
+            var body = new SceneObject("Body", vehicle);
+            var mesh = entry.IsCar ? ShowcaseModels.Car(entry.color) : ShowcaseModels.Bicycle(entry.color);
+            body.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+            if (entry.IsCar)
+            {
+                // TODO(physics): CarDrive with its rigid body once the car package lands on main.
+            }
+            else
+            {
+                vehicle.AddComponent<BicycleControls>();
+                vehicle.AddComponent<BicycleSimulation>();
+            }
+
+            var audio = new SceneObject("AudioSources", vehicle);
+            if (entry.IsCar)
+            {
+                new SceneObject("Engine", audio).AddComponent<AudioSource>(a =>
+                {
+                    a.Clip = ClipLibrary.Get("CarEngine");
+                    a.Loop = true;
+                    a.PlayOnAwake = true;
+                });
+            }
+            vehicle.SetActive(false);
+            set.Vehicles.Add(vehicle);
+            set.AudioHolders.Add(audio);
+            set.Entries.Add(entry);
+        }
+        return set;
+    }
+}

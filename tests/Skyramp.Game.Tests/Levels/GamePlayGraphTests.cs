@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Reflection;
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Tests.Levels;
+
+public class GamePlayGraphTests
+{
+    /// <summary>Fields that other parts fill in at run time and have not landed yet.</summary>
+    // TODO(levels): drop these once the vehicle controls (ResetBtn) and the level setup (CurrentLevelInfo) land.
+    private static readonly HashSet<string> LeftOpen = ["GeneralModel.ResetBtn", "LevelModel.CurrentLevelInfo"];
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 9, 2)]
+    public void Every_reference_of_the_graph_is_set(int mode, int level, int vehicle)
+    {
+        using var g = new GamePlayHost(mode, level, vehicle);
+        g.Frames(1);
+        var game = SceneObject.FindFirstObjectOfType<Game>()!;
+        Assert.NotNull(game);
+
+        var missing = new List<string>();
+        object[] records =
+        [
+            game, game.model, game.view, game.controller,
+            game.model.general, game.model.level, game.model.hints, game.model.ui, game.model.sounds,
+        ];
+        foreach (var record in records) CollectMissing(record, missing, listsFilled: true);
+        Assert.Empty(missing);
+
+        Assert.Equal(20, game.model.general.objectives.Count);
+        Assert.Equal(8, game.model.general.panels.Count);
+        Assert.Equal(VehicleCatalog.Default.Count, game.model.general.player_vehicles.Count);
+        Assert.Equal(VehicleCatalog.Default.Count, game.model.sounds.CarsAudioSources.Count);
+        Assert.Equal(3, game.model.general.steeringControls.Count);
+        Assert.Equal(3, game.model.general.GamePlaySteers.Count);
+        Assert.Equal(3, game.model.general.pressedSprites.Count);
+    }
+
+    [Fact]
+    public void Every_level_carries_its_behaviours()
+    {
+        using var g = new GamePlayHost();
+        var levels = g.Find("Levels");
+        foreach (var level in levels.Children)
+        {
+            var view = level.GetComponent<LevelView>();
+            Assert.NotNull(view);
+            var missing = new List<string>();
+            CollectMissing(view, missing, listsFilled: false);
+            Assert.True(missing.Count == 0, $"{level.Name}: {string.Join(", ", missing)}");
+            Assert.True(view.Destinations.SceneObject.ChildCount >= 1, $"{level.Name} has no destination");
+            foreach (var destination in view.Destinations.SceneObject.Children)
+            {
+                var info = destination.GetComponent<DestinationInfo>();
+                Assert.NotNull(info);
+                Assert.Equal(info.isCustomVehicle, info.CustomVehiclePosition is not null);
+                Assert.All(info.Activation.Concat(info.Deactivation).Concat(info.TempActivationObjects), Assert.NotNull);
+                Assert.NotNull(destination.GetComponentInChildren<LevelCompleteTrigger>(includeInactive: true));
+            }
+            foreach (var checkpoint in level.FindChild("Checkpoints")!.Children)
+            {
+                Assert.NotNull(checkpoint.GetComponent<CheckPoint>());
+                Assert.Equal("RespawnPoint", checkpoint.GetChild(0).Name);
+            }
+            Assert.All(level.FindChild("FailZones")!.Children, z => Assert.NotNull(z.GetComponent<LevelFailTrigger>()));
+            Assert.All(level.FindChild("DangerAreas")!.Children, z => Assert.NotNull(z.GetComponent<DangerousArea>()));
+            Assert.All(level.FindChild("Hurdles")!.Children, h => Assert.Equal("hurdle", h.Tag));
+        }
+    }
+
+    /// <summary>Public fields of reference type that are null, and lists that hold a null (or are empty, when
+    /// <paramref name="listsFilled"/>).</summary>
+    private static void CollectMissing(object record, List<string> missing, bool listsFilled)
+    {
+        var type = record.GetType();
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+        {
+            string name = $"{type.Name}.{field.Name}";
+            if (field.FieldType.IsValueType || LeftOpen.Contains(name)) continue;
+            object? value = field.GetValue(record);
+            if (value is null) missing.Add(name);
+            else if (value is IList list)
+            {
+                if (listsFilled && list.Count == 0) missing.Add(name + " (empty)");
+                for (int i = 0; i < list.Count; i++)
+                    if (list[i] is null) missing.Add($"{name}[{i}]");
+            }
+        }
+    }
+}

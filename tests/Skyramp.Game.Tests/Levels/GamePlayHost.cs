@@ -1,0 +1,59 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Tests.Levels;
+
+/// <summary>A headless host on the gameplay scene for a chosen mode, level and vehicle, with a fresh store.</summary>
+internal sealed class GamePlayHost : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public GameHost Host { get; }
+    public string DataDir { get; }
+
+    public GamePlayHost(int mode = 0, int level = 0, int vehicle = 0, string? levelDirectory = null, Action? seed = null)
+    {
+        ModeSelection.mode_selected = mode;
+        LevelSelection.levelSelected = level;
+        VehicleSelection.selectedVehicle = vehicle;
+        GamePlayScene.LevelDirectory = levelDirectory;
+        Log.ToConsole = false;
+        DataDir = TempDir();
+        Host = new GameHost(new HostOptions { DataDirectory = DataDir, LogToFile = false });
+        Host.MakeCurrent();
+        GameBootstrap.RegisterScenes();
+        seed?.Invoke();
+        Host.Scenes.LoadNow("GamePlay");
+    }
+
+    public Scene Scene => Host.Scenes.ActiveScene;
+
+    public SceneObject Find(string name) =>
+        Scene.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object \"{name}\" in {Host.Scenes.ActiveSceneName}");
+
+    public void Click(string name)
+    {
+        var button = Host.UI.FindButton(name) ?? throw new Xunit.Sdk.XunitException($"no active, interactable button \"{name}\"");
+        button.Click();
+    }
+
+    public void Frames(int n) => Host.RunFrames(n, Frame);
+
+    public void Seconds(float s) => Host.RunSeconds(s, Frame);
+
+    /// <summary>Names of the active, interactable buttons on screen.</summary>
+    public List<string> Buttons() =>
+        Host.UI.Canvases().SelectMany(c => c.GetComponentsInChildren<Button>()).Where(b => b.Interactable).Select(b => b.Name).ToList();
+
+    public void Dispose()
+    {
+        GamePlayScene.LevelDirectory = null;
+        Host.Dispose();
+    }
+
+    public static string TempDir()
+    {
+        var d = Path.Combine(Path.GetTempPath(), "skyramp-level-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(d);
+        return d;
+    }
+}

@@ -1,0 +1,68 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Tests.Levels;
+
+public class GamePlaySceneTests
+{
+    private static readonly string[] FlowButtonNames =
+        ["Pause", "Ok", "Resume", "Next", "Restart", "Home", "RateUs", "Game1", "Game2", "Game3", "Dismiss", "LikeIt", "Tilt", "Steering", "Buttons"];
+
+    private static IEnumerable<Button> AllButtons(Scene scene) =>
+        scene.AllObjects().Select(o => o.GetComponent<Button>()).OfType<Button>();
+
+    [Fact]
+    public void Scene_holds_twenty_inactive_levels_and_every_named_control()
+    {
+        using var g = new GamePlayHost();
+        var levels = g.Find("Levels");
+        Assert.Equal(20, levels.ChildCount);
+        Assert.All(levels.Children, l => Assert.False(l.ActiveSelf, $"{l.Name} is active at load"));
+
+        var names = AllButtons(g.Scene).Select(b => b.Name).ToHashSet();
+        foreach (var name in FlowButtonNames.Concat(["WatchVideo", "CloseReward"]))
+            Assert.Contains(name, names);
+
+        // Only the objective panel is up, offering "Ok".
+        Assert.Contains("Ok", g.Buttons());
+        Assert.DoesNotContain("Home", g.Buttons());
+    }
+
+    [Theory]
+    [InlineData(0, 0, true, false)]
+    [InlineData(0, 9, false, false)]
+    [InlineData(1, 8, true, false)]
+    [InlineData(1, 9, false, true)]
+    public void Next_is_offered_only_after_a_level_with_a_successor(int mode, int level, bool next, bool resultOnFinal)
+    {
+        using var g = new GamePlayHost(mode, level);
+        var complete = g.Find("LevelCompletePanel");
+        Assert.Equal(next, complete.FindDescendant("Next") is not null);
+        Assert.NotNull(complete.FindDescendant("Restart"));
+        var card = g.Find("ResultCard");
+        Assert.Equal(resultOnFinal ? "FinalLevelPanel" : "LevelCompletePanel", card.Parent!.Parent!.Name);
+    }
+
+    [Fact]
+    public void A_broken_level_file_shows_its_message_and_only_the_way_home()
+    {
+        string dir = GamePlayHost.TempDir();
+        foreach (var f in Directory.GetFiles(LevelLoader.DefaultDirectory(), "*.json"))
+            File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+        File.WriteAllText(Path.Combine(dir, "ramp-02.json"),
+            File.ReadAllText(Path.Combine(dir, "ramp-02.json")).Replace("\"TotalTime\": ", "\"TotalTime\": \"lots\", \"x\": "));
+
+        using var capture = Log.Capture();
+        using var g = new GamePlayHost(mode: 0, level: 1, levelDirectory: dir);
+        g.Frames(2);
+
+        var error = g.Find("ObjectiveError").GetComponent<Text>()!;
+        Assert.True(error.SceneObject.ActiveInHierarchy);
+        Assert.Contains("ramp-02.json", error.Value);
+        Assert.Contains("TotalTime", error.Value);
+        var buttons = g.Buttons();
+        Assert.Contains("Home", buttons);
+        Assert.DoesNotContain("Ok", buttons);
+        Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("ramp-02.json"));
+        Assert.False(g.Find("Levels").GetChild(1).FindChild("Destinations")!.ChildCount > 0, "a broken level gets no destinations");
+    }
+}
