@@ -33,15 +33,21 @@ public class SequenceTests
             var model = modelObj.AddComponent<Model>();
             model.general = general;
             model.level = levelModel;
+            model.sounds = modelObj.AddComponent<SoundModel>();
             // The controllers sit on an inactive object: only their operations are used here.
             var controllerObj = new SceneObject("Controller", root);
             controllerObj.SetActive(false);
             var controller = controllerObj.AddComponent<Controller>();
             controller.general = controllerObj.AddComponent<GeneralController>();
             controller.level = controllerObj.AddComponent<LevelController>();
+            controller.sound = controllerObj.AddComponent<SoundController>();
             var game = root.AddComponent<Game>();
             game.model = model;
             game.controller = controller;
+            // The level is child 0 of the level container, as in the gameplay scene.
+            var viewObj = new SceneObject("View", root);
+            var levels = new SceneObject("Levels", viewObj).AddComponent<global::Skyramp.Game.Levels>();
+            game.view = viewObj.AddComponent<View>(v => v.level = levels);
 
             for (int i = 0; i < 8; i++) panels.Add(new SceneObject("Panel" + i, root));
             general.panels = panels;
@@ -51,7 +57,7 @@ public class SequenceTests
             vehicle.SetActive(false);
             general.player_vehicles = [vehicle];
 
-            var levelObj = new SceneObject("Level", root);
+            var levelObj = new SceneObject("Level", levels.SceneObject);
             level = levelObj.AddComponent<LevelView>();
             level.StartingPoint = new SceneObject("Start", levelObj).Transform;
             level.StartingPoint.Position = new Vector3(0, 1, 0);
