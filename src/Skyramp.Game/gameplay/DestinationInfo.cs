@@ -1,8 +1,14 @@
+using System.Globalization;
 using Skyramp.Engine;
 
 namespace Skyramp.Game;
 
-/// <summary>The designer's script for one destination: hint, object switches, fade, vehicle change and cash.</summary>
+/// <summary>
+/// The designer's script for one destination. Becoming the target applies its vehicle change and refreshes the cash
+/// texts; being reached runs the hint box, object switches, fade, cash and temporary objects. Each stage only
+/// schedules its later parts, so the delays of different stages run side by side, and they still fire after the
+/// destination has been switched off.
+/// </summary>
 public class DestinationInfo : GameElements
 {
     public List<SceneObject?> Activation = new();
@@ -28,5 +34,141 @@ public class DestinationInfo : GameElements
     public bool isCashBoxDelay;
     public float CashBoxDelayTime;
 
-    public void DestinationComplete() { }
+    protected override void OnEnable()
+    {
+        if (isCustomVehicle) SwitchVehicle();
+        RefreshCashTexts();
+    }
+
+    private void SwitchVehicle()
+    {
+        var general = game.model.general;
+        if (CustomVehicleNumber < 0 || CustomVehicleNumber >= general.player_vehicles.Count) CustomVehicleNumber = 0;
+        if (CustomVehicleNumber >= general.player_vehicles.Count) return;
+        if (general.player_vehicles[CustomVehicleNumber] is { } vehicle && CustomVehiclePosition is { } place)
+        {
+            vehicle.Transform.Position = place.Position;
+            vehicle.Transform.Rotation = place.Rotation;
+        }
+        general.selected_vehicle = CustomVehicleNumber;
+        game.controller.general.ActivateVehicle();
+    }
+
+    private void RefreshCashTexts()
+    {
+        var general = game.model.general;
+        // A destination saved active may wake before its level has registered itself.
+        if (general.GamePlayCash != null && game.model.level.CurrentLevelInfo is { } level)
+            general.GamePlayCash.Value = GeneralController.CashText(level.EarnedCash);
+        if (general.GamePlayTotalCash != null)
+            general.GamePlayTotalCash.Value = Settings.GetInt(Prefs.Cash).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void DestinationComplete()
+    {
+        HintStage();
+        SwitchStage();
+        FadeStage();
+        CashStage();
+        TempStage();
+    }
+
+    private void HintStage()
+    {
+        if (!isDisplayBox) return;
+        var hints = game.model.hints;
+        if (hints.hintText != null) hints.hintText.Value = MessageToDisplay;
+        if (isBoxDelay) Invoke(nameof(DisplayBox), HintBoxDelayTime);
+        else DisplayBox();
+    }
+
+    private void DisplayBox()
+    {
+        game.model.hints.HintBox?.SetActive(true);
+        Invoke(nameof(WaitForHintShow), HintBoxDisplayTime);
+    }
+
+    private void WaitForHintShow() => game.model.hints.HintBox?.SetActive(false);
+
+    private void SwitchStage()
+    {
+        if (Activation.Count > 0)
+        {
+            if (isActivationDeactivationDelay) Invoke(nameof(ActivateObject), delayTime);
+            else ActivateObject();
+        }
+        if (Deactivation.Count > 0)
+        {
+            if (isActivationDeactivationDelay) Invoke(nameof(DeActivateObject), delayTime);
+            else DeActivateObject();
+        }
+    }
+
+    private void ActivateObject() => LevelView.SetAll(Activation, true);
+
+    private void DeActivateObject() => LevelView.SetAll(Deactivation, false);
+
+    private void FadeStage()
+    {
+        if (!isFadeOutEffect) return;
+        Invoke(nameof(FadeInOutFalse), FadeInOutTime);
+        if (game.model.level.FadeInAndOut is { } fader)
+        {
+            fader.SceneObject.SetActive(true);
+            fader.SetBool("isAgain", false);
+        }
+    }
+
+    private void FadeInOutFalse()
+    {
+        if (game.model.level.FadeInAndOut is not { } fader) return;
+        fader.SceneObject.SetActive(false);
+        fader.SetBool("isAgain", false);
+    }
+
+    private void CashStage()
+    {
+        game.model.level.CurrentLevelInfo.EarnedCash += Cash;
+        if (Cash > 0)
+        {
+            Log.Info("There is some cash to be Awarded");
+            ShowCashBox();
+        }
+        else
+        {
+            Log.Info("No Cash");
+        }
+        RefreshCashTexts();
+    }
+
+    private void ShowCashBox()
+    {
+        if (!isDisplayCashBox) return;
+        var hints = game.model.hints;
+        if (hints.CashBoxText != null) hints.CashBoxText.Value = GeneralController.CashText(Cash);
+        if (isCashBoxDelay) Invoke(nameof(DisplayCashBox), CashBoxDelayTime);
+        else DisplayCashBox();
+    }
+
+    private void DisplayCashBox()
+    {
+        game.model.hints.CashBox?.SetActive(true);
+        Invoke(nameof(WaitForCashBoxShow), CashBoxDisplayTime);
+    }
+
+    private void WaitForCashBoxShow() => game.model.hints.CashBox?.SetActive(false);
+
+    private void TempStage()
+    {
+        if (!isTempActivation) return;
+        LevelView.SetAll(TempActivationObjects, true);
+        game.controller.general.activatingPanels(GeneralController.InterludePanel);
+        Invoke(nameof(DeActivateTempObjects), ActivationDuration);
+    }
+
+    private void DeActivateTempObjects()
+    {
+        LevelView.SetAll(TempActivationObjects, false);
+        game.controller.general.activatingPanels(GeneralController.GamePlayPanel);
+    }
 }

@@ -1,24 +1,359 @@
+using System.Globalization;
+using Skyramp.Engine;
+
 namespace Skyramp.Game;
 
-/// <summary>Runs one level from the objective panel to its result.</summary>
+/// <summary>
+/// Runs one level from the objective panel to its result: panels and time scale, the panel buttons, completion,
+/// failure, time-up and the rewards. Its state lives in the model records, the timer and the settings store.
+/// </summary>
 public class GeneralController : GameElements
 {
-    public void StartTheGame() { }
-    public void ActivateVehicle() { }
-    public void ActivateGamePlayPanel() { }
-    public void SteerControlsSet(int mode) { }
-    public void activatingPanels(int index) { }
-    public void btnEvents(string name) { }
-    public void LevelComplete() { }
-    public void SetMedals(int level, int medals) { }
-    public void SetBestTime(int level, int seconds) { }
-    public void CompletelyLevelEnd() { }
-    public void LikeItDialogue() { }
-    public void GameOver() { }
-    public void GameOverDelay() { }
-    public void TimesUp() { }
-    public void ShowRewardVideoPanel(bool show) { }
-    public void CloseRewardPanelAndShowAd() { }
-    public void WatchVideo() { }
-    public void GiveReward(bool watched) { }
+    public const int GamePlayPanel = 0;
+    public const int PausePanel = 1;
+    public const int LevelCompletePanel = 2;
+    public const int LevelFailedPanel = 3;
+    public const int TimeUpPanel = 4;
+    public const int FinalLevelPanel = 5;
+    public const int InterludePanel = 6;
+    public const int ObjectivePanel = 7;
+
+    /// <summary>Whole cash already paid into "Cash" in this level, so a time-up payment followed by a completion
+    /// never pays the same cash twice.</summary>
+    private int paidCash;
+
+    protected override void OnEnable()
+    {
+        var general = game.model.general;
+        general.selected_level = ModeSelection.mode_selected == 0
+            ? LevelSelection.levelSelected
+            : LevelSelection.levelSelected + 10;
+        general.selected_vehicle = VehicleSelection.selectedVehicle;
+        SteerControlsSet(Settings.GetInt(Prefs.Steer));
+    }
+
+    protected override void Start()
+    {
+        activatingPanels(ObjectivePanel);
+        Time.TimeScale = 0f;
+        var general = game.model.general;
+        if (general.objText != null && general.selected_level >= 0 && general.selected_level < general.objectives.Count)
+            general.objText.Value = general.objectives[general.selected_level];
+        Settings.SetInt(Prefs.FirstCycle, 1);
+        game.controller.sound.ObjectiveMenu();
+    }
+
+    public void StartTheGame()
+    {
+        game.controller.level.SetTheActiveLevelStartingPosition();
+        var level = game.model.level;
+        if (level.isLevelStartDelay)
+        {
+            Invoke(nameof(ActivateVehicle), level.StartDelayTime);
+            Invoke(nameof(ActivateGamePlayPanel), level.StartDelayTime);
+            activatingPanels(InterludePanel);
+            return;
+        }
+        ActivateVehicle();
+        activatingPanels(GamePlayPanel);
+    }
+
+    public void ActivateVehicle()
+    {
+        var general = game.model.general;
+        general.steerSaved = Settings.GetInt(Prefs.Steer);
+        for (int i = 0; i < general.player_vehicles.Count; i++)
+            general.player_vehicles[i]?.SetActive(i == general.selected_vehicle);
+    }
+
+    public void ActivateGamePlayPanel() => activatingPanels(GamePlayPanel);
+
+    public void SteerControlsSet(int mode)
+    {
+        Settings.SetInt(Prefs.Steer, mode);
+        var general = game.model.general;
+        for (int j = 0; j < general.steeringControls.Count; j++)
+        {
+            bool chosen = j == Settings.GetInt(Prefs.Steer);
+            if (general.steeringControls[j] is { } control)
+            {
+                var button = control.GetComponent<Button>();
+                string? picture = chosen
+                    ? (j < general.pressedSprites.Count ? general.pressedSprites[j] : null)
+                    : button?.DisabledSprite;
+                if (picture != null) ShowPicture(control, button, picture);
+            }
+            if (j < general.GamePlaySteers.Count) general.GamePlaySteers[j]?.SetActive(chosen);
+        }
+    }
+
+    private static void ShowPicture(SceneObject control, Button? button, string picture)
+    {
+        if (button != null) button.Sprite = picture;
+        if (control.GetComponent<Image>() is { } image) image.Sprite = picture;
+    }
+
+    /// <summary>Shows panel <paramref name="index"/> alone; an index with no panel hides them all.</summary>
+    public void activatingPanels(int index)
+    {
+        var panels = game.model.general.panels;
+        for (int i = 0; i < panels.Count; i++)
+            panels[i]?.SetActive(i == index);
+    }
+
+    public void btnEvents(string name)
+    {
+        var general = game.model.general;
+        switch (name)
+        {
+            case "Pause":
+                Time.TimeScale = 0f;
+                activatingPanels(PausePanel);
+                game.controller.sound.PauseMenu();
+                LevelServices.Interstitial("OnPauseButton");
+                break;
+            case "Ok":
+                Time.TimeScale = 1f;
+                StartTheGame();
+                game.model.level.CurrentLevelInfo.ActivateStartingEffect();
+                if (Tutorial.isFirstTimePlayed) Tutorial.isGuideEnded = true;
+                Tutorial.isFirstTimePlayed = true;
+                LevelServices.Interstitial("OnObjectiveOkButton");
+                game.controller.sound.GamePlay();
+                break;
+            case "Resume":
+                Time.TimeScale = 1f;
+                activatingPanels(GamePlayPanel);
+                game.controller.sound.GamePlay();
+                break;
+            case "Next":
+                Time.TimeScale = 1f;
+                LevelSelection.levelSelected += 1;
+                LevelServices.Interstitial(null);
+                SceneManager.LoadScene("Loading");
+                break;
+            case "Restart":
+                Time.TimeScale = 1f;
+                LevelServices.Interstitial(null);
+                SceneManager.LoadScene("Loading");
+                break;
+            case "Home":
+                Time.TimeScale = 1f;
+                LevelServices.Interstitial(null);
+                SceneManager.LoadScene("MainMenu");
+                break;
+            case "RateUs":
+                Settings.SetInt(Prefs.RateUs, 1);
+                LevelServices.RateGame();
+                break;
+            case "Game1":
+            case "Game2":
+            case "Game3":
+                // No page is configured for these buttons.
+                App.OpenUrl("");
+                break;
+            case "Dismiss":
+                general.RateUsDialogue?.SetActive(false);
+                break;
+            case "LikeIt":
+                Settings.SetInt(Prefs.RateUs, 1);
+                general.RateUsDialogue?.SetActive(false);
+                LevelServices.RateGame();
+                break;
+            case "Tilt":
+                SteerControlsSet(1);
+                break;
+            case "Steering":
+                SteerControlsSet(2);
+                break;
+            case "Buttons":
+                SteerControlsSet(0);
+                break;
+        }
+    }
+
+    public void LevelComplete()
+    {
+        var general = game.model.general;
+        if (general.isGameOver) return;
+        var level = game.model.level;
+        if (SelectedVehicle()?.GetComponent<ExtraFeatures>() is { } features)
+        {
+            features.LevelEndCamera?.SetActive(true);
+            features.isLevelEndBrake = true;
+        }
+        activatingPanels(InterludePanel);
+        var timer = general.timer;
+        SetMedals(LevelSelection.levelSelected, timer.currentMedals);
+        SetBestTime(LevelSelection.levelSelected, (int)MathF.Floor(timer.TimeConsumeInLevel));
+        timer.isComplete = false;
+        if (level.isLevelEndTime) Invoke(nameof(CompletelyLevelEnd), level.EndTime);
+        else CompletelyLevelEnd();
+        if (level.levelCompleteText != null)
+        {
+            if (level.isLevelCompleteExtraText) level.levelCompleteText.Value = level.CompletedText;
+            level.levelCompleteText.SceneObject.SetActive(level.isLevelCompleteExtraText);
+        }
+        RewardCalculation(general.EarnedCashComplete, general.TotalCashComplete);
+        general.isLevelComplete = true;
+    }
+
+    public void SetMedals(int level, int medals) => Prefs.StoreMedals(level, medals);
+
+    public void SetBestTime(int level, int seconds) => Prefs.StoreBestTime(level, seconds);
+
+    public void CompletelyLevelEnd()
+    {
+        var general = game.model.general;
+        if (general.forceLevelComplete) return;
+        LikeItDialogue();
+        int selected = general.selected_level;
+        if (selected == 19)
+        {
+            activatingPanels(FinalLevelPanel);
+        }
+        else
+        {
+            if (ModeSelection.mode_selected != 0)
+            {
+                if (Settings.GetInt(Prefs.StuntLevel) + 10 == selected && selected != 19)
+                    Settings.SetInt(Prefs.StuntLevel, Settings.GetInt(Prefs.StuntLevel) + 1);
+            }
+            else if (Settings.GetInt(Prefs.Level) == selected && selected != 9)
+            {
+                Settings.SetInt(Prefs.Level, Settings.GetInt(Prefs.Level) + 1);
+            }
+            // The last level of a mode has no successor to go on to.
+            if (LevelCompletePanelNext() is { } next) next.SetActive(LevelSelection.levelSelected < 9);
+            activatingPanels(LevelCompletePanel);
+        }
+        game.controller.sound.LevelComplete();
+    }
+
+    private SceneObject? LevelCompletePanelNext()
+    {
+        var panels = game.model.general.panels;
+        return LevelCompletePanel < panels.Count ? panels[LevelCompletePanel]?.FindDescendant("Next") : null;
+    }
+
+    public void LikeItDialogue()
+    {
+        var dialogue = game.model.general.RateUsDialogue;
+        if (dialogue == null) return;
+        int level = LevelSelection.levelSelected;
+        if (level == 3 || level == 7)
+        {
+            if (Settings.GetInt(Prefs.RateUs) == 0) dialogue.SetActive(true);
+        }
+        else
+        {
+            dialogue.SetActive(false);
+        }
+    }
+
+    /// <summary>Pays the level's earned cash (whole part) into "Cash", less what this level already paid, and shows
+    /// the earned sum and the new total.</summary>
+    public void RewardCalculation(Text earned, Text total)
+    {
+        float earnedCash = game.model.level.CurrentLevelInfo.EarnedCash;
+        int due = (int)MathF.Floor(earnedCash) - paidCash;
+        Settings.SetInt(Prefs.Cash, Settings.GetInt(Prefs.Cash) + due);
+        paidCash += due;
+        if (earned != null) earned.Value = CashText(earnedCash);
+        if (total != null) total.Value = Settings.GetInt(Prefs.Cash).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A cash sum in its shortest decimal form: 150 as "150", 12.5 as "12.5".</summary>
+    public static string CashText(float cash) => cash.ToString(CultureInfo.InvariantCulture);
+
+    public void GameOver()
+    {
+        var general = game.model.general;
+        // A failure after the level was completed changes nothing: the result stays and nothing is paid again.
+        if (general.isLevelComplete) return;
+        var level = game.model.level;
+        general.isGameOver = true;
+        activatingPanels(InterludePanel);
+        if (level.isGameOverDelay) Invoke(nameof(GameOverDelay), level.GameOverDelay);
+        else GameOverDelay();
+        if (general.isCalculateAwardOnFailed) RewardCalculation(general.EarnedCashFailed, general.TotalCashFailed);
+        game.controller.sound.LevelFail();
+    }
+
+    public void GameOverDelay()
+    {
+        game.model.general.isTimeUpReward = false;
+        Time.TimeScale = 0f;
+        game.controller.sound.LevelFail();
+        activatingPanels(LevelFailedPanel);
+        ShowRewardVideoPanel(true);
+        game.model.level.FadeInAndOut?.SceneObject.SetActive(false);
+    }
+
+    public void TimesUp()
+    {
+        var general = game.model.general;
+        Time.TimeScale = 0f;
+        general.isTimeUpReward = true;
+        general.isGameOver = true;
+        activatingPanels(TimeUpPanel);
+        game.controller.sound.LevelFail();
+        ShowRewardVideoPanel(true);
+        if (general.isCalculateAwardOnFailed) RewardCalculation(general.EarnedCashTimeUp, general.TotalCashTimeUp);
+    }
+
+    public void ShowRewardVideoPanel(bool show)
+    {
+        var general = game.model.general;
+        general.TimeRewardText?.SetActive(general.isTimeUpReward);
+        general.AnotherLifeText?.SetActive(!general.isTimeUpReward);
+        general.RewardVideoPanel?.SetActive(show);
+    }
+
+    public void CloseRewardPanelAndShowAd() => game.model.general.RewardVideoPanel?.SetActive(false);
+
+    public void WatchVideo()
+    {
+        LevelServices.RewardedVideo(GiveReward);
+        LevelServices.Event(this, "AttemptGamePlayReward");
+    }
+
+    public void GiveReward(bool watched)
+    {
+        if (!watched) return;
+        var general = game.model.general;
+        general.PlayerHealth = 3;
+        bool extraTime = general.isTimeUpReward;
+        game.controller.cycle_controller.ResPawnVehicle();
+        general.isGameOver = false;
+        ShowRewardVideoPanel(false);
+        string eventName;
+        if (extraTime)
+        {
+            general.timer.timeStart = 60f;
+            general.timer.isComplete = true;
+            Time.TimeScale = 1f;
+            activatingPanels(GamePlayPanel);
+            game.controller.sound.GamePlay();
+            eventName = "RewardedTime";
+        }
+        else
+        {
+            game.controller.cycle_controller.ActivateBurnEffect(false);
+            Time.TimeScale = 1f;
+            activatingPanels(GamePlayPanel);
+            game.controller.sound.GamePlay();
+            general.LevelFailedTrigger?.SetActive(true);
+            eventName = "RewardedHealth";
+        }
+        LevelServices.Event(this, eventName);
+        general.PlayerHealth = 3;
+    }
+
+    private SceneObject? SelectedVehicle()
+    {
+        var general = game.model.general;
+        int i = general.selected_vehicle;
+        return i >= 0 && i < general.player_vehicles.Count ? general.player_vehicles[i] : null;
+    }
 }

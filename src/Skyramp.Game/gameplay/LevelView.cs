@@ -2,7 +2,8 @@ using Skyramp.Engine;
 
 namespace Skyramp.Game;
 
-/// <summary>One level under <see cref="Levels"/>: its designer values and its start sequence.</summary>
+/// <summary>One level under <see cref="Levels"/>: its designer values, its destinations and its start sequence.
+/// It registers itself as the level in play when it becomes active.</summary>
 public class LevelView : GameElements
 {
     public Transform StartingPoint = null!;
@@ -20,17 +21,51 @@ public class LevelView : GameElements
     public float EarnedCash;
     public List<SceneObject?> LevelStartActivation = new();
 
-    public void LevelStartCheck() { }
+    protected override void OnEnable()
+    {
+        totalDestination = Destinations.SceneObject.ChildCount;
+        game.model.level.CurrentLevelInfo = this;
+        LevelStartCheck();
+        LevelStartPermanentActivation();
+    }
 
-    public void LevelStartPermanentActivation() { }
+    public void LevelStartCheck()
+    {
+        var model = game.model.level;
+        model.isLevelStartDelay = isStartDelay;
+        model.StartDelayTime = StartDelayTime;
+    }
 
-    public void ActivateStartingEffect() { }
+    public void LevelStartPermanentActivation() => SetAll(LevelStartActivation, true);
 
-    public void ActivateFirstObjects() { }
+    public void ActivateStartingEffect()
+    {
+        if (!isStartDelay) return;
+        ActivateFirstObjects();
+        Invoke(nameof(DeActivateFirstObjects), StartDelayTime);
+        Invoke(nameof(DeActivateSecondObjects), StartDelayTime);
+    }
 
-    public void ActivateSecondObjects() { }
+    public void ActivateFirstObjects()
+    {
+        SetAll(StartingEffectObjects, true);
+        if (ChangeBetweenObjectsTime >= StartDelayTime) ChangeBetweenObjectsTime = StartDelayTime / 2f;
+        if (StartingEffectObjects2.Count > 0) Invoke(nameof(ActivateSecondObjects), ChangeBetweenObjectsTime);
+    }
 
-    public void DeActivateFirstObjects() { }
+    public void ActivateSecondObjects()
+    {
+        DeActivateFirstObjects();
+        SetAll(StartingEffectObjects2, true);
+    }
 
-    public void DeActivateSecondObjects() { }
+    public void DeActivateFirstObjects() => SetAll(StartingEffectObjects, false);
+
+    public void DeActivateSecondObjects() => SetAll(StartingEffectObjects2, false);
+
+    /// <summary>Switches every set entry; empty entries are skipped.</summary>
+    internal static void SetAll(List<SceneObject?> objects, bool active)
+    {
+        foreach (var o in objects) o?.SetActive(active);
+    }
 }

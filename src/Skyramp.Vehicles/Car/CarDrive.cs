@@ -59,7 +59,7 @@ public sealed class CarDrive : Behaviour
     public float grip = 1.4f;
 
     /// <summary>Rear grip left sideways while the handbrake is full on.</summary>
-    public float handbrakeGrip = 0.3f;
+    public float handbrakeGrip = 0.45f;
 
     /// <summary>Engine push at a standstill, in m/s² for the standard car.</summary>
     public float acceleration = 8f;
@@ -110,6 +110,9 @@ public sealed class CarDrive : Behaviour
 
     /// <summary>Whether the car drives backwards on the brake now.</summary>
     public bool IsReversing => _reversing;
+
+    /// <summary>Distance between the axles.</summary>
+    private float WheelBase => _wheels.Count == 4 ? MathF.Abs(_wheels[2].Mount.Z - _wheels[0].Mount.Z) : 2.7f;
 
     private Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, _body?.Rotation ?? Transform.Rotation);
 
@@ -289,6 +292,7 @@ public sealed class CarDrive : Behaviour
         if (_grounded > 0)
         {
             _body.AddForce(-up * (downforce * mass / 1000f * velocity.LengthSquared()));
+            StabiliseYaw(up, forwardSpeed);
             _restingOffGround = 0f;
         }
         else AirControl(dt, up, velocity);
@@ -304,6 +308,12 @@ public sealed class CarDrive : Behaviour
         _steer += Math.Clamp(target - _steer, -rate, rate);
         float t = Math.Clamp(speed / MathF.Max(topSpeed, 1f), 0f, 1f);
         float lockAngle = maxSteerAngle + (topSpeedSteerAngle - maxSteerAngle) * t;
+        // Never more lock than the tyres can hold at this speed: full lock tightens the turn without a spin.
+        if (speed > 1f)
+        {
+            float gripLock = MathF.Atan(WheelBase * grip * Gravity * 0.85f / (speed * speed)) * (180f / MathF.PI);
+            lockAngle = MathF.Min(lockAngle, MathF.Max(gripLock, topSpeedSteerAngle * 0.5f));
+        }
         float angle = _steer * lockAngle;
         for (int i = 0; i < _wheels.Count; i++)
             _wheels[i].SteerAngle = _wheels[i].IsFront ? angle : 0f;
@@ -337,6 +347,22 @@ public sealed class CarDrive : Behaviour
             return strength * 0.6f * throttle * taper;
         }
         return 0f;
+    }
+
+    /// <summary>
+    /// Steers the yaw rate towards the one the front wheels ask for, as a driving aid would: the car follows the
+    /// wheel instead of spinning out. The handbrake turns the aid off so that the rear can slide.
+    /// </summary>
+    private void StabiliseYaw(Vector3 up, float forwardSpeed)
+    {
+        float hand = Math.Clamp(handbrakeAmount, 0f, 1f);
+        if (hand >= 1f) return;
+        float steerRad = _wheels[0].SteerAngle * MathF.PI / 180f;
+        // Right steer turns clockwise seen from above: a negative yaw rate.
+        float wanted = -forwardSpeed * MathF.Tan(steerRad) / WheelBase;
+        float actual = Vector3.Dot(_body!.AngularVelocity, up);
+        float gain = 4f * (1f - hand) * _grounded / 4f;
+        _body.AddTorque(up * ((wanted - actual) * gain), ForceMode.Acceleration);
     }
 
     private void ApplyAntiRoll(int left, int right, Vector3 up, float k, Vector3 pos, Quaternion rot)

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Vehicles;
+
+namespace Skyramp.Vehicles.Tests;
+
+public class CarDriveTests
+{
+    private static Quaternion Euler(float pitch, float yaw, float roll) =>
+        Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, roll * MathF.PI / 180f);
+
+    [Fact]
+    public void Throttle_reaches_speed_a_held_brake_stops_the_car_and_a_fresh_press_at_a_standstill_reverses()
+    {
+        using var f = new CarFixture();
+        f.Seconds(0.5f);
+        Assert.Equal(4, f.Drive.GroundedWheels);
+
+        f.Drive.throttleAmount = 1;
+        f.Seconds(5f);
+        Assert.InRange(f.Drive.ForwardSpeed, 20f, f.Drive.topSpeed + 0.5f);
+        Assert.True(f.Car.Transform.Position.Z < -40f, "drives along its nose (−Z)");
+        Assert.InRange(f.Car.Transform.Position.X, -0.5f, 0.5f);
+
+        f.Drive.throttleAmount = 0;
+        f.Drive.brakeAmount = 1;
+        f.Seconds(3f);
+        Assert.InRange(f.Drive.ForwardSpeed, -0.2f, 0.2f);
+        f.Seconds(1f);
+        Assert.InRange(f.Drive.ForwardSpeed, -0.2f, 0.2f);   // held, it stays stopped
+
+        f.Drive.brakeAmount = 0;
+        f.Seconds(0.1f);
+        f.Drive.brakeAmount = 1;
+        f.Seconds(2f);
+        Assert.True(f.Drive.IsReversing);
+        Assert.InRange(f.Drive.ForwardSpeed, -f.Drive.reverseSpeed - 0.5f, -3f);
+    }
+
+    [Fact]
+    public void Handbrake_locks_the_rear_wheels_and_slows_the_car()
+    {
+        using var f = new CarFixture();
+        f.Drive.throttleAmount = 1;
+        f.Seconds(3f);
+        f.Drive.throttleAmount = 0;
+        float before = f.Drive.ForwardSpeed;
+        f.Drive.handbrakeAmount = 1;
+        f.Seconds(0.5f);
+        Assert.Equal(0f, f.Drive.Wheels[2].SpinSpeed);
+        Assert.Equal(0f, f.Drive.Wheels[3].SpinSpeed);
+        Assert.True(f.Drive.Wheels[0].SpinSpeed > 5f, "the front still rolls");
+        Assert.True(f.Drive.ForwardSpeed < before - 3f, $"{before} -> {f.Drive.ForwardSpeed}");
+    }
+
+    [Theory]
+    [InlineData(1f)]    // right
+    [InlineData(-1f)]   // left
+    public void Steering_turns_the_heading_towards_the_side_asked_for(float steer)
+    {
+        using var f = new CarFixture();
+        f.Drive.throttleAmount = 1;
+        f.Drive.steerAmount = steer;
+        f.Seconds(1.5f);
+        // Right of a car facing −Z is +X; a right turn is clockwise seen from above (the heading falls).
+        Assert.Equal(MathF.Sign(steer), MathF.Sign(f.Car.Transform.Position.X));
+        Assert.Equal(-MathF.Sign(steer), MathF.Sign(f.HeadingDegrees));
+        Assert.True(MathF.Abs(f.HeadingDegrees) > 20f, $"heading {f.HeadingDegrees}");
+        Assert.True(f.Car.Transform.Up.Y > 0.95f, "corners flat");
+    }
+
+    [Theory]
+    [InlineData(20f, 30f, 70f)]      // tipped onto its side
+    [InlineData(0f, -120f, 180f)]    // on its roof
+    [InlineData(60f, 45f, 0f)]       // nose in the air
+    [InlineData(-89.9f, 10f, 0f)]    // nose almost straight down
+    public void Reset_uprights_the_car_keeping_only_its_heading_raises_it_by_1_6_and_stops_it(float pitch, float yaw, float roll)
+    {
+        using var f = new CarFixture(start: new Vector3(3, 4, -2));
+        f.Body.UseGravity = false;
+        f.Host.RunFrames(1, CarFixture.Frame);
+        f.Body.MoveRotation(Euler(pitch, yaw, roll));
+        f.Body.Velocity = new Vector3(3, -2, 5);
+        f.Body.AngularVelocity = new Vector3(1, 2, -3);
+        var before = f.Body.Position;
+
+        f.Drive.resetCar();
+
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, f.Car.Transform.Rotation)) > 0.9999f,
+            $"rotation {f.Car.Transform.Rotation}, want {expected}");
+        Assert.Equal(before + new Vector3(0, 1.6f, 0), f.Car.Transform.Position);
+        Assert.Equal(Vector3.Zero, f.Body.Velocity);
+        Assert.Equal(Vector3.Zero, f.Body.AngularVelocity);
+        // The physics body agrees with the transform after the next step (nothing pulls it back).
+        f.Host.RunFrames(1, CarFixture.Frame);
+        Assert.True(Vector3.Distance(before + new Vector3(0, 1.6f, 0), f.Body.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void Reset_button_shows_while_a_wheel_touches_ground_and_hides_while_none_does()
+    {
+        using var f = new CarFixture();
+        f.Seconds(0.3f);
+        Assert.True(f.ResetButton.ActiveSelf);
+
+        f.Drive.resetCar();                  // 1.6 up: every wheel off the ground
+        f.Host.RunFrames(2, CarFixture.Frame);
+        Assert.False(f.ResetButton.ActiveSelf);
+        f.ResetButton.SetActive(true);       // whatever else shows it, each physics step decides again
+        f.Host.RunFrames(1, CarFixture.Frame);
+        Assert.False(f.ResetButton.ActiveSelf);
+
+        f.Seconds(1.5f);                     // dropped back onto its wheels
+        Assert.True(f.ResetButton.ActiveSelf);
+
+        // Tipped onto two wheels on one side: still touching.
+        f.Body.MoveRotation(Euler(0, 0, 30));
+        f.Body.MovePosition(new Vector3(0, 0.9f, 0));
+        f.Host.RunFrames(1, CarFixture.Frame);
+        Assert.InRange(f.Drive.GroundedWheels, 1, 3);
+        Assert.True(f.ResetButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void Drives_up_a_ramp_flies_off_its_lip_and_lands_on_its_wheels_over_small_bumps()
+    {
+        using var f = new CarFixture(ground =>
+        {
+            // Small bumps first, then a 15° ramp 12 m long whose lip is about 3 m up.
+            for (int i = 0; i < 6; i++)
+            {
+                var bump = new SceneObject("Bump" + i);
+                bump.Transform.Position = new Vector3(0, 0.05f, -15f - i * 3f);
+                bump.AddComponent<BoxCollider>().Size = new Vector3(8, 0.2f, 0.6f);
+            }
+            var ramp = new SceneObject("Ramp");
+            var slope = 15f * MathF.PI / 180f;
+            ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, slope);
+            // Rising towards −Z: a positive turn about X lifts the −Z end.
+            ramp.Transform.Position = new Vector3(0, 6f * MathF.Sin(slope) - 0.5f, -40f - 6f * MathF.Cos(slope));
+            ramp.AddComponent<MeshCollider>().Mesh = MeshBuilder.BoxMesh(new Vector3(8, 1, 12), Color.White);
+        });
+        f.Drive.throttleAmount = 1;
+        float highest = 0f, lowestUp = 1f;
+        bool flew = false;
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            f.Host.RunFrames(1, CarFixture.Frame);
+            var p = f.Car.Transform.Position;
+            highest = MathF.Max(highest, p.Y);
+            lowestUp = MathF.Min(lowestUp, f.Car.Transform.Up.Y);
+            if (p.Z < -60f && f.Drive.GroundedWheels == 0) flew = true;
+        }
+        Assert.True(highest > 3.5f, $"went up the ramp: highest {highest}");
+        Assert.True(flew, "left the lip airborne");
+        Assert.True(lowestUp > 0.6f, $"never tipped far: lowest up.y {lowestUp}");
+        Assert.Equal(4, f.Drive.GroundedWheels);
+        Assert.True(f.Car.Transform.Up.Y > 0.95f);
+        Assert.True(f.Drive.ForwardSpeed > 10f);
+    }
+
+    [Fact]
+    public void Same_inputs_and_frame_times_give_the_same_final_position()
+    {
+        static (Vector3, Quaternion) Run()
+        {
+            using var f = new CarFixture();
+            f.Drive.throttleAmount = 1;
+            f.Drive.steerAmount = 0.6f;
+            f.Seconds(2f);
+            f.Drive.handbrakeAmount = 1;
+            f.Seconds(1f);
+            return (f.Car.Transform.Position, f.Car.Transform.Rotation);
+        }
+        Assert.Equal(Run(), Run());
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Vehicles;
+
+namespace Skyramp.Vehicles.Tests;
+
+public class CarFollowCameraTests
+{
+    /// <summary>A car facing −Z but sliding towards +X, followed by a camera.</summary>
+    private static Vector3 CameraOffsetAfterSliding(bool headingFromVelocity)
+    {
+        using var f = new CarFixture();
+        var cam = new SceneObject("Main Camera");
+        var follow = cam.AddComponent<CarFollowCamera>();
+        follow.trackTarget = f.Car.Transform;
+        follow.headingFromVelocity = headingFromVelocity;
+        f.Seconds(0.5f);
+        var behind = cam.Transform.Position - f.Car.Transform.Position;
+        Assert.True(behind.Z > 4f && behind.Y > 1.5f, $"starts behind (+Z) and above: {behind}");
+        Assert.True(Vector3.Dot(cam.Transform.Forward, f.Car.Transform.Position - cam.Transform.Position) > 0, "looks at the car");
+
+        f.Body.UseGravity = false;
+        for (int i = 0; i < 120; i++)
+        {
+            f.Body.Velocity = new Vector3(12, 0, 0);
+            f.Host.RunFrames(1, CarFixture.Frame);
+        }
+        return cam.Transform.Position - f.Car.Transform.Position;
+    }
+
+    [Fact]
+    public void Follows_behind_and_above_taking_the_heading_from_travel_only_when_asked()
+    {
+        var facing = CameraOffsetAfterSliding(headingFromVelocity: false);
+        Assert.True(facing.Z > 4f, $"stays behind the car's own facing: {facing}");
+
+        var travel = CameraOffsetAfterSliding(headingFromVelocity: true);
+        Assert.True(travel.X < -4f && MathF.Abs(travel.Z) < 2f, $"swings round behind the travel (+X): {travel}");
+        Assert.True(travel.Y > 1.5f);
+    }
+}
