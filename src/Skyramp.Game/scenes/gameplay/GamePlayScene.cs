@@ -102,8 +102,7 @@ public sealed class GamePlayScene : ISceneBuilder
         });
 
         foreach (var vehicle in vehicles.Vehicles) vehicle.AddComponent<HurdleDetector>();
-        // TODO(control): GamePlayControls.Build(game, camera) fills GamePlaySteers and the HUD and equips the
-        // vehicles once the vehicle controls land on main.
+        GamePlayControls.Build(root.GetComponent<Game>()!, camera);
 
         BindButtons(ui, flow, sound);
         if (error is not null) ShowLevelError(ui, error);
