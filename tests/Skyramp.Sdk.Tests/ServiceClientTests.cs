@@ -63,7 +63,9 @@ public class ServiceClientTests
         using var host = SdkHost.Start(dataDir: dir);
         Analytics.LogEvent("one");
         Analytics.LogEvent("two", new Parameter("k", "v \"quoted\""));
-        var lines = File.ReadAllLines(Path.Combine(dir, Analytics.FileName));
+        var path = Path.Combine(dir, Analytics.FileName);
+        Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]); // no byte-order mark before the first line
+        var lines = File.ReadAllLines(path);
         Assert.Equal(2, lines.Length);
         using var doc = System.Text.Json.JsonDocument.Parse(lines[1]);
         Assert.Equal("v \"quoted\"", doc.RootElement.GetProperty("params")[0][1].GetString());
