@@ -15,6 +15,9 @@ internal sealed class DesktopApp
     private readonly DesktopAppServices services = new();
     private readonly FrameStats stats = new();
     private readonly RaylibInput input = new();
+    private readonly ScriptRunner? runner;
+    private double scriptClock;
+    private bool scriptDone;
     private GameHost host = null!;
     private SceneRenderer scene = null!;
     private UiRenderer ui = null!;
@@ -25,7 +28,11 @@ internal sealed class DesktopApp
     private bool exiting;
     private bool f12;
 
-    public DesktopApp(LaunchOptions options) => this.options = options;
+    public DesktopApp(LaunchOptions options, InputScript? script)
+    {
+        this.options = options;
+        runner = script is null ? null : new ScriptRunner(script);
+    }
 
     public int Run()
     {
@@ -66,6 +73,11 @@ internal sealed class DesktopApp
             if (options.Stats is { } path) WriteStats(path, audio is not null);
             scene.Dispose();
             fonts.Dispose();
+            if (runner?.Failure is { } failure)
+            {
+                Console.Error.WriteLine($"skyramp: script failed: {failure}");
+                return 1;
+            }
             return 0;
         }
         catch (LaunchOptionsException e)
@@ -85,7 +97,14 @@ internal sealed class DesktopApp
     {
         host.MakeCurrent();
         host.Scenes.Register(StartScreenBuilder.SceneName, StartScreenBuilder.Build);
+        host.Scenes.Register(LevelPreviewBuilder.SceneName, LevelPreviewBuilder.Build);
         var wanted = options.Scene;
+        if (wanted == LevelPreviewBuilder.SceneName)
+        {
+            LevelPreviewBuilder.LevelIndex = (options.Mode ?? 0) * 10 + (options.Level ?? 0);
+            host.Scenes.LoadNow(wanted);
+            return;
+        }
         var ownStart = wanted == StartScreenBuilder.SceneName ||
                        (wanted == "InitialLoading" && !GameBootstrap.RegisterScenes().Contains(wanted));
         if (ownStart) host.Scenes.LoadNow(StartScreenBuilder.SceneName);
@@ -109,11 +128,31 @@ internal sealed class DesktopApp
             var h = Raylib.GetScreenHeight();
             input.Feed(host, CanvasTransform.For(w, h));
 
+            if (runner is not null) StepScript();
             drewThisFrame = false;
             host.Step(dt);
+            scriptClock += dt;
             if (!drewThisFrame) DrawFrame();
             if (exiting) break;
+            // A failed line ends the run, as it does headless; the frame that shows why is still drawn.
+            if (runner?.Failure is not null) break;
         }
+    }
+
+    /// <summary>
+    /// Plays the due script lines before the frame. The script's clock is the real time the host has been
+    /// given since the first scene started, the same clock a headless run keeps.
+    /// </summary>
+    private void StepScript()
+    {
+        runner!.Step(host, scriptClock);
+        if (runner.Failure is { } failure)
+        {
+            Log.Error($"Script: {failure}");
+            exiting = true;
+        }
+        else if (runner.Finished && !scriptDone) Log.Info($"Script: every line held ({runner.Script.Commands.Count} lines)");
+        scriptDone = runner.Finished;
     }
 
     private void DrawFrame()

@@ -22,6 +22,16 @@ internal static class Program
             Console.WriteLine(LaunchOptions.Usage("skyramp", window: true));
             return 0;
         }
-        return new DesktopApp(options).Run();
+        InputScript? script = null;
+        try
+        {
+            if (options.Script is { } path) script = InputScript.Load(path);
+        }
+        catch (InputScriptException e)
+        {
+            Console.Error.WriteLine($"skyramp: {e.Message}");
+            return 2;
+        }
+        return new DesktopApp(options, script).Run();
     }
 }

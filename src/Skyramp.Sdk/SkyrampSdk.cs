@@ -16,7 +16,7 @@ public static class SkyrampSdk
     public static bool Deterministic { get; set; }
 
     /// <summary>Where analytics, push messages and crash reports go; empty keeps them in memory.</summary>
-    public static string DataDirectory { get; private set; } = "";
+    public static string DataDirectory { get; internal set; } = "";
 
     internal static SdkPump? Pump { get; private set; }
 

@@ -7,7 +7,7 @@ namespace Skyramp.Desktop;
 
 /// <summary>
 /// A soft dark disc on the ground under a vehicle: a fan whose centre is dark and whose rim is clear,
-/// laid on the surface found below the vehicle and fading as it rises.
+/// laid on the drawn surface found below the vehicle and fading as it rises.
 /// </summary>
 internal sealed unsafe class BlobShadow : IDisposable
 {
@@ -45,13 +45,13 @@ internal sealed unsafe class BlobShadow : IDisposable
         Raylib.UploadMesh(ref disc, false);
     }
 
-    public bool Draw(MeshRenderer caster, Matrix4x4 world, GpuMesh gpu, Material material)
+    public bool Draw(Matrix4x4 world, GpuMesh gpu, GroundProbe ground, Material material)
     {
         var center = Vector3.Transform(gpu.Center, world);
         var size = gpu.Radius * MathF.Sqrt(MathF.Max(world.M11 * world.M11 + world.M13 * world.M13,
             world.M31 * world.M31 + world.M33 * world.M33));
         if (size <= 0) return false;
-        if (!GroundBelow(center, out var point, out var normal)) return false;
+        if (!ground.Below(center, MaxHeight, out var point, out var normal)) return false;
         var height = center.Y - point.Y;
         var fade = Math.Clamp(1 - height / MaxHeight, 0, 1);
         if (fade <= 0) return false;
@@ -64,14 +64,6 @@ internal sealed unsafe class BlobShadow : IDisposable
         var m = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(point + up * 0.05f);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, (int)(255 * fade));
         Raylib.DrawMesh(disc, material, Matrix4x4.Transpose(m));
-        return true;
-    }
-
-    /// <summary>The surface under <paramref name="from"/>, skipping the player's own colliders.</summary>
-    private static bool GroundBelow(Vector3 from, out Vector3 point, out Vector3 normal)
-    {
-        point = from - new Vector3(0, 0.5f, 0);
-        normal = Vector3.UnitY;
         return true;
     }
 

@@ -31,7 +31,9 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 light = hemi * ambient + lightColor * diffuse * (1.0 - 0.4 * ambient);
+            // Faces turned from the sun keep enough sky light to show their colour; lit faces stop short of white.
+            vec3 light = hemi * ambient * 1.35 + lightColor * diffuse * (1.0 - 0.5 * ambient);
+            light = min(light, vec3(1.15));
             light = mix(light, vec3(1.0), unlit);
             vec4 base = vertexColor * colDiffuse;
             fragColor = vec4(base.rgb * light, base.a);

@@ -16,6 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly MeshCache cache = new();
     private readonly BlobShadow shadow = new();
+    private readonly GroundProbe ground = new();
     private readonly List<(MeshRenderer renderer, Matrix4x4 world, float distance)> translucent = new();
     private readonly List<(MeshRenderer renderer, Matrix4x4 world)> casters = new();
     private readonly Plane[] frustum = new Plane[6];
@@ -62,6 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         translucent.Clear();
         casters.Clear();
+        ground.Clear();
         var renderers = SceneObject.FindObjectsOfType<MeshRenderer>();
         foreach (var r in renderers)
         {
@@ -74,6 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
             var radius = gpu.Radius * MathF.Sqrt(scale);
             if (r.CastShadow) casters.Add((r, world));
+            else if (!r.Translucent && r.Tint.A == 255) ground.Add(r.Mesh, world, gpu.Center, radius);
             if (!Visible(center, radius)) continue;
             if (r.Translucent || r.Tint.A < 255)
             {
@@ -88,7 +91,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var (r, world) in casters)
-            if (shadow.Draw(r, world, cache.Get(r.Mesh!, frame), shader.Material)) DrawCalls++;
+            if (shadow.Draw(world, cache.Get(r.Mesh!, frame), ground, shader.Material)) DrawCalls++;
         translucent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
         foreach (var (r, world, _) in translucent) DrawMesh(cache.Get(r.Mesh!, frame), r.Tint.ToRl(), world);
         Rlgl.DrawRenderBatchActive();

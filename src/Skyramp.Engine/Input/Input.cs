@@ -8,6 +8,9 @@ public static class Input
     private static InputState S => SceneManagerCore.Host.Input;
 
     public static Vector3 Acceleration => S.Acceleration;
+
+    /// <summary>For game-side tilt sources (keys standing in for the accelerometer on the desktop).</summary>
+    public static void SetAcceleration(Vector3 value) => S.Acceleration = value;
     public static float GetAxis(string axis) => S.GetAxis(axis);
     public static float GetAxisRaw(string axis) => S.GetAxisRaw(axis);
     public static bool GetKey(Key key) => S.GetKey(key);

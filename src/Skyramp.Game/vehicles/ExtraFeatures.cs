@@ -2,9 +2,23 @@ using Skyramp.Engine;
 
 namespace Skyramp.Game;
 
-/// <summary>A vehicle's effect objects and level-end freeze (placeholder until the vehicle controls land).</summary>
+/// <summary>On every player vehicle: its effect objects and camera anchors, and the freeze at the level's end.</summary>
 public class ExtraFeatures : GameElements
 {
+    public SceneObject? CameraAngle;
     public SceneObject? LevelEndCamera;
+    public SceneObject? NitroEffect;
+    public SceneObject? BurnEffect;
+    public UIController? ui;
     public bool isLevelEndBrake;
+
+    protected override void Update()
+    {
+        if (!isLevelEndBrake) return;
+        ui?.rearBrake(true);
+        // Kinematic every frame, so no late input or respawn sets the finished vehicle moving again.
+        if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+    }
+
+    public void ActivateBurnEffect(bool val) => BurnEffect?.SetActive(val);
 }

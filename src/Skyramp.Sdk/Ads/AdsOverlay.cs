@@ -25,6 +25,7 @@ internal sealed class AdsOverlay
     private readonly SceneObject _countdown;
     private readonly Text _countdownText;
     private readonly SceneObject _close;
+    private int _shownCountdown = -1;
 
     public AdsOverlay(SceneObject root, Action onClose)
     {
@@ -116,7 +117,13 @@ internal sealed class AdsOverlay
         _full.SetActive(true);
     }
 
-    public void SetCountdown(int seconds) => _countdownText.Value = $"Reward in {seconds}";
+    // Called every frame of a rewarded ad: a new text only when the number changes.
+    public void SetCountdown(int seconds)
+    {
+        if (seconds == _shownCountdown) return;
+        _shownCountdown = seconds;
+        _countdownText.Value = "Reward in " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     public void ShowCloseButton()
     {

@@ -8,6 +8,8 @@ public static class Analytics
 {
     public const string FileName = "analytics.jsonl";
 
+    // A byte-order mark would make the first line no JSON for line-by-line readers.
+    private static readonly UTF8Encoding NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly object Gate = new();
     private static readonly List<AnalyticsEvent> Sent = new();
     private static bool _fileFailed;
@@ -28,7 +30,7 @@ public static class Analytics
         {
             Sent.Add(e);
             if (path.Length == 0 || _fileFailed) return;
-            try { File.AppendAllText(path, Line(e) + "\n", Encoding.UTF8); }
+            try { File.AppendAllText(path, Line(e) + "\n", NoBom); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // Analytics must never stop the game; say it once and keep the events in memory.

@@ -63,7 +63,7 @@ public static class CrashReporter
             var name = $"crash-{now:yyyyMMdd-HHmmss-fff}-{Interlocked.Increment(ref _sequence)}-{Guid.NewGuid().ToString("N")[..8]}.json";
             var path = Path.Combine(dir, name);
             var tmp = path + ".tmp";
-            File.WriteAllText(tmp, Json(e, fatal, now), Encoding.UTF8);
+            File.WriteAllText(tmp, Json(e, fatal, now), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
             File.Move(tmp, path);
             return path;
         }

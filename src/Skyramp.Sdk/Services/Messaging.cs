@@ -20,6 +20,8 @@ public static class Messaging
     private static EventHandler<MessageReceivedEventArgs>? _messageHandlers;
     private static string? _token;
     private static float _sincePoll;
+    private static string? _inboxOf;
+    private static string _inbox = "";
 
     /// <summary>Real seconds between two looks into the inbox.</summary>
     public static float PollSeconds { get; set; } = 1f;
@@ -52,7 +54,15 @@ public static class Messaging
     }
 
     /// <summary>The inbox of the attached data folder (empty when the data lives in memory).</summary>
-    public static string InboxDirectory => SkyrampSdk.DataPath(PushFolder, InboxFolder);
+    public static string InboxDirectory
+    {
+        get
+        {
+            var data = SkyrampSdk.DataDirectory;
+            if (!ReferenceEquals(data, _inboxOf)) (_inboxOf, _inbox) = (data, SkyrampSdk.DataPath(PushFolder, InboxFolder));
+            return _inbox;
+        }
+    }
 
     internal static void Reset()
     {
@@ -74,6 +84,9 @@ public static class Messaging
         EventHandler<MessageReceivedEventArgs>? handlers;
         lock (Gate) handlers = _messageHandlers;
         if (handlers is null) return;
+        // The usual case, nothing waiting, costs one look at the folder and allocates nothing more.
+        var dir = InboxDirectory;
+        if (dir.Length == 0 || !Directory.Exists(dir)) return;
         foreach (var message in TakeInbox()) handlers(null, new MessageReceivedEventArgs(message));
     }
 

@@ -1,18 +1,481 @@
+using System.Numerics;
 using Skyramp.Engine;
 
 namespace Skyramp.Vehicles;
 
 /// <summary>
-/// The bicycle's motion: reads the <see cref="BicycleControls"/> on its object in every physics step.
+/// The bicycle's motion, read from the <see cref="BicycleControls"/> on its object in every physics step.
+/// <para>
+/// Arcade model: one rigid body whose origin (its centre of mass) rides <see cref="RideHeight"/> above the ground
+/// between the wheels, two ray-cast wheels with spring-damper suspension, and on the ground a controller that sets speed, grip, yaw and
+/// lean directly, so the bicycle stays up and answers at once. In the air it levels itself gently (when
+/// <see cref="BicycleControls.stabilityAssist"/> is on) so that a straight jump comes down on its wheels; a
+/// landing far off upright, nose first, or with the rider's body hitting something is a crash: the bicycle falls
+/// over and ignores its controls until a restart.
+/// </para>
 /// </summary>
 public sealed class BicycleSimulation : Behaviour
 {
-    /// <summary>Speed over the ground in metres per second, updated every physics step.</summary>
+    private const float Gravity = 9.81f;
+    private const float DegToRad = MathF.PI / 180f;
+
+    /// <summary>Speed in metres per second, updated every physics step.</summary>
     public float currentSpeed;
 
     /// <summary>How many jump stunts have started.</summary>
     public int stunts;
 
-    /// <summary>Starts the jump stunt at once.</summary>
-    public void performJumpStunt() => stunts++;
+    // ---- tuning (the defaults are the free bicycle's) ----
+
+    /// <summary>Speed reached at full drive input (1), in metres per second; pedalling (about 0.9) reaches 90 %.</summary>
+    public float TopSpeed { get; set; } = 24f;
+
+    /// <summary>Scales the pedalling acceleration.</summary>
+    public float Power { get; set; } = 1f;
+
+    /// <summary>Top speed riding backwards.</summary>
+    public float ReverseSpeed { get; set; } = 5f;
+
+    /// <summary>Upward speed the jump stunt gives on the ground (m/s).</summary>
+    public float StuntHopSpeed { get; set; } = 6.5f;
+
+    // ---- geometry: X right, Y up, −Z forward; heights are above the wheels' lowest point ----
+
+    /// <summary>Height of the bicycle's origin above the ground when it stands on its wheels.</summary>
+    public const float RideHeight = 0.6f;
+
+    public const float WheelBase = 1.1f;
+    public const float WheelRadius = 0.33f;
+    private const float MountHeight = 0.62f;          // suspension top
+    private const float StaticSag = 0.08f;            // how far the springs settle under the bicycle's weight
+    private const float RestLength = MountHeight + StaticSag; // ray length = fully extended wheel bottom
+    private const float DampingRatio = 0.6f;
+
+    private const float AccelMax = 10f;               // m/s² at standstill and full drive
+    private const float BrakeDecel = 9f;
+    private const float RollingDecel = 0.3f;
+    private const float AirDragPerSpeed = 0.002f;     // v² drag, per metre
+    private const float GripRate = 18f;               // lateral slip removed per second
+    private const float MaxYawRate = 2.3f;            // rad/s at low speed and full steer
+    private const float MaxLateralAccel = 15f;        // caps the turn rate at speed
+    private const float MaxLean = 42f * DegToRad;
+
+    private const float AirAssistMax = 3f;           // rad/s² of levelling in the air
+    private const float CrashTilt = 60f * DegToRad;   // off the ground's normal at touch-down
+    private const float CrashNoseDown = 45f * DegToRad;
+    private const float KnockedOverTilt = 72f * DegToRad;
+    private const float HeadHeight = 1.15f;           // contacts above this are the rider's upper body
+
+    private Rigidbody? _rb;
+    private BicycleControls? _controls;
+    private Vector3 _spawnPosition;
+    private Quaternion _spawnRotation = Quaternion.Identity;
+
+    private readonly BicycleWheel _front = new(-WheelBase / 2, WheelRadius);
+    private readonly BicycleWheel _rear = new(WheelBase / 2, WheelRadius);
+    private float _airTime;
+    private float _stuntTime;
+    private int _groundedSteps;
+
+    /// <summary>The bicycle has crashed: it ignores its controls until a restart.</summary>
+    public bool IsCrashed { get; private set; }
+
+    /// <summary>At least one wheel touched the ground in the last physics step.</summary>
+    public bool IsGrounded => _front.Grounded || _rear.Grounded;
+
+    /// <summary>Seconds since the wheels last touched the ground (0 on the ground).</summary>
+    public float AirTime => _airTime;
+
+    /// <summary>Seconds left of the rider's stunt pose (0 when none is running).</summary>
+    public float StuntTime => _stuntTime;
+
+    /// <summary>Signed speed along the bicycle's heading (negative riding backwards).</summary>
+    public float ForwardSpeed { get; private set; }
+
+    /// <summary>Wheel turn angles in radians, for the drawn wheels.</summary>
+    public float FrontWheelAngle => _front.Spin;
+
+    public float RearWheelAngle => _rear.Spin;
+
+    /// <summary>Height of each wheel's hub above the wheels' resting ground level, following the suspension.</summary>
+    public float FrontHubHeight => _front.HubHeight;
+
+    public float RearHubHeight => _rear.HubHeight;
+
+    /// <summary>Raised when the bicycle crashes.</summary>
+    public event Action<BicycleSimulation>? Crashed;
+
+    /// <summary>Starts the jump stunt at once: a hop off the ground and the rider's stunt pose.</summary>
+    public void performJumpStunt()
+    {
+        stunts++;
+        _stuntTime = 0.9f;
+        if (IsCrashed || Body() is not { } rb || !IsGrounded) return;
+        var up = Transform.Up;
+        rb.AddForce(up * StuntHopSpeed, ForceMode.VelocityChange);
+        // A slight lift of the front wheel so the hop reads as a bunny hop.
+        rb.AddTorque(Transform.Right * 1.2f, ForceMode.VelocityChange);
+    }
+
+    /// <summary>Stands the bicycle on its wheels where it is, keeping only its heading; a full restart goes back to
+    /// where it started. Either way it is at rest and no longer crashed.</summary>
+    public void Restart(bool full = false)
+    {
+        var rb = Body();
+        Vector3 position;
+        Quaternion rotation;
+        if (full)
+        {
+            position = _spawnPosition;
+            rotation = _spawnRotation;
+        }
+        else
+        {
+            position = Transform.Position + Vector3.UnitY * 0.3f;
+            rotation = HeadingOnly(Transform.Rotation);
+        }
+        if (rb is not null)
+        {
+            rb.MovePosition(position);
+            rb.MoveRotation(rotation);
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        else Transform.SetPositionAndRotation(position, rotation);
+        IsCrashed = false;
+        _airTime = 0;
+        _groundedSteps = 0;
+        _front.Reset();
+        _rear.Reset();
+    }
+
+    /// <summary>Makes the bicycle crash now (as a bad landing does).</summary>
+    public void Crash()
+    {
+        if (IsCrashed) return;
+        IsCrashed = true;
+        _stuntTime = 0;
+        _front.Reset();
+        _rear.Reset();
+        if (Body() is { } rb)
+        {
+            // Topple towards the side it already leans to (its centre of mass is low, so help it over).
+            float side = Vector3.Dot(Transform.Up, HorizontalRight()) >= 0 ? 1f : -1f;
+            rb.AddTorque(Transform.Forward * (2.2f * side), ForceMode.VelocityChange);
+        }
+        Crashed?.Invoke(this);
+    }
+
+    protected override void Awake() => BicycleBuilder.EnsureBody(SceneObject);
+
+    protected override void Start()
+    {
+        _spawnPosition = Transform.Position;
+        _spawnRotation = Transform.Rotation;
+        _controls = GetComponent<BicycleControls>();
+    }
+
+    protected override void OnDisable()
+    {
+        _front.Reset();
+        _rear.Reset();
+        _airTime = 0;
+        _groundedSteps = 0;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (_stuntTime > 0) _stuntTime = MathF.Max(0, _stuntTime - dt);
+        _front.Spin = WrapAngle(_front.Spin - ForwardSpeed / WheelRadius * dt);
+        _rear.Spin = WrapAngle(_rear.Spin - ForwardSpeed / WheelRadius * dt);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var controls = _controls ??= GetComponent<BicycleControls>();
+        var rb = Body();
+        if (rb is null || rb.IsKinematic) return;
+        float dt = Time.FixedDeltaTime;
+
+        if (controls is { restartRequested: true })
+        {
+            Restart(controls.fullRestartRequested);
+            controls.restartRequested = false;
+            controls.fullRestartRequested = false;
+            Report(controls, 0f);
+            return;
+        }
+        if (controls is { stuntRequested: true })
+        {
+            controls.stuntRequested = false;
+            performJumpStunt();
+        }
+
+        var rotation = rb.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var position = rb.Position;
+        bool wasGrounded = IsGrounded;
+
+        var normalSum = Vector3.Zero;
+        if (!IsCrashed)
+        {
+            Suspend(rb, _front, position, rotation, up, dt, ref normalSum);
+            Suspend(rb, _rear, position, rotation, up, dt, ref normalSum);
+        }
+        bool grounded = IsGrounded;
+        var normal = grounded && normalSum.LengthSquared() > 1e-8f ? Vector3.Normalize(normalSum) : Vector3.UnitY;
+
+        if (grounded)
+        {
+            if (!wasGrounded && _airTime > 0.1f) CheckLanding(up, forward, normal);
+            _airTime = 0;
+            _groundedSteps++;
+        }
+        else
+        {
+            _airTime += dt;
+            _groundedSteps = 0;
+        }
+
+        var velocity = rb.Velocity;
+        var groundForward = Flatten(forward, normal);
+        ForwardSpeed = Vector3.Dot(velocity, groundForward);
+        Report(controls, velocity.Length());
+
+        if (IsCrashed)
+        {
+            Fall(rb, up, forward, velocity, dt);
+            return;
+        }
+
+        if (grounded)
+        {
+            RideOnGround(rb, controls, up, groundForward, normal, velocity, dt);
+            if (TiltFrom(up, normal) > KnockedOverTilt) Crash();
+        }
+        else
+        {
+            // No wheel on the ground but the body close to it and far over: it has fallen on its side or back.
+            if (TiltFrom(up, Vector3.UnitY) > KnockedOverTilt &&
+                Physics.Raycast(position + Vector3.UnitY, -Vector3.UnitY, 2f, out _, rb)) Crash();
+            else RideInAir(rb, controls, up, forward, velocity, dt);
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (IsCrashed || collision.Collider.IsTrigger) return;
+        // The rider's upper body or head hit something: a fall, however the wheels are.
+        var local = Vector3.Transform(collision.ContactPoint - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        if (local.Y + RideHeight > HeadHeight) Crash();
+        // The frame came down first, far off upright (nose or tail first, on its side): no wheel to land on.
+        else if (!(_front.Grounded && _rear.Grounded) && TiltFrom(Transform.Up, Vector3.UnitY) > CrashTilt) Crash();
+    }
+
+    // ---- the wheels ----
+
+    private void Suspend(Rigidbody rb, BicycleWheel wheel, Vector3 position, Quaternion rotation, Vector3 up, float dt,
+        ref Vector3 normalSum)
+    {
+        var mount = position + Vector3.Transform(new Vector3(0, MountHeight - RideHeight, wheel.Z), rotation);
+        if (!Physics.Raycast(mount, -up, RestLength, out var hit, rb) || Vector3.Dot(hit.Normal, up) < 0.3f)
+        {
+            wheel.Grounded = false;
+            wheel.HubHeight = MountHeight - RestLength + WheelRadius;
+            return;
+        }
+        wheel.Grounded = true;
+        wheel.HubHeight = MountHeight - hit.Distance + WheelRadius;
+        normalSum += hit.Normal;
+
+        // Each wheel carries half the weight at the static sag, with a damper a little under critical.
+        float mass = rb.Mass;
+        float k = mass * Gravity / (2f * StaticSag);
+        float c = DampingRatio * 2f * MathF.Sqrt(k * mass / 2f);
+        float compression = RestLength - hit.Distance;
+        float speedAlong = Vector3.Dot(rb.GetPointVelocity(hit.Point), up);
+        float force = k * compression - c * speedAlong;
+        if (force <= 0) return;
+        rb.AddForceAtPosition(up * force, hit.Point);
+    }
+
+    // ---- riding ----
+
+    private void RideOnGround(Rigidbody rb, BicycleControls? controls, Vector3 up, Vector3 fwd, Vector3 normal,
+        Vector3 velocity, float dt)
+    {
+        float drive = controls?.driveInput ?? 0f;
+        float steer = Math.Clamp(controls?.steerValue ?? 0f, -1.5f, 1.5f);
+        bool brake = controls?.rearBrakeHeld ?? false;
+        bool reverse = controls?.reverseEngaged ?? false;
+        var right = Vector3.Normalize(Vector3.Cross(fwd, normal));
+
+        // Speed along the heading.
+        float vf = Vector3.Dot(velocity, fwd);
+        float dv;
+        if (brake) dv = Toward(vf, 0f, BrakeDecel * dt);
+        else if (drive > 0 && reverse) dv = Toward(vf, -ReverseSpeed * MathF.Min(drive, 1f), AccelMax * 0.6f * dt);
+        else if (drive > 0)
+        {
+            float input = MathF.Min(drive, 1f);
+            float target = input * TopSpeed;
+            if (vf < target)
+            {
+                // Strong from a standstill, easing off near the target speed.
+                float r = MathF.Max(vf, 0) / target;
+                float a = AccelMax * Power * MathF.Max(0.2f, 1f - r * r);
+                dv = MathF.Min(a * dt, target - vf);
+            }
+            else dv = Toward(vf, target, RollingDecel * 4f * dt);
+        }
+        else if (drive < 0) dv = Toward(vf, 0f, BrakeDecel * MathF.Min(-drive, 1f) * dt);
+        else dv = Toward(vf, 0f, RollingDecel * dt);
+        dv -= MathF.Sign(vf) * AirDragPerSpeed * vf * vf * dt;
+
+        // Grip: the tyres do not slide sideways (much).
+        float vl = Vector3.Dot(velocity, right);
+        float dl = -vl * MathF.Min(1f, GripRate * dt);
+        rb.AddForce(fwd * dv + right * dl, ForceMode.VelocityChange);
+
+        // Turn: a rate from the steering, capped by how hard the tyres can corner at this speed.
+        float speed = MathF.Abs(vf);
+        float rate = MathF.Min(MaxYawRate * Math.Clamp(speed / 3f, 0f, 1f), MaxLateralAccel / MathF.Max(speed, 0.5f));
+        float turnRight = steer * rate * (vf >= 0 ? 1f : -1f);
+        var omega = rb.AngularVelocity;
+        float yaw = Vector3.Dot(omega, normal);
+        float yawChange = (-turnRight - yaw) * MathF.Min(1f, 12f * dt);
+
+        // Lean into the turn as a real rider would for this speed and rate, plus the rider's own shift.
+        float lean = MathF.Atan(vf * turnRight / Gravity) + (controls?.riderLeanSide ?? 0f) * 10f * DegToRad;
+        lean = Math.Clamp(lean, -MaxLean, MaxLean);
+        float current = MathF.Atan2(Vector3.Dot(up, right), Vector3.Dot(up, normal));
+        float rollRate = Vector3.Dot(omega, fwd);
+        float rollChange = (90f * (lean - current) - 18f * rollRate) * dt;
+
+        rb.AddTorque(normal * yawChange + fwd * rollChange, ForceMode.VelocityChange);
+    }
+
+    private void RideInAir(Rigidbody rb, BicycleControls? controls, Vector3 up, Vector3 forward, Vector3 velocity,
+        float dt)
+    {
+        var omega = rb.AngularVelocity;
+        float leanForward = Math.Clamp(controls?.riderLeanForward ?? 0f, -1f, 1f);
+        bool assist = controls?.stabilityAssist ?? true;
+        var flatForward = Flatten(forward, Vector3.UnitY);
+        var right = Vector3.Normalize(Vector3.Cross(flatForward, Vector3.UnitY));
+        var bodyRight = Vector3.Transform(Vector3.UnitX, rb.Rotation);
+
+        // Keep the wheels under the rider sideways, and (with the assist) ease the nose along the flight path so
+        // the wheels meet the ground first. The help is limited: a big spin still ends in a bad landing.
+        float roll = MathF.Atan2(Vector3.Dot(up, right), Vector3.Dot(up, Vector3.UnitY));
+        float rollRate = Vector3.Dot(omega, flatForward);
+        var change = Vector3.Zero;
+        if (assist)
+        {
+            float rollAccel = Math.Clamp(10f * -roll - 4f * rollRate, -AirAssistMax, AirAssistMax);
+            change += flatForward * (rollAccel * dt);
+        }
+
+        float pitch = MathF.Asin(Math.Clamp(Vector3.Dot(forward, Vector3.UnitY), -1f, 1f));
+        float pitchRate = Vector3.Dot(omega, bodyRight);
+        if (assist)
+        {
+            float along = Vector3.Dot(velocity, flatForward);
+            float path = MathF.Atan2(velocity.Y, MathF.Max(MathF.Abs(along), 1f));
+            // Dropping straight down there is no path to follow: stay level.
+            float follow = Math.Clamp(MathF.Abs(along) / 8f, 0f, 1f);
+            float target = Math.Clamp(path, -30f * DegToRad, 30f * DegToRad) * follow - leanForward * 35f * DegToRad;
+            float pitchAccel = Math.Clamp(5f * (target - pitch) - 3f * pitchRate, -AirAssistMax, AirAssistMax);
+            change += bodyRight * (pitchAccel * dt);
+        }
+        else change += bodyRight * (-leanForward * 3f * dt);
+
+        // A little air steering for lining up the landing.
+        float steer = Math.Clamp(controls?.steerValue ?? 0f, -1.5f, 1.5f);
+        float yawRate = Vector3.Dot(omega, Vector3.UnitY);
+        change += Vector3.UnitY * ((-steer * 0.8f - yawRate) * MathF.Min(1f, 2f * dt));
+
+        rb.AddTorque(change, ForceMode.VelocityChange);
+        rb.AddForce(-velocity * (AirDragPerSpeed * velocity.Length() * dt), ForceMode.VelocityChange);
+    }
+
+    /// <summary>After a crash: topple onto the side it leans to and slide to a stop.</summary>
+    private void Fall(Rigidbody rb, Vector3 up, Vector3 forward, Vector3 velocity, float dt)
+    {
+        var flatForward = Flatten(forward, Vector3.UnitY);
+        var right = Vector3.Normalize(Vector3.Cross(flatForward, Vector3.UnitY));
+        float roll = MathF.Atan2(Vector3.Dot(up, right), Vector3.Dot(up, Vector3.UnitY));
+        float target = roll >= 0 ? MathF.PI / 2 : -MathF.PI / 2;
+        float rollRate = Vector3.Dot(rb.AngularVelocity, flatForward);
+        if (MathF.Abs(roll) < 80f * DegToRad || MathF.Abs(roll) > 100f * DegToRad)
+            rb.AddTorque(flatForward * ((12f * (target - roll) - 4f * rollRate) * dt), ForceMode.VelocityChange);
+        bool nearGround = Physics.Raycast(rb.Position + Vector3.UnitY, -Vector3.UnitY, 1.6f, out _, rb);
+        if (nearGround) rb.AddForce(-velocity with { Y = 0 } * MathF.Min(1f, 1.5f * dt), ForceMode.VelocityChange);
+    }
+
+    private void CheckLanding(Vector3 up, Vector3 forward, Vector3 normal)
+    {
+        float noseDown = -MathF.Asin(Math.Clamp(Vector3.Dot(forward, normal), -1f, 1f));
+        bool frontOnly = _front.Grounded && !_rear.Grounded;
+        if (TiltFrom(up, normal) > CrashTilt || (frontOnly && noseDown > CrashNoseDown)) Crash();
+    }
+
+    // ---- helpers ----
+
+    private Rigidbody? Body() => _rb ??= GetComponent<Rigidbody>();
+
+    private void Report(BicycleControls? controls, float speed)
+    {
+        currentSpeed = speed;
+        if (controls is not null) controls.reportedSpeed = speed;
+    }
+
+    private Vector3 HorizontalRight()
+    {
+        var f = Flatten(Transform.Forward, Vector3.UnitY);
+        return Vector3.Normalize(Vector3.Cross(f, Vector3.UnitY));
+    }
+
+    private static float TiltFrom(Vector3 up, Vector3 normal) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(up, normal), -1f, 1f));
+
+    /// <summary><paramref name="v"/> projected onto the plane of <paramref name="normal"/>, unit length.</summary>
+    private static Vector3 Flatten(Vector3 v, Vector3 normal)
+    {
+        var p = v - normal * Vector3.Dot(v, normal);
+        if (p.LengthSquared() < 1e-6f)
+        {
+            // Pointing straight along the normal: any direction on the plane will do.
+            p = Vector3.Cross(normal, Vector3.UnitX);
+            if (p.LengthSquared() < 1e-6f) p = Vector3.Cross(normal, Vector3.UnitZ);
+        }
+        return Vector3.Normalize(p);
+    }
+
+    /// <summary>The heading of <paramref name="q"/> with pitch and roll removed.</summary>
+    private static Quaternion HeadingOnly(Quaternion q)
+    {
+        var f = Vector3.Transform(-Vector3.UnitZ, q);
+        var flat = new Vector3(f.X, 0, f.Z);
+        if (flat.LengthSquared() < 1e-4f)
+        {
+            // Nose straight up or down: the heading is where the top of the bicycle points.
+            var u = Vector3.Transform(Vector3.UnitY, q);
+            flat = new Vector3(u.X, 0, u.Z) * (f.Y > 0 ? 1f : -1f);
+            if (flat.LengthSquared() < 1e-4f) flat = -Vector3.UnitZ;
+        }
+        return Transform.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
+    }
+
+    /// <summary>The change that moves <paramref name="value"/> towards <paramref name="target"/> by at most
+    /// <paramref name="step"/>.</summary>
+    private static float Toward(float value, float target, float step)
+    {
+        float d = target - value;
+        return MathF.Abs(d) <= step ? d : MathF.Sign(d) * step;
+    }
+
+    private static float WrapAngle(float a) => a % MathF.Tau;
 }

@@ -13,18 +13,26 @@ internal static class ServicesHost
     /// reach the ad switches behind a test's back.
     /// </summary>
     public static GameHost Start(Action<Scene>? build = null, string[]? args = null, string? dataDir = null, Action? seed = null,
-        bool services = false)
+        bool services = false, string scene = "Fixture", IAppServices? appServices = null)
     {
         Log.ToConsole = false;
+        ModeSelection.mode_selected = 0;
         LevelSelection.levelSelected = 0;
-        var host = new GameHost(new HostOptions { DataDirectory = dataDir ?? TempDir(), LogToFile = false });
+        VehicleSelection.selectedVehicle = 0;
+        var host = new GameHost(new HostOptions
+        {
+            DataDirectory = dataDir ?? TempDir(),
+            LogToFile = false,
+            AppServices = appServices ?? new RecordingAppServices(),
+        });
         host.MakeCurrent();
         ServicesSetup.Apply(host, LaunchOptions.Parse(args ?? [], window: false));
         ServiceClient.Disabled = !services;
         seed?.Invoke();
+        GameBootstrap.RegisterScenes();
         host.Scenes.Register("Fixture", build ?? (_ => { }));
         host.Scenes.Register("Other", _ => { });
-        host.Scenes.LoadNow("Fixture");
+        host.Scenes.LoadNow(scene);
         return host;
     }
 
@@ -38,6 +46,13 @@ internal static class ServicesHost
 
     /// <summary>Requests that reached the ads SDK, without the start-up banner.</summary>
     public static List<string> AdRequests() => AdsSdk.Requests.Where(r => r != AdRequest.AdaptiveBanner).ToList();
+
+    public static void Click(this GameHost host, string name) =>
+        (host.UI.FindButton(name) ?? throw new Xunit.Sdk.XunitException($"no active button \"{name}\" in {host.Scenes.ActiveSceneName}")).Click();
+
+    /// <summary>Analytics events sent so far, as "name(p=v, ...)".</summary>
+    public static List<string> Events() =>
+        Analytics.Events.Select(e => e.Name + "(" + string.Join(", ", e.Parameters.Select(p => p.Name + "=" + p.Value)) + ")").ToList();
 
     public static List<string> Lines(this LogCapture log, string filter) =>
         log.Messages.Where(m => m.StartsWith(Logs.Prefix + filter, StringComparison.Ordinal))

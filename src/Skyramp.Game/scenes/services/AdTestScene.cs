@@ -5,7 +5,7 @@ namespace Skyramp.Game;
 /// <summary>"AdTest": a button for every ad request, the outcome of rewarded ads in "StatusText".</summary>
 public sealed class AdTestScene : ISceneBuilder
 {
-    private const float Width = 440, Height = 90, Step = 110, Top = 200;
+    private const float Width = 460, Height = 90, Step = 110, Top = 200, Right = 580;
 
     public string Name => "AdTest";
 
@@ -30,7 +30,7 @@ public sealed class AdTestScene : ISceneBuilder
         });
         var status = new SceneObject("StatusText", canvas).AddComponent<Text>(t =>
         {
-            t.Rect = new UIRect(1040, Top, 800, Height);
+            t.Rect = new UIRect(1100, Top, 780, Height);
             t.FontSize = 48;
             t.Alignment = TextAlign.Left;
         });
@@ -49,14 +49,14 @@ public sealed class AdTestScene : ISceneBuilder
             AddButton(canvas, left[i].Name, 80, Top + i * Step).OnClick.AddListener(left[i].Call);
         AddButton(canvas, "Back", 80, Top + 6 * Step).OnClick.AddListener(() => SceneManager.LoadScene("MainMenu"));
 
-        AddButton(canvas, "ShowRewardedVideo", 560, Top).OnClick.AddListener(tester.ShowRewardedVideo);
-        AddButton(canvas, "ShowRewardedInterstitial", 560, Top + Step).OnClick.AddListener(tester.ShowRewardedInterstitial);
+        AddButton(canvas, "ShowRewardedVideo", Right, Top).OnClick.AddListener(tester.ShowRewardedVideo);
+        AddButton(canvas, "ShowRewardedInterstitial", Right, Top + Step).OnClick.AddListener(tester.ShowRewardedInterstitial);
         var places = Enum.GetValues<InterstitialLocation>();
         for (int i = 0; i < places.Length; i++)
         {
             var place = places[i];
             var name = "Interstitial" + GenericFunctions.GetEnumName(place);
-            var button = AddButton(canvas, name, 560, Top + (i + 2) * Step);
+            var button = AddButton(canvas, name, Right, Top + (i + 2) * Step);
             button.SceneObject.AddComponent<TestCallInterstitialButton>(b => b.location = place);
         }
     }
@@ -66,6 +66,6 @@ public sealed class AdTestScene : ISceneBuilder
         {
             b.Rect = new UIRect(x, y, Width, Height);
             b.Label = GenericFunctions.InsertSpaceBeforeUpperCase(name);
-            b.FontSize = 32;
+            b.FontSize = 27;
         });
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Game;
+
+namespace Skyramp.Desktop;
+
+/// <summary>
+/// "LevelPreview": one level's objects with a camera gliding along its ride line, no vehicle and no rules.
+/// It lets the window's drawing be looked at and timed on every level on its own.
+/// </summary>
+internal static class LevelPreviewBuilder
+{
+    public const string SceneName = "LevelPreview";
+
+    /// <summary>Index 0-19 of the level shown; set from the launch options before the scene loads.</summary>
+    public static int LevelIndex { get; set; }
+
+    public static void Build(Scene scene)
+    {
+        var data = LevelLoader.LoadIndex(Math.Clamp(LevelIndex, 0, LevelLoader.LevelCount - 1));
+        new SceneObject("Sun").AddComponent<Light>();
+        LevelObjectBuilder.Build(data, new SceneObject("Level"), data.Name);
+        var eye = new SceneObject("PreviewCamera");
+        eye.AddComponent<Camera>(c => c.Depth = 10);
+        eye.AddComponent<RideLineCamera>(r => r.Points = RideLine(data));
+    }
+
+    /// <summary>Start, then each piece's ends in file order, then the destinations.</summary>
+    private static List<Vector3> RideLine(LevelData data)
+    {
+        var points = new List<Vector3> { data.StartingPoint.Position };
+        foreach (var p in data.Pieces)
+        {
+            if (p.From != p.To)
+            {
+                points.Add(p.From);
+                points.Add(p.To);
+            }
+            else points.Add(p.At);
+        }
+        foreach (var d in data.Destinations) points.Add(d.Position);
+        return points;
+    }
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Vehicles;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// Builds the driving controls of the gameplay panel and equips the player vehicles for play: one control set per
+/// steering mode and vehicle kind (bound on press and on release to the bicycle and car controllers), the nitro
+/// gauges, the steering wheel, the keyboard mapping, and on each vehicle its effects and camera anchors.
+/// </summary>
+public static class GamePlayControls
+{
+    private static readonly Color Drive = new(46, 170, 90);
+    private static readonly Color Stop = new(210, 60, 50);
+    private static readonly Color Steer = new(40, 120, 220);
+    private static readonly Color Boost = new(250, 150, 30);
+    private static readonly Color Utility = new(90, 90, 120);
+
+    /// <summary>
+    /// Builds the driving controls and equips the vehicles. Call once from the gameplay scene's builder, after the
+    /// graph's references are set. It expects: <c>general.panels[0]</c>, the gameplay panel under a canvas;
+    /// <c>general.GamePlaySteers</c>, one empty scene object per steering mode (0 buttons, 1 tilt, 2 wheel), which
+    /// the level flow switches; <c>general.player_vehicles</c>, each carrying the vehicles package's
+    /// <see cref="BicycleControls"/> or <see cref="CarDrive"/>; and the controllers <c>cycle_controller</c>,
+    /// <c>car</c> and <c>camera</c>. It fills each steering set with a bicycle and a car subset (the vehicle in
+    /// play decides which shows), puts the nitro gauge, nitro, stunt, camera and reset controls on the gameplay
+    /// panel (the car's reset becomes <c>general.ResetBtn</c>), gives the main camera the bicycle and car follow
+    /// cameras when it lacks them, calls <see cref="Equip"/> for every vehicle, and adds the keyboard mapping.
+    /// </summary>
+    public static void Build(Game game, SceneObject? mainCamera = null)
+    {
+        var general = game.model.general;
+        var controller = game.controller;
+        var ui = controller.cycle_controller;
+        var car = controller.car;
+        var camera = controller.camera;
+        var panel = general.panels[0];
+
+        var bicycleSets = new List<SceneObject>();
+        var carSets = new List<SceneObject>();
+        SteeringWheel? wheel = null;
+
+        for (int mode = 0; mode < general.GamePlaySteers.Count; mode++)
+        {
+            var set = general.GamePlaySteers[mode];
+            if (mode == 2) wheel = AddWheel(set);
+            bicycleSets.Add(BicycleSet(set, ui, withTurnButtons: mode == 0));
+            carSets.Add(CarSet(set, car, withTurnButtons: mode == 0));
+        }
+
+        var bicycleHud = BicycleHud(panel, ui);
+        var carHud = CarHud(panel, car, camera, general);
+        bicycleSets.Add(bicycleHud);
+        carSets.Add(carHud);
+
+        car.sw = wheel;
+        if (wheel is not null) wheel.SceneObject.AddComponent<BicycleWheelSteering>(w => { w.ui = ui; w.wheel = wheel; });
+
+        BicycleFollowCamera? bikeCam = null;
+        CarFollowCamera? carCam = null;
+        if (mainCamera is not null)
+        {
+            bikeCam = mainCamera.GetComponent<BicycleFollowCamera>() ?? mainCamera.AddComponent<BicycleFollowCamera>();
+            carCam = mainCamera.GetComponent<CarFollowCamera>() ?? mainCamera.AddComponent<CarFollowCamera>();
+        }
+        ui.camTarget ??= bikeCam;
+
+        foreach (var vehicle in general.player_vehicles)
+        {
+            Equip(vehicle, ui, general);
+            // The scene's own bicycle link, until "getPlayer" replaces it with the selected vehicle's.
+            ui.mobile_controller ??= vehicle.GetComponent<MobileController>();
+        }
+
+        var root = controller.SceneObject;
+        root.AddComponent<VehicleControlSwitch>(s =>
+        {
+            s.vehicles = new List<SceneObject>(general.player_vehicles);
+            s.bicycleSets = bicycleSets;
+            s.carSets = carSets;
+            s.bicycleCamera = bikeCam;
+            s.carCamera = carCam;
+            s.bicycleControls = ui;
+            s.carControls = car;
+        });
+        root.AddComponent<KeyboardControls>(k =>
+        {
+            k.wheel = wheel;
+        });
+    }
+
+    // Bottom-right pedals, bottom-left turn buttons: thumbs rest where a phone is held.
+    private static SceneObject BicycleSet(SceneObject parent, UIController ui, bool withTurnButtons)
+    {
+        var set = Group(parent, "Bicycle");
+        Held(set, "Accelerate", new UIRect(1690, 800, 190, 230), Drive, "GO", ui.moveForwarding, () => ui.moveForward(0));
+        Held(set, "Brake", new UIRect(1480, 860, 180, 170), Stop, "BRAKE", () => ui.rearBrake(true), () => ui.rearBrake(false));
+        Held(set, "Reverse", new UIRect(1480, 690, 180, 140), Utility, "BACK", ui.moveBacking, ui.moveBackingFalse);
+        if (withTurnButtons) TurnButtons(set, h => ui.moveHorizontal(h));
+        return set;
+    }
+
+    private static SceneObject CarSet(SceneObject parent, CarController car, bool withTurnButtons)
+    {
+        var set = Group(parent, "Car");
+        Held(set, "Accelerate", new UIRect(1690, 800, 190, 230), Drive, "GO", () => car.ThrottleInput(1), () => car.ThrottleInput(0));
+        Held(set, "Brake", new UIRect(1480, 860, 180, 170), Stop, "BRAKE", () => car.BrakeInput(1), () => car.BrakeInput(0));
+        Held(set, "Handbrake", new UIRect(1480, 690, 180, 140), Utility, "DRIFT", () => car.HandBrakeInput(1), () => car.HandBrakeInput(0));
+        if (withTurnButtons) TurnButtons(set, h => car.SteerInput(h));
+        return set;
+    }
+
+    private static void TurnButtons(SceneObject set, Action<int> steer)
+    {
+        Held(set, "Left", new UIRect(40, 830, 200, 200), Steer, "<", () => steer(-1), () => steer(0));
+        Held(set, "Right", new UIRect(270, 830, 200, 200), Steer, ">", () => steer(1), () => steer(0));
+    }
+
+    private static SceneObject BicycleHud(SceneObject panel, UIController ui)
+    {
+        var hud = Group(panel, "BicycleHud");
+        ui.NitroImage = Gauge(hud);
+        Held(hud, "Nitro", new UIRect(1690, 600, 190, 170), Boost, "NITRO", () => ui.wheelie(true), () => ui.wheelie(false));
+        Held(hud, "Stunt", new UIRect(1690, 430, 190, 140), Boost, "JUMP", () => ui.stunt(true), () => { });
+        Tap(hud, "Camera", new UIRect(1760, 170, 120, 100), Utility, "CAM", ui.ChangeCameraAngle);
+        Held(hud, "Reset", new UIRect(1620, 170, 120, 100), Utility, "RESET", () => ui.restartBike(true), () => { });
+        return hud;
+    }
+
+    private static SceneObject CarHud(SceneObject panel, CarController car, CameraController camera, GeneralModel general)
+    {
+        var hud = Group(panel, "CarHud");
+        car.NitroImage = Gauge(hud);
+        Held(hud, "Nitro", new UIRect(1690, 600, 190, 170), Boost, "NITRO", () => car.NitroButtonPressed(true), () => car.NitroButtonPressed(false));
+        Tap(hud, "Camera", new UIRect(1760, 170, 120, 100), Utility, "CAM", camera.changeCameraAngle);
+        var reset = Tap(hud, "Reset", new UIRect(1620, 170, 120, 100), Utility, "RESET", car.ResPawnVehicle);
+        general.ResetBtn = reset.SceneObject;
+        return hud;
+    }
+
+    private static Image Gauge(SceneObject parent)
+    {
+        var rect = new UIRect(1636, 606, 44, 168);
+        new SceneObject("NitroFrame", parent).AddComponent<Image>(i =>
+        {
+            i.Rect = Absolute(parent, rect);
+            i.Sprite = "panel";
+            i.Color = new Color(20, 20, 30, 170);
+        });
+        return new SceneObject("NitroGauge", parent).AddComponent<Image>(i =>
+        {
+            i.Rect = Absolute(parent, new UIRect(rect.X + 4, rect.Y + 4, rect.Width - 8, rect.Height - 8));
+            i.Sprite = "nitro_bar";
+            i.Color = Boost;
+            i.FillMethod = FillMethod.Vertical;
+            i.FillAmount = 1;
+        });
+    }
+
+    private static SteeringWheel AddWheel(SceneObject parent)
+    {
+        var o = new SceneObject("SteeringWheel", parent);
+        return o.AddComponent<SteeringWheel>(w => w.Rect = Absolute(parent, new UIRect(40, 700, 340, 340)));
+    }
+
+    private static Button Held(SceneObject parent, string name, UIRect rect, Color color, string label, Action press, Action release)
+    {
+        var b = MakeButton(parent, name, rect, color, label);
+        b.OnPress.AddListener(press);
+        b.OnRelease.AddListener(release);
+        return b;
+    }
+
+    private static Button Tap(SceneObject parent, string name, UIRect rect, Color color, string label, Action click)
+    {
+        var b = MakeButton(parent, name, rect, color, label);
+        b.OnClick.AddListener(click);
+        return b;
+    }
+
+    private static Button MakeButton(SceneObject parent, string name, UIRect rect, Color color, string label)
+    {
+        var o = new SceneObject(name, parent);
+        return o.AddComponent<Button>(b =>
+        {
+            b.Rect = Absolute(parent, rect);
+            b.Color = color;
+            b.Label = label;
+            b.FontSize = 40;
+        });
+    }
+
+    private static SceneObject Group(SceneObject parent, string name) => new(name, parent);
+
+    /// <summary>Rectangles are given in canvas coordinates; a control's own is relative to its nearest UI ancestor.</summary>
+    private static UIRect Absolute(SceneObject parent, UIRect canvasRect)
+    {
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p.GetComponent<UIElement>() is { } ui) return canvasRect.Offset(-ui.CanvasRect.Position);
+        return canvasRect;
+    }
+
+    /// <summary>Gives a player vehicle what play needs beyond its physics: input shaping or nitro, effect
+    /// objects, camera anchors and markers, and the level-end camera. <see cref="Build"/> calls it for every
+    /// vehicle of <c>player_vehicles</c>; calling it again on an equipped vehicle adds nothing.</summary>
+    public static void Equip(SceneObject vehicle, UIController ui, GeneralModel general)
+    {
+        bool bike = vehicle.GetComponent<BicycleControls>() is not null;
+        if (bike && vehicle.GetComponent<MobileController>() is null)
+            vehicle.AddComponent<MobileController>(m =>
+            {
+                m.breath_clip = ClipLibrary.Get("Breathing");
+                m.bicycle_clip = ClipLibrary.Get("Pedalling");
+            });
+        if (!bike && vehicle.GetComponent<CarDrive>() is { } drive)
+        {
+            if (vehicle.GetComponent<VehicleNitro>() is null) vehicle.AddComponent<VehicleNitro>();
+            drive.ResetButton = general.ResetBtn;
+        }
+        if (vehicle.GetComponent<ExtraFeatures>() is not null) return;
+
+        var angles = new SceneObject("CameraAngle", vehicle);
+        // Chase, high chase, low side and a far overview.
+        Anchor(angles, "Chase", new Vector3(0, 2.2f, 6f));
+        Anchor(angles, "High", new Vector3(0, 5f, 9f));
+        Anchor(angles, "Side", new Vector3(4.5f, 1.6f, 1.5f));
+        if (bike)
+        {
+            // The bicycle camera's angle markers, one per angle, in the order the camera button steps through.
+            var markers = new SceneObject("CameraTargets", vehicle);
+            for (int k = 0; k < 4; k++)
+            {
+                var m = new SceneObject("CameraTarget" + k, markers);
+                m.Transform.LocalPosition = k switch
+                {
+                    0 => Vector3.Zero,
+                    1 => new Vector3(0, 1.5f, 0),
+                    2 => new Vector3(0, 3f, 2f),
+                    _ => new Vector3(1.5f, 0.8f, 0),
+                };
+                m.AddComponent<CameraTarget>();
+            }
+        }
+
+        var endCam = new SceneObject("LevelEndCamera", vehicle);
+        endCam.Transform.LocalPosition = new Vector3(3.5f, 2.5f, -6f);
+        endCam.Transform.LookAt(vehicle.Transform.TransformPoint(new Vector3(0, 0.8f, 0)));
+        endCam.AddComponent<Camera>(c => c.Depth = 10);
+        endCam.SetActive(false);
+
+        var nitro = Effect(vehicle, "NitroEffect", bike ? new Vector3(0, 0.6f, 1.1f) : new Vector3(0, 0.5f, 2.3f),
+                           new Color(255, 140, 20), new Color(120, 190, 255));
+        var burn = Effect(vehicle, "BurnEffect", new Vector3(0, bike ? 1.2f : 1.3f, 0), new Color(255, 80, 10), new Color(60, 60, 60));
+
+        vehicle.AddComponent<ExtraFeatures>(e =>
+        {
+            e.CameraAngle = angles;
+            e.LevelEndCamera = endCam;
+            e.NitroEffect = nitro;
+            e.BurnEffect = burn;
+            e.ui = ui;
+        });
+    }
+
+    private static void Anchor(SceneObject holder, string name, Vector3 local)
+    {
+        var a = new SceneObject(name, holder);
+        a.Transform.LocalPosition = local;
+    }
+
+    private static SceneObject Effect(SceneObject vehicle, string name, Vector3 at, Color hot, Color core)
+    {
+        var o = new SceneObject(name, vehicle);
+        o.Transform.LocalPosition = at;
+        var mesh = new MeshBuilder()
+            .Box(Vector3.Zero, new Vector3(0.5f, 0.5f, 0.9f), hot)
+            .Box(new Vector3(0, 0, 0.3f), new Vector3(0.25f, 0.25f, 0.7f), core)
+            .Build(name);
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Translucent = true; });
+        o.SetActive(false);
+        return o;
+    }
+}

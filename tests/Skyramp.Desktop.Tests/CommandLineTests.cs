@@ -1,0 +1,41 @@
+namespace Skyramp.Desktop.Tests;
+
+/// <summary>The command line is checked before any window opens, so these need no display.</summary>
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("unknown option '--frobnicate'", "--frobnicate")]
+    [InlineData("--fps-cap: 'fast'", "--fps-cap", "fast")]
+    [InlineData("--exit-after needs a value", "--exit-after")]
+    [InlineData("--script: no file", "--script", "/nonexistent/run.txt")]
+    [InlineData("unknown scene 'Nowhere'", "--scene", "Nowhere")]
+    [InlineData("--seconds", "--seconds", "3")]
+    public void A_bad_option_or_value_prints_what_is_wrong_and_the_usage_and_exits_2(string message, params string[] args)
+    {
+        using var dir = new TempDir();
+        var r = GameProcess.Run(["--data-dir", dir.Path, .. args]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Stderr);
+        if (!message.StartsWith("unknown scene", StringComparison.Ordinal)) Assert.Contains("Usage:", r.Stderr);
+    }
+
+    [Fact]
+    public void A_broken_script_is_refused_with_its_line_before_the_window_opens()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("bad.txt"), "at 1.0 click Ok\nat 0.5 click Play\n");
+        var r = GameProcess.Run(["--data-dir", dir.Path, "--script", dir.File("bad.txt")]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("bad.txt", r.Stderr);
+        Assert.Contains("2", r.Stderr);
+    }
+
+    [Fact]
+    public void Help_prints_the_window_options_and_exits_0()
+    {
+        var r = GameProcess.Run(["--help"]);
+        Assert.Equal(0, r.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--scene", "--script", "--screenshot", "--exit-after", "--fps-cap", "--stats" })
+            Assert.Contains(option, r.Stdout);
+    }
+}

@@ -1,0 +1,47 @@
+using System.Text.Json;
+
+namespace Skyramp.Desktop.Tests;
+
+/// <summary>The real executable in a window on a (virtual) X screen.</summary>
+public class WindowTests
+{
+    [SkippableFact]
+    public void The_window_draws_a_picture_saves_it_writes_its_statistics_and_exits_by_itself()
+    {
+        Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
+        using var dir = new TempDir();
+        var shot = dir.File("shot.png");
+        var stats = dir.File("stats.json");
+        var r = GameProcess.Run(["--data-dir", dir.Path, "--scene", "DesktopStart", "--screenshot", shot,
+            "--screenshot-after", "1", "--exit-after", "1.5", "--stats", stats], VirtualScreen.Display);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        var png = Png.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColours > 50 && png.CommonestShare < 0.6, $"the picture looks blank: {png}");
+
+        using var json = JsonDocument.Parse(File.ReadAllText(stats));
+        var root = json.RootElement;
+        Assert.True(root.GetProperty("frames").GetInt32() > 10);
+        var ms = root.GetProperty("frameMs");
+        Assert.True(ms.GetProperty("median").GetDouble() > 0);
+        Assert.True(ms.GetProperty("worst").GetDouble() >= ms.GetProperty("p99").GetDouble());
+        Assert.True(root.GetProperty("launchToFirstFrameMs").GetDouble() > 0);
+        Assert.True(root.GetProperty("peakManagedHeapBytes").GetInt64() > 0);
+        Assert.True(File.Exists(Path.Combine(dir.Path, "skyramp.log")));
+    }
+
+    [SkippableFact]
+    public void A_script_line_that_does_not_hold_ends_the_run_with_status_1_naming_the_line()
+    {
+        Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("run.txt"), "at 0.2 expect-scene DesktopStart\nat 0.4 click NoSuchButton\nat 9 expect-scene Never\n");
+        var r = GameProcess.Run(["--data-dir", dir.Path, "--scene", "DesktopStart", "--script", dir.File("run.txt"),
+            "--exit-after", "20"], VirtualScreen.Display);
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("run.txt:2", r.Stderr);
+        Assert.Contains("NoSuchButton", r.Stderr);
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Tests.Vehicles;
+
+public class GamePlayControlsTests
+{
+    private static VehicleFixture Controls(int vehicle, int steer)
+    {
+        var f = new VehicleFixture(vehicle, steer, controls: true);
+        f.Seconds(0.2f); // past "getPlayer"
+        return f;
+    }
+
+    private const string Hud = "Camera Nitro";
+
+    // The car's reset shows only while a wheel touches the ground; the fixture's car floats.
+    [Theory]
+    [InlineData(0, 0, "Accelerate Brake Left Reverse Reset Right Stunt")]
+    [InlineData(0, 1, "Accelerate Brake Reverse Reset Stunt")]
+    [InlineData(0, 2, "Accelerate Brake Reverse Reset SteeringWheel Stunt")]
+    [InlineData(1, 0, "Accelerate Brake Handbrake Left Right")]
+    [InlineData(1, 1, "Accelerate Brake Handbrake")]
+    [InlineData(1, 2, "Accelerate Brake Handbrake SteeringWheel")]
+    public void The_panel_shows_the_set_of_the_vehicle_kind_and_steering_mode(int vehicle, int steer, string expected)
+    {
+        using var f = Controls(vehicle, steer);
+        var names = f.ActiveButtons().ToList();
+        if (f.Game.SceneObject.FindDescendant("SteeringWheel") is { ActiveInHierarchy: true }) names.Add("SteeringWheel");
+        var want = (expected + " " + Hud).Split(' ').Order();
+        Assert.Equal(want, names.Order());
+    }
+
+    [Fact]
+    public void Bicycle_controls_act_on_press_and_on_release()
+    {
+        using var f = Controls(0, 0);
+        f.Button("Accelerate").Press();
+        f.Frames(3);
+        Assert.True(f.Record.driveInput > 0);
+        f.Button("Accelerate").Release();
+        f.Frames(1);
+        Assert.Equal(0f, f.Record.driveInput);
+
+        f.Button("Left").Press();
+        f.Frames(2);
+        Assert.Equal(-0.4f, f.Record.steerValue, 5);
+        f.Button("Left").Release();
+        f.Frames(1);
+        Assert.Equal(0.001f, f.Record.steerValue);
+
+        f.Button("Brake").Press();
+        Assert.True(f.Record.rearBrakeHeld);
+        f.Button("Brake").Release();
+        Assert.False(f.Record.rearBrakeHeld);
+
+        f.Button("Reverse").Press();
+        Assert.True(f.Record.reverseEngaged);
+        f.Button("Reverse").Release();
+        Assert.False(f.Record.reverseEngaged);
+
+        f.Button("Reset").Click();
+        Assert.True(f.Record.restartRequested);
+
+        f.Button("Nitro").Press();
+        f.Frames(2);
+        Assert.True(f.Mobile.wheelie_check);
+        f.Button("Nitro").Release();
+        f.Frames(1);
+        Assert.False(f.Mobile.wheelie_check);
+        Assert.Equal(0f, f.Mobile.vertical_value);
+    }
+
+    [Fact]
+    public void Car_controls_act_on_press_and_on_release()
+    {
+        using var f = Controls(1, 0);
+        var d = f.Drive;
+        f.Button("Accelerate").Press();
+        f.Button("Right").Press();
+        Assert.Equal((1f, 1f), (d.throttleAmount, d.steerAmount));
+        f.Button("Accelerate").Release();
+        f.Button("Right").Release();
+        Assert.Equal((0f, 0f), (d.throttleAmount, d.steerAmount));
+
+        f.Button("Brake").Press();
+        f.Button("Handbrake").Press();
+        Assert.Equal((1f, 1f), (d.brakeAmount, d.handbrakeAmount));
+        f.Button("Handbrake").Release();
+        Assert.Equal((0f, 0f), (d.brakeAmount, d.handbrakeAmount));
+
+        f.Button("Nitro").Press();
+        f.Frames(1);
+        Assert.True(f.Nitro.isNitroPressed);
+        f.Button("Nitro").Release();
+        f.Frames(1);
+        Assert.False(f.Nitro.isNitroPressed);
+
+        Assert.Same(f.General.ResetBtn, d.ResetButton);
+        Assert.False(f.General.ResetBtn!.ActiveSelf); // no wheel on the ground
+        f.General.ResetBtn.SetActive(true);
+        var before = f.Car.Transform.Position;
+        f.Button("Reset").Click();
+        Assert.Equal(before + new Vector3(0, 1.6f, 0), f.Car.Transform.Position);
+    }
+
+    [Fact]
+    public void The_car_reads_the_on_screen_wheel_in_steering_wheel_mode()
+    {
+        using var f = Controls(1, 2);
+        f.Wheel.SetFraction(-0.6f);
+        f.Frames(1);
+        Assert.Equal(-0.6f, f.Drive.steerAmount, 5);
+    }
+
+    [Fact]
+    public void A_bicycle_steers_from_the_wheel_in_steering_wheel_mode()
+    {
+        using var f = Controls(0, 2);
+        f.Wheel.SetFraction(0.5f);
+        f.Frames(1);
+        Assert.Equal(0.5f, f.Record.steerValue, 5);
+    }
+
+    [Fact]
+    public void Keys_press_and_release_the_held_controls()
+    {
+        using var f = Controls(1, 0);
+        f.Host.Input.SetKey(Key.W, true);
+        f.Host.Input.SetKey(Key.Left, true);
+        f.Host.Input.SetKey(Key.Space, true);
+        f.Frames(1);
+        Assert.Equal((1f, -1f, 1f), (f.Drive.throttleAmount, f.Drive.steerAmount, f.Drive.handbrakeAmount));
+        f.Host.Input.SetKey(Key.W, false);
+        f.Host.Input.SetKey(Key.Left, false);
+        f.Host.Input.SetKey(Key.Space, false);
+        f.Frames(1);
+        Assert.Equal((0f, 0f, 0f), (f.Drive.throttleAmount, f.Drive.steerAmount, f.Drive.handbrakeAmount));
+    }
+
+    [Fact]
+    public void The_gamepad_triggers_and_stick_press_the_same_controls()
+    {
+        using var f = Controls(1, 0);
+        f.Host.Input.GamepadVertical = 0.8f;
+        f.Host.Input.GamepadHorizontal = 0.9f;
+        f.Frames(1);
+        Assert.Equal((1f, 1f), (f.Drive.throttleAmount, f.Drive.steerAmount));
+        f.Host.Input.GamepadVertical = -0.8f;
+        f.Host.Input.GamepadHorizontal = 0.2f; // inside the dead band
+        f.Frames(1);
+        Assert.Equal((0f, 1f, 0f), (f.Drive.throttleAmount, f.Drive.brakeAmount, f.Drive.steerAmount));
+    }
+
+    [Fact]
+    public void Space_starts_the_bicycle_stunt_and_c_steps_the_camera()
+    {
+        using var f = Controls(0, 0);
+        var sim = f.Bike.GetComponent<Skyramp.Vehicles.BicycleSimulation>()!;
+        f.Host.Input.SetKey(Key.Space, true);
+        f.Host.Input.SetKey(Key.C, true);
+        f.Frames(1);
+        Assert.Equal(1, sim.stunts);
+        Assert.NotSame(f.Bike.Transform, f.BikeCamera.followTarget);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Turn_keys_tilt_or_turn_the_wheel_and_spring_back(int steer)
+    {
+        using var f = Controls(1, steer);
+        f.Host.Input.SetKey(Key.Right, true);
+        f.Seconds(0.5f);
+        Assert.Equal(1f, f.Drive.steerAmount, 3);
+        f.Host.Input.SetKey(Key.Right, false);
+        f.Seconds(0.5f);
+        Assert.Equal(0f, f.Drive.steerAmount, 3);
+
+        // Without keys a tilt fed from elsewhere (the accelerometer, a script) is left as it is.
+        f.Host.Input.Acceleration = new Vector3(0.3f, 0, 0);
+        f.Frames(2);
+        if (steer == 1) Assert.Equal(0.3f, f.Drive.steerAmount, 3);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_resumes_through_the_panel_buttons()
+    {
+        int pauses = 0, resumes = 0;
+        using var f = new VehicleFixture(controls: true, extra: fx =>
+        {
+            var canvas = fx.Game.SceneObject.FindChild("Canvas")!;
+            new SceneObject("Pause", fx.General.panels[0]).AddComponent<Button>(b => b.OnClick.AddListener(() => { pauses++; fx.General.panels[0].SetActive(false); }));
+            new SceneObject("Resume", canvas).AddComponent<Button>(b => b.OnClick.AddListener(() => resumes++));
+        });
+        f.Host.Input.SetKey(Key.Escape, true);
+        f.Frames(1);
+        f.Host.Input.SetKey(Key.Escape, false);
+        f.Frames(1);
+        f.Host.Input.SetKey(Key.Escape, true);
+        f.Frames(1);
+        Assert.Equal((1, 1), (pauses, resumes));
+    }
+    [Fact]
+    public void A_switch_to_another_vehicle_kind_switches_the_controls_and_the_controllers_with_it()
+    {
+        using var f = Controls(0, 0);
+        f.General.selected_vehicle = 1;
+        f.Bike.SetActive(false);
+        f.Car.SetActive(true);
+        f.Frames(1);
+        Assert.Contains("Handbrake", f.ActiveButtons());
+        Assert.DoesNotContain("Stunt", f.ActiveButtons());
+        f.Button("Accelerate").Press();
+        Assert.Equal(1f, f.Drive.throttleAmount);
+        Assert.Same(f.Car.Transform, f.CarCamera.trackTarget);
+
+        f.General.selected_vehicle = 0;
+        f.Car.SetActive(false);
+        f.Bike.SetActive(true);
+        f.Frames(1);
+        Assert.Contains("Stunt", f.ActiveButtons());
+        f.Button("Accelerate").Press();
+        f.Frames(2);
+        Assert.True(f.Record.driveInput > 0);
+    }
+}

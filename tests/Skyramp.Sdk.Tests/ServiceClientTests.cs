@@ -1,0 +1,95 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Sdk.Tests;
+
+public class ServiceClientTests
+{
+    [Fact]
+    public async Task DependencyCheckNamesWhyServicesAreUnavailable()
+    {
+        using (var host = SdkHost.Start(deterministic: false))
+        {
+            Assert.Equal(DependencyStatus.Available, await ServiceClient.CheckAndFixDependenciesAsync());
+            Assert.NotNull(ServiceClient.DefaultInstance);
+            ServiceClient.Disabled = true;
+            Assert.Equal(DependencyStatus.UnavailableDisabled, await ServiceClient.CheckAndFixDependenciesAsync());
+        }
+        var notADir = Path.Combine(SdkHost.TempDir(), "file");
+        File.WriteAllText(notADir, "");
+        using var blocked = new GameHost(new HostOptions { LogToFile = false });
+        SkyrampSdk.Attach(blocked, deterministic: true);
+        SkyrampSdk.DataDirectory = Path.Combine(notADir, "data");
+        Assert.Equal(DependencyStatus.UnavailablePermission, await ServiceClient.CheckAndFixDependenciesAsync());
+    }
+
+    [Fact]
+    public void WorkFromAWorkerThreadContinuesOnTheMainThreadAtTheNextFrame()
+    {
+        using var host = SdkHost.Start(deterministic: false);
+        int main = Environment.CurrentManagedThreadId;
+        int ranOn = -1;
+        var work = Task.Run(() => Environment.CurrentManagedThreadId);
+        var done = work.ContinueWithOnMainThread(_ => ranOn = Environment.CurrentManagedThreadId);
+        Assert.True(SpinWait.SpinUntil(() => MainThread.PendingCount > 0, 5000));
+        Assert.Equal(-1, ranOn);
+        host.Step(SdkHost.Frame);
+        Assert.Equal(main, ranOn);
+        Assert.True(done.IsCompleted);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void UncaughtBehaviourExceptionsBecomeFatalReportsWhenAsked(bool fatal, int reports)
+    {
+        var dir = SdkHost.TempDir();
+        using var host = SdkHost.Start(dataDir: dir, rethrow: false, build: _ => new SceneObject("Bad").AddComponent<Throws>());
+        CrashReporter.ReportUncaughtExceptionsAsFatal = fatal;
+        host.Step(SdkHost.Frame);
+        var files = Directory.Exists(Path.Combine(dir, CrashReporter.Folder)) ? Directory.GetFiles(Path.Combine(dir, CrashReporter.Folder)) : [];
+        Assert.Equal(reports, files.Length);
+        if (reports > 0)
+        {
+            var text = File.ReadAllText(files[0]);
+            Assert.Contains("\"fatal\": true", text);
+            Assert.Contains("boom", text);
+        }
+    }
+
+    [Fact]
+    public void AnalyticsEventsAreJsonLinesInTheDataFolder()
+    {
+        var dir = SdkHost.TempDir();
+        using var host = SdkHost.Start(dataDir: dir);
+        Analytics.LogEvent("one");
+        Analytics.LogEvent("two", new Parameter("k", "v \"quoted\""));
+        var path = Path.Combine(dir, Analytics.FileName);
+        Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]); // no byte-order mark before the first line
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        using var doc = System.Text.Json.JsonDocument.Parse(lines[1]);
+        Assert.Equal("v \"quoted\"", doc.RootElement.GetProperty("params")[0][1].GetString());
+        Assert.Equal(["one", "two"], Analytics.Events.Select(e => e.Name));
+    }
+
+    [Fact]
+    public void InboxDeliversMessagesAndSetsBadFilesAside()
+    {
+        using var host = SdkHost.Start();
+        var from = new List<string>();
+        Messaging.MessageReceived += (_, e) => from.Add(e.Message.From);
+        Directory.CreateDirectory(Messaging.InboxDirectory);
+        File.WriteAllText(Path.Combine(Messaging.InboxDirectory, "a.json"), """{ "from": "news", "notification": { "title": "Hi" } }""");
+        File.WriteAllText(Path.Combine(Messaging.InboxDirectory, "b.json"), """{ "to": "nobody" }""");
+        using var log = Log.Capture();
+        host.RunSeconds(1.1f);
+        Assert.Equal(["news"], from);
+        Assert.Equal(["b.json.bad"], Directory.GetFiles(Messaging.InboxDirectory).Select(Path.GetFileName));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("b.json"));
+    }
+
+    private sealed class Throws : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+}

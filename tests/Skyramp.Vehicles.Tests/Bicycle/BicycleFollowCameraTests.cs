@@ -1,0 +1,77 @@
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Vehicles.Tests.Bicycle;
+
+public class BicycleFollowCameraTests
+{
+    private static (BicycleCourse course, BicycleFollowCamera camera) Course(bool follow = true)
+    {
+        var c = new BicycleCourse();
+        var cam = new SceneObject("Main Camera");
+        cam.Transform.Position = new Vector3(0, 10, 30);
+        cam.AddComponent<Camera>();
+        var f = cam.AddComponent<BicycleFollowCamera>();
+        if (follow)
+        {
+            f.followTarget = c.Bike.Transform;
+            f.controlRecordLink = c.Controls;
+            f.controlOwner = c.Bike;
+        }
+        return (c, f);
+    }
+
+    [Fact]
+    public void It_stays_behind_and_above_its_target_and_moves_smoothly()
+    {
+        var (c, cam) = Course();
+        using var _ = c;
+        c.Controls.driveInput = 1f;
+        c.Seconds(1f);
+        float worstStep = 0;
+        var before = cam.Transform.Position;
+        for (int i = 0; i < 180; i++)
+        {
+            c.Controls.steerValue = i < 90 ? 0.7f : 0f;
+            c.Host.Step(BicycleCourse.Frame);
+            worstStep = MathF.Max(worstStep, Vector3.Distance(before, cam.Transform.Position));
+            before = cam.Transform.Position;
+        }
+        var bike = c.Bike.Transform;
+        var offset = cam.Transform.Position - bike.Position;
+        Assert.True(Vector3.Dot(offset, bike.Forward) < -3f, $"offset {offset}");
+        Assert.InRange(offset.Y, 1f, 4f);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.Normalize(bike.Position - cam.Transform.Position)) > 0.95f);
+        // A frame's move is about the bicycle's own (24 m/s is 0.4 m per frame), never a jump.
+        Assert.InRange(worstStep, 0f, 0.7f);
+    }
+
+    [Fact]
+    public void Without_a_target_it_stays_where_it_is()
+    {
+        var (c, cam) = Course(follow: false);
+        using var _ = c;
+        c.Seconds(0.5f);
+        Assert.Equal(new Vector3(0, 10, 30), cam.Transform.Position);
+
+        cam.followTarget = c.Bike.Transform;
+        c.Seconds(0.5f);
+        cam.followTarget = null;
+        var held = cam.Transform.Position;
+        c.Seconds(0.5f);
+        Assert.Equal(held, cam.Transform.Position);
+    }
+
+    [Fact]
+    public void A_new_target_is_taken_at_once()
+    {
+        var (c, cam) = Course();
+        using var _ = c;
+        c.Seconds(0.5f);
+        var marker = new SceneObject("Far", c.Bike);
+        marker.Transform.LocalPosition = new Vector3(0, 0, -40);
+        cam.followTarget = marker.Transform;
+        c.Host.Step(BicycleCourse.Frame);
+        Assert.InRange(Vector3.Distance(cam.Transform.Position, marker.Transform.Position), 4f, 8f);
+    }
+}
