@@ -174,23 +174,24 @@ public class EffectsTests
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         var panel = new SceneObject("GamePlayPanel", canvas);
-        var release = panel.AddComponent<ForcePointerUp>();
-        var pedal = new SceneObject("Accelerate", panel).AddComponent<Button>();
+        var release = LevelPresentation.ReleaseOnHide(panel);
+        // Controls added after the binding are released too.
+        var set = new SceneObject("ButtonsControls", panel);
+        var pedal = new SceneObject("Accelerate", set).AddComponent<Button>();
+        var brake = new SceneObject("Brake", set).AddComponent<Button>();
         var calls = new List<string>();
-        release.PointerUpForceCallBack += () => { calls.Add("first"); pedal.Release(); };
-        release.PointerUpForceCallBack += () => calls.Add("second");
-        bool released = false;
-        pedal.OnRelease.AddListener(() => released = true);
+        pedal.OnRelease.AddListener(() => calls.Add("pedal up"));
+        brake.OnRelease.AddListener(() => calls.Add("brake up"));
+        release.PointerUpForceCallBack += () => calls.Add("later listener");
 
         pedal.Press();
         panel.SetActive(false);
-        Assert.True(released);
         Assert.False(pedal.IsPressed);
-        Assert.Equal(["first", "second"], calls);
+        Assert.Equal(["pedal up", "later listener"], calls);
 
         panel.SetActive(true);
         Assert.Equal(2, calls.Count); // showing raises nothing
         canvas.SetActive(false);      // hidden with its parent, nothing held
-        Assert.Equal(["first", "second", "first", "second"], calls);
+        Assert.Equal(["pedal up", "later listener", "later listener"], calls);
     }
 }
