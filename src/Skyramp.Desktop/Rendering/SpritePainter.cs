@@ -9,6 +9,12 @@ namespace Skyramp.Desktop;
 /// Draws the named pictures of the interface as vector shapes at the window's own resolution, so they stay
 /// sharp at any size. Each has its own colours, multiplied by the image's colour; a name it does not know is
 /// a rounded rectangle in the image's colour.
+/// <para>Names: "white" (plain rectangle), "fade" (black at the colour's alpha), "panel", "button",
+/// "button_pressed", "button_disabled", "star" (a medal star in the image's own colour, so a dim colour reads as an
+/// unearned medal), "star_on", "star_off", "medal", "lock", "cash", "nitro_bar" (a gauge: use the fill amount),
+/// "wheel" (the steering wheel), "arrow", and "icon_NAME" for pause, play, next, home, settings, restart, reset,
+/// close, cross, ok, check, left, back, right, up, accelerate, down, brake, reverse, sound, music, nitro, camera,
+/// star, cash, coin, lock, video, ad (any other NAME: a ring with its first letter).</para>
 /// </summary>
 internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
 {
@@ -60,6 +66,9 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
                 break;
             case "button_disabled":
                 Button(r, Rl.Fade(Rl.Shade(Rl.Grey(tint), 0.8f), 0.75f), radius, pressed: false);
+                break;
+            case "star":
+                Star(r, tint, Rl.Shade(tint, 0.62f));
                 break;
             case "star_on":
                 Star(r, Rl.Tint(Gold, tint), Rl.Tint(DarkGold, tint));

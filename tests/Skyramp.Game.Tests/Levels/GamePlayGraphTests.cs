@@ -6,9 +6,6 @@ namespace Skyramp.Game.Tests.Levels;
 
 public class GamePlayGraphTests
 {
-    /// <summary>Fields that other parts fill in at run time and have not landed yet.</summary>
-    // TODO(levels): drop these once the vehicle controls (ResetBtn) and the level setup (CurrentLevelInfo) land.
-    private static readonly HashSet<string> LeftOpen = ["GeneralModel.ResetBtn", "LevelModel.CurrentLevelInfo"];
 
     [Theory]
     [InlineData(0, 0, 0)]
@@ -28,6 +25,9 @@ public class GamePlayGraphTests
         ];
         foreach (var record in records) CollectMissing(record, missing, listsFilled: true);
         Assert.Empty(missing);
+
+        Assert.Same(game.view.level.SceneObject.GetChild(game.model.general.selected_level).GetComponent<LevelView>(),
+                    game.model.level.CurrentLevelInfo);
 
         Assert.Equal(20, game.model.general.objectives.Count);
         Assert.Equal(8, game.model.general.panels.Count);
@@ -78,7 +78,7 @@ public class GamePlayGraphTests
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
         {
             string name = $"{type.Name}.{field.Name}";
-            if (field.FieldType.IsValueType || LeftOpen.Contains(name)) continue;
+            if (field.FieldType.IsValueType) continue;
             object? value = field.GetValue(record);
             if (value is null) missing.Add(name);
             else if (value is IList list)

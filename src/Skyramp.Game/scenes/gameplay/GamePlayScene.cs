@@ -75,7 +75,7 @@ public sealed class GamePlayScene : ISceneBuilder
             c.car = car;
             c.cycle_controller = cycle;
         });
-        root.AddComponent<Game>(g =>
+        var game = root.AddComponent<Game>(g =>
         {
             g.model = model;
             g.view = view;
@@ -102,8 +102,9 @@ public sealed class GamePlayScene : ISceneBuilder
         });
 
         foreach (var vehicle in vehicles.Vehicles) vehicle.AddComponent<HurdleDetector>();
-        // TODO(control): GamePlayControls.Build(game, camera) fills GamePlaySteers and the HUD and equips the
-        // vehicles once the vehicle controls land on main.
+        // The driving controls, the HUD, the follow cameras and each vehicle's effects and camera anchors.
+        GamePlayControls.Build(game, camera);
+        GamePlayVehicles.TagPlayer(vehicles);
 
         BindButtons(ui, flow, sound);
         if (error is not null) ShowLevelError(ui, error);

@@ -188,8 +188,12 @@ public static class GamePlayUi
 
     private static SceneObject Panel(SceneObject box) => box.Parent!;
 
-    private static SceneObject Medal(SceneObject parent, string name, float cx, float cy, float size = 64f) =>
-        MenuUi.Picture(parent, name, "star", UIRect.Centered(cx, cy, size, size), MedalOn, size / 2).SceneObject;
+    /// <summary>An empty star slot with the medal over it; the timer switches the medal, the slot stays.</summary>
+    private static SceneObject Medal(SceneObject parent, string name, float cx, float cy, float size = 64f)
+    {
+        var slot = MenuUi.Picture(parent, name + "Slot", "star_off", UIRect.Centered(cx, cy, size, size), Color.White, 0f).SceneObject;
+        return MenuUi.Picture(slot, name, "star_on", new UIRect(0, 0, size, size), MedalOn, 0f).SceneObject;
+    }
 
     private static Text CashLine(SceneObject box, string name, string caption, float y, float width = 1100)
     {

@@ -23,7 +23,12 @@ public static class GamePlayVehicles
             body.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
             if (entry.IsCar)
             {
-                // TODO(physics): CarDrive with its rigid body once the car package lands on main.
+                // The drive brings its own body and chassis box when it first wakes.
+                vehicle.AddComponent<CarDrive>(d =>
+                {
+                    d.topSpeed = entry.topSpeed;
+                    d.power = entry.power;
+                });
             }
             else
             {
@@ -47,5 +52,17 @@ public static class GamePlayVehicles
             set.Entries.Add(entry);
         }
         return set;
+    }
+
+    /// <summary>Triggers test the tag of the collider's own object, so every part of a vehicle carries "Player".</summary>
+    public static void TagPlayer(GamePlayVehicleSet set)
+    {
+        foreach (var vehicle in set.Vehicles) Tag(vehicle);
+    }
+
+    private static void Tag(SceneObject obj)
+    {
+        obj.Tag = "Player";
+        foreach (var child in obj.Children) Tag(child);
     }
 }
