@@ -160,6 +160,23 @@ public class CarDriveTests
         Assert.True(f.Drive.ForwardSpeed > 10f);
     }
 
+    [Theory]
+    [InlineData(false)]   // box scenery
+    [InlineData(true)]    // a one-sided triangle course
+    public void A_car_dropped_fast_onto_the_course_lands_on_it_instead_of_passing_through(bool mesh)
+    {
+        using var f = new CarFixture(ground =>
+        {
+            if (!mesh) return;
+            ground.GetComponent<BoxCollider>()!.Enabled = false;
+            ground.AddComponent<MeshCollider>().Mesh = MeshBuilder.BoxMesh(new Vector3(200, 1, 200), Color.White);
+        }, start: new Vector3(0, 3f, 0));
+        f.Body.Velocity = new Vector3(0, -40f, 0);
+        f.Seconds(2f);
+        Assert.InRange(f.Car.Transform.Position.Y, 0.2f, 1.5f);
+        Assert.Equal(4, f.Drive.GroundedWheels);
+    }
+
     [Fact]
     public void Same_inputs_and_frame_times_give_the_same_final_position()
     {

@@ -62,7 +62,9 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (_world is not null) return _world;
             ObjectDisposedException.ThrowIf(IsDisposed, this);
-            _world = new World { AllowDeactivation = false, Gravity = _gravity };
+            // Sleeping is on so that static scenery goes to sleep (its shapes then cost nothing per step); moving
+            // bodies are kept awake (see Rebuild), which keeps scripts' pushes and runs alike.
+            _world = new World { AllowDeactivation = true, Gravity = _gravity };
             _filter = new ContactFilter(this, _world.NarrowPhaseFilter);
             _world.NarrowPhaseFilter = _filter;
             return _world;
@@ -249,6 +251,7 @@ public sealed class PhysicsWorld : IDisposable
             else if (j.Shapes.Count > 0) j.SetMassInertia(rb.Mass);
             else j.SetMassInertia(JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, rb.Mass * 0.1f), rb.Mass, false);
             j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            j.DeactivationTime = TimeSpan.MaxValue;
             j.AffectedByGravity = rb.UseGravity;
             j.EnableCcd = rb.ContinuousCollision;
             if (!rb.IsKinematic)
@@ -257,7 +260,12 @@ public sealed class PhysicsWorld : IDisposable
                 j.AngularVelocity = angular;
             }
         }
-        else j.MotionType = MotionType.Static;
+        else
+        {
+            j.MotionType = MotionType.Static;
+            // Asleep at once: a sleeping body's shapes are not refreshed in each step (a course has thousands).
+            j.DeactivationTime = TimeSpan.Zero;
+        }
 
         body.Jitter = j;
         body.SyncedVersion = t.Version;

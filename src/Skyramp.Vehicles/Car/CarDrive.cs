@@ -124,7 +124,6 @@ public sealed class CarDrive : Behaviour
         float w = bodySize.X, h = bodySize.Y, l = bodySize.Z, m12 = mass / 12f;
         _body.InertiaTensor = new Vector3(m12 * (h * h + l * l) * 1.6f, m12 * (w * w + l * l) * 1.2f, m12 * (w * w + h * h) * 3f);
         _body.AngularDrag = 0.3f;
-        _body.ContinuousCollision = true;
         if (GetComponentInChildren<Collider>() is null)
         {
             // The box sits mostly above the centre of mass, which keeps the car low and stable.
@@ -229,6 +228,9 @@ public sealed class CarDrive : Behaviour
             }
         }
         ResetButton?.SetActive(_grounded > 0);
+        // Sweeping stops a fast fall from passing through thin scenery. Rolling on its wheels the springs hold the
+        // car, and sweeping against the course's triangles in every step would cost more than the rest of the car.
+        _body.ContinuousCollision = _grounded == 0 || MathF.Abs(Vector3.Dot(velocity, up)) > 5f;
         if (!active) return;
 
         float share = mass / 4f;

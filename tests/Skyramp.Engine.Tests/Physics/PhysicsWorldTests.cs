@@ -214,6 +214,39 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void Scenery_moved_by_a_script_collides_where_it_now_is_and_resting_bodies_never_fall_asleep()
+    {
+        SceneObject? wall = null;
+        Rigidbody? crate = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            Ground();
+            wall = Box("Wall", new Vector3(0, 1, -10), new Vector3(4, 2, 1));
+            crate = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+        });
+        host.RunSeconds(3f, Step);   // long enough for a sleeping engine to put the crate to sleep
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitZ, 20f, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 2);
+
+        wall!.Transform.Position = new Vector3(0, 1, 10);
+        host.RunFrames(1, Step);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitZ, 20f, out _));
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 20f, out hit));
+        Assert.Equal("Wall", hit.Collider!.Name);
+
+        // A script's push still moves the resting crate, and the moved wall stops it.
+        crate!.AddForce(new Vector3(0, 0, 8), ForceMode.VelocityChange);
+        host.RunSeconds(3f, Step);
+        Assert.InRange(crate.Transform.Position.Z, 3f, 9.1f);
+
+        // Resting a long time, it still falls when the ground under it goes away.
+        host.RunSeconds(3f, Step);
+        host.Scenes.ActiveScene.FindRoot("Ground")!.SetActive(false);
+        host.RunSeconds(0.5f, Step);
+        Assert.True(crate.Transform.Position.Y < -0.5f, $"still at {crate.Transform.Position}");
+    }
+
+    [Fact]
     public void Each_scene_has_its_own_world_and_an_unloaded_scenes_world_is_gone()
     {
         using var host = TestHost.WithScene(_ => Ground());
