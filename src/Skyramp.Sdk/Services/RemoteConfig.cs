@@ -107,7 +107,12 @@ public sealed class RemoteConfig
         {
             var result = Download(address);
             Complete(id, result);
-            if (result.Failure is { } f) throw f;
+            if (result.Failure is { } f)
+            {
+                // The caller sees only a reason; the log says which address failed and how.
+                Skyramp.Engine.Log.Warning("Remote configuration not fetched: " + f.Message);
+                throw f;
+            }
         });
     }
 
