@@ -25,6 +25,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         MenuUi.Background(canvas);
         MenuUi.Header(canvas, "ModeTitle", "").SceneObject.AddComponent<GetModeAndShow>();
         MenuUi.BackButton(canvas, () => flow.ChangeEvents("Back"));
+        MenuUi.CashPill(canvas);
 
         var viewport = new SceneObject("LevelList", canvas);
         var scroll = viewport.AddComponent<ScrollRect>();

@@ -55,6 +55,7 @@ public sealed class MainMenuScene : ISceneBuilder
     private static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu)
     {
         var panel = MenuUi.Node(canvas, "MainPanel", new UIRect(0, 0, 1920, 1080));
+        MenuUi.CashPill(panel);
         MenuUi.Label(panel, "Title", "SKYRAMP", UIRect.Centered(960, 300, 1400, 200), 180f, MenuUi.Accent);
         MenuUi.Label(panel, "Subtitle", "Stunt riding on bikes and cars", UIRect.Centered(960, 420, 1400, 60), 44f, MenuUi.Sky);
 

@@ -126,6 +126,16 @@ public static class MenuUi
         return arrow;
     }
 
+    /// <summary>The player's cash in a pill at the right of the header strip.</summary>
+    public static Text CashPill(SceneObject canvas, float x = 1560)
+    {
+        var box = Picture(canvas, "CashPill", "panel", new UIRect(x, SafeTop + 5, 330, 80), new Color(0, 0, 0, 140), 40f).SceneObject;
+        Picture(box, "CashIcon", "cash", new UIRect(15, 12, 56, 56), Gold);
+        var label = Label(box, "Cash", "0", new UIRect(80, 10, 240, 60), 46f, Gold, TextAlign.Left);
+        label.SceneObject.AddComponent<GetCashAndShow>();
+        return label;
+    }
+
     /// <summary>A back button at the left of the header strip.</summary>
     public static Button BackButton(SceneObject canvas, Action onClick) =>
         Button(canvas, "Back", "Back", new UIRect(40, SafeTop + 5, 220, 80), BackdropLight, onClick, 40f);
