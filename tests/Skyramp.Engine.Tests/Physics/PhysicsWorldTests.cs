@@ -126,6 +126,31 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_body_frozen_inside_a_trigger_stays_inside_and_kinematic_moves_in_and_out_are_reported()
+    {
+        SceneObject? gate = null, car = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            gate = Box("Gate", Vector3.Zero, new Vector3(4, 4, 4), tag: "Gate");
+            gate.GetComponent<BoxCollider>()!.IsTrigger = true;
+            gate.AddComponent<ContactRecorder>();
+            car = Box("Car", Vector3.Zero, Vector3.One, mass: 1f, tag: "Player");
+            car.GetComponent<Rigidbody>()!.UseGravity = false;
+        });
+        var events = gate!.GetComponent<ContactRecorder>()!.Events;
+        host.RunFrames(3, Step);
+        car!.GetComponent<Rigidbody>()!.IsKinematic = true;
+        host.RunFrames(3, Step);
+        Assert.Equal(["enter Player"], events);
+
+        car.Transform.Position = new Vector3(10, 0, 0);
+        host.RunFrames(2, Step);
+        car.Transform.Position = Vector3.Zero;
+        host.RunFrames(2, Step);
+        Assert.Equal(["enter Player", "exit Player", "enter Player"], events);
+    }
+
+    [Fact]
     public void Ray_casts_hit_the_nearest_solid_collider_and_skip_triggers_and_the_ignored_body()
     {
         Rigidbody? crate = null;
