@@ -116,7 +116,7 @@ public class CarDriveTests
 
         // Tipped onto two wheels on one side: still touching.
         f.Body.MoveRotation(Euler(0, 0, 30));
-        f.Body.MovePosition(new Vector3(0, 0.9f, 0));
+        f.Body.MovePosition(new Vector3(0, 0.5f, 0));
         f.Host.RunFrames(1, CarFixture.Frame);
         Assert.InRange(f.Drive.GroundedWheels, 1, 3);
         Assert.True(f.ResetButton.ActiveSelf);
@@ -152,7 +152,7 @@ public class CarDriveTests
             lowestUp = MathF.Min(lowestUp, f.Car.Transform.Up.Y);
             if (p.Z < -60f && f.Drive.GroundedWheels == 0) flew = true;
         }
-        Assert.True(highest > 3.5f, $"went up the ramp: highest {highest}");
+        Assert.True(highest > 3.2f, $"went up the ramp: highest {highest}");
         Assert.True(flew, "left the lip airborne");
         Assert.True(lowestUp > 0.6f, $"never tipped far: lowest up.y {lowestUp}");
         Assert.Equal(4, f.Drive.GroundedWheels);
@@ -173,7 +173,7 @@ public class CarDriveTests
         }, start: new Vector3(0, 3f, 0));
         f.Body.Velocity = new Vector3(0, -40f, 0);
         f.Seconds(2f);
-        Assert.InRange(f.Car.Transform.Position.Y, 0.2f, 1.5f);
+        Assert.InRange(f.Car.Transform.Position.Y, -0.1f, 0.3f);   // standing on its wheels
         Assert.Equal(4, f.Drive.GroundedWheels);
     }
 

@@ -274,9 +274,4 @@ public sealed class RemoteConfig
         }
         return Task.Run(work);
     }
-
-    internal sealed record FetchResult(Dictionary<string, string>? Values, RemoteConfigFetchException? Failure, TimeSpan? RetryAfter)
-    {
-        public static FetchResult Fail(FetchFailureReason reason, string message) => new(null, new RemoteConfigFetchException(reason, message), null);
-    }
 }
