@@ -5,8 +5,9 @@ namespace Skyramp.Vehicles;
 
 /// <summary>
 /// A course for trying the vehicles in the window: a wide flat field, a kicker to jump off, a kicker with a
-/// landing ramp, a bicycle ridden from the keyboard (<see cref="BicycleKeyboardDriver"/>), its follow camera and
-/// the sun. The bicycle starts at the origin facing −Z, the kickers ahead of it.
+/// landing ramp, a bicycle ridden from the keyboard (<see cref="BicycleKeyboardDriver"/>) and a car to switch to
+/// (<see cref="TestDriveKeyboard"/>, key C), their follow cameras and the sun. The bicycle starts at the origin
+/// facing −Z, the kickers ahead of it.
 /// </summary>
 public static class TestDriveScene
 {
@@ -31,15 +32,51 @@ public static class TestDriveScene
         bike.Transform.Position = new Vector3(0, BicycleSimulation.RideHeight, 0);
         bike.AddComponent<BicycleKeyboardDriver>();
 
+        var car = Car(root);
+        car.Transform.Position = new Vector3(-6, 1f, 0);
+
         var cam = new SceneObject("Main Camera", root);
         cam.Transform.Position = new Vector3(0, 2.5f, 6f);
         cam.AddComponent<Camera>();
-        cam.AddComponent<BicycleFollowCamera>(f =>
+        var bikeCam = cam.AddComponent<BicycleFollowCamera>(f =>
         {
             f.followTarget = bike.Transform;
             f.controlRecordLink = bike.GetComponent<BicycleControls>();
             f.controlOwner = bike;
         });
+        var carCam = cam.AddComponent<CarFollowCamera>(f => f.trackTarget = car.Transform);
+        root.AddComponent<TestDriveKeyboard>(k =>
+        {
+            k.Bicycle = bike;
+            k.Car = car;
+            k.BicycleCamera = bikeCam;
+            k.CarCamera = carCam;
+        });
+    }
+
+    /// <summary>A plain car for comparison: the car package's drive with a box body and four drawn wheels.</summary>
+    private static SceneObject Car(SceneObject parent)
+    {
+        var car = new SceneObject("Car", parent);
+        var drive = car.AddComponent<CarDrive>();
+        var size = drive.bodySize;
+        var body = new MeshBuilder()
+            .Box(new Vector3(0, size.Y * 0.5f - 0.15f, 0), size, new Color(242, 183, 5))
+            .Box(new Vector3(0, size.Y + 0.05f, 0.3f), new Vector3(size.X * 0.85f, 0.5f, size.Z * 0.45f), new Color(60, 70, 90))
+            .Build("test-car");
+        car.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = body;
+            r.CastShadow = true;
+        });
+        var wheelMesh = new MeshBuilder().CylinderX(Vector3.Zero, drive.wheelRadius, 0.3f, new Color(30, 30, 34)).Build("test-car-wheel");
+        for (int i = 0; i < drive.Wheels.Count; i++)
+        {
+            var wheel = new SceneObject("Wheel" + i, car);
+            wheel.AddComponent<MeshRenderer>(r => r.Mesh = wheelMesh);
+            drive.Wheels[i].Visual = wheel.Transform;
+        }
+        return car;
     }
 
     /// <summary>A flat field with its top at y = 0, chequered every 10 m so that speed shows.</summary>

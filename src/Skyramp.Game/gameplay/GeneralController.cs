@@ -110,7 +110,7 @@ public class GeneralController : GameElements
                 Time.TimeScale = 0f;
                 activatingPanels(PausePanel);
                 game.controller.sound.PauseMenu();
-                LevelServices.Interstitial("OnPauseButton");
+                AdsCalling.ShowInterstitial(InterstitialLocation.OnPauseButton);
                 break;
             case "Ok":
                 Time.TimeScale = 1f;
@@ -118,7 +118,7 @@ public class GeneralController : GameElements
                 game.model.level.CurrentLevelInfo.ActivateStartingEffect();
                 if (Tutorial.isFirstTimePlayed) Tutorial.isGuideEnded = true;
                 Tutorial.isFirstTimePlayed = true;
-                LevelServices.Interstitial("OnObjectiveOkButton");
+                AdsCalling.ShowInterstitial(InterstitialLocation.OnObjectiveOkButton);
                 game.controller.sound.GamePlay();
                 break;
             case "Resume":
@@ -129,22 +129,22 @@ public class GeneralController : GameElements
             case "Next":
                 Time.TimeScale = 1f;
                 LevelSelection.levelSelected += 1;
-                LevelServices.Interstitial(null);
+                AdsCalling.ShowInterstitial();
                 SceneManager.LoadScene("Loading");
                 break;
             case "Restart":
                 Time.TimeScale = 1f;
-                LevelServices.Interstitial(null);
+                AdsCalling.ShowInterstitial();
                 SceneManager.LoadScene("Loading");
                 break;
             case "Home":
                 Time.TimeScale = 1f;
-                LevelServices.Interstitial(null);
+                AdsCalling.ShowInterstitial();
                 SceneManager.LoadScene("MainMenu");
                 break;
             case "RateUs":
                 Settings.SetInt(Prefs.RateUs, 1);
-                LevelServices.RateGame();
+                GameUtils.Instance?.RateMyGame();
                 break;
             case "Game1":
             case "Game2":
@@ -158,7 +158,7 @@ public class GeneralController : GameElements
             case "LikeIt":
                 Settings.SetInt(Prefs.RateUs, 1);
                 general.RateUsDialogue?.SetActive(false);
-                LevelServices.RateGame();
+                GameUtils.Instance?.RateMyGame();
                 break;
             case "Tilt":
                 SteerControlsSet(1);
@@ -314,8 +314,8 @@ public class GeneralController : GameElements
 
     public void WatchVideo()
     {
-        LevelServices.RewardedVideo(GiveReward);
-        LevelServices.Event(this, "AttemptGamePlayReward");
+        AdsCalling.ShowRewardedVideo(GiveReward);
+        SendEvent("AttemptGamePlayReward");
     }
 
     public void GiveReward(bool watched)
@@ -346,9 +346,12 @@ public class GeneralController : GameElements
             general.LevelFailedTrigger?.SetActive(true);
             eventName = "RewardedHealth";
         }
-        LevelServices.Event(this, eventName);
+        SendEvent(eventName);
         general.PlayerHealth = 3;
     }
+
+    /// <summary>Analytics through the event sender on the controller's own object.</summary>
+    private void SendEvent(string name) => GetComponent<FirebaseCustomEvent>()?.SendCustomEvent(name);
 
     private SceneObject? SelectedVehicle()
     {

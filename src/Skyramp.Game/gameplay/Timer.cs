@@ -42,8 +42,20 @@ public class Timer : GameElements
         float dt = Engine.Time.DeltaTime;
         timeStart -= dt;
         TimeConsumeInLevel += dt;
-        if (timerText != null) timerText.Value = Format(timeStart);
-        if (DialogueTimeText != null) DialogueTimeText.Value = Format(TimeConsumeInLevel);
+        ShowTime(timerText, timeStart, ref shownRemaining);
+        ShowTime(DialogueTimeText, TimeConsumeInLevel, ref shownPlayed);
+    }
+
+    // The text changes once a second; formatting only then keeps the per-frame step free of allocations.
+    private int shownRemaining = int.MinValue, shownPlayed = int.MinValue;
+
+    private static void ShowTime(Text label, float seconds, ref int shown)
+    {
+        if (label == null) return;
+        int whole = (int)MathF.Floor(Math.Max(seconds, 0f));
+        if (whole == shown && label.Value.Length > 0) return;
+        shown = whole;
+        label.Value = Format(seconds);
     }
 
     public void updateMedals()
@@ -84,7 +96,7 @@ public class Timer : GameElements
         float t = Math.Max(seconds, 0f);
         int m = (int)MathF.Floor(t / 60f);
         int s = (int)MathF.Floor(t - m * 60f);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
+        return string.Create(CultureInfo.InvariantCulture, $"{m:00}:{s:00}");
     }
 
     private void ShowMedals(int count)

@@ -5,7 +5,7 @@ using Skyramp.Vehicles;
 namespace Skyramp.Game;
 
 /// <summary>
-/// Maps the desktop keyboard (and a gamepad stick) onto the on-screen controls, so that a key does exactly what a
+/// Maps the desktop keyboard (and a gamepad's stick and triggers) onto the on-screen controls, so that a key does exactly what a
 /// touch on the control does, in the window and in headless runs alike. The window only feeds raw keys.
 /// <list type="bullet">
 /// <item>Held: Up/W "Accelerate", Down/S "Brake", Left/A "Left", Right/D "Right", Space "Handbrake" (car) or
@@ -23,16 +23,17 @@ public class KeyboardControls : Behaviour
 
     public SteeringWheel? wheel;
 
+    // The axes carry the arrows, WASD and the gamepad stick and triggers, so both press the same controls.
     private readonly Binding[] held =
     {
-        new("Accelerate", Key.Up, Key.W),
-        new("Brake", Key.Down, Key.S),
-        new("Left", Key.Left, Key.A),
-        new("Right", Key.Right, Key.D),
-        new("Handbrake", Key.Space, Key.None),
-        new("Stunt", Key.Space, Key.None),
-        new("Reverse", Key.X, Key.None),
-        new("Nitro", Key.N, Key.None),
+        new("Accelerate", static () => Input.GetAxisRaw("Vertical") > 0.5f),
+        new("Brake", static () => Input.GetAxisRaw("Vertical") < -0.5f),
+        new("Left", static () => Input.GetAxisRaw("Horizontal") < -0.5f),
+        new("Right", static () => Input.GetAxisRaw("Horizontal") > 0.5f),
+        new("Handbrake", static () => Input.GetKey(Key.Space)),
+        new("Stunt", static () => Input.GetKey(Key.Space)),
+        new("Reverse", static () => Input.GetKey(Key.X)),
+        new("Nitro", static () => Input.GetKey(Key.N)),
     };
 
     private float tilt;
@@ -44,10 +45,10 @@ public class KeyboardControls : Behaviour
     {
         foreach (var b in held)
         {
-            bool down = Input.GetKey(b.Primary) || (b.Secondary != Key.None && Input.GetKey(b.Secondary));
-            bool wentDown = Input.GetKeyDown(b.Primary) || (b.Secondary != Key.None && Input.GetKeyDown(b.Secondary));
-            if (wentDown && b.Pressed is null)
+            bool down = b.IsHeld();
+            if (down && !b.WasHeld)
             {
+                // Pressed on the edge only: a control that appears while the key is held stays unpressed.
                 b.Pressed = FindButton(b.Control);
                 b.Pressed?.Press();
             }
@@ -57,6 +58,7 @@ public class KeyboardControls : Behaviour
                 b.Pressed.Release();
                 b.Pressed = null;
             }
+            b.WasHeld = down;
         }
 
         if (Input.GetKeyDown(Key.C)) Click("Camera");
@@ -110,11 +112,11 @@ public class KeyboardControls : Behaviour
         return null;
     }
 
-    private sealed class Binding(string control, Key primary, Key secondary)
+    private sealed class Binding(string control, Func<bool> isHeld)
     {
         public string Control { get; } = control;
-        public Key Primary { get; } = primary;
-        public Key Secondary { get; } = secondary;
+        public Func<bool> IsHeld { get; } = isHeld;
+        public bool WasHeld { get; set; }
         public Button? Pressed { get; set; }
     }
 }

@@ -31,36 +31,26 @@ public static class BicycleBuilder
     private static readonly Vector3 HeadBottom = new(0, 0.70f, -0.45f);
     private static readonly Vector3 Bars = new(0, 1.05f, -0.36f);
 
+    /// <summary>A new bicycle object with everything on it.</summary>
     public static SceneObject Build(string name = "Bicycle", Color? frameColor = null, Color? shirtColor = null,
         SceneObject? parent = null)
     {
-        var color = frameColor ?? new Color(232, 67, 46);
         var bike = new SceneObject(name, parent);
-        bike.AddComponent<BicycleControls>();
-        bike.AddComponent<BicycleSimulation>();
-        bike.AddComponent<Rigidbody>(rb =>
-        {
-            rb.Mass = Mass;
-            // Principal moments about X (pitch), Y (yaw), Z (roll): a tall, narrow load.
-            rb.InertiaTensor = new Vector3(110f, 80f, 50f);
-            rb.AngularDrag = 0.5f;
-            rb.ContinuousCollision = true;
-        });
-        // The wheels are rays; these boxes are the frame (wheels included, for walls) and the rider's body.
+        Equip(bike, frameColor, shirtColor);
+        return bike;
+    }
+
+    /// <summary>Makes an existing object a ridable bicycle: adds what it lacks of the control record, the
+    /// simulation, the body and colliders, and the drawn bicycle with its rider.</summary>
+    public static void Equip(SceneObject bike, Color? frameColor = null, Color? shirtColor = null)
+    {
+        var color = frameColor ?? new Color(232, 67, 46);
+        if (bike.GetComponent<BicycleControls>() is null) bike.AddComponent<BicycleControls>();
+        if (bike.GetComponent<BicycleSimulation>() is null) bike.AddComponent<BicycleSimulation>();
+        EnsureBody(bike);
+        if (bike.GetComponent<BicycleVisuals>() is not null) return;
         const float h = BicycleSimulation.RideHeight;
-        bike.AddComponent<BoxCollider>(c =>
-        {
-            c.Center = new Vector3(0, 0.5f - h, 0);
-            c.Size = new Vector3(0.3f, 0.55f, 1.7f);
-            c.Friction = 0.5f;
-        });
-        bike.AddComponent<BoxCollider>(c =>
-        {
-            c.Center = new Vector3(0, 1.3f - h, 0.1f);
-            c.Size = new Vector3(0.45f, 0.9f, 0.7f);
-            c.Friction = 0.5f;
-        });
-        var model = new SceneObject("Model", bike);
+        var model = bike.FindChild("Model") ?? new SceneObject("Model", bike);
         model.Transform.LocalPosition = new Vector3(0, -h, 0);
         model.AddComponent<MeshRenderer>(r =>
         {
@@ -76,12 +66,54 @@ public static class BicycleBuilder
             v.RearWheel = rear.Transform;
         });
 
+        var rider = bike.GetComponentInChildren<BicycleRider>(true)?.SceneObject ?? Rider(model);
+        if (rider.GetComponent<MeshRenderer>() is null)
+            rider.AddComponent<MeshRenderer>(r => r.Mesh = RiderMesh(shirtColor ?? color.Scaled(0.7f)));
+    }
+
+    /// <summary>What the simulation cannot ride without: a rigid body of the bicycle's mass, the frame and rider
+    /// colliders (the wheels are rays), and a rider with an <see cref="Animator"/> for the "lean" float. Added only
+    /// where missing; the simulation calls this when it wakes, so two components are enough to make a bicycle.</summary>
+    public static void EnsureBody(SceneObject bike)
+    {
+        var rb = bike.GetComponent<Rigidbody>() ?? bike.AddComponent<Rigidbody>();
+        rb.Mass = Mass;
+        // Principal moments about X (pitch), Y (yaw), Z (roll): a tall, narrow load.
+        rb.InertiaTensor = new Vector3(110f, 80f, 50f);
+        rb.AngularDrag = 0.5f;
+        rb.ContinuousCollision = true;
+
+        const float h = BicycleSimulation.RideHeight;
+        if (bike.GetComponentInChildren<Collider>(true) is null)
+        {
+            bike.AddComponent<BoxCollider>(c =>
+            {
+                c.Center = new Vector3(0, 0.5f - h, 0);
+                c.Size = new Vector3(0.3f, 0.55f, 1.7f);
+                c.Friction = 0.5f;
+            });
+            bike.AddComponent<BoxCollider>(c =>
+            {
+                c.Center = new Vector3(0, 1.3f - h, 0.1f);
+                c.Size = new Vector3(0.45f, 0.9f, 0.7f);
+                c.Friction = 0.5f;
+            });
+        }
+        if (bike.GetComponentInChildren<Animator>(true) is null)
+        {
+            var model = bike.FindChild("Model") ?? new SceneObject("Model", bike);
+            model.Transform.LocalPosition = new Vector3(0, -h, 0);
+            Rider(model);
+        }
+    }
+
+    private static SceneObject Rider(SceneObject model)
+    {
         var rider = new SceneObject("Rider", model);
         rider.Transform.LocalPosition = SeatTop;
         rider.AddComponent<Animator>();
         rider.AddComponent<BicycleRider>();
-        rider.AddComponent<MeshRenderer>(r => r.Mesh = RiderMesh(shirtColor ?? color.Scaled(0.7f)));
-        return bike;
+        return rider;
     }
 
     private static SceneObject Wheel(string name, SceneObject bike, Vector3 hub)

@@ -166,6 +166,8 @@ public sealed class BicycleSimulation : Behaviour
         Crashed?.Invoke(this);
     }
 
+    protected override void Awake() => BicycleBuilder.EnsureBody(SceneObject);
+
     protected override void Start()
     {
         _spawnPosition = Transform.Position;

@@ -126,6 +126,31 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_body_frozen_inside_a_trigger_stays_inside_and_kinematic_moves_in_and_out_are_reported()
+    {
+        SceneObject? gate = null, car = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            gate = Box("Gate", Vector3.Zero, new Vector3(4, 4, 4), tag: "Gate");
+            gate.GetComponent<BoxCollider>()!.IsTrigger = true;
+            gate.AddComponent<ContactRecorder>();
+            car = Box("Car", Vector3.Zero, Vector3.One, mass: 1f, tag: "Player");
+            car.GetComponent<Rigidbody>()!.UseGravity = false;
+        });
+        var events = gate!.GetComponent<ContactRecorder>()!.Events;
+        host.RunFrames(3, Step);
+        car!.GetComponent<Rigidbody>()!.IsKinematic = true;
+        host.RunFrames(3, Step);
+        Assert.Equal(["enter Player"], events);
+
+        car.Transform.Position = new Vector3(10, 0, 0);
+        host.RunFrames(2, Step);
+        car.Transform.Position = Vector3.Zero;
+        host.RunFrames(2, Step);
+        Assert.Equal(["enter Player", "exit Player", "enter Player"], events);
+    }
+
+    [Fact]
     public void Ray_casts_hit_the_nearest_solid_collider_and_skip_triggers_and_the_ignored_body()
     {
         Rigidbody? crate = null;
@@ -211,6 +236,39 @@ public class PhysicsWorldTests
         Assert.True(rb.IsInWorld);
         Assert.True(rb.Velocity.Length() < 0.2f, $"came back moving: {rb.Velocity}");
         Assert.Contains("enter Gate", rider.GetComponent<ContactRecorder>()!.Events);
+    }
+
+    [Fact]
+    public void Scenery_moved_by_a_script_collides_where_it_now_is_and_resting_bodies_never_fall_asleep()
+    {
+        SceneObject? wall = null;
+        Rigidbody? crate = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            Ground();
+            wall = Box("Wall", new Vector3(0, 1, -10), new Vector3(4, 2, 1));
+            crate = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+        });
+        host.RunSeconds(3f, Step);   // long enough for a sleeping engine to put the crate to sleep
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitZ, 20f, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 2);
+
+        wall!.Transform.Position = new Vector3(0, 1, 10);
+        host.RunFrames(1, Step);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitZ, 20f, out _));
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 20f, out hit));
+        Assert.Equal("Wall", hit.Collider!.Name);
+
+        // A script's push still moves the resting crate, and the moved wall stops it.
+        crate!.AddForce(new Vector3(0, 0, 8), ForceMode.VelocityChange);
+        host.RunSeconds(3f, Step);
+        Assert.InRange(crate.Transform.Position.Z, 3f, 9.1f);
+
+        // Resting a long time, it still falls when the ground under it goes away.
+        host.RunSeconds(3f, Step);
+        host.Scenes.ActiveScene.FindRoot("Ground")!.SetActive(false);
+        host.RunSeconds(0.5f, Step);
+        Assert.True(crate.Transform.Position.Y < -0.5f, $"still at {crate.Transform.Position}");
     }
 
     [Fact]

@@ -139,6 +139,20 @@ public class GamePlayControlsTests
     }
 
     [Fact]
+    public void The_gamepad_triggers_and_stick_press_the_same_controls()
+    {
+        using var f = Controls(1, 0);
+        f.Host.Input.GamepadVertical = 0.8f;
+        f.Host.Input.GamepadHorizontal = 0.9f;
+        f.Frames(1);
+        Assert.Equal((1f, 1f), (f.Drive.throttleAmount, f.Drive.steerAmount));
+        f.Host.Input.GamepadVertical = -0.8f;
+        f.Host.Input.GamepadHorizontal = 0.2f; // inside the dead band
+        f.Frames(1);
+        Assert.Equal((0f, 1f, 0f), (f.Drive.throttleAmount, f.Drive.brakeAmount, f.Drive.steerAmount));
+    }
+
+    [Fact]
     public void Space_starts_the_bicycle_stunt_and_c_steps_the_camera()
     {
         using var f = Controls(0, 0);

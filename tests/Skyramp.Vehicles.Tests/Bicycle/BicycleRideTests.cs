@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Engine;
 
 namespace Skyramp.Vehicles.Tests.Bicycle;
 
@@ -115,6 +116,34 @@ public class BicycleRideTests
         c.Controls.driveInput = -1f;
         c.Seconds(4f);
         Assert.InRange(c.Sim.ForwardSpeed, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void The_record_and_the_simulation_alone_make_a_ridable_bicycle()
+    {
+        Log.ToConsole = false;
+        using var host = new GameHost(new HostOptions { LogToFile = false });
+        SceneObject bike = null!;
+        host.Scenes.Register("Bare", _ =>
+        {
+            new SceneObject("Ground").AddComponent<BoxCollider>(g =>
+            {
+                g.Center = new Vector3(0, -0.5f, 0);
+                g.Size = new Vector3(400, 1, 400);
+            });
+            bike = new SceneObject("Bike");
+            bike.Transform.Position = new Vector3(0, 1f, 0);
+            bike.AddComponent<BicycleControls>().driveInput = Pedalling;
+            bike.AddComponent<BicycleSimulation>();
+        });
+        host.Scenes.LoadNow("Bare");
+        host.RunSeconds(3f);
+
+        Assert.NotNull(bike.GetComponentInChildren<Animator>());
+        Assert.Equal(BicycleBuilder.Mass, bike.GetComponent<Rigidbody>()!.Mass);
+        var sim = bike.GetComponent<BicycleSimulation>()!;
+        Assert.True(sim.currentSpeed > 10f, $"speed {sim.currentSpeed}");
+        Assert.False(sim.IsCrashed);
     }
 
     [Fact]
