@@ -5,7 +5,7 @@ using Skyramp.Pilot;
 
 // Records one Sim script per level by riding it headless; see tools/Skyramp.Sim/scripts/levels/README.md.
 // Usage: dotnet run --project tools/Skyramp.Pilot -- [--vehicle V] [--out DIR] [LEVEL...]   (LEVEL: ramp-01 ... stunt-10)
-int vehicle = 2;
+int vehicle = 0;
 string outDir = Path.Combine("tools", "Skyramp.Sim", "scripts", "levels");
 var only = new List<string>();
 for (int i = 0; i < args.Length; i++)
