@@ -102,14 +102,18 @@ public class RemoteConfigTests
     }
 
     [Theory]
-    [InlineData("ftp://127.0.0.1/x", FetchFailureReason.Invalid)]
-    [InlineData("", FetchFailureReason.Invalid)]
-    [InlineData("http://127.0.0.1:1/config", FetchFailureReason.Error)]
-    [InlineData("file:///nonexistent/skyramp/remote.json", FetchFailureReason.Error)]
-    public async Task UnusableAddressesFail(string address, FetchFailureReason reason)
+    [InlineData("ftp://127.0.0.1/x", FetchFailureReason.Invalid, "ftp://127.0.0.1/x")]
+    [InlineData("", FetchFailureReason.Invalid, "''")]
+    [InlineData("http://127.0.0.1:1/config", FetchFailureReason.Error, "127.0.0.1:1")]
+    [InlineData("file:///nonexistent/skyramp/remote.json", FetchFailureReason.Error, "/nonexistent/skyramp/remote.json")]
+    public async Task UnusableAddressesFailWithAWarningNamingThem(string address, FetchFailureReason reason, string named)
     {
+        using var log = Skyramp.Engine.Log.Capture();
         var e = Assert.IsType<RemoteConfigFetchException>(await Fetch(Config(address)));
         Assert.Equal(reason, e.Reason);
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(Skyramp.Engine.LogLevel.Warning, warning.Level);
+        Assert.Contains(named, warning.Message);
     }
 
     [Fact]

@@ -116,7 +116,7 @@ public class CarDriveTests
 
         // Tipped onto two wheels on one side: still touching.
         f.Body.MoveRotation(Euler(0, 0, 30));
-        f.Body.MovePosition(new Vector3(0, 0.9f, 0));
+        f.Body.MovePosition(new Vector3(0, 0.5f, 0));
         f.Host.RunFrames(1, CarFixture.Frame);
         Assert.InRange(f.Drive.GroundedWheels, 1, 3);
         Assert.True(f.ResetButton.ActiveSelf);
@@ -152,12 +152,29 @@ public class CarDriveTests
             lowestUp = MathF.Min(lowestUp, f.Car.Transform.Up.Y);
             if (p.Z < -60f && f.Drive.GroundedWheels == 0) flew = true;
         }
-        Assert.True(highest > 3.5f, $"went up the ramp: highest {highest}");
+        Assert.True(highest > 3.2f, $"went up the ramp: highest {highest}");
         Assert.True(flew, "left the lip airborne");
         Assert.True(lowestUp > 0.6f, $"never tipped far: lowest up.y {lowestUp}");
         Assert.Equal(4, f.Drive.GroundedWheels);
         Assert.True(f.Car.Transform.Up.Y > 0.95f);
         Assert.True(f.Drive.ForwardSpeed > 10f);
+    }
+
+    [Theory]
+    [InlineData(false)]   // box scenery
+    [InlineData(true)]    // a one-sided triangle course
+    public void A_car_dropped_fast_onto_the_course_lands_on_it_instead_of_passing_through(bool mesh)
+    {
+        using var f = new CarFixture(ground =>
+        {
+            if (!mesh) return;
+            ground.GetComponent<BoxCollider>()!.Enabled = false;
+            ground.AddComponent<MeshCollider>().Mesh = MeshBuilder.BoxMesh(new Vector3(200, 1, 200), Color.White);
+        }, start: new Vector3(0, 3f, 0));
+        f.Body.Velocity = new Vector3(0, -40f, 0);
+        f.Seconds(2f);
+        Assert.InRange(f.Car.Transform.Position.Y, -0.1f, 0.3f);   // standing on its wheels
+        Assert.Equal(4, f.Drive.GroundedWheels);
     }
 
     [Fact]

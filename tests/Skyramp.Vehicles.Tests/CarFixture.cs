@@ -27,7 +27,7 @@ internal sealed class CarFixture : IDisposable
             scenery?.Invoke(ground);
             ResetButton = new SceneObject("ResetBtn");
             Car = new SceneObject("Car");
-            Car.Transform.Position = start ?? new Vector3(0, 0.6f, 0);
+            Car.Transform.Position = start ?? Vector3.Zero;   // on the ground
             Car.AddComponent<CarDrive>().ResetButton = ResetButton;
         });
         Host.Scenes.LoadNow("Car");

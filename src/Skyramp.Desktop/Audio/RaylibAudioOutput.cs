@@ -21,6 +21,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     /// <summary>Opens the device and starts pulling from <paramref name="source"/>; null when there is no device.</summary>
     public static RaylibAudioOutput? TryOpen(AudioMixer source)
     {
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

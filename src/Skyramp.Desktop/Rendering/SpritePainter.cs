@@ -62,7 +62,7 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
                 Button(r, tint, radius, pressed: false);
                 break;
             case "button_pressed":
-                Button(r, Rl.Shade(tint, 0.82f), radius, pressed: true);
+                Button(r, Rl.Shade(tint, 0.72f), radius, pressed: true);
                 break;
             case "button_disabled":
                 Button(r, Rl.Fade(Rl.Shade(Rl.Grey(tint), 0.8f), 0.75f), radius, pressed: false);
@@ -135,6 +135,21 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
         if (pressed) body.Y += depth;
         else Rounded(new Rectangle(r.X, r.Y + depth, r.Width, r.Height - depth), radius, Rl.Shade(tint, 0.62f));
         Rounded(body, radius, tint);
+        if (pressed)
+        {
+            // Held controls (accelerate, brake) stay down for long: a bright rim makes that plain at a glance.
+            var min = MathF.Min(body.Width, body.Height);
+            if (min > 4)
+            {
+                // Raylib draws the line outside the rectangle it is given, so the rim is inset by its width.
+                var rim = MathF.Max(2, depth * 0.45f);
+                var inner = Rl.Inset(body, rim * 1.5f);
+                var innerMin = MathF.Min(inner.Width, inner.Height);
+                if (innerMin > 2)
+                    Raylib.DrawRectangleRoundedLinesEx(inner, Math.Clamp(2 * MathF.Max(0, radius - rim) / innerMin, 0, 1),
+                        Segments(radius), rim, new RColor(255, 255, 255, 140 * tint.A / 255));
+            }
+        }
         // A soft highlight on the upper half gives the face some curvature.
         var hi = new Rectangle(body.X + body.Width * 0.04f, body.Y + body.Height * 0.06f, body.Width * 0.92f, body.Height * 0.42f);
         Rounded(hi, radius * 0.8f, new RColor(255, 255, 255, (int)(pressed ? 20 : 45) * tint.A / 255));

@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _dirty = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
+    private readonly List<IDynamicTreeProxy> _query = new();
     private HashSet<ColliderPair> _overlaps = new(), _overlapsBefore = new();
     private HashSet<ColliderPair> _touching = new(), _touchingBefore = new();
     private readonly List<ContactEvent> _events = new();
@@ -62,7 +63,9 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (_world is not null) return _world;
             ObjectDisposedException.ThrowIf(IsDisposed, this);
-            _world = new World { AllowDeactivation = false, Gravity = _gravity };
+            // Sleeping is on so that static scenery goes to sleep (its shapes then cost nothing per step); moving
+            // bodies are kept awake (see Rebuild), which keeps scripts' pushes and runs alike.
+            _world = new World { AllowDeactivation = true, Gravity = _gravity };
             _filter = new ContactFilter(this, _world.NarrowPhaseFilter);
             _world.NarrowPhaseFilter = _filter;
             return _world;
@@ -249,6 +252,7 @@ public sealed class PhysicsWorld : IDisposable
             else if (j.Shapes.Count > 0) j.SetMassInertia(rb.Mass);
             else j.SetMassInertia(JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, rb.Mass * 0.1f), rb.Mass, false);
             j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            j.DeactivationTime = TimeSpan.MaxValue;
             j.AffectedByGravity = rb.UseGravity;
             j.EnableCcd = rb.ContinuousCollision;
             if (!rb.IsKinematic)
@@ -257,7 +261,12 @@ public sealed class PhysicsWorld : IDisposable
                 j.AngularVelocity = angular;
             }
         }
-        else j.MotionType = MotionType.Static;
+        else
+        {
+            j.MotionType = MotionType.Static;
+            // Asleep at once: a sleeping body's shapes are not refreshed in each step (a course has thousands).
+            j.DeactivationTime = TimeSpan.Zero;
+        }
 
         body.Jitter = j;
         body.SyncedVersion = t.Version;
@@ -312,8 +321,37 @@ public sealed class PhysicsWorld : IDisposable
             b.SyncedVersion = t.Version;
         }
 
+        FindKinematicOverlaps(world);
         GatherTriggerEvents();
         GatherCollisionEvents(world);
+    }
+
+    /// <summary>
+    /// The solver looks only at pairs with a moving (dynamic) body, so a kinematic body would never meet a static
+    /// trigger: a vehicle frozen inside a gate would seem to leave it. Kinematic shapes test their triggers here.
+    /// </summary>
+    private void FindKinematicOverlaps(World world)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Jitter is not { } j || b.Rigidbody is not { IsKinematic: true }) continue;
+            foreach (var shape in j.Shapes)
+            {
+                if (!_byShape.TryGetValue(shape.ShapeId, out var self)) continue;
+                _query.Clear();
+                world.DynamicTree.Query(_query, shape.WorldBoundingBox);
+                foreach (var proxy in _query)
+                {
+                    if (proxy is not RigidBodyShape o || o.RigidBody == j || o.RigidBody is not { } ob) continue;
+                    // Pairs with a dynamic body already went through the contact filter.
+                    if (ob.MotionType == MotionType.Dynamic) continue;
+                    if (!_byShape.TryGetValue(o.ShapeId, out var other) || !(self.IsTrigger || other.IsTrigger)) continue;
+                    if (NarrowPhase.Overlap(shape, o, j.Orientation, ob.Orientation, j.Position, ob.Position))
+                        ReportOverlap(self, other);
+                }
+            }
+        }
     }
 
     private void GatherTriggerEvents()

@@ -83,7 +83,17 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Sweep fast bodies so they do not pass through thin scenery.</summary>
-    public bool ContinuousCollision { get; set; }
+    public bool ContinuousCollision
+    {
+        get => _ccd;
+        set
+        {
+            _ccd = value;
+            if (Body?.Jitter is { } j) j.EnableCcd = value;
+        }
+    }
+
+    private bool _ccd;
 
     public Vector3 Velocity
     {

@@ -218,13 +218,4 @@ public static class AdsSdk
             _ => new(centerX, middle),
         };
     }
-
-    private sealed class ShownAd(FullScreenAdKind kind, Action? onClose, Action<bool>? onReward)
-    {
-        public FullScreenAdKind Kind { get; } = kind;
-        public Action? OnClose { get; } = onClose;
-        public Action<bool>? OnReward { get; } = onReward;
-        public float Elapsed { get; set; }
-        public bool IsRewarded => Kind is FullScreenAdKind.RewardedVideo or FullScreenAdKind.RewardedInterstitial;
-    }
 }

@@ -107,7 +107,12 @@ public sealed class RemoteConfig
         {
             var result = Download(address);
             Complete(id, result);
-            if (result.Failure is { } f) throw f;
+            if (result.Failure is { } f)
+            {
+                // The caller sees only a reason; the log says which address failed and how.
+                Skyramp.Engine.Log.Warning("Remote configuration not fetched: " + f.Message);
+                throw f;
+            }
         });
     }
 
@@ -268,10 +273,5 @@ public sealed class RemoteConfig
             catch (Exception e) { return Task.FromException<T>(e); }
         }
         return Task.Run(work);
-    }
-
-    internal sealed record FetchResult(Dictionary<string, string>? Values, RemoteConfigFetchException? Failure, TimeSpan? RetryAfter)
-    {
-        public static FetchResult Fail(FetchFailureReason reason, string message) => new(null, new RemoteConfigFetchException(reason, message), null);
     }
 }

@@ -9,6 +9,9 @@ namespace Skyramp.Vehicles;
 /// each wheel and pushes the body with spring, grip, drive and brake forces. Tyre forces act at the height of the
 /// centre of mass and an anti-roll bar links each axle, so the car corners flat and does not trip on small bumps;
 /// in the air it levels itself gently so that jumps end on the wheels.
+/// The car faces its local −Z and its origin, which is also its centre of mass, lies on the ground between the wheels
+/// when it stands at rest: a car model drawn with its wheels on y = 0 fits it as it is, and placing the car on a
+/// surface puts it on its wheels. So low a centre of mass is the arcade car's steadiness: it does not tip in turns.
 /// </summary>
 public sealed class CarDrive : Behaviour
 {
@@ -44,7 +47,10 @@ public sealed class CarDrive : Behaviour
     /// <summary>The chassis box added when the car brings no collider of its own.</summary>
     public Vector3 bodySize = new(1.8f, 0.7f, 4.0f);
 
-    public float wheelRadius = 0.36f;
+    public float wheelRadius = 0.38f;
+
+    /// <summary>Height of the chassis box's underside above the ground at rest.</summary>
+    public float groundClearance = 0.4f;
 
     /// <summary>Suspension travel in metres.</summary>
     public float suspensionTravel = 0.3f;
@@ -72,8 +78,8 @@ public sealed class CarDrive : Behaviour
     /// <summary>Anti-roll bar stiffness as a multiple of the spring rate.</summary>
     public float antiRoll = 1.2f;
 
-    /// <summary>Extra push into the ground per (m/s)², per tonne.</summary>
-    public float downforce = 1.2f;
+    /// <summary>Extra push into the ground in newtons per (m/s)², per tonne: more grip at speed.</summary>
+    public float downforce = 4f;
 
     /// <summary>How strongly the car turns level in the air (rad/s² per radian of tilt).</summary>
     public float airLeveling = 4f;
@@ -124,27 +130,29 @@ public sealed class CarDrive : Behaviour
         float w = bodySize.X, h = bodySize.Y, l = bodySize.Z, m12 = mass / 12f;
         _body.InertiaTensor = new Vector3(m12 * (h * h + l * l) * 1.6f, m12 * (w * w + l * l) * 1.2f, m12 * (w * w + h * h) * 3f);
         _body.AngularDrag = 0.3f;
-        _body.ContinuousCollision = true;
         if (GetComponentInChildren<Collider>() is null)
         {
-            // The box sits mostly above the centre of mass, which keeps the car low and stable.
             var box = SceneObject.AddComponent<BoxCollider>();
             box.Size = bodySize;
-            box.Center = new Vector3(0f, bodySize.Y * 0.5f - 0.15f, 0f);
+            box.Center = ChassisCenter;
             box.Friction = 0.3f;
         }
         EnsureWheels();
     }
 
+    /// <summary>The centre of the chassis box that the car adds when it brings no collider, in its own axes.</summary>
+    public Vector3 ChassisCenter => new(0f, groundClearance + bodySize.Y * 0.5f, 0f);
+
     private void EnsureWheels()
     {
         if (_wheels.Count > 0) return;
-        float x = bodySize.X * 0.5f - 0.1f, z = bodySize.Z * 0.5f - 0.65f;
+        // Mounted so that at rest, with the springs sunk by their sag, the wheels stand on y = 0.
+        float x = bodySize.X * 0.5f, y = suspensionTravel + wheelRadius - staticSag, z = bodySize.Z * 0.5f - 0.65f;
         // Forward is −Z: the front axle sits at negative z.
-        _wheels.Add(new CarWheel(new Vector3(-x, 0f, -z), front: true, left: true));
-        _wheels.Add(new CarWheel(new Vector3(x, 0f, -z), front: true, left: false));
-        _wheels.Add(new CarWheel(new Vector3(-x, 0f, z), front: false, left: true));
-        _wheels.Add(new CarWheel(new Vector3(x, 0f, z), front: false, left: false));
+        _wheels.Add(new CarWheel(new Vector3(-x, y, -z), front: true, left: true));
+        _wheels.Add(new CarWheel(new Vector3(x, y, -z), front: true, left: false));
+        _wheels.Add(new CarWheel(new Vector3(-x, y, z), front: false, left: true));
+        _wheels.Add(new CarWheel(new Vector3(x, y, z), front: false, left: false));
     }
 
     /// <summary>
@@ -229,6 +237,9 @@ public sealed class CarDrive : Behaviour
             }
         }
         ResetButton?.SetActive(_grounded > 0);
+        // Sweeping stops a fast fall from passing through thin scenery. Rolling on its wheels the springs hold the
+        // car, and sweeping against the course's triangles in every step would cost more than the rest of the car.
+        _body.ContinuousCollision = _grounded == 0 || MathF.Abs(Vector3.Dot(velocity, up)) > 5f;
         if (!active) return;
 
         float share = mass / 4f;
@@ -311,8 +322,10 @@ public sealed class CarDrive : Behaviour
         // Never more lock than the tyres can hold at this speed: full lock tightens the turn without a spin.
         if (speed > 1f)
         {
-            float gripLock = MathF.Atan(WheelBase * grip * Gravity * 0.85f / (speed * speed)) * (180f / MathF.PI);
-            lockAngle = MathF.Min(lockAngle, MathF.Max(gripLock, topSpeedSteerAngle * 0.5f));
+            float v2 = speed * speed;
+            float sideways = grip * (Gravity + downforce / 1000f * v2) * 0.85f;
+            float gripLock = MathF.Atan(WheelBase * sideways / v2) * (180f / MathF.PI);
+            lockAngle = MathF.Min(lockAngle, gripLock);
         }
         float angle = _steer * lockAngle;
         for (int i = 0; i < _wheels.Count; i++)
@@ -351,17 +364,16 @@ public sealed class CarDrive : Behaviour
 
     /// <summary>
     /// Steers the yaw rate towards the one the front wheels ask for, as a driving aid would: the car follows the
-    /// wheel instead of spinning out. The handbrake turns the aid off so that the rear can slide.
+    /// wheel instead of spinning out. The handbrake mostly turns the aid off so that the rear can slide.
     /// </summary>
     private void StabiliseYaw(Vector3 up, float forwardSpeed)
     {
         float hand = Math.Clamp(handbrakeAmount, 0f, 1f);
-        if (hand >= 1f) return;
         float steerRad = _wheels[0].SteerAngle * MathF.PI / 180f;
         // Right steer turns clockwise seen from above: a negative yaw rate.
         float wanted = -forwardSpeed * MathF.Tan(steerRad) / WheelBase;
         float actual = Vector3.Dot(_body!.AngularVelocity, up);
-        float gain = 4f * (1f - hand) * _grounded / 4f;
+        float gain = 4f * (1f - 0.75f * hand) * _grounded / 4f;
         _body.AddTorque(up * ((wanted - actual) * gain), ForceMode.Acceleration);
     }
 

@@ -7,7 +7,13 @@ public class LevelFlowTests
     [Fact]
     public void Scene_start_shows_the_objective_with_the_clock_stopped()
     {
-        using var f = new LevelFixture(mode: 1, level: 2, vehicle: 1);
+        SceneObject permanent = null!;
+        using var f = new LevelFixture(mode: 1, level: 2, vehicle: 1, shape: x =>
+        {
+            permanent = new SceneObject("Permanent", x.Level(12).SceneObject);
+            permanent.SetActive(false);
+            x.Level(12).LevelStartActivation = [null, permanent];
+        });
         Assert.Equal(7, f.ActivePanel);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(12, f.General.selected_level);
@@ -17,6 +23,7 @@ public class LevelFlowTests
         // Exactly the selected level runs, with its first destination lit and the vehicle on its start.
         Assert.Equal([12], Enumerable.Range(0, 20).Where(i => f.Levels.GetChild(i).ActiveSelf));
         Assert.Same(f.Level(12), f.Current);
+        Assert.True(permanent.ActiveSelf);
         Assert.Equal(2, f.Current.totalDestination);
         Assert.True(f.Current.Destinations.SceneObject.GetChild(0).ActiveSelf);
         Assert.False(f.Current.Destinations.SceneObject.GetChild(1).ActiveSelf);

@@ -78,4 +78,31 @@ public class GuideTests
         ConfirmLevelStart();
         Assert.Equal(1, Settings.GetInt("FirstTimePlayed"));
     }
+
+    [Fact]
+    public void Two_confirmed_level_starts_through_the_real_scenes_end_the_guide()
+    {
+        using var host = MenuHost.Start("MainMenu");
+        void RideAndGoHome()
+        {
+            host.Scenes.LoadNow("Loading");
+            for (int i = 0; i < 10 && host.Scenes.ActiveSceneName != "GamePlay"; i++) host.Step(MenuHost.Frame);
+            Assert.Equal("GamePlay", host.Scenes.ActiveSceneName);
+            host.Step(MenuHost.Frame);
+            host.ClickAndStep("Ok");
+            host.Behaviour<GeneralController>().btnEvents("Home");
+            host.RunFrames(3);
+            Assert.Equal("MainMenu", host.Scenes.ActiveSceneName);
+        }
+
+        Assert.False(host.Find("RateUs").GetComponent<Button>()!.Interactable);
+        RideAndGoHome();
+        Assert.Equal((true, false), (Tutorial.isFirstTimePlayed, Tutorial.isGuideEnded));
+        Assert.True(host.Find("RateUs").GetComponent<Button>()!.Interactable);
+        Assert.True(host.Find("PlayArrow").ActiveSelf);
+
+        RideAndGoHome();
+        Assert.True(Tutorial.isGuideEnded);
+        Assert.False(host.Find("PlayArrow").ActiveSelf);
+    }
 }

@@ -162,12 +162,16 @@ public class RemoteConfigFlowTests
     }
 
     [Fact]
-    public void ManagerInALaterSceneStartsNothingAgain()
+    public void SecondManagerRemovesItselfAndOneInALaterSceneStartsNothing()
     {
         using var server = new LoopbackServer("{}");
         using var log = Log.Capture();
         using var host = Run(server.Address);
         var first = FirebaseManager.Instance;
+        var duplicate = new SceneObject("SecondManager");
+        duplicate.AddComponent<FirebaseManager>();
+        Assert.True(duplicate.IsDestroyed);
+        Assert.Same(first, FirebaseManager.Instance);
         host.Scenes.LoadNow("Other");
         host.RunSeconds(0.5f);
         Assert.NotSame(first, FirebaseManager.Instance);

@@ -7,7 +7,7 @@ namespace Skyramp.Game;
 public sealed class LevelSelectionScene : ISceneBuilder
 {
     public const int LevelCount = 10;
-    private const float CardWidth = 300, CardHeight = 300, CardGap = 60, ListTop = 250;
+    private const float CardWidth = 300, CardHeight = 300, CardGap = 60, ListTop = 250, CardTop = 110;
 
     public string Name => "LevelSelection";
 
@@ -23,32 +23,33 @@ public sealed class LevelSelectionScene : ISceneBuilder
 
         var canvas = MenuUi.Canvas("Canvas");
         MenuUi.Background(canvas);
-        var mode = MenuUi.Label(canvas, "ModeTitle", "", new UIRect(0, 25, 1920, 80), 64f, MenuUi.Accent);
-        mode.SceneObject.AddComponent<GetModeAndShow>();
-        MenuUi.Button(canvas, "Back", "Back", new UIRect(40, 25, 220, 80), MenuUi.BackdropLight, () => flow.ChangeEvents("Back"), 40f);
+        MenuUi.Header(canvas, "ModeTitle", "").SceneObject.AddComponent<GetModeAndShow>();
+        MenuUi.BackButton(canvas, () => flow.ChangeEvents("Back"));
+        MenuUi.CashPill(canvas);
 
         var viewport = new SceneObject("LevelList", canvas);
         var scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Rect = new UIRect(0, ListTop, 1920, CardHeight + 200);
+        scroll.Rect = new UIRect(0, ListTop, 1920, CardTop + CardHeight + 200);
         scroll.Horizontal = true;
         scroll.Vertical = false;
         float contentWidth = CardGap + LevelCount * (CardWidth + CardGap);
-        var content = MenuUi.Node(viewport, "Content", new UIRect(0, 0, contentWidth, CardHeight + 200));
+        var content = MenuUi.Node(viewport, "Content", new UIRect(0, 0, contentWidth, CardTop + CardHeight + 200));
         scroll.Content = content;
         flow.Content = scroll;
 
-        var all = MenuUi.Node(content, "AllLevels", new UIRect(0, 0, contentWidth, CardHeight + 200));
+        var all = MenuUi.Node(content, "AllLevels", new UIRect(0, CardTop, contentWidth, CardHeight + 200));
         flow.AllLevels = all;
         for (int i = 0; i < LevelCount; i++) BuildCard(all, flow, i);
 
-        MenuUi.Label(canvas, "ScrollHint", "Drag or scroll the list to see every level", new UIRect(0, ListTop + CardHeight + 210, 1920, 50), 32f, MenuUi.Muted);
-        MenuUi.GuideArrow(canvas, "LevelArrow", CardGap + CardWidth / 2, ListTop - 55);
+        MenuUi.Label(canvas, "ScrollHint", "Drag or scroll the list to see every level", new UIRect(0, ListTop + CardTop + CardHeight + 200, 1920, 50), 32f, MenuUi.Muted);
+        // Over the first card, inside the list, so it scrolls with it.
+        MenuUi.GuideArrow(content, "LevelArrow", CardGap + CardWidth / 2, CardTop / 2, down: true);
 
-        MenuUi.Label(canvas, "SelectedCaption", "Selected", UIRect.Centered(1240, 980, 260, 60), 38f, MenuUi.Muted, TextAlign.Right);
-        var selected = MenuUi.Label(canvas, "SelectedLevel", "", UIRect.Centered(1480, 980, 220, 60), 50f, MenuUi.Gold, TextAlign.Left);
+        MenuUi.Label(canvas, "SelectedCaption", "Selected:", new UIRect(900, 950, 300, 60), 38f, MenuUi.Muted, TextAlign.Right);
+        var selected = MenuUi.Label(canvas, "SelectedLevel", "", new UIRect(1220, 945, 280, 66), 50f, MenuUi.Gold, TextAlign.Left);
         flow.getShowLevel = selected.SceneObject.AddComponent<GetLevelAndShow>();
         MenuUi.Button(canvas, "Select", "Ride!", UIRect.Centered(1720, 980, 320, 120), MenuUi.Good, flow.Select, 56f);
-        MenuUi.GuideArrow(canvas, "SelectArrow", 1720, 850);
+        MenuUi.GuideArrow(canvas, "SelectArrow", 1720, 860, down: true);
 
         var locked = MenuUi.Modal(canvas, "LevelLocked", "Level locked", 900, 460);
         MenuUi.Label(locked, "Message", "Finish the level before it, or watch a video on the first locked level to open it now.",

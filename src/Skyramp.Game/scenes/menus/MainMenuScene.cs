@@ -55,25 +55,25 @@ public sealed class MainMenuScene : ISceneBuilder
     private static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu)
     {
         var panel = MenuUi.Node(canvas, "MainPanel", new UIRect(0, 0, 1920, 1080));
-        MenuUi.Label(panel, "Title", "SKYRAMP", UIRect.Centered(960, 260, 1400, 200), 180f, MenuUi.Accent);
-        MenuUi.Label(panel, "Subtitle", "Stunt riding on bikes and cars", UIRect.Centered(960, 390, 1400, 60), 44f, MenuUi.Sky);
+        MenuUi.CashPill(panel);
+        MenuUi.Label(panel, "Title", "SKYRAMP", UIRect.Centered(960, 300, 1400, 200), 180f, MenuUi.Accent);
+        MenuUi.Label(panel, "Subtitle", "Stunt riding on bikes and cars", UIRect.Centered(960, 420, 1400, 60), 44f, MenuUi.Sky);
 
-        MenuButton(panel, menu, "Play", "PLAY", UIRect.Centered(960, 560, 520, 150), MenuUi.Accent, 76f);
-        MenuUi.GuideArrow(panel, "PlayArrow", 960, 430);
-        MenuButton(panel, menu, "Settings", "Settings", UIRect.Centered(700, 730, 380, 100), MenuUi.BackdropLight);
-        MenuButton(panel, menu, "Exit", "Exit", UIRect.Centered(1220, 730, 380, 100), MenuUi.BackdropLight);
+        MenuButton(panel, menu, "Play", "PLAY", UIRect.Centered(960, 580, 520, 150), MenuUi.Accent, 76f);
+        MenuUi.GuideArrow(panel, "PlayArrow", 620, 580);
+        MenuButton(panel, menu, "Settings", "Settings", UIRect.Centered(700, 750, 380, 100), MenuUi.BackdropLight);
+        MenuButton(panel, menu, "Exit", "Exit", UIRect.Centered(1220, 750, 380, 100), MenuUi.BackdropLight);
 
         // Rating and the studio's other games only make sense once the player has ridden a level.
-        var rate = MenuButton(panel, menu, "RateUs", "Rate Us", UIRect.Centered(160, 65, 260, 80), MenuUi.Good, 38f);
+        MenuUi.Label(panel, "PromoTitle", "Try our other games", UIRect.Centered(960, 885, 800, 50), 34f, MenuUi.Muted);
+        var rate = MenuButton(panel, menu, "RateUs", "Rate Us", UIRect.Centered(200, 975, 300, 100), MenuUi.Good, 40f);
         rate.SceneObject.AddComponent<FirstTimeCheck>();
-        var more = MenuButton(panel, menu, "MoreApp", "More Games", UIRect.Centered(1760, 65, 260, 80), MenuUi.Sky, 38f);
+        var more = MenuButton(panel, menu, "MoreApp", "More Games", UIRect.Centered(1720, 975, 300, 100), MenuUi.Sky, 40f);
         more.SceneObject.AddComponent<FirstTimeCheck>();
-
-        MenuUi.Label(panel, "PromoTitle", "Try our other games", UIRect.Centered(960, 880, 800, 50), 34f, MenuUi.Muted);
         Color[] promo = [new(142, 68, 173), new(22, 160, 133), new(211, 84, 0)];
         for (int i = 0; i < 3; i++)
         {
-            var game = MenuButton(panel, menu, "Game" + (i + 1), "Game " + (i + 1), UIRect.Centered(700 + 260 * i, 970, 220, 110), promo[i], 36f);
+            var game = MenuButton(panel, menu, "Game" + (i + 1), "Game " + (i + 1), UIRect.Centered(700 + 260 * i, 975, 220, 100), promo[i], 36f);
             game.SceneObject.AddComponent<FirstTimeCheck>();
         }
         return panel;
@@ -87,7 +87,7 @@ public sealed class MainMenuScene : ISceneBuilder
         var boxImage = box.AddComponent<Image>();
         boxImage.Sprite = "panel";
         boxImage.Color = MenuUi.PanelColor;
-        boxImage.Rect = UIRect.Centered(960, 560, 1300, 860);
+        boxImage.Rect = UIRect.Centered(960, 615, 1300, 840);
         boxImage.CornerRadius = 28f;
         MenuUi.Label(box, "Title", "Settings", new UIRect(0, 30, 1300, 90), 68f, MenuUi.Accent);
         MenuButton(box, menu, "Cross", "X", new UIRect(1180, 24, 96, 96), MenuUi.Danger, 52f);

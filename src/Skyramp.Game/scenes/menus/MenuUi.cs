@@ -19,6 +19,12 @@ public static class MenuUi
     public static readonly Color TextLight = new(240, 244, 255);
     public static readonly Color Gold = new(255, 206, 61);
 
+    /// <summary>The ads banner takes the top of the screen; menu content starts below it.</summary>
+    public const float SafeTop = 150f;
+
+    /// <summary>The header strip under the banner: back button, title, cash.</summary>
+    public static UIRect HeaderRect => new(0, SafeTop - 10, 1920, 110);
+
     public static SceneObject Canvas(string name, int sortOrder = 0)
     {
         var o = new SceneObject(name);
@@ -51,7 +57,7 @@ public static class MenuUi
     {
         Picture(canvas, "Background", "white", new UIRect(0, 0, 1920, 1080), Backdrop, 0f);
         Picture(canvas, "BackgroundBand", "white", new UIRect(0, 760, 1920, 320), BackdropLight, 0f);
-        Picture(canvas, "TopBar", "panel", new UIRect(0, 0, 1920, 130), new Color(10, 16, 34, 230), 0f);
+        Picture(canvas, "TopBar", "panel", HeaderRect, new Color(10, 16, 34, 230), 0f);
     }
 
     public static Text Label(SceneObject parent, string name, string text, UIRect rect, float size = 40f,
@@ -108,14 +114,35 @@ public static class MenuUi
         return box;
     }
 
-    /// <summary>A bouncing guide arrow pointing down at a spot; hidden for good once the guide has ended.</summary>
-    public static SceneObject GuideArrow(SceneObject parent, string name, float x, float y)
+    /// <summary>
+    /// A bouncing guide arrow centred on (x, y), pointing right at what lies after it (or down, at what lies below);
+    /// hidden for good once the guide has ended.
+    /// </summary>
+    public static SceneObject GuideArrow(SceneObject parent, string name, float x, float y, bool down = false)
     {
-        var arrow = Picture(parent, name, "arrow", UIRect.Centered(x, y, 90, 110), Gold).SceneObject;
+        var arrow = Picture(parent, name, down ? "icon_down" : "arrow", UIRect.Centered(x, y, 110, 110), Gold).SceneObject;
         arrow.AddComponent<TutorialArrow>();
-        arrow.AddComponent<GuideBounce>();
+        arrow.AddComponent<GuideBounce>().Vertical = down;
         return arrow;
     }
+
+    /// <summary>The player's cash in a pill at the right of the header strip.</summary>
+    public static Text CashPill(SceneObject canvas, float x = 1560)
+    {
+        var box = Picture(canvas, "CashPill", "panel", new UIRect(x, SafeTop + 5, 330, 80), new Color(0, 0, 0, 140), 40f).SceneObject;
+        Picture(box, "CashIcon", "cash", new UIRect(15, 12, 56, 56), Gold);
+        var label = Label(box, "Cash", "0", new UIRect(80, 10, 240, 60), 46f, Gold, TextAlign.Left);
+        label.SceneObject.AddComponent<GetCashAndShow>();
+        return label;
+    }
+
+    /// <summary>A back button at the left of the header strip.</summary>
+    public static Button BackButton(SceneObject canvas, Action onClick) =>
+        Button(canvas, "Back", "Back", new UIRect(40, SafeTop + 5, 220, 80), BackdropLight, onClick, 40f);
+
+    /// <summary>The header strip's title.</summary>
+    public static Text Header(SceneObject canvas, string name, string text) =>
+        Label(canvas, name, text, new UIRect(0, SafeTop + 5, 1920, 80), 60f, Accent);
 
     /// <summary>The scene's main camera, which also carries the menu music.</summary>
     public static SceneObject MainCamera(Vector3 position, Vector3 lookAt, bool music = true)

@@ -16,37 +16,39 @@ public sealed class ModeSelectionScene : ISceneBuilder
         var flow = flowObject.AddComponent<ModeSelection>();
         flow.ad = flowObject.AddComponent<AudioSource>();
         flow.ac = ClipLibrary.Get("ButtonClick");
-        flow.RampNormal = "button";
-        flow.RampPressed = "button_pressed";
-        flow.StuntNormal = "button";
-        flow.StuntPressed = "button_pressed";
+        // The chosen card shows in its colour, the other one greyed.
+        flow.RampNormal = "button_disabled";
+        flow.RampPressed = "button";
+        flow.StuntNormal = "button_disabled";
+        flow.StuntPressed = "button";
 
         var canvas = MenuUi.Canvas("Canvas");
         MenuUi.Background(canvas);
-        MenuUi.Label(canvas, "Header", "Choose your mode", new UIRect(0, 25, 1920, 80), 64f, MenuUi.Accent);
-        MenuUi.Button(canvas, "Back", "Back", new UIRect(40, 25, 220, 80), MenuUi.BackdropLight, flow.GoBack, 40f);
+        MenuUi.Header(canvas, "Header", "Choose your mode");
+        MenuUi.BackButton(canvas, flow.GoBack);
 
         flow.RampModeImage = ModeCard(canvas, "RampMode", GetModeAndShow.RampTitle, "Giant ramps, long jumps and big air.",
-            new Color(230, 110, 30), 560, () => flow.ModeSelections(0));
+            new Color(230, 110, 30), 560, "icon_up", () => flow.ModeSelections(0));
         flow.StuntModeImage = ModeCard(canvas, "StuntMode", GetModeAndShow.StuntTitle, "Loops, half-pipes and tight GT tricks.",
-            new Color(120, 70, 220), 1360, () => flow.ModeSelections(1));
+            new Color(120, 70, 220), 1360, "icon_restart", () => flow.ModeSelections(1));
 
-        var title = MenuUi.Label(canvas, "ModeTitle", "", UIRect.Centered(960, 840, 1200, 80), 60f, MenuUi.Gold);
+        var title = MenuUi.Label(canvas, "ModeTitle", "", UIRect.Centered(960, 880, 1200, 80), 60f, MenuUi.Gold);
         flow.getShow = title.SceneObject.AddComponent<GetModeAndShow>();
-        MenuUi.Label(canvas, "ProgressCaption", "Open up to", UIRect.Centered(760, 930, 300, 60), 38f, MenuUi.Muted, TextAlign.Right);
-        var level = MenuUi.Label(canvas, "LevelLabel", "", UIRect.Centered(1010, 930, 300, 60), 46f, MenuUi.TextLight, TextAlign.Left);
+        MenuUi.Label(canvas, "ProgressCaption", "Open up to", new UIRect(560, 950, 380, 60), 38f, MenuUi.Muted, TextAlign.Right);
+        var level = MenuUi.Label(canvas, "LevelLabel", "", new UIRect(970, 945, 380, 66), 46f, MenuUi.TextLight, TextAlign.Left);
         flow.getShowLevel = level.SceneObject.AddComponent<GetLevelAndShow>();
 
         MenuUi.Button(canvas, "Continue", "Continue", UIRect.Centered(1660, 980, 400, 120), MenuUi.Good, flow.GoToLevelSelection, 52f);
-        MenuUi.GuideArrow(canvas, "ContinueArrow", 1660, 850);
+        MenuUi.GuideArrow(canvas, "ContinueArrow", 1390, 980);
     }
 
     /// <summary>A mode card: the button, its highlight face (the mode image) and its texts on top.</summary>
-    private static Image ModeCard(SceneObject canvas, string name, string title, string blurb, Color color, float cx, Action onClick)
+    private static Image ModeCard(SceneObject canvas, string name, string title, string blurb, Color color, float cx, string emblem, Action onClick)
     {
-        var card = MenuUi.Button(canvas, name, "", UIRect.Centered(cx, 450, 700, 520), color, onClick);
+        // The face (the mode image) carries the look; the button itself only takes the presses.
+        var card = MenuUi.Button(canvas, name, "", UIRect.Centered(cx, 540, 700, 520), Color.Clear, onClick);
         var face = MenuUi.Picture(card.SceneObject, name + "Image", "button", new UIRect(0, 0, 700, 520), color, 28f);
-        MenuUi.Picture(card.SceneObject, "Emblem", "icon_" + name, UIRect.Centered(350, 190, 260, 200), new Color(255, 255, 255, 60), 40f);
+        MenuUi.Picture(card.SceneObject, "Emblem", emblem, UIRect.Centered(350, 180, 240, 240), new Color(255, 255, 255, 150), 40f);
         MenuUi.Label(card.SceneObject, "Title", title, new UIRect(0, 330, 700, 80), 56f);
         MenuUi.Label(card.SceneObject, "Blurb", blurb, new UIRect(30, 420, 640, 60), 32f, new Color(255, 255, 255, 210));
         return face;

@@ -9,6 +9,7 @@ public static class ShowcaseModels
     private static readonly Color Tyre = new(30, 30, 34);
     private static readonly Color Metal = new(180, 186, 196);
     private static readonly Color Glass = new(120, 190, 230);
+    private static readonly Color Rim = new(58, 60, 68);
 
     public static SceneObject Create(SceneObject parent, string name, VehicleEntry vehicle)
     {
@@ -30,7 +31,10 @@ public static class ShowcaseModels
         b.Box(new Vector3(0, 0.55f, -2.08f), new Vector3(1.7f, 0.16f, 0.06f), Metal); // grille
         foreach (float x in new[] { -0.9f, 0.9f })
             foreach (float z in new[] { -1.35f, 1.35f })
-                b.CylinderX(new Vector3(x, 0.38f, z), 0.38f, 0.32f, Tyre, 18, Metal);
+            {
+                b.CylinderX(new Vector3(x, 0.38f, z), 0.38f, 0.32f, Tyre, 18, Rim);
+                b.CylinderX(new Vector3(x, 0.38f, z), 0.17f, 0.36f, Metal, 12);
+            }
         return b.Build("showcase_car");
     }
 
@@ -39,7 +43,18 @@ public static class ShowcaseModels
     {
         var b = new MeshBuilder();
         foreach (float z in new[] { -0.62f, 0.62f })
-            b.CylinderX(new Vector3(0, 0.38f, z), 0.38f, 0.08f, Tyre, 20, Metal);
+        {
+            b.CylinderX(new Vector3(0, 0.38f, z), 0.38f, 0.06f, Tyre, 20, Rim);
+            b.CylinderX(new Vector3(0, 0.38f, z), 0.05f, 0.1f, Metal, 8);
+            // Spokes, so the wheel reads as a bicycle wheel and not a disc.
+            for (int k = 0; k < 4; k++)
+            {
+                float a = k * MathF.PI / 4;
+                b.Transform = Matrix4x4.CreateRotationX(a) * Matrix4x4.CreateTranslation(0, 0.38f, z);
+                b.Box(Vector3.Zero, new Vector3(0.07f, 0.015f, 0.66f), Metal);
+            }
+            b.Transform = Matrix4x4.Identity;
+        }
         b.Box(new Vector3(0, 0.72f, 0), new Vector3(0.07f, 0.07f, 0.95f), paint);          // top tube
         b.Box(new Vector3(0, 0.55f, 0.12f), new Vector3(0.07f, 0.45f, 0.07f), paint);      // seat tube
         b.Box(new Vector3(0, 0.52f, -0.45f), new Vector3(0.06f, 0.35f, 0.06f), paint);     // fork

@@ -26,26 +26,28 @@ public sealed class VehicleSelectionScene : ISceneBuilder
         BuildShowroom(shop, vehicles);
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Picture(canvas, "TopBar", "panel", new UIRect(0, 0, 1920, 130), new Color(10, 16, 34, 230), 0f);
-        MenuUi.Label(canvas, "Header", "Garage", new UIRect(0, 25, 1920, 80), 64f, MenuUi.Accent);
-        MenuUi.Button(canvas, "Back", "Back", new UIRect(40, 25, 220, 80), MenuUi.BackdropLight, shop.Back, 40f);
+        float top = MenuUi.SafeTop;
+        MenuUi.Picture(canvas, "TopBar", "panel", MenuUi.HeaderRect, new Color(10, 16, 34, 230), 0f);
+        MenuUi.Header(canvas, "Header", "Garage");
+        MenuUi.BackButton(canvas, shop.Back);
 
-        MenuUi.Picture(canvas, "CashBox", "panel", new UIRect(1290, 25, 330, 80), new Color(0, 0, 0, 140), 40f);
-        MenuUi.Picture(canvas, "CashIcon", "cash", new UIRect(1305, 37, 56, 56), MenuUi.Gold);
-        shop.CashText = MenuUi.Label(canvas, "CashText", "0", new UIRect(1370, 35, 240, 60), 46f, MenuUi.Gold, TextAlign.Left);
+        MenuUi.Picture(canvas, "CashBox", "panel", new UIRect(1290, top + 5, 330, 80), new Color(0, 0, 0, 140), 40f);
+        MenuUi.Picture(canvas, "CashIcon", "cash", new UIRect(1305, top + 17, 56, 56), MenuUi.Gold);
+        shop.CashText = MenuUi.Label(canvas, "CashText", "0", new UIRect(1370, top + 15, 240, 60), 46f, MenuUi.Gold, TextAlign.Left);
         MenuUi.Button(canvas, "FreeCash", "+" + VehicleSelection.RewardedCash.ToString(CultureInfo.InvariantCulture),
-            new UIRect(1640, 25, 170, 80), MenuUi.Good, shop.ShowRewardedVideo, 40f);
-        MenuUi.Button(canvas, "ReloadScene", "", new UIRect(1825, 30, 70, 70), MenuUi.BackdropLight, shop.ReloadSceneToViewChanges)
-            .Sprite = "icon_refresh";
+            new UIRect(1640, top + 5, 170, 80), MenuUi.Good, shop.ShowRewardedVideo, 40f);
+        // An icon button: the sprite is the icon, drawn in the button's colour.
+        MenuUi.Button(canvas, "ReloadScene", "", new UIRect(1825, top + 10, 70, 70), MenuUi.Sky, shop.ReloadSceneToViewChanges)
+            .Sprite = "icon_restart";
 
-        MenuUi.Button(canvas, "PreviousVehicle", "<", UIRect.Centered(640, 520, 120, 160), MenuUi.BackdropLight, shop.left, 90f);
-        MenuUi.Button(canvas, "NextVehicle", ">", UIRect.Centered(1860, 520, 120, 160), MenuUi.BackdropLight, shop.right, 90f);
+        MenuUi.Button(canvas, "PreviousVehicle", "<", UIRect.Centered(660, 560, 120, 160), MenuUi.BackdropLight, shop.left, 90f);
+        MenuUi.Button(canvas, "NextVehicle", ">", UIRect.Centered(1840, 560, 120, 160), MenuUi.BackdropLight, shop.right, 90f);
 
         BuildStats(canvas, shop);
 
         shop.ModelText = MenuUi.Label(canvas, "ModelText", "", UIRect.Centered(1250, 800, 1000, 80), 64f);
         shop.Owned = MenuUi.Label(canvas, "Owned", "OWNED", UIRect.Centered(1250, 870, 400, 50), 38f, MenuUi.Good).SceneObject;
-        shop.LockedImage = MenuUi.Picture(canvas, "LockedImage", "lock", UIRect.Centered(1250, 190, 80, 96), MenuUi.Muted).SceneObject;
+        shop.LockedImage = MenuUi.Picture(canvas, "LockedImage", "lock", UIRect.Centered(1250, top + 170, 80, 96), MenuUi.Muted).SceneObject;
 
         var priceBox = MenuUi.Picture(canvas, "CarPriceBox", "panel", UIRect.Centered(1250, 880, 360, 70), new Color(0, 0, 0, 150), 35f).SceneObject;
         MenuUi.Picture(priceBox, "PriceIcon", "cash", new UIRect(20, 10, 50, 50), MenuUi.Gold);
@@ -54,7 +56,7 @@ public sealed class VehicleSelectionScene : ISceneBuilder
 
         shop.BuyButton = MenuUi.Button(canvas, "Buy", "BUY", UIRect.Centered(1250, 990, 420, 120), MenuUi.Accent, shop.BuyButtonClick, 60f).SceneObject;
         shop.PlayButton = MenuUi.Button(canvas, "Play", "PLAY", UIRect.Centered(1250, 990, 420, 120), MenuUi.Good, shop.Play, 60f).SceneObject;
-        MenuUi.GuideArrow(canvas, "PlayArrow", 1540, 990).GetComponent<Image>()!.Rect = UIRect.Centered(1540, 990, 90, 110);
+        MenuUi.GuideArrow(canvas, "PlayArrow", 960, 990);
 
         var notEnough = MenuUi.Modal(canvas, "NotEnoughCash", "Not enough cash", 900, 480);
         MenuUi.Label(notEnough, "Message", "Finish levels to earn cash, or tap +" + VehicleSelection.RewardedCash.ToString(CultureInfo.InvariantCulture) +
@@ -94,7 +96,7 @@ public sealed class VehicleSelectionScene : ISceneBuilder
 
     private static void BuildStats(SceneObject canvas, VehicleSelection shop)
     {
-        var box = MenuUi.Picture(canvas, "Stats", "panel", new UIRect(40, 220, 520, 520), new Color(0, 0, 0, 140), 24f).SceneObject;
+        var box = MenuUi.Picture(canvas, "Stats", "panel", new UIRect(40, MenuUi.SafeTop + 140, 520, 520), new Color(0, 0, 0, 140), 24f).SceneObject;
         MenuUi.Label(box, "Title", "Performance", new UIRect(0, 20, 520, 60), 46f, MenuUi.Accent);
         string[] names = ["Speed", "Acceleration", "Braking", "Suspension"];
         Color[] colors = [MenuUi.Danger, MenuUi.Accent, MenuUi.Sky, MenuUi.Good];
