@@ -38,4 +38,21 @@ public class CarFollowCameraTests
         Assert.True(travel.X < -4f && MathF.Abs(travel.Z) < 2f, $"swings round behind the travel (+X): {travel}");
         Assert.True(travel.Y > 1.5f);
     }
+
+    [Fact]
+    public void Scenery_between_the_car_and_its_place_pulls_the_camera_in_front_of_it()
+    {
+        using var f = new CarFixture(ground =>
+        {
+            // A wall 4 m behind the car (the car faces −Z, so behind is +Z).
+            var wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(0, 2, 4);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(20, 8, 0.5f);
+        });
+        var cam = new SceneObject("Main Camera");
+        cam.AddComponent<CarFollowCamera>().trackTarget = f.Car.Transform;
+        f.Seconds(0.5f);
+        var z = cam.Transform.Position.Z;
+        Assert.InRange(z, 0.5f, 3.75f);
+    }
 }
