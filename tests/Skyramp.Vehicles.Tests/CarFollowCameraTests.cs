@@ -55,4 +55,25 @@ public class CarFollowCameraTests
         var z = cam.Transform.Position.Z;
         Assert.InRange(z, 0.5f, 3.75f);
     }
+
+    [Fact]
+    public void Driving_down_a_slope_the_camera_rises_above_the_slope_behind_the_car()
+    {
+        using var f = new CarFixture(ground =>
+        {
+            ground.SetActive(false);
+            // A 20° slope through the origin, rising behind the car (towards +Z).
+            var slope = new SceneObject("Slope");
+            slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -20f * MathF.PI / 180f);
+            slope.AddComponent<BoxCollider>(b => { b.Size = new Vector3(10, 1, 60); b.Center = new Vector3(0, -0.5f, 0); });
+        });
+        f.Body.IsKinematic = true;
+        var cam = new SceneObject("Main Camera");
+        cam.AddComponent<CarFollowCamera>().trackTarget = f.Car.Transform;
+        f.Seconds(0.5f);
+        var p = cam.Transform.Position;
+        float slopeThere = p.Z * MathF.Tan(20f * MathF.PI / 180f);
+        Assert.True(p.Z > 5f, $"still behind: {p}");
+        Assert.True(p.Y > slopeThere + 1.2f, $"camera {p}, slope surface there at {slopeThere}");
+    }
 }
