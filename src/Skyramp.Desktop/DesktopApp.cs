@@ -26,7 +26,6 @@ internal sealed class DesktopApp
     private bool drewThisFrame;
     private bool screenshotTaken;
     private bool exiting;
-    private bool f12;
 
     public DesktopApp(LaunchOptions options, InputScript? script)
     {
@@ -122,8 +121,6 @@ internal sealed class DesktopApp
             var dt = first ? 1f / 60f : Raylib.GetFrameTime();
             first = false;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) f12 = true;
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
             input.Feed(host, CanvasTransform.For(w, h));
@@ -132,6 +129,8 @@ internal sealed class DesktopApp
             drewThisFrame = false;
             host.Step(dt);
             scriptClock += dt;
+            // The window's own keys are read from the host's input, so an input script can press them too.
+            if (host.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
             if (!drewThisFrame) DrawFrame();
             if (exiting) break;
             // A failed line ends the run, as it does headless; the frame that shows why is still drawn.
@@ -172,9 +171,8 @@ internal sealed class DesktopApp
             screenshotTaken = true;
             Capture(file);
         }
-        if (f12)
+        if (host.Input.GetKeyDown(Key.F12))
         {
-            f12 = false;
             Capture(Path.Combine(options.DataDirectory, "screenshots", $"skyramp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         }
         Raylib.EndDrawing();

@@ -37,13 +37,12 @@ public class EndToEndTests
 
         using var dir = new TempDir();
         var (script, end) = Compose(Menus, File.ReadAllText(levelScript), LevelStart);
-        script += $"at {Num(end + 0.5)} expect-panel 2\n";
+        // The picture is taken with F12 the moment the level-complete panel is known to show.
+        script += $"at {Num(end + 0.5)} expect-panel 2\nat {Num(end + 0.5)} key F12 down\nat {Num(end + 0.6)} key F12 up\n";
         File.WriteAllText(dir.File("run.txt"), script);
-        var shot = dir.File("complete.png");
 
         var r = GameProcess.Run(["--data-dir", dir.Path, "--no-ads", "--script", dir.File("run.txt"),
-            "--screenshot", shot, "--screenshot-after", "100000", "--exit-after", Num(end + 2.5)],
-            VirtualScreen.Display, timeoutSeconds: (int)end + 60);
+            "--exit-after", Num(end + 2.5)], VirtualScreen.Display, timeoutSeconds: (int)end + 60);
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{Tail(r.Stderr)}\n{Tail(r.Stdout)}");
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.Path, "settings.json")));
@@ -52,6 +51,7 @@ public class EndToEndTests
         Assert.True(Stored(settings.RootElement, "Time0") > 0, store);
         Assert.True(Stored(settings.RootElement, "Level") >= 1, store);
 
+        var shot = Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, "screenshots"), "*.png"));
         var png = Png.Read(shot);
         Assert.True(png.DistinctColours > 50 && png.CommonestShare < 0.6, $"the level-complete picture looks blank: {png}");
     }

@@ -12,8 +12,10 @@ public class WindowTests
         using var dir = new TempDir();
         var shot = dir.File("shot.png");
         var stats = dir.File("stats.json");
+        File.WriteAllText(dir.File("f12.txt"), "at 0.5 key F12 down\nat 0.6 key F12 up\n");
         var r = GameProcess.Run(["--data-dir", dir.Path, "--scene", "DesktopStart", "--screenshot", shot,
-            "--screenshot-after", "1", "--exit-after", "1.5", "--stats", stats], VirtualScreen.Display);
+            "--screenshot-after", "1", "--exit-after", "1.5", "--stats", stats, "--script", dir.File("f12.txt")],
+            VirtualScreen.Display);
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
         var png = Png.Read(shot);
@@ -29,6 +31,9 @@ public class WindowTests
         Assert.True(root.GetProperty("launchToFirstFrameMs").GetDouble() > 0);
         Assert.True(root.GetProperty("peakManagedHeapBytes").GetInt64() > 0);
         Assert.True(File.Exists(Path.Combine(dir.Path, "skyramp.log")));
+        // F12 saved one picture into the data folder.
+        var f12 = Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, "screenshots"), "*.png"));
+        Assert.True(Png.Read(f12).DistinctColours > 50);
     }
 
     [SkippableFact]

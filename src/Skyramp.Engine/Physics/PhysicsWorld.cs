@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _dirty = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
+    private readonly List<IDynamicTreeProxy> _query = new();
     private HashSet<ColliderPair> _overlaps = new(), _overlapsBefore = new();
     private HashSet<ColliderPair> _touching = new(), _touchingBefore = new();
     private readonly List<ContactEvent> _events = new();
@@ -320,8 +321,37 @@ public sealed class PhysicsWorld : IDisposable
             b.SyncedVersion = t.Version;
         }
 
+        FindKinematicOverlaps(world);
         GatherTriggerEvents();
         GatherCollisionEvents(world);
+    }
+
+    /// <summary>
+    /// The solver looks only at pairs with a moving (dynamic) body, so a kinematic body would never meet a static
+    /// trigger: a vehicle frozen inside a gate would seem to leave it. Kinematic shapes test their triggers here.
+    /// </summary>
+    private void FindKinematicOverlaps(World world)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Jitter is not { } j || b.Rigidbody is not { IsKinematic: true }) continue;
+            foreach (var shape in j.Shapes)
+            {
+                if (!_byShape.TryGetValue(shape.ShapeId, out var self)) continue;
+                _query.Clear();
+                world.DynamicTree.Query(_query, shape.WorldBoundingBox);
+                foreach (var proxy in _query)
+                {
+                    if (proxy is not RigidBodyShape o || o.RigidBody == j || o.RigidBody is not { } ob) continue;
+                    // Pairs with a dynamic body already went through the contact filter.
+                    if (ob.MotionType == MotionType.Dynamic) continue;
+                    if (!_byShape.TryGetValue(o.ShapeId, out var other) || !(self.IsTrigger || other.IsTrigger)) continue;
+                    if (NarrowPhase.Overlap(shape, o, j.Orientation, ob.Orientation, j.Position, ob.Position))
+                        ReportOverlap(self, other);
+                }
+            }
+        }
     }
 
     private void GatherTriggerEvents()

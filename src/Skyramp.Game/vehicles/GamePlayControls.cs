@@ -221,10 +221,13 @@ public static class GamePlayControls
         if (vehicle.GetComponent<ExtraFeatures>() is not null) return;
 
         var angles = new SceneObject("CameraAngle", vehicle);
-        // Chase, high chase, low side and a far overview.
-        Anchor(angles, "Chase", new Vector3(0, 2.2f, 6f));
-        Anchor(angles, "High", new Vector3(0, 5f, 9f));
-        Anchor(angles, "Side", new Vector3(4.5f, 1.6f, 1.5f));
+        // The car follow camera sits behind and above its anchor, along the anchor's facing: the vehicle itself
+        // (the only angle that turns with the direction of travel), a low close chase from an anchor ahead, a
+        // high overview, and a side view from an anchor turned a quarter round.
+        Anchor(angles, "Chase", Vector3.Zero, 0);
+        Anchor(angles, "Close", new Vector3(0, -1f, -2.5f), 0);
+        Anchor(angles, "High", new Vector3(0, 4f, 4f), 0);
+        Anchor(angles, "Side", Vector3.Zero, 90);
         if (bike)
         {
             // The bicycle camera's angle markers, one per angle, in the order the camera button steps through.
@@ -263,10 +266,11 @@ public static class GamePlayControls
         });
     }
 
-    private static void Anchor(SceneObject holder, string name, Vector3 local)
+    private static void Anchor(SceneObject holder, string name, Vector3 local, float yawDegrees)
     {
         var a = new SceneObject(name, holder);
         a.Transform.LocalPosition = local;
+        a.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
     }
 
     private static SceneObject Effect(SceneObject vehicle, string name, Vector3 at, Color hot, Color core)

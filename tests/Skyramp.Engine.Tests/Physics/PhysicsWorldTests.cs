@@ -50,6 +50,26 @@ public class PhysicsWorldTests
         Assert.True(rb.Transform.Position.X > 0);
     }
 
+    [Theory]
+    [InlineData(ForceMode.Force, 0.018f)]         // 0.3 N·m on inertia 1/3 for 0.02 s
+    [InlineData(ForceMode.Acceleration, 0.006f)]  // 0.3 rad/s² for 0.02 s, inertia ignored
+    [InlineData(ForceMode.Impulse, 0.9f)]
+    [InlineData(ForceMode.VelocityChange, 0.3f)]
+    public void Torque_modes_change_spin_by_their_own_rule(ForceMode mode, float expected)
+    {
+        Rigidbody? rb = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            // A 2 kg unit cube: inertia 2/6 about each axis.
+            rb = Box("Body", Vector3.Zero, Vector3.One, mass: 2f).GetComponent<Rigidbody>()!;
+            rb.UseGravity = false;
+            rb.AngularDrag = 0;
+        });
+        rb!.AddTorque(new Vector3(0, 0.3f, 0), mode);
+        host.RunFrames(2, Step);
+        Assert.Equal(expected, rb.AngularVelocity.Y, 3);
+    }
+
     [Fact]
     public void Torque_spins_the_body_and_force_at_an_offset_point_spins_it_too()
     {
@@ -86,19 +106,31 @@ public class PhysicsWorldTests
         Assert.Equal(["hit Player"], ground!.GetComponent<ContactRecorder>()!.Events);
     }
 
-    [Fact]
-    public void A_body_comes_to_rest_on_a_triangle_mesh()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_box_and_a_convex_hull_come_to_rest_on_a_triangle_mesh(bool convex)
     {
-        SceneObject? ball = null;
+        SceneObject? body = null;
         using var host = TestHost.WithScene(_ =>
         {
             var course = new SceneObject("Course");
             course.AddComponent<MeshCollider>().Mesh = MeshBuilder.BoxMesh(new Vector3(40, 1, 40), Color.White);
             course.Transform.Position = new Vector3(0, -0.5f, 0);
-            ball = Box("Ball", new Vector3(0, 2, 0), Vector3.One, mass: 1f);
+            body = new SceneObject("Body");
+            body.Transform.Position = new Vector3(0, 2, 0);
+            if (convex)   // a pyramid standing on its 1×1 base: its centre of shape is 0.25 above the base
+                body.AddComponent<ConvexCollider>().Points =
+                [
+                    new(-0.5f, -0.25f, -0.5f), new(0.5f, -0.25f, -0.5f), new(0.5f, -0.25f, 0.5f),
+                    new(-0.5f, -0.25f, 0.5f), new(0f, 0.75f, 0f),
+                ];
+            else body.AddComponent<BoxCollider>();
+            body.AddComponent<Rigidbody>();
         });
         host.RunSeconds(2f, Step);
-        Assert.Equal(0.5f, ball!.Transform.Position.Y, 1);
+        Assert.Equal(convex ? 0.25f : 0.5f, body!.Transform.Position.Y, 1);
+        Assert.True(body.Transform.Up.Y > 0.99f);
     }
 
     [Fact]
@@ -123,6 +155,31 @@ public class PhysicsWorldTests
         Assert.Equal(["enter Finish", "exit Finish"], rider!.GetComponent<ContactRecorder>()!.Events);
         // Triggers never push.
         Assert.Equal(5f, rider.GetComponent<Rigidbody>()!.Velocity.X, 2);
+    }
+
+    [Fact]
+    public void A_body_frozen_inside_a_trigger_stays_inside_and_kinematic_moves_in_and_out_are_reported()
+    {
+        SceneObject? gate = null, car = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            gate = Box("Gate", Vector3.Zero, new Vector3(4, 4, 4), tag: "Gate");
+            gate.GetComponent<BoxCollider>()!.IsTrigger = true;
+            gate.AddComponent<ContactRecorder>();
+            car = Box("Car", Vector3.Zero, Vector3.One, mass: 1f, tag: "Player");
+            car.GetComponent<Rigidbody>()!.UseGravity = false;
+        });
+        var events = gate!.GetComponent<ContactRecorder>()!.Events;
+        host.RunFrames(3, Step);
+        car!.GetComponent<Rigidbody>()!.IsKinematic = true;
+        host.RunFrames(3, Step);
+        Assert.Equal(["enter Player"], events);
+
+        car.Transform.Position = new Vector3(10, 0, 0);
+        host.RunFrames(2, Step);
+        car.Transform.Position = Vector3.Zero;
+        host.RunFrames(2, Step);
+        Assert.Equal(["enter Player", "exit Player", "enter Player"], events);
     }
 
     [Fact]

@@ -33,9 +33,9 @@ public class CameraControllerTests
     {
         using var f = WithAnchors(3);
         f.Cameras.changeCameraAngle();
-        f.General.selected_vehicle = 0; // the bicycle has three anchors too
+        f.General.selected_vehicle = 0; // the bicycle keeps its four default anchors: 2 mod 4
         f.Cameras.changeCameraAngle();
-        Assert.Equal("Side", f.CarCamera.trackTarget!.SceneObject.Name);
+        Assert.Equal("High", f.CarCamera.trackTarget!.SceneObject.Name);
     }
 
     [Fact]
