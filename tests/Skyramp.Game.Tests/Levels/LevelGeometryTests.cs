@@ -94,4 +94,30 @@ public class LevelGeometryTests
                 Assert.True(MathF.Abs(h.Position.X) - h.Size.X * 0.5f > 1.5f, $"{level.Name}: a hurdle blocks the middle lane");
         }
     }
+
+    [Theory]
+    [InlineData(20f, 12f)]
+    [InlineData(-6f, 8f)]
+    public void A_run_out_keeps_both_ends_and_eases_the_slope_to_level(float rise, float runout)
+    {
+        var ramp = new LevelPiece
+        {
+            Kind = PieceKind.Ramp, From = new Vector3(0, 30, 0), To = new Vector3(0, 30 + rise, 40), Width = 10,
+            Thickness = 1.5f, Runout = runout,
+        };
+        var slabs = LevelGeometry.Build(ramp);
+        float? Height(float z) => SurfaceBelow(slabs, 0f, z, 100f);
+        Assert.Equal(30f, Height(0.01f)!.Value, 0.05f);
+        Assert.Equal(30f + rise, Height(39.99f)!.Value, 0.05f);
+
+        // The slope never jumps by more than one curve step and ends level.
+        float? lastSlope = null;
+        for (float z = 0.5f; z < 39.5f; z += 0.5f)
+        {
+            float slope = MathF.Atan((Height(z + 0.25f)!.Value - Height(z - 0.25f)!.Value) / 0.5f) * 180f / MathF.PI;
+            if (lastSlope is { } l) Assert.True(MathF.Abs(slope - l) < 8f, $"crease of {slope - l:0.0} degrees at z={z}");
+            lastSlope = slope;
+        }
+        Assert.True(MathF.Abs(lastSlope!.Value) < 4f, $"ends at {lastSlope:0.0} degrees");
+    }
 }

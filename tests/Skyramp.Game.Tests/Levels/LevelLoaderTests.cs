@@ -70,6 +70,7 @@ public class LevelLoaderTests
         { "\"TwoStarDeductionTime\": 20", "\"TwoStarDeductionTime\": 45", "TwoStarDeductionTime: must be less than OneStarDeductionTime" },
         { "\"type\": \"platform\"", "\"type\": \"bridge\"", "pieces[0].type: unknown piece \"bridge\"" },
         { "\"width\": 10,", "\"width\": -1,", "pieces[0].width: must be greater than 0" },
+        { "\"type\": \"platform\", \"at\": [0, 0, 10], \"width\": 10, \"length\": 30", "\"type\": \"ramp\", \"from\": [0, 5, 0], \"to\": [0, 0, 20], \"width\": 10, \"runout\": 15", "pieces[0].runout: must be at most 0.6 of the ramp's length" },
         { "\"StartingPoint\": { \"position\": [0, 1, 0] }", "\"StartingPoint\": { \"position\": [0, 1] }", "StartingPoint.position: expected three numbers" },
         { "\"number\": 3", "\"number\": 4", "belongs in ramp-04.json, not ramp-03.json" },
         { "\"mode\": \"ramp\"", "\"mode\": \"race\"", "mode: expected \"ramp\" or \"stunt\"" },

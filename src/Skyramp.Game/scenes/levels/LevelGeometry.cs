@@ -35,6 +35,11 @@ public static class LevelGeometry
             }
             case PieceKind.Ramp:
             {
+                if (p.Runout > 0f)
+                {
+                    AddRampWithRunout(slabs, p);
+                    break;
+                }
                 var (right, up, fwd, len) = Frame(p.From, p.To);
                 var top = (p.From + p.To) * 0.5f;
                 slabs.Add(Surface(top, right, up, fwd, p.Width, len, p.Thickness, p, SlabStyle.Track));
@@ -174,6 +179,82 @@ public static class LevelGeometry
             if (p.Rails) AddRails(slabs, top, right, up, fwd, p.Width, seg + 2f * Overlap, p);
             point = next;
         }
+    }
+
+    private const int RunoutSegments = 8;
+
+    /// <summary>
+    /// A ramp whose lower (or upper) end curves to level over <see cref="LevelPiece.Runout"/> metres, so a fast
+    /// vehicle is turned gently instead of slamming into the crease. Both ends stay where the file puts them; the
+    /// straight part is steepened just enough to meet the curve tangentially.
+    /// </summary>
+    private static void AddRampWithRunout(List<Slab> slabs, LevelPiece p)
+    {
+        float angle = RunoutAngle(p);
+        var flat = Flat(p);
+        var (lip, _) = RunoutArc(p, angle, flat);
+        var (right, up, fwd, len) = Frame(p.From, lip);
+        var top = (p.From + lip) * 0.5f;
+        slabs.Add(Surface(top, right, up, fwd, p.Width, len, p.Thickness, p, SlabStyle.Track));
+        if (p.Rails) AddRails(slabs, top, right, up, fwd, p.Width, len, p);
+
+        float seg = p.Runout / RunoutSegments;
+        var point = lip;
+        for (int i = 0; i < RunoutSegments; i++)
+        {
+            float pitch = angle * (1f - (i + 0.5f) / RunoutSegments);
+            var f = flat * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch);
+            var u = Vector3.Normalize(Vector3.Cross(f, right));
+            var next = point + f * seg;
+            var mid = (point + next) * 0.5f;
+            slabs.Add(Surface(mid, right, u, f, p.Width, seg, p.Thickness, p, SlabStyle.Track));
+            if (p.Rails) AddRails(slabs, mid, right, u, f, p.Width, seg + 2f * Overlap, p);
+            point = next;
+        }
+    }
+
+    /// <summary>The pitch (radians, negative downhill) of a run-out ramp's straight part, at which the straight
+    /// part and a curve of the run-out's length easing to level join both of the ramp's ends.</summary>
+    public static float RunoutAngle(LevelPiece p)
+    {
+        var flat = Flat(p);
+        var d = p.To - p.From;
+        float across = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        // Miss of the curve's end against "to" along the vertical, as a function of the pitch: solved by halving.
+        float Miss(float pitch)
+        {
+            var (lip, end) = RunoutArc(p, pitch, flat);
+            float straight = across - ((end - lip) with { Y = 0 }).Length();
+            return (lip.Y - p.From.Y) - MathF.Tan(pitch) * straight;
+        }
+        float lo = 0f, hi = MathF.Sign(d.Y) * 1.45f;
+        if (d.Y == 0f) return 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            if (MathF.Sign(Miss(mid)) == MathF.Sign(Miss(lo))) lo = mid; else hi = mid;
+        }
+        return (lo + hi) * 0.5f;
+    }
+
+    /// <summary>Start (the lip where the straight part ends) and end of the run-out curve for a straight pitch;
+    /// the end is "to", so the lip is found by walking the curve back from it.</summary>
+    private static (Vector3 lip, Vector3 end) RunoutArc(LevelPiece p, float pitch, Vector3 flat)
+    {
+        float seg = p.Runout / RunoutSegments;
+        var offset = Vector3.Zero;
+        for (int i = 0; i < RunoutSegments; i++)
+        {
+            float a = pitch * (1f - (i + 0.5f) / RunoutSegments);
+            offset += (flat * MathF.Cos(a) + Vector3.UnitY * MathF.Sin(a)) * seg;
+        }
+        return (p.To - offset, p.To);
+    }
+
+    private static Vector3 Flat(LevelPiece p)
+    {
+        var d = p.To - p.From;
+        return Vector3.Normalize(new Vector3(d.X, 0f, d.Z));
     }
 
     /// <summary>End of a kicker's lip, where the riders take off.</summary>

@@ -225,8 +225,17 @@ public static class LevelLoader
                     Kind = PieceKind.Ramp, Id = id, Color = color, Accent = accent,
                     From = f.Vector("from"), To = f.Vector("to"), Width = f.Positive("width"),
                     Thickness = f.Positive("thickness", 1.5f), Rails = f.Bool("rails", false),
+                    Runout = f.Number("runout", 0f),
                 };
                 CheckLine(f, piece.From, piece.To, maxSlopeDegrees: 50f);
+                if (piece.Runout < 0f) throw f.Error("runout", "must not be negative");
+                if (piece.Runout > 0f)
+                {
+                    var d = piece.To - piece.From;
+                    if (piece.Runout > 0.6f * d.Length()) throw f.Error("runout", "must be at most 0.6 of the ramp's length");
+                    if (LevelGeometry.RunoutAngle(piece) * 180f / MathF.PI is var a && MathF.Abs(a) > 55f)
+                        throw f.Error("runout", $"leaves the straight part {MathF.Abs(a):0.#} degrees steep (55 at most)");
+                }
                 return piece;
             }
             case "kicker":

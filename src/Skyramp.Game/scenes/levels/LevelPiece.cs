@@ -23,6 +23,8 @@ public sealed class LevelPiece
     public float Height { get; init; }
     public float Radius { get; init; }
     public float Angle { get; init; }
+    /// <summary>Ramps: length of the curved run-out at the <see cref="To"/> end, where the slope eases to level.</summary>
+    public float Runout { get; init; }
     public bool Rails { get; init; }
     public Color3 Color { get; init; }
     public Color3 Accent { get; init; }
