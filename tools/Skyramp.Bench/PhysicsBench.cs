@@ -8,83 +8,106 @@ namespace Skyramp.Bench;
 
 /// <summary>
 /// Cost of one physics step (behaviour physics steps, world step, contact events) on a level-sized course with two
-/// cars driving round on it: once on a rolling triangle-mesh terrain, once on the largest level file's track.
+/// vehicles driving on it: a rolling triangle-mesh terrain with two cars, and the first level's track with two cars
+/// and with a car and a bicycle. Prints µs per step (mean, median, 99th percentile, worst) and bytes allocated.
 /// </summary>
 public static class PhysicsBench
 {
+    private enum Kind { Car, Bicycle }
+
     public static void Run()
     {
-        Measure("mesh terrain 400 m, 2 cars", BuildTerrain, steer: 0.35f, resetEvery: 400);
-        if (LargestLevel() is { } level)
-            Measure($"level {level.file}, 2 cars", () =>
-            {
-                var start = LevelObjectBuilder.Build(level.data, new SceneObject("Level"), "Course").StartingPoint.Transform;
-                return (start.Position, start.Rotation);
-            }, steer: 0f, resetEvery: 200);
+        Measure("mesh terrain 400 m, 2 cars", BuildTerrain, [Kind.Car, Kind.Car], steer: 0.35f, resetEvery: 400);
+        // The first level: full throttle rides it from the start to the finish in about 14 s.
+        LevelData level;
+        try { level = LevelLoader.LoadIndex(0); }
+        catch (Exception e) when (e is IOException or LevelFormatException or UnauthorizedAccessException)
+        {
+            Console.WriteLine($"level benchmark skipped: {e.Message}");
+            return;
+        }
+        (Vector3, Quaternion) Course()
+        {
+            var start = LevelObjectBuilder.Build(level, new SceneObject("Level"), "Course").StartingPoint.Transform;
+            return (start.Position, start.Rotation);
+        }
+        var name = LevelLoader.FileName(0);
+        Measure($"level {name}, 2 cars", Course, [Kind.Car, Kind.Car], steer: 0f, resetEvery: 600);
+        Measure($"level {name}, car + bicycle", Course, [Kind.Car, Kind.Bicycle], steer: 0f, resetEvery: 600);
     }
 
-    private static void Measure(string label, Func<(Vector3 position, Quaternion rotation)> buildCourse, float steer,
-        int resetEvery)
+    private static void Measure(string label, Func<(Vector3 position, Quaternion rotation)> buildCourse, Kind[] kinds,
+        float steer, int resetEvery)
     {
         using var host = new GameHost(new HostOptions { RethrowBehaviourExceptions = true, LogToFile = false });
-        var cars = new List<CarDrive>();
+        var vehicles = new List<SceneObject>();
         host.Scenes.Register("Bench", _ =>
         {
             var (start, heading) = buildCourse();
-            for (int i = 0; i < 2; i++)
+            for (int i = 0; i < kinds.Length; i++)
             {
-                var car = new SceneObject("Car" + i);
-                // Side by side, behind one another a little, on the start's heading.
-                car.Transform.Position = start + Vector3.Transform(new Vector3(i * 2.2f - 1.1f, 1.5f, i * 6f), heading);
-                car.Transform.Rotation = heading;
-                cars.Add(car.AddComponent<CarDrive>());
+                var v = kinds[i] == Kind.Car ? new SceneObject("Car" + i) : BicycleBuilder.Build("Bicycle" + i);
+                if (kinds[i] == Kind.Car) v.AddComponent<CarDrive>();
+                float lift = kinds[i] == Kind.Car ? 0.3f : BicycleSimulation.RideHeight + 0.1f;
+                // Side by side, one a little behind the other, on the start's heading.
+                v.Transform.Position = start + Vector3.Transform(new Vector3(i * 2.2f - 1.1f, lift, i * 6f), heading);
+                v.Transform.Rotation = heading;
+                vehicles.Add(v);
             }
         });
         var load = Stopwatch.StartNew();
         host.Scenes.LoadNow("Bench");
-        foreach (var c in cars)
+        void Drive()
         {
-            c.throttleAmount = 1f;
-            c.steerAmount = steer;
+            foreach (var v in vehicles)
+            {
+                if (v.GetComponent<CarDrive>() is { } car) { car.throttleAmount = 1f; car.steerAmount = steer; }
+                if (v.GetComponent<BicycleControls>() is { } bike) { bike.driveInput = 1f; bike.steerValue = steer; }
+            }
         }
-        // One physics step per frame; the first steps build the world's bodies.
+        Drive();
+        // One physics step per frame; the first step builds the world's bodies.
         host.Step(Clock.FixedStep);
         load.Stop();
-        var starts = cars.Select(c => (c.Transform.Position, c.Transform.Rotation)).ToArray();
+        var starts = vehicles.Select(v => (v.Transform.Position, v.Transform.Rotation)).ToArray();
         host.RunFrames(500, Clock.FixedStep); // warm up: JIT, contact pools, tree growth
 
         const int steps = 5_000;
         var times = new double[steps];
-        int onWheels = 0;
+        int grounded = 0;
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
         for (int i = 0; i < steps; i++)
         {
-            // Now and then the cars go back to their starts, so that they keep driving on the course.
+            // Now and then the vehicles go back to their starts, so that they keep riding on the course.
             if (i % resetEvery == 0)
-                for (int c = 0; c < cars.Count; c++)
+                for (int c = 0; c < vehicles.Count; c++)
                 {
-                    cars[c].Body!.MovePosition(starts[c].Position);
-                    cars[c].Body!.MoveRotation(starts[c].Rotation);
-                    cars[c].Body!.Velocity = Vector3.Zero;
-                    cars[c].Body!.AngularVelocity = Vector3.Zero;
+                    var body = vehicles[c].GetComponent<Rigidbody>()!;
+                    body.MovePosition(starts[c].Position);
+                    body.MoveRotation(starts[c].Rotation);
+                    body.Velocity = Vector3.Zero;
+                    body.AngularVelocity = Vector3.Zero;
+                    if (vehicles[c].GetComponent<BicycleControls>() is { } bike) bike.restartRequested = true;
                 }
             long t0 = Stopwatch.GetTimestamp();
             host.Step(Clock.FixedStep);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-            foreach (var c in cars) if (c.GroundedWheels > 0) onWheels++;
+            foreach (var v in vehicles)
+                if (Engine.Physics.Raycast(v.Transform.Position + Vector3.UnitY * 0.5f, -Vector3.UnitY, 1.5f + BicycleSimulation.RideHeight,
+                        out _, ignore: v.GetComponent<Rigidbody>())) grounded++;
         }
         total.Stop();
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         Array.Sort(times);
         var physics = host.Scenes.ActiveScene.Physics;
-        Console.WriteLine($"{label,-34} {total.Elapsed.TotalMicroseconds / steps,8:F1} µs/step  median {times[steps / 2]:F1}  " +
-                          $"p99 {times[steps * 99 / 100]:F1}  worst {times[^1]:F1}  {alloc / (double)steps,6:F1} bytes/step  " +
+        Console.WriteLine($"{label,-36} {total.Elapsed.TotalMicroseconds / steps,7:F1} µs/step  median {times[steps / 2]:F1}  " +
+                          $"p99 {times[steps * 99 / 100]:F1}  worst {times[^1]:F1}  {alloc / (double)steps,5:F1} bytes/step  " +
                           $"bodies {physics.BodyCount}  first step {load.Elapsed.TotalMilliseconds:F0} ms  " +
-                          $"cars on their wheels {100.0 * onWheels / (steps * cars.Count):F0}% of steps");
+                          $"on the ground {100.0 * grounded / (steps * vehicles.Count):F0}% of steps");
     }
 
-    /// <summary>A 400 m square of rolling hills with a few ramps, as one static triangle mesh (about 80k triangles).</summary>
+    /// <summary>A 400 m square of rolling hills with a few ramps, as one static triangle mesh (80k triangles).</summary>
     private static (Vector3, Quaternion) BuildTerrain()
     {
         const int cells = 200;
@@ -119,25 +142,5 @@ public static class PhysicsBench
             ramp.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 10f);
         }
         return (new Vector3(0f, 2f, 0f), Quaternion.Identity);
-    }
-
-    private static (string file, LevelData data)? LargestLevel()
-    {
-        (string, LevelData)? best = null;
-        int bestCount = -1;
-        for (int i = 0; i < 20; i++)
-        {
-            try
-            {
-                var data = LevelLoader.LoadIndex(i);
-                int count = data.Pieces.Count;
-                if (count > bestCount) { bestCount = count; best = (LevelLoader.FileName(i), data); }
-            }
-            catch (Exception e) when (e is IOException or LevelFormatException or UnauthorizedAccessException)
-            {
-                // A missing or broken level file only leaves that level out of the measurement.
-            }
-        }
-        return best;
     }
 }
