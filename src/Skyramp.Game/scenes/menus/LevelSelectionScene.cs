@@ -19,6 +19,12 @@ public sealed class LevelSelectionScene : ISceneBuilder
         var flow = flowObject.AddComponent<LevelSelection>();
         flow.ad = flowObject.AddComponent<AudioSource>();
         flow.btnclick = ClipLibrary.Get("ButtonClick");
+        // The arrows move the highlight as a tap on the neighbouring card would (a locked one shows the notice).
+        flowObject.AddComponent<MenuKeys>()
+            .Bind(Key.Left, () => { if (flow.index > 0) flow.makeLevelSelected(flow.index - 1); })
+            .Bind(Key.Right, () => { if (flow.index < LevelCount - 1) flow.makeLevelSelected(flow.index + 1); })
+            .Bind(Key.Enter, "Cross", "ReloadScene", "Select")
+            .Bind(Key.Escape, "Cross", "Back");
         flowObject.AddComponent<FirebaseCustomEvent>().eventSendingSource = EventSendingSource.ScriptReference;
 
         var canvas = MenuUi.Canvas("Canvas");

@@ -22,6 +22,8 @@ public sealed class MainMenuScene : ISceneBuilder
         // Designed at the first-run volume, so a damaged volume flag (neither 0 nor 1) still plays at one half.
         menu.ad.Volume = MenuAudio.DefaultVolume;
         menu.ac = ClipLibrary.Get("ButtonClick");
+        // Escape closes what is open, else asks to leave.
+        menuObject.AddComponent<MenuKeys>().Bind(Key.Enter, "Play", "Yes").Bind(Key.Escape, "No", "Cross", "Exit");
 
         var canvas = MenuUi.Canvas("Canvas");
         MenuUi.Background(canvas);

@@ -16,6 +16,8 @@ public sealed class ModeSelectionScene : ISceneBuilder
         var flow = flowObject.AddComponent<ModeSelection>();
         flow.ad = flowObject.AddComponent<AudioSource>();
         flow.ac = ClipLibrary.Get("ButtonClick");
+        flowObject.AddComponent<MenuKeys>()
+            .Bind(Key.Left, "RampMode").Bind(Key.Right, "StuntMode").Bind(Key.Enter, "Continue").Bind(Key.Escape, "Back");
         // The chosen card shows in its colour, the other one greyed.
         flow.RampNormal = "button_disabled";
         flow.RampPressed = "button";

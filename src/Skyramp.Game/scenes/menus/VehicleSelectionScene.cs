@@ -20,6 +20,9 @@ public sealed class VehicleSelectionScene : ISceneBuilder
         var shop = shopObject.AddComponent<VehicleSelection>();
         shop.ac = shopObject.AddComponent<AudioSource>();
         shop.ad = ClipLibrary.Get("ButtonClick");
+        shopObject.AddComponent<MenuKeys>()
+            .Bind(Key.Left, "PreviousVehicle").Bind(Key.Right, "NextVehicle")
+            .Bind(Key.Enter, "ClosePanel", "Play", "Buy").Bind(Key.Escape, "ClosePanel", "Back");
         shop.RotationSpeed = 35;
         shopObject.AddComponent<FirebaseCustomEvent>().eventSendingSource = EventSendingSource.ScriptReference;
 

@@ -1,0 +1,47 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// The desktop keyboard on a menu screen: each key presses the first of its buttons that is on screen and can be
+/// pressed, exactly as a tap would, or runs a small step of its own (moving a highlight).
+/// </summary>
+public class MenuKeys : Behaviour
+{
+    private readonly List<(Key key, Action act)> bindings = new();
+
+    /// <summary>On <paramref name="key"/>, click the first of <paramref name="buttons"/> that is there.</summary>
+    public MenuKeys Bind(Key key, params string[] buttons)
+    {
+        bindings.Add((key, () => ClickFirst(buttons)));
+        return this;
+    }
+
+    public MenuKeys Bind(Key key, Action act)
+    {
+        bindings.Add((key, act));
+        return this;
+    }
+
+    protected override void Update()
+    {
+        foreach (var (key, act) in bindings)
+            if (Input.GetKeyDown(key)) act();
+    }
+
+    /// <summary>Clicks the first active, interactable button of those names, topmost canvas first.</summary>
+    public static bool ClickFirst(params string[] names)
+    {
+        var canvases = SceneObject.FindObjectsOfType<Canvas>();
+        canvases.Sort(static (a, b) => b.SortOrder.CompareTo(a.SortOrder));
+        foreach (var name in names)
+            foreach (var canvas in canvases)
+                foreach (var button in canvas.GetComponentsInChildren<Button>())
+                    if (button.Name == name && button.Interactable && button.Enabled)
+                    {
+                        button.Click();
+                        return true;
+                    }
+        return false;
+    }
+}

@@ -1,0 +1,86 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Tests.Menus;
+
+public class MenuKeysTests
+{
+    private static void Press(GameHost host, Key key)
+    {
+        host.Input.SetKey(key, true);
+        host.Step(MenuHost.Frame);
+        host.Input.SetKey(key, false);
+        host.Step(MenuHost.Frame);
+    }
+
+    [Theory]
+    [InlineData("MainMenu", Key.Enter, "ModeSelection")]
+    [InlineData("ModeSelection", Key.Enter, "LevelSelection")]
+    [InlineData("ModeSelection", Key.Escape, "MainMenu")]
+    [InlineData("LevelSelection", Key.Enter, "VehicleSelection")]
+    [InlineData("LevelSelection", Key.Escape, "ModeSelection")]
+    [InlineData("VehicleSelection", Key.Enter, "Loading")]
+    [InlineData("VehicleSelection", Key.Escape, "LevelSelection")]
+    public void Enter_goes_on_and_Escape_goes_back(string scene, Key key, string next)
+    {
+        using var host = MenuHost.Start(scene, register: h => h.Scenes.Register("GamePlay", _ => { }));
+        host.Step(MenuHost.Frame);
+        Press(host, key);
+        Assert.Equal(next, host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Escape_on_the_main_menu_asks_to_leave_and_again_closes_the_question()
+    {
+        using var host = MenuHost.Start("MainMenu");
+        host.Step(MenuHost.Frame);
+        var menu = host.Behaviour<MainMenu>();
+        Press(host, Key.Escape);
+        Assert.True(menu.panels[2].ActiveSelf);
+        Press(host, Key.Escape);
+        Assert.True(menu.panels[0].ActiveSelf);
+        Assert.False(host.QuitRequested);
+    }
+
+    [Fact]
+    public void Arrows_choose_the_mode_move_the_level_highlight_and_browse_the_shop()
+    {
+        using (var host = MenuHost.Start("ModeSelection"))
+        {
+            host.Step(MenuHost.Frame);
+            Press(host, Key.Right);
+            Assert.Equal(1, ModeSelection.mode_selected);
+            Press(host, Key.Left);
+            Assert.Equal(0, ModeSelection.mode_selected);
+        }
+
+        using (var host = MenuHost.Start("LevelSelection", () => Settings.SetInt("Level", 1)))
+        {
+            host.Step(MenuHost.Frame);
+            var flow = host.Behaviour<LevelSelection>();
+            Press(host, Key.Left);
+            Assert.Equal(0, flow.index);
+            Press(host, Key.Left); // nothing before the first
+            Assert.Equal(0, flow.index);
+            Press(host, Key.Right);
+            Press(host, Key.Right); // level 3 is locked: the notice, and Enter closes it
+            Assert.Equal(1, flow.index);
+            Assert.True(flow.LevelLocked!.ActiveSelf);
+            Press(host, Key.Enter);
+            Assert.False(flow.LevelLocked.ActiveSelf);
+            Assert.Equal("LevelSelection", host.Scenes.ActiveSceneName);
+        }
+
+        using (var host = MenuHost.Start("VehicleSelection"))
+        {
+            host.Step(MenuHost.Frame);
+            var shop = host.Behaviour<VehicleSelection>();
+            Press(host, Key.Right);
+            Assert.Equal(1, shop.index);
+            Press(host, Key.Enter); // not owned and no cash: the notice, and Escape closes it
+            Assert.True(shop.NotEnoughCash!.ActiveSelf);
+            Press(host, Key.Escape);
+            Assert.False(shop.NotEnoughCash.ActiveSelf);
+            Assert.Equal("VehicleSelection", host.Scenes.ActiveSceneName);
+        }
+    }
+}
