@@ -38,4 +38,42 @@ public class CarFollowCameraTests
         Assert.True(travel.X < -4f && MathF.Abs(travel.Z) < 2f, $"swings round behind the travel (+X): {travel}");
         Assert.True(travel.Y > 1.5f);
     }
+
+    [Fact]
+    public void Scenery_between_the_car_and_its_place_pulls_the_camera_in_front_of_it()
+    {
+        using var f = new CarFixture(ground =>
+        {
+            // A wall 4 m behind the car (the car faces −Z, so behind is +Z).
+            var wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(0, 2, 4);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(20, 8, 0.5f);
+        });
+        var cam = new SceneObject("Main Camera");
+        cam.AddComponent<CarFollowCamera>().trackTarget = f.Car.Transform;
+        f.Seconds(0.5f);
+        var z = cam.Transform.Position.Z;
+        Assert.InRange(z, 0.5f, 3.75f);
+    }
+
+    [Fact]
+    public void Driving_down_a_slope_the_camera_rises_above_the_slope_behind_the_car()
+    {
+        using var f = new CarFixture(ground =>
+        {
+            ground.SetActive(false);
+            // A 20° slope through the origin, rising behind the car (towards +Z).
+            var slope = new SceneObject("Slope");
+            slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -20f * MathF.PI / 180f);
+            slope.AddComponent<BoxCollider>(b => { b.Size = new Vector3(10, 1, 60); b.Center = new Vector3(0, -0.5f, 0); });
+        });
+        f.Body.IsKinematic = true;
+        var cam = new SceneObject("Main Camera");
+        cam.AddComponent<CarFollowCamera>().trackTarget = f.Car.Transform;
+        f.Seconds(0.5f);
+        var p = cam.Transform.Position;
+        float slopeThere = p.Z * MathF.Tan(20f * MathF.PI / 180f);
+        Assert.True(p.Z > 5f, $"still behind: {p}");
+        Assert.True(p.Y > slopeThere + 1.2f, $"camera {p}, slope surface there at {slopeThere}");
+    }
 }

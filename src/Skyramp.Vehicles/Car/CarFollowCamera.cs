@@ -31,6 +31,9 @@ public sealed class CarFollowCamera : Behaviour
     /// <summary>How quickly the heading turns after the car's (per second).</summary>
     public float headingSharpness = 4f;
 
+    /// <summary>How far the camera keeps from scenery that would block the view, metres.</summary>
+    public float clearance = 0.4f;
+
     /// <summary>Below this speed (m/s) the direction of travel is too unsteady and the target's facing is used.</summary>
     public float minimumTravelSpeed = 2f;
 
@@ -69,13 +72,38 @@ public sealed class CarFollowCamera : Behaviour
     {
         var back = new Vector3(MathF.Sin(_heading), 0f, MathF.Cos(_heading));   // opposite of the heading's forward
         var goal = target.Position + back * distance + Vector3.UnitY * height;
+        var car = BodyOf(target);
+        goal = AboveGround(goal, car);
         var t = Transform;
         var pos = Vector3.Lerp(t.Position, goal, positionBlend);
         var look = target.Position + Vector3.UnitY * lookHeight;
+        pos = KeepClear(look, pos, car);
         var dir = look - pos;
         if (dir.LengthSquared() < 1e-6f) { t.Position = pos; return; }
         var rot = Transform.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
         t.SetPositionAndRotation(pos, lookBlend >= 1f ? rot : Quaternion.Slerp(t.Rotation, rot, lookBlend));
+    }
+
+    /// <summary>Lifts the camera's place above the course behind the car (a ramp the car drives down), so that it
+    /// looks down the slope instead of into it.</summary>
+    private Vector3 AboveGround(Vector3 goal, Rigidbody? car)
+    {
+        const float probe = 6f;
+        var from = goal + Vector3.UnitY * probe;
+        if (!SceneObject.Scene.Physics.Raycast(from, -Vector3.UnitY, probe * 2f, out var hit, ignore: car)) return goal;
+        float lowest = hit.Point.Y + height * 0.6f;
+        return goal.Y < lowest ? goal with { Y = lowest } : goal;
+    }
+
+    /// <summary>Pulls the camera in front of scenery between it and the car (a steep ramp behind the car, a wall),
+    /// so that the view never looks at the car from inside the course.</summary>
+    private Vector3 KeepClear(Vector3 look, Vector3 pos, Rigidbody? car)
+    {
+        var ray = pos - look;
+        float length = ray.Length();
+        if (length < 1e-3f) return pos;
+        if (!SceneObject.Scene.Physics.Raycast(look, ray, length + clearance, out var hit, ignore: car)) return pos;
+        return look + ray / length * MathF.Max(hit.Distance - clearance, 0.5f);
     }
 
     private float DesiredHeading(Transform target)
