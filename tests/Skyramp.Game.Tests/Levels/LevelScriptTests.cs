@@ -40,6 +40,10 @@ public class LevelScriptTests
             run.Run();
             if (run.Failure is { } failure) problems.Add($"{name}: {failure}");
         }
-        Assert.Empty(problems);
+        // A ride is recorded against the physics of its day: after a deliberate change of vehicle or track
+        // behaviour, record again (tools/Skyramp.Sim/scripts/levels/README.md); the pilot failing means a level
+        // can no longer be finished.
+        Assert.True(problems.Count == 0,
+            string.Join("\n", problems) + "\nIf vehicle or track behaviour changed on purpose, record the rides again: dotnet run --project tools/Skyramp.Pilot");
     }
 }
