@@ -26,6 +26,7 @@ internal sealed class DesktopApp
     private bool drewThisFrame;
     private bool screenshotTaken;
     private bool exiting;
+    private double sceneMs, uiMs, presentMs;
 
     public DesktopApp(LaunchOptions options, InputScript? script)
     {
@@ -127,11 +128,15 @@ internal sealed class DesktopApp
 
             if (runner is not null) StepScript();
             drewThisFrame = false;
+            sceneMs = uiMs = presentMs = 0;
+            var stepStart = Stopwatch.GetTimestamp();
             host.Step(dt);
+            var stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             scriptClock += dt;
             // The window's own keys are read from the host's input, so an input script can press them too.
             if (host.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
             if (!drewThisFrame) DrawFrame();
+            else stats.AddPhases(stepMs - sceneMs - uiMs - presentMs, sceneMs, uiMs, presentMs);
             if (exiting) break;
             // A failed line ends the run, as it does headless; the frame that shows why is still drawn.
             if (runner?.Failure is not null) break;
@@ -161,9 +166,17 @@ internal sealed class DesktopApp
         Raylib.BeginDrawing();
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
+        var t0 = Stopwatch.GetTimestamp();
         if (!scene.Draw(w, h))
             Raylib.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(24, 40, 72, 255), new Raylib_cs.Color(10, 14, 28, 255));
+        // Raylib batches 2D shapes; flushing here puts the 3D view's cost on the 3D view.
+        Rlgl.DrawRenderBatchActive();
+        var t1 = Stopwatch.GetTimestamp();
         ui.Draw(host, CanvasTransform.For(w, h));
+        Rlgl.DrawRenderBatchActive();
+        var t2 = Stopwatch.GetTimestamp();
+        sceneMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        uiMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
 
         var elapsed = Stopwatch.GetElapsedTime(loopStart).TotalSeconds;
         if (options.Screenshot is { } file && !screenshotTaken && (elapsed >= options.ScreenshotAfter || exiting))
@@ -175,7 +188,9 @@ internal sealed class DesktopApp
         {
             Capture(Path.Combine(options.DataDirectory, "screenshots", $"skyramp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         }
+        var t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        presentMs = Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
         stats.FrameDrawn();
     }
 

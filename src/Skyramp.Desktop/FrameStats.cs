@@ -10,6 +10,21 @@ internal sealed class FrameStats
     private long lastFrameEnd;
     private long allocatedAtFirstFrame;
     private long peakHeap;
+    private readonly double[] phaseSums = new double[Phases.Length];
+    private int phaseFrames;
+
+    /// <summary>What a frame's time is spent on: the game's own step, drawing the 3D view, the interface, presenting.</summary>
+    public static readonly string[] Phases = ["game", "scene", "ui", "present"];
+
+    /// <summary>Adds one frame's phase times (ms), in the order of <see cref="Phases"/>.</summary>
+    public void AddPhases(double game, double scene, double ui, double present)
+    {
+        phaseSums[0] += game;
+        phaseSums[1] += scene;
+        phaseSums[2] += ui;
+        phaseSums[3] += present;
+        phaseFrames++;
+    }
 
     public int Frames => frameMs.Count + (lastFrameEnd != 0 ? 1 : 0);
     public double LaunchToFirstFrameMs { get; private set; } = -1;
@@ -47,6 +62,10 @@ internal sealed class FrameStats
         w.WriteNumber("median", Math.Round(Pct(0.5), 3));
         w.WriteNumber("p99", Math.Round(Pct(0.99), 3));
         w.WriteNumber("worst", Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 3));
+        w.WriteEndObject();
+        w.WriteStartObject("phaseMeanMs");
+        for (var i = 0; i < Phases.Length; i++)
+            w.WriteNumber(Phases[i], Math.Round(phaseFrames == 0 ? 0 : phaseSums[i] / phaseFrames, 3));
         w.WriteEndObject();
         w.WriteNumber("fps", Math.Round(sorted.Length == 0 ? 0 : 1000.0 / sorted.Average(), 1));
         w.WriteNumber("launchToFirstFrameMs", Math.Round(LaunchToFirstFrameMs, 1));

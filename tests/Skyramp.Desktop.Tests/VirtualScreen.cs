@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Skyramp.Desktop.Tests;
 
@@ -22,46 +23,49 @@ internal static class VirtualScreen
         var exe = FindOnPath("Xvfb");
         if (exe is null) return (null, "no DISPLAY and no Xvfb on PATH (install the xvfb package to run the window tests)");
 
-        for (var n = 91; n < 140; n++)
+        // Xvfb picks a free display itself and writes its number on the given descriptor (here its stdout).
+        var p = Process.Start(new ProcessStartInfo(exe)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var p = Process.Start(new ProcessStartInfo(exe)
-            {
-                ArgumentList = { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            if (p is null) continue;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            var wait = Stopwatch.StartNew();
-            while (wait.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                Thread.Sleep(50);
-            if (p.HasExited) continue;
-            if (!File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                p.Kill();
-                return (null, "Xvfb started but its display did not come up within 10 s");
-            }
-            xvfb = p;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            return ($":{n}", null);
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        if (p is null) return (null, "Xvfb could not be started");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || line.Result is not { } number || !int.TryParse(number.Trim(), out var n))
+        {
+            Terminate(p);
+            return (null, "Xvfb started but did not report a display within 10 s");
         }
-        return (null, "Xvfb could not start on any display from :91 to :139");
+        xvfb = p;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        return ($":{n}", null);
     }
 
     private static void Stop()
     {
+        if (xvfb is { } p) Terminate(p);
+    }
+
+    /// <summary>
+    /// Asks the server to end (SIGTERM) so it removes its lock file and socket; a killed X server leaves them
+    /// behind and they use up display numbers.
+    /// </summary>
+    private static void Terminate(Process p)
+    {
         try
         {
-            if (xvfb is { HasExited: false }) xvfb.Kill();
+            if (p.HasExited) return;
+            using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", p.Id.ToString(CultureInfo.InvariantCulture) }, UseShellExecute = false });
+            kill?.WaitForExit(2000);
+            if (!p.WaitForExit(3000)) p.Kill();
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
         {
-            // Already gone.
+            // Already gone, or no kill command: nothing more to do.
         }
     }
 
