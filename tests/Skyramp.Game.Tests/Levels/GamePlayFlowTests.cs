@@ -95,8 +95,12 @@ public class GamePlayFlowTests
         Assert.False(game.model.sounds.OtherSource2.IsPlaying);
 
         var hurdle = data.Hurdles[0].Position;
-        // Into the hurdle's front face: the contact costs one life and flashes the hint box.
-        Teleport(hurdle + new Vector3(0, 1.2f, -1.2f));
+        // Ride into the hurdle: the contact costs one life and flashes the hint box.
+        Teleport(hurdle + new Vector3(0, 1.0f, -5f));
+        var pedal = g.Host.UI.FindButton("Accelerate")!;
+        pedal.Press();
+        for (int i = 0; i < 120 && general.PlayerHealth == 3; i++) g.Frames(1);
+        pedal.Release();
         Assert.Equal(2, general.PlayerHealth);
         Assert.True(game.model.hints.HintBox.ActiveSelf);
 
