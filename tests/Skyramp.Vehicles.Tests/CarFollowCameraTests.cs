@@ -76,4 +76,16 @@ public class CarFollowCameraTests
         Assert.True(p.Z > 5f, $"still behind: {p}");
         Assert.True(p.Y > slopeThere + 1.2f, $"camera {p}, slope surface there at {slopeThere}");
     }
+
+    [Fact]
+    public void A_car_put_back_far_away_takes_the_camera_with_it_at_once()
+    {
+        using var f = new CarFixture();
+        var cam = new SceneObject("Main Camera");
+        cam.AddComponent<CarFollowCamera>().trackTarget = f.Car.Transform;
+        f.Seconds(0.5f);
+        f.Body.MovePosition(new Vector3(200, 0, -300));
+        f.Host.RunFrames(1, CarFixture.Frame);
+        Assert.True(Vector3.Distance(cam.Transform.Position, f.Car.Transform.Position) < 10f);
+    }
 }

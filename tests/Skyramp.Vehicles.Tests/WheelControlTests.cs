@@ -58,6 +58,21 @@ public class WheelControlTests
     }
 
     [Fact]
+    public void A_grab_at_the_hub_turns_nothing_until_the_pointer_moves_round_from_where_it_left_the_hub()
+    {
+        var (host, wheel) = Build();
+        using (host)
+        {
+            host.UI.PointerDown(Centre + new Vector2(2, 1));
+            host.UI.PointerMove(Centre + new Vector2(-3, 2));
+            host.UI.PointerMove(OnRim(90f));          // leaves the hub on the right: no turn yet
+            Assert.Equal(0f, wheel.steeringFraction);
+            host.UI.PointerMove(OnRim(135f));
+            Assert.Equal(45f / 180f, wheel.steeringFraction, 3);
+        }
+    }
+
+    [Fact]
     public void Released_it_springs_back_to_the_centre_and_a_script_hold_stays_until_let_go()
     {
         var (host, wheel) = Build();

@@ -2,8 +2,9 @@ using System.Numerics;
 
 namespace Skyramp.Engine;
 
-/// <summary>The start of a contact between two colliders, as the receiving side sees it.</summary>
-public sealed class Collision
+/// <summary>The start of a contact between two colliders, as the receiving side sees it. A value, so that contacts
+/// cost no garbage.</summary>
+public readonly struct Collision
 {
     public Collision(Collider collider) => Collider = collider;
 

@@ -169,6 +169,7 @@ public static class GamePlayControls
         var b = MakeButton(parent, name, rect, color, label);
         b.OnPress.AddListener(press);
         b.OnRelease.AddListener(release);
+        b.SceneObject.AddComponent<HeldButtonRelease>(h => h.release = release);
         return b;
     }
 

@@ -86,17 +86,19 @@ public static class BicycleBuilder
         const float h = BicycleSimulation.RideHeight;
         if (bike.GetComponentInChildren<Collider>(true) is null)
         {
+            // The frame between the wheels, clear of the ground: at the foot of a steep ramp the front wheel's
+            // suspension lifts the nose before anything here can catch on the floor.
             bike.AddComponent<BoxCollider>(c =>
             {
-                c.Center = new Vector3(0, 0.5f - h, 0);
-                c.Size = new Vector3(0.3f, 0.55f, 1.7f);
-                c.Friction = 0.5f;
+                c.Center = new Vector3(0, 0.6f - h, 0);
+                c.Size = new Vector3(0.3f, 0.5f, 0.9f);
+                c.Friction = 0.15f;
             });
             bike.AddComponent<BoxCollider>(c =>
             {
                 c.Center = new Vector3(0, 1.3f - h, 0.1f);
                 c.Size = new Vector3(0.45f, 0.9f, 0.7f);
-                c.Friction = 0.5f;
+                c.Friction = 0.15f;
             });
         }
         if (bike.GetComponentInChildren<Animator>(true) is null)

@@ -60,6 +60,8 @@ public sealed class BicycleSimulation : Behaviour
     private const float MaxLateralAccel = 15f;        // caps the turn rate at speed
     private const float MaxLean = 42f * DegToRad;
 
+    private const float GroundPitchStiffness = 40f;  // rad/s² per radian off the ground's slope
+    private const float LandingSoak = 1.5f;          // m/s into the ground left after a landing
     private const float AirAssistMax = 3f;           // rad/s² of levelling in the air
     private const float CrashTilt = 60f * DegToRad;   // off the ground's normal at touch-down
     private const float CrashNoseDown = 45f * DegToRad;
@@ -195,7 +197,13 @@ public sealed class BicycleSimulation : Behaviour
     {
         var controls = _controls ??= GetComponent<BicycleControls>();
         var rb = Body();
-        if (rb is null || rb.IsKinematic) return;
+        if (rb is null) return;
+        if (rb.IsKinematic)
+        {
+            // Held in place (a finished level): it does not move, so it reports no speed.
+            Report(controls, 0f);
+            return;
+        }
         float dt = Time.FixedDeltaTime;
 
         if (controls is { restartRequested: true })
@@ -229,7 +237,13 @@ public sealed class BicycleSimulation : Behaviour
 
         if (grounded)
         {
-            if (!wasGrounded && _airTime > 0.1f) CheckLanding(up, forward, normal);
+            if (!wasGrounded && _airTime > 0.1f)
+            {
+                CheckLanding(up, forward, normal);
+                // The rider's legs soak up a hard landing: no bottoming out, no bounce.
+                float into = Vector3.Dot(rb.Velocity, normal);
+                if (!IsCrashed && into < -LandingSoak) rb.AddForce(normal * (-LandingSoak - into), ForceMode.VelocityChange);
+            }
             _airTime = 0;
             _groundedSteps++;
         }
@@ -296,7 +310,8 @@ public sealed class BicycleSimulation : Behaviour
         float c = DampingRatio * 2f * MathF.Sqrt(k * mass / 2f);
         float compression = RestLength - hit.Distance;
         float speedAlong = Vector3.Dot(rb.GetPointVelocity(hit.Point), up);
-        float force = k * compression - c * speedAlong;
+        // Stiffer on the way back out, so that a compressed spring does not throw the bicycle up.
+        float force = k * compression - c * speedAlong * (speedAlong > 0 ? 2f : 1f);
         if (force <= 0) return;
         rb.AddForceAtPosition(up * force, hit.Point);
     }
@@ -354,7 +369,15 @@ public sealed class BicycleSimulation : Behaviour
         float rollRate = Vector3.Dot(omega, fwd);
         float rollChange = (90f * (lean - current) - 18f * rollRate) * dt;
 
-        rb.AddTorque(normal * yawChange + fwd * rollChange, ForceMode.VelocityChange);
+        // Keep the frame in line with the ground under the wheels (the two contacts' mean normal), so that at the
+        // foot of a steep ramp the nose comes up in time instead of digging in.
+        var bodyRight = Vector3.Normalize(Vector3.Cross(Vector3.Transform(-Vector3.UnitZ, rb.Rotation), up));
+        var bodyForward = Vector3.Cross(up, bodyRight);
+        float pitch = MathF.Asin(Math.Clamp(Vector3.Dot(bodyForward, normal), -1f, 1f));
+        float pitchRate = Vector3.Dot(omega, bodyRight);
+        float pitchChange = (-GroundPitchStiffness * pitch - 6f * pitchRate) * dt;
+
+        rb.AddTorque(normal * yawChange + fwd * rollChange + bodyRight * pitchChange, ForceMode.VelocityChange);
     }
 
     private void RideInAir(Rigidbody rb, BicycleControls? controls, Vector3 up, Vector3 forward, Vector3 velocity,

@@ -37,7 +37,11 @@ public sealed class CarFollowCamera : Behaviour
     /// <summary>Below this speed (m/s) the direction of travel is too unsteady and the target's facing is used.</summary>
     public float minimumTravelSpeed = 2f;
 
+    /// <summary>A target that moves farther than this (metres) between two frames has jumped: the camera jumps too.</summary>
+    public float snapDistance = 25f;
+
     private float _heading;
+    private Vector3 _lastTargetPosition;
     private bool _placed;
 
     /// <summary>The yaw of the view now, radians about world up.</summary>
@@ -48,6 +52,7 @@ public sealed class CarFollowCamera : Behaviour
     {
         if (trackTarget is null) return;
         _heading = DesiredHeading(trackTarget);
+        _lastTargetPosition = trackTarget.Position;
         Place(trackTarget, 1f, 1f);
         _placed = true;
     }
@@ -60,6 +65,13 @@ public sealed class CarFollowCamera : Behaviour
             Snap();
             return;
         }
+        // A jump of the target (a respawn at a checkpoint, another anchor far away) is not followed through the air.
+        if (Vector3.DistanceSquared(target.Position, _lastTargetPosition) > snapDistance * snapDistance)
+        {
+            Snap();
+            return;
+        }
+        _lastTargetPosition = target.Position;
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         float desired = DesiredHeading(target);

@@ -43,13 +43,26 @@ public sealed class SteeringWheel : UIElement, IHoldableControl
     {
         _dragging = true;
         _held = false;
-        _grabAngle = PointerAngle(canvasPoint);
+        _grabAngle = NearHub(canvasPoint) ? float.NaN : PointerAngle(canvasPoint);
+    }
+
+    private bool NearHub(Vector2 p)
+    {
+        var r = CanvasRect;
+        return Vector2.Distance(p, r.Center) < MathF.Min(r.Width, r.Height) * 0.08f;
     }
 
     public override void OnPointerDrag(Vector2 canvasPoint)
     {
         if (!_dragging) return;
+        // Right at the hub the angle jumps about with the smallest move: wait until the pointer is out again.
+        if (NearHub(canvasPoint)) return;
         var now = PointerAngle(canvasPoint);
+        if (float.IsNaN(_grabAngle))
+        {
+            _grabAngle = now;
+            return;
+        }
         // The shortest way round, so that crossing the left side (±180°) does not jump a full turn.
         var delta = now - _grabAngle;
         if (delta > 180f) delta -= 360f;

@@ -126,6 +126,17 @@ public class SelectionTests
     }
 
     [Fact]
+    public void A_tap_on_a_locked_card_reaches_the_card_through_its_lock()
+    {
+        using var host = OpenLevels(0);
+        host.Step(MenuHost.Frame);
+        var centre = host.Find("Level3").GetComponent<Button>()!.CanvasRect.Center;
+        host.UI.PointerDown(centre);
+        host.UI.PointerUp(centre);
+        Assert.True(host.Find("LevelLocked").ActiveSelf);
+    }
+
+    [Fact]
     public void Select_hands_the_highlighted_open_level_to_the_shop()
     {
         using var host = OpenLevels(1, () => Settings.SetInt("StuntLevel", 3));

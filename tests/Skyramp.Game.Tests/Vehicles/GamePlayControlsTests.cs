@@ -105,6 +105,31 @@ public class GamePlayControlsTests
     }
 
     [Fact]
+    public void A_control_hidden_while_held_is_released()
+    {
+        using var f = Controls(0, 0);
+        var panel = f.General.panels[0];
+        f.Button("Accelerate").Press();
+        f.Host.Input.SetKey(Key.Left, true);
+        f.Frames(3);
+        panel.SetActive(false); // paused with the pedal and a turn key held
+        f.Host.Input.SetKey(Key.Left, false);
+        f.Frames(1);
+        panel.SetActive(true);
+        f.Frames(2);
+        Assert.Equal(0f, f.Mobile.vertical_value);
+        Assert.Equal(0f, f.Mobile.horizontal_value);
+        Assert.Equal(0f, f.Record.driveInput);
+
+        // A control that was not held is left alone when hidden.
+        f.Button("Brake").Press();
+        f.Button("Brake").Release();
+        f.Record.rearBrakeHeld = true;
+        panel.SetActive(false);
+        Assert.True(f.Record.rearBrakeHeld);
+    }
+
+    [Fact]
     public void The_car_reads_the_on_screen_wheel_in_steering_wheel_mode()
     {
         using var f = Controls(1, 2);

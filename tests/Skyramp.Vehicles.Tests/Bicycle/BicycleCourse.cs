@@ -17,7 +17,9 @@ internal sealed class BicycleCourse : IDisposable
     public Rigidbody Body => Bike.GetComponent<Rigidbody>()!;
 
     /// <param name="kicker">the kicker's entry distance ahead and its height (10 m long), or none</param>
-    public BicycleCourse((float at, float height)? kicker = null, Vector3? start = null, Quaternion? rotation = null)
+    /// <param name="scenery">more of the course, built under its root</param>
+    public BicycleCourse((float at, float height)? kicker = null, Vector3? start = null, Quaternion? rotation = null,
+        Action<SceneObject>? scenery = null)
     {
         Log.ToConsole = false;
         Host = new GameHost(new HostOptions { LogToFile = false });
@@ -32,6 +34,7 @@ internal sealed class BicycleCourse : IDisposable
             });
             if (kicker is { } k)
                 TestDriveScene.Ramp(root, "Kicker", new Vector3(0, 0, -k.at), 10f, k.height, 6f, Color.Gray);
+            scenery?.Invoke(root);
             Bike = BicycleBuilder.Build(parent: root);
             Bike.Transform.Position = start ?? new Vector3(0, BicycleSimulation.RideHeight, 0);
             Bike.Transform.Rotation = rotation ?? Quaternion.Identity;

@@ -119,6 +119,30 @@ public class BicycleRideTests
     }
 
     [Fact]
+    public void Flying_off_a_deck_onto_a_steep_ramp_it_rides_out_at_the_foot()
+    {
+        // A 21 m high deck, and from its edge a 32° ramp down to the ground: it takes off at the edge, comes down
+        // on the slope nose first and must not dig in where the slope meets the ground.
+        const float height = 21.3f, length = 34f;
+        using var c = new BicycleCourse(start: new Vector3(0, height + BicycleSimulation.RideHeight, 0), scenery: root =>
+        {
+            new SceneObject("Deck", root).AddComponent<BoxCollider>(b =>
+            {
+                b.Center = new Vector3(0, height / 2, -7.5f);
+                b.Size = new Vector3(8f, height, 20f);
+            });
+            TestDriveScene.Ramp(root, "Drop", new Vector3(0, 0, -17.5f - length), length, height, 8f, Color.Gray,
+                facing: Vector3.UnitZ);
+        });
+        c.Controls.driveInput = 1f / 1.112f;
+        Assert.True(c.RunUntil(() => c.Position.Z < -60f, 10f), $"stuck at {c.Position}");
+        c.Seconds(1f);
+        Assert.False(c.Sim.IsCrashed);
+        Assert.True(c.Tilt < 5f, $"tilt {c.Tilt}");
+        Assert.True(c.Sim.currentSpeed > 15f, $"speed {c.Sim.currentSpeed}");
+    }
+
+    [Fact]
     public void The_record_and_the_simulation_alone_make_a_ridable_bicycle()
     {
         Log.ToConsole = false;

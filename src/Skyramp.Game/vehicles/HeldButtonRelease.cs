@@ -1,0 +1,29 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// Releases a held driving control when it is hidden while held (a pause, a result panel, a switch of vehicle
+/// kind). A hidden button forgets its press without reporting a release, so without this the vehicle would keep
+/// pedalling, braking or steering after the panel comes back, with nothing held.
+/// </summary>
+public class HeldButtonRelease : Behaviour
+{
+    public Action? release;
+
+    private bool held;
+
+    protected override void Awake()
+    {
+        if (GetComponent<Button>() is not { } button) return;
+        button.OnPress.AddListener(() => held = true);
+        button.OnRelease.AddListener(() => held = false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (!held) return;
+        held = false;
+        release?.Invoke();
+    }
+}
