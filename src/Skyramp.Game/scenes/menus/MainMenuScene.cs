@@ -14,6 +14,13 @@ public sealed class MainMenuScene : ISceneBuilder
     public void Build(Scene scene)
     {
         MenuUi.MainCamera(new Vector3(0, 2, 8), Vector3.Zero);
+        new SceneObject("Sun").AddComponent<Light>();
+        // Spinning landmarks either side of the title, seen through the tinted backdrop.
+        var decoration = new SceneObject("Decoration");
+        LevelPresentation.Gyroscope(decoration, "GyroscopeLeft", new Vector3(-7.5f, -0.5f, -2f), 2.6f,
+            MenuUi.Accent, MenuUi.Sky, MenuUi.Gold);
+        LevelPresentation.Gyroscope(decoration, "GyroscopeRight", new Vector3(7.5f, -0.5f, -2f), 2.6f,
+            MenuUi.Sky, MenuUi.Accent, MenuUi.Gold);
         new SceneObject("Tutorial").AddComponent<Tutorial>();
 
         var menuObject = new SceneObject("MainMenu");
@@ -26,7 +33,7 @@ public sealed class MainMenuScene : ISceneBuilder
         menuObject.AddComponent<MenuKeys>().Bind(Key.Enter, "Play", "Yes").Bind(Key.Escape, "No", "Cross", "Exit");
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Background(canvas);
+        MenuUi.Background(canvas, see3D: true);
 
         menu.panels.Add(BuildMainPanel(canvas, menu));
         menu.panels.Add(BuildSettingsPanel(canvas, menu));

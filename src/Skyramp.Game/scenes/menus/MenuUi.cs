@@ -52,11 +52,15 @@ public static class MenuUi
         return image;
     }
 
-    /// <summary>A full-screen background with a lighter band, the common backdrop of the menus.</summary>
-    public static void Background(SceneObject canvas)
+    /// <summary>
+    /// A full-screen background with a lighter band, the common backdrop of the menus; with <paramref name="see3D"/>
+    /// it only tints the 3D view behind it.
+    /// </summary>
+    public static void Background(SceneObject canvas, bool see3D = false)
     {
-        Picture(canvas, "Background", "white", new UIRect(0, 0, 1920, 1080), Backdrop, 0f);
-        Picture(canvas, "BackgroundBand", "white", new UIRect(0, 760, 1920, 320), BackdropLight, 0f);
+        byte alpha = see3D ? (byte)110 : (byte)255;
+        Picture(canvas, "Background", "white", new UIRect(0, 0, 1920, 1080), Backdrop with { A = alpha }, 0f);
+        Picture(canvas, "BackgroundBand", "white", new UIRect(0, 760, 1920, 320), BackdropLight with { A = alpha }, 0f);
         Picture(canvas, "TopBar", "panel", HeaderRect, new Color(10, 16, 34, 230), 0f);
     }
 
