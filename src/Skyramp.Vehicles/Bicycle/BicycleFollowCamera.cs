@@ -33,6 +33,7 @@ public sealed class BicycleFollowCamera : Behaviour
     public float HeadingSharpness { get; set; } = 4f;
 
     private Transform? _lastTarget;
+    private BicycleVisuals? _visuals;
     private Vector3 _heading = -Vector3.UnitZ;
 
     protected override void OnEnable() => _lastTarget = null;
@@ -43,8 +44,16 @@ public sealed class BicycleFollowCamera : Behaviour
         if (target is null || target.SceneObject.IsDestroyed) return;
         float dt = Time.DeltaTime;
 
-        var flat = Flatten(target.Forward);
         bool jump = target != _lastTarget;
+        if (jump) _visuals = target.SceneObject.GetComponentInParent<BicycleVisuals>();
+        // Follow the bicycle as drawn (smoothed between physics steps), not the body's stepped pose.
+        var targetPosition = target.Position;
+        if (_visuals is { } v)
+        {
+            v.UpdatePose();
+            targetPosition += v.DrawOffset;
+        }
+        var flat = Flatten(target.Forward);
         if (flat is { } f)
         {
             if (jump) _heading = f;
@@ -52,11 +61,11 @@ public sealed class BicycleFollowCamera : Behaviour
         }
 
         float distance = Distance + Math.Clamp(Speed() * 0.08f, 0f, 2.5f);
-        var desired = target.Position - _heading * distance + Vector3.UnitY * Height;
+        var desired = targetPosition - _heading * distance + Vector3.UnitY * Height;
         var position = jump ? desired : Vector3.Lerp(Transform.Position, desired, 1f - MathF.Exp(-PositionSharpness * dt));
         _lastTarget = target;
 
-        var look = target.Position + Vector3.UnitY * LookHeight;
+        var look = targetPosition + Vector3.UnitY * LookHeight;
         var toLook = look - position;
         if (toLook.LengthSquared() < 1e-6f) return;
         Transform.SetPositionAndRotation(position, Transform.LookRotation(Vector3.Normalize(toLook), Vector3.UnitY));

@@ -35,4 +35,30 @@ public class BicycleRiderTests
         Assert.NotEqual(still, wheel.Transform.LocalRotation);
         Assert.NotEqual(0f, c.Sim.FrontWheelAngle);
     }
+
+    [Fact]
+    public void The_drawn_bicycle_moves_evenly_from_frame_to_frame_though_physics_steps_do_not()
+    {
+        using var c = new BicycleCourse();
+        c.Controls.driveInput = 1f;
+        c.Seconds(8f);
+        var model = c.Bike.FindDescendant("Model")!.Transform;
+        var bodySteps = new List<float>();
+        var drawnSteps = new List<float>();
+        var body = c.Position;
+        var drawn = model.Position;
+        for (int i = 0; i < 60; i++)
+        {
+            c.Host.Step(BicycleCourse.Frame);
+            bodySteps.Add(System.Numerics.Vector3.Distance(body, c.Position));
+            drawnSteps.Add(System.Numerics.Vector3.Distance(drawn, model.Position));
+            body = c.Position;
+            drawn = model.Position;
+        }
+        // 60 frames a second over 50 physics steps: the body stands still in some frames.
+        Assert.Contains(bodySteps, d => d < 0.01f);
+        float mean = drawnSteps.Average();
+        Assert.InRange(mean, 0.3f, 0.45f);
+        Assert.All(drawnSteps, d => Assert.InRange(d, mean * 0.8f, mean * 1.2f));
+    }
 }
