@@ -18,11 +18,11 @@ public static class GamePlayVehicles
         {
             var entry = catalog[i];
             var vehicle = new SceneObject($"Vehicle{i}", root) { Tag = "Player" };
-            var body = new SceneObject("Body", vehicle);
-            var mesh = entry.IsCar ? ShowcaseModels.Car(entry.color) : ShowcaseModels.Bicycle(entry.color);
-            body.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
             if (entry.IsCar)
             {
+                var body = new SceneObject("Body", vehicle);
+                var mesh = ShowcaseModels.Car(entry.color);
+                body.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
                 // The drive brings its own body and chassis box when it first wakes.
                 vehicle.AddComponent<CarDrive>(d =>
                 {
@@ -32,8 +32,14 @@ public static class GamePlayVehicles
             }
             else
             {
-                vehicle.AddComponent<BicycleControls>();
-                vehicle.AddComponent<BicycleSimulation>();
+                // Control record, simulation, body, colliders, the drawn frame and the rider.
+                BicycleBuilder.Equip(vehicle, entry.color);
+                // The package's tuning is for the shop's first bicycle; the others are faster and stronger in the
+                // proportions the shop shows.
+                var simulation = vehicle.GetComponent<BicycleSimulation>()!;
+                var first = catalog.First(v => !v.IsCar);
+                simulation.TopSpeed *= entry.topSpeed / first.topSpeed;
+                simulation.Power *= entry.power / first.power;
             }
 
             var audio = new SceneObject("AudioSources", vehicle);
