@@ -38,6 +38,25 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void A_wrongly_typed_entry_is_named_and_skipped_and_the_rest_of_the_progress_loads()
+    {
+        var dir = TestHost.TempDir();
+        var path = Path.Combine(dir, GameHost.SettingsFileName);
+        const string text = "{\"ints\":{\"Cash\":\"lots\",\"Level\":3},\"floats\":{\"MusicVolume\":0.8,\"SoundVolume\":true}}";
+        File.WriteAllText(path, text);
+        using var log = Log.Capture();
+        using var host = TestHost.WithScene(_ => { }, dir);
+        Assert.Equal(3, Settings.GetInt("Level"));
+        Assert.Equal(0.8f, Settings.GetFloat("MusicVolume"));
+        Assert.False(Settings.HasKey("Cash"));
+        var error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("ints.Cash: expected a whole number, found \"lots\"", error.Message);
+        Assert.Contains("floats.SoundVolume: expected a number, found true", error.Message);
+        var aside = Assert.Single(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+    }
+
+    [Fact]
     public void A_save_that_dies_midway_leaves_the_previous_file_whole()
     {
         var dir = TestHost.TempDir();

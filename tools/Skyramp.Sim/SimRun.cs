@@ -31,7 +31,12 @@ public sealed class SimRun : IDisposable
         });
         Host.UnhandledException += e => _exceptions.Add($"{e.GetType().Name}: {e.Message}");
         Runner = script is null ? null : new ScriptRunner(script);
-        GameBootstrap.Start(Host, options);
+        try { GameBootstrap.Start(Host, options); }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>A run in a test process starts as a fresh launch would: every static selection and flag at zero.</summary>

@@ -103,23 +103,54 @@ public sealed class SettingsStore
     private void Load()
     {
         if (FilePath is null || !File.Exists(FilePath)) return;
+        JsonObject root;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
-                       ?? throw new FormatException("the top level is not an object");
-            if (node["ints"] is JsonObject ints)
-                foreach (var (k, v) in ints) _ints[k] = v?.GetValue<int>() ?? throw new FormatException($"'{k}' is null");
-            if (node["floats"] is JsonObject floats)
-                foreach (var (k, v) in floats) _floats[k] = v?.GetValue<float>() ?? throw new FormatException($"'{k}' is null");
+            root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
+                   ?? throw new FormatException("the top level is not an object");
+            foreach (var section in (string[])["ints", "floats"])
+                if (root[section] is { } n && n is not JsonObject)
+                    throw new FormatException($"\"{section}\" is not an object");
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or IOException)
         {
-            _ints.Clear();
-            _floats.Clear();
-            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Move(FilePath, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not be moved)"; }
+            var aside = KeepAside(move: true);
             Log.Error($"Settings file {FilePath} is unreadable ({e.Message}); kept aside as {aside}; starting with empty settings");
+            return;
+        }
+
+        // One bad entry costs only that entry: the rest of the player's progress loads, and the original file is
+        // copied aside so the odd value can still be looked at.
+        var problems = new List<string>();
+        if (root["ints"] is JsonObject ints)
+            foreach (var (k, v) in ints)
+                if (v is JsonValue jv && jv.TryGetValue<int>(out var i)) _ints[k] = i;
+                else problems.Add($"ints.{k}: expected a whole number, found {Describe(v)}");
+        if (root["floats"] is JsonObject floats)
+            foreach (var (k, v) in floats)
+                if (v is JsonValue jv && jv.TryGetValue<float>(out var f) && float.IsFinite(f)) _floats[k] = f;
+                else problems.Add($"floats.{k}: expected a number, found {Describe(v)}");
+        if (problems.Count > 0)
+        {
+            var aside = KeepAside(move: false);
+            Log.Error($"Settings file {FilePath}: {string.Join("; ", problems)}; {(problems.Count == 1 ? "that entry was" : "those entries were")} skipped, the rest loaded; the file as it was is kept as {aside}");
+        }
+    }
+
+    private static string Describe(JsonNode? v) => v is null ? "null" : v.ToJsonString();
+
+    private string KeepAside(bool move)
+    {
+        var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            if (move) File.Move(FilePath!, aside, overwrite: true);
+            else File.Copy(FilePath!, aside, overwrite: true);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "(could not be " + (move ? "moved" : "copied") + $": {e.Message})";
         }
     }
 }

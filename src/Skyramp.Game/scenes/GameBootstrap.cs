@@ -39,7 +39,14 @@ public static class GameBootstrap
     {
         if (options.Mode is { } m) ModeSelection.mode_selected = m;
         if (options.Level is { } l) LevelSelection.levelSelected = l;
-        if (options.Vehicle is { } v) VehicleSelection.selectedVehicle = v;
+        if (options.Vehicle is { } v)
+        {
+            // The catalogue decides which numbers exist; a number past its end would start a level with nothing to ride.
+            int count = VehicleCatalog.Default.Count;
+            if (v >= count)
+                throw new LaunchOptionsException($"--vehicle: {v} is not a vehicle number (0 to {count - 1})");
+            VehicleSelection.selectedVehicle = v;
+        }
     }
 
     /// <summary>Registers the scenes, applies the options and loads the first scene.</summary>

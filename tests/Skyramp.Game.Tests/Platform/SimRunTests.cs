@@ -26,6 +26,14 @@ public class SimRunTests
         Assert.Equal(0, json.GetProperty("selections").GetProperty("mode_selected").GetInt32());
     }
 
+    [Fact]
+    public void A_vehicle_number_past_the_catalogue_is_refused_before_any_scene_starts()
+    {
+        var options = LaunchOptions.Parse(["--data-dir", Directory.CreateTempSubdirectory("skyramp-sim-").FullName, "--vehicle", "99"], window: false);
+        var e = Assert.Throws<LaunchOptionsException>(() => new SimRun(options));
+        Assert.Contains($"--vehicle: 99 is not a vehicle number (0 to {VehicleCatalog.Default.Count - 1})", e.Message);
+    }
+
     [Theory]
     [InlineData("--mode", "2")]
     [InlineData("--level", "x")]
