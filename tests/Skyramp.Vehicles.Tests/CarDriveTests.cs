@@ -53,6 +53,25 @@ public class CarDriveTests
         Assert.True(f.Drive.ForwardSpeed < before - 3f, $"{before} -> {f.Drive.ForwardSpeed}");
     }
 
+    [Fact]
+    public void Brake_and_handbrake_held_together_hold_a_standing_car_still_on_a_slope()
+    {
+        using var f = new CarFixture(ground => ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.08f));
+        f.Drive.brakeAmount = 1;      // the game's handbrake button sets both
+        f.Drive.handbrakeAmount = 1;
+        f.Seconds(1f);
+        var parked = f.Car.Transform.Position;
+        float fastest = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            f.Host.RunFrames(1, CarFixture.Frame);
+            fastest = MathF.Max(fastest, f.Body.Velocity.Length());
+        }
+        Assert.True(fastest < 0.05f, $"fidgets at up to {fastest} m/s");
+        Assert.True(Vector3.Distance(parked, f.Car.Transform.Position) < 0.02f,
+            $"crept from {parked} to {f.Car.Transform.Position}");
+    }
+
     [Theory]
     [InlineData(1f)]    // right
     [InlineData(-1f)]   // left

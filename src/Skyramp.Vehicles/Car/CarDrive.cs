@@ -217,7 +217,6 @@ public sealed class CarDrive : Behaviour
         foreach (var w in _wheels)
         {
             var origin = pos + Vector3.Transform(w.Mount, rot);
-            w.LastCompression = w.IsGrounded ? w.Compression : 0f;
             if (world.Raycast(origin, -up, rayLength, out var hit, ignore: _body) && hit.Normal.Y > 0.1f)
             {
                 w.IsGrounded = true;
@@ -244,6 +243,7 @@ public sealed class CarDrive : Behaviour
 
         float share = mass / 4f;
         float drive = DriveForce(forwardSpeed);
+        var gravity = _body.UseGravity ? world.Gravity : Vector3.Zero;
         foreach (var w in _wheels)
         {
             if (!w.IsGrounded)
@@ -253,8 +253,11 @@ public sealed class CarDrive : Behaviour
                 continue;
             }
             var mountWorld = pos + Vector3.Transform(w.Mount, rot);
-            // Spring and damper along the car's up axis; never pulling the car down.
-            float compressionSpeed = (w.Compression - w.LastCompression) / dt;
+            // Spring and damper along the car's up axis; never pulling the car down. The damper works on how fast
+            // the mount moves towards the ground, so that the first touch of a landing is not read as a sudden
+            // squeeze from fully out.
+            var groundVelocity = w.Ground?.AttachedRigidbody is { } g ? g.GetPointVelocity(w.ContactPoint) : Vector3.Zero;
+            float compressionSpeed = -Vector3.Dot(_body.GetPointVelocity(mountWorld) - groundVelocity, up);
             float spring = k * w.Compression + c * compressionSpeed;
             spring = Math.Clamp(spring, 0f, mass * Gravity * 3f);
             w.Load = spring;
@@ -277,16 +280,21 @@ public sealed class CarDrive : Behaviour
             float limit = grip * spring;
             float sideLimit = limit * (1f - hand * (1f - handbrakeGrip));
 
+            // Gravity's pull along the tyre and across it: a tyre that holds cancels it too, so that a car
+            // standing on a slope stays where it is instead of creeping.
+            float gLong = Vector3.Dot(gravity, wheelFwd), gSide = Vector3.Dot(gravity, side);
+
             // Sideways: cancel the slide within a couple of steps, as far as the tyre can hold.
-            float fSide = Math.Clamp(-vSide * share / dt * 0.5f, -sideLimit, sideLimit);
+            float fSide = Math.Clamp(-share * (vSide / dt * 0.5f + gSide), -sideLimit, sideLimit);
 
             // Along the tyre: engine, brakes, handbrake, rolling resistance.
-            float stop = share * MathF.Abs(vLong) / dt;   // the push that would stop this wheel's share now
             float fLong = drive / 4f;
-            float brake = Math.Clamp(brakeAmount, 0f, 1f);
-            if (brake > 0f && !_reversing) fLong -= MathF.Sign(vLong) * MathF.Min(brake * brakeDeceleration * share, stop);
-            if (hand > 0f) fLong -= MathF.Sign(vLong) * MathF.Min(hand * limit, stop);
-            fLong -= MathF.Sign(vLong) * MathF.Min(0.015f * spring, stop);
+            float brake = _reversing ? 0f : Math.Clamp(brakeAmount, 0f, 1f);
+            // Brakes, handbrake and rolling resistance together at most stop the wheel (gravity included), never
+            // turn it back.
+            float stop = share * (vLong / dt + gLong);
+            float resist = brake * brakeDeceleration * share + hand * limit + 0.015f * spring;
+            fLong -= MathF.Sign(stop) * MathF.Min(resist, MathF.Abs(stop));
             fLong = Math.Clamp(fLong, -limit, limit);
 
             // Tyre forces act at the height of the centre of mass: no body roll or pitch from cornering and braking.
@@ -335,9 +343,11 @@ public sealed class CarDrive : Behaviour
     private void UpdateReverse(float forwardSpeed)
     {
         bool brakeDown = brakeAmount > 0.01f;
-        // A fresh press of the brake while (nearly) standing selects reverse; a held brake only stops the car.
-        if (brakeDown && !_brakeWasDown && forwardSpeed < 1f) _reversing = true;
-        if (!brakeDown || throttleAmount > 0.01f) _reversing = false;
+        bool handbrake = handbrakeAmount > 0.01f;
+        // A fresh press of the brake while (nearly) standing selects reverse; a held brake only stops the car, and
+        // the handbrake (which presses the brake too) never reverses.
+        if (brakeDown && !_brakeWasDown && forwardSpeed < 1f && !handbrake) _reversing = true;
+        if (!brakeDown || throttleAmount > 0.01f || handbrake) _reversing = false;
         _brakeWasDown = brakeDown;
     }
 
@@ -406,10 +416,11 @@ public sealed class CarDrive : Behaviour
             // Exactly upside down: any roll will do.
             _body!.AddTorque(Vector3.Transform(-Vector3.UnitZ, _body.Rotation) * strength * 3f, ForceMode.Acceleration);
         }
-        // Damp the tumble (not the heading) so that the car settles before it lands.
+        // Damp the tumble so that the car settles before it lands, and the spin about its own up (a lip left a
+        // little crooked) so that it keeps the heading it took off with.
         var w = _body!.AngularVelocity;
         var yaw = up * Vector3.Dot(w, up);
-        _body.AddTorque(-(w - yaw) * 1.5f, ForceMode.Acceleration);
+        _body.AddTorque(-(w - yaw) * 1.5f - yaw * 2f, ForceMode.Acceleration);
         // A little steering in the air to line up a landing.
         _body.AddTorque(up * (-Math.Clamp(steerAmount, -1f, 1f) * 1.5f), ForceMode.Acceleration);
     }

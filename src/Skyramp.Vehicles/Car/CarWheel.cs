@@ -53,13 +53,10 @@ public sealed class CarWheel
     /// <summary>Sideways slip of the tyre in metres per second (skid marks, tyre sounds).</summary>
     public float SideSlip { get; internal set; }
 
-    internal float LastCompression;
-
     internal void Clear()
     {
         IsGrounded = false;
         Compression = 0f;
-        LastCompression = 0f;
         Load = 0f;
         Ground = null;
         SideSlip = 0f;
