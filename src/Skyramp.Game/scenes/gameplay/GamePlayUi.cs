@@ -134,24 +134,27 @@ public static class GamePlayUi
         w.levelCompleteText.SceneObject.SetActive(false);
     }
 
+    // The reward offer and the like-it dialogue are strips along the top edge, above the result boxes, which keep
+    // their titles and buttons in view and usable: the player may leave instead of answering.
+    private static readonly UIRect TopStrip = new(210, 8, 1500, 116);
+
     private static void BuildRewardOffer(SceneObject canvas, GamePlayWidgets w)
     {
-        // Sits above the result box's buttons and leaves them free: the player may leave instead of watching.
-        var offer = MenuUi.Picture(canvas, "RewardVideoPanel", "panel", UIRect.Centered(960, 170, 1100, 300), MenuUi.PanelColor, 24f).SceneObject;
-        w.TimeRewardText = MenuUi.Label(offer, "TimeRewardText", "Watch a video for one more minute!", new UIRect(0, 30, 1100, 70), 44f, MenuUi.Gold).SceneObject;
-        w.AnotherLifeText = MenuUi.Label(offer, "AnotherLifeText", "Watch a video for another life!", new UIRect(0, 30, 1100, 70), 44f, MenuUi.Gold).SceneObject;
-        w.WatchVideo = MenuUi.Button(offer, "WatchVideo", "Watch Video", new UIRect(200, 150, 420, 110), MenuUi.Good, fontSize: 44f);
-        w.CloseReward = MenuUi.Button(offer, "CloseReward", "No Thanks", new UIRect(680, 150, 260, 110), MenuUi.BackdropLight, fontSize: 40f);
+        var offer = MenuUi.Picture(canvas, "RewardVideoPanel", "panel", TopStrip, MenuUi.PanelColor, 24f).SceneObject;
+        w.TimeRewardText = MenuUi.Label(offer, "TimeRewardText", "Watch a video for one more minute!", new UIRect(30, 18, 820, 80), 42f, MenuUi.Gold, TextAlign.Left).SceneObject;
+        w.AnotherLifeText = MenuUi.Label(offer, "AnotherLifeText", "Watch a video for another life!", new UIRect(30, 18, 820, 80), 42f, MenuUi.Gold, TextAlign.Left).SceneObject;
+        w.WatchVideo = MenuUi.Button(offer, "WatchVideo", "Watch Video", new UIRect(880, 14, 340, 88), MenuUi.Good, fontSize: 40f);
+        w.CloseReward = MenuUi.Button(offer, "CloseReward", "No Thanks", new UIRect(1240, 14, 230, 88), MenuUi.BackdropLight, fontSize: 36f);
         offer.SetActive(false);
         w.RewardVideoPanel = offer;
     }
 
     private static void BuildLikeItDialogue(SceneObject canvas, GamePlayWidgets w)
     {
-        var box = MenuUi.Picture(canvas, "RateUsDialogue", "panel", UIRect.Centered(960, 170, 1000, 300), MenuUi.PanelColor, 24f).SceneObject;
-        MenuUi.Label(box, "Question", "Enjoying Skyramp?", new UIRect(0, 30, 1000, 70), 48f, MenuUi.Accent);
-        FlowButton(box, w, "LikeIt", "Love it!", new UIRect(170, 150, 340, 110), MenuUi.Good, 44f);
-        FlowButton(box, w, "Dismiss", "Later", new UIRect(560, 150, 270, 110), MenuUi.BackdropLight, 40f);
+        var box = MenuUi.Picture(canvas, "RateUsDialogue", "panel", TopStrip, MenuUi.PanelColor, 24f).SceneObject;
+        MenuUi.Label(box, "Question", "Enjoying Skyramp?", new UIRect(30, 18, 820, 80), 46f, MenuUi.Accent, TextAlign.Left);
+        FlowButton(box, w, "LikeIt", "Love it!", new UIRect(880, 14, 340, 88), MenuUi.Good, 40f);
+        FlowButton(box, w, "Dismiss", "Later", new UIRect(1240, 14, 230, 88), MenuUi.BackdropLight, 36f);
         box.SetActive(false);
         w.RateUsDialogue = box;
     }
