@@ -78,6 +78,12 @@ internal sealed class DesktopApp
                 Console.Error.WriteLine($"skyramp: script failed: {failure}");
                 return 1;
             }
+            if (runner is { Finished: false })
+            {
+                // Lines that never ran did not hold: a run cut short by --exit-after or the window closing fails.
+                Console.Error.WriteLine($"skyramp: script failed: the run ended at {scriptClock:0.00} s, before the script's last line at {runner.Script.EndTime:0.00} s");
+                return 1;
+            }
             return 0;
         }
         catch (LaunchOptionsException e)
@@ -111,15 +117,21 @@ internal sealed class DesktopApp
         else GameBootstrap.Start(host, options);
     }
 
+    private const float ScriptFrameTime = 1f / 60f;
+
+    /// <summary>Seconds since the loop started: the script's clock in a scripted run, else the wall clock.</summary>
+    private double Elapsed => runner is not null ? scriptClock : Stopwatch.GetElapsedTime(loopStart).TotalSeconds;
+
     private void Loop()
     {
         loopStart = Stopwatch.GetTimestamp();
         var first = true;
         while (!Raylib.WindowShouldClose() && !services.QuitRequested && !host.QuitRequested)
         {
-            var elapsed = Stopwatch.GetElapsedTime(loopStart).TotalSeconds;
-            exiting = options.ExitAfter is { } limit && elapsed >= limit;
-            var dt = first ? 1f / 60f : Raylib.GetFrameTime();
+            exiting = options.ExitAfter is { } limit && Elapsed >= limit;
+            // A scripted run steps the host by a fixed 1/60 s a frame, as the headless runner does, so the same
+            // script gives the same ride whatever the frame rate; otherwise the host follows the real clock.
+            var dt = runner is not null || first ? ScriptFrameTime : Raylib.GetFrameTime();
             first = false;
 
             var w = Raylib.GetScreenWidth();
@@ -145,7 +157,7 @@ internal sealed class DesktopApp
 
     /// <summary>
     /// Plays the due script lines before the frame. The script's clock is the real time the host has been
-    /// given since the first scene started, the same clock a headless run keeps.
+    /// given since the first scene started (frames × 1/60 s), the same clock a headless run keeps.
     /// </summary>
     private void StepScript()
     {
@@ -178,8 +190,7 @@ internal sealed class DesktopApp
         sceneMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         uiMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
 
-        var elapsed = Stopwatch.GetElapsedTime(loopStart).TotalSeconds;
-        if (options.Screenshot is { } file && !screenshotTaken && (elapsed >= options.ScreenshotAfter || exiting))
+        if (options.Screenshot is { } file && !screenshotTaken && (Elapsed >= options.ScreenshotAfter || exiting))
         {
             screenshotTaken = true;
             Capture(file);

@@ -41,8 +41,9 @@ public class EndToEndTests
         script += $"at {Num(end + 0.5)} expect-panel 2\nat {Num(end + 0.5)} key F12 down\nat {Num(end + 0.6)} key F12 up\n";
         File.WriteAllText(dir.File("run.txt"), script);
 
+        // Uncapped: a scripted run steps a fixed 1/60 s a frame, so it plays the same ride, only sooner.
         var r = GameProcess.Run(["--data-dir", dir.Path, "--no-ads", "--script", dir.File("run.txt"),
-            "--exit-after", Num(end + 2.5)], VirtualScreen.Display, timeoutSeconds: (int)end + 60);
+            "--fps-cap", "0", "--exit-after", Num(end + 2.5)], VirtualScreen.Display, timeoutSeconds: (int)end * 4 + 60);
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{Tail(r.Stderr)}\n{Tail(r.Stdout)}");
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.Path, "settings.json")));

@@ -49,4 +49,17 @@ public class WindowTests
         Assert.Contains("run.txt:2", r.Stderr);
         Assert.Contains("NoSuchButton", r.Stderr);
     }
+
+    [SkippableFact]
+    public void A_run_that_ends_before_the_script_does_fails()
+    {
+        Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("run.txt"), "at 0.2 expect-scene DesktopStart\nat 30 expect-scene DesktopStart\n");
+        var r = GameProcess.Run(["--data-dir", dir.Path, "--scene", "DesktopStart", "--script", dir.File("run.txt"),
+            "--exit-after", "1"], VirtualScreen.Display);
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("before the script's last line", r.Stderr);
+    }
 }

@@ -24,6 +24,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform float unlit;
+        uniform vec3 viewPos;
         out vec3 fragPos;
         out vec4 fragColor;
         void main()
@@ -32,12 +33,15 @@ internal sealed class LitShader : IDisposable
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             // Faces turned from the sun keep enough sky light to show their colour; lit faces stop short of white.
-            vec3 light = hemi * ambient * 1.35 + lightColor * diffuse * (1.0 - 0.5 * ambient);
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            // A soft fill from the viewer keeps faces turned from the sun readable (gates, walls seen head-on).
+            float facing = max(dot(n, normalize(viewPos - world)), 0.0);
+            vec3 light = hemi * ambient * 1.25 + lightColor * diffuse * (1.0 - 0.5 * ambient) + vec3(0.22 * facing);
             light = min(light, vec3(1.15));
             light = mix(light, vec3(1.0), unlit);
             vec4 base = vertexColor * colDiffuse;
             fragColor = vec4(base.rgb * light, base.a);
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragPos = world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
