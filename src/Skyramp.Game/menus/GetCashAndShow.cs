@@ -8,6 +8,6 @@ public class GetCashAndShow : Behaviour
     protected override void OnEnable()
     {
         var label = SceneObject.GetComponent<Text>();
-        if (label != null) label.Value = Settings.GetInt("Cash").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (label != null) label.Value = Settings.GetInt(Prefs.Cash).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

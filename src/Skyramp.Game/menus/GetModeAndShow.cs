@@ -16,6 +16,6 @@ public class GetModeAndShow : Behaviour
     public void SetModeText()
     {
         var label = SceneObject.GetComponent<Text>();
-        if (label != null) label.Value = Settings.GetInt("Mode") != 0 ? StuntTitle : RampTitle;
+        if (label != null) label.Value = Settings.GetInt(Prefs.Mode) != 0 ? StuntTitle : RampTitle;
     }
 }

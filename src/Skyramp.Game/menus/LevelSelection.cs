@@ -134,7 +134,7 @@ public class LevelSelection : Behaviour
         if (AllLevels == null) return;
         for (int i = 0; i < AllLevels.ChildCount && i < Medals.Count; i++)
         {
-            int n = Settings.GetInt("Star" + i);
+            int n = Settings.GetInt(Prefs.Star(i));
             // A medal count the holder has no child for (a damaged store) shows nothing rather than failing the screen.
             if (n >= 0 && n < Medals[i].ChildCount) Medals[i].GetChild(n).SetActive(true);
         }
@@ -144,7 +144,7 @@ public class LevelSelection : Behaviour
     {
         if (AllLevels == null) return;
         for (int i = 0; i < AllLevels.ChildCount && i < timmer.Count; i++)
-            timmer[i].Value = FormatBestTime(Settings.GetInt("Time" + i));
+            timmer[i].Value = FormatBestTime(Settings.GetInt(Prefs.Time(i)));
     }
 
     /// <summary>Minutes and seconds, each at least two digits: 00:00, 01:05, 100:00.</summary>

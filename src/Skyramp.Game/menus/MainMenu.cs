@@ -18,24 +18,24 @@ public class MainMenu : Behaviour
     protected override void Start()
     {
         var music = MenuAudio.MusicSource();
-        if (Settings.GetInt("StartMusicVolume") == 1)
+        if (Settings.GetInt(Prefs.StartMusicVolume) == 1)
         {
-            float v = Settings.GetFloat("MusicVolume");
+            float v = Settings.GetFloat(Prefs.MusicVolume);
             if (music != null) music.Volume = v;
             musics?.SetValueWithoutNotify(v);
         }
-        if (Settings.GetInt("StartSoundVolume") == 1)
+        if (Settings.GetInt(Prefs.StartSoundVolume) == 1)
         {
-            float v = Settings.GetFloat("SoundVolume");
+            float v = Settings.GetFloat(Prefs.SoundVolume);
             if (ad != null) ad.Volume = v;
             sounds?.SetValueWithoutNotify(v);
         }
-        if (Settings.GetInt("StartMusicVolume") == 0)
+        if (Settings.GetInt(Prefs.StartMusicVolume) == 0)
         {
             if (music != null) music.Volume = MenuAudio.DefaultVolume;
             musics?.SetValueWithoutNotify(MenuAudio.DefaultVolume);
         }
-        if (Settings.GetInt("StartSoundVolume") == 0)
+        if (Settings.GetInt(Prefs.StartSoundVolume) == 0)
         {
             if (ad != null) ad.Volume = MenuAudio.DefaultVolume;
             sounds?.SetValueWithoutNotify(MenuAudio.DefaultVolume);
@@ -52,18 +52,18 @@ public class MainMenu : Behaviour
     public void onMusicVolumeChange()
     {
         if (musics == null) return;
-        Settings.SetInt("StartMusicVolume", 1);
+        Settings.SetInt(Prefs.StartMusicVolume, 1);
         var music = MenuAudio.MusicSource();
         if (music != null) music.Volume = musics.Value;
-        Settings.SetFloat("MusicVolume", musics.Value);
+        Settings.SetFloat(Prefs.MusicVolume, musics.Value);
     }
 
     public void onSoundVolumeChange()
     {
         if (sounds == null) return;
-        Settings.SetInt("StartSoundVolume", 1);
+        Settings.SetInt(Prefs.StartSoundVolume, 1);
         if (ad != null) ad.Volume = sounds.Value;
-        Settings.SetFloat("SoundVolume", sounds.Value);
+        Settings.SetFloat(Prefs.SoundVolume, sounds.Value);
     }
 
     public void BtnEvents(string name)
@@ -87,7 +87,7 @@ public class MainMenu : Behaviour
                 App.OpenUrl("");
                 break;
             case "Settings":
-                SteerControlsSet(Settings.GetInt("Steer"));
+                SteerControlsSet(Settings.GetInt(Prefs.Steer));
                 ShowPanel(1);
                 AdsCalling.ShowInterstitial(InterstitialLocation.OnSettingsButton);
                 break;
@@ -112,21 +112,21 @@ public class MainMenu : Behaviour
                 SteerControlsSet(0);
                 break;
             case "Sounds":
-                Toggle("SoundSystem", ad);
+                Toggle(Prefs.SoundSystem, ad);
                 break;
             case "Music":
-                Toggle("MusicSystem", MenuAudio.MusicSource());
+                Toggle(Prefs.MusicSystem, MenuAudio.MusicSource());
                 break;
         }
     }
 
     public void SteerControlsSet(int val)
     {
-        Settings.SetInt("Steer", val);
+        Settings.SetInt(Prefs.Steer, val);
         for (int j = 0; j < steeringControls.Count; j++)
         {
             var control = steeringControls[j];
-            if (j == Settings.GetInt("Steer"))
+            if (j == Settings.GetInt(Prefs.Steer))
                 MenuPicture.Set(control, pressedSprites[j]);
             else if (control.GetComponent<Button>() is { } button)
                 MenuPicture.Set(control, button.DisabledSprite);
@@ -136,14 +136,6 @@ public class MainMenu : Behaviour
     // 0 and 1 flip; any other stored value is left alone, and so is the mute.
     private static void Toggle(string key, AudioSource? source)
     {
-        int state;
-        switch (Settings.GetInt(key))
-        {
-            case 0: state = 1; break;
-            case 1: state = 0; break;
-            default: return;
-        }
-        Settings.SetInt(key, state);
-        if (source != null) source.Mute = state == 1;
+        if (Prefs.Toggle(key) is { } state && source != null) source.Mute = state == 1;
     }
 }

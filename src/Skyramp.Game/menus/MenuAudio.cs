@@ -5,13 +5,11 @@ namespace Skyramp.Game;
 /// <summary>The volume rule every menu scene applies when it opens: the stored value once chosen, 0.5 until then.</summary>
 public static class MenuAudio
 {
-    public const float DefaultVolume = 0.5f;
+    public const float DefaultVolume = Prefs.DefaultVolume;
 
-    public static float MusicVolume =>
-        Settings.GetInt("StartMusicVolume") == 1 ? Settings.GetFloat("MusicVolume") : DefaultVolume;
+    public static float MusicVolume => Prefs.MusicVolumeInUse;
 
-    public static float SoundVolume =>
-        Settings.GetInt("StartSoundVolume") == 1 ? Settings.GetFloat("SoundVolume") : DefaultVolume;
+    public static float SoundVolume => Prefs.SoundVolumeInUse;
 
     /// <summary>The menu music plays from the audio source on the scene's main camera.</summary>
     public static AudioSource? MusicSource()

@@ -19,17 +19,17 @@ public class ModeSelection : Behaviour
     public GetLevelAndShow? getShowLevel;
 
     /// <summary>The unlock key of a mode; every non-zero mode is the stunt mode.</summary>
-    public static string UnlockKey(int mode) => mode != 0 ? "StuntLevel" : "Level";
+    public static string UnlockKey(int mode) => Prefs.Progress(mode);
 
     protected override void Start()
     {
         MenuAudio.ApplyMenuVolumes(ad);
-        ModeSelections(Settings.GetInt("Mode"));
+        ModeSelections(Settings.GetInt(Prefs.Mode));
     }
 
     public void ModeSelections(int mode)
     {
-        Settings.SetInt("Mode", mode);
+        Settings.SetInt(Prefs.Mode, mode);
         if (mode != 0)
         {
             if (RampModeImage != null) RampModeImage.Sprite = RampNormal;

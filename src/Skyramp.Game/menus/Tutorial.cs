@@ -11,14 +11,14 @@ public class Tutorial : Behaviour
 
     public static bool isFirstTimePlayed
     {
-        get => Settings.GetInt("FirstTimePlayed") == 1;
-        set => Settings.SetInt("FirstTimePlayed", value ? 1 : 0);
+        get => Settings.GetInt(Prefs.FirstTimePlayed) == 1;
+        set => Settings.SetInt(Prefs.FirstTimePlayed, value ? 1 : 0);
     }
 
     public static bool isGuideEnded
     {
-        get => Settings.GetInt("GuideEnded") == 1;
-        set => Settings.SetInt("GuideEnded", value ? 1 : 0);
+        get => Settings.GetInt(Prefs.GuideEnded) == 1;
+        set => Settings.SetInt(Prefs.GuideEnded, value ? 1 : 0);
     }
 
     protected override void Awake()

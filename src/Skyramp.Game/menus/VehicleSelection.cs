@@ -36,9 +36,9 @@ public class VehicleSelection : Behaviour
     {
         Time.TimeScale = 1f;
         MenuAudio.ApplyMenuVolumes(ac);
-        Settings.SetInt("Car0", 1);
-        index = Settings.GetInt("LastUnlocked");
-        AvailableCash = Settings.GetInt("Cash");
+        Settings.SetInt(Prefs.Car(0), 1);
+        index = Settings.GetInt(Prefs.LastUnlocked);
+        AvailableCash = Settings.GetInt(Prefs.Cash);
         CurrentIndex(index);
     }
 
@@ -56,7 +56,7 @@ public class VehicleSelection : Behaviour
         if (PriceText != null) PriceText.Value = carPrice[val].ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (ModelText != null) ModelText.Value = carModels[val];
 
-        bool owned = Settings.GetInt("Car" + val) == 1;
+        bool owned = Settings.GetInt(Prefs.Car(val)) == 1;
         CarPriceBox?.SetActive(!owned);
         BuyButton?.SetActive(!owned);
         LockedImage?.SetActive(!owned);
@@ -71,7 +71,7 @@ public class VehicleSelection : Behaviour
         if (Braking != null) Braking.FillAmount = x * 0.5f;
         if (Suspension != null) Suspension.FillAmount = x * 0.7f;
 
-        AvailableCash = Settings.GetInt("Cash");
+        AvailableCash = Settings.GetInt(Prefs.Cash);
         if (CashText != null) CashText.Value = AvailableCash.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -106,9 +106,9 @@ public class VehicleSelection : Behaviour
             NotEnoughCash?.SetActive(true);
             return;
         }
-        Settings.SetInt("Cash", Settings.GetInt("Cash") - price);
-        Settings.SetInt("Car" + index, 1);
-        Settings.SetInt("LastUnlocked", index);
+        Settings.SetInt(Prefs.Cash, Settings.GetInt(Prefs.Cash) - price);
+        Settings.SetInt(Prefs.Car(index), 1);
+        Settings.SetInt(Prefs.LastUnlocked, index);
         Settings.Save();
         CurrentIndex(index);
     }
@@ -135,7 +135,7 @@ public class VehicleSelection : Behaviour
     public void GiveCashReward(bool isSuccess)
     {
         if (!isSuccess) return;
-        Settings.SetInt("Cash", Settings.GetInt("Cash") + RewardedCash);
+        Settings.SetInt(Prefs.Cash, Settings.GetInt(Prefs.Cash) + RewardedCash);
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
         SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("RewardedCash");
     }
