@@ -226,7 +226,10 @@ public static class GamePlayControls
         // (the only angle that turns with the direction of travel), a low close chase from an anchor ahead, a
         // high overview, and a side view from an anchor turned a quarter round.
         Anchor(angles, "Chase", Vector3.Zero, 0);
-        Anchor(angles, "Close", new Vector3(0, -1f, -2.5f), 0);
+        // Every anchor stays above the car's origin (on the ground between its wheels): the camera looks at a point
+        // just above its anchor and pulls in front of scenery on that line, so an anchor below the road would
+        // pull the camera under the deck.
+        Anchor(angles, "Close", new Vector3(0, 0.2f, -3f), 0);
         Anchor(angles, "High", new Vector3(0, 4f, 4f), 0);
         Anchor(angles, "Side", Vector3.Zero, 90);
         if (bike)

@@ -105,13 +105,15 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.musics = MenuUi.Slider(box, "MusicVolume", new UIRect(380, 180, 560, 44), MenuUi.Accent);
         menu.musics.SetValueWithoutNotify(MenuAudio.DefaultVolume);
         menu.musics.OnValueChanged.AddListener(_ => menu.onMusicVolumeChange());
-        MenuButton(box, menu, "Music", "Mute", new UIRect(1000, 160, 220, 84), MenuUi.BackdropLight, 38f);
+        var music = MenuButton(box, menu, "Music", "Mute", new UIRect(1000, 160, 220, 84), MenuUi.BackdropLight, 38f);
+        music.OnClick.AddListener(() => ShowMute(music, MenuAudio.MusicSource()));
 
         MenuUi.Label(box, "SoundLabel", "Sound", new UIRect(80, 300, 300, 60), 44f, align: TextAlign.Left);
         menu.sounds = MenuUi.Slider(box, "SoundVolume", new UIRect(380, 310, 560, 44), MenuUi.Sky);
         menu.sounds.SetValueWithoutNotify(MenuAudio.DefaultVolume);
         menu.sounds.OnValueChanged.AddListener(_ => menu.onSoundVolumeChange());
-        MenuButton(box, menu, "Sounds", "Mute", new UIRect(1000, 290, 220, 84), MenuUi.BackdropLight, 38f);
+        var sound = MenuButton(box, menu, "Sounds", "Mute", new UIRect(1000, 290, 220, 84), MenuUi.BackdropLight, 38f);
+        sound.OnClick.AddListener(() => ShowMute(sound, menu.ad));
 
         MenuUi.Label(box, "SteeringLabel", "Steering", new UIRect(0, 440, 1300, 60), 48f);
         string[] labels = ["Buttons", "Tilt", "Wheel"];
@@ -125,6 +127,14 @@ public sealed class MainMenuScene : ISceneBuilder
             new UIRect(60, 700, 1180, 110), 30f, MenuUi.Muted).Wrap = true;
         panel.SetActive(false);
         return panel;
+    }
+
+    // The toggle shows whether its source is muted right now.
+    private static void ShowMute(Button toggle, AudioSource? source)
+    {
+        bool muted = source?.Mute ?? false;
+        toggle.Label = muted ? "Unmute" : "Mute";
+        toggle.Color = muted ? MenuUi.Danger : MenuUi.BackdropLight;
     }
 
     private static SceneObject BuildExitPanel(SceneObject canvas, MainMenu menu)
