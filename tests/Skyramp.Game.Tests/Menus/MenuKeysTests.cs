@@ -70,6 +70,17 @@ public class MenuKeysTests
             Assert.Equal("LevelSelection", host.Scenes.ActiveSceneName);
         }
 
+        // A highlight moved by key is brought into view.
+        using (var host = MenuHost.Start("LevelSelection", () => Settings.SetInt("Level", 9)))
+        {
+            host.Step(MenuHost.Frame);
+            var flow = host.Behaviour<LevelSelection>();
+            Press(host, Key.Left);
+            Assert.Equal(8, flow.index);
+            var card = host.Find("Level9").GetComponent<Button>()!.CanvasRect;
+            Assert.True(card.X >= 0 && card.X + card.Width <= 1920, $"card 9 at {card.X}");
+        }
+
         using (var host = MenuHost.Start("VehicleSelection"))
         {
             host.Step(MenuHost.Frame);

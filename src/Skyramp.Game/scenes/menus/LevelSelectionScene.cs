@@ -19,12 +19,9 @@ public sealed class LevelSelectionScene : ISceneBuilder
         var flow = flowObject.AddComponent<LevelSelection>();
         flow.ad = flowObject.AddComponent<AudioSource>();
         flow.btnclick = ClipLibrary.Get("ButtonClick");
-        // The arrows move the highlight as a tap on the neighbouring card would (a locked one shows the notice).
-        flowObject.AddComponent<MenuKeys>()
-            .Bind(Key.Left, () => { if (flow.index > 0) flow.makeLevelSelected(flow.index - 1); })
-            .Bind(Key.Right, () => { if (flow.index < LevelCount - 1) flow.makeLevelSelected(flow.index + 1); })
-            .Bind(Key.Enter, "Cross", "ReloadScene", "Select")
-            .Bind(Key.Escape, "Cross", "Back");
+        // The arrows move the highlight as a tap on the neighbouring card would (a locked one shows the notice),
+        // and bring that card into view.
+        var keys = flowObject.AddComponent<MenuKeys>();
         flowObject.AddComponent<FirebaseCustomEvent>().eventSendingSource = EventSendingSource.ScriptReference;
 
         var canvas = MenuUi.Canvas("Canvas");
@@ -42,6 +39,9 @@ public sealed class LevelSelectionScene : ISceneBuilder
         var content = MenuUi.Node(viewport, "Content", new UIRect(0, 0, contentWidth, CardTop + CardHeight + 200));
         scroll.Content = content;
         flow.Content = scroll;
+        keys.Bind(Key.Left, () => Step(flow, scroll, -1)).Bind(Key.Right, () => Step(flow, scroll, +1))
+            .Bind(Key.Enter, "Cross", "ReloadScene", "Select")
+            .Bind(Key.Escape, "Cross", "Back");
 
         var all = MenuUi.Node(content, "AllLevels", new UIRect(0, CardTop, contentWidth, CardHeight + 200));
         flow.AllLevels = all;
@@ -69,6 +69,16 @@ public sealed class LevelSelectionScene : ISceneBuilder
         MenuUi.Button(success, "ReloadScene", "Great", new UIRect(300, 320, 300, 100), MenuUi.Good, flow.ReloadSceneToViewChanges, 48f);
         flow.UnlockedSuccessPanel = success.Parent!;
         flow.UnlockedSuccessPanel.SetActive(false);
+    }
+
+    private static void Step(LevelSelection flow, ScrollRect scroll, int by)
+    {
+        int level = flow.index + by;
+        if (level < 0 || level >= LevelCount) return;
+        flow.makeLevelSelected(level);
+        float x = CardGap + level * (CardWidth + CardGap);
+        if (x - scroll.Offset.X < 0) scroll.ScrollTo(new Vector2(x - CardGap, 0));
+        else if (x + CardWidth - scroll.Offset.X > scroll.Rect.Width) scroll.ScrollTo(new Vector2(x + CardWidth + CardGap - scroll.Rect.Width, 0));
     }
 
     private static void BuildCard(SceneObject all, LevelSelection flow, int i)
