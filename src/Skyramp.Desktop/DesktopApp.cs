@@ -179,7 +179,7 @@ internal sealed class DesktopApp
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         var t0 = Stopwatch.GetTimestamp();
-        if (!scene.Draw(w, h))
+        if (!scene.Draw(host, w, h))
             Raylib.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(24, 40, 72, 255), new Raylib_cs.Color(10, 14, 28, 255));
         // Raylib batches 2D shapes; flushing here puts the 3D view's cost on the 3D view.
         Rlgl.DrawRenderBatchActive();

@@ -17,6 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache cache = new();
     private readonly BlobShadow shadow = new();
     private readonly GroundProbe ground = new();
+    private readonly SceneWalker walker = new();
     private readonly List<(MeshRenderer renderer, Matrix4x4 world, float distance)> translucent = new();
     private readonly List<(MeshRenderer renderer, Matrix4x4 world)> casters = new();
     private readonly Plane[] frustum = new Plane[6];
@@ -26,11 +27,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int CachedMeshes => cache.Count;
 
     /// <summary>Draws the scene; false when there is no camera (the caller clears to a plain background).</summary>
-    public bool Draw(int width, int height)
+    public bool Draw(GameHost host, int width, int height)
     {
         frame++;
         DrawCalls = 0;
-        var cam = ECamera.Main;
+        walker.Walk(host);
+        var cam = walker.Camera;
         if (cam is null || !shader.Valid)
         {
             cache.Sweep(frame);
@@ -46,7 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         DrawSky(camera, cam, width, height);
 
-        var sun = SceneObject.FindFirstObjectOfType<Light>();
+        var sun = walker.Sun;
         var sunDir = sun?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         var sunColor = (sun?.Color ?? new Skyramp.Engine.Color(255, 250, 235)).ToVector3();
         var ambient = sun?.Ambient ?? 0.45f;
@@ -64,9 +66,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         translucent.Clear();
         casters.Clear();
         ground.Clear();
-        var renderers = SceneObject.FindObjectsOfType<MeshRenderer>();
-        foreach (var r in renderers)
+        var renderers = walker.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.Enabled || !r.Visible || r.Mesh is null || r.Mesh.Indices.Length == 0) continue;
             var world = r.Transform.LocalToWorld;
             var gpu = cache.Get(r.Mesh, frame);

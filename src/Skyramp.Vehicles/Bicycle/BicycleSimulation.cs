@@ -338,9 +338,11 @@ public sealed class BicycleSimulation : Behaviour
             float target = input * TopSpeed;
             if (vf < target)
             {
-                // Strong from a standstill, easing off near the target speed.
+                // Strong from a standstill, easing off near the target speed; full drive (the game's nitro) pushes
+                // on hard right up to the top speed.
                 float r = MathF.Max(vf, 0) / target;
-                float a = AccelMax * Power * MathF.Max(0.2f, 1f - r * r);
+                bool full = input >= 0.999f;
+                float a = AccelMax * Power * (full ? 1.8f : 1f) * MathF.Max(full ? 0.45f : 0.2f, 1f - r * r);
                 dv = MathF.Min(a * dt, target - vf);
             }
             else dv = Toward(vf, target, RollingDecel * 4f * dt);

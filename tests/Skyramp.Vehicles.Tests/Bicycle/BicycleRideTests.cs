@@ -32,16 +32,16 @@ public class BicycleRideTests
     }
 
     [Fact]
-    public void Full_drive_is_faster_than_pedalling()
+    public void Full_drive_pulls_away_from_pedalling_speed_at_once()
     {
-        using var pedal = new BicycleCourse();
-        using var full = new BicycleCourse();
-        pedal.Controls.driveInput = Pedalling;
-        full.Controls.driveInput = 1f;
-        pedal.Seconds(8f);
-        full.Seconds(8f);
-        Assert.True(full.Sim.currentSpeed > pedal.Sim.currentSpeed + 1f,
-            $"full {full.Sim.currentSpeed}, pedalling {pedal.Sim.currentSpeed}");
+        using var c = new BicycleCourse();
+        c.Controls.driveInput = Pedalling;
+        c.Seconds(10f);
+        float pedalling = c.Sim.currentSpeed;
+        c.Controls.driveInput = 1f;   // nitro
+        c.Seconds(1f);
+        Assert.True(c.Sim.currentSpeed > pedalling + 2f, $"full {c.Sim.currentSpeed}, pedalling {pedalling}");
+        Assert.InRange(c.Sim.currentSpeed, 22f, 25f);
     }
 
     [Theory]

@@ -92,8 +92,10 @@ public static class GamePlayUi
             w.Medals.Add(Medal(timerBox, "Medal" + (i + 1), 85 + 80 * i, 120));
 
         var cashBox = MenuUi.Picture(panel, "CashDisplay", "panel", new UIRect(760, 24, 400, 110), Hud, 20f).SceneObject;
-        w.GamePlayCash = MenuUi.Label(cashBox, "GamePlayCash", "0", new UIRect(20, 6, 360, 56), 46f, MenuUi.Gold);
-        w.GamePlayTotalCash = MenuUi.Label(cashBox, "GamePlayTotalCash", "0", new UIRect(20, 60, 360, 40), 30f, MenuUi.Muted);
+        MenuUi.Picture(cashBox, "CashIcon", "cash", new UIRect(24, 22, 66, 66), Color.White, 0f);
+        w.GamePlayCash = MenuUi.Label(cashBox, "GamePlayCash", "0", new UIRect(100, 6, 280, 56), 46f, MenuUi.Gold);
+        MenuUi.Label(cashBox, "TotalCaption", "Total", new UIRect(100, 62, 120, 40), 28f, MenuUi.Muted, TextAlign.Left);
+        w.GamePlayTotalCash = MenuUi.Label(cashBox, "GamePlayTotalCash", "0", new UIRect(200, 62, 180, 40), 30f, MenuUi.Muted, TextAlign.Right);
 
         FlowButton(panel, w, "Pause", "II", new UIRect(1780, 24, 110, 110), MenuUi.BackdropLight, 52f);
         return panel;
@@ -162,7 +164,8 @@ public static class GamePlayUi
     private static void BuildBoxes(SceneObject canvas, GamePlayWidgets w)
     {
         w.HintBox = MenuUi.Picture(canvas, "HintBox", "panel", UIRect.Centered(960, 250, 1100, 120), Hud, 20f).SceneObject;
-        w.hintText = MenuUi.Label(w.HintBox, "HintText", "", new UIRect(20, 10, 1060, 100), 40f);
+        // Until a destination sets its own message, the box flashed by a hurdle hit says what happened.
+        w.hintText = MenuUi.Label(w.HintBox, "HintText", "Ouch! Mind the hurdles.", new UIRect(20, 10, 1060, 100), 40f);
         w.hintText.Wrap = true;
         w.HintBox.SetActive(false);
 
