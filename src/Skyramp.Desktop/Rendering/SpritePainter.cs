@@ -50,7 +50,8 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
         {
             case "white":
             case "":
-                Raylib.DrawRectangleRec(r, tint);
+                // A plain picture still keeps the image's corner radius (overlays on rounded cards).
+                Rounded(r, radius, tint);
                 break;
             case "fade":
                 Raylib.DrawRectangleRec(r, new RColor(0, 0, 0, (int)tint.A));
@@ -65,7 +66,8 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
                 Button(r, Rl.Shade(tint, 0.72f), radius, pressed: true);
                 break;
             case "button_disabled":
-                Button(r, Rl.Fade(Rl.Shade(Rl.Grey(tint), 0.8f), 0.75f), radius, pressed: false);
+                // Opaque, so whatever lies under a disabled button does not show through it.
+                Button(r, Rl.Shade(Rl.Grey(tint), 0.75f), radius, pressed: false);
                 break;
             case "star":
                 Star(r, tint, Rl.Shade(tint, 0.62f));
