@@ -15,6 +15,21 @@ public static class LevelPilot
 {
     private const int Tick = 6; // decisions every 0.1 s, so script times are exact tenths
 
+    /// <summary>Rides the level from a few starts and with a few steering strengths; the first ride that
+    /// finishes is returned, else the last one tried.</summary>
+    public static PilotRun RideBest(int index, int vehicle)
+    {
+        PilotRun? run = null;
+        foreach (int okFrames in new[] { 30, 48, 66 })
+            foreach (float gain in new[] { 1f, 0.6f, 1.6f })
+            {
+                string dataDir = Path.Combine(Path.GetTempPath(), "skyramp-pilot", Guid.NewGuid().ToString("N"));
+                run = Ride(index, vehicle, gain, okFrames, dataDir);
+                if (run.Completed) return run;
+            }
+        return run!;
+    }
+
     public static PilotRun Ride(int index, int vehicle, float gain, int okFrames, string dataDir)
     {
         int mode = index / LevelLoader.LevelsPerMode, level = index % LevelLoader.LevelsPerMode;
@@ -93,7 +108,7 @@ public static class LevelPilot
             }
         }
         lines.Add($"at {((frame + 60) / 60.0).ToString("0.0", CultureInfo.InvariantCulture)} expect-panel {resultPanel}");
-        return new PilotRun(completed, $"{outcome}, {resets} resets", lines);
+        return new PilotRun(completed, $"{outcome}, {resets} resets (steering {gain.ToString(CultureInfo.InvariantCulture)})", lines);
     }
 
     private static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);

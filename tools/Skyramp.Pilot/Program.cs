@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skyramp.Engine;
 using Skyramp.Game;
 using Skyramp.Pilot;
@@ -29,21 +28,8 @@ for (int index = 0; index < LevelLoader.LevelCount; index++)
 {
     string name = Path.GetFileNameWithoutExtension(LevelLoader.FileName(index));
     if (only.Count > 0 && !only.Contains(name)) continue;
-    PilotRun? best = null;
-    string how = "";
-    // A few starts and steering strengths: the first that finishes is kept.
-    foreach (int okFrames in new[] { 30, 48, 66 })
-    {
-        foreach (float gain in new[] { 1f, 0.6f, 1.6f })
-        {
-            string dataDir = Path.Combine(Path.GetTempPath(), "skyramp-pilot", Guid.NewGuid().ToString("N"));
-            best = LevelPilot.Ride(index, vehicle, gain, okFrames, dataDir);
-            how = $"gain {gain.ToString(CultureInfo.InvariantCulture)}";
-            if (best.Completed) break;
-        }
-        if (best!.Completed) break;
-    }
-    Console.WriteLine($"{name}: {best!.Outcome} ({how})");
+    var best = LevelPilot.RideBest(index, vehicle);
+    Console.WriteLine($"{name}: {best.Outcome}");
     if (!best.Completed) { failures++; continue; }
     int mode = index / LevelLoader.LevelsPerMode, level = index % LevelLoader.LevelsPerMode;
     var header = new[]
