@@ -42,6 +42,7 @@ public static class SkyrampSdk
     public static void Reset()
     {
         App.FocusChanged -= OnFocusChanged;
+        HoldGame(false);
         if (_host is { } h) h.UnhandledException -= CrashReporter.OnHostException;
         _host = null;
         if (Pump is { } p && !p.SceneObject.IsDestroyed && !p.SceneObject.Scene.IsUnloaded)
@@ -59,6 +60,12 @@ public static class SkyrampSdk
         Messaging.Reset();
         ServiceClient.Reset();
         CrashReporter.Reset();
+    }
+
+    /// <summary>A full-screen ad holds the game's clock, as the phone's ad screen holds the app under it.</summary>
+    internal static void HoldGame(bool hold)
+    {
+        if (_host is { IsDisposed: false } h) h.Clock.Suspended = hold;
     }
 
     internal static SceneObject? Root => IsAttached ? Pump!.SceneObject : null;

@@ -72,6 +72,22 @@ public class AdsSdkTests
     }
 
     [Fact]
+    public void A_full_screen_ad_holds_game_time_until_it_closes_and_leaves_the_time_scale_alone()
+    {
+        using var host = Ready();
+        host.Clock.TimeScale = 1;
+        AdsSdk.ShowInterstitial(() => Assert.False(host.Clock.Suspended)); // the game runs again when told
+        double game = host.Clock.Time, real = host.Clock.UnscaledTime;
+        host.RunSeconds(2f);
+        Assert.Equal(game, host.Clock.Time);
+        Assert.True(host.Clock.UnscaledTime - real >= 1.99);
+        Assert.Equal(1, host.Clock.TimeScale);
+        host.UI.FindButton(AdsSdk.CloseButtonName)!.Click();
+        host.RunSeconds(0.5f);
+        Assert.True(host.Clock.Time - game >= 0.49);
+    }
+
+    [Fact]
     public void OneFullScreenAdAtATime()
     {
         using var host = Ready();

@@ -35,7 +35,7 @@ for (int index = 0; index < LevelLoader.LevelCount; index++)
     var header = new[]
     {
         $"# {name}: recorded by tools/Skyramp.Pilot with vehicle {vehicle}; {best.Outcome}.",
-        $"# dotnet run --project tools/Skyramp.Sim -- --scene GamePlay --mode {mode} --level {level} --vehicle {vehicle} --script tools/Skyramp.Sim/scripts/levels/{name}.txt",
+        $"# dotnet run --project tools/Skyramp.Sim -- --scene GamePlay --no-ads --mode {mode} --level {level} --vehicle {vehicle} --script tools/Skyramp.Sim/scripts/levels/{name}.txt",
     };
     File.WriteAllLines(Path.Combine(outDir, name + ".txt"), header.Concat(best.Lines));
 }

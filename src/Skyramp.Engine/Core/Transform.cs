@@ -153,6 +153,8 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
-        foreach (var c in SceneObject.Children) c.Transform.Touch();
+        // Indexed: foreach over the read-only list would box its enumerator on every transform write.
+        var children = SceneObject.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Transform.Touch();
     }
 }

@@ -12,6 +12,13 @@ public sealed class Clock
     public int MaxStepsPerFrame { get; set; } = 16;
 
     public float TimeScale { get; set; } = 1f;
+
+    /// <summary>
+    /// While set, game time stands still whatever the time scale (no physics steps, zero frame time) and real
+    /// time goes on: what the app sees while something outside it, such as a full-screen ad, covers it. The
+    /// time scale is left alone, so the game's own pauses are not disturbed.
+    /// </summary>
+    public bool Suspended { get; set; }
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public double Time { get; private set; }
@@ -28,7 +35,7 @@ public sealed class Clock
         FrameCount++;
         UnscaledDeltaTime = Math.Max(0f, realDt);
         UnscaledTime += UnscaledDeltaTime;
-        DeltaTime = Math.Min(UnscaledDeltaTime, MaximumDeltaTime) * Math.Max(0f, TimeScale);
+        DeltaTime = Suspended ? 0f : Math.Min(UnscaledDeltaTime, MaximumDeltaTime) * Math.Max(0f, TimeScale);
         Time += DeltaTime;
         _accumulator += DeltaTime;
         int steps = 0;

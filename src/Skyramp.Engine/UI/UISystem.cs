@@ -20,9 +20,13 @@ public sealed class UISystem
     public IReadOnlyList<Canvas> Canvases()
     {
         _canvases.Clear();
-        foreach (var scene in _host.Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
-                CollectCanvases(root);
+        // Indexed loops: this runs every frame and must not allocate.
+        var scenes = _host.Scenes.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (int r = 0; r < roots.Count; r++) CollectCanvases(roots[r]);
+        }
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         return _canvases;
     }
@@ -35,7 +39,7 @@ public sealed class UISystem
             _canvases.Add(c);
             return;
         }
-        foreach (var child in o.Children) CollectCanvases(child);
+        for (int i = 0; i < o.ChildCount; i++) CollectCanvases(o.GetChild(i));
     }
 
     public UIElement? HitTest(Vector2 p)
@@ -52,8 +56,9 @@ public sealed class UISystem
         if (o.GetComponent<ScrollRect>() is { } sr && !sr.CanvasRect.Contains(p)) return null; // clipped
         for (int i = o.ChildCount - 1; i >= 0; i--)
             if (HitTest(o.GetChild(i), p) is { } hit) return hit;
-        foreach (var c in o.Components)
-            if (c is UIElement { Enabled: true, RaycastTarget: true } e && e.CanvasRect.Contains(p) && e is not Canvas)
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UIElement { Enabled: true, RaycastTarget: true } e && e.CanvasRect.Contains(p) && e is not Canvas)
                 return e;
         return null;
     }

@@ -43,6 +43,8 @@ public class KeyboardControls : Behaviour
 
     protected override void Update()
     {
+        // Keys belong to whatever covers the game (a full-screen ad) until it is gone.
+        if (Time.IsSuspended) return;
         foreach (var b in held)
         {
             bool down = b.IsHeld();

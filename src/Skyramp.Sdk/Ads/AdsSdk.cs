@@ -189,6 +189,7 @@ public static class AdsSdk
         // One full-screen ad at a time, like a real mediation client; the second request is simply not filled.
         if (!CanShow || _current is not null || Overlay is not { } overlay) return;
         _current = new ShownAd(kind, onClose, onReward);
+        SkyrampSdk.HoldGame(true);
         overlay.ShowFullScreen(kind, NextCard(), _current.IsRewarded ? (int)MathF.Ceiling(RewardSeconds) : null);
     }
 
@@ -196,6 +197,7 @@ public static class AdsSdk
     {
         _current = null;
         _overlay?.HideFullScreen();
+        SkyrampSdk.HoldGame(false);
         if (ad.IsRewarded) ad.OnReward?.Invoke(earned);
         else ad.OnClose?.Invoke();
     }

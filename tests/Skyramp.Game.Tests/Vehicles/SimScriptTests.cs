@@ -21,7 +21,7 @@ public class SimScriptTests
     public void A_script_rides_level_one_to_the_level_complete_panel(string script, int mode, int vehicle, string progress)
     {
         var dir = Directory.CreateTempSubdirectory("skyramp-ride-").FullName;
-        var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--mode", mode.ToString(),
+        var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--no-ads", "--mode", mode.ToString(),
                                            "--level", "0", "--vehicle", vehicle.ToString()], window: false);
         using var run = new SimRun(options, InputScript.Load(ScriptPath(script)));
         run.Run();
