@@ -8,7 +8,8 @@ namespace Skyramp.Desktop;
 
 /// <summary>
 /// Draws the 3D view of the active camera: a sky gradient with a haze band at the horizon, every visible
-/// mesh renderer lit by the scene's sun, blob shadows under renderers that cast one, then see-through
+/// mesh renderer lit by the scene's sun, blob shadows under renderers that cast one and under every moving
+/// rigid body (the vehicles), then see-through
 /// renderers (markers, zones) back to front.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -18,6 +19,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly BlobShadow shadow = new();
     private readonly GroundProbe ground = new();
     private readonly SceneWalker walker = new();
+    // Per moving body: whether one of its renderers casts a shadow itself, else its largest opaque renderer.
+    private readonly List<(bool own, MeshRenderer? largest, Matrix4x4 world, float radius)> bodies = new();
     private readonly List<(MeshRenderer renderer, Matrix4x4 world, float distance)> translucent = new();
     private readonly List<(MeshRenderer renderer, Matrix4x4 world)> casters = new();
     private readonly Plane[] frustum = new Plane[6];
@@ -66,6 +69,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         translucent.Clear();
         casters.Clear();
         ground.Clear();
+        bodies.Clear();
+        for (var b = 0; b < walker.Bodies; b++) bodies.Add((false, null, default, 0));
         var renderers = walker.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -78,8 +83,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 MathF.Max(world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23,
                     world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
             var radius = gpu.Radius * MathF.Sqrt(scale);
-            if (r.CastShadow) casters.Add((r, world));
-            else if (!r.Translucent && r.Tint.A == 255) ground.Add(r.Mesh, world, gpu.Center, radius);
+            var body = walker.BodyOf[i];
+            var opaque = !r.Translucent && r.Tint.A == 255;
+            if (r.CastShadow)
+            {
+                casters.Add((r, world));
+                if (body >= 0) bodies[body] = bodies[body] with { own = true };
+            }
+            else if (body >= 0)
+            {
+                // A moving body (a vehicle) is never ground, and casts a shadow even if nobody asked for one.
+                if (opaque && radius > bodies[body].radius) bodies[body] = bodies[body] with { largest = r, world = world, radius = radius };
+            }
+            else if (opaque) ground.Add(r.Mesh, world, gpu.Center, radius);
             if (!Visible(center, radius)) continue;
             if (r.Translucent || r.Tint.A < 255)
             {
@@ -88,6 +104,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             DrawMesh(gpu, r.Tint.ToRl(), world);
         }
+
+        foreach (var (own, largest, world, _) in bodies)
+            if (!own && largest is not null) casters.Add((largest, world));
 
         shader.SetUnlit(true);
         Rlgl.DisableBackfaceCulling();

@@ -5,38 +5,54 @@ namespace Skyramp.Desktop;
 
 /// <summary>
 /// One walk over the loaded scenes' active objects per frame, collecting what the 3D view draws: the mesh
-/// renderers, the camera to draw with (enabled, highest depth, the first of equals) and the sun. The lists are
-/// reused, so a frame allocates nothing here.
+/// renderers (with the moving body, if any, each belongs to), the camera to draw with (enabled, highest depth,
+/// the first of equals) and the sun. The lists are reused, so a frame allocates nothing here.
 /// </summary>
 internal sealed class SceneWalker
 {
     public List<MeshRenderer> Renderers { get; } = new(256);
+
+    /// <summary>For each renderer, the index of the moving (non-kinematic) rigid body it is part of, or −1.</summary>
+    public List<int> BodyOf { get; } = new(256);
+
+    /// <summary>How many moving bodies the walk found (vehicles).</summary>
+    public int Bodies { get; private set; }
     public ECamera? Camera { get; private set; }
     public Light? Sun { get; private set; }
 
     public void Walk(GameHost host)
     {
         Renderers.Clear();
+        BodyOf.Clear();
+        Bodies = 0;
         Camera = null;
         Sun = null;
         var scenes = host.Scenes.LoadedScenes;
         for (var s = 0; s < scenes.Count; s++)
         {
             var roots = scenes[s].Roots;
-            for (var r = 0; r < roots.Count; r++) Visit(roots[r]);
+            for (var r = 0; r < roots.Count; r++) Visit(roots[r], -1);
         }
     }
 
-    private void Visit(SceneObject o)
+    private void Visit(SceneObject o, int body)
     {
         if (!o.ActiveInHierarchy) return;
         var components = o.Components;
+        if (body < 0)
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { Enabled: true, IsKinematic: false })
+                {
+                    body = Bodies++;
+                    break;
+                }
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case MeshRenderer m:
                     Renderers.Add(m);
+                    BodyOf.Add(body);
                     break;
                 case ECamera c when c.Enabled && (Camera is null || c.Depth > Camera.Depth):
                     Camera = c;
@@ -47,6 +63,6 @@ internal sealed class SceneWalker
             }
         }
         var children = o.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i]);
+        for (var i = 0; i < children.Count; i++) Visit(children[i], body);
     }
 }
