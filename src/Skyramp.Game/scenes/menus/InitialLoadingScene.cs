@@ -15,7 +15,6 @@ public sealed class InitialLoadingScene : ISceneBuilder
         new SceneObject("SceneFlow").AddComponent<LoadGameplayAfter>();
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Picture(canvas, "Background", "white", new UIRect(0, 0, 1920, 1080), MenuUi.Backdrop, 0f);
         MenuUi.Picture(canvas, "Glow", "panel", UIRect.Centered(960, 470, 1400, 360), MenuUi.BackdropLight with { A = 170 }, 60f);
         MenuUi.Label(canvas, "Logo", "SKYRAMP", UIRect.Centered(960, 430, 1400, 220), 200f, MenuUi.Accent);
         MenuUi.Label(canvas, "Tagline", "Mega ramps. GT stunts. No brakes.", UIRect.Centered(960, 580, 1400, 70), 48f, MenuUi.Sky);

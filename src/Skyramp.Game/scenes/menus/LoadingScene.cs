@@ -21,7 +21,6 @@ public sealed class LoadingScene : ISceneBuilder
         new SceneObject("Loading").AddComponent<Loading>();
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Picture(canvas, "Background", "white", new UIRect(0, 0, 1920, 1080), MenuUi.Backdrop, 0f);
         var mode = MenuUi.Label(canvas, "ModeTitle", "", UIRect.Centered(960, 380, 1400, 80), 56f, MenuUi.Sky);
         mode.SceneObject.AddComponent<GetModeAndShow>();
         var level = MenuUi.Label(canvas, "LevelTitle", "", UIRect.Centered(960, 480, 1400, 140), 120f, MenuUi.Accent);

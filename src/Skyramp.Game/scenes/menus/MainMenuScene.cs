@@ -13,9 +13,9 @@ public sealed class MainMenuScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        MenuUi.MainCamera(new Vector3(0, 2, 8), Vector3.Zero);
+        MenuUi.MainCamera(new Vector3(0, 2, 8), Vector3.Zero, skyHorizon: new Color(36, 56, 104));
         new SceneObject("Sun").AddComponent<Light>();
-        // Spinning landmarks either side of the title, seen through the tinted backdrop.
+        // Spinning landmarks either side of the title.
         var decoration = new SceneObject("Decoration");
         LevelPresentation.Gyroscope(decoration, "GyroscopeLeft", new Vector3(-7.5f, -0.5f, -2f), 2.6f,
             MenuUi.Accent, MenuUi.Sky, MenuUi.Gold);
@@ -33,7 +33,7 @@ public sealed class MainMenuScene : ISceneBuilder
         menuObject.AddComponent<MenuKeys>().Bind(Key.Enter, "Play", "Yes").Bind(Key.Escape, "No", "Cross", "Exit");
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Background(canvas, see3D: true);
+        MenuUi.Background(canvas);
 
         menu.panels.Add(BuildMainPanel(canvas, menu));
         menu.panels.Add(BuildSettingsPanel(canvas, menu));

@@ -53,14 +53,13 @@ public static class MenuUi
     }
 
     /// <summary>
-    /// A full-screen background with a lighter band, the common backdrop of the menus; with <paramref name="see3D"/>
-    /// it only tints the 3D view behind it.
+    /// The common backdrop of the menus: a lighter band at the foot and the header strip. The screen behind them is
+    /// the main camera's sky (<see cref="MainCamera"/>), which costs less to draw than a full-screen picture on
+    /// top of it.
     /// </summary>
-    public static void Background(SceneObject canvas, bool see3D = false)
+    public static void Background(SceneObject canvas)
     {
-        byte alpha = see3D ? (byte)110 : (byte)255;
-        Picture(canvas, "Background", "white", new UIRect(0, 0, 1920, 1080), Backdrop with { A = alpha }, 0f);
-        Picture(canvas, "BackgroundBand", "white", new UIRect(0, 760, 1920, 320), BackdropLight with { A = alpha }, 0f);
+        Picture(canvas, "BackgroundBand", "white", new UIRect(0, 760, 1920, 320), BackdropLight, 0f);
         Picture(canvas, "TopBar", "panel", HeaderRect, new Color(10, 16, 34, 230), 0f);
     }
 
@@ -148,15 +147,15 @@ public static class MenuUi
     public static Text Header(SceneObject canvas, string name, string text) =>
         Label(canvas, name, text, new UIRect(0, SafeTop + 5, 1920, 80), 60f, Accent);
 
-    /// <summary>The scene's main camera, which also carries the menu music.</summary>
-    public static SceneObject MainCamera(Vector3 position, Vector3 lookAt, bool music = true)
+    /// <summary>The scene's main camera, which also carries the menu music; its sky is the menu's backdrop colour unless given.</summary>
+    public static SceneObject MainCamera(Vector3 position, Vector3 lookAt, bool music = true, Color? skyTop = null, Color? skyHorizon = null)
     {
         var o = new SceneObject("Main Camera");
         o.Transform.Position = position;
         o.Transform.LookAt(lookAt);
         var cam = o.AddComponent<Camera>();
-        cam.SkyTop = new Color(20, 34, 70);
-        cam.SkyHorizon = new Color(70, 110, 170);
+        cam.SkyTop = skyTop ?? Backdrop;
+        cam.SkyHorizon = skyHorizon ?? Backdrop;
         if (music)
         {
             var source = o.AddComponent<AudioSource>();

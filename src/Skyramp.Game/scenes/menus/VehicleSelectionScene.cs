@@ -9,11 +9,18 @@ public sealed class VehicleSelectionScene : ISceneBuilder
 {
     public string Name => "VehicleSelection";
 
+    /// <summary>The showcase's vertical axis on the canvas: midway between the property panel and the right edge.
+    /// The model, its name, price and the buy and play buttons all centre on it.</summary>
+    private const float Axis = 1240f;
+
     public void Build(Scene scene)
     {
         var vehicles = VehicleCatalog.Default;
 
-        MenuUi.MainCamera(new Vector3(0, 2.6f, 7.2f), new Vector3(0, 0.7f, 0));
+        // The camera stands off to the left so the turntable at the origin shows on the axis (about 126 canvas
+        // pixels per metre at the turntable).
+        float offset = -(Axis - 960f) / 126f;
+        MenuUi.MainCamera(new Vector3(offset, 2.6f, 7.2f), new Vector3(offset, 0.7f, 0), skyTop: new Color(20, 34, 70), skyHorizon: new Color(70, 110, 170));
         new SceneObject("Sun").AddComponent<Light>();
 
         var shopObject = new SceneObject("VehicleSelection");
@@ -43,22 +50,22 @@ public sealed class VehicleSelectionScene : ISceneBuilder
         MenuUi.Button(canvas, "ReloadScene", "", new UIRect(1825, top + 10, 70, 70), MenuUi.Sky, shop.ReloadSceneToViewChanges)
             .Sprite = "icon_restart";
 
-        MenuUi.Button(canvas, "PreviousVehicle", "<", UIRect.Centered(660, 560, 120, 160), MenuUi.BackdropLight, shop.left, 90f);
-        MenuUi.Button(canvas, "NextVehicle", ">", UIRect.Centered(1840, 560, 120, 160), MenuUi.BackdropLight, shop.right, 90f);
+        MenuUi.Button(canvas, "PreviousVehicle", "<", UIRect.Centered(Axis - 520, 560, 120, 160), MenuUi.BackdropLight, shop.left, 90f);
+        MenuUi.Button(canvas, "NextVehicle", ">", UIRect.Centered(Axis + 600, 560, 120, 160), MenuUi.BackdropLight, shop.right, 90f);
 
         BuildStats(canvas, shop);
 
-        shop.ModelText = MenuUi.Label(canvas, "ModelText", "", UIRect.Centered(1250, 800, 1000, 80), 64f);
-        shop.Owned = MenuUi.Label(canvas, "Owned", "OWNED", UIRect.Centered(1250, 870, 400, 50), 38f, MenuUi.Good).SceneObject;
-        shop.LockedImage = MenuUi.Picture(canvas, "LockedImage", "lock", UIRect.Centered(1250, top + 170, 80, 96), MenuUi.Muted).SceneObject;
+        shop.ModelText = MenuUi.Label(canvas, "ModelText", "", UIRect.Centered(Axis, 800, 1000, 80), 64f);
+        shop.Owned = MenuUi.Label(canvas, "Owned", "OWNED", UIRect.Centered(Axis, 870, 400, 50), 38f, MenuUi.Good).SceneObject;
+        shop.LockedImage = MenuUi.Picture(canvas, "LockedImage", "lock", UIRect.Centered(Axis, top + 170, 80, 96), MenuUi.Muted).SceneObject;
 
-        var priceBox = MenuUi.Picture(canvas, "CarPriceBox", "panel", UIRect.Centered(1250, 880, 360, 70), new Color(0, 0, 0, 150), 35f).SceneObject;
+        var priceBox = MenuUi.Picture(canvas, "CarPriceBox", "panel", UIRect.Centered(Axis, 880, 360, 70), new Color(0, 0, 0, 150), 35f).SceneObject;
         MenuUi.Picture(priceBox, "PriceIcon", "cash", new UIRect(20, 10, 50, 50), MenuUi.Gold);
         shop.PriceText = MenuUi.Label(priceBox, "PriceText", "0", new UIRect(80, 5, 260, 60), 46f, MenuUi.Gold, TextAlign.Left);
         shop.CarPriceBox = priceBox;
 
-        shop.BuyButton = MenuUi.Button(canvas, "Buy", "BUY", UIRect.Centered(1250, 990, 420, 120), MenuUi.Accent, shop.BuyButtonClick, 60f).SceneObject;
-        shop.PlayButton = MenuUi.Button(canvas, "Play", "PLAY", UIRect.Centered(1250, 990, 420, 120), MenuUi.Good, shop.Play, 60f).SceneObject;
+        shop.BuyButton = MenuUi.Button(canvas, "Buy", "BUY", UIRect.Centered(Axis, 990, 420, 120), MenuUi.Accent, shop.BuyButtonClick, 60f).SceneObject;
+        shop.PlayButton = MenuUi.Button(canvas, "Play", "PLAY", UIRect.Centered(Axis, 990, 420, 120), MenuUi.Good, shop.Play, 60f).SceneObject;
         MenuUi.GuideArrow(canvas, "PlayArrow", 960, 990);
 
         var notEnough = MenuUi.Modal(canvas, "NotEnoughCash", "Not enough cash", 900, 480);
