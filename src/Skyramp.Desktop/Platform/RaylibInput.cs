@@ -12,6 +12,7 @@ namespace Skyramp.Desktop;
 internal sealed class RaylibInput
 {
     private const float DeadZone = 0.15f;
+    private const float PushedFar = 0.5f;
 
     // Gamepad buttons stand in for the keys a keyboard player would press.
     private static readonly (GamepadButton button, Key key)[] PadKeys =
@@ -61,6 +62,12 @@ internal sealed class RaylibInput
             input.GamepadHorizontal = MathF.Abs(x) > DeadZone ? x : 0;
             var v = throttle - brake;
             input.GamepadVertical = MathF.Abs(v) > DeadZone ? v : MathF.Abs(y) > DeadZone ? y : 0;
+            // The game's driving controls are held buttons bound to keys: a trigger or the stick pushed well
+            // past the middle holds the key a keyboard player would hold.
+            if (throttle > PushedFar || y > PushedFar) keyDown[(int)Key.Up] = true;
+            if (brake > PushedFar || y < -PushedFar) keyDown[(int)Key.Down] = true;
+            if (x < -PushedFar) keyDown[(int)Key.Left] = true;
+            if (x > PushedFar) keyDown[(int)Key.Right] = true;
         }
         else
         {

@@ -7,8 +7,8 @@ namespace Skyramp.Vehicles;
 /// The bicycle's motion, read from the <see cref="BicycleControls"/> on its object in every physics step.
 /// <para>
 /// Arcade model: one rigid body whose origin (its centre of mass) rides <see cref="RideHeight"/> above the ground
-/// between the wheels, two ray-cast wheels with spring-damper suspension, and on the ground a controller that sets speed, grip, yaw and
-/// lean directly, so the bicycle stays up and answers at once. In the air it levels itself gently (when
+/// between the wheels, two ray-cast wheels with spring-damper suspension, and on the ground a controller that sets
+/// speed, grip, yaw, lean and pitch directly, so the bicycle stays up and answers at once. In the air it levels itself gently (when
 /// <see cref="BicycleControls.stabilityAssist"/> is on) so that a straight jump comes down on its wheels; a
 /// landing far off upright, nose first, or with the rider's body hitting something is a crash: the bicycle falls
 /// over and ignores its controls until a restart.
@@ -77,7 +77,6 @@ public sealed class BicycleSimulation : Behaviour
     private readonly BicycleWheel _rear = new(WheelBase / 2, WheelRadius);
     private float _airTime;
     private float _stuntTime;
-    private int _groundedSteps;
 
     /// <summary>The bicycle has crashed: it ignores its controls until a restart.</summary>
     public bool IsCrashed { get; private set; }
@@ -146,7 +145,6 @@ public sealed class BicycleSimulation : Behaviour
         else Transform.SetPositionAndRotation(position, rotation);
         IsCrashed = false;
         _airTime = 0;
-        _groundedSteps = 0;
         _front.Reset();
         _rear.Reset();
     }
@@ -182,7 +180,6 @@ public sealed class BicycleSimulation : Behaviour
         _front.Reset();
         _rear.Reset();
         _airTime = 0;
-        _groundedSteps = 0;
     }
 
     protected override void Update()
@@ -201,6 +198,7 @@ public sealed class BicycleSimulation : Behaviour
         if (rb.IsKinematic)
         {
             // Held in place (a finished level): it does not move, so it reports no speed.
+            ForwardSpeed = 0;
             Report(controls, 0f);
             return;
         }
@@ -229,8 +227,8 @@ public sealed class BicycleSimulation : Behaviour
         var normalSum = Vector3.Zero;
         if (!IsCrashed)
         {
-            Suspend(rb, _front, position, rotation, up, dt, ref normalSum);
-            Suspend(rb, _rear, position, rotation, up, dt, ref normalSum);
+            Suspend(rb, _front, position, rotation, up, ref normalSum);
+            Suspend(rb, _rear, position, rotation, up, ref normalSum);
         }
         bool grounded = IsGrounded;
         var normal = grounded && normalSum.LengthSquared() > 1e-8f ? Vector3.Normalize(normalSum) : Vector3.UnitY;
@@ -245,13 +243,8 @@ public sealed class BicycleSimulation : Behaviour
                 if (!IsCrashed && into < -LandingSoak) rb.AddForce(normal * (-LandingSoak - into), ForceMode.VelocityChange);
             }
             _airTime = 0;
-            _groundedSteps++;
         }
-        else
-        {
-            _airTime += dt;
-            _groundedSteps = 0;
-        }
+        else _airTime += dt;
 
         var velocity = rb.Velocity;
         var groundForward = Flatten(forward, normal);
@@ -290,7 +283,7 @@ public sealed class BicycleSimulation : Behaviour
 
     // ---- the wheels ----
 
-    private void Suspend(Rigidbody rb, BicycleWheel wheel, Vector3 position, Quaternion rotation, Vector3 up, float dt,
+    private void Suspend(Rigidbody rb, BicycleWheel wheel, Vector3 position, Quaternion rotation, Vector3 up,
         ref Vector3 normalSum)
     {
         var mount = position + Vector3.Transform(new Vector3(0, MountHeight - RideHeight, wheel.Z), rotation);
@@ -392,8 +385,8 @@ public sealed class BicycleSimulation : Behaviour
         var right = Vector3.Normalize(Vector3.Cross(flatForward, Vector3.UnitY));
         var bodyRight = Vector3.Transform(Vector3.UnitX, rb.Rotation);
 
-        // Keep the wheels under the rider sideways, and (with the assist) ease the nose along the flight path so
-        // the wheels meet the ground first. The help is limited: a big spin still ends in a bad landing.
+        // The assist keeps the wheels under the rider sideways and eases the nose along the flight path, so that
+        // the wheels meet the ground first. Its help is limited: a big spin still ends in a bad landing.
         float roll = MathF.Atan2(Vector3.Dot(up, right), Vector3.Dot(up, Vector3.UnitY));
         float rollRate = Vector3.Dot(omega, flatForward);
         var change = Vector3.Zero;
