@@ -9,9 +9,22 @@ public static class VehicleCatalog
     public const string FileName = "vehicles.json";
 
     private static IReadOnlyList<VehicleEntry>? _cached;
+    private static string? _path;
 
-    /// <summary>The list shipped with the game (read once per process).</summary>
-    public static IReadOnlyList<VehicleEntry> Default => _cached ??= Load(ContentFile(FileName));
+    /// <summary>Where the list is read from; null for the game's own content/vehicles.json (tests point it elsewhere).</summary>
+    public static string? FilePath
+    {
+        get => _path;
+        set
+        {
+            _path = value;
+            _cached = null;
+        }
+    }
+
+    /// <summary>The list shipped with the game (read once per process). A broken file throws each time it is asked
+    /// for, with a message naming the file, the vehicle and the field.</summary>
+    public static IReadOnlyList<VehicleEntry> Default => _cached ??= Load(_path ?? ContentFile(FileName));
 
     /// <summary>The content folder next to the program, or the repository's when run from a build tree.</summary>
     public static string ContentFile(string name)

@@ -29,6 +29,12 @@ public class UIController : GameElements
 
     /// <summary>The handlers reach a bicycle only while one is in play, so a car level never touches a missing
     /// bicycle component.</summary>
+    // What the held driving controls ask for now, so a bicycle found later (the selected one, after the first
+    // frames) gets a press that was already held when it was found.
+    private float _heldForward;
+    private float _heldHorizontal;
+    private bool _heldBrake;
+
     private MobileController? Bike =>
         mobile_controller is { } m && m.SceneObject.ActiveInHierarchy ? m : null;
 
@@ -47,6 +53,7 @@ public class UIController : GameElements
         var general = game.model.general;
         int index = general.selected_vehicle;
         if (index < 0 || index >= general.player_vehicles.Count) return;
+        var before = Bike;
         player = general.player_vehicles[index];
         cameraSwitcher = player.GetComponentsInChildren<CameraTarget>(includeInactive: true);
         ef = player.GetComponent<ExtraFeatures>();
@@ -58,6 +65,12 @@ public class UIController : GameElements
             camTarget.followTarget = player.Transform;
             camTarget.controlRecordLink = player.GetComponent<BicycleControls>();
             camTarget.controlOwner = player;
+        }
+        if (Bike is { } now && now != before)
+        {
+            if (_heldForward != 0) now.moveForward(_heldForward);
+            if (_heldHorizontal != 0) now.moveHorizontal(_heldHorizontal);
+            if (_heldBrake) now.rearBrake(true);
         }
     }
 
@@ -83,13 +96,25 @@ public class UIController : GameElements
         if (!check) Bike?.moveForward(0);
     }
 
-    public void moveForward(float v) => Bike?.moveForward(v);
+    public void moveForward(float v)
+    {
+        _heldForward = v;
+        Bike?.moveForward(v);
+    }
 
-    public void moveForwarding() => Bike?.moveForward(1);
+    public void moveForwarding() => moveForward(1);
 
-    public void rearBrake(bool check) => Bike?.rearBrake(check);
+    public void rearBrake(bool check)
+    {
+        _heldBrake = check;
+        Bike?.rearBrake(check);
+    }
 
-    public void moveHorizontal(float h) => Bike?.moveHorizontal(h);
+    public void moveHorizontal(float h)
+    {
+        _heldHorizontal = h;
+        Bike?.moveHorizontal(h);
+    }
 
     public void moveBacking()
     {

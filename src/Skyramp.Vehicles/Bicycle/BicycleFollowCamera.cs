@@ -32,8 +32,13 @@ public sealed class BicycleFollowCamera : Behaviour
     /// <summary>How quickly the camera swings round behind a turning target (per second).</summary>
     public float HeadingSharpness { get; set; } = 4f;
 
+    /// <summary>Least height of the camera above the ground under it (a ramp rising behind a bicycle that rides
+    /// down it would otherwise swallow the camera).</summary>
+    public float GroundClearance { get; set; } = 1.5f;
+
     private Transform? _lastTarget;
     private BicycleVisuals? _visuals;
+    private Rigidbody? _targetBody;
     private Vector3 _heading = -Vector3.UnitZ;
 
     protected override void OnEnable() => _lastTarget = null;
@@ -45,7 +50,11 @@ public sealed class BicycleFollowCamera : Behaviour
         float dt = Time.DeltaTime;
 
         bool jump = target != _lastTarget;
-        if (jump) _visuals = target.SceneObject.GetComponentInParent<BicycleVisuals>();
+        if (jump)
+        {
+            _visuals = target.SceneObject.GetComponentInParent<BicycleVisuals>();
+            _targetBody = target.SceneObject.GetComponentInParent<Rigidbody>();
+        }
         // Follow the bicycle as drawn (smoothed between physics steps), not the body's stepped pose.
         var targetPosition = target.Position;
         if (_visuals is { } v)
@@ -62,6 +71,7 @@ public sealed class BicycleFollowCamera : Behaviour
 
         float distance = Distance + Math.Clamp(Speed() * 0.08f, 0f, 2.5f);
         var desired = targetPosition - _heading * distance + Vector3.UnitY * Height;
+        desired.Y = MathF.Max(desired.Y, GroundBelow(desired, targetPosition) + GroundClearance);
         var position = jump ? desired : Vector3.Lerp(Transform.Position, desired, 1f - MathF.Exp(-PositionSharpness * dt));
         _lastTarget = target;
 
@@ -72,6 +82,16 @@ public sealed class BicycleFollowCamera : Behaviour
     }
 
     private float Speed() => controlRecordLink?.reportedSpeed ?? 0f;
+
+    /// <summary>The ground under <paramref name="point"/>, looking down from as high as a 35° slope from the target
+    /// could rise there, and no higher (so that a bridge well overhead does not count); far below when there is
+    /// none.</summary>
+    private float GroundBelow(Vector3 point, Vector3 target)
+    {
+        float reach = new Vector2(point.X - target.X, point.Z - target.Z).Length() * 0.7f;
+        var from = new Vector3(point.X, MathF.Max(point.Y, target.Y + reach) + 0.5f, point.Z);
+        return Physics.Raycast(from, -Vector3.UnitY, 60f, out var hit, _targetBody) ? hit.Point.Y : float.MinValue;
+    }
 
     /// <summary>The direction on the ground plane, or null when it points (nearly) straight up or down.</summary>
     private static Vector3? Flatten(Vector3 v)

@@ -76,6 +76,9 @@ public class LevelLoaderTests
         { "\"mode\": \"ramp\"", "\"mode\": \"race\"", "mode: expected \"ramp\" or \"stunt\"" },
         { "\"destinations\": [ { \"position\": [0, 0, 20], \"Deactivation\": [\"Gate\"], \"Cash\": 50 } ]", "\"destinations\": []", "destinations: a level needs at least one destination" },
         { "\"objective\": \"Reach the gate.\",", "\"objective\": \"Reach the gate.\", \"isStartDelay\": true,", "StartDelayTime: must be greater than 0 when isStartDelay is set" },
+        { "\"size\": [10, 2, 1] } ]", "\"size\": [10, 2, 1] }, { \"name\": \"Intro\", \"shape\": \"sequence\", \"effects\": [\"Gate\"], \"timeToActive\": [1, 2] } ]", "objects[1].timeToActive: needs one time per effect (1), has 2" },
+        { "\"size\": [10, 2, 1] } ]", "\"size\": [10, 2, 1] }, { \"name\": \"Intro\", \"shape\": \"sequence\", \"effects\": [\"Door\"], \"timeToActive\": [1] } ]", "objects[1].effects[0]: no object named \"Door\"" },
+        { "\"size\": [10, 2, 1] } ]", "\"size\": [10, 2, 1] }, { \"name\": \"Cut\", \"shape\": \"cut\", \"cam1\": \"Gate\", \"cam2\": \"Gate\", \"obj1\": \"a\", \"obj2\": \"b\" } ]", "objects[1].camTime: missing" },
     };
 
     [Theory]

@@ -47,6 +47,23 @@ public class BicycleFollowCameraTests
     }
 
     [Fact]
+    public void Riding_down_a_steep_ramp_it_stays_above_the_slope_behind()
+    {
+        // A 30° ramp rising behind the bicycle, which stands at its foot facing away from it.
+        var c = new BicycleCourse(scenery: root =>
+            TestDriveScene.Ramp(root, "Slope", new Vector3(0, 0, 1f), 20f, 11.5f, 8f, Color.Gray, facing: Vector3.UnitZ));
+        using var _ = c;
+        var cam = new SceneObject("Main Camera").AddComponent<BicycleFollowCamera>();
+        cam.followTarget = c.Bike.Transform;
+        c.Seconds(1f);
+        var p = cam.Transform.Position;
+        // The slope's height under the camera: it rises 11.5 m over 20 m from z = 1 towards +z.
+        float slope = Math.Clamp((p.Z - 1f) / 20f, 0f, 1f) * 11.5f;
+        Assert.True(p.Z > 2f, $"camera at {p}");
+        Assert.True(p.Y > slope + 1f, $"camera at {p}, slope at {slope}");
+    }
+
+    [Fact]
     public void Without_a_target_it_stays_where_it_is()
     {
         var (c, cam) = Course(follow: false);

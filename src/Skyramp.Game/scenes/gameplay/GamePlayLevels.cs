@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyramp.Engine;
 
 namespace Skyramp.Game;
@@ -114,6 +115,11 @@ public static class GamePlayLevels
     private static SceneObject EmptyLevel(SceneObject container, string name)
     {
         var root = new SceneObject(name, container);
+        // Something to look at behind the message: open sky above the sea.
+        var camera = new SceneObject("LevelCamera", root);
+        camera.Transform.Position = new Vector3(0, 40, -30);
+        camera.Transform.LookAt(new Vector3(0, 20, 60));
+        camera.AddComponent<Camera>(c => c.Depth = -10);
         var start = new SceneObject("StartingPoint", root);
         var destinations = new SceneObject("Destinations", root);
         new SceneObject("FailZones", root).SetActive(false);

@@ -107,6 +107,7 @@ public sealed class GamePlayScene : ISceneBuilder
         GamePlayVehicles.TagPlayer(vehicles);
 
         BindButtons(ui, flow, sound);
+        WirePresentation(ui, levels, general, sounds);
         if (error is not null) ShowLevelError(ui, error);
     }
 
@@ -200,6 +201,30 @@ public sealed class GamePlayScene : ISceneBuilder
         });
         ui.musics.OnValueChanged.AddListener(_ => sound.onMusicVolumeChange());
         ui.sounds.OnValueChanged.AddListener(_ => sound.onSoundVolumeChange());
+    }
+
+    /// <summary>
+    /// The level presentations: the skip control for start sequences (shown with them), the one typed objective
+    /// line that two-camera openings use, the counting cash on the level-complete panel, and the release of held
+    /// driving controls whenever the gameplay panel hides.
+    /// </summary>
+    private static void WirePresentation(GamePlayWidgets ui, GamePlayLevelSet levels, GeneralModel general, GamePlaySounds sounds)
+    {
+        LevelPresentation.SkipControl(ui.skipButton.GetComponent<Button>()!);
+        var line = LevelPresentation.TypedLine(ui.panels[GeneralController.InterludePanel], sounds.ButtonSource);
+        foreach (var root in levels.Roots)
+        {
+            foreach (var cut in root.GetComponentsInChildren<StartingEffectSmall>(includeInactive: true)) cut.TextShow = line;
+            if (root.GetComponent<LevelView>() is not { } view) continue;
+            bool sequence = view.StartingEffectObjects.Any(o => o?.GetComponent<StartingEffect>() is { isStartingEffect: true });
+            if (sequence) view.StartingEffectObjects.Add(general.skipButton);
+        }
+
+        var completeBox = ui.panels[GeneralController.LevelCompletePanel].FindChild("Box")!;
+        MenuUi.Picture(completeBox, "BankIcon", "cash", new UIRect(820, 42, 56, 56), MenuUi.Gold);
+        LevelPresentation.CashCount(completeBox, new UIRect(885, 35, 200, 70), 48f).CashText!.Alignment = TextAlign.Left;
+
+        LevelPresentation.ReleaseOnHide(ui.panels[GeneralController.GamePlayPanel]);
     }
 
     /// <summary>A level that cannot be played keeps its objective panel, says why, and offers only the way home.</summary>

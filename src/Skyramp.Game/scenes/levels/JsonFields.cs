@@ -154,6 +154,23 @@ internal sealed class JsonFields
         return names;
     }
 
+    /// <summary>A list of seconds, none negative.</summary>
+    public IReadOnlyList<float> Durations(string key)
+    {
+        var v = Require(key);
+        if (v.ValueKind != JsonValueKind.Array) throw Error(key, $"expected a list of seconds, found {Describe(v)}");
+        var list = new List<float>();
+        int i = 0;
+        foreach (var item in v.EnumerateArray())
+        {
+            float t = ReadNumber(item, $"{FieldPath(key)}[{i}]");
+            if (t < 0) throw fail($"{FieldPath(key)}[{i}]: must not be negative");
+            list.Add(t);
+            i++;
+        }
+        return list;
+    }
+
     public JsonFields Object(string key)
     {
         var v = Require(key);

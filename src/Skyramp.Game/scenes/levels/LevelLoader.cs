@@ -161,6 +161,12 @@ public static class LevelLoader
                 if (!names.Contains(list[i]))
                     throw root.Error($"{field}[{i}]", $"no object named \"{list[i]}\" in objects");
         }
+        for (int i = 0; i < d.Objects.Count; i++)
+        {
+            var p = d.Objects[i];
+            if (p.Shape == PropShape.Sequence) Refs($"objects[{i}].effects", p.Effects);
+            if (p.Shape == PropShape.Cut) Refs($"objects[{i}].cam1/cam2", [p.Cam1, p.Cam2]);
+        }
         Refs("StartingEffectObjects", d.StartingEffectObjects);
         Refs("StartingEffectObjects2", d.StartingEffectObjects2);
         Refs("LevelStartActivation", d.LevelStartActivation);
@@ -317,8 +323,12 @@ public static class LevelLoader
             "beacon" => PropShape.Beacon,
             "banner" => PropShape.Banner,
             "camera" => PropShape.Camera,
-            _ => throw f.Error("shape", $"unknown shape \"{shapeText}\" (box, arch, beacon, banner, camera)"),
+            "sequence" => PropShape.Sequence,
+            "cut" => PropShape.Cut,
+            "gyroscope" => PropShape.Gyroscope,
+            _ => throw f.Error("shape", $"unknown shape \"{shapeText}\" (box, arch, beacon, banner, camera, sequence, cut, gyroscope)"),
         };
+        if (shape is PropShape.Sequence or PropShape.Cut) return ReadPresentation(f, shape);
         return new LevelProp
         {
             Name = f.Text("name"),
@@ -330,6 +340,40 @@ public static class LevelLoader
             Active = f.Bool("active", true),
             Solid = f.Bool("solid", false),
             LookAt = shape == PropShape.Camera ? f.Vector("lookAt") : default,
+        };
+    }
+
+    // Presentation objects have no body: no position, size or colour.
+    private static LevelProp ReadPresentation(JsonFields f, PropShape shape)
+    {
+        if (shape == PropShape.Sequence)
+        {
+            var effects = f.Names("effects");
+            var times = f.Durations("timeToActive");
+            if (times.Count != effects.Count)
+                throw f.Error("timeToActive", $"needs one time per effect ({effects.Count}), has {times.Count}");
+            return new LevelProp
+            {
+                Name = f.Text("name"),
+                Shape = shape,
+                Active = false,
+                Effects = effects,
+                TimeToActive = times,
+                IsStartingEffect = f.Bool("isStartingEffect", true),
+            };
+        }
+        return new LevelProp
+        {
+            Name = f.Text("name"),
+            Shape = shape,
+            Active = false,
+            Cam1 = f.Text("cam1"),
+            Cam2 = f.Text("cam2"),
+            Line1 = f.Text("obj1"),
+            Line2 = f.Text("obj2"),
+            CamTime = f.Positive("camTime"),
+            Speed1 = f.Positive("objective_speed1", 1f),
+            Speed2 = f.Positive("objective_speed2", 1f),
         };
     }
 

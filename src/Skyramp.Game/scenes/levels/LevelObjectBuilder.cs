@@ -126,6 +126,7 @@ public static class LevelObjectBuilder
 
         foreach (var prop in data.Objects)
             if (!prop.Active) named[prop.Name].SetActive(false);
+        AttachPresentation(data, named);
 
         return new LevelObjects
         {
@@ -195,10 +196,56 @@ public static class LevelObjectBuilder
         AddMesh(ground, buffer, $"{root.Name} ground");
     }
 
+    // Sequences and cuts refer to other objects by name, so they are wired once every object exists. A cut's
+    // typed line is the scene's one objective line: the scene builder hands it over (TextShow).
+    private static void AttachPresentation(LevelData data, Dictionary<string, SceneObject> named)
+    {
+        foreach (var prop in data.Objects)
+        {
+            var obj = named[prop.Name];
+            switch (prop.Shape)
+            {
+                case PropShape.Sequence:
+                    obj.AddComponent<StartingEffect>(e =>
+                    {
+                        e.Effects = prop.Effects.Select(n => (SceneObject?)named[n]).ToList();
+                        e.timeToActive = prop.TimeToActive.ToList();
+                        e.isStartingEffect = prop.IsStartingEffect;
+                    });
+                    break;
+                case PropShape.Cut:
+                    // The cameras go with the cut: on while it plays (the first as the file sets it, the second
+                    // from the cut on), off with it when the start delay ends.
+                    named[prop.Cam1].SetParent(obj);
+                    named[prop.Cam2].SetParent(obj);
+                    obj.AddComponent<StartingEffectSmall>(c =>
+                    {
+                        c.cam1 = named[prop.Cam1];
+                        c.cam2 = named[prop.Cam2];
+                        c.obj1 = prop.Line1;
+                        c.obj2 = prop.Line2;
+                        c.camTime = prop.CamTime;
+                        c.objective_speed1 = prop.Speed1;
+                        c.objective_speed2 = prop.Speed2;
+                    });
+                    break;
+            }
+        }
+    }
+
     private static SceneObject BuildProp(LevelProp prop, SceneObject parent)
     {
         var obj = new SceneObject(prop.Name, parent);
         obj.Transform.Position = prop.Position;
+        if (prop.Shape is PropShape.Sequence or PropShape.Cut) return obj;
+        if (prop.Shape == PropShape.Gyroscope)
+        {
+            obj.Transform.Rotation = YawRotation(prop.Yaw);
+            var c = new Color(prop.Color.R, prop.Color.G, prop.Color.B);
+            LevelPresentation.Gyroscope(obj, "Rings", new Vector3(0, prop.Size.X * 0.5f, 0), prop.Size.X * 0.5f, c,
+                new Color(255, 255, 255), c.Scaled(0.6f));
+            return obj;
+        }
         if (prop.Shape == PropShape.Camera)
         {
             obj.Transform.LookAt(prop.LookAt);

@@ -13,4 +13,10 @@ public enum PropShape
     Banner,
     /// <summary>A camera for start sequences; drawn as nothing.</summary>
     Camera,
+    /// <summary>A start or end sequence: named objects shown one after another (<see cref="StartingEffect"/>).</summary>
+    Sequence,
+    /// <summary>A two-camera opening with typed objective lines (<see cref="StartingEffectSmall"/>).</summary>
+    Cut,
+    /// <summary>A spinning three-ring landmark; <c>size[0]</c> is its width.</summary>
+    Gyroscope,
 }

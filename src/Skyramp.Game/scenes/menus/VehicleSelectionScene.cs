@@ -15,7 +15,13 @@ public sealed class VehicleSelectionScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        var vehicles = VehicleCatalog.Default;
+        IReadOnlyList<VehicleEntry> vehicles;
+        try { vehicles = VehicleCatalog.Default; }
+        catch (InvalidDataException e)
+        {
+            BuildBrokenCatalog(e.Message);
+            return;
+        }
 
         // The camera stands off to the left so the turntable at the origin shows on the axis (about 126 canvas
         // pixels per metre at the turntable).
@@ -75,6 +81,26 @@ public sealed class VehicleSelectionScene : ISceneBuilder
         MenuUi.Button(notEnough, "ClosePanel", "OK", new UIRect(300, 340, 300, 100), MenuUi.Accent, () => shop.DeactivePanel(panel), 48f);
         shop.NotEnoughCash = panel;
         panel.SetActive(false);
+    }
+
+    /// <summary>
+    /// A vehicle list that does not load leaves the shop closed: it says why and offers only the way back, so
+    /// nothing can start a level without its vehicles.
+    /// </summary>
+    private static void BuildBrokenCatalog(string error)
+    {
+        Log.Error(error);
+        MenuUi.MainCamera(new Vector3(0, 2, 8), Vector3.Zero);
+        var flowObject = new SceneObject("VehicleSelection");
+        var canvas = MenuUi.Canvas("Canvas");
+        MenuUi.Background(canvas);
+        MenuUi.Header(canvas, "Header", "Garage");
+        var box = MenuUi.Modal(canvas, "CatalogError", "The garage is closed", 1400, 520);
+        MenuUi.Label(box, "Message", "The vehicle list could not be read:", new UIRect(60, 140, 1280, 60), 40f);
+        MenuUi.Label(box, "Error", error, new UIRect(60, 220, 1280, 200), 32f, MenuUi.Danger).Wrap = true;
+        // Drawn over the notice, so the way back stays in reach.
+        var back = MenuUi.BackButton(canvas, () => SceneManager.LoadScene("LevelSelection"));
+        flowObject.AddComponent<MenuKeys>().Bind(Key.Escape, back.Name).Bind(Key.Enter, back.Name);
     }
 
     private static void BuildShowroom(VehicleSelection shop, IReadOnlyList<VehicleEntry> vehicles)
