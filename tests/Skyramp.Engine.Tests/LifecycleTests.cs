@@ -83,6 +83,10 @@ public class LifecycleTests
             keep.AddComponent<Recorder>();
             keep.DontDestroyOnLoad();
             new SceneObject("gone").AddComponent<Recorder>();
+            // A duplicate that destroys itself and then asks to be kept must not linger among the survivors.
+            var dup = new SceneObject("dup");
+            SceneObject.Destroy(dup);
+            dup.DontDestroyOnLoad();
         });
         host.Scenes.Register("Next", _ => new SceneObject("next"));
         host.Scenes.LoadScene("Next");
@@ -91,6 +95,7 @@ public class LifecycleTests
         Assert.Contains("destroy gone", Calls);
         Assert.DoesNotContain("destroy keep", Calls);
         Assert.NotNull(SceneObject.FindFirstObjectOfType<Recorder>());
+        Assert.DoesNotContain(host.Scenes.Persistent.Roots, r => r.Name == "dup");
     }
 
     [Fact]

@@ -39,6 +39,38 @@ public class UITests
     }
 
     [Fact]
+    public void A_press_on_a_card_of_a_scrolling_list_that_travels_scrolls_the_list_instead_of_clicking()
+    {
+        ScrollRect? list = null;
+        Button? card = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var view = new SceneObject("List", canvas);
+            list = view.AddComponent<ScrollRect>(r => r.Rect = new UIRect(0, 0, 800, 400));
+            var content = new SceneObject("Content", view);
+            content.AddComponent<Image>(i => i.Rect = new UIRect(0, 0, 800, 1600));
+            list.Content = content;
+            card = new SceneObject("Card", content).AddComponent<Button>(b => b.Rect = new UIRect(0, 100, 800, 200));
+        });
+        int clicks = 0;
+        card!.OnClick.AddListener(() => clicks++);
+
+        host.UI.PointerDown(new Vector2(400, 250));
+        host.UI.PointerMove(new Vector2(400, 240)); // a shaky tap stays a tap
+        host.UI.PointerUp(new Vector2(400, 240));
+        Assert.Equal(1, clicks);
+
+        host.UI.PointerDown(new Vector2(400, 250));
+        host.UI.PointerMove(new Vector2(400, 100));
+        Assert.False(card.IsPressed);
+        host.UI.PointerUp(new Vector2(400, 100));
+        Assert.Equal(1, clicks);
+        Assert.Equal(150, list!.Offset.Y);
+    }
+
+    [Fact]
     public void Image_fill_is_clamped_and_slider_reports_changes()
     {
         var image = new Image { FillAmount = 1.7f };

@@ -188,6 +188,8 @@ public sealed class SceneObject
     /// <summary>Keeps this root object alive across scene loads.</summary>
     public void DontDestroyOnLoad()
     {
+        // A destroyed object has left every scene; keeping it would put a dead root among the survivors.
+        if (IsDestroyed) return;
         if (Parent is not null) throw new InvalidOperationException($"'{Name}': only root objects survive scene loads");
         var persistent = SceneManagerCore.Host.Scenes.Persistent;
         if (Scene == persistent) return;

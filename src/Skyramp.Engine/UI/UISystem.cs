@@ -8,6 +8,10 @@ public sealed class UISystem
     private readonly GameHost _host;
     private readonly List<Canvas> _canvases = new();
     private UIElement? _captured;
+    private Vector2 _downAt;
+
+    /// <summary>Canvas pixels a press on a control inside a scrolling list may travel before it becomes a scroll.</summary>
+    public const float DragToScrollDistance = 24f;
 
     internal UISystem(GameHost host) => _host = host;
 
@@ -66,6 +70,7 @@ public sealed class UISystem
     public void PointerDown(Vector2 p)
     {
         PointerPosition = p;
+        _downAt = p;
         _captured = HitTest(p);
         _captured?.OnPointerDown(p);
     }
@@ -73,7 +78,19 @@ public sealed class UISystem
     public void PointerMove(Vector2 p)
     {
         PointerPosition = p;
-        if (_captured is { IsActiveAndEnabled: true } c) c.OnPointerDrag(p);
+        if (_captured is not { IsActiveAndEnabled: true } c) return;
+        // A press on a card of a scrolling list that then travels is a scroll: the card lets go without a click
+        // and the list takes the pointer from where it went down.
+        if (c is Button && Vector2.Distance(p, _downAt) > DragToScrollDistance &&
+            c.SceneObject.Parent?.GetComponentInParent<ScrollRect>() is { IsActiveAndEnabled: true } list)
+        {
+            c.OnPointerUp(p, inside: false);
+            _captured = list;
+            list.OnPointerDown(_downAt);
+            list.OnPointerDrag(p);
+            return;
+        }
+        c.OnPointerDrag(p);
     }
 
     public void PointerUp(Vector2 p)

@@ -38,6 +38,8 @@ public class VehicleSelection : Behaviour
         MenuAudio.ApplyMenuVolumes(ac);
         Settings.SetInt(Prefs.Car(0), 1);
         index = Settings.GetInt(Prefs.LastUnlocked);
+        // A stored number the list no longer has (a damaged store, or a shorter list) opens on the free vehicle.
+        if (index < 0 || index >= Cars.Count || index >= carPrice.Count || index >= carModels.Count) index = 0;
         AvailableCash = Settings.GetInt(Prefs.Cash);
         CurrentIndex(index);
     }

@@ -42,7 +42,14 @@ public static class GameBootstrap
         if (options.Vehicle is { } v)
         {
             // The catalogue decides which numbers exist; a number past its end would start a level with nothing to ride.
-            int count = VehicleCatalog.Default.Count;
+            int count;
+            try { count = VehicleCatalog.Default.Count; }
+            catch (InvalidDataException e)
+            {
+                // The shop says what is wrong with the list; the number cannot be checked against it.
+                Log.Error(e.Message);
+                count = int.MaxValue;
+            }
             if (v >= count)
                 throw new LaunchOptionsException($"--vehicle: {v} is not a vehicle number (0 to {count - 1})");
             VehicleSelection.selectedVehicle = v;
@@ -60,6 +67,12 @@ public static class GameBootstrap
         Configuring?.Invoke(options);
         if (!names.Contains(options.Scene))
             throw new LaunchOptionsException($"unknown scene '{options.Scene}' (known: {string.Join(", ", names.Order())})");
-        host.Scenes.LoadNow(options.Scene);
+        try { host.Scenes.LoadNow(options.Scene); }
+        catch (InvalidDataException e)
+        {
+            // Broken designer data (the vehicle list) found while building the first scene: say which file and
+            // field, and start nothing, rather than a stack trace.
+            throw new LaunchOptionsException($"cannot start {options.Scene}: {e.Message}");
+        }
     }
 }

@@ -50,6 +50,16 @@ public class ShopTests
         Assert.Equal(3, host.Behaviour<VehicleSelection>().index);
     }
 
+    [Theory]
+    [InlineData(99)]
+    [InlineData(-1)]
+    public void A_stored_last_vehicle_the_list_does_not_have_opens_on_the_free_vehicle(int stored)
+    {
+        using var host = Open(() => Settings.SetInt("LastUnlocked", stored));
+        var shop = host.Behaviour<VehicleSelection>();
+        Assert.Equal((0, 0), (shop.index, Showing(shop)));
+    }
+
     [Fact]
     public void Browsing_wraps_at_both_ends_and_clicks_each_time()
     {
