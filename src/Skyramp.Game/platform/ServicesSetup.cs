@@ -16,6 +16,9 @@ public static class ServicesSetup
     /// <summary>Service work completes inline (repeatable runs); null: so for headless hosts.</summary>
     public static bool? DeterministicServices { get; set; }
 
+    /// <summary>The store settings file; null for the game's own content/store.json (tests point it elsewhere).</summary>
+    public static string? StoreSettingsPath { get; set; }
+
     /// <summary>The remote-configuration defaults shipped with the game, as a file address.</summary>
     public static string DefaultRemoteConfigAddress =>
         new Uri(Path.Combine(AppContext.BaseDirectory, "content", RemoteConfigFile)).AbsoluteUri;
@@ -28,6 +31,7 @@ public static class ServicesSetup
         AdsCalling.HideAllAds = options.NoAds;
         AdsSdk.NoAdAvailable = options.AdsUnavailable;
         RemoteConfig.DefaultInstance.Address = options.RemoteConfig ?? DefaultRemoteConfigAddress;
+        StoreLinks.Load(StoreSettingsPath ?? StoreLinks.DefaultSettingsPath);
         CreateLongLivedObjects();
         _host = host;
         host.SceneLoaded += OnSceneLoaded;
@@ -47,6 +51,7 @@ public static class ServicesSetup
         AppOpenListener.Reset();
         FirebaseManager.Reset();
         GameUtils.Reset();
+        StoreLinks.Reset();
         AdsLayer.Reset();
         SkyrampSdk.Reset();
     }

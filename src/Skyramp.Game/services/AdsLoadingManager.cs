@@ -9,9 +9,9 @@ public sealed class AdsLoadingManager : Behaviour
     public float InterstitialLoadingWait = 2f;
     public SceneObject? LoadingUI;
 
-    public static bool isAdsInitialized;
-
     public static AdsLoadingManager? Instance { get; private set; }
+
+    public static bool isAdsInitialized;
 
     protected override void Awake()
     {

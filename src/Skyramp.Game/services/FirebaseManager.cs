@@ -10,13 +10,13 @@ namespace Skyramp.Game;
 /// </summary>
 public sealed class FirebaseManager : Behaviour
 {
-    public const string FrequencyKey = "InterstitialAdFrequency";
-
     public ServiceApp? app;
 
     public static bool isFirebaseInitialized;
 
     public static FirebaseManager? Instance { get; private set; }
+
+    public const string FrequencyKey = "InterstitialAdFrequency";
 
     protected override void Awake()
     {

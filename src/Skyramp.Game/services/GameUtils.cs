@@ -5,9 +5,8 @@ namespace Skyramp.Game;
 /// <summary>Persistent: opens the game's store page for rating and the studio's page of other games.</summary>
 public sealed class GameUtils : Behaviour
 {
-    /// <summary>The store's host name, a designer setting; the links below are built on it.</summary>
-    public string StoreHost = StoreLinks.DefaultHost;
-    public string More_Apps_Link_Android = StoreLinks.DeveloperPage(StoreLinks.DefaultHost, StoreLinks.StudioName);
+    /// <summary>Built on the store settings read at start-up, before this object is made.</summary>
+    public string More_Apps_Link_Android = StoreLinks.DeveloperPage();
     /// <summary>Empty: the app's own identifier, filled in on first use.</summary>
     public string Android_Package_Name = "";
 
@@ -33,7 +32,7 @@ public sealed class GameUtils : Behaviour
     public void RateMyGame()
     {
         if (Android_Package_Name == "") Android_Package_Name = App.Identifier;
-        StoreLinks.Open(StoreLinks.DetailsPage(StoreHost, Android_Package_Name));
+        StoreLinks.Open(StoreLinks.DetailsPage(Android_Package_Name));
     }
 
     public void MoreApps() => StoreLinks.Open(More_Apps_Link_Android);

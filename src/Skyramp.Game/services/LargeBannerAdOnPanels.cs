@@ -5,9 +5,27 @@ namespace Skyramp.Game;
 /// <summary>On a panel: the large banner shows while the panel is open.</summary>
 public sealed class LargeBannerAdOnPanels : Behaviour
 {
-    protected override void OnEnable() => AdsCalling.ShowLargeBannerAd();
+    private bool _open;
 
-    protected override void OnDisable() => AdsCalling.HideLargeBannerAd();
+    protected override void OnEnable()
+    {
+        _open = true;
+        AdsCalling.ShowLargeBannerAd();
+    }
+
+    protected override void OnDisable()
+    {
+        _open = false;
+        AdsCalling.HideLargeBannerAd();
+    }
+
+    // A scene load destroys an open panel without deactivating it ("Home" from the pause panel); the banner must
+    // not stay up over the next scene.
+    protected override void OnDestroy()
+    {
+        if (_open) AdsCalling.HideLargeBannerAd();
+        _open = false;
+    }
 
     public void ShowInterstitialOnPanel() => AdsCalling.ShowInterstitial();
 }

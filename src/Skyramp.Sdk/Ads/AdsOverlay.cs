@@ -36,9 +36,9 @@ internal sealed class AdsOverlay
         _bannerText = Label("AdBannerText", _banner, new UIRect(0, 0, 960, 120), 44);
         _banner.SetActive(false);
 
-        _rect = Panel("AdMediumRectangle", _canvas, out _rectImage, new UIRect(0, 0, 600, 500));
-        _rectTitle = Label("AdMediumRectangleTitle", _rect, new UIRect(20, 120, 560, 120), 52);
-        _rectBody = Label("AdMediumRectangleBody", _rect, new UIRect(20, 260, 560, 160), 34);
+        _rect = Panel("AdMediumRectangle", _canvas, out _rectImage, new UIRect(0, 0, 432, 360));
+        _rectTitle = Label("AdMediumRectangleTitle", _rect, new UIRect(16, 70, 400, 100), 42);
+        _rectBody = Label("AdMediumRectangleBody", _rect, new UIRect(16, 180, 400, 140), 28);
         _rectBody.Wrap = true;
         _rect.SetActive(false);
 

@@ -14,7 +14,8 @@ public static class AdsSdk
     /// <summary>The standard top banner on the 1920×1080 canvas; the adaptive one spans the width.</summary>
     public static readonly Vector2 StandardBannerSize = new(960, 120);
     public static readonly Vector2 AdaptiveBannerSize = new(1920, 140);
-    public static readonly Vector2 MediumRectangleSize = new(600, 500);
+    /// <summary>The 300×250 medium rectangle scaled to the canvas; small enough to leave the game's panel controls clear.</summary>
+    public static readonly Vector2 MediumRectangleSize = new(432, 360);
     private const float Margin = 24f;
 
     private static readonly List<string> RequestList = new();

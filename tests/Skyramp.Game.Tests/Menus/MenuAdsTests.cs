@@ -6,7 +6,9 @@ namespace Skyramp.Game.Tests.Menus;
 /// <summary>The menus' ad requests and rewards through the offline ads SDK, end to end.</summary>
 public class MenuAdsTests
 {
-    private static List<string> Requests() => AdsSdk.Requests.Where(r => r != AdRequest.AdaptiveBanner).ToList();
+    // Interstitials only: the start-up banner and the exit panel's large banner have tests of their own.
+    private static List<string> Requests() => AdsSdk.Requests.Where(r => r is not (AdRequest.AdaptiveBanner
+        or AdRequest.LargeBanner or AdRequest.HideLargeBanner)).ToList();
 
     private static List<string> Events() => Analytics.Events.Select(e => e.Name).Where(n => n is
         "AttemptLevelUnlock" or "RewardedLevelUnlock" or "AttemptCash" or "RewardedCash").ToList();

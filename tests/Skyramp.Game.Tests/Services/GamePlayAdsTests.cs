@@ -31,7 +31,13 @@ public class GamePlayAdsTests
         host.RunSeconds(2.05f);
         Assert.False(loading.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.Equal([AdRequest.Interstitial], ServicesHost.AdRequests());
+        // The pause panel carries the large banner; it goes with the panel.
+        Assert.Equal([AdRequest.LargeBanner, AdRequest.Interstitial], ServicesHost.AdRequests());
+        Assert.True(AdsSdk.MediumRectangleShowing);
+        host.RunSeconds(1.1f);
+        host.Click("CloseAd");
+        host.Click("Resume");
+        Assert.False(AdsSdk.MediumRectangleShowing);
     }
 
     [Fact]
@@ -62,7 +68,26 @@ public class GamePlayAdsTests
         Assert.Equal("MainMenu", SceneManager.ActiveSceneName);
         Assert.True(AdsLoadingManager.Instance!.LoadingUI!.ActiveSelf);
         host.RunSeconds(2.05f);
-        Assert.Equal([AdRequest.Interstitial], ServicesHost.AdRequests());
+        // The open pause panel went with the gameplay scene: its large banner did not stay over the menu.
+        Assert.Equal([AdRequest.LargeBanner, AdRequest.HideLargeBanner, AdRequest.Interstitial], ServicesHost.AdRequests());
+        Assert.False(AdsSdk.MediumRectangleShowing);
+    }
+
+    [Theory]
+    [InlineData(GeneralController.LevelCompletePanel, true)]
+    [InlineData(GeneralController.LevelFailedPanel, true)]
+    [InlineData(GeneralController.TimeUpPanel, true)]
+    [InlineData(GeneralController.FinalLevelPanel, true)]
+    [InlineData(GeneralController.InterludePanel, false)]
+    [InlineData(GeneralController.GamePlayPanel, false)]
+    public void ResultPanelsShowTheLargeBannerWhileOpen(int panel, bool banner)
+    {
+        using var host = Playing(() => ServicesHost.AllowAllAds());
+        var general = SceneObject.FindFirstObjectOfType<GeneralController>()!;
+        general.activatingPanels(panel);
+        Assert.Equal(banner, AdsSdk.MediumRectangleShowing);
+        general.activatingPanels(GeneralController.GamePlayPanel);
+        Assert.False(AdsSdk.MediumRectangleShowing);
     }
 
     [Fact]

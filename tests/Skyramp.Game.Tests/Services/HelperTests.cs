@@ -63,22 +63,57 @@ public class HelperTests
     }
 
     [Fact]
-    public void StoreHostIsASettingAndOnlyWebAddressesOpen()
+    public void EveryStoreLinkIsBuiltOnTheStoreSettings()
+    {
+        var dir = ServicesHost.TempDir();
+        var file = Path.Combine(dir, "store.json");
+        File.WriteAllText(file, """{ "host": "store.example.org", "studio": "Sky & Ramp" }""");
+        var links = new RecordingAppServices();
+        ServicesSetup.StoreSettingsPath = file;
+        try
+        {
+            using var host = ServicesHost.Start(scene: "MainMenu", appServices: links);
+            GameUtils.Instance!.Android_Package_Name = "com.skyramp.stunts";
+            var menu = SceneObject.FindFirstObjectOfType<MainMenu>()!;
+            menu.BtnEvents("RateUs");
+            menu.BtnEvents("MoreApp");
+            Assert.Equal(["https://store.example.org/store/apps/details?id=com.skyramp.stunts&hl=en",
+                "https://store.example.org/store/apps/developer?id=Sky%20%26%20Ramp"], links.OpenedUrls);
+        }
+        finally
+        {
+            ServicesSetup.StoreSettingsPath = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("{ \"host\": \"evil.example/x?id=1\" }", "is not a host name")]
+    [InlineData("{ \"host\": 7, \"studio\": \"\" }", "\"host\" must be a string")]
+    [InlineData("{ \"host\": ", "store settings not read")]
+    [InlineData("[]", "must be a JSON object")]
+    public void BadStoreSettingsAreNamedAndKeepTheDefaults(string json, string message)
+    {
+        var file = Path.Combine(ServicesHost.TempDir(), "store.json");
+        File.WriteAllText(file, json);
+        using var host = ServicesHost.Start();
+        using var log = Log.Capture();
+        StoreLinks.Load(file);
+        Assert.Contains(log.Messages, m => m.Contains(file) && m.Contains(message));
+        Assert.Equal("https://" + StoreLinks.DefaultHost + "/store/apps/developer?id=Skyramp%20Studio", StoreLinks.DeveloperPage());
+    }
+
+    [Fact]
+    public void OnlyWebAddressesOpenAndAnEmptyOneOpensNothing()
     {
         var links = new RecordingAppServices();
         using var host = ServicesHost.Start(appServices: links);
         var utils = GameUtils.Instance!;
-        utils.StoreHost = "store.example.org";
-        utils.Android_Package_Name = "com.skyramp.stunts";
-        utils.RateMyGame();
-        Assert.Equal("https://store.example.org/store/apps/details?id=com.skyramp.stunts&hl=en", links.OpenedUrls[^1]);
-
-        foreach (var bad in new[] { "", "  ", "file:///etc/passwd", "/usr/bin/xterm", "javascript:alert(1)" })
+        foreach (var bad in new[] { "", "  ", "file:///etc/passwd", "/usr/bin/xterm", "javascript:alert(1)", "https://user@host.example/" })
         {
             utils.More_Apps_Link_Android = bad;
             utils.MoreApps();
         }
-        Assert.Single(links.OpenedUrls);
+        Assert.Empty(links.OpenedUrls);
     }
 
     [Fact]

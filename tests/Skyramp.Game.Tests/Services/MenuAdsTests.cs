@@ -31,9 +31,9 @@ public class MenuAdsTests
     }
 
     [Theory]
-    [InlineData("Settings", InterstitialLocation.OnSettingsButton)]
-    [InlineData("Exit", InterstitialLocation.OnExitButton)]
-    public void SettingsAndExitAskAtTheirOwnPlace(string button, InterstitialLocation place)
+    [InlineData("Settings", InterstitialLocation.OnSettingsButton, new[] { AdRequest.Interstitial })]
+    [InlineData("Exit", InterstitialLocation.OnExitButton, new[] { AdRequest.LargeBanner, AdRequest.Interstitial })]
+    public void SettingsAndExitAskAtTheirOwnPlace(string button, InterstitialLocation place, string[] expected)
     {
         using var host = ServicesHost.Start(scene: "MainMenu", seed: () =>
         {
@@ -44,7 +44,7 @@ public class MenuAdsTests
         host.RunSeconds(0.5f);
         host.Click(button);
         host.RunSeconds(2.1f);
-        Assert.Equal([AdRequest.Interstitial], ServicesHost.AdRequests());
+        Assert.Equal(expected, ServicesHost.AdRequests());
     }
 
     [Fact]

@@ -69,6 +69,8 @@ public static class GamePlayUi
         w.panels.AddRange([gameplay, pause, Panel(complete), Panel(failed), Panel(timeUp), Panel(final), interlude, Panel(objective)]);
         // Only the objective panel is up when the scene comes alive; the level flow then keeps one panel at a time.
         for (int i = 0; i < 7; i++) w.panels[i].SetActive(false);
+        // The large banner, bottom right, while the game is paused or a result is shown.
+        foreach (var p in new[] { pause, Panel(complete), Panel(failed), Panel(timeUp), Panel(final) }) p.AddComponent<LargeBannerAdOnPanels>();
 
         BuildRewardOffer(canvas, w);
         BuildLikeItDialogue(canvas, w);

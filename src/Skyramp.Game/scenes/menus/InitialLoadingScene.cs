@@ -13,6 +13,8 @@ public sealed class InitialLoadingScene : ISceneBuilder
         MenuUi.MainCamera(new Vector3(0, 2, 8), Vector3.Zero, music: false);
         new SceneObject("Tutorial").AddComponent<Tutorial>();
         new SceneObject("SceneFlow").AddComponent<LoadGameplayAfter>();
+        // Starts the ads SDK beside the persistent loading manager; the first request wins, the other only waits.
+        new SceneObject("AdsInitializer").AddComponent<AdsInitializer>();
 
         var canvas = MenuUi.Canvas("Canvas");
         MenuUi.Picture(canvas, "Glow", "panel", UIRect.Centered(960, 470, 1400, 360), MenuUi.BackdropLight with { A = 170 }, 60f);

@@ -23,8 +23,12 @@ public sealed class MainMenuScene : ISceneBuilder
             MenuUi.Sky, MenuUi.Accent, MenuUi.Gold);
         new SceneObject("Tutorial").AddComponent<Tutorial>();
 
+        // The menu's own services manager, so that the copy of the remote ad switches below finds a live one each
+        // time the menu opens.
+        new SceneObject("FirebaseManager").AddComponent<FirebaseManager>();
         var menuObject = new SceneObject("MainMenu");
         var menu = menuObject.AddComponent<MainMenu>();
+        menuObject.AddComponent<RecallFetchRemoteConfig>();
         menu.ad = menuObject.AddComponent<AudioSource>();
         // Designed at the first-run volume, so a damaged volume flag (neither 0 nor 1) still plays at one half.
         menu.ad.Volume = MenuAudio.DefaultVolume;
@@ -38,6 +42,10 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.panels.Add(BuildMainPanel(canvas, menu));
         menu.panels.Add(BuildSettingsPanel(canvas, menu));
         menu.panels.Add(BuildExitPanel(canvas, menu));
+        menu.panels[0].AddComponent<BannerOnPanels>();
+        menu.panels[1].AddComponent<BannerOnPanels>();
+        // The large banner shows at the bottom right while the player is asked to confirm leaving.
+        menu.panels[2].AddComponent<LargeBannerAdOnPanels>();
 
         // Shown over the menu for a moment the first time it opens in a run.
         var overlayCanvas = MenuUi.Canvas("LoadingCanvas", sortOrder: 50);
