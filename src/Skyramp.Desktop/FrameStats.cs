@@ -8,7 +8,9 @@ internal sealed class FrameStats
 {
     private readonly List<float> frameMs = new(1 << 14);
     private long lastFrameEnd;
-    private long allocatedAtFirstFrame;
+    private const int WarmUpFrames = 120;
+    private long allocatedAtWarmUp;
+    private bool warmUpDone;
     private long peakHeap;
     private readonly double[] phaseSums = new double[Phases.Length];
     private int phaseFrames;
@@ -30,26 +32,34 @@ internal sealed class FrameStats
     public double LaunchToFirstFrameMs { get; private set; } = -1;
 
     /// <summary>Called once a frame has been presented.</summary>
+    /// <remarks>
+    /// Allocation is counted on the frame loop's own thread from the end of the warm-up on: the sounds synthesised
+    /// in the background and the first frames' uploads are start-up costs, not frame costs.
+    /// </remarks>
     public void FrameDrawn()
     {
         var now = Stopwatch.GetTimestamp();
         if (lastFrameEnd == 0)
-        {
             LaunchToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            allocatedAtFirstFrame = GC.GetTotalAllocatedBytes();
-        }
         else frameMs.Add((float)Stopwatch.GetElapsedTime(lastFrameEnd, now).TotalMilliseconds);
+        if (frameMs.Count == WarmUpFrames)
+        {
+            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            warmUpDone = true;
+        }
         lastFrameEnd = now;
         if ((frameMs.Count & 15) == 0) peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(false));
     }
 
     public void Write(string path, IReadOnlyDictionary<string, object> extra)
     {
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        var steadyFrames = frameMs.Count - WarmUpFrames;
         peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(false));
         var sorted = frameMs.ToArray();
         Array.Sort(sorted);
         float Pct(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
-        var allocated = GC.GetTotalAllocatedBytes() - allocatedAtFirstFrame;
+
 
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -70,7 +80,7 @@ internal sealed class FrameStats
         w.WriteNumber("fps", Math.Round(sorted.Length == 0 ? 0 : 1000.0 / sorted.Average(), 1));
         w.WriteNumber("launchToFirstFrameMs", Math.Round(LaunchToFirstFrameMs, 1));
         w.WriteNumber("peakManagedHeapBytes", peakHeap);
-        w.WriteNumber("allocBytesPerFrame", Frames > 1 ? allocated / (Frames - 1) : 0);
+        w.WriteNumber("allocBytesPerFrame", warmUpDone && steadyFrames > 0 ? allocated / steadyFrames : 0);
         foreach (var (key, value) in extra)
         {
             switch (value)

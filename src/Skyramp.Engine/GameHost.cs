@@ -59,6 +59,17 @@ public sealed class GameHost : IDisposable
     /// <summary>Makes this host the one the static facades talk to.</summary>
     public void MakeCurrent() => SceneManagerCore.Host = this;
 
+    /// <summary>
+    /// Runs the first-frame step of every behaviour that has not had it yet. Input that arrives between frames
+    /// (pointer events, scripted clicks) calls this first, so a control shown by a scene that has just loaded
+    /// never reaches behaviours that have not started.
+    /// </summary>
+    public void RunPendingStarts()
+    {
+        MakeCurrent();
+        Registry.RunPendingStarts();
+    }
+
     public void Step(float realDeltaTime)
     {
         MakeCurrent();

@@ -16,6 +16,7 @@ internal sealed class UiRenderer
     private readonly ClipStack clip = new();
     private readonly SpritePainter painter;
     private readonly List<string> lines = new();
+    private readonly List<Canvas> canvases = new();
     private CanvasTransform tx;
 
     public UiRenderer(FontSet fonts)
@@ -27,9 +28,46 @@ internal sealed class UiRenderer
     public void Draw(GameHost host, CanvasTransform transform)
     {
         tx = transform;
-        var canvases = host.UI.Canvases();
+        CollectCanvases(host);
         for (var i = 0; i < canvases.Count; i++) DrawObject(canvases[i].SceneObject, Vector2.Zero);
         clip.Reset();
+    }
+
+    /// <summary>
+    /// The active canvases in drawing order, as the engine's UI system orders them (sort order, then hierarchy
+    /// order); walked here with indices into a reused list so drawing allocates nothing.
+    /// </summary>
+    private void CollectCanvases(GameHost host)
+    {
+        canvases.Clear();
+        var scenes = host.Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++) FindCanvases(roots[r]);
+        }
+        // Insertion sort: stable, and there are only a few.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            for (; j >= 0 && canvases[j].SortOrder > c.SortOrder; j--) canvases[j + 1] = canvases[j];
+            canvases[j + 1] = c;
+        }
+    }
+
+    private void FindCanvases(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Canvas { Enabled: true } c)
+            {
+                canvases.Add(c);
+                return;
+            }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) FindCanvases(children[i]);
     }
 
     private void DrawObject(SceneObject o, Vector2 origin)
