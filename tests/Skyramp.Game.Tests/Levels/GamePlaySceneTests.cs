@@ -81,6 +81,9 @@ public class GamePlaySceneTests
 
         foreach (var name in new[] { "TimerBox", "CashDisplay", "Pause" })
             Assert.False(Overlap(RectOf(g.Find(name)), banner), $"{name} lies under the top banner");
+        var pause = RectOf(g.Find("Pause"));
+        foreach (var b in g.Find("GamePlayPanel").GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.Name != "Pause"))
+            Assert.False(Overlap(pause, b.CanvasRect), $"Pause lies under {b.Name}");
 
         foreach (var strip in new[] { "RewardVideoPanel", "RateUsDialogue" })
         {
