@@ -93,6 +93,7 @@ public class LifecycleTests
         host.RunFrames(1);
         Assert.Equal("Next", host.Scenes.ActiveSceneName);
         Assert.Contains("destroy gone", Calls);
+        Assert.True(Calls.IndexOf("disable gone") is >= 0 and var d && d < Calls.IndexOf("destroy gone"), "an unloaded object is deactivated before it is destroyed");
         Assert.DoesNotContain("destroy keep", Calls);
         Assert.NotNull(SceneObject.FindFirstObjectOfType<Recorder>());
         Assert.DoesNotContain(host.Scenes.Persistent.Roots, r => r.Name == "dup");

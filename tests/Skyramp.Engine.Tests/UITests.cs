@@ -70,6 +70,31 @@ public class UITests
         Assert.Equal(150, list!.Offset.Y);
     }
 
+    private sealed class StartsLate : Behaviour
+    {
+        public string? Ready;
+        protected internal override void Start() => Ready = "ready";
+    }
+
+    [Fact]
+    public void A_pointer_click_before_the_first_frame_of_a_new_scene_finds_its_behaviours_started()
+    {
+        StartsLate? late = null;
+        Button? ok = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            late = canvas.AddComponent<StartsLate>();
+            ok = new SceneObject("Ok", canvas).AddComponent<Button>(b => b.Rect = new UIRect(0, 0, 200, 100));
+        });
+        string? seen = null;
+        ok!.OnClick.AddListener(() => seen = late!.Ready!.ToUpperInvariant());
+        host.UI.PointerDown(new Vector2(50, 50)); // the window feeds the pointer before the frame is stepped
+        host.UI.PointerUp(new Vector2(50, 50));
+        Assert.Equal("READY", seen);
+    }
+
     [Fact]
     public void Image_fill_is_clamped_and_slider_reports_changes()
     {

@@ -22,8 +22,12 @@ public sealed class SimRun : IDisposable
     {
         Options = options;
         ResetProcessState();
+        try { Directory.CreateDirectory(options.DataDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LaunchOptionsException($"--data-dir: cannot use '{options.DataDirectory}': {e.Message}");
+        }
         _log = Log.Capture();
-        Directory.CreateDirectory(options.DataDirectory);
         Host = new GameHost(new HostOptions
         {
             DataDirectory = options.DataDirectory,

@@ -69,6 +69,7 @@ public sealed class UISystem
 
     public void PointerDown(Vector2 p)
     {
+        _host.RunPendingStarts();
         PointerPosition = p;
         _downAt = p;
         _captured = HitTest(p);
@@ -95,6 +96,7 @@ public sealed class UISystem
 
     public void PointerUp(Vector2 p)
     {
+        _host.RunPendingStarts();
         PointerPosition = p;
         var c = _captured;
         _captured = null;

@@ -88,7 +88,11 @@ public sealed class LaunchOptions
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (System.IO.File.Exists(o.DataDir))
+                        throw new LaunchOptionsException($"--data-dir: '{o.DataDir}' is a file, not a folder");
+                    break;
                 case "--scene": o.Scene = Value(); break;
                 case "--mode": o.Mode = Int(0, 1); break;
                 case "--level": o.Level = Int(0, 9); break;

@@ -27,6 +27,7 @@ public sealed class ScriptRunner(InputScript script)
         while (Failure is null && _next < Script.Commands.Count && Script.Commands[_next].Time <= elapsed + 1e-6)
         {
             var c = Script.Commands[_next++];
+            host.RunPendingStarts();
             var why = Run(host, c);
             if (why is not null)
                 Failure = $"{Script.Name}:{c.Line}: \"{c.Source}\": {why}";

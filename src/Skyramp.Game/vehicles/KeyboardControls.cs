@@ -54,6 +54,16 @@ public class KeyboardControls : Behaviour
                 b.Pressed = FindButton(b.Control);
                 b.Pressed?.Press();
             }
+            else if (down && b.Pressed is { IsPressed: false })
+            {
+                // The control this key held was let go behind its back (its panel hid during a pause): once it
+                // is back, the key that is still down holds it again.
+                if (FindButton(b.Control) is { } again)
+                {
+                    b.Pressed = again;
+                    again.Press();
+                }
+            }
             else if (!down && b.Pressed is not null)
             {
                 // Released even if the control was hidden meanwhile, so nothing stays held.

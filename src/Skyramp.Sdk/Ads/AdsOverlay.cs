@@ -37,8 +37,9 @@ internal sealed class AdsOverlay
         _banner.SetActive(false);
 
         _rect = Panel("AdMediumRectangle", _canvas, out _rectImage, new UIRect(0, 0, 432, 360));
-        _rectTitle = Label("AdMediumRectangleTitle", _rect, new UIRect(16, 70, 400, 100), 42);
-        _rectBody = Label("AdMediumRectangleBody", _rect, new UIRect(16, 180, 400, 140), 28);
+        _rectTitle = Label("AdMediumRectangleTitle", _rect, new UIRect(16, 50, 400, 120), 38);
+        _rectTitle.Wrap = true; // the longer card titles take two lines
+        _rectBody = Label("AdMediumRectangleBody", _rect, new UIRect(16, 190, 400, 140), 28);
         _rectBody.Wrap = true;
         _rect.SetActive(false);
 

@@ -65,4 +65,41 @@ public class GamePlaySceneTests
         Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("ramp-02.json"));
         Assert.False(g.Find("Levels").GetChild(1).FindChild("Destinations")!.ChildCount > 0, "a broken level gets no destinations");
     }
+
+    private static UIRect RectOf(SceneObject o) => o.GetComponent<UIElement>()!.CanvasRect;
+
+    private static bool Overlap(UIRect a, UIRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
+    public void The_hud_and_the_offers_stay_clear_of_the_banners_and_of_the_result_titles()
+    {
+        using var g = new GamePlayHost();
+        var banner = new UIRect(0, 0, Skyramp.Sdk.AdsSdk.AdaptiveBannerSize.X, Skyramp.Sdk.AdsSdk.AdaptiveBannerSize.Y);
+        var largeBanner = new UIRect(1920 - Skyramp.Sdk.AdsSdk.MediumRectangleSize.X - 20, 1080 - Skyramp.Sdk.AdsSdk.MediumRectangleSize.Y - 20,
+            Skyramp.Sdk.AdsSdk.MediumRectangleSize.X + 20, Skyramp.Sdk.AdsSdk.MediumRectangleSize.Y + 20);
+
+        foreach (var name in new[] { "TimerBox", "CashDisplay", "Pause" })
+            Assert.False(Overlap(RectOf(g.Find(name)), banner), $"{name} lies under the top banner");
+
+        foreach (var strip in new[] { "RewardVideoPanel", "RateUsDialogue" })
+        {
+            var box = g.Find(strip);
+            foreach (var part in box.GetComponentsInChildren<UIElement>(includeInactive: true))
+            {
+                var r = part.CanvasRect;
+                Assert.False(Overlap(r, banner), $"{part.SceneObject.Name} lies under the top banner");
+                Assert.False(Overlap(r, largeBanner), $"{part.SceneObject.Name} lies under the large banner");
+                Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= 1920 && r.Y + r.Height <= 1080, $"{part.SceneObject.Name} leaves the screen");
+            }
+            foreach (var panel in new[] { "LevelCompletePanel", "LevelFailedPanel", "TimeUpPanel" })
+            {
+                var result = g.Find(panel).FindChild("Box")!;
+                var title = RectOf(result.FindChild("Title")!);
+                Assert.False(Overlap(RectOf(box), title), $"{strip} covers the title of {panel}");
+                foreach (var b in result.GetComponentsInChildren<Button>(includeInactive: true))
+                    Assert.False(Overlap(RectOf(box), b.CanvasRect), $"{strip} covers {b.SceneObject.Name} of {panel}");
+            }
+        }
+    }
 }

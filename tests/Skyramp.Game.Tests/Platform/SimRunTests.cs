@@ -39,6 +39,7 @@ public class SimRunTests
     [InlineData("--level", "x")]
     [InlineData("--bogus", null)]
     [InlineData("--screenshot", "a.png")] // window only
+    [InlineData("--data-dir", "/proc/self/status")] // a file
     public void A_bad_option_is_named(string option, string? value)
     {
         string[] args = value is null ? [option] : [option, value];

@@ -164,6 +164,25 @@ public class GamePlayControlsTests
     }
 
     [Fact]
+    public void A_key_still_down_after_a_pause_holds_its_control_again_when_play_resumes()
+    {
+        using var f = Controls(1, 0);
+        var panel = f.General.panels[0];
+        f.Host.Input.SetKey(Key.W, true);
+        f.Frames(1);
+        Assert.Equal(1f, f.Drive.throttleAmount);
+        panel.SetActive(false); // the pause panel takes over; the held pedal is let go
+        f.Frames(2);
+        Assert.Equal(0f, f.Drive.throttleAmount);
+        panel.SetActive(true);
+        f.Frames(1);
+        Assert.Equal(1f, f.Drive.throttleAmount);
+        f.Host.Input.SetKey(Key.W, false);
+        f.Frames(1);
+        Assert.Equal(0f, f.Drive.throttleAmount);
+    }
+
+    [Fact]
     public void The_gamepad_triggers_and_stick_press_the_same_controls()
     {
         using var f = Controls(1, 0);

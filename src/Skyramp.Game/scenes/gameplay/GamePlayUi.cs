@@ -87,19 +87,21 @@ public static class GamePlayUi
         string[] sets = ["ButtonsControls", "TiltControls", "WheelControls"];
         foreach (var name in sets) w.GamePlaySteers.Add(MenuUi.Node(panel, name, new UIRect(0, 0, 1920, 1080)));
 
-        var timerBox = MenuUi.Picture(panel, "TimerBox", "panel", new UIRect(30, 24, 330, 150), Hud, 20f).SceneObject;
+        // The HUD's top row starts below the top banner's strip, so the timer reads and Pause takes clicks while it shows.
+        const float top = MenuUi.SafeTop + 10;
+        var timerBox = MenuUi.Picture(panel, "TimerBox", "panel", new UIRect(30, top, 330, 150), Hud, 20f).SceneObject;
         w.TimerHolder = timerBox;
         w.timerText = MenuUi.Label(timerBox, "TimerText", "00:00", new UIRect(0, 8, 330, 80), 64f, MenuUi.TextLight);
         for (int i = 0; i < 3; i++)
             w.Medals.Add(Medal(timerBox, "Medal" + (i + 1), 85 + 80 * i, 120));
 
-        var cashBox = MenuUi.Picture(panel, "CashDisplay", "panel", new UIRect(760, 24, 400, 110), Hud, 20f).SceneObject;
+        var cashBox = MenuUi.Picture(panel, "CashDisplay", "panel", new UIRect(760, top, 400, 110), Hud, 20f).SceneObject;
         MenuUi.Picture(cashBox, "CashIcon", "cash", new UIRect(24, 22, 66, 66), Color.White, 0f);
         w.GamePlayCash = MenuUi.Label(cashBox, "GamePlayCash", "0", new UIRect(100, 6, 280, 56), 46f, MenuUi.Gold);
         MenuUi.Label(cashBox, "TotalCaption", "Total", new UIRect(100, 62, 120, 40), 28f, MenuUi.Muted, TextAlign.Left);
         w.GamePlayTotalCash = MenuUi.Label(cashBox, "GamePlayTotalCash", "0", new UIRect(200, 62, 180, 40), 30f, MenuUi.Muted, TextAlign.Right);
 
-        FlowButton(panel, w, "Pause", "II", new UIRect(1780, 24, 110, 110), MenuUi.BackdropLight, 52f);
+        FlowButton(panel, w, "Pause", "II", new UIRect(1780, top, 110, 110), MenuUi.BackdropLight, 52f);
         return panel;
     }
 
@@ -138,40 +140,41 @@ public static class GamePlayUi
         w.levelCompleteText.SceneObject.SetActive(false);
     }
 
-    // The reward offer and the like-it dialogue are strips along the top edge, above the result boxes, which keep
-    // their titles and buttons in view and usable: the player may leave instead of answering.
-    private static readonly UIRect TopStrip = new(210, 8, 1500, 116);
+    // The reward offer and the like-it dialogue are strips along the bottom edge, under the result boxes, which keep
+    // their titles and buttons in view and usable (the player may leave instead of answering). The top edge belongs
+    // to the banner and the bottom right corner to the large banner, so the strip keeps clear of both.
+    private static readonly UIRect OfferStrip = new(40, 952, 1420, 116);
 
     private static void BuildRewardOffer(SceneObject canvas, GamePlayWidgets w)
     {
-        var offer = MenuUi.Picture(canvas, "RewardVideoPanel", "panel", TopStrip, MenuUi.PanelColor, 24f).SceneObject;
-        w.TimeRewardText = MenuUi.Label(offer, "TimeRewardText", "Watch a video for one more minute!", new UIRect(30, 18, 820, 80), 42f, MenuUi.Gold, TextAlign.Left).SceneObject;
-        w.AnotherLifeText = MenuUi.Label(offer, "AnotherLifeText", "Watch a video for another life!", new UIRect(30, 18, 820, 80), 42f, MenuUi.Gold, TextAlign.Left).SceneObject;
-        w.WatchVideo = MenuUi.Button(offer, "WatchVideo", "Watch Video", new UIRect(880, 14, 340, 88), MenuUi.Good, fontSize: 40f);
-        w.CloseReward = MenuUi.Button(offer, "CloseReward", "No Thanks", new UIRect(1240, 14, 230, 88), MenuUi.BackdropLight, fontSize: 36f);
+        var offer = MenuUi.Picture(canvas, "RewardVideoPanel", "panel", OfferStrip, MenuUi.PanelColor, 24f).SceneObject;
+        w.TimeRewardText = MenuUi.Label(offer, "TimeRewardText", "Watch a video for one more minute!", new UIRect(30, 18, 760, 80), 42f, MenuUi.Gold, TextAlign.Left).SceneObject;
+        w.AnotherLifeText = MenuUi.Label(offer, "AnotherLifeText", "Watch a video for another life!", new UIRect(30, 18, 760, 80), 42f, MenuUi.Gold, TextAlign.Left).SceneObject;
+        w.WatchVideo = MenuUi.Button(offer, "WatchVideo", "Watch Video", new UIRect(800, 14, 330, 88), MenuUi.Good, fontSize: 40f);
+        w.CloseReward = MenuUi.Button(offer, "CloseReward", "No Thanks", new UIRect(1150, 14, 240, 88), MenuUi.BackdropLight, fontSize: 36f);
         offer.SetActive(false);
         w.RewardVideoPanel = offer;
     }
 
     private static void BuildLikeItDialogue(SceneObject canvas, GamePlayWidgets w)
     {
-        var box = MenuUi.Picture(canvas, "RateUsDialogue", "panel", TopStrip, MenuUi.PanelColor, 24f).SceneObject;
-        MenuUi.Label(box, "Question", "Enjoying Skyramp?", new UIRect(30, 18, 820, 80), 46f, MenuUi.Accent, TextAlign.Left);
-        FlowButton(box, w, "LikeIt", "Love it!", new UIRect(880, 14, 340, 88), MenuUi.Good, 40f);
-        FlowButton(box, w, "Dismiss", "Later", new UIRect(1240, 14, 230, 88), MenuUi.BackdropLight, 36f);
+        var box = MenuUi.Picture(canvas, "RateUsDialogue", "panel", OfferStrip, MenuUi.PanelColor, 24f).SceneObject;
+        MenuUi.Label(box, "Question", "Enjoying Skyramp?", new UIRect(30, 18, 760, 80), 46f, MenuUi.Accent, TextAlign.Left);
+        FlowButton(box, w, "LikeIt", "Love it!", new UIRect(800, 14, 330, 88), MenuUi.Good, 40f);
+        FlowButton(box, w, "Dismiss", "Later", new UIRect(1150, 14, 240, 88), MenuUi.BackdropLight, 36f);
         box.SetActive(false);
         w.RateUsDialogue = box;
     }
 
     private static void BuildBoxes(SceneObject canvas, GamePlayWidgets w)
     {
-        w.HintBox = MenuUi.Picture(canvas, "HintBox", "panel", UIRect.Centered(960, 250, 1100, 120), Hud, 20f).SceneObject;
+        w.HintBox = MenuUi.Picture(canvas, "HintBox", "panel", UIRect.Centered(960, 370, 1100, 120), Hud, 20f).SceneObject;
         // Until a destination sets its own message, the box flashed by a hurdle hit says what happened.
         w.hintText = MenuUi.Label(w.HintBox, "HintText", "Ouch! Mind the hurdles.", new UIRect(20, 10, 1060, 100), 40f);
         w.hintText.Wrap = true;
         w.HintBox.SetActive(false);
 
-        w.CashBox = MenuUi.Picture(canvas, "CashBox", "panel", UIRect.Centered(960, 400, 420, 110), new Color(30, 90, 40, 220), 20f).SceneObject;
+        w.CashBox = MenuUi.Picture(canvas, "CashBox", "panel", UIRect.Centered(960, 500, 420, 110), new Color(30, 90, 40, 220), 20f).SceneObject;
         MenuUi.Label(w.CashBox, "CashPlus", "+", new UIRect(20, 10, 60, 90), 60f, MenuUi.Gold);
         w.CashBoxText = MenuUi.Label(w.CashBox, "CashBoxText", "", new UIRect(80, 10, 320, 90), 60f, MenuUi.Gold);
         w.CashBox.SetActive(false);
