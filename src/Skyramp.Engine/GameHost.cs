@@ -97,8 +97,28 @@ public sealed class GameHost : IDisposable
         Coroutines.RunFrame();
         Registry.RunLate();
         Audio.Advance(Clock.UnscaledDeltaTime);
+        AutoSave();
         Render?.Invoke();
         Scenes.EndOfFrame();
+    }
+
+    /// <summary>Seconds of real time a change may wait in memory before the store is written out.</summary>
+    public const double AutoSaveSeconds = 1.0;
+
+    private double _lastSave;
+
+    // A finished level or a moved slider reaches the disk within a second, so a session that ends abruptly
+    // (killed, logged out, crashed) keeps it; a dragged slider still writes at most once a second.
+    private void AutoSave()
+    {
+        if (!Settings.IsDirty)
+        {
+            _lastSave = Clock.UnscaledTime;
+            return;
+        }
+        if (Clock.UnscaledTime - _lastSave < AutoSaveSeconds) return;
+        Settings.Save();
+        _lastSave = Clock.UnscaledTime;
     }
 
     /// <summary>Runs frames of a fixed length (tests, tools).</summary>

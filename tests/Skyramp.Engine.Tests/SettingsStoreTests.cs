@@ -23,6 +23,20 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void A_change_reaches_the_file_within_a_second_without_a_quit()
+    {
+        var dir = TestHost.TempDir();
+        var path = Path.Combine(dir, GameHost.SettingsFileName);
+        using var host = TestHost.WithScene(_ => { }, dir);
+        host.RunSeconds(0.5f);
+        Settings.SetInt("Cash", 500);
+        host.RunSeconds(0.5f);
+        Assert.False(File.Exists(path) && File.ReadAllText(path).Contains("500"));
+        host.RunSeconds(0.6f);
+        Assert.Equal(500, new SettingsStore(path).GetInt("Cash")); // as a fresh launch after a kill would read it
+    }
+
+    [Fact]
     public void A_corrupt_file_is_kept_aside_logged_as_an_error_and_the_store_starts_empty()
     {
         var dir = TestHost.TempDir();

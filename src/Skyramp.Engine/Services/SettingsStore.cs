@@ -27,6 +27,9 @@ public sealed class SettingsStore
     /// <summary>Test hook: thrown after the temporary file is written and before it replaces the old one.</summary>
     internal Action? AfterTempWrite;
 
+    /// <summary>Something changed since the last save.</summary>
+    public bool IsDirty => _dirty;
+
     public IReadOnlyDictionary<string, int> Ints => _ints;
     public IReadOnlyDictionary<string, float> Floats => _floats;
 
