@@ -251,7 +251,9 @@ public static class GamePlayControls
         }
 
         var endCam = new SceneObject("LevelEndCamera", vehicle);
-        endCam.Transform.LocalPosition = new Vector3(3.5f, 2.5f, -6f);
+        // Behind the vehicle and to its side: a level ends as the vehicle enters the last gate, so the gate's frame
+        // and a beacon at its centre stand beyond the vehicle in the shot, never between the camera and the vehicle.
+        endCam.Transform.LocalPosition = new Vector3(4.5f, 2.8f, 7f);
         endCam.Transform.LookAt(vehicle.Transform.TransformPoint(new Vector3(0, 0.8f, 0)));
         endCam.AddComponent<Camera>(c => c.Depth = 10);
         endCam.SetActive(false);

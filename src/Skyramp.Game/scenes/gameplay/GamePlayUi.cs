@@ -168,13 +168,13 @@ public static class GamePlayUi
 
     private static void BuildBoxes(SceneObject canvas, GamePlayWidgets w)
     {
-        w.HintBox = MenuUi.Picture(canvas, "HintBox", "panel", UIRect.Centered(960, 370, 1100, 120), Hud, 20f).SceneObject;
+        w.HintBox = MenuUi.Picture(canvas, "HintBox", "panel", UIRect.Centered(960, 465, 1100, 120), Hud, 20f).SceneObject;
         // Until a destination sets its own message, the box flashed by a hurdle hit says what happened.
         w.hintText = MenuUi.Label(w.HintBox, "HintText", "Ouch! Mind the hurdles.", new UIRect(20, 10, 1060, 100), 40f);
         w.hintText.Wrap = true;
         w.HintBox.SetActive(false);
 
-        w.CashBox = MenuUi.Picture(canvas, "CashBox", "panel", UIRect.Centered(960, 500, 420, 110), new Color(30, 90, 40, 220), 20f).SceneObject;
+        w.CashBox = MenuUi.Picture(canvas, "CashBox", "panel", UIRect.Centered(960, 335, 420, 110), new Color(30, 90, 40, 220), 20f).SceneObject;
         MenuUi.Label(w.CashBox, "CashPlus", "+", new UIRect(20, 10, 60, 90), 60f, MenuUi.Gold);
         w.CashBoxText = MenuUi.Label(w.CashBox, "CashBoxText", "", new UIRect(80, 10, 320, 90), 60f, MenuUi.Gold);
         w.CashBox.SetActive(false);
