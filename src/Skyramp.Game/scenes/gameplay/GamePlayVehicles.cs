@@ -20,15 +20,13 @@ public static class GamePlayVehicles
             var vehicle = new SceneObject($"Vehicle{i}", root) { Tag = "Player" };
             if (entry.IsCar)
             {
-                var body = new SceneObject("Body", vehicle);
-                var mesh = ShowcaseModels.Car(entry.color);
-                body.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
                 // The drive brings its own body and chassis box when it first wakes.
-                vehicle.AddComponent<CarDrive>(d =>
+                var drive = vehicle.AddComponent<CarDrive>(d =>
                 {
                     d.topSpeed = entry.topSpeed;
                     d.power = entry.power;
                 });
+                GamePlayCarModel.Equip(vehicle, drive, entry.color);
             }
             else
             {
