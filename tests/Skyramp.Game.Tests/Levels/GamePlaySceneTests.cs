@@ -63,6 +63,13 @@ public class GamePlaySceneTests
         Assert.Contains("Home", buttons);
         Assert.DoesNotContain("Ok", buttons);
         Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("ramp-02.json"));
+        // The message has the box's width and the room down to the button, never reaching under it.
+        var home = g.Find("ObjectivePanel").FindDescendant("Home")!.GetComponent<Button>()!.CanvasRect;
+        var box = RectOf(g.Find("ObjectivePanel").FindChild("Box")!);
+        var text = RectOf(g.Find("ObjectiveText"));
+        Assert.True(error.CanvasRect.Y + error.CanvasRect.Height <= home.Y, "the message runs into the Home button");
+        Assert.True(error.CanvasRect.Y >= text.Y + text.Height, "the message runs into the objective line");
+        Assert.True(error.CanvasRect.Height >= 200 && error.CanvasRect.X >= box.X && error.CanvasRect.X + error.CanvasRect.Width <= box.X + box.Width);
         Assert.False(g.Find("Levels").GetChild(1).FindChild("Destinations")!.ChildCount > 0, "a broken level gets no destinations");
     }
 
@@ -81,6 +88,9 @@ public class GamePlaySceneTests
 
         foreach (var name in new[] { "TimerBox", "CashDisplay", "Pause" })
             Assert.False(Overlap(RectOf(g.Find(name)), banner), $"{name} lies under the top banner");
+        var pause = RectOf(g.Find("Pause"));
+        foreach (var b in g.Find("GamePlayPanel").GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.Name != "Pause"))
+            Assert.False(Overlap(pause, b.CanvasRect), $"Pause lies under {b.Name}");
 
         foreach (var strip in new[] { "RewardVideoPanel", "RateUsDialogue" })
         {

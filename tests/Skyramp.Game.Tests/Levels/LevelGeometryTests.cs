@@ -120,4 +120,58 @@ public class LevelGeometryTests
         }
         Assert.True(MathF.Abs(lastSlope!.Value) < 4f, $"ends at {lastSlope:0.0} degrees");
     }
+
+    /// <summary>The first solid slab a ray meets (slab test in the box's own axes) and the normal of the face it meets.</summary>
+    private static (Slab slab, Vector3 normal)? FirstHit(IEnumerable<Slab> slabs, Vector3 origin, Vector3 dir, float max)
+    {
+        (Slab, Vector3)? best = null;
+        float bestT = max;
+        foreach (var s in slabs.Where(s => s.Solid))
+        {
+            Vector3[] axes = [s.Right, s.Up, s.Forward];
+            float[] half = [s.HalfExtents.X, s.HalfExtents.Y, s.HalfExtents.Z];
+            float tIn = 0f, tOut = bestT;
+            Vector3 n = default;
+            bool miss = false;
+            for (int i = 0; i < 3 && !miss; i++)
+            {
+                float o = Vector3.Dot(origin - s.Center, axes[i]), d = Vector3.Dot(dir, axes[i]);
+                if (MathF.Abs(d) < 1e-6f) { miss = MathF.Abs(o) > half[i]; continue; }
+                float t1 = (-half[i] - o) / d, t2 = (half[i] - o) / d;
+                var face = -axes[i] * MathF.Sign(d);
+                if (t1 > t2) (t1, t2) = (t2, t1);
+                if (t1 > tIn) { tIn = t1; n = face; }
+                tOut = MathF.Min(tOut, t2);
+                miss = tIn > tOut;
+            }
+            if (!miss && tIn > 0f && tIn < bestT) { bestT = tIn; best = (s, n); }
+        }
+        return best;
+    }
+
+    [Fact]
+    public void A_vehicle_riding_a_half_pipe_side_to_its_end_meets_a_slanted_guide_not_a_rail_end()
+    {
+        // As in the levels: a 10 m pipe floor with 3.5 m sides, then a 12 m railed deck.
+        var pipe = new LevelPiece
+        {
+            Kind = PieceKind.HalfPipe, From = new Vector3(0, 20, 0), To = new Vector3(0, 20, 30), Width = 10, Radius = 3.5f, Thickness = 1.5f,
+        };
+        var deck = new LevelPiece { Kind = PieceKind.Platform, At = new Vector3(0, 20, 45), Width = 12, Length = 30, Thickness = 1.5f, Rails = true };
+        var slabs = LevelGeometry.Build(pipe).Concat(LevelGeometry.Build(deck)).ToList();
+
+        foreach (float side in new[] { -1f, 1f })
+            for (float x = 4.6f; x <= 8.2f; x += 0.3f)
+            {
+                // Half a metre above the pipe's surface, ten metres before its end, heading straight on.
+                float across = MathF.Max(0f, x - 5f);
+                float y = 20f + 3.5f - MathF.Sqrt(MathF.Max(0f, 3.5f * 3.5f - across * across)) + 0.5f;
+                var hit = FirstHit(slabs, new Vector3(side * x, y, 20f), Vector3.UnitZ, 40f);
+                if (hit is not { } h) continue;
+                Assert.True(h.normal.Z > -0.95f || MathF.Abs(h.normal.X) > 0.3f,
+                    $"at x={side * x:0.0} the ride ends head-on against a face (normal {h.normal})");
+                Assert.True(MathF.Sign(h.normal.X) != MathF.Sign(side) || MathF.Abs(h.normal.X) < 0.05f,
+                    $"at x={side * x:0.0} the guide turns the vehicle outwards");
+            }
+    }
 }

@@ -66,6 +66,7 @@ public class LevelLoaderTests
     {
         { "\"Cash\": 50", "\"Cash\": \"lots\"", "destinations[0].Cash: expected a number" },
         { "\"Cash\": 50", "\"Cahs\": 50", "destinations[0].Cahs: unknown field" },
+        { "\"TotalTime\"", "\"TotalTme\"", "TotalTime: missing (the file has an unknown field \"TotalTme\" instead)" },
         { "\"Deactivation\": [\"Gate\"]", "\"Deactivation\": [\"Door\"]", "destinations[0].Deactivation[0]: no object named \"Door\"" },
         { "\"TwoStarDeductionTime\": 20", "\"TwoStarDeductionTime\": 45", "TwoStarDeductionTime: must be less than OneStarDeductionTime" },
         { "\"type\": \"platform\"", "\"type\": \"bridge\"", "pieces[0].type: unknown piece \"bridge\"" },
@@ -95,8 +96,9 @@ public class LevelLoaderTests
     [Fact]
     public void Broken_json_and_missing_files_name_the_file()
     {
-        var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse("{ \"format\": 1, ", "content/levels/stunt-02.json"));
-        Assert.StartsWith("content/levels/stunt-02.json: not valid JSON", e.Message);
+        var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse("{ \"format\": 1,\n ", "content/levels/stunt-02.json"));
+        Assert.StartsWith("content/levels/stunt-02.json: not valid JSON (line 2)", e.Message);
+        Assert.DoesNotContain("LineNumber", e.Message); // one 1-based line, not the parser's own position as well
         var dir = Directory.CreateTempSubdirectory();
         try
         {

@@ -230,6 +230,9 @@ public sealed class GamePlayScene : ISceneBuilder
     /// <summary>A level that cannot be played keeps its objective panel, says why, and offers only the way home.</summary>
     private static void ShowLevelError(GamePlayWidgets ui, string error)
     {
+        // The short line above gives the message the room down to the button, so a long one wraps inside the box.
+        ui.objText.Rect = new UIRect(60, 130, 1080, 80);
+        ui.ObjectiveError.Rect = new UIRect(60, 220, 1080, 250);
         ui.ObjectiveError.Value = error;
         ui.ObjectiveError.SceneObject.SetActive(true);
         ui.OkButton.SceneObject.SetActive(false);

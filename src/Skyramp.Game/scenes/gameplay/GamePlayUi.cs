@@ -101,7 +101,7 @@ public static class GamePlayUi
         MenuUi.Label(cashBox, "TotalCaption", "Total", new UIRect(100, 62, 120, 40), 28f, MenuUi.Muted, TextAlign.Left);
         w.GamePlayTotalCash = MenuUi.Label(cashBox, "GamePlayTotalCash", "0", new UIRect(200, 62, 180, 40), 30f, MenuUi.Muted, TextAlign.Right);
 
-        FlowButton(panel, w, "Pause", "II", new UIRect(1780, top, 110, 110), MenuUi.BackdropLight, 52f);
+        FlowButton(panel, w, "Pause", "II", new UIRect(1470, top, 110, 110), MenuUi.BackdropLight, 52f);
         return panel;
     }
 

@@ -40,8 +40,37 @@ internal sealed class JsonFields
 
     private JsonElement Require(string key)
     {
-        if (!TryGet(key, out var v)) throw Error(key, "missing");
+        if (!TryGet(key, out var v)) throw Error(key, MissingMessage(key));
         return v;
+    }
+
+    /// <summary>"missing", naming an unknown field of this object that looks like a misspelling of the key.</summary>
+    private string MissingMessage(string key)
+    {
+        if (element.ValueKind != JsonValueKind.Object) return "missing";
+        foreach (var p in element.EnumerateObject())
+            if (!used.Contains(p.Name) && Distance(p.Name.ToLowerInvariant(), key.ToLowerInvariant()) <= Math.Max(1, key.Length / 4))
+                return $"missing (the file has an unknown field \"{p.Name}\" instead)";
+        return "missing";
+    }
+
+    /// <summary>Edit distance between two short names.</summary>
+    private static int Distance(string a, string b)
+    {
+        var row = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) row[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            int diag = row[0];
+            row[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int up = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diag + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diag = up;
+            }
+        }
+        return row[b.Length];
     }
 
     public float Number(string key, float fallback)

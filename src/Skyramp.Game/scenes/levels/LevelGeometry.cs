@@ -304,6 +304,34 @@ public static class LevelGeometry
             slabs.Add(new Slab(lip, sideRight, up, fwd, new Vector3(0.35f, 0.25f, len * 0.5f + Overlap),
                 p.Accent, p.Color, SlabStyle.Hazard, true));
         }
+        AddPipeGuides(slabs, p, mid, right, up, fwd, len);
+    }
+
+    /// <summary>
+    /// Angled walls over the last metres of each curved side, from the coping in to just inside the rail line of
+    /// the deck that joins the pipe (decks there are a metre wider a side than the pipe's floor), so a vehicle
+    /// riding up a side is turned back onto the deck instead of stopping dead against a rail's end face.
+    /// </summary>
+    private static void AddPipeGuides(List<Slab> slabs, LevelPiece p, Vector3 mid, Vector3 right, Vector3 up, Vector3 fwd, float len)
+    {
+        const float thick = 0.4f, below = 0.3f;
+        float length = MathF.Min(9f, len * 0.3f);
+        float height = p.Radius + 1.2f;
+        foreach (float end in new[] { -1f, 1f })
+        {
+            var endPoint = mid + fwd * (end * len * 0.5f);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var start = endPoint - fwd * (end * length) + right * (side * (p.Width * 0.5f + p.Radius));
+                var finish = endPoint + fwd * (end * 0.3f) + right * (side * (p.Width * 0.5f + 0.4f + thick * 0.5f));
+                var along = finish - start;
+                var dir = Vector3.Normalize(along);
+                var across = Vector3.Normalize(Vector3.Cross(up, dir));
+                var center = (start + finish) * 0.5f + up * (height * 0.5f - below);
+                slabs.Add(new Slab(center, across, up, dir, new Vector3(thick * 0.5f, height * 0.5f, along.Length() * 0.5f),
+                    p.Accent, p.Color, SlabStyle.Hazard, true));
+            }
+        }
     }
 
     private static void AddLoop(List<Slab> slabs, LevelPiece p)

@@ -66,7 +66,10 @@ public static class LevelLoader
         }
         catch (JsonException e)
         {
-            throw new LevelFormatException($"{file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            // The parser's message ends with its own 0-based position; the 1-based line in front says it once.
+            string reason = System.Text.RegularExpressions.Regex.Replace(e.Message,
+                @"\s*(Path: [^|]*\|\s*)?LineNumber: \d+ \| BytePositionInLine: \d+\.?\s*$", "").TrimEnd();
+            throw new LevelFormatException($"{file}: not valid JSON (line {e.LineNumber + 1}): {reason}");
         }
         using (doc)
         {

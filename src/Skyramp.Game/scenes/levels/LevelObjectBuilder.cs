@@ -47,9 +47,12 @@ public static class LevelObjectBuilder
             obj.Transform.Position = d.Position;
             obj.Transform.Rotation = YawRotation(d.Yaw);
             AddMesh(obj, Gate(d.Size, DestinationColor, White, tall: i == data.Destinations.Count - 1));
+            // The trigger reaches well above the drawn gate: a fast vehicle leaving a lip before a gate can fly over
+            // its beam, and passing the gate in the air still counts.
             var trigger = new SceneObject("Trigger", obj);
-            trigger.Transform.LocalPosition = new Vector3(0f, d.Size.Y * 0.5f, 0f);
-            LevelPhysics.AddBox(trigger, d.Size, trigger: true);
+            var reach = d.Size + new Vector3(0f, GateReachAbove, 0f);
+            trigger.Transform.LocalPosition = new Vector3(0f, reach.Y * 0.5f, 0f);
+            LevelPhysics.AddBox(trigger, reach, trigger: true);
             destinationObjects.Add(obj);
             destinationTriggers.Add(trigger);
             if (d.CustomVehiclePosition is { } custom)
@@ -81,6 +84,7 @@ public static class LevelObjectBuilder
             var obj = new SceneObject($"FailZone{i + 1}", failRoot);
             obj.Transform.Position = z.Center;
             LevelPhysics.AddBox(obj, z.Size, trigger: true);
+            AddFailZoneLook(obj, z.Size);
             failZones.Add(obj);
         }
 
@@ -284,6 +288,43 @@ public static class LevelObjectBuilder
         }
         return obj;
     }
+
+    /// <summary>
+    /// A see-through red sheet over the zone's top with striped edges, so a rider sees where falling ends the run;
+    /// the sheet is translucent and lies under the track, so it hides nothing that is ridden. The catch-all zones
+    /// over the whole ground get a fainter sheet than the small ones under gaps.
+    /// </summary>
+    private static void AddFailZoneLook(SceneObject zone, Vector3 size)
+    {
+        var h = size * 0.5f;
+        const float sheet = 0.05f, edge = 0.6f;
+        var top = new Vector3(0f, h.Y - sheet, 0f);
+        var buffer = new MeshBuffer();
+        SlabPainter.Paint(buffer, new Slab(top, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, new Vector3(h.X, sheet, h.Z),
+            FailRed, FailRed, SlabStyle.Plain, false));
+        bool wide = size.X > 200f || size.Z > 200f;
+        var renderer = AddMesh(new SceneObject("FailSheet", zone), buffer);
+        renderer.Translucent = true;
+        renderer.Tint = new Color(255, 255, 255, (byte)(wide ? 50 : 110));
+
+        var stripes = new MeshBuffer();
+        foreach (float side in new[] { -1f, 1f })
+        {
+            SlabPainter.Paint(stripes, new Slab(top + new Vector3(side * (h.X - edge), 0.02f, 0f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
+                new Vector3(edge, sheet, h.Z), HazardYellow, FailRed, SlabStyle.Hazard, false));
+            SlabPainter.Paint(stripes, new Slab(top + new Vector3(0f, 0.02f, side * (h.Z - edge)), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
+                new Vector3(h.X, sheet, edge), HazardYellow, FailRed, SlabStyle.Hazard, false));
+        }
+        var edges = AddMesh(new SceneObject("FailEdges", zone), stripes);
+        edges.Translucent = true;
+        edges.Tint = new Color(255, 255, 255, 200);
+    }
+
+    private static readonly Color3 FailRed = new(0xe8, 0x2a, 0x10);
+    private static readonly Color3 HazardYellow = new(0xff, 0xd2, 0x1f);
+
+    /// <summary>How far a destination's trigger reaches above the gate's own height.</summary>
+    public const float GateReachAbove = 30f;
 
     private static Slab Box(Vector3 center, Vector3 half, Color3 color, Color3 accent, SlabStyle style) =>
         new(center, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, half, color, accent, style, false);
