@@ -233,22 +233,27 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
         Raylib.DrawRectangleRec(hi, new RColor(255, 255, 255, 70 * tint.A / 255));
     }
 
-    private static void SteeringWheel(Rectangle r, RColor tint)
+    /// <summary>The steering wheel turned <paramref name="angleDegrees"/> clockwise on screen.</summary>
+    public static void SteeringWheel(Rectangle r, RColor tint, float angleDegrees = 0)
     {
+        if (r.Width <= 0 || r.Height <= 0 || tint.A == 0) return;
         var s = MathF.Min(r.Width, r.Height);
         var c = Center(r);
+        var turn = angleDegrees * MathF.PI / 180f;
         var rim = Rl.Tint(new RColor(45, 48, 56, 255), tint);
         var spoke = Rl.Tint(new RColor(90, 96, 110, 255), tint);
         Raylib.DrawRing(c, s * 0.38f, s * 0.48f, 0, 360, 48, rim);
         for (var i = 0; i < 3; i++)
         {
-            var a = MathF.PI / 2 + i * 2 * MathF.PI / 3;
+            var a = MathF.PI / 2 - turn + i * 2 * MathF.PI / 3;
             var d = new Vector2(MathF.Cos(a), -MathF.Sin(a));
             Raylib.DrawLineEx(c, c + d * s * 0.4f, s * 0.09f, spoke);
         }
         Raylib.DrawCircleV(c, s * 0.13f, rim);
         Raylib.DrawCircleV(c, s * 0.07f, Rl.Tint(new RColor(220, 60, 50, 255), tint));
-        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.03f, c.Y - s * 0.48f, s * 0.06f, s * 0.1f), Rl.Tint(new RColor(230, 60, 50, 255), tint));
+        // The top mark shows how far the wheel is turned.
+        var up = new Vector2(MathF.Sin(turn), -MathF.Cos(turn));
+        Raylib.DrawLineEx(c + up * s * 0.38f, c + up * s * 0.48f, s * 0.06f, Rl.Tint(new RColor(230, 60, 50, 255), tint));
     }
 
     /// <summary>An arrow pointing along <paramref name="angle"/> (radians, 0 = right, screen y down).</summary>

@@ -103,6 +103,12 @@ internal sealed class UiRenderer
                 case Slider slider:
                     DrawSlider(slider, tx.ToScreen(rect));
                     break;
+                case ITurningPicture turning:
+                    if (turning.Sprite == "wheel")
+                        SpritePainter.SteeringWheel(tx.ToScreen(rect), turning.Color.ToRl(), turning.Angle);
+                    else
+                        painter.Draw(turning.Sprite, tx.ToScreen(rect), turning.Color.ToRl(), 0);
+                    break;
                 case ScrollRect:
                     clip.Push(tx.ToScreen(rect));
                     clipped = true;

@@ -7,7 +7,7 @@ namespace Skyramp.Vehicles;
 /// An on-screen steering wheel. The pointer turns it by dragging around its centre (clockwise steers right); let go,
 /// it springs back to the centre. <see cref="steeringFraction"/> is its angle over <see cref="MaxAngle"/>.
 /// </summary>
-public sealed class SteeringWheel : UIElement, IHoldableControl
+public sealed class SteeringWheel : UIElement, IHoldableControl, ITurningPicture
 {
     private float _angle;
     private float _grabAngle;
