@@ -65,6 +65,13 @@ public class GamePlayGraphTests
                 Assert.Equal("RespawnPoint", checkpoint.GetChild(0).Name);
             }
             Assert.All(level.FindChild("FailZones")!.Children, z => Assert.NotNull(z.GetComponent<LevelFailTrigger>()));
+            // Fail zones are seen, through a see-through look that leaves the track above them in view.
+            Assert.All(level.FindChild("FailZones")!.Children, z =>
+            {
+                var looks = z.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+                Assert.NotEmpty(looks);
+                Assert.All(looks, r => Assert.True(r.Translucent && r.Tint.A < 255, $"{level.Name}/{z.Name} hides what is behind it"));
+            });
             Assert.All(level.FindChild("DangerAreas")!.Children, z => Assert.NotNull(z.GetComponent<DangerousArea>()));
             Assert.All(level.FindChild("Hurdles")!.Children, h => Assert.Equal("hurdle", h.Tag));
         }
