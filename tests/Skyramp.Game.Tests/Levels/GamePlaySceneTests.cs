@@ -88,6 +88,12 @@ public class GamePlaySceneTests
 
         foreach (var name in new[] { "TimerBox", "CashDisplay", "Pause" })
             Assert.False(Overlap(RectOf(g.Find(name)), banner), $"{name} lies under the top banner");
+        foreach (var panel in new[] { "PausePanel", "LevelCompletePanel", "LevelFailedPanel", "TimeUpPanel", "FinalLevelPanel", "ObjectivePanel" })
+        {
+            var box = g.Find(panel).FindChild("Box")!;
+            Assert.False(Overlap(RectOf(box.FindChild("Title")!), banner), $"the title of {panel} lies under the top banner");
+            Assert.True(RectOf(box).Y + RectOf(box).Height <= 1080, $"{panel} leaves the screen");
+        }
         var pause = RectOf(g.Find("Pause"));
         foreach (var b in g.Find("GamePlayPanel").GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.Name != "Pause"))
             Assert.False(Overlap(pause, b.CanvasRect), $"Pause lies under {b.Name}");

@@ -26,6 +26,7 @@ public static class GamePlayUi
         var failed = Modal(canvas, "LevelFailedPanel", "Level Failed", 1100, 700, MenuUi.Danger);
         var timeUp = Modal(canvas, "TimeUpPanel", "Time's Up!", 1100, 700, MenuUi.Danger);
         var final = Modal(canvas, "FinalLevelPanel", "Champion of the Skies!", 1100, 900, MenuUi.Gold);
+        final.GetComponent<Image>()!.Rect = UIRect.Centered(960, 585, 1100, 900); // its title below the top banner
         var interlude = MenuUi.Node(canvas, "InterludePanel", new UIRect(0, 0, 1920, 1080));
         var objective = Modal(canvas, "ObjectivePanel", "Objective", 1200, 640, MenuUi.Accent);
 
@@ -107,7 +108,9 @@ public static class GamePlayUi
 
     private static SceneObject BuildPausePanel(SceneObject canvas, GamePlayWidgets w)
     {
-        var box = Modal(canvas, "PausePanel", "Paused", 1200, 900, MenuUi.Accent);
+        var box = Modal(canvas, "PausePanel", "Paused", 1200, 840, MenuUi.Accent);
+        // Lowered so that its title clears the top banner, which stays up while the game is paused.
+        box.GetComponent<Image>()!.Rect = UIRect.Centered(960, 580, 1200, 840);
         ButtonRow(box, w, 1200, 180, "Resume", "Restart", "Home");
 
         MenuUi.Label(box, "SteeringLabel", "Steering", new UIRect(0, 320, 1200, 60), 44f);
