@@ -10,10 +10,9 @@ namespace Skyramp.Game;
 /// </summary>
 public static class GamePlayCarModel
 {
-    private static readonly Color Tyre = new(30, 30, 34);
-    private static readonly Color Metal = new(180, 186, 196);
-    private static readonly Color Glass = new(120, 190, 230);
-    private static readonly Color Rim = new(58, 60, 68);
+    private static readonly Color Tyre = ShowcaseModels.Tyre;
+    private static readonly Color Metal = ShowcaseModels.Metal;
+    private static readonly Color Rim = ShowcaseModels.Rim;
 
     public static void Equip(SceneObject vehicle, CarDrive drive, Color paint)
     {
@@ -36,11 +35,7 @@ public static class GamePlayCarModel
     public static Mesh Body(Color paint)
     {
         var b = new MeshBuilder();
-        b.Box(new Vector3(0, 0.62f, 0), new Vector3(1.9f, 0.5f, 4.1f), paint);
-        b.Box(new Vector3(0, 1.08f, 0.25f), new Vector3(1.55f, 0.46f, 2.0f), paint.Scaled(0.85f));
-        b.Box(new Vector3(0, 1.08f, -0.78f), new Vector3(1.45f, 0.36f, 0.06f), Glass);
-        b.Box(new Vector3(0, 0.95f, 1.95f), new Vector3(1.7f, 0.12f, 0.3f), Tyre); // spoiler
-        b.Box(new Vector3(0, 0.55f, -2.08f), new Vector3(1.7f, 0.16f, 0.06f), Metal); // grille
+        ShowcaseModels.CarBody(b, paint);
         return b.Build("gameplay_car_body");
     }
 

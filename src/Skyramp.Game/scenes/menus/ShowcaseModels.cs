@@ -6,10 +6,10 @@ namespace Skyramp.Game;
 /// <summary>Display models for the shop's turntable: a simple bicycle or car in the vehicle's colour, one mesh each.</summary>
 public static class ShowcaseModels
 {
-    private static readonly Color Tyre = new(30, 30, 34);
-    private static readonly Color Metal = new(180, 186, 196);
-    private static readonly Color Glass = new(120, 190, 230);
-    private static readonly Color Rim = new(58, 60, 68);
+    internal static readonly Color Tyre = new(30, 30, 34);
+    internal static readonly Color Metal = new(180, 186, 196);
+    internal static readonly Color Glass = new(120, 190, 230);
+    internal static readonly Color Rim = new(58, 60, 68);
 
     public static SceneObject Create(SceneObject parent, string name, VehicleEntry vehicle)
     {
@@ -24,11 +24,7 @@ public static class ShowcaseModels
     public static Mesh Car(Color paint)
     {
         var b = new MeshBuilder();
-        b.Box(new Vector3(0, 0.62f, 0), new Vector3(1.9f, 0.5f, 4.1f), paint);
-        b.Box(new Vector3(0, 1.08f, 0.25f), new Vector3(1.55f, 0.46f, 2.0f), paint.Scaled(0.85f));
-        b.Box(new Vector3(0, 1.08f, -0.78f), new Vector3(1.45f, 0.36f, 0.06f), Glass);
-        b.Box(new Vector3(0, 0.95f, 1.95f), new Vector3(1.7f, 0.12f, 0.3f), Tyre); // spoiler
-        b.Box(new Vector3(0, 0.55f, -2.08f), new Vector3(1.7f, 0.16f, 0.06f), Metal); // grille
+        CarBody(b, paint);
         foreach (float x in new[] { -0.9f, 0.9f })
             foreach (float z in new[] { -1.35f, 1.35f })
             {
@@ -36,6 +32,16 @@ public static class ShowcaseModels
                 b.CylinderX(new Vector3(x, 0.38f, z), 0.17f, 0.36f, Metal, 12);
             }
         return b.Build("showcase_car");
+    }
+
+    /// <summary>The car's body without wheels, facing −Z, standing as if its wheels were on y = 0.</summary>
+    internal static void CarBody(MeshBuilder b, Color paint)
+    {
+        b.Box(new Vector3(0, 0.62f, 0), new Vector3(1.9f, 0.5f, 4.1f), paint);
+        b.Box(new Vector3(0, 1.08f, 0.25f), new Vector3(1.55f, 0.46f, 2.0f), paint.Scaled(0.85f));
+        b.Box(new Vector3(0, 1.08f, -0.78f), new Vector3(1.45f, 0.36f, 0.06f), Glass);
+        b.Box(new Vector3(0, 0.95f, 1.95f), new Vector3(1.7f, 0.12f, 0.3f), Tyre); // spoiler
+        b.Box(new Vector3(0, 0.55f, -2.08f), new Vector3(1.7f, 0.16f, 0.06f), Metal); // grille
     }
 
     /// <summary>A bicycle facing −Z, wheels on the ground at y = 0.</summary>
