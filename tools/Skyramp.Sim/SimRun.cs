@@ -21,7 +21,7 @@ public sealed class SimRun : IDisposable
     public SimRun(LaunchOptions options, InputScript? script = null)
     {
         Options = options;
-        ResetProcessState();
+        GameBootstrap.ResetProcessState(); // a run in a test process starts as a fresh launch would
         try { Directory.CreateDirectory(options.DataDirectory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -41,16 +41,6 @@ public sealed class SimRun : IDisposable
             Dispose();
             throw;
         }
-    }
-
-    /// <summary>A run in a test process starts as a fresh launch would: every static selection and flag at zero.</summary>
-    private static void ResetProcessState()
-    {
-        ModeSelection.mode_selected = 0;
-        LevelSelection.levelSelected = 0;
-        VehicleSelection.selectedVehicle = 0;
-        ForceMoveToGamePlay.FirstTimeLoaded = false;
-        InitialLoadingScript.isFirstTimeLoaded = false;
     }
 
     public LaunchOptions Options { get; }

@@ -34,6 +34,16 @@ public static class GameBootstrap
         names.Add("TestDrive");
     }
 
+    /// <summary>What a fresh start of the app has: every static selection and flag at zero (runs and tests in one process).</summary>
+    public static void ResetProcessState()
+    {
+        ModeSelection.mode_selected = 0;
+        LevelSelection.levelSelected = 0;
+        VehicleSelection.selectedVehicle = 0;
+        ForceMoveToGamePlay.FirstTimeLoaded = false;
+        InitialLoadingScript.isFirstTimeLoaded = false;
+    }
+
     /// <summary>The selections the menus would have made, for starting straight in a later scene.</summary>
     public static void ApplySelections(LaunchOptions options)
     {

@@ -113,16 +113,7 @@ public class KeyboardControls : Behaviour
         return true;
     }
 
-    /// <summary>The active, interactable button of that name, topmost canvas first (as a touch would find it).</summary>
-    private static Button? FindButton(string name)
-    {
-        var canvases = SceneObject.FindObjectsOfType<Canvas>();
-        canvases.Sort(static (a, b) => b.SortOrder.CompareTo(a.SortOrder));
-        foreach (var canvas in canvases)
-            foreach (var button in canvas.GetComponentsInChildren<Button>())
-                if (button.Name == name && button.Interactable && button.Enabled) return button;
-        return null;
-    }
+    private static Button? FindButton(string name) => UserInterface.FindButton(name);
 
     private sealed class Binding(string control, Func<bool> isHeld)
     {

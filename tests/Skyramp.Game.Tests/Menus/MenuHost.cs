@@ -12,7 +12,7 @@ internal static class MenuHost
     public static GameHost Start(string scene, Action? seed = null, string? dataDir = null, Action<GameHost>? register = null,
         bool services = false)
     {
-        ResetProcessState();
+        GameBootstrap.ResetProcessState();
         Log.ToConsole = false;
         var host = new GameHost(new HostOptions { DataDirectory = dataDir, LogToFile = false });
         host.MakeCurrent();
@@ -23,16 +23,6 @@ internal static class MenuHost
         seed?.Invoke();
         host.Scenes.LoadNow(scene);
         return host;
-    }
-
-    /// <summary>What a fresh start of the app would have: every static selection and flag at zero.</summary>
-    public static void ResetProcessState()
-    {
-        ModeSelection.mode_selected = 0;
-        LevelSelection.levelSelected = 0;
-        VehicleSelection.selectedVehicle = 0;
-        ForceMoveToGamePlay.FirstTimeLoaded = false;
-        InitialLoadingScript.isFirstTimeLoaded = false;
     }
 
     public static void Click(this GameHost host, string name)
