@@ -59,14 +59,9 @@ public sealed class ScriptRunner(InputScript script)
                 host.Input.SetKey(c.Key, false);
                 return null;
             case ScriptCommandKind.Wheel:
-                foreach (var canvas in host.UI.Canvases())
-                    foreach (var e in canvas.GetComponentsInChildren<UIElement>())
-                        if (e.Name == "SteeringWheel" && e is IHoldableControl wheel)
-                        {
-                            wheel.HoldAt(c.Value);
-                            return null;
-                        }
-                return "no active steering wheel";
+                if (host.UI.Find<UIElement>("SteeringWheel") is not IHoldableControl wheel) return "no active steering wheel";
+                wheel.HoldAt(c.Value);
+                return null;
             case ScriptCommandKind.ExpectScene:
                 var scene = host.Scenes.ActiveSceneName;
                 return scene == c.Target ? null : $"expected scene {c.Target}, the active scene is {scene}";
