@@ -107,7 +107,7 @@ internal sealed class DesktopApp
         var wanted = options.Scene;
         if (wanted == LevelPreviewBuilder.SceneName)
         {
-            LevelPreviewBuilder.LevelIndex = (options.Mode ?? 0) * 10 + (options.Level ?? 0);
+            LevelPreviewBuilder.LevelIndex = Skyramp.Game.LevelIndex.Of(options.Mode ?? 0, options.Level ?? 0);
             host.Scenes.LoadNow(wanted);
             return;
         }

@@ -25,9 +25,7 @@ public class GeneralController : GameElements
     protected override void OnEnable()
     {
         var general = game.model.general;
-        general.selected_level = ModeSelection.mode_selected == 0
-            ? LevelSelection.levelSelected
-            : LevelSelection.levelSelected + 10;
+        general.selected_level = LevelIndex.Of(ModeSelection.mode_selected, LevelSelection.levelSelected);
         general.selected_vehicle = VehicleSelection.selectedVehicle;
         SteerControlsSet(Settings.GetInt(Prefs.Steer));
     }
@@ -216,7 +214,7 @@ public class GeneralController : GameElements
         {
             if (ModeSelection.mode_selected != 0)
             {
-                if (Settings.GetInt(Prefs.StuntLevel) + 10 == selected && selected != 19)
+                if (LevelIndex.Of(1, Settings.GetInt(Prefs.StuntLevel)) == selected && selected != 19)
                     Settings.SetInt(Prefs.StuntLevel, Settings.GetInt(Prefs.StuntLevel) + 1);
             }
             else if (Settings.GetInt(Prefs.Level) == selected && selected != 9)

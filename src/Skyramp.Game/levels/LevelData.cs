@@ -15,7 +15,7 @@ public sealed class LevelData
     /// <summary>1 to 10 within the mode.</summary>
     public int Number { get; init; }
     /// <summary>Index among the children of the level container: 0-9 ramp, 10-19 stunt.</summary>
-    public int Index => Mode * 10 + Number - 1;
+    public int Index => LevelIndex.Of(Mode, Number - 1);
     public string Objective { get; init; } = "";
     public LevelTheme Theme { get; init; } = new();
     /// <summary>Where the overview camera stands while no vehicle is driving (objective panel).</summary>

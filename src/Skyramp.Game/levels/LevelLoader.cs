@@ -9,8 +9,8 @@ namespace Skyramp.Game;
 /// </summary>
 public static class LevelLoader
 {
-    public const int LevelsPerMode = 10;
-    public const int LevelCount = 20;
+    public const int LevelsPerMode = LevelIndex.PerMode;
+    public const int LevelCount = LevelIndex.Count;
 
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
@@ -22,7 +22,7 @@ public static class LevelLoader
     public static string FileName(int index)
     {
         if (index < 0 || index >= LevelCount) throw new ArgumentOutOfRangeException(nameof(index));
-        return $"{(index < LevelsPerMode ? "ramp" : "stunt")}-{index % LevelsPerMode + 1:00}.json";
+        return $"{(LevelIndex.ModeOf(index) == 0 ? "ramp" : "stunt")}-{LevelIndex.InMode(index) + 1:00}.json";
     }
 
     /// <summary>content/levels next to the running program, else the nearest one above it (a source checkout).</summary>
@@ -91,7 +91,7 @@ public static class LevelLoader
             if (number < 1 || number > LevelsPerMode) throw root.Error("number", $"must be 1 to {LevelsPerMode}, found {number}");
             int format = root.Integer("format");
             if (format != 1) throw root.Error("format", $"this game reads format 1, found {format}");
-            string expected = FileName(mode * LevelsPerMode + number - 1);
+            string expected = FileName(LevelIndex.Of(mode, number - 1));
             string actual = Path.GetFileName(file);
             if (actual.EndsWith(".json", StringComparison.Ordinal) && actual != expected)
                 throw root.Error("number", $"a {modeText} level {number} belongs in {expected}, not {actual}");

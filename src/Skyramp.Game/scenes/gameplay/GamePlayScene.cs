@@ -21,7 +21,7 @@ public sealed class GamePlayScene : ISceneBuilder
     public void Build(Scene scene)
     {
         int levelInMode = LevelSelection.levelSelected;
-        int index = ModeSelection.mode_selected == 0 ? levelInMode : levelInMode + 10;
+        int index = LevelIndex.Of(ModeSelection.mode_selected, levelInMode);
         bool indexValid = index is >= 0 and < LevelLoader.LevelCount;
 
         // Hierarchy order is first-frame order: the sound controller applies the volumes before the level flow
