@@ -9,6 +9,7 @@ namespace Skyramp.Desktop;
 /// The window: runs the host on the real clock, feeds it the window's input, draws its scene and canvases
 /// after each frame's late steps, plays its mixer, and takes care of screenshots, timed exit and statistics.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Run creates the host, renderers and fonts and disposes them before it returns.")]
 internal sealed class DesktopApp
 {
     private readonly LaunchOptions options;

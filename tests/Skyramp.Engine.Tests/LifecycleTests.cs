@@ -88,7 +88,7 @@ public class LifecycleTests
             SceneObject.Destroy(dup);
             dup.DontDestroyOnLoad();
         });
-        host.Scenes.Register("Next", _ => new SceneObject("next"));
+        host.Scenes.Register("Next", scene => _ = new SceneObject("next"));
         host.Scenes.LoadScene("Next");
         host.RunFrames(1);
         Assert.Equal("Next", host.Scenes.ActiveSceneName);
@@ -102,8 +102,8 @@ public class LifecycleTests
     [Fact]
     public void Background_load_switches_only_when_ready()
     {
-        using var host = TestHost.WithScene(_ => new SceneObject("first"));
-        host.Scenes.Register("Later", _ => new SceneObject("later"));
+        using var host = TestHost.WithScene(scene => _ = new SceneObject("first"));
+        host.Scenes.Register("Later", scene => _ = new SceneObject("later"));
         var op = host.Scenes.LoadSceneAsync("Later");
         host.RunFrames(1);
         Assert.Equal("Test", host.Scenes.ActiveSceneName);

@@ -134,7 +134,7 @@ internal sealed class UiRenderer
         DrawText(b.Label, face, b.FontSize * tx.Scale, color, TextAlign.Center, outline: false, wrap: false, shadow: true);
     }
 
-    private void DrawSlider(Slider s, Rectangle r)
+    private static void DrawSlider(Slider s, Rectangle r)
     {
         var h = r.Height;
         var track = new Rectangle(r.X, r.Y + h * 0.35f, r.Width, h * 0.3f);

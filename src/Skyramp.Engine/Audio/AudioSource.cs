@@ -25,7 +25,7 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => Mixer?.IsPlaying(this) ?? false;
 
-    private AudioMixer? Mixer => SceneManagerCore.HostOrNull?.Audio;
+    private static AudioMixer? Mixer => SceneManagerCore.HostOrNull?.Audio;
 
     public void Play()
     {

@@ -47,6 +47,7 @@ public abstract class Behaviour : Component
     /// <summary>Stops every running sequence of that name on this behaviour.</summary>
     public void StopCoroutine(string name) => SceneManagerCore.Host.Coroutines.Stop(this, name);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Behaviour API: stopped through the behaviour that started it.")]
     public void StopCoroutine(Coroutine? coroutine)
     {
         if (coroutine is not null) coroutine.Stopped = true;

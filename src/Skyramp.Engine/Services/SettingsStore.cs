@@ -9,6 +9,8 @@ namespace Skyramp.Engine;
 /// </summary>
 public sealed class SettingsStore
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private bool _dirty;
@@ -86,7 +88,7 @@ public sealed class SettingsStore
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(fs, root, new JsonSerializerOptions { WriteIndented = true });
+                JsonSerializer.Serialize(fs, root, Indented);
                 fs.Flush(flushToDisk: true);
             }
             AfterTempWrite?.Invoke();

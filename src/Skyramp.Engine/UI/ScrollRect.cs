@@ -24,13 +24,13 @@ public sealed class ScrollRect : UIElement
         content.Rect = content.Rect with { X = -Offset.X, Y = -Offset.Y };
     }
 
-    public override void OnPointerDown(Vector2 p)
+    public override void OnPointerDown(Vector2 canvasPoint)
     {
-        _dragStart = p;
+        _dragStart = canvasPoint;
         _offsetAtDragStart = Offset;
     }
 
-    public override void OnPointerDrag(Vector2 p) => ScrollTo(_offsetAtDragStart - (p - _dragStart));
+    public override void OnPointerDrag(Vector2 canvasPoint) => ScrollTo(_offsetAtDragStart - (canvasPoint - _dragStart));
 
-    public override void OnScroll(Vector2 p, float delta) => ScrollTo(Offset - new Vector2(delta * 80f, delta * 80f));
+    public override void OnScroll(Vector2 canvasPoint, float delta) => ScrollTo(Offset - new Vector2(delta * 80f, delta * 80f));
 }

@@ -40,8 +40,8 @@ public sealed class Slider : UIElement
         return WholeNumbers ? MathF.Round(v) : v;
     }
 
-    public override void OnPointerDown(Vector2 p) => SetFromPoint(p);
-    public override void OnPointerDrag(Vector2 p) => SetFromPoint(p);
+    public override void OnPointerDown(Vector2 canvasPoint) => SetFromPoint(canvasPoint);
+    public override void OnPointerDrag(Vector2 canvasPoint) => SetFromPoint(canvasPoint);
 
     private void SetFromPoint(Vector2 p)
     {

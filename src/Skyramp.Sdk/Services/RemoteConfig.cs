@@ -263,7 +263,7 @@ public sealed class RemoteConfig
         _ => value.ToString() ?? "",
     };
 
-    private Task Run(Action work) => Run(() => { work(); return true; });
+    private Task<bool> Run(Action work) => Run(() => { work(); return true; });
 
     private Task<T> Run<T>(Func<T> work)
     {

@@ -283,7 +283,7 @@ public sealed class BicycleSimulation : Behaviour
 
     // ---- the wheels ----
 
-    private void Suspend(Rigidbody rb, BicycleWheel wheel, Vector3 position, Quaternion rotation, Vector3 up,
+    private static void Suspend(Rigidbody rb, BicycleWheel wheel, Vector3 position, Quaternion rotation, Vector3 up,
         ref Vector3 normalSum)
     {
         var mount = position + Vector3.Transform(new Vector3(0, MountHeight - RideHeight, wheel.Z), rotation);
@@ -375,7 +375,7 @@ public sealed class BicycleSimulation : Behaviour
         rb.AddTorque(normal * yawChange + fwd * rollChange + bodyRight * pitchChange, ForceMode.VelocityChange);
     }
 
-    private void RideInAir(Rigidbody rb, BicycleControls? controls, Vector3 up, Vector3 forward, Vector3 velocity,
+    private static void RideInAir(Rigidbody rb, BicycleControls? controls, Vector3 up, Vector3 forward, Vector3 velocity,
         float dt)
     {
         var omega = rb.AngularVelocity;
@@ -420,7 +420,7 @@ public sealed class BicycleSimulation : Behaviour
     }
 
     /// <summary>After a crash: topple onto the side it leans to and slide to a stop.</summary>
-    private void Fall(Rigidbody rb, Vector3 up, Vector3 forward, Vector3 velocity, float dt)
+    private static void Fall(Rigidbody rb, Vector3 up, Vector3 forward, Vector3 velocity, float dt)
     {
         var flatForward = Flatten(forward, Vector3.UnitY);
         var right = Vector3.Normalize(Vector3.Cross(flatForward, Vector3.UnitY));

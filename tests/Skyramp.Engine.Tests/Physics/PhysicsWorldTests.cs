@@ -307,7 +307,7 @@ public class PhysicsWorldTests
     public void Each_scene_has_its_own_world_and_an_unloaded_scenes_world_is_gone()
     {
         using var host = TestHost.WithScene(_ => Ground());
-        host.Scenes.Register("Empty", _ => new SceneObject("Nothing"));
+        host.Scenes.Register("Empty", scene => _ = new SceneObject("Nothing"));
         var first = host.Scenes.ActiveScene.Physics;
         Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f));
         host.Scenes.LoadNow("Empty");

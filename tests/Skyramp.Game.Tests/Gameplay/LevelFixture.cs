@@ -54,8 +54,8 @@ internal sealed class LevelFixture : IDisposable
         Host.MakeCurrent();
         seed?.Invoke();
         Host.Scenes.Register("GamePlay", _ => Build(shape));
-        Host.Scenes.Register("Loading", _ => new SceneObject("LoadingRoot"));
-        Host.Scenes.Register("MainMenu", _ => new SceneObject("MenuRoot"));
+        Host.Scenes.Register("Loading", scene => _ = new SceneObject("LoadingRoot"));
+        Host.Scenes.Register("MainMenu", scene => _ = new SceneObject("MenuRoot"));
         Host.Scenes.LoadNow("GamePlay");
         Host.Step(Frame);
     }

@@ -2,7 +2,7 @@ using Skyramp.Engine;
 
 namespace Skyramp.Game.Tests.Gameplay;
 
-public class PrefsTests : IDisposable
+public sealed class PrefsTests : IDisposable
 {
     private readonly GameHost _host;
 

@@ -13,7 +13,7 @@ public class TriggerTests
             SceneObject Checkpoint(string name)
             {
                 var c = new SceneObject(name, x.Level(0).SceneObject);
-                new SceneObject(name + "Respawn", c);
+                _ = new SceneObject(name + "Respawn", c);
                 c.AddComponent<CheckPoint>();
                 return c;
             }

@@ -5,6 +5,8 @@ namespace Skyramp.Game.Tests.Levels;
 
 public class LevelLoaderTests
 {
+    private static readonly int[] FirstLevelsOfEachMode = [0, 1, 10, 11];
+
     private const string Minimal = """
         {
           "format": 1, "name": "Fixture", "mode": "ramp", "number": 3,
@@ -45,7 +47,7 @@ public class LevelLoaderTests
             Assert.Contains(level.Pieces, p => p.Kind == PieceKind.Gap);
             Assert.Contains(level.Pieces, p => p.Kind is PieceKind.HalfPipe or PieceKind.Loop);
         }
-        Assert.Contains(new[] { 0, 1, 10, 11 }, i => LevelLoader.LoadIndex(i).isStartDelay);
+        Assert.Contains(FirstLevelsOfEachMode, i => LevelLoader.LoadIndex(i).isStartDelay);
     }
 
     [Fact]

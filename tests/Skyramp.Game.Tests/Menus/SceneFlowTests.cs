@@ -5,7 +5,7 @@ namespace Skyramp.Game.Tests.Menus;
 public class SceneFlowTests
 {
     private static void StubGamePlay(GameHost host) =>
-        host.Scenes.Register("GamePlay", _ => new SceneObject("StubGame"));
+        host.Scenes.Register("GamePlay", scene => _ = new SceneObject("StubGame"));
 
     [Fact]
     public void Redirect_fires_once_per_process_however_often_its_scene_is_shown()

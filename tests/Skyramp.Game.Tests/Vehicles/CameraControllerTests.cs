@@ -8,7 +8,7 @@ public class CameraControllerTests
     {
         var holder = f.Car.GetComponent<ExtraFeatures>()!.CameraAngle!;
         foreach (var a in holder.Children.ToArray()) SceneObject.Destroy(a);
-        for (int k = 0; k < count; k++) new SceneObject("A" + k, holder);
+        for (int k = 0; k < count; k++) _ = new SceneObject("A" + k, holder);
     });
 
     [Theory]

@@ -123,7 +123,7 @@ public static class GamePlayLevels
         var start = new SceneObject("StartingPoint", root);
         var destinations = new SceneObject("Destinations", root);
         new SceneObject("FailZones", root).SetActive(false);
-        new SceneObject("DefaultRespawn", root);
+        _ = new SceneObject("DefaultRespawn", root);
         root.AddComponent<LevelView>(v =>
         {
             v.StartingPoint = start.Transform;
