@@ -70,6 +70,37 @@ public class SettingsStoreTests
         Assert.Equal(text, File.ReadAllText(aside));
     }
 
+    // File text, Cash and Level read afterwards, what the one error line says.
+    public static TheoryData<string, int, int, string> DamagedFiles => new()
+    {
+        { "{\"ints\":{\"Cash\":500,\"Cash\":900,\"Level\":2}}", 900, 2, "ints.Cash appears twice (the last value is used)" },
+        { "{\"ints\":{\"Cash\":500},\"ints\":{\"Level\":2}}", 500, 2, "\"ints\" appears twice" },
+        { "{\"ints\":{\"Cash\":7},\"floats\":{\"Cash\":0.5},\"ints\":{\"Cash\":8}}", 8, 0, "\"ints\" appears twice" },
+        { "{\"ints\":{\"Cash\":\"lots\",\"Level\":3}}", 0, 3, "ints.Cash: expected a whole number, found \"lots\"" },
+        { "{\"ints\":{\"Cash\":3000000000,\"Level\":1}}", 0, 1, "ints.Cash: expected a whole number, found 3000000000" },
+        { "[1, 2]", 0, 0, "the top level is not an object" },
+        { "{\"ints\":[1]}", 0, 0, "\"ints\" is not an object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_named_in_one_error_kept_aside_and_its_readable_entries_load(string text, int cash, int level, string expected)
+    {
+        var dir = TestHost.TempDir();
+        var path = Path.Combine(dir, GameHost.SettingsFileName);
+        File.WriteAllText(path, text);
+        using var log = Log.Capture();
+        using var host = TestHost.WithScene(_ => { }, dir);
+        host.RunSeconds(0.1f);
+        Assert.Equal(cash, Settings.GetInt("Cash"));
+        Assert.Equal(level, Settings.GetInt("Level"));
+        var error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(path, error.Message);
+        Assert.Contains(expected, error.Message);
+        var aside = Assert.Single(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+    }
+
     [Fact]
     public void A_save_that_dies_midway_leaves_the_previous_file_whole()
     {

@@ -108,41 +108,72 @@ public sealed class SettingsStore
     private void Load()
     {
         if (FilePath is null || !File.Exists(FilePath)) return;
-        JsonObject root;
+        // Read as a document, not a node tree: a node tree refuses a repeated key with an exception of its own,
+        // where the document hands every entry over in order and a repeat simply overrides what came before.
+        JsonDocument? doc = null;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
-                   ?? throw new FormatException("the top level is not an object");
-            foreach (var section in (string[])["ints", "floats"])
-                if (root[section] is { } n && n is not JsonObject)
-                    throw new FormatException($"\"{section}\" is not an object");
+            doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+            foreach (var section in doc.RootElement.EnumerateObject())
+                if (section.Name is "ints" or "floats" && section.Value.ValueKind != JsonValueKind.Object)
+                    throw new FormatException($"\"{section.Name}\" is not an object");
         }
         catch (Exception e) when (e is JsonException or FormatException or IOException)
         {
+            doc?.Dispose();
             var aside = KeepAside(move: true);
             Log.Error($"Settings file {FilePath} is unreadable ({e.Message}); kept aside as {aside}; starting with empty settings");
             return;
         }
 
         // One bad entry costs only that entry: the rest of the player's progress loads, and the original file is
-        // copied aside so the odd value can still be looked at.
+        // copied aside so the odd value can still be looked at. A repeated key keeps its last value.
         var problems = new List<string>();
-        if (root["ints"] is JsonObject ints)
-            foreach (var (k, v) in ints)
-                if (v is JsonValue jv && jv.TryGetValue<int>(out var i)) _ints[k] = i;
-                else problems.Add($"ints.{k}: expected a whole number, found {Describe(v)}");
-        if (root["floats"] is JsonObject floats)
-            foreach (var (k, v) in floats)
-                if (v is JsonValue jv && jv.TryGetValue<float>(out var f) && float.IsFinite(f)) _floats[k] = f;
-                else problems.Add($"floats.{k}: expected a number, found {Describe(v)}");
+        using (doc)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var section in doc.RootElement.EnumerateObject())
+            {
+                if (section.Name is not ("ints" or "floats")) continue;
+                if (!seen.Add(section.Name)) problems.Add($"\"{section.Name}\" appears twice (both are read)");
+                var keys = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var entry in section.Value.EnumerateObject())
+                {
+                    if (!keys.Add(entry.Name)) problems.Add($"{section.Name}.{entry.Name} appears twice (the last value is used)");
+                    if (section.Name == "ints") ReadInt(entry, problems);
+                    else ReadFloat(entry, problems);
+                }
+            }
+        }
         if (problems.Count > 0)
         {
             var aside = KeepAside(move: false);
-            Log.Error($"Settings file {FilePath}: {string.Join("; ", problems)}; {(problems.Count == 1 ? "that entry was" : "those entries were")} skipped, the rest loaded; the file as it was is kept as {aside}");
+            Log.Error($"Settings file {FilePath}: {string.Join("; ", problems)}; the rest loaded; the file as it was is kept as {aside}");
         }
     }
 
-    private static string Describe(JsonNode? v) => v is null ? "null" : v.ToJsonString();
+    private void ReadInt(JsonProperty entry, List<string> problems)
+    {
+        if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var i))
+        {
+            _floats.Remove(entry.Name);
+            _ints[entry.Name] = i;
+        }
+        else problems.Add($"ints.{entry.Name}: expected a whole number, found {Describe(entry.Value)} (skipped)");
+    }
+
+    private void ReadFloat(JsonProperty entry, List<string> problems)
+    {
+        if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetSingle(out var f) && float.IsFinite(f))
+        {
+            _ints.Remove(entry.Name);
+            _floats[entry.Name] = f;
+        }
+        else problems.Add($"floats.{entry.Name}: expected a number, found {Describe(entry.Value)} (skipped)");
+    }
+
+    private static string Describe(JsonElement v) => v.GetRawText();
 
     private string KeepAside(bool move)
     {
