@@ -102,6 +102,23 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void Damaged_files_set_aside_within_one_second_each_keep_their_own_copy()
+    {
+        var dir = TestHost.TempDir();
+        var path = Path.Combine(dir, GameHost.SettingsFileName);
+        Log.ToConsole = false;
+        using var log = Log.Capture();
+        string[] texts = ["{ \"ints\": 1", "{\"ints\":{\"Cash\":\"x\"}}", "[]"];
+        foreach (var text in texts)
+        {
+            File.WriteAllText(path, text);
+            _ = new SettingsStore(path);
+        }
+        var kept = Directory.GetFiles(dir, "settings.json.corrupt-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(texts.Order().ToArray(), kept);
+    }
+
+    [Fact]
     public void A_save_that_dies_midway_leaves_the_previous_file_whole()
     {
         var dir = TestHost.TempDir();

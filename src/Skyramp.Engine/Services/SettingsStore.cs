@@ -177,12 +177,18 @@ public sealed class SettingsStore
 
     private string KeepAside(bool move)
     {
-        var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        // Two damaged files within one second each keep their own copy: a number is added to a name already taken.
+        var stem = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         try
         {
-            if (move) File.Move(FilePath!, aside, overwrite: true);
-            else File.Copy(FilePath!, aside, overwrite: true);
-            return aside;
+            for (int n = 1; ; n++)
+            {
+                var aside = n == 1 ? stem : $"{stem}-{n}";
+                if (File.Exists(aside)) continue;
+                if (move) File.Move(FilePath!, aside, overwrite: false);
+                else File.Copy(FilePath!, aside, overwrite: false);
+                return aside;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
