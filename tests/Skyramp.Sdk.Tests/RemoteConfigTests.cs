@@ -106,6 +106,7 @@ public class RemoteConfigTests
     [InlineData("", FetchFailureReason.Invalid, "''")]
     [InlineData("http://127.0.0.1:1/config", FetchFailureReason.Error, "127.0.0.1:1")]
     [InlineData("file:///nonexistent/skyramp/remote.json", FetchFailureReason.Error, "/nonexistent/skyramp/remote.json")]
+    [InlineData("file:///dev/zero", FetchFailureReason.Invalid, "'/dev/zero': not a regular file")]
     public async Task UnusableAddressesFailWithAWarningNamingThem(string address, FetchFailureReason reason, string named)
     {
         using var log = Skyramp.Engine.Log.Capture();

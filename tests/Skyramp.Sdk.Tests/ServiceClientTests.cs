@@ -88,6 +88,26 @@ public class ServiceClientTests
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("b.json"));
     }
 
+    [Fact]
+    public async Task An_inbox_entry_that_is_a_device_or_a_pipe_is_set_aside_unread()
+    {
+        using var host = SdkHost.Start();
+        var from = new List<string>();
+        Messaging.MessageReceived += (_, e) => from.Add(e.Message.From);
+        var inbox = Messaging.InboxDirectory;
+        Directory.CreateDirectory(inbox);
+        File.CreateSymbolicLink(Path.Combine(inbox, "a.json"), "/dev/zero");
+        using (var p = System.Diagnostics.Process.Start("mkfifo", Path.Combine(inbox, "b.json"))) p.WaitForExit();
+        File.WriteAllText(Path.Combine(inbox, "c.json"), """{ "from": "news" }""");
+        using var log = Log.Capture();
+        // Before the fix the look into the inbox never came back; the run is bounded so the test fails instead.
+        await Task.Run(() => host.RunSeconds(1.1f)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(["news"], from);
+        Assert.Equal(["a.json.bad", "b.json.bad"], Directory.GetFileSystemEntries(inbox).Select(Path.GetFileName).Order());
+        foreach (var name in (string[])["a.json", "b.json"])
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"'{name}' was not read: not a regular file"));
+    }
+
     private sealed class Throws : Behaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");

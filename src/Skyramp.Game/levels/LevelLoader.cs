@@ -12,6 +12,9 @@ public static class LevelLoader
     public const int LevelsPerMode = LevelIndex.PerMode;
     public const int LevelCount = LevelIndex.Count;
 
+    /// <summary>Largest level file read (the designed ones are a few kilobytes).</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -47,7 +50,7 @@ public static class LevelLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Skyramp.Engine.TextFile.Read(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

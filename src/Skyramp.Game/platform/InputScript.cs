@@ -21,10 +21,13 @@ public sealed class InputScript
     /// <summary>Time of the last command, 0 for an empty script.</summary>
     public double EndTime => Commands.Count == 0 ? 0 : Commands[^1].Time;
 
+    /// <summary>Largest script read: far more lines than any ride needs.</summary>
+    public const int MaxBytes = 1 << 20;
+
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = TextFile.Read(path, MaxBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InputScriptException($"{path}: cannot read the script ({e.Message})");

@@ -8,6 +8,9 @@ public static class VehicleCatalog
 {
     public const string FileName = "vehicles.json";
 
+    /// <summary>Largest vehicle list read.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private static IReadOnlyList<VehicleEntry>? _cached;
     private static string? _path;
 
@@ -40,7 +43,7 @@ public static class VehicleCatalog
     public static IReadOnlyList<VehicleEntry> Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = TextFile.Read(path, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InvalidDataException($"{path}: cannot be read ({e.Message})", e);

@@ -105,11 +105,16 @@ public static class Messaging
             try
             {
                 var info = new FileInfo(file);
-                var message = info.Length <= MaxMessageBytes ? Parse(File.ReadAllText(file)) : null;
+                string? refused = null;
+                PushMessage? message = null;
+                try { message = Parse(TextFile.Read(file, MaxMessageBytes)); }
+                catch (RefusedFileException e) { refused = e.Message; }
                 if (message is null)
                 {
                     File.Move(file, file + ".bad", overwrite: true);
-                    Log.Warning($"Push message '{info.Name}' is not a message (needs a JSON object with \"from\"); kept as {info.Name}.bad");
+                    Log.Warning(refused is null
+                        ? $"Push message '{info.Name}' is not a message (needs a JSON object with \"from\"); kept as {info.Name}.bad"
+                        : $"Push message '{info.Name}' was not read: {refused}; kept as {info.Name}.bad");
                     continue;
                 }
                 File.Delete(file);

@@ -198,10 +198,9 @@ public sealed class RemoteConfig
 
     private static FetchResult FromFile(string path)
     {
-        var file = new FileInfo(path);
-        if (!file.Exists) return FetchResult.Fail(FetchFailureReason.Error, $"no file '{path}'");
-        if (file.Length > MaxBytes) return FetchResult.Fail(FetchFailureReason.Invalid, $"'{path}' is larger than {MaxBytes} bytes");
-        return Parse(File.ReadAllText(path), path);
+        if (!File.Exists(path) && !Directory.Exists(path)) return FetchResult.Fail(FetchFailureReason.Error, $"no file '{path}'");
+        try { return Parse(Skyramp.Engine.TextFile.Read(path, MaxBytes), path); }
+        catch (Skyramp.Engine.RefusedFileException e) { return FetchResult.Fail(FetchFailureReason.Invalid, $"'{path}': {e.Message}"); }
     }
 
     private FetchResult FromServer(Uri uri)

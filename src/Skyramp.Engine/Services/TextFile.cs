@@ -1,0 +1,60 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Skyramp.Engine;
+
+/// <summary>
+/// Reads a text file that came from outside the game (a script, a level, the vehicle list, a pushed message): only
+/// a regular file, and only up to a size cap. A device would otherwise fill memory for ever and a named pipe would
+/// block the read until something writes to it.
+/// </summary>
+public static class TextFile
+{
+    /// <summary>The whole file as UTF-8 text. Throws <see cref="RefusedFileException"/> (or another <see cref="IOException"/>) saying what is wrong (the caller names the file).</summary>
+    public static string Read(string path, long maxBytes)
+    {
+        if (Directory.Exists(path)) throw new RefusedFileException("it is a folder, not a file");
+        if (!File.Exists(path)) throw new FileNotFoundException("no such file", path);
+        if (!IsRegular(path)) throw new RefusedFileException("not a regular file (a device, a pipe or a socket)");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, FileOptions.SequentialScan);
+        var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int n;
+        // The length is checked while reading as well: the file may grow after it was looked at.
+        while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + n > maxBytes) throw new RefusedFileException($"larger than {Describe(maxBytes)}");
+            buffer.Write(chunk, 0, n);
+        }
+        return new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(buffer.GetBuffer(), 0, (int)buffer.Length)
+            .TrimStart('\uFEFF');
+    }
+
+    private static string Describe(long bytes) =>
+        bytes >= 1 << 20 && bytes % (1 << 20) == 0 ? $"{bytes >> 20} MB" : bytes >= 1024 && bytes % 1024 == 0 ? $"{bytes >> 10} KB" : $"{bytes} bytes";
+
+    /// <summary>Whether the path (links followed) is a regular file. Only Linux tells the file's type without opening it.</summary>
+    private static bool IsRegular(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        var buffer = new byte[256];
+        try
+        {
+            if (Statx(AtFdCwd, path, 0, StatxType, buffer) != 0) return true; // let the open say what is wrong
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return true;
+        }
+        int mode = BitConverter.ToUInt16(buffer, StatxModeOffset);
+        return (mode & 0xF000) == 0x8000;
+    }
+
+    private const int AtFdCwd = -100;
+    private const uint StatxType = 0x1;
+    private const int StatxModeOffset = 28; // the same on every Linux architecture
+
+    [DllImport("libc", EntryPoint = "statx", ExactSpelling = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+}
