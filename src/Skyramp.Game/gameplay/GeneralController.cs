@@ -320,6 +320,9 @@ public class GeneralController : GameElements
     {
         if (!watched) return;
         var general = game.model.general;
+        // A second failure inside the game-over delay (a fail zone after the last hurdle) leaves the first one's
+        // result pending; the revival cancels it with the rest.
+        CancelInvoke(nameof(GameOverDelay));
         general.PlayerHealth = 3;
         bool extraTime = general.isTimeUpReward;
         game.controller.cycle_controller.ResPawnVehicle();

@@ -174,4 +174,28 @@ public class FailureTests
         f.General.LevelFailedTrigger.DispatchTriggerEnter(Contacts.Player());
         Assert.Equal(0, f.Host.Settings.GetInt("Cash"));
     }
+
+    private static void LoseEveryLife(LevelFixture f)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            Hurdle(f);
+            f.Seconds(1.1f);
+        }
+    }
+
+    [Fact]
+    public void A_revival_cancels_the_game_over_still_pending_from_the_last_hurdle()
+    {
+        using var f = Playing(shape: x => x.LevelModel.GameOverDelay = 3f);
+        LoseEveryLife(f); // the last hit leaves its game-over 1.9 s away
+        Assert.Equal(6, f.ActivePanel);
+        f.General.LevelFailedTrigger.DispatchTriggerEnter(Contacts.Player()); // falls into the gap meanwhile
+        Assert.Equal(3, f.ActivePanel);
+        f.Flow.GiveReward(true);
+        f.Seconds(3f);
+        Assert.Equal(0, f.ActivePanel);
+        Assert.False(f.General.isGameOver);
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }
