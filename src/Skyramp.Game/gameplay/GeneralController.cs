@@ -345,10 +345,19 @@ public class GeneralController : GameElements
             activatingPanels(GamePlayPanel);
             game.controller.sound.GamePlay();
             general.LevelFailedTrigger?.SetActive(true);
+            RearmFailZones();
             eventName = "RewardedHealth";
         }
         SendEvent(eventName);
         general.PlayerHealth = 3;
+    }
+
+    /// <summary>Every fail zone of the level in play that caught the player is armed again, not only the main one.</summary>
+    private void RearmFailZones()
+    {
+        if (game.model.level.CurrentLevelInfo is not { } level) return;
+        foreach (var zone in level.SceneObject.GetComponentsInChildren<LevelFailTrigger>(includeInactive: true))
+            zone.SceneObject.SetActive(true);
     }
 
     /// <summary>Analytics through the event sender on the controller's own object.</summary>

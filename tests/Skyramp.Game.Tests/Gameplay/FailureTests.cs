@@ -198,4 +198,22 @@ public class FailureTests
         Assert.False(f.General.isGameOver);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void A_revival_rearms_every_fail_zone_that_caught_the_player()
+    {
+        SceneObject gap = null!;
+        using var f = Playing(shape: x =>
+        {
+            gap = new SceneObject("FailZone2", x.Level(0).SceneObject);
+            gap.AddComponent<LevelFailTrigger>();
+        });
+        gap.DispatchTriggerEnter(Contacts.Player());
+        Assert.False(gap.ActiveSelf);
+        f.Flow.GiveReward(true);
+        Assert.True(gap.ActiveSelf);
+        Assert.True(f.General.LevelFailedTrigger.ActiveSelf);
+        gap.DispatchTriggerEnter(Contacts.Player()); // the same gap again is caught at once
+        Assert.Equal(3, f.ActivePanel);
+    }
 }
