@@ -2,12 +2,13 @@ using Skyramp.Engine;
 
 namespace Skyramp.Game;
 
-/// <summary>A destination's completion volume: reports the destination reached once, then switches itself off.</summary>
+/// <summary>A destination's completion volume: reports the destination reached once, then switches itself off. It does nothing while the level has failed.</summary>
 public class LevelCompleteTrigger : GameElements
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag != "Player") return;
+        // A failing or failed level takes no gate until a revival; the gate stays armed for after it.
+        if (other.SceneObject.Tag != "Player" || game.model.general.isGameOver) return;
         game.controller.level.ActivateNextDestinationPoint();
         SceneObject.SetActive(false);
     }

@@ -163,7 +163,8 @@ public class CompletionTests
     {
         using var f = Playing();
         f.Flow.GameOver();
-        Finish(f);
+        f.ReachDestination();
+        f.ReachDestination();
         Assert.False(f.General.isLevelComplete);
         Assert.Equal(0, f.Host.Settings.GetInt("Star0"));
         Assert.Equal(3, f.ActivePanel);

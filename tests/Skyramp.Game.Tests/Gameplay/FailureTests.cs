@@ -216,4 +216,24 @@ public class FailureTests
         gap.DispatchTriggerEnter(Contacts.Player()); // the same gap again is caught at once
         Assert.Equal(3, f.ActivePanel);
     }
+
+    [Fact]
+    public void Gates_do_nothing_while_the_level_fails_and_work_again_after_a_revival()
+    {
+        using var f = Playing();
+        f.ReachDestination();
+        LoseEveryLife(f);
+        Assert.Equal(6, f.ActivePanel); // failing, inside the game-over delay
+        var gate = f.Current.Destinations.SceneObject.GetChild(1).GetChild(0);
+        f.ReachDestination(); // the last gate
+        Assert.Equal(1, f.Current.currentDestination);
+        Assert.True(gate.ActiveSelf);
+        Assert.Equal("0", f.Store("Level"));
+        f.Seconds(2f);
+        Assert.Equal(3, f.ActivePanel);
+        f.Flow.GiveReward(true);
+        f.ReachDestination();
+        Assert.True(f.General.isLevelComplete);
+        Assert.Equal("1", f.Store("Level"));
+    }
 }
