@@ -91,9 +91,11 @@ public class GeneralController : GameElements
         if (control.GetComponent<Image>() is { } image) image.Sprite = picture;
     }
 
-    /// <summary>Shows panel <paramref name="index"/> alone; an index with no panel hides them all.</summary>
+    /// <summary>Shows panel <paramref name="index"/> alone; an index with no panel hides them all. Once the level is
+    /// complete the driving panel never comes back over its result.</summary>
     public void activatingPanels(int index)
     {
+        if (index == GamePlayPanel && game.model.general.isLevelComplete) return;
         var panels = game.model.general.panels;
         for (int i = 0; i < panels.Count; i++)
             panels[i]?.SetActive(i == index);

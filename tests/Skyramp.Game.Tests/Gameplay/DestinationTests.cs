@@ -176,6 +176,23 @@ public class DestinationTests
         Assert.Equal(0, f.ActivePanel);
     }
 
+    [Fact]
+    public void A_temporary_activation_on_the_last_destination_leaves_the_result_up()
+    {
+        using var f = Playing((_, last, x) =>
+        {
+            last.isTempActivation = true;
+            last.TempActivationObjects = [Prop(x, "Temp", false)];
+            last.ActivationDuration = 3f;
+        });
+        f.ReachDestination();
+        f.ReachDestination();
+        f.Seconds(1.1f);
+        Assert.Equal(2, f.ActivePanel);
+        f.Seconds(2f); // the temporary objects go
+        Assert.Equal(2, f.ActivePanel);
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 0)] // the count of vehicles: falls back to vehicle 0
