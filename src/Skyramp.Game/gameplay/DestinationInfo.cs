@@ -36,8 +36,17 @@ public class DestinationInfo : GameElements
 
     protected override void OnEnable()
     {
-        if (isCustomVehicle) SwitchVehicle();
+        if (isCustomVehicle && IsTarget()) SwitchVehicle();
         RefreshCashTexts();
+    }
+
+    /// <summary>A level wakes every destination it holds when it starts; only the one it is heading for may change
+    /// the vehicle, so a later destination's vehicle does not override the player's choice at the start.</summary>
+    private bool IsTarget()
+    {
+        if (SceneObject.Parent is not { } container || container.GetComponentInParent<LevelView>() is not { } level)
+            return true;
+        return level.Destinations.SceneObject != container || SceneObject.SiblingIndex == level.currentDestination;
     }
 
     private void SwitchVehicle()

@@ -207,7 +207,8 @@ public class DestinationTests
             place = Prop(x, "SwapPoint", true).Transform;
             place.Position = new Vector3(5, 2, 9);
         });
-        Assert.True(f.Vehicles[0].ActiveSelf);
+        Assert.True(f.Vehicles[0].ActiveSelf); // the player's choice stands until then
+        Assert.Equal(0, f.General.selected_vehicle);
         f.ReachDestination(); // the second destination becomes the target
         Assert.Equal(expected, f.Destination(1).CustomVehicleNumber);
         Assert.Equal(expected, f.General.selected_vehicle);

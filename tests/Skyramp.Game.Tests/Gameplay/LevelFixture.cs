@@ -230,12 +230,12 @@ internal sealed class LevelFixture : IDisposable
         level.SetActive(false);
     }
 
-    /// <summary>Adds a destination (with its completion trigger as first child) to a level's destinations. All but
-    /// the first are saved inactive, so only the first runs its activation step when the level starts.</summary>
+    /// <summary>Adds a destination (with its completion trigger as first child) to a level's destinations. Like the
+    /// game's own levels, every destination is saved active: each wakes with its level, and the level then keeps
+    /// only the target on.</summary>
     public static DestinationInfo AddDestination(SceneObject destinations)
     {
         var d = new SceneObject("Destination" + destinations.ChildCount, destinations);
-        if (destinations.ChildCount > 1) d.SetActive(false);
         new SceneObject("Trigger", d).AddComponent<LevelCompleteTrigger>();
         return d.AddComponent<DestinationInfo>();
     }
