@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Vehicles;
 
 namespace Skyramp.Game;
 
@@ -25,12 +26,11 @@ public static class ShowcaseModels
     {
         var b = new MeshBuilder();
         CarBody(b, paint);
-        foreach (float x in new[] { -0.9f, 0.9f })
-            foreach (float z in new[] { -1.35f, 1.35f })
-            {
-                b.CylinderX(new Vector3(x, 0.38f, z), 0.38f, 0.32f, Tyre, 18, Rim);
-                b.CylinderX(new Vector3(x, 0.38f, z), 0.17f, 0.36f, Metal, 12);
-            }
+        foreach (var centre in CarWheel.RestingCentres(CarDrive.DefaultBodySize, CarDrive.DefaultWheelRadius))
+        {
+            b.CylinderX(centre, CarDrive.DefaultWheelRadius, 0.32f, Tyre, 18, Rim);
+            b.CylinderX(centre, 0.17f, 0.36f, Metal, 12);
+        }
         return b.Build("showcase_car");
     }
 

@@ -15,6 +15,11 @@ namespace Skyramp.Vehicles;
 /// </summary>
 public sealed class CarDrive : Behaviour
 {
+    /// <summary>The body and wheel size a car has unless its tuning says otherwise.</summary>
+    public static readonly Vector3 DefaultBodySize = new(1.8f, 0.7f, 4.0f);
+
+    public const float DefaultWheelRadius = 0.38f;
+
     /// <summary>Steering, −1 (full left) .. 1 (full right); values beyond are held at full lock.</summary>
     public float steerAmount;
 
@@ -45,9 +50,9 @@ public sealed class CarDrive : Behaviour
     public float topSpeedSteerAngle = 9f;
 
     /// <summary>The chassis box added when the car brings no collider of its own.</summary>
-    public Vector3 bodySize = new(1.8f, 0.7f, 4.0f);
+    public Vector3 bodySize = DefaultBodySize;
 
-    public float wheelRadius = 0.38f;
+    public float wheelRadius = DefaultWheelRadius;
 
     /// <summary>Height of the chassis box's underside above the ground at rest.</summary>
     public float groundClearance = 0.4f;
@@ -147,12 +152,10 @@ public sealed class CarDrive : Behaviour
     {
         if (_wheels.Count > 0) return;
         // Mounted so that at rest, with the springs sunk by their sag, the wheels stand on y = 0.
-        float x = bodySize.X * 0.5f, y = suspensionTravel + wheelRadius - staticSag, z = bodySize.Z * 0.5f - 0.65f;
-        // Forward is −Z: the front axle sits at negative z.
-        _wheels.Add(new CarWheel(new Vector3(-x, y, -z), front: true, left: true));
-        _wheels.Add(new CarWheel(new Vector3(x, y, -z), front: true, left: false));
-        _wheels.Add(new CarWheel(new Vector3(-x, y, z), front: false, left: true));
-        _wheels.Add(new CarWheel(new Vector3(x, y, z), front: false, left: false));
+        var lift = Vector3.UnitY * (suspensionTravel - staticSag);
+        var centres = CarWheel.RestingCentres(bodySize, wheelRadius);
+        for (int i = 0; i < centres.Length; i++)
+            _wheels.Add(new CarWheel(centres[i] + lift, front: i < 2, left: i % 2 == 0));
     }
 
     /// <summary>

@@ -16,6 +16,20 @@ public sealed class CarWheel
         IsLeft = left;
     }
 
+    /// <summary>How far the axles sit in from the ends of the body.</summary>
+    public const float AxleInset = 0.65f;
+
+    /// <summary>
+    /// Where the centres of the four wheels of a car with this body stand at rest, wheels on y = 0, in the car's own
+    /// axes (forward is −Z): front left, front right, rear left, rear right. The drive mounts its wheels above
+    /// these and the shop's model draws its wheels here, so both show the same car.
+    /// </summary>
+    public static Vector3[] RestingCentres(Vector3 bodySize, float wheelRadius)
+    {
+        float x = bodySize.X * 0.5f, z = bodySize.Z * 0.5f - AxleInset;
+        return [new(-x, wheelRadius, -z), new(x, wheelRadius, -z), new(-x, wheelRadius, z), new(x, wheelRadius, z)];
+    }
+
     /// <summary>The top of the suspension travel in the car's own axes.</summary>
     public Vector3 Mount { get; }
 
