@@ -66,6 +66,8 @@ internal sealed class DesktopApp
             ui = new UiRenderer(fonts);
             scene = new SceneRenderer();
             host.Render += DrawFrame;
+            host.SceneLoaded += _ => stats.SceneStarted();
+            stats.SceneStarted();
             Log.Info($"Window: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, font {fonts.Source}, audio {(audio is null ? "silent" : "on")}");
 
             Loop();

@@ -14,6 +14,8 @@ internal sealed class FrameStats
     private long peakHeap;
     private readonly double[] phaseSums = new double[Phases.Length];
     private int phaseFrames;
+    private long sceneStart;
+    private float worstSettled;
 
     /// <summary>What a frame's time is spent on: the game's own step, drawing the 3D view, the interface, presenting.</summary>
     public static readonly string[] Phases = ["game", "scene", "ui", "present"];
@@ -31,6 +33,9 @@ internal sealed class FrameStats
     public int Frames => frameMs.Count + (lastFrameEnd != 0 ? 1 : 0);
     public double LaunchToFirstFrameMs { get; private set; } = -1;
 
+    /// <summary>A scene switch: its first second (uploads, first layouts) is kept out of the settled worst frame.</summary>
+    public void SceneStarted() => sceneStart = Stopwatch.GetTimestamp();
+
     /// <summary>Called once a frame has been presented.</summary>
     /// <remarks>
     /// Allocation is counted on the frame loop's own thread from the end of the warm-up on: the sounds synthesised
@@ -41,7 +46,12 @@ internal sealed class FrameStats
         var now = Stopwatch.GetTimestamp();
         if (lastFrameEnd == 0)
             LaunchToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        else frameMs.Add((float)Stopwatch.GetElapsedTime(lastFrameEnd, now).TotalMilliseconds);
+        else
+        {
+            var ms = (float)Stopwatch.GetElapsedTime(lastFrameEnd, now).TotalMilliseconds;
+            frameMs.Add(ms);
+            if (Stopwatch.GetElapsedTime(sceneStart, lastFrameEnd).TotalSeconds >= 1) worstSettled = Math.Max(worstSettled, ms);
+        }
         if (frameMs.Count == WarmUpFrames)
         {
             allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -73,6 +83,7 @@ internal sealed class FrameStats
         w.WriteNumber("p99", Math.Round(Pct(0.99), 3));
         w.WriteNumber("worst", Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 3));
         w.WriteEndObject();
+        w.WriteNumber("worstAfterFirstSecondMs", Math.Round(worstSettled, 3));
         w.WriteStartObject("phaseMeanMs");
         for (var i = 0; i < Phases.Length; i++)
             w.WriteNumber(Phases[i], Math.Round(phaseFrames == 0 ? 0 : phaseSums[i] / phaseFrames, 3));
