@@ -88,6 +88,71 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// A flat quad a-b-c-d sharing its four corners, wound so that its front is seen from the side
+    /// <paramref name="normal"/> points to, so colours and normals stay crisp at the edges of large level meshes.
+    /// </summary>
+    public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
+    {
+        a = Vector3.Transform(a, Transform);
+        b = Vector3.Transform(b, Transform);
+        c = Vector3.Transform(c, Transform);
+        d = Vector3.Transform(d, Transform);
+        if (Transform != Matrix4x4.Identity)
+        {
+            normal = Vector3.TransformNormal(normal, Transform);
+            if (normal.LengthSquared() > 1e-12f) normal = Vector3.Normalize(normal);
+        }
+        int s = _v.Count;
+        _v.Add(a); _v.Add(b); _v.Add(c); _v.Add(d);
+        for (int k = 0; k < 4; k++) { _n.Add(normal); _c.Add(color); }
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) >= 0f)
+        {
+            _i.Add(s); _i.Add(s + 1); _i.Add(s + 2);
+            _i.Add(s); _i.Add(s + 2); _i.Add(s + 3);
+        }
+        else
+        {
+            _i.Add(s); _i.Add(s + 2); _i.Add(s + 1);
+            _i.Add(s); _i.Add(s + 3); _i.Add(s + 2);
+        }
+        return this;
+    }
+
+    /// <summary>A face split into <paramref name="nu"/> × <paramref name="nv"/> cells, each coloured by <paramref name="color"/>.</summary>
+    public MeshBuilder Face(Vector3 origin, Vector3 u, Vector3 v, Vector3 normal, int nu, int nv, Func<int, int, Color> color)
+    {
+        var du = u / nu;
+        var dv = v / nv;
+        for (int iu = 0; iu < nu; iu++)
+            for (int iv = 0; iv < nv; iv++)
+            {
+                var a = origin + du * iu + dv * iv;
+                Quad(a, a + du, a + du + dv, a + dv, normal, color(iu, iv));
+            }
+        return this;
+    }
+
+    /// <summary>A face split along u only, at the given fractions (0 and 1 included).</summary>
+    public MeshBuilder Columns(Vector3 origin, Vector3 u, Vector3 v, Vector3 normal, float[] cuts, int nv, Func<int, int, Color> color)
+    {
+        var dv = v / nv;
+        for (int iu = 0; iu + 1 < cuts.Length; iu++)
+            for (int iv = 0; iv < nv; iv++)
+            {
+                var a = origin + u * cuts[iu] + dv * iv;
+                var b = origin + u * cuts[iu + 1] + dv * iv;
+                Quad(a, b, b + dv, a + dv, normal, color(iu, iv));
+            }
+        return this;
+    }
+
+    /// <summary>Empties the builder for the next mesh.</summary>
+    public void Clear()
+    {
+        _v.Clear(); _n.Clear(); _c.Clear(); _i.Clear();
+    }
+
     public Mesh Build(string name = "mesh")
     {
         return new Mesh(_v.ToArray(), _n.ToArray(), _c.ToArray(), _i.ToArray()) { Name = name };

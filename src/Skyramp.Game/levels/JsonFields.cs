@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Skyramp.Engine;
 
 namespace Skyramp.Game;
 
@@ -159,10 +160,12 @@ internal sealed class JsonFields
         return s;
     }
 
-    public Color3 Color(string key, Color3 fallback)
+    public Color Color(string key, Color fallback)
     {
         if (!TryGet(key, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.String || !Color3.TryParse(v.GetString() ?? "", out var c))
+        // Level files write opaque colours only: "#rrggbb".
+        string text = v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
+        if (text.Length != 7 || text[0] != '#' || !Skyramp.Engine.Color.TryParse(text, out var c))
             throw Error(key, $"expected a colour like \"#ff8800\", found {Describe(v)}");
         return c;
     }

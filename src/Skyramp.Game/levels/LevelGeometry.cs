@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Engine;
 
 namespace Skyramp.Game;
 
@@ -87,7 +88,7 @@ public static class LevelGeometry
     }
 
     /// <summary>Support columns from under the level's flat and sloped pieces down to the ground.</summary>
-    public static List<Slab> Supports(LevelPiece p, float groundHeight, Color3 color)
+    public static List<Slab> Supports(LevelPiece p, float groundHeight, Color color)
     {
         var result = new List<Slab>();
         Vector3 a, b;
@@ -297,7 +298,7 @@ public static class LevelGeometry
                 float chord = (p1 - p0).Length();
                 slabs.Add(new Slab(top - normal * (p.Thickness * 0.5f), rightAxis, normal, fwd,
                     new Vector3(chord * 0.5f + 0.05f, p.Thickness * 0.5f, len * 0.5f + Overlap),
-                    k % 2 == 0 ? p.Color : p.Color.Scale(1.15f), p.Accent, SlabStyle.Plain, true));
+                    k % 2 == 0 ? p.Color : p.Color.Scaled(1.15f), p.Accent, SlabStyle.Plain, true));
             }
             // Coping along the top of each side.
             var lip = Point(MathF.PI * 0.5f) + up * 0.15f;

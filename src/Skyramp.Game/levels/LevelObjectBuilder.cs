@@ -10,11 +10,11 @@ namespace Skyramp.Game;
 /// </summary>
 public static class LevelObjectBuilder
 {
-    private static readonly Color3 Concrete = new(0x9a, 0xa3, 0xad);
-    private static readonly Color3 DestinationColor = new(0xff, 0xd2, 0x1f);
-    private static readonly Color3 CheckpointColor = new(0x2e, 0xe0, 0x6a);
-    private static readonly Color3 HazardRed = new(0xe8, 0x26, 0x2b);
-    private static readonly Color3 White = new(0xf4, 0xf4, 0xf0);
+    private static readonly Color Concrete = new(0x9a, 0xa3, 0xad);
+    private static readonly Color DestinationColor = new(0xff, 0xd2, 0x1f);
+    private static readonly Color CheckpointColor = new(0x2e, 0xe0, 0x6a);
+    private static readonly Color HazardRed = new(0xe8, 0x26, 0x2b);
+    private static readonly Color White = new(0xf4, 0xf4, 0xf0);
 
     public static LevelObjects Build(LevelData data, SceneObject parent, string name)
     {
@@ -96,15 +96,15 @@ public static class LevelObjectBuilder
             var obj = new SceneObject($"DangerArea{i + 1}", dangerRoot);
             obj.Transform.Position = z.Center;
             LevelPhysics.AddBox(obj, z.Size, trigger: true);
-            var buffer = new MeshBuffer();
+            var buffer = new MeshBuilder();
             var h = z.Size * 0.5f;
             SlabPainter.Paint(buffer, new Slab(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, h,
-                new Color3(0xff, 0x40, 0x20), HazardRed, SlabStyle.Plain, false));
+                new Color(0xff, 0x40, 0x20), HazardRed, SlabStyle.Plain, false));
             AddMesh(obj, buffer).Translucent = true;
-            var posts = new MeshBuffer();
+            var posts = new MeshBuilder();
             foreach (var corner in new[] { new Vector3(-h.X, 0, -h.Z), new Vector3(h.X, 0, -h.Z), new Vector3(-h.X, 0, h.Z), new Vector3(h.X, 0, h.Z) })
                 SlabPainter.Paint(posts, new Slab(corner + new Vector3(0, 0.2f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
-                    new Vector3(0.25f, h.Y + 0.2f, 0.25f), new Color3(0xff, 0xd2, 0x1f), new Color3(0x20, 0x20, 0x20), SlabStyle.Hazard, false));
+                    new Vector3(0.25f, h.Y + 0.2f, 0.25f), new Color(0xff, 0xd2, 0x1f), new Color(0x20, 0x20, 0x20), SlabStyle.Hazard, false));
             AddMesh(new SceneObject("Posts", obj), posts);
             dangers.Add(obj);
         }
@@ -117,7 +117,7 @@ public static class LevelObjectBuilder
             var obj = new SceneObject($"Hurdle{i + 1}", hurdleRoot) { Tag = "hurdle" };
             obj.Transform.Position = hd.Position + new Vector3(0f, hd.Size.Y * 0.5f, 0f);
             obj.Transform.Rotation = YawRotation(hd.Yaw);
-            var buffer = new MeshBuffer();
+            var buffer = new MeshBuilder();
             SlabPainter.Paint(buffer, new Slab(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, hd.Size * 0.5f,
                 HazardRed, White, SlabStyle.Hazard, true));
             AddMesh(obj, buffer);
@@ -161,7 +161,7 @@ public static class LevelObjectBuilder
     {
         var track = new SceneObject("Track", root);
         var colliders = new SceneObject("Colliders", track);
-        var buffer = new MeshBuffer();
+        var buffer = new MeshBuilder();
         int solid = 0;
         foreach (var piece in data.Pieces)
         {
@@ -185,11 +185,11 @@ public static class LevelObjectBuilder
         var ground = new SceneObject("Ground", root);
         var (a, b) = data.Theme.Ground switch
         {
-            "grass" => (new Color3(0x4f, 0x9a, 0x3c), new Color3(0x5c, 0xa8, 0x46)),
-            "sand" => (new Color3(0xd9, 0xbf, 0x86), new Color3(0xe3, 0xca, 0x92)),
-            _ => (new Color3(0x1f, 0x6f, 0xb8), new Color3(0x25, 0x7c, 0xc6)),
+            "grass" => (new Color(0x4f, 0x9a, 0x3c), new Color(0x5c, 0xa8, 0x46)),
+            "sand" => (new Color(0xd9, 0xbf, 0x86), new Color(0xe3, 0xca, 0x92)),
+            _ => (new Color(0x1f, 0x6f, 0xb8), new Color(0x25, 0x7c, 0xc6)),
         };
-        var buffer = new MeshBuffer();
+        var buffer = new MeshBuilder();
         // A wide chequer of two close shades gives the eye a sense of height and speed.
         const int tiles = 24;
         const float size = 3000f;
@@ -259,8 +259,8 @@ public static class LevelObjectBuilder
         }
         obj.Transform.Rotation = YawRotation(prop.Yaw);
         var s = prop.Size;
-        var buffer = new MeshBuffer();
-        var dark = prop.Color.Scale(0.45f);
+        var buffer = new MeshBuilder();
+        var dark = prop.Color.Scaled(0.45f);
         switch (prop.Shape)
         {
             case PropShape.Box:
@@ -299,7 +299,7 @@ public static class LevelObjectBuilder
         var h = size * 0.5f;
         const float sheet = 0.05f, edge = 0.6f;
         var top = new Vector3(0f, h.Y - sheet, 0f);
-        var buffer = new MeshBuffer();
+        var buffer = new MeshBuilder();
         SlabPainter.Paint(buffer, new Slab(top, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, new Vector3(h.X, sheet, h.Z),
             FailRed, FailRed, SlabStyle.Plain, false));
         bool wide = size.X > 200f || size.Z > 200f;
@@ -307,7 +307,7 @@ public static class LevelObjectBuilder
         renderer.Translucent = true;
         renderer.Tint = new Color(255, 255, 255, (byte)(wide ? 50 : 110));
 
-        var stripes = new MeshBuffer();
+        var stripes = new MeshBuilder();
         foreach (float side in new[] { -1f, 1f })
         {
             SlabPainter.Paint(stripes, new Slab(top + new Vector3(side * (h.X - edge), 0.02f, 0f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
@@ -320,19 +320,19 @@ public static class LevelObjectBuilder
         edges.Tint = new Color(255, 255, 255, 200);
     }
 
-    private static readonly Color3 FailRed = new(0xe8, 0x2a, 0x10);
-    private static readonly Color3 HazardYellow = new(0xff, 0xd2, 0x1f);
+    private static readonly Color FailRed = new(0xe8, 0x2a, 0x10);
+    private static readonly Color HazardYellow = new(0xff, 0xd2, 0x1f);
 
     /// <summary>How far a destination's trigger reaches above the gate's own height.</summary>
     public const float GateReachAbove = 30f;
 
-    private static Slab Box(Vector3 center, Vector3 half, Color3 color, Color3 accent, SlabStyle style) =>
+    private static Slab Box(Vector3 center, Vector3 half, Color color, Color accent, SlabStyle style) =>
         new(center, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, half, color, accent, style, false);
 
     /// <summary>A gate frame over a trigger of the given size: two striped posts, a beam and a chequered line.</summary>
-    private static MeshBuffer Gate(Vector3 size, Color3 color, Color3 accent, bool tall, float baseY = 0f)
+    private static MeshBuilder Gate(Vector3 size, Color color, Color accent, bool tall, float baseY = 0f)
     {
-        var buffer = new MeshBuffer();
+        var buffer = new MeshBuilder();
         float w = size.X * 0.5f + 0.5f;
         float h = MathF.Max(size.Y, 4f) * (tall ? 1.4f : 1f);
         foreach (float side in new[] { -1f, 1f })
@@ -342,18 +342,9 @@ public static class LevelObjectBuilder
         return buffer;
     }
 
-    private static MeshRenderer AddMesh(SceneObject obj, MeshBuffer buffer, string? name = null)
+    private static MeshRenderer AddMesh(SceneObject obj, MeshBuilder buffer, string? name = null)
     {
-        var colors = new Color[buffer.Colors.Count];
-        for (int i = 0; i < colors.Length; i++)
-        {
-            var c = buffer.Colors[i];
-            colors[i] = new Color(c.R, c.G, c.B);
-        }
-        var mesh = new Mesh(buffer.Positions.ToArray(), buffer.Normals.ToArray(), colors, buffer.Indices.ToArray())
-        {
-            Name = name ?? obj.Name,
-        };
+        var mesh = buffer.Build(name ?? obj.Name);
         return obj.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
     }
 }

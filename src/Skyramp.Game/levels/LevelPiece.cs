@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Engine;
 
 namespace Skyramp.Game;
 
@@ -26,6 +27,6 @@ public sealed class LevelPiece
     /// <summary>Ramps: length of the curved run-out at the <see cref="To"/> end, where the slope eases to level.</summary>
     public float Runout { get; init; }
     public bool Rails { get; init; }
-    public Color3 Color { get; init; }
-    public Color3 Accent { get; init; }
+    public Color Color { get; init; }
+    public Color Accent { get; init; }
 }

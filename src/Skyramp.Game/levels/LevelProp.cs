@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Engine;
 
 namespace Skyramp.Game;
 
@@ -14,7 +15,7 @@ public sealed class LevelProp
     public Vector3 Position { get; init; }
     public Vector3 Size { get; init; }
     public float Yaw { get; init; }
-    public Color3 Color { get; init; }
+    public Color Color { get; init; }
     /// <summary>Whether the object is on when the level is activated.</summary>
     public bool Active { get; init; }
     /// <summary>A box the vehicles collide with (a barrier, a bridge).</summary>

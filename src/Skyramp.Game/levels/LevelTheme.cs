@@ -1,3 +1,5 @@
+using Skyramp.Engine;
+
 namespace Skyramp.Game;
 
 /// <summary>What lies far below the track, and the level's colours.</summary>
@@ -7,7 +9,7 @@ public sealed class LevelTheme
     public string Ground { get; init; } = "water";
     public float GroundHeight { get; init; } = -60f;
     /// <summary>Default colour of the pieces that give none.</summary>
-    public Color3 Track { get; init; } = new(0x3a, 0x8d, 0xde);
+    public Color Track { get; init; } = new(0x3a, 0x8d, 0xde);
     /// <summary>Default stripe and edge colour.</summary>
-    public Color3 Accent { get; init; } = new(0xff, 0xff, 0xff);
+    public Color Accent { get; init; } = new(0xff, 0xff, 0xff);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Engine;
 
 namespace Skyramp.Game;
 
@@ -9,7 +10,7 @@ namespace Skyramp.Game;
 /// </summary>
 public readonly record struct Slab(
     Vector3 Center, Vector3 Right, Vector3 Up, Vector3 Forward, Vector3 HalfExtents,
-    Color3 Color, Color3 Accent, SlabStyle Style, bool Solid)
+    Color Color, Color Accent, SlabStyle Style, bool Solid)
 {
     public Quaternion Rotation
     {

@@ -1,22 +1,23 @@
 using System.Numerics;
+using Skyramp.Engine;
 
 namespace Skyramp.Game;
 
 /// <summary>Writes slabs into a mesh buffer, colouring their faces by style.</summary>
 public static class SlabPainter
 {
-    private static readonly Color3 Black = new(0x18, 0x18, 0x1c);
-    private static readonly Color3 White = new(0xf4, 0xf4, 0xf0);
+    private static readonly Color Black = new(0x18, 0x18, 0x1c);
+    private static readonly Color White = new(0xf4, 0xf4, 0xf0);
 
-    public static void Paint(MeshBuffer mesh, in Slab s)
+    public static void Paint(MeshBuilder mesh, in Slab s)
     {
         var h = s.HalfExtents;
         var x = s.Right * h.X;
         var y = s.Up * h.Y;
         var z = s.Forward * h.Z;
         var c = s.Center;
-        var side = s.Color.Scale(0.72f);
-        var under = s.Color.Scale(0.5f);
+        var side = s.Color.Scaled(0.72f);
+        var under = s.Color.Scaled(0.5f);
         var style = s.Style;
         var color = s.Color;
         var accent = s.Accent;
@@ -30,8 +31,8 @@ public static class SlabPainter
                 float width = 2f * h.X;
                 float kerb = MathF.Min(0.6f, width * 0.08f) / width;
                 int rows = Math.Max(1, (int)MathF.Ceiling(2f * h.Z / 2.5f));
-                var band = color.Scale(1.14f);
-                var kerbDark = color.Mix(Black, 0.55f);
+                var band = color.Scaled(1.14f);
+                var kerbDark = Color.Lerp(color, Black, 0.55f);
                 mesh.Columns(topOrigin, 2f * x, 2f * z, s.Up, [0f, kerb, 1f - kerb, 1f], rows,
                     (col, row) => col == 1 ? (row % 2 == 0 ? color : band) : (row % 2 == 0 ? accent : kerbDark));
                 break;
@@ -63,18 +64,18 @@ public static class SlabPainter
             Striped(mesh, c - z - y - x, 2f * y, 2f * x, -s.Forward, color, accent);
             return;
         }
-        var sideLight = style == SlabStyle.Plain ? color.Scale(0.85f) : side;
+        var sideLight = style == SlabStyle.Plain ? color.Scaled(0.85f) : side;
         Quad(mesh, c + x - y - z, 2f * y, 2f * z, s.Right, sideLight);
         Quad(mesh, c - x - y - z, 2f * y, 2f * z, -s.Right, sideLight);
         Quad(mesh, c + z - y - x, 2f * y, 2f * x, s.Forward, side);
         Quad(mesh, c - z - y - x, 2f * y, 2f * x, -s.Forward, side);
     }
 
-    private static void Quad(MeshBuffer mesh, Vector3 o, Vector3 u, Vector3 v, Vector3 n, Color3 color) =>
+    private static void Quad(MeshBuilder mesh, Vector3 o, Vector3 u, Vector3 v, Vector3 n, Color color) =>
         mesh.Quad(o, o + u, o + u + v, o + v, n, color);
 
     /// <summary>Bands across the longer side of the face, alternating the two colours.</summary>
-    private static void Striped(MeshBuffer mesh, Vector3 o, Vector3 u, Vector3 v, Vector3 n, Color3 a, Color3 b)
+    private static void Striped(MeshBuilder mesh, Vector3 o, Vector3 u, Vector3 v, Vector3 n, Color a, Color b)
     {
         float lu = u.Length(), lv = v.Length();
         if (lv >= lu)
