@@ -10,6 +10,7 @@ internal static class Program
         try
         {
             options = LaunchOptions.Parse(args, window: true);
+            if (!options.Help) options.CreateDataDirectory();
         }
         catch (LaunchOptionsException e)
         {

@@ -10,6 +10,9 @@ public class CommandLineTests
     [InlineData("--script: no file", "--script", "/nonexistent/run.txt")]
     [InlineData("unknown scene 'Nowhere'", "--scene", "Nowhere")]
     [InlineData("--seconds", "--seconds", "3")]
+    [InlineData("--data-dir: needs a folder name", "--data-dir", "")]
+    [InlineData("'/proc/self/status' is a file", "--data-dir", "/proc/self/status/skyramp")]
+    [InlineData("--data-dir: cannot use '/proc/skyramp'", "--data-dir", "/proc/skyramp")]
     public void A_bad_option_or_value_prints_what_is_wrong_and_the_usage_and_exits_2(string message, params string[] args)
     {
         using var dir = new TempDir();

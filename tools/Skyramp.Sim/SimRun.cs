@@ -22,11 +22,7 @@ public sealed class SimRun : IDisposable
     {
         Options = options;
         GameBootstrap.ResetProcessState(); // a run in a test process starts as a fresh launch would
-        try { Directory.CreateDirectory(options.DataDirectory); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LaunchOptionsException($"--data-dir: cannot use '{options.DataDirectory}': {e.Message}");
-        }
+        options.CreateDataDirectory();
         _log = Log.Capture();
         Host = new GameHost(new HostOptions
         {

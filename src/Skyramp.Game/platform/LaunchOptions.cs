@@ -53,6 +53,35 @@ public sealed class LaunchOptions
                 --help                  this text
               """);
 
+    /// <summary>A folder name that can be a folder: not empty, not a file, not below a file.</summary>
+    private static void CheckDataDir(string dir)
+    {
+        if (string.IsNullOrWhiteSpace(dir)) throw new LaunchOptionsException("--data-dir: needs a folder name, not an empty text");
+        if (System.IO.File.Exists(dir)) throw new LaunchOptionsException($"--data-dir: '{dir}' is a file, not a folder");
+        string? full;
+        try { full = Path.GetFullPath(dir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new LaunchOptionsException($"--data-dir: '{dir}' is not a folder name ({e.Message})");
+        }
+        for (var up = Path.GetDirectoryName(full); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+            if (System.IO.File.Exists(up))
+                throw new LaunchOptionsException($"--data-dir: '{dir}' cannot be made: '{up}' is a file, not a folder");
+    }
+
+    /// <summary>
+    /// Makes the data folder if it is not there yet. One that cannot be made stops the launch here, with the reason,
+    /// rather than deep inside the first scene; one that exists but cannot be written to is the game's to live with.
+    /// </summary>
+    public void CreateDataDirectory()
+    {
+        try { Directory.CreateDirectory(DataDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new LaunchOptionsException($"--data-dir: cannot use '{DataDirectory}': {e.Message}");
+        }
+    }
+
     /// <summary>Parses the arguments; throws <see cref="LaunchOptionsException"/> naming the bad option or value.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args, bool window)
     {
@@ -90,8 +119,7 @@ public sealed class LaunchOptions
             {
                 case "--data-dir":
                     o.DataDir = Value();
-                    if (System.IO.File.Exists(o.DataDir))
-                        throw new LaunchOptionsException($"--data-dir: '{o.DataDir}' is a file, not a folder");
+                    CheckDataDir(o.DataDir);
                     break;
                 case "--scene": o.Scene = Value(); break;
                 case "--mode": o.Mode = Int(0, 1); break;

@@ -40,10 +40,16 @@ public class SimRunTests
     [InlineData("--bogus", null)]
     [InlineData("--screenshot", "a.png")] // window only
     [InlineData("--data-dir", "/proc/self/status")] // a file
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "/proc/self/status/skyramp")] // below a file
+    [InlineData("--data-dir", "/proc/skyramp")] // a folder nobody can make
     public void A_bad_option_is_named(string option, string? value)
     {
         string[] args = value is null ? [option] : [option, value];
-        var e = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args, window: false));
+        var e = Assert.Throws<LaunchOptionsException>(() =>
+        {
+            using var run = new SimRun(LaunchOptions.Parse(args, window: false));
+        });
         Assert.Contains(option, e.Message);
     }
 }
