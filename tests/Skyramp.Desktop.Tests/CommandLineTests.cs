@@ -11,6 +11,9 @@ public class CommandLineTests
     [InlineData("unknown scene 'Nowhere'", "--scene", "Nowhere")]
     [InlineData("--seconds", "--seconds", "3")]
     [InlineData("--data-dir: needs a folder name", "--data-dir", "")]
+    [InlineData("--exit-after: 'NaN' is not a number of seconds", "--exit-after", "NaN")]
+    [InlineData("--screenshot-after: 'Infinity'", "--screenshot-after", "Infinity")]
+    [InlineData("--exit-after: 1e30 seconds is more than a run can last", "--exit-after", "1e30")]
     [InlineData("'/proc/self/status' is a file", "--data-dir", "/proc/self/status/skyramp")]
     [InlineData("--data-dir: cannot use '/proc/skyramp'", "--data-dir", "/proc/skyramp")]
     public void A_bad_option_or_value_prints_what_is_wrong_and_the_usage_and_exits_2(string message, params string[] args)

@@ -51,8 +51,9 @@ public sealed class InputScript
             InputScriptException Bad(string why) => new($"{name}:{lineNo}: {why} in \"{body}\"");
 
             if (w.Length < 3 || w[0] != "at") throw Bad("expected 'at SECONDS COMMAND ...'");
-            if (!double.TryParse(w[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || t < 0 || double.IsInfinity(t))
+            if (!double.TryParse(w[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t) || t < 0)
                 throw Bad($"'{w[1]}' is not a time in seconds");
+            if (t > LaunchOptions.MaxSeconds) throw Bad($"time {w[1]} is later than a run can last ({LaunchOptions.MaxSeconds} s at most)");
             if (t < last) throw Bad($"time {w[1]} is earlier than the line before ({last.ToString(CultureInfo.InvariantCulture)})");
             last = t;
 

@@ -22,6 +22,10 @@ public sealed class LaunchOptions
     public float? Seconds { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>Longest time an option or a script line may name: a day. Anything longer is a typo, and NaN or
+    /// a huge number would make a run that never ends.</summary>
+    public const int MaxSeconds = 86_400;
+
     /// <summary>The data folder in use: the option, or the user's default.</summary>
     public string DataDirectory => DataDir ?? Skyramp.Engine.HostOptions.DefaultDataDirectory();
 
@@ -105,8 +109,10 @@ public sealed class LaunchOptions
             float Seconds()
             {
                 var v = Value();
-                if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || float.IsInfinity(s))
+                if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s < 0)
                     throw new LaunchOptionsException($"{a}: '{v}' is not a number of seconds");
+                if (s > MaxSeconds)
+                    throw new LaunchOptionsException($"{a}: {v} seconds is more than a run can last ({MaxSeconds} at most)");
                 return s;
             }
             string File(bool mustExist)

@@ -41,6 +41,9 @@ public class SimRunTests
     [InlineData("--screenshot", "a.png")] // window only
     [InlineData("--data-dir", "/proc/self/status")] // a file
     [InlineData("--data-dir", "")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seconds", "-Infinity")]
+    [InlineData("--seconds", "1e30")]
     [InlineData("--data-dir", "/proc/self/status/skyramp")] // below a file
     [InlineData("--data-dir", "/proc/skyramp")] // a folder nobody can make
     public void A_bad_option_is_named(string option, string? value)
