@@ -148,6 +148,9 @@ public static class LevelLoader
             throw root.Error("StartDelayTime", "must be greater than 0 when isStartDelay is set");
         if (d.Pieces.Count == 0) throw root.Error("pieces", "a level needs at least one piece of track");
         if (d.Destinations.Count == 0) throw root.Error("destinations", "a level needs at least one destination");
+        // The level flow arms the first fail zone at the start and after each revival: without one nothing would
+        // end a fall.
+        if (d.FailZones.Count == 0) throw root.Error("failZones", "a level needs at least one fail zone");
 
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < d.Objects.Count; i++)

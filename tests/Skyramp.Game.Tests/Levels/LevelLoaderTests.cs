@@ -16,7 +16,8 @@ public class LevelLoaderTests
           "TotalTime": 60, "OneStarDeductionTime": 40, "TwoStarDeductionTime": 20,
           "pieces": [ { "type": "platform", "at": [0, 0, 10], "width": 10, "length": 30 } ],
           "objects": [ { "name": "Gate", "shape": "box", "position": [0, 0, 5], "size": [10, 2, 1] } ],
-          "destinations": [ { "position": [0, 0, 20], "Deactivation": ["Gate"], "Cash": 50 } ]
+          "destinations": [ { "position": [0, 0, 20], "Deactivation": ["Gate"], "Cash": 50 } ],
+          "failZones": [ { "center": [0, -20, 0], "size": [400, 4, 400] } ]
         }
         """;
 
@@ -78,6 +79,8 @@ public class LevelLoaderTests
         { "\"number\": 3", "\"number\": 4", "belongs in ramp-04.json, not ramp-03.json" },
         { "\"mode\": \"ramp\"", "\"mode\": \"race\"", "mode: expected \"ramp\" or \"stunt\"" },
         { "\"destinations\": [ { \"position\": [0, 0, 20], \"Deactivation\": [\"Gate\"], \"Cash\": 50 } ]", "\"destinations\": []", "destinations: a level needs at least one destination" },
+        { "\"failZones\": [ { \"center\": [0, -20, 0], \"size\": [400, 4, 400] } ]", "\"failZones\": []", "failZones: a level needs at least one fail zone" },
+        { ",\n  \"failZones\": [ { \"center\": [0, -20, 0], \"size\": [400, 4, 400] } ]", "", "failZones: a level needs at least one fail zone" },
         { "\"objective\": \"Reach the gate.\",", "\"objective\": \"Reach the gate.\", \"isStartDelay\": true,", "StartDelayTime: must be greater than 0 when isStartDelay is set" },
         { "\"size\": [10, 2, 1] } ]", "\"size\": [10, 2, 1] }, { \"name\": \"Intro\", \"shape\": \"sequence\", \"effects\": [\"Gate\"], \"timeToActive\": [1, 2] } ]", "objects[1].timeToActive: needs one time per effect (1), has 2" },
         { "\"size\": [10, 2, 1] } ]", "\"size\": [10, 2, 1] }, { \"name\": \"Intro\", \"shape\": \"sequence\", \"effects\": [\"Door\"], \"timeToActive\": [1] } ]", "objects[1].effects[0]: no object named \"Door\"" },
