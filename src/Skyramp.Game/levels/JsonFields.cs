@@ -212,12 +212,13 @@ internal sealed class JsonFields
     public JsonFields? OptionalObject(string key) =>
         TryGet(key, out var v) ? new JsonFields(v, FieldPath(key), fail) : null;
 
-    /// <summary>Each entry of a list of objects, read by <paramref name="read"/>.</summary>
-    public List<T> List<T>(string key, Func<JsonFields, T> read)
+    /// <summary>Each entry of a list of objects, read by <paramref name="read"/>; at most <paramref name="max"/> of them.</summary>
+    public List<T> List<T>(string key, Func<JsonFields, T> read, int max)
     {
         var result = new List<T>();
         if (!TryGet(key, out var v)) return result;
         if (v.ValueKind != JsonValueKind.Array) throw Error(key, $"expected a list, found {Describe(v)}");
+        if (v.GetArrayLength() > max) throw Error(key, $"has {v.GetArrayLength()} entries, a level holds at most {max}");
         int i = 0;
         foreach (var item in v.EnumerateArray())
         {

@@ -12,6 +12,16 @@ public static class LevelLoader
     public const int LevelsPerMode = LevelIndex.PerMode;
     public const int LevelCount = LevelIndex.Count;
 
+    /// <summary>
+    /// Most pieces and objects a level may have: ten times what the longest designed level uses. Every piece and
+    /// object costs meshes and bodies; a file with thousands of them would take the memory of the machine.
+    /// </summary>
+    public const int MaxPieces = 200;
+    public const int MaxObjects = 200;
+
+    /// <summary>Most destinations, checkpoints, fail zones, danger areas or hurdles (each list) a level may have.</summary>
+    public const int MaxMarkers = 50;
+
     /// <summary>Largest level file read (the designed ones are a few kilobytes).</summary>
     public const int MaxFileBytes = 1 << 20;
 
@@ -124,13 +134,13 @@ public static class LevelLoader
                 StartingEffectObjects2 = root.Names("StartingEffectObjects2"),
                 ChangeBetweenObjectsTime = root.NonNegative("ChangeBetweenObjectsTime", 0f),
                 LevelStartActivation = root.Names("LevelStartActivation"),
-                Pieces = root.List("pieces", f => ReadPiece(f, theme)),
-                Objects = root.List("objects", f => ReadProp(f, theme)),
-                Destinations = root.List("destinations", ReadDestination),
-                Checkpoints = root.List("checkpoints", ReadCheckpoint),
-                FailZones = root.List("failZones", ReadBox),
-                DangerAreas = root.List("dangerAreas", ReadBox),
-                Hurdles = root.List("hurdles", ReadHurdle),
+                Pieces = root.List("pieces", f => ReadPiece(f, theme), MaxPieces),
+                Objects = root.List("objects", f => ReadProp(f, theme), MaxObjects),
+                Destinations = root.List("destinations", ReadDestination, MaxMarkers),
+                Checkpoints = root.List("checkpoints", ReadCheckpoint, MaxMarkers),
+                FailZones = root.List("failZones", ReadBox, MaxMarkers),
+                DangerAreas = root.List("dangerAreas", ReadBox, MaxMarkers),
+                Hurdles = root.List("hurdles", ReadHurdle, MaxMarkers),
             };
             root.RejectUnknown();
             Check(data, root);
