@@ -166,4 +166,49 @@ public class AdsSdkTests
         host.RunSeconds(5.1f);
         Assert.Equal([true], rewards);
     }
+
+    [Fact]
+    public void EverySlotSaysAdAndEveryCardsLinesFitTheirBoxes()
+    {
+        using var host = Ready();
+        // Three slots a round over four cards: every slot shows every card.
+        for (int shown = 0; shown < PromoCard.All.Count; shown++)
+        {
+            AdsSdk.ShowBanner(BannerPosition.Top, shown % 2 == 0 ? BannerSize.Standard : BannerSize.Adaptive);
+            AdsSdk.ShowMediumRectangle(BannerPosition.BottomRight);
+            AdsSdk.ShowInterstitial(null);
+            var canvas = host.UI.Canvases().Single(c => c.Name == "AdsCanvas").SceneObject;
+            foreach (var slot in new[] { "AdBanner", "AdMediumRectangle" })
+                Assert.Equal("Ad", canvas.FindDescendant(slot)!.FindDescendant(slot + "BadgeText")!.GetComponent<Text>()!.Value);
+            foreach (var text in canvas.GetComponentsInChildren<Text>().Where(t => t.Value.Length > 0))
+            {
+                var lines = Lines(text);
+                Assert.True(lines.All(l => l.Length * text.FontSize * AdsOverlay.EmPerCharacter <= text.Rect.Width),
+                    $"\"{text.Value}\" runs out of {text.Name} at size {text.FontSize}");
+                Assert.True(lines.Count * text.FontSize * 1.15f <= text.Rect.Height, $"\"{text.Value}\" takes {lines.Count} lines in {text.Name}");
+            }
+            host.RunSeconds(AdsSdk.CloseDelaySeconds + 0.1f);
+            AdsSdk.CloseFullScreen();
+        }
+    }
+
+    // The lines a label takes at the width budget: greedy word wrap, as the renderer does it.
+    private static List<string> Lines(Text text)
+    {
+        if (!text.Wrap) return [text.Value];
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Value.Split(' '))
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && candidate.Length * text.FontSize * AdsOverlay.EmPerCharacter > text.Rect.Width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else line = candidate;
+        }
+        lines.Add(line);
+        return lines;
+    }
 }

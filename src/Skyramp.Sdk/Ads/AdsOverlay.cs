@@ -13,6 +13,7 @@ internal sealed class AdsOverlay
     private readonly SceneObject _banner;
     private readonly Image _bannerImage;
     private readonly Text _bannerText;
+    private readonly SceneObject _bannerBadge;
     private readonly SceneObject _rect;
     private readonly Image _rectImage;
     private readonly Text _rectTitle;
@@ -33,13 +34,15 @@ internal sealed class AdsOverlay
         _canvas.AddComponent<Canvas>(c => c.SortOrder = SortOrder);
 
         _banner = Panel("AdBanner", _canvas, out _bannerImage, new UIRect(0, 0, 960, 120));
-        _bannerText = Label("AdBannerText", _banner, new UIRect(0, 0, 960, 120), 44);
+        _bannerText = Label("AdBannerText", _banner, new UIRect(BadgeRoom, 0, 960 - 2 * BadgeRoom, 120), 44);
+        _bannerBadge = Badge("AdBannerBadge", _banner, 120);
         _banner.SetActive(false);
 
         _rect = Panel("AdMediumRectangle", _canvas, out _rectImage, new UIRect(0, 0, 432, 360));
-        _rectTitle = Label("AdMediumRectangleTitle", _rect, new UIRect(16, 50, 400, 120), 38);
+        Badge("AdMediumRectangleBadge", _rect, 80);
+        _rectTitle = Label("AdMediumRectangleTitle", _rect, new UIRect(16, 70, 400, 110), 32);
         _rectTitle.Wrap = true; // the longer card titles take two lines
-        _rectBody = Label("AdMediumRectangleBody", _rect, new UIRect(16, 190, 400, 140), 28);
+        _rectBody = Label("AdMediumRectangleBody", _rect, new UIRect(16, 200, 400, 130), 28);
         _rectBody.Wrap = true;
         _rect.SetActive(false);
 
@@ -53,7 +56,8 @@ internal sealed class AdsOverlay
             i.RaycastTarget = true; // the game underneath takes no touches while an ad covers it
         });
         var card = Panel("AdCard", _full, out _card, new UIRect(410, 170, 1100, 740));
-        _cardTitle = Label("AdTitle", card, new UIRect(40, 220, 1020, 140), 96);
+        _cardTitle = Label("AdTitle", card, new UIRect(40, 150, 1020, 220), 76);
+        _cardTitle.Wrap = true;
         _cardBody = Label("AdBody", card, new UIRect(60, 400, 980, 200), 50);
         _cardBody.Wrap = true;
         _badge = Label("AdBadge", _full, new UIRect(40, 30, 600, 60), 36);
@@ -82,8 +86,11 @@ internal sealed class AdsOverlay
     {
         _bannerImage.Rect = rect;
         _bannerImage.Color = card.Color;
-        _bannerText.Rect = new UIRect(0, 0, rect.Width, rect.Height);
+        _bannerBadge.GetComponent<Image>()!.Rect = BadgeRect(rect.Height);
+        // The line stays centred on the banner and clear of the badge at its left on either side.
+        _bannerText.Rect = new UIRect(BadgeRoom, 0, rect.Width - 2 * BadgeRoom, rect.Height);
         _bannerText.Value = "SKYRAMP  -  " + card.Title;
+        _bannerText.FontSize = FitFontSize(_bannerText.Value, _bannerText.Rect.Width, 44);
         _banner.SetActive(true);
     }
 
@@ -132,6 +139,38 @@ internal sealed class AdsOverlay
     }
 
     public void HideFullScreen() => _full.SetActive(false);
+
+    // Room kept at a banner's left for its "Ad" badge.
+    private const float BadgeRoom = 100;
+
+    /// <summary>
+    /// A generous width budget for a line of the bold interface font: no capital averages wider, so a line within
+    /// it fits its box whatever the renderer's real metrics are.
+    /// </summary>
+    internal const float EmPerCharacter = 0.8f;
+
+    /// <summary>The largest size up to <paramref name="max"/> at which a single line stays within its width budget.</summary>
+    internal static float FitFontSize(string text, float width, float max) =>
+        MathF.Min(max, MathF.Floor(width / (MathF.Max(1, text.Length) * EmPerCharacter)));
+
+    private static UIRect BadgeRect(float slotHeight) => new(12, MathF.Max(4, (slotHeight - 48) / 2), 76, 48);
+
+    // Every ad slot says what it is: a small dark "Ad" tag at its left.
+    private static SceneObject Badge(string name, SceneObject slot, float slotHeight)
+    {
+        var o = new SceneObject(name, slot);
+        o.AddComponent<Image>(i =>
+        {
+            i.Rect = BadgeRect(slotHeight);
+            i.Sprite = "panel";
+            i.Color = new Color(0, 0, 0, 150);
+            i.CornerRadius = 10;
+        });
+        var label = Label(name + "Text", o, new UIRect(0, 0, 76, 48), 32);
+        label.Value = "Ad";
+        label.Outline = false;
+        return o;
+    }
 
     private static SceneObject Panel(string name, SceneObject parent, out Image image, UIRect rect)
     {
