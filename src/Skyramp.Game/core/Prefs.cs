@@ -25,6 +25,8 @@ public static class Prefs
     public const string FirstTimePlayed = "FirstTimePlayed";
     public const string GuideEnded = "GuideEnded";
     public const string FirstCycle = "FirstCycle";
+    /// <summary>Set once the player closed the key guide of the objective and pause panels.</summary>
+    public const string KeyGuideClosed = "KeyGuideClosed";
 
     /// <summary>The volume a channel plays at until the player first moves its slider.</summary>
     public const float DefaultVolume = 0.5f;

@@ -91,8 +91,12 @@ public class GamePlaySceneTests
         foreach (var panel in new[] { "PausePanel", "LevelCompletePanel", "LevelFailedPanel", "TimeUpPanel", "FinalLevelPanel", "ObjectivePanel" })
         {
             var box = g.Find(panel).FindChild("Box")!;
-            Assert.False(Overlap(RectOf(box.FindChild("Title")!), banner), $"the title of {panel} lies under the top banner");
+            Assert.False(Overlap(RectOf(box), banner), $"{panel} lies under the top banner");
             Assert.True(RectOf(box).Y + RectOf(box).Height <= 1080, $"{panel} leaves the screen");
+            // The large banner is up beside every box but the objective's; none of a box's parts reaches under it.
+            if (panel != "ObjectivePanel")
+                foreach (var part in box.GetComponentsInChildren<UIElement>(includeInactive: true))
+                    Assert.False(Overlap(part.CanvasRect, largeBanner), $"{part.SceneObject.Name} of {panel} lies under the large banner");
         }
         var pause = RectOf(g.Find("Pause"));
         foreach (var b in g.Find("GamePlayPanel").GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.Name != "Pause"))
@@ -117,5 +121,33 @@ public class GamePlaySceneTests
                     Assert.False(Overlap(RectOf(box), b.CanvasRect), $"{strip} covers {b.SceneObject.Name} of {panel}");
             }
         }
+    }
+
+    [Fact]
+    public void The_key_guide_shows_on_the_objective_and_pause_panels_until_closed_and_the_pause_panel_brings_it_back()
+    {
+        using var g = new GamePlayHost();
+        g.Frames(2);
+        bool Guide(string panel) => g.Find(panel).FindDescendant("KeyGuide")!.ActiveInHierarchy;
+        Assert.True(Guide("ObjectivePanel"));
+        Assert.Contains("nitro", g.Find("ObjectivePanel").FindDescendant("KeyGuideText")!.GetComponent<Text>()!.Value);
+        g.Click("Ok");
+        g.Frames(2);
+        g.Click("Pause");
+        g.Frames(2);
+        Assert.True(Guide("PausePanel"));
+        Assert.DoesNotContain("ShowKeys", g.Buttons());
+
+        g.Click("HideKeys");
+        Assert.False(Guide("PausePanel"));
+        Assert.Equal(1, Settings.GetInt("KeyGuideClosed"));
+        g.Click("ShowKeys");
+        Assert.True(Guide("PausePanel"));
+        g.Click("Resume");
+        g.Frames(2);
+        g.Click("Pause");
+        g.Frames(2);
+        Assert.False(Guide("PausePanel")); // closed for good; the button is there to bring it back
+        Assert.Contains("ShowKeys", g.Buttons());
     }
 }

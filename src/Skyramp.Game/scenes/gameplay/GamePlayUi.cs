@@ -26,7 +26,9 @@ public static class GamePlayUi
         var failed = Modal(canvas, "LevelFailedPanel", "Level Failed", 1100, 700, MenuUi.Danger);
         var timeUp = Modal(canvas, "TimeUpPanel", "Time's Up!", 1100, 700, MenuUi.Danger);
         var final = Modal(canvas, "FinalLevelPanel", "Champion of the Skies!", 1100, 900, MenuUi.Gold);
-        final.GetComponent<Image>()!.Rect = UIRect.Centered(960, 585, 1100, 900); // its title below the top banner
+        ClearOfLargeBanner(complete, 552); // the tallest of them, just below the top banner
+        foreach (var box in new[] { failed, timeUp }) ClearOfLargeBanner(box, 540);
+        ClearOfLargeBanner(final, 592); // the whole box below the top banner
         var interlude = MenuUi.Node(canvas, "InterludePanel", new UIRect(0, 0, 1920, 1080));
         var objective = Modal(canvas, "ObjectivePanel", "Objective", 1200, 640, MenuUi.Accent);
 
@@ -66,6 +68,8 @@ public static class GamePlayUi
         w.OkButton = FlowButton(objective, w, "Ok", "OK", UIRect.Centered(600, 540, 320, 120), MenuUi.Good, 56f);
         w.ObjectiveHome = FlowButton(objective, w, "Home", "Home", UIRect.Centered(600, 540, 320, 120), MenuUi.Danger, 52f);
         w.ObjectiveHome.SceneObject.SetActive(false);
+        // Under the box, on the dimmed screen: the first objective panels say which keys ride.
+        BindKeyGuide(objective.Parent!, KeyGuideBox(objective.Parent!, new UIRect(360, 880, 1200, 140)), null);
 
         w.panels.AddRange([gameplay, pause, Panel(complete), Panel(failed), Panel(timeUp), Panel(final), interlude, Panel(objective)]);
         // Only the objective panel is up when the scene comes alive; the level flow then keeps one panel at a time.
@@ -110,23 +114,27 @@ public static class GamePlayUi
     {
         var box = Modal(canvas, "PausePanel", "Paused", 1200, 840, MenuUi.Accent);
         // Lowered so that its title clears the top banner, which stays up while the game is paused.
-        box.GetComponent<Image>()!.Rect = UIRect.Centered(960, 580, 1200, 840);
-        ButtonRow(box, w, 1200, 180, "Resume", "Restart", "Home");
+        ClearOfLargeBanner(box, 580);
+        ButtonRow(box, w, 1200, 140, "Resume", "Restart", "Home");
 
-        MenuUi.Label(box, "SteeringLabel", "Steering", new UIRect(0, 320, 1200, 60), 44f);
+        MenuUi.Label(box, "SteeringLabel", "Steering", new UIRect(0, 270, 1200, 60), 44f);
         string[] names = ["Buttons", "Tilt", "Steering"];
         string[] labels = ["Buttons", "Tilt", "Wheel"];
         for (int i = 0; i < names.Length; i++)
         {
-            var b = FlowButton(box, w, names[i], labels[i], new UIRect(120 + 340 * i, 400, 280, 110), MenuUi.Accent, 44f);
+            var b = FlowButton(box, w, names[i], labels[i], new UIRect(120 + 340 * i, 340, 280, 110), MenuUi.Accent, 44f);
             w.steeringControls.Add(b.SceneObject);
             w.pressedSprites.Add("button_pressed");
         }
 
-        MenuUi.Label(box, "MusicLabel", "Music", new UIRect(120, 600, 260, 60), 42f, align: TextAlign.Left);
-        w.musics = MenuUi.Slider(box, "MusicSlider", new UIRect(400, 610, 660, 44), MenuUi.Accent);
-        MenuUi.Label(box, "SoundLabel", "Sound", new UIRect(120, 720, 260, 60), 42f, align: TextAlign.Left);
-        w.sounds = MenuUi.Slider(box, "SoundSlider", new UIRect(400, 730, 660, 44), MenuUi.Sky);
+        MenuUi.Label(box, "MusicLabel", "Music", new UIRect(120, 490, 260, 60), 42f, align: TextAlign.Left);
+        w.musics = MenuUi.Slider(box, "MusicSlider", new UIRect(400, 500, 660, 44), MenuUi.Accent);
+        MenuUi.Label(box, "SoundLabel", "Sound", new UIRect(120, 580, 260, 60), 42f, align: TextAlign.Left);
+        w.sounds = MenuUi.Slider(box, "SoundSlider", new UIRect(400, 590, 660, 44), MenuUi.Sky);
+
+        var guide = KeyGuideBox(box, new UIRect(40, 670, 1120, 140));
+        var show = MenuUi.Button(box, "ShowKeys", "Keys", new UIRect(1000, 720, 160, 70), MenuUi.BackdropLight, fontSize: 34f);
+        BindKeyGuide(box.Parent!, guide, show.SceneObject);
         return Panel(box);
     }
 
@@ -201,6 +209,41 @@ public static class GamePlayUi
     }
 
     private static SceneObject Panel(SceneObject box) => box.Parent!;
+
+    private const string KeyLines =
+        "Up/W  accelerate     Down/S  brake     Left/Right, A/D  steer\n" +
+        "N  nitro     Space  jump or handbrake     C  camera\n" +
+        "R  reset     Esc  pause";
+
+    /// <summary>The key guide: two lines of keys on a dark strip, with its close button at the right.</summary>
+    private static SceneObject KeyGuideBox(SceneObject parent, UIRect rect)
+    {
+        var guide = MenuUi.Picture(parent, "KeyGuide", "panel", rect, new Color(6, 10, 24, 220), 18f).SceneObject;
+        var text = MenuUi.Label(guide, "KeyGuideText", KeyLines, new UIRect(20, 10, rect.Width - 130, rect.Height - 20), 28f, MenuUi.TextLight);
+        text.Outline = false;
+        MenuUi.Button(guide, "HideKeys", "\u00D7", new UIRect(rect.Width - 95, (rect.Height - 76) / 2, 76, 76), MenuUi.BackdropLight, fontSize: 44f);
+        return guide;
+    }
+
+    private static void BindKeyGuide(SceneObject panel, SceneObject guide, SceneObject? showButton)
+    {
+        var keys = panel.AddComponent<KeyGuide>();
+        keys.Guide = guide;
+        keys.ShowButton = showButton;
+        guide.FindChild("HideKeys")!.GetComponent<Button>()!.OnClick.AddListener(keys.Close);
+        showButton?.GetComponent<Button>()!.OnClick.AddListener(keys.Open);
+    }
+
+    // The large banner takes the bottom right corner (its standard size and margin) while these boxes are up.
+    private const float LargeBannerLeft = 1920 - 432 - 24;
+
+    /// <summary>Moves a box left of the large banner, with a gap, at the given height.</summary>
+    private static void ClearOfLargeBanner(SceneObject box, float centerY)
+    {
+        var image = box.GetComponent<Image>()!;
+        var size = image.Rect.Size;
+        image.Rect = UIRect.Centered(LargeBannerLeft - 40 - size.X / 2, centerY, size.X, size.Y);
+    }
 
     /// <summary>An empty star slot with the medal over it; the timer switches the medal, the slot stays.</summary>
     private static SceneObject Medal(SceneObject parent, string name, float cx, float cy, float size = 64f)
