@@ -81,6 +81,9 @@ public class SelectionTests
         var flow = host.Behaviour<LevelSelection>();
 
         Assert.Equal(Enumerable.Range(0, 10).Select(i => i > progress).ToArray(), Locks(flow));
+        // A locked card shows only its padlock; an open one its number.
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => i > progress ? "" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            Enumerable.Range(0, 10).Select(i => flow.AllLevels!.GetChild(i).GetComponent<Button>()!.Label));
         Assert.Equal([progress], Highlighted(flow));
         Assert.Equal(progress, flow.index);
         Assert.Equal("Level " + (progress + 1), Label(host, "SelectedLevel"));
@@ -171,6 +174,7 @@ public class SelectionTests
         host.Step(MenuHost.Frame);
         flow = host.Behaviour<LevelSelection>();
         Assert.False(Locks(flow)[2]);
+        Assert.Equal("3", flow.AllLevels!.GetChild(2).GetComponent<Button>()!.Label);
         Assert.Equal([3], WatchButtons(flow));
     }
 

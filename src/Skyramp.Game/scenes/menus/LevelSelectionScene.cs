@@ -93,6 +93,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
 
         // Child 0 is the lock overlay.
         var lockOverlay = MenuUi.Node(card.SceneObject, "Lock", new UIRect(0, 0, CardWidth, CardHeight));
+        lockOverlay.AddComponent<LockCover>();
         var shade = lockOverlay.GetComponent<Image>()!;
         shade.Color = new Color(8, 12, 26, 200);
         shade.CornerRadius = 12f;
