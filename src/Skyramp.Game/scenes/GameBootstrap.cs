@@ -40,6 +40,7 @@ public static class GameBootstrap
         ModeSelection.mode_selected = 0;
         LevelSelection.levelSelected = 0;
         VehicleSelection.selectedVehicle = 0;
+        VehicleSelection.reopenOn = null;
         ForceMoveToGamePlay.FirstTimeLoaded = false;
         InitialLoadingScript.isFirstTimeLoaded = false;
     }

@@ -9,6 +9,9 @@ public class VehicleSelection : Behaviour
 
     public const int RewardedCash = 5000;
 
+    /// <summary>The vehicle on show when the cash video reloaded the shop; the reloaded shop opens on it once.</summary>
+    public static int? reopenOn;
+
     public int index;
     public int AvailableCash;
     public List<SceneObject> Cars = new();
@@ -37,7 +40,8 @@ public class VehicleSelection : Behaviour
         Time.TimeScale = 1f;
         MenuAudio.ApplyMenuVolumes(ac);
         Settings.SetInt(Prefs.Car(0), 1);
-        index = Settings.GetInt(Prefs.LastUnlocked);
+        index = reopenOn ?? Settings.GetInt(Prefs.LastUnlocked);
+        reopenOn = null;
         // A stored number the list no longer has (a damaged store, or a shorter list) opens on the free vehicle.
         if (index < 0 || index >= Cars.Count || index >= carPrice.Count || index >= carModels.Count) index = 0;
         AvailableCash = Settings.GetInt(Prefs.Cash);
@@ -138,6 +142,8 @@ public class VehicleSelection : Behaviour
     {
         if (!isSuccess) return;
         Settings.SetInt(Prefs.Cash, Settings.GetInt(Prefs.Cash) + RewardedCash);
+        // The player watched to afford the vehicle in front of them: the reloaded shop keeps showing it.
+        reopenOn = index;
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
         SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("RewardedCash");
     }

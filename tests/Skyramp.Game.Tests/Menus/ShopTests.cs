@@ -150,11 +150,13 @@ public class ShopTests
     }
 
     [Fact]
-    public void Rewarded_cash_adds_5000_and_reopens_the_shop_only_when_earned()
+    public void Rewarded_cash_adds_5000_and_reopens_the_shop_only_when_earned_on_the_vehicle_on_show()
     {
         using var host = Open(() => Settings.SetInt("Cash", 30));
         var shop = host.Behaviour<VehicleSelection>();
         var scene = host.Scenes.ActiveScene;
+        shop.right();
+        shop.right();
 
         shop.GiveCashReward(false);
         host.Step(MenuHost.Frame);
@@ -166,7 +168,15 @@ public class ShopTests
         Assert.Equal(5030, Settings.GetInt("Cash"));
         Assert.NotSame(scene, host.Scenes.ActiveScene);
         host.Step(MenuHost.Frame);
-        Assert.Equal("5030", host.Behaviour<VehicleSelection>().CashText!.Value);
+        shop = host.Behaviour<VehicleSelection>();
+        Assert.Equal("5030", shop.CashText!.Value);
+        Assert.Equal((2, 2, VehicleCatalog.Default[2].name), (shop.index, Showing(shop), shop.ModelText!.Value));
+        Assert.False(Settings.HasKey("LastUnlocked"));
+
+        // Only that reload: the next opening of the shop is on the vehicle bought last again.
+        host.Scenes.LoadNow("VehicleSelection");
+        host.Step(MenuHost.Frame);
+        Assert.Equal(0, Showing(host.Behaviour<VehicleSelection>()));
     }
 
     [Fact]
