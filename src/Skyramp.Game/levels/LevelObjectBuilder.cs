@@ -15,6 +15,8 @@ public static class LevelObjectBuilder
     private static readonly Color CheckpointColor = new(0x2e, 0xe0, 0x6a);
     private static readonly Color HazardRed = new(0xe8, 0x26, 0x2b);
     private static readonly Color White = new(0xf4, 0xf4, 0xf0);
+    private static readonly Color DangerFill = new(0xff, 0x40, 0x20);
+    private static readonly Color PostDark = new(0x20, 0x20, 0x20);
 
     public static LevelObjects Build(LevelData data, SceneObject parent, string name)
     {
@@ -37,93 +39,13 @@ public static class LevelObjectBuilder
         foreach (var prop in data.Objects)
             named[prop.Name] = BuildProp(prop, objectsRoot);
 
-        var destinations = new SceneObject("Destinations", root);
-        var destinationObjects = new List<SceneObject>();
         var destinationTriggers = new List<SceneObject>();
-        for (int i = 0; i < data.Destinations.Count; i++)
-        {
-            var d = data.Destinations[i];
-            var obj = new SceneObject($"Destination{i + 1}", destinations);
-            obj.Transform.Position = d.Position;
-            obj.Transform.Rotation = YawRotation(d.Yaw);
-            AddMesh(obj, Gate(d.Size, DestinationColor, White, tall: i == data.Destinations.Count - 1));
-            // The trigger reaches well above the drawn gate: a fast vehicle leaving a lip before a gate can fly over
-            // its beam, and passing the gate in the air still counts.
-            var trigger = new SceneObject("Trigger", obj);
-            var reach = d.Size + new Vector3(0f, GateReachAbove, 0f);
-            trigger.Transform.LocalPosition = new Vector3(0f, reach.Y * 0.5f, 0f);
-            LevelPhysics.AddBox(trigger, reach, trigger: true);
-            destinationObjects.Add(obj);
-            destinationTriggers.Add(trigger);
-            if (d.CustomVehiclePosition is { } custom)
-                Place(new SceneObject("CustomVehiclePosition", obj), custom);
-        }
-
-        var checkpointsRoot = new SceneObject("Checkpoints", root);
-        var checkpoints = new List<SceneObject>();
-        for (int i = 0; i < data.Checkpoints.Count; i++)
-        {
-            var c = data.Checkpoints[i];
-            var obj = new SceneObject($"Checkpoint{i + 1}", checkpointsRoot);
-            // Centred on its volume, so that the trigger box sits on the object itself.
-            obj.Transform.Position = c.Position + new Vector3(0f, c.Size.Y * 0.5f, 0f);
-            obj.Transform.Rotation = YawRotation(c.Yaw);
-            // The respawn point must be the first child.
-            var respawn = new SceneObject("RespawnPoint", obj);
-            Place(respawn, c.Respawn);
-            AddMesh(obj, Gate(c.Size, CheckpointColor, White, tall: false, baseY: -c.Size.Y * 0.5f));
-            LevelPhysics.AddBox(obj, c.Size, trigger: true);
-            checkpoints.Add(obj);
-        }
-
-        var failRoot = new SceneObject("FailZones", root);
-        var failZones = new List<SceneObject>();
-        for (int i = 0; i < data.FailZones.Count; i++)
-        {
-            var z = data.FailZones[i];
-            var obj = new SceneObject($"FailZone{i + 1}", failRoot);
-            obj.Transform.Position = z.Center;
-            LevelPhysics.AddBox(obj, z.Size, trigger: true);
-            AddFailZoneLook(obj, z.Size);
-            failZones.Add(obj);
-        }
-
-        var dangerRoot = new SceneObject("DangerAreas", root);
-        var dangers = new List<SceneObject>();
-        for (int i = 0; i < data.DangerAreas.Count; i++)
-        {
-            var z = data.DangerAreas[i];
-            var obj = new SceneObject($"DangerArea{i + 1}", dangerRoot);
-            obj.Transform.Position = z.Center;
-            LevelPhysics.AddBox(obj, z.Size, trigger: true);
-            var buffer = new MeshBuilder();
-            var h = z.Size * 0.5f;
-            SlabPainter.Paint(buffer, new Slab(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, h,
-                new Color(0xff, 0x40, 0x20), HazardRed, SlabStyle.Plain, false));
-            AddMesh(obj, buffer).Translucent = true;
-            var posts = new MeshBuilder();
-            foreach (var corner in new[] { new Vector3(-h.X, 0, -h.Z), new Vector3(h.X, 0, -h.Z), new Vector3(-h.X, 0, h.Z), new Vector3(h.X, 0, h.Z) })
-                SlabPainter.Paint(posts, new Slab(corner + new Vector3(0, 0.2f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
-                    new Vector3(0.25f, h.Y + 0.2f, 0.25f), new Color(0xff, 0xd2, 0x1f), new Color(0x20, 0x20, 0x20), SlabStyle.Hazard, false));
-            AddMesh(new SceneObject("Posts", obj), posts);
-            dangers.Add(obj);
-        }
-
-        var hurdleRoot = new SceneObject("Hurdles", root);
-        var hurdles = new List<SceneObject>();
-        for (int i = 0; i < data.Hurdles.Count; i++)
-        {
-            var hd = data.Hurdles[i];
-            var obj = new SceneObject($"Hurdle{i + 1}", hurdleRoot) { Tag = "hurdle" };
-            obj.Transform.Position = hd.Position + new Vector3(0f, hd.Size.Y * 0.5f, 0f);
-            obj.Transform.Rotation = YawRotation(hd.Yaw);
-            var buffer = new MeshBuilder();
-            SlabPainter.Paint(buffer, new Slab(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, hd.Size * 0.5f,
-                HazardRed, White, SlabStyle.Hazard, true));
-            AddMesh(obj, buffer);
-            LevelPhysics.AddBox(obj, hd.Size, trigger: false);
-            hurdles.Add(obj);
-        }
+        var (destinations, destinationObjects) = BuildEach(root, "Destinations", "Destination", data.Destinations,
+            (d, i, obj) => destinationTriggers.Add(BuildDestination(d, obj, last: i == data.Destinations.Count - 1)));
+        var (_, checkpoints) = BuildEach(root, "Checkpoints", "Checkpoint", data.Checkpoints, (c, _, obj) => BuildCheckpoint(c, obj));
+        var (_, failZones) = BuildEach(root, "FailZones", "FailZone", data.FailZones, (z, _, obj) => BuildFailZone(z, obj));
+        var (_, dangers) = BuildEach(root, "DangerAreas", "DangerArea", data.DangerAreas, (z, _, obj) => BuildDangerArea(z, obj));
+        var (_, hurdles) = BuildEach(root, "Hurdles", "Hurdle", data.Hurdles, (h, _, obj) => BuildHurdle(h, obj));
 
         var defaultRespawn = new SceneObject("DefaultRespawn", root);
         Place(defaultRespawn, data.StartingPoint);
@@ -146,6 +68,85 @@ public static class LevelObjectBuilder
             Named = named,
             DefaultRespawn = defaultRespawn,
         };
+    }
+
+    /// <summary>A holder object named <paramref name="group"/> with one child per item, named prefix1, prefix2, ...</summary>
+    private static (SceneObject holder, List<SceneObject> built) BuildEach<T>(SceneObject root, string group, string prefix,
+        IReadOnlyList<T> items, Action<T, int, SceneObject> fill)
+    {
+        var holder = new SceneObject(group, root);
+        var built = new List<SceneObject>(items.Count);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var obj = new SceneObject($"{prefix}{i + 1}", holder);
+            fill(items[i], i, obj);
+            built.Add(obj);
+        }
+        return (holder, built);
+    }
+
+    /// <summary>A destination gate; returns its trigger.</summary>
+    private static SceneObject BuildDestination(LevelDestination d, SceneObject obj, bool last)
+    {
+        obj.Transform.Position = d.Position;
+        obj.Transform.Rotation = YawRotation(d.Yaw);
+        AddMesh(obj, Gate(d.Size, DestinationColor, White, tall: last));
+        // The trigger reaches well above the drawn gate: a fast vehicle leaving a lip before a gate can fly over
+        // its beam, and passing the gate in the air still counts.
+        var trigger = new SceneObject("Trigger", obj);
+        var reach = d.Size + new Vector3(0f, GateReachAbove, 0f);
+        trigger.Transform.LocalPosition = new Vector3(0f, reach.Y * 0.5f, 0f);
+        LevelPhysics.AddBox(trigger, reach, trigger: true);
+        if (d.CustomVehiclePosition is { } custom)
+            Place(new SceneObject("CustomVehiclePosition", obj), custom);
+        return trigger;
+    }
+
+    private static void BuildCheckpoint(LevelCheckpoint c, SceneObject obj)
+    {
+        // Centred on its volume, so that the trigger box sits on the object itself.
+        obj.Transform.Position = c.Position + new Vector3(0f, c.Size.Y * 0.5f, 0f);
+        obj.Transform.Rotation = YawRotation(c.Yaw);
+        // The respawn point must be the first child.
+        var respawn = new SceneObject("RespawnPoint", obj);
+        Place(respawn, c.Respawn);
+        AddMesh(obj, Gate(c.Size, CheckpointColor, White, tall: false, baseY: -c.Size.Y * 0.5f));
+        LevelPhysics.AddBox(obj, c.Size, trigger: true);
+    }
+
+    private static void BuildFailZone(LevelBox z, SceneObject obj)
+    {
+        obj.Transform.Position = z.Center;
+        LevelPhysics.AddBox(obj, z.Size, trigger: true);
+        AddFailZoneLook(obj, z.Size);
+    }
+
+    private static void BuildDangerArea(LevelBox z, SceneObject obj)
+    {
+        obj.Transform.Position = z.Center;
+        LevelPhysics.AddBox(obj, z.Size, trigger: true);
+        var buffer = new MeshBuilder();
+        var h = z.Size * 0.5f;
+        SlabPainter.Paint(buffer, new Slab(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, h,
+            DangerFill, HazardRed, SlabStyle.Plain, false));
+        AddMesh(obj, buffer).Translucent = true;
+        var posts = new MeshBuilder();
+        foreach (var corner in new[] { new Vector3(-h.X, 0, -h.Z), new Vector3(h.X, 0, -h.Z), new Vector3(-h.X, 0, h.Z), new Vector3(h.X, 0, h.Z) })
+            SlabPainter.Paint(posts, new Slab(corner + new Vector3(0, 0.2f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
+                new Vector3(0.25f, h.Y + 0.2f, 0.25f), DestinationColor, PostDark, SlabStyle.Hazard, false));
+        AddMesh(new SceneObject("Posts", obj), posts);
+    }
+
+    private static void BuildHurdle(LevelHurdle hd, SceneObject obj)
+    {
+        obj.Tag = "hurdle";
+        obj.Transform.Position = hd.Position + new Vector3(0f, hd.Size.Y * 0.5f, 0f);
+        obj.Transform.Rotation = YawRotation(hd.Yaw);
+        var buffer = new MeshBuilder();
+        SlabPainter.Paint(buffer, new Slab(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, hd.Size * 0.5f,
+            HazardRed, White, SlabStyle.Hazard, true));
+        AddMesh(obj, buffer);
+        LevelPhysics.AddBox(obj, hd.Size, trigger: false);
     }
 
     /// <summary>Vehicles face their local −Z; a level's yaw 0 looks along +Z.</summary>
