@@ -4,8 +4,9 @@ using Skyramp.Engine;
 namespace Skyramp.Game;
 
 /// <summary>
-/// Counts a cash label up from the stored cash to that cash plus the first destination's cash, over three seconds of
-/// game time. It only shows; the level flow stores the cash.
+/// Counts a cash label up to the stored cash from what it was before this level paid its earned cash, over three
+/// seconds of game time, so the count ends on the total the result panel shows. It only shows; the level flow stores
+/// the cash.
 /// </summary>
 public class CashAdditionEffect : GameElements
 {
@@ -18,18 +19,23 @@ public class CashAdditionEffect : GameElements
     public float timeElapsed;
     public float lerpDuration = 3.0f;
 
-    protected override void OnEnable()
+    private bool counting;
+
+    // The result panel shows in the same step that pays the level's cash, before or after it: the count takes its
+    // ends at its first frame, once the payment is stored.
+    protected override void OnEnable() => counting = false;
+
+    private void BeginCount()
     {
-        var destinations = game.model.level.CurrentLevelInfo.Destinations;
-        var first = destinations.SceneObject.GetChild(0).GetComponent<DestinationInfo>()!;
-        cashReward = (int)first.Cash;
-        cashHave = Settings.GetInt(Prefs.Cash);
-        cashToTarget = cashHave + cashReward;
-        Show(cashHave);
+        counting = true;
+        cashReward = game.model.level.CurrentLevelInfo is { } level ? (int)MathF.Floor(level.EarnedCash) : 0;
+        cashToTarget = Settings.GetInt(Prefs.Cash);
+        cashHave = (int)cashToTarget - cashReward;
     }
 
     protected override void Update()
     {
+        if (!counting) BeginCount();
         if (timeElapsed <= lerpDuration)
         {
             float f = Math.Clamp(timeElapsed / lerpDuration, 0f, 1f);

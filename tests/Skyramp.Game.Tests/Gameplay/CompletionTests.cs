@@ -49,6 +49,34 @@ public class CompletionTests
         Assert.True(f.Current.Destinations.SceneObject.GetChild(1).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the result shows only after the level-end delay
+    public void The_cash_count_runs_up_to_the_total_the_panel_shows(bool endDelay)
+    {
+        Text count = null!;
+        using var f = Playing(seed: () => Settings.SetInt("Cash", 1000), shape: x =>
+        {
+            x.LevelModel.isLevelEndTime = endDelay;
+            x.Level(0).Destinations.SceneObject.GetChild(0).GetComponent<DestinationInfo>()!.Cash = 500f;
+            x.Level(0).Destinations.SceneObject.GetChild(1).GetComponent<DestinationInfo>()!.Cash = 100.5f;
+            var o = new SceneObject("CashCount", x.Panels[2]);
+            o.SetActive(false);
+            count = o.AddComponent<Text>();
+            o.AddComponent<CashAdditionEffect>(c => c.CashText = count);
+        });
+        count.SceneObject.SetActive(true); // it runs once its panel shows
+        Finish(f);
+        while (f.ActivePanel != 2) f.Frames(1);
+        f.Frames(1);
+        Assert.Equal("1000", count.Value); // what the player had before this level paid
+        f.Seconds(1.5f);
+        Assert.InRange(int.Parse(count.Value), 1250, 1350);
+        f.Seconds(1.6f);
+        Assert.Equal("1600", count.Value);
+        Assert.Equal("1600", f.General.TotalCashComplete.Value);
+    }
+
     [Fact]
     public void Level_end_delay_keeps_the_interlude_until_the_result()
     {

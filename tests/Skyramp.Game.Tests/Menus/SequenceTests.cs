@@ -224,12 +224,14 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Cash_count_runs_from_the_stored_cash_to_it_plus_the_first_destination_over_three_seconds()
+    public void Cash_count_runs_up_to_the_stored_cash_from_before_the_level_paid_over_three_seconds()
     {
-        using var g = Build(seed: () => Settings.SetInt("Cash", 1000));
+        using var g = Build(seed: () => Settings.SetInt("Cash", 1500));
+        g.Level.EarnedCash = 500f; // already paid into the stored 1500
         var count = LevelPresentation.CashCount(g.Panels[2], new UIRect(0, 0, 400, 80));
         Time.TimeScale = 1f;
         g.Panels[2].SetActive(true);
+        g.Host.RunFrames(1);
         Assert.Equal("1000", count.CashText!.Value);
         Assert.Equal((500, 1000, 1500f), (count.cashReward, count.cashHave, count.cashToTarget));
 
@@ -249,38 +251,41 @@ public class SequenceTests
     [InlineData(12.5f, 12)]
     [InlineData(12.99f, 12)]
     [InlineData(0f, 0)]
-    public void Cash_count_drops_the_fraction_of_the_destination_cash(float cash, int reward)
+    public void Cash_count_drops_the_fraction_of_the_earned_cash(float cash, int reward)
     {
         using var g = Build();
-        g.Level.Destinations.SceneObject.GetChild(0).GetComponent<DestinationInfo>()!.Cash = cash;
+        g.Level.EarnedCash = cash;
+        Settings.SetInt("Cash", reward);
         var count = LevelPresentation.CashCount(g.Panels[2], new UIRect(0, 0, 400, 80));
         Time.TimeScale = 1f;
         g.Panels[2].SetActive(true);
+        g.Host.RunFrames(1);
         Assert.Equal(reward, count.cashReward);
+        Assert.Equal("0", count.CashText!.Value);
         g.Host.RunSeconds(3.2f);
-        Assert.Equal(reward.ToString(), count.CashText!.Value);
+        Assert.Equal(reward.ToString(), count.CashText.Value);
     }
 
     [Fact]
     public void Cash_count_runs_once_in_the_life_of_its_label()
     {
-        using var g = Build(seed: () => Settings.SetInt("Cash", 100));
+        using var g = Build(seed: () => Settings.SetInt("Cash", 600));
+        g.Level.EarnedCash = 500f;
         var count = LevelPresentation.CashCount(g.Panels[2], new UIRect(0, 0, 400, 80));
         Time.TimeScale = 1f;
         g.Panels[2].SetActive(true);
         g.Host.RunSeconds(1.5f);
         g.Panels[2].SetActive(false);
-        Settings.SetInt("Cash", 2000);
+        Settings.SetInt("Cash", 2500);
         g.Panels[2].SetActive(true);
         // Picks up at the elapsed half with the new start and target.
-        Assert.Equal("2000", count.CashText!.Value);
         g.Host.RunFrames(1);
-        Assert.InRange(int.Parse(count.CashText.Value), 2240, 2260);
+        Assert.InRange(int.Parse(count.CashText!.Value), 2240, 2260);
         g.Host.RunSeconds(2f);
         Assert.Equal("2500", count.CashText.Value);
 
         g.Panels[2].SetActive(false);
-        Settings.SetInt("Cash", 7000);
+        Settings.SetInt("Cash", 7500);
         g.Panels[2].SetActive(true);
         g.Host.RunFrames(1);
         Assert.Equal("7500", count.CashText.Value);
