@@ -25,6 +25,8 @@ public class MenuKeys : Behaviour
 
     protected override void Update()
     {
+        // Keys belong to whatever covers the game (a full-screen ad) until it is gone.
+        if (Time.IsSuspended) return;
         foreach (var (key, act) in bindings)
             if (Input.GetKeyDown(key)) act();
     }

@@ -31,7 +31,8 @@ public class VehicleNitro : Behaviour
 
     protected override void Update()
     {
-        if (mode != Mode.Impulse || !KeyCodes.WentDown(key) || !BelowLimit()) return;
+        // Keys belong to whatever covers the game (a full-screen ad) until it is gone.
+        if (mode != Mode.Impulse || Time.IsSuspended || !KeyCodes.WentDown(key) || !BelowLimit()) return;
         body!.AddForce(Transform.Forward * value, ForceMode.VelocityChange);
     }
 

@@ -28,6 +28,21 @@ public class MenuKeysTests
         Assert.Equal(next, host.Scenes.ActiveSceneName);
     }
 
+    [Theory]
+    [InlineData("VehicleSelection", "FreeCash", Key.Enter)]
+    [InlineData("LevelSelection", "WatchVideo", Key.Escape)]
+    public void No_key_reaches_a_menu_under_a_full_screen_ad(string scene, string video, Key key)
+    {
+        using var host = MenuHost.Start(scene, register: h => h.Scenes.Register("GamePlay", _ => { }), services: true);
+        host.RunSeconds(0.5f); // the ads SDK comes up
+        var shown = host.Scenes.ActiveScene;
+        host.Click(video);
+        Assert.NotNull(Skyramp.Sdk.AdsSdk.FullScreenShowing);
+        Press(host, key);
+        Assert.Same(shown, host.Scenes.ActiveScene);
+        Assert.NotNull(Skyramp.Sdk.AdsSdk.FullScreenShowing);
+    }
+
     [Fact]
     public void Escape_on_the_main_menu_asks_to_leave_and_again_closes_the_question()
     {

@@ -65,6 +65,17 @@ public class VehicleNitroTests
     }
 
     [Fact]
+    public void The_impulse_key_does_nothing_under_a_full_screen_ad()
+    {
+        var (f, body) = Car(VehicleNitro.Mode.Impulse, 0);
+        using var _ = f;
+        f.Host.Clock.Suspended = true; // what a full-screen ad does to the game
+        f.Host.Input.SetKey(Key.N, true);
+        f.Frames(2);
+        Assert.Equal(0f, Speed(f, body));
+    }
+
+    [Fact]
     public void An_unknown_mode_does_nothing()
     {
         var (f, body) = Car((VehicleNitro.Mode)2, 0);
