@@ -18,6 +18,10 @@ public sealed class FirebaseManager : Behaviour
 
     public const string FrequencyKey = "InterstitialAdFrequency";
 
+    /// <summary>The dependency check runs once per run: services found unavailable stay so, without a new check
+    /// (and a new error line) in every scene.</summary>
+    private static bool dependencyCheckStarted;
+
     protected override void Awake()
     {
         if (Instance is { } live && live != this && live.IsLive())
@@ -30,7 +34,8 @@ public sealed class FirebaseManager : Behaviour
 
     protected override void Start()
     {
-        if (isFirebaseInitialized) return;
+        if (isFirebaseInitialized || dependencyCheckStarted) return;
+        dependencyCheckStarted = true;
         // The completion may run on a worker thread: it touches only `app`, the service clients and the log.
         ServiceClient.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
@@ -146,6 +151,7 @@ public sealed class FirebaseManager : Behaviour
     internal static void Reset()
     {
         isFirebaseInitialized = false;
+        dependencyCheckStarted = false;
         Instance = null;
     }
 }

@@ -116,11 +116,16 @@ public class RemoteConfigFlowTests
     }
 
     [Fact]
-    public void UnavailableServicesWriteOneErrorAndStayClosed()
+    public void UnavailableServicesWriteOneErrorInTheRunAndStayClosed()
     {
         using var log = Log.Capture();
         using var host = ServicesHost.Start(); // the fixture's service client reports itself disabled
         host.RunSeconds(0.5f);
+        foreach (var scene in new[] { "Other", "Fixture", "Other" })
+        {
+            host.Scenes.LoadNow(scene); // each scene gets a manager of its own
+            host.RunSeconds(0.2f);
+        }
         var line = Assert.Single(log.Lines, l => l.Message.StartsWith(Logs.Prefix + Logs.FirebaseFilter, StringComparison.Ordinal));
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Equal(Logs.Prefix + Logs.FirebaseFilter + "Could not resolve all Firebase dependencies: UnavailableDisabled", line.Message);
