@@ -37,6 +37,7 @@ public sealed class GameHost : IDisposable
     public SettingsStore Settings { get; }
     public SceneManagerCore Scenes { get; }
     public UISystem UI { get; }
+    public RenderQuality Quality { get; } = new();
     internal Scheduler Scheduler { get; }
     internal CoroutineRunner Coroutines { get; }
     internal ComponentRegistry Registry { get; }

@@ -13,6 +13,10 @@ public static class Input
     public static void SetAcceleration(Vector3 value) => S.Acceleration = value;
     public static float GetAxis(string axis) => S.GetAxis(axis);
     public static float GetAxisRaw(string axis) => S.GetAxisRaw(axis);
+
+    /// <summary>The gamepad's analog stick alone (−1..1), without the keys the axes also carry.</summary>
+    public static float GamepadHorizontal => S.GamepadHorizontal;
+    public static float GamepadVertical => S.GamepadVertical;
     public static bool GetKey(Key key) => S.GetKey(key);
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);

@@ -5,7 +5,7 @@ namespace Skyramp.Engine;
 /// <summary>What the host feeds in each frame: keys, accelerometer, gamepad axes.</summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.Slash + 1;
+    private const int KeyCount = (int)Key.GamepadRightStick + 1;
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _pressedThisFrame = new bool[KeyCount];
     private readonly bool[] _releasedThisFrame = new bool[KeyCount];

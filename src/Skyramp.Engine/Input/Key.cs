@@ -1,6 +1,10 @@
 namespace Skyramp.Engine;
 
-/// <summary>Keyboard keys, named as raylib names them (without the KEY_ prefix, in upper camel case).</summary>
+/// <summary>
+/// Keyboard keys, named as raylib names them (without the KEY_ prefix, in upper camel case), then the buttons of a
+/// gamepad in the common layout (A at the bottom of the face buttons), which the host feeds like keys so that the
+/// game can bind either.
+/// </summary>
 public enum Key
 {
     None = 0,
@@ -11,4 +15,8 @@ public enum Key
     LeftShift, LeftControl, LeftAlt, RightShift, RightControl, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Minus, Equal, Comma, Period, Slash,
+    GamepadA, GamepadB, GamepadX, GamepadY,
+    GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+    GamepadLeftBumper, GamepadRightBumper, GamepadLeftTrigger, GamepadRightTrigger,
+    GamepadBack, GamepadStart, GamepadLeftStick, GamepadRightStick,
 }

@@ -43,6 +43,7 @@ public static class GameBootstrap
         VehicleSelection.reopenOn = null;
         ForceMoveToGamePlay.FirstTimeLoaded = false;
         InitialLoadingScript.isFirstTimeLoaded = false;
+        PlayerOptions.Reset();
     }
 
     /// <summary>The selections the menus would have made, for starting straight in a later scene.</summary>
@@ -71,6 +72,7 @@ public static class GameBootstrap
     public static void Start(GameHost host, LaunchOptions options)
     {
         host.MakeCurrent();
+        PlayerOptions.Load(host.Options.DataDirectory);
         var names = RegisterScenes();
         ApplySelections(options);
         // Ads and services first: their long-lived objects must exist before the first scene is built.

@@ -1,0 +1,55 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// The player's choices of controls, display and accessibility, kept in a file of their own beside the progress
+/// store. Every field has a default and a set of values it may take; <see cref="OptionsFile"/> reads and writes it.
+/// </summary>
+public sealed class GameOptions
+{
+    public static readonly (int width, int height)[] WindowSizes = [(960, 540), (1280, 720), (1600, 900), (1920, 1080)];
+    /// <summary>Frame-rate caps on offer; 0 is none.</summary>
+    public static readonly int[] FpsCaps = [30, 60, 120, 144, 0];
+    /// <summary>Interface text sizes, in percent.</summary>
+    public static readonly int[] TextScales = [100, 125, 150];
+
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
+    public bool FullScreen { get; set; }
+    public bool VSync { get; set; }
+    public int FpsCap { get; set; } = 60;
+    public QualityPreset Quality { get; set; } = QualityPreset.High;
+
+    /// <summary>Colours that stay apart for every kind of colour blindness, with shapes and patterns besides.</summary>
+    public bool ColourBlind { get; set; }
+    public int TextScale { get; set; } = 100;
+    public bool CameraShake { get; set; } = true;
+    /// <summary>One press of Accelerate keeps accelerating until the next.</summary>
+    public bool ToggleAccelerate { get; set; }
+
+    public ControlBindings Controls { get; } = ControlBindings.Defaults();
+
+    public GameOptions Clone()
+    {
+        var copy = new GameOptions
+        {
+            WindowWidth = WindowWidth, WindowHeight = WindowHeight, FullScreen = FullScreen, VSync = VSync,
+            FpsCap = FpsCap, Quality = Quality, ColourBlind = ColourBlind, TextScale = TextScale,
+            CameraShake = CameraShake, ToggleAccelerate = ToggleAccelerate,
+        };
+        copy.Controls.CopyFrom(Controls);
+        return copy;
+    }
+
+    /// <summary>What the renderer and the effects read for a preset.</summary>
+    public static void ApplyQuality(QualityPreset preset, RenderQuality quality)
+    {
+        (quality.DrawDistance, quality.Shadows, quality.Effects) = preset switch
+        {
+            QualityPreset.Low => (300f, false, false),
+            QualityPreset.Medium => (700f, true, true),
+            _ => (0f, true, true),
+        };
+    }
+}

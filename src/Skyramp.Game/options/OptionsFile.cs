@@ -1,0 +1,239 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// Reads and writes <see cref="GameOptions"/> as versioned JSON. A save writes a temporary file and renames it into
+/// place, so a save that dies midway leaves the previous file whole. A file that cannot be read at all is kept aside
+/// and the defaults are used; a bad value costs only that value (the file as it was is copied aside); either way the
+/// log says what was wrong. Loading never throws.
+/// </summary>
+public static class OptionsFile
+{
+    public const int Version = 1;
+
+    public static void Save(GameOptions o, string path)
+    {
+        var keyboard = new JsonObject();
+        var pad = new JsonObject();
+        foreach (var a in ControlBindings.Actions)
+        {
+            var keys = new JsonArray();
+            for (int s = 0; s < ControlBindings.KeySlots; s++) keys.Add(KeyValue(o.Controls.Get(a, s)));
+            keyboard[a.ToString()] = keys;
+            pad[a.ToString()] = KeyValue(o.Controls.Get(a, ControlBindings.PadSlot));
+        }
+        var root = new JsonObject
+        {
+            ["version"] = Version,
+            ["display"] = new JsonObject
+            {
+                ["width"] = o.WindowWidth,
+                ["height"] = o.WindowHeight,
+                ["fullScreen"] = o.FullScreen,
+                ["vsync"] = o.VSync,
+                ["fpsCap"] = o.FpsCap,
+                ["quality"] = o.Quality.ToString(),
+            },
+            ["accessibility"] = new JsonObject
+            {
+                ["colourBlind"] = o.ColourBlind,
+                ["textScale"] = o.TextScale,
+                ["cameraShake"] = o.CameraShake,
+                ["toggleAccelerate"] = o.ToggleAccelerate,
+            },
+            ["keyboard"] = keyboard,
+            ["gamepad"] = pad,
+        };
+        var tmp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(fs, root, new JsonSerializerOptions { WriteIndented = true });
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Options could not be saved to {path}: {e.Message}");
+        }
+    }
+
+    private static JsonNode? KeyValue(Key k) => k == Key.None ? null : JsonValue.Create(k.ToString());
+
+    public static GameOptions Load(string path)
+    {
+        var o = new GameOptions();
+        if (!File.Exists(path)) return o;
+        JsonObject root;
+        int version;
+        try
+        {
+            root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new FormatException("the top level is not an object");
+            if (root["version"] is not JsonValue v || !v.TryGetValue(out version) || version < 1)
+                throw new FormatException("it has no version number");
+        }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or InvalidOperationException)
+        {
+            var aside = KeepAside(path, move: true);
+            Log.Error($"Options file {path} is unreadable ({e.Message}); kept aside as {aside}; using the default options");
+            return o;
+        }
+        if (version > Version)
+            Log.Warning($"Options file {path} is version {version}, newer than this game's {Version}: reading what it knows");
+
+        var problems = new List<string>();
+        var r = new Reader(root, problems);
+        o.WindowWidth = r.Int("display", "width", o.WindowWidth, 480, 7680);
+        o.WindowHeight = r.Int("display", "height", o.WindowHeight, 270, 4320);
+        o.FullScreen = r.Bool("display", "fullScreen", o.FullScreen);
+        o.VSync = r.Bool("display", "vsync", o.VSync);
+        o.FpsCap = r.OneOf("display", "fpsCap", o.FpsCap, GameOptions.FpsCaps);
+        o.Quality = r.Enum("display", "quality", o.Quality);
+        o.ColourBlind = r.Bool("accessibility", "colourBlind", o.ColourBlind);
+        o.TextScale = r.OneOf("accessibility", "textScale", o.TextScale, GameOptions.TextScales);
+        o.CameraShake = r.Bool("accessibility", "cameraShake", o.CameraShake);
+        o.ToggleAccelerate = r.Bool("accessibility", "toggleAccelerate", o.ToggleAccelerate);
+        ReadControls(root, o.Controls, problems);
+
+        if (problems.Count > 0)
+        {
+            var aside = KeepAside(path, move: false);
+            Log.Error($"Options file {path}: {string.Join("; ", problems)}; {(problems.Count == 1 ? "that value was" : "those values were")} set to the default, the rest loaded; the file as it was is kept as {aside}");
+        }
+        return o;
+    }
+
+    private static void ReadControls(JsonObject root, ControlBindings controls, List<string> problems)
+    {
+        var loaded = ControlBindings.Defaults();
+        foreach (var (section, pad) in new[] { ("keyboard", false), ("gamepad", true) })
+        {
+            if (root[section] is null) continue;
+            if (root[section] is not JsonObject obj)
+            {
+                problems.Add($"{section}: expected an object");
+                continue;
+            }
+            foreach (var (name, node) in obj)
+            {
+                if (!System.Enum.TryParse<GameAction>(name, out var action) || !System.Enum.IsDefined(action))
+                {
+                    problems.Add($"{section}.{name}: no such action");
+                    continue;
+                }
+                if (pad)
+                {
+                    if (ParseKey(node, out var k)) loaded.SetRaw(action, ControlBindings.PadSlot, k);
+                    else problems.Add($"{section}.{name}: {Describe(node)} is not a button name");
+                    continue;
+                }
+                if (node is not JsonArray keys || keys.Count > ControlBindings.KeySlots)
+                {
+                    problems.Add($"{section}.{name}: expected a list of up to {ControlBindings.KeySlots} key names");
+                    continue;
+                }
+                var parsed = new Key[ControlBindings.KeySlots];
+                bool ok = true;
+                for (int s = 0; s < keys.Count; s++)
+                    if (!ParseKey(keys[s], out parsed[s]))
+                    {
+                        problems.Add($"{section}.{name}: {Describe(keys[s])} is not a key name");
+                        ok = false;
+                    }
+                if (ok)
+                    for (int s = 0; s < ControlBindings.KeySlots; s++) loaded.SetRaw(action, s, parsed[s]);
+            }
+        }
+        // Bindings only make sense together: a key on two actions, or a button in a key's slot, and the whole set
+        // falls back, since there is no telling which of the two the player meant.
+        if (loaded.Validate() is { } wrong)
+        {
+            problems.Add($"controls: {wrong}, so every control is back to its default");
+            loaded.ResetToDefaults();
+        }
+        controls.CopyFrom(loaded);
+    }
+
+    private static bool ParseKey(JsonNode? node, out Key key)
+    {
+        key = Key.None;
+        if (node is null) return true;
+        return node is JsonValue v && v.TryGetValue<string>(out var s) && !int.TryParse(s, out _) &&
+               System.Enum.TryParse(s, ignoreCase: false, out key) && System.Enum.IsDefined(key);
+    }
+
+    private static string Describe(JsonNode? v) => v is null ? "null" : v.ToJsonString();
+
+    private static string KeepAside(string path, bool move)
+    {
+        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            if (move) File.Move(path, aside, overwrite: true);
+            else File.Copy(path, aside, overwrite: true);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "(could not be " + (move ? "moved" : "copied") + $": {e.Message})";
+        }
+    }
+
+    /// <summary>Reads one value of a section, or notes why not and keeps the default.</summary>
+    private sealed class Reader(JsonObject root, List<string> problems)
+    {
+        private JsonNode? Node(string section, string key, out bool sectionOk)
+        {
+            sectionOk = true;
+            if (root[section] is null) return null;
+            if (root[section] is JsonObject s) return s[key];
+            sectionOk = false;
+            if (!problems.Contains($"{section}: expected an object")) problems.Add($"{section}: expected an object");
+            return null;
+        }
+
+        public int Int(string section, string key, int fallback, int min, int max)
+        {
+            var n = Node(section, key, out _);
+            if (n is null) return fallback;
+            if (n is JsonValue v && v.TryGetValue<int>(out var i) && i >= min && i <= max) return i;
+            problems.Add($"{section}.{key}: expected a whole number from {min} to {max}, found {Describe(n)}");
+            return fallback;
+        }
+
+        public int OneOf(string section, string key, int fallback, int[] allowed)
+        {
+            var n = Node(section, key, out _);
+            if (n is null) return fallback;
+            if (n is JsonValue v && v.TryGetValue<int>(out var i) && allowed.Contains(i)) return i;
+            problems.Add($"{section}.{key}: expected one of {string.Join(", ", allowed)}, found {Describe(n)}");
+            return fallback;
+        }
+
+        public bool Bool(string section, string key, bool fallback)
+        {
+            var n = Node(section, key, out _);
+            if (n is null) return fallback;
+            if (n is JsonValue v && v.TryGetValue<bool>(out var b)) return b;
+            problems.Add($"{section}.{key}: expected true or false, found {Describe(n)}");
+            return fallback;
+        }
+
+        public T Enum<T>(string section, string key, T fallback) where T : struct, System.Enum
+        {
+            var n = Node(section, key, out _);
+            if (n is null) return fallback;
+            if (n is JsonValue v && v.TryGetValue<string>(out var s) && System.Enum.TryParse<T>(s, ignoreCase: true, out var e)
+                && System.Enum.IsDefined(e) && !int.TryParse(s, out _)) return e;
+            problems.Add($"{section}.{key}: expected one of {string.Join(", ", System.Enum.GetNames<T>())}, found {Describe(n)}");
+            return fallback;
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Text.Json.Nodes;
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Tests.Options;
+
+public sealed class OptionsFileTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "skyramp-options-tests", Guid.NewGuid().ToString("N"));
+    private readonly LogCapture log = Log.Capture();
+
+    public OptionsFileTests()
+    {
+        Directory.CreateDirectory(dir);
+        Log.ToConsole = false;
+    }
+
+    private string FilePath => Path.Combine(dir, PlayerOptions.FileName);
+
+    public void Dispose()
+    {
+        log.Dispose();
+        PlayerOptions.Reset();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private string[] Errors => log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
+
+    private static void AssertDefaults(GameOptions o)
+    {
+        var d = new GameOptions();
+        Assert.Equal((d.WindowWidth, d.WindowHeight, d.FullScreen, d.VSync, d.FpsCap, d.Quality),
+            (o.WindowWidth, o.WindowHeight, o.FullScreen, o.VSync, o.FpsCap, o.Quality));
+        Assert.Equal((d.ColourBlind, d.TextScale, d.CameraShake, d.ToggleAccelerate),
+            (o.ColourBlind, o.TextScale, o.CameraShake, o.ToggleAccelerate));
+        Assert.True(o.Controls.SameAs(ControlBindings.Defaults()));
+    }
+
+    [Fact]
+    public void No_file_gives_the_defaults_silently()
+    {
+        var o = OptionsFile.Load(FilePath);
+        AssertDefaults(o);
+        Assert.Equal((1280, 720, false, false, 60, QualityPreset.High), (o.WindowWidth, o.WindowHeight, o.FullScreen, o.VSync, o.FpsCap, o.Quality));
+        Assert.Equal((false, 100, true, false), (o.ColourBlind, o.TextScale, o.CameraShake, o.ToggleAccelerate));
+        Assert.Empty(log.Lines);
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void Every_option_survives_a_save_and_a_load_and_the_file_is_versioned_and_whole()
+    {
+        var o = new GameOptions
+        {
+            WindowWidth = 1600, WindowHeight = 900, FullScreen = true, VSync = true, FpsCap = 144, Quality = QualityPreset.Low,
+            ColourBlind = true, TextScale = 150, CameraShake = false, ToggleAccelerate = true,
+        };
+        o.Controls.Bind(GameAction.Accelerate, 0, Key.I);
+        o.Controls.Bind(GameAction.Nitro, ControlBindings.PadSlot, Key.GamepadRightBumper);
+        o.Controls.Clear(GameAction.Brake, 1);
+        OptionsFile.Save(o, FilePath);
+
+        var back = OptionsFile.Load(FilePath);
+        Assert.Equal((1600, 900, true, true, 144, QualityPreset.Low), (back.WindowWidth, back.WindowHeight, back.FullScreen, back.VSync, back.FpsCap, back.Quality));
+        Assert.Equal((true, 150, false, true), (back.ColourBlind, back.TextScale, back.CameraShake, back.ToggleAccelerate));
+        Assert.True(back.Controls.SameAs(o.Controls));
+        Assert.Equal(Key.I, back.Controls.Get(GameAction.Accelerate, 0));
+        Assert.Equal(Key.None, back.Controls.Get(GameAction.Brake, 1));
+
+        var json = JsonNode.Parse(File.ReadAllText(FilePath))!;
+        Assert.Equal(OptionsFile.Version, (int)json["version"]!);
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("{ not json", "unreadable")]
+    [InlineData("[1, 2]", "top level is not an object")]
+    [InlineData("{\"display\": {\"fpsCap\": 30}}", "no version number")]
+    [InlineData("", "unreadable")]
+    public void A_damaged_file_is_kept_aside_and_the_defaults_are_used_with_a_message(string content, string message)
+    {
+        File.WriteAllText(FilePath, content);
+        var o = OptionsFile.Load(FilePath);
+
+        AssertDefaults(o);
+        var error = Assert.Single(Errors);
+        Assert.Contains(FilePath, error);
+        Assert.Contains(message, error);
+        Assert.False(File.Exists(FilePath));
+        var aside = Assert.Single(Directory.GetFiles(dir, PlayerOptions.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_bad_value_costs_only_that_value_and_the_message_names_each()
+    {
+        const string content = """
+            { "version": 1,
+              "display": { "width": 1600, "height": 900, "fpsCap": 75, "quality": "Ultra", "vsync": "yes" },
+              "accessibility": { "textScale": 125, "colourBlind": true, "cameraShake": 3 },
+              "keyboard": { "Nitro": ["M"], "Camera": ["Nope"], "Jump": ["J"] },
+              "gamepad": { "Nitro": "GamepadRightBumper" } }
+            """;
+        File.WriteAllText(FilePath, content);
+        var o = OptionsFile.Load(FilePath);
+
+        Assert.Equal((1600, 900, 125, true), (o.WindowWidth, o.WindowHeight, o.TextScale, o.ColourBlind));
+        Assert.Equal((60, QualityPreset.High, false, true), (o.FpsCap, o.Quality, o.VSync, o.CameraShake));
+        Assert.Equal((Key.M, Key.None, Key.GamepadRightBumper), (o.Controls.Get(GameAction.Nitro, 0), o.Controls.Get(GameAction.Nitro, 1), o.Controls.Get(GameAction.Nitro, 2)));
+        Assert.Equal(Key.C, o.Controls.Get(GameAction.Camera, 0));
+        var error = Assert.Single(Errors);
+        foreach (var part in new[] { "display.fpsCap", "75", "display.quality", "\"Ultra\"", "display.vsync", "accessibility.cameraShake", "keyboard.Camera", "\"Nope\"", "keyboard.Jump" })
+            Assert.Contains(part, error);
+        Assert.Equal(content, File.ReadAllText(FilePath));
+        Assert.Single(Directory.GetFiles(dir, PlayerOptions.FileName + ".corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("""{ "Accelerate": ["Up", "W"], "Nitro": ["W"] }""", "W is bound to both")]
+    [InlineData("""{ "Nitro": ["GamepadA"] }""", "wrong kind of slot")]
+    [InlineData("""{ "Nitro": ["Escape"] }""", "belongs to Pause")]
+    public void Bindings_that_do_not_fit_together_all_fall_back_to_the_defaults(string keyboard, string message)
+    {
+        File.WriteAllText(FilePath, $$"""{ "version": 1, "display": { "fpsCap": 30 }, "keyboard": {{keyboard}} }""");
+        var o = OptionsFile.Load(FilePath);
+
+        Assert.True(o.Controls.SameAs(ControlBindings.Defaults()));
+        Assert.Equal(30, o.FpsCap);
+        Assert.Contains(message, Assert.Single(Errors));
+    }
+
+    [Fact]
+    public void A_newer_file_is_read_for_what_this_version_knows_with_a_warning()
+    {
+        File.WriteAllText(FilePath, """{ "version": 7, "display": { "fpsCap": 120, "hdr": true } }""");
+        var o = OptionsFile.Load(FilePath);
+        Assert.Equal(120, o.FpsCap);
+        Assert.Empty(Errors);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("version 7"));
+    }
+
+    [Fact]
+    public void The_running_options_are_saved_at_each_change_beside_the_progress_store_and_apart_from_it()
+    {
+        using (var host = new GameHost(new HostOptions { DataDirectory = dir, LogToFile = false }))
+        {
+            PlayerOptions.Load(dir);
+            PlayerOptions.Current.Quality = QualityPreset.Low;
+            PlayerOptions.Changed();
+            Assert.Equal(QualityPreset.Low, OptionsFile.Load(FilePath).Quality);
+            Assert.Equal((300f, false, false), (host.Quality.DrawDistance, host.Quality.Shadows, host.Quality.Effects));
+            host.Settings.SetInt(Prefs.Steer, 1);
+        }
+        var store = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, GameHost.SettingsFileName)))!.ToJsonString();
+        Assert.DoesNotContain("quality", store, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("fpsCap", store, StringComparison.OrdinalIgnoreCase);
+    }
+}
