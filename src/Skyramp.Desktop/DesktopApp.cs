@@ -23,6 +23,7 @@ internal sealed class DesktopApp
     private SceneRenderer scene = null!;
     private UiRenderer ui = null!;
     private FontSet fonts = null!;
+    private DisplayController display = null!;
     private long loopStart;
     private bool drewThisFrame;
     private bool screenshotTaken;
@@ -50,9 +51,11 @@ internal sealed class DesktopApp
         {
             // The first scene is built before the window opens, so a bad --scene fails fast.
             StartFirstScene();
+            display = new DisplayController(options);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(1280, 720, "Skyramp");
+            Raylib.SetConfigFlags(display.InitialFlags);
+            var (width, height) = display.Size;
+            Raylib.InitWindow(width, height, "Skyramp");
             if (!Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("skyramp: could not open a window (is there a display?)");
@@ -60,11 +63,11 @@ internal sealed class DesktopApp
             }
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(480, 270);
-            Raylib.SetTargetFPS(options.FpsCap);
             using var audio = RaylibAudioOutput.TryOpen(host.Audio);
             fonts = new FontSet();
             ui = new UiRenderer(fonts);
             scene = new SceneRenderer();
+            display.Update(ui);
             host.Render += DrawFrame;
             host.SceneLoaded += _ => stats.SceneStarted();
             stats.SceneStarted();
@@ -110,13 +113,18 @@ internal sealed class DesktopApp
         var wanted = options.Scene;
         if (wanted == LevelPreviewBuilder.SceneName)
         {
+            PlayerOptions.Load(options.DataDirectory);
             LevelPreviewBuilder.LevelIndex = Skyramp.Game.LevelIndex.Of(options.Mode ?? 0, options.Level ?? 0);
             host.Scenes.LoadNow(wanted);
             return;
         }
         var ownStart = wanted == StartScreenBuilder.SceneName ||
                        (wanted == "InitialLoading" && !GameBootstrap.RegisterScenes().Contains(wanted));
-        if (ownStart) host.Scenes.LoadNow(StartScreenBuilder.SceneName);
+        if (ownStart)
+        {
+            PlayerOptions.Load(options.DataDirectory);
+            host.Scenes.LoadNow(StartScreenBuilder.SceneName);
+        }
         else GameBootstrap.Start(host, options);
     }
 
@@ -149,7 +157,8 @@ internal sealed class DesktopApp
             var stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             scriptClock += dt;
             // The window's own keys are read from the host's input, so an input script can press them too.
-            if (host.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            if (PlayerOptions.Current.Controls.WentDown(GameAction.FullScreen)) display.ToggleFullScreen();
+            display.Update(ui);
             if (!drewThisFrame) DrawFrame();
             else stats.AddPhases(stepMs - sceneMs - uiMs - presentMs, sceneMs, uiMs, presentMs);
             if (exiting) break;
@@ -198,7 +207,7 @@ internal sealed class DesktopApp
             screenshotTaken = true;
             Capture(file);
         }
-        if (host.Input.GetKeyDown(Key.F12))
+        if (PlayerOptions.Current.Controls.WentDown(GameAction.Screenshot))
         {
             Capture(Path.Combine(options.DataDirectory, "screenshots", $"skyramp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         }
@@ -235,7 +244,11 @@ internal sealed class DesktopApp
             {
                 ["width"] = Raylib.GetScreenWidth(),
                 ["height"] = Raylib.GetScreenHeight(),
-                ["fpsCap"] = options.FpsCap,
+                ["fpsCap"] = display.FpsCap,
+                ["fullScreen"] = DisplayController.IsFullScreen,
+                ["vsync"] = Raylib.IsWindowState(ConfigFlags.VSyncHint),
+                ["textScale"] = ui.TextScale,
+                ["quality"] = PlayerOptions.Current.Quality.ToString(),
                 ["scene"] = host.Scenes.ActiveSceneName,
                 ["drawCalls"] = scene.DrawCalls,
                 ["meshes"] = scene.CachedMeshes,

@@ -7,6 +7,8 @@ public class CommandLineTests
     [InlineData("unknown option '--frobnicate'", "--frobnicate")]
     [InlineData("--fps-cap: 'fast'", "--fps-cap", "fast")]
     [InlineData("--exit-after needs a value", "--exit-after")]
+    [InlineData("--size: '1280by720'", "--size", "1280by720")]
+    [InlineData("--size: '100x100'", "--size", "100x100")]
     [InlineData("--script: no file", "--script", "/nonexistent/run.txt")]
     [InlineData("unknown scene 'Nowhere'", "--scene", "Nowhere")]
     [InlineData("--seconds", "--seconds", "3")]
@@ -41,7 +43,7 @@ public class CommandLineTests
     {
         var r = GameProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--scene", "--script", "--screenshot", "--exit-after", "--fps-cap", "--stats" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--script", "--screenshot", "--exit-after", "--fps-cap", "--size", "--fullscreen", "--stats" })
             Assert.Contains(option, r.Stdout);
     }
 }

@@ -12,22 +12,27 @@ namespace Skyramp.Desktop;
 internal sealed class RaylibInput
 {
     private const float DeadZone = 0.15f;
-    private const float PushedFar = 0.5f;
 
-    // Gamepad buttons stand in for the keys a keyboard player would press.
+    // The buttons in the common layout, as the engine names them; what each does is the game's binding.
     private static readonly (GamepadButton button, Key key)[] PadKeys =
     [
-        (GamepadButton.LeftFaceUp, Key.Up),
-        (GamepadButton.LeftFaceDown, Key.Down),
-        (GamepadButton.LeftFaceLeft, Key.Left),
-        (GamepadButton.LeftFaceRight, Key.Right),
-        (GamepadButton.RightFaceDown, Key.Space),
-        (GamepadButton.RightFaceLeft, Key.N),
-        (GamepadButton.RightFaceUp, Key.C),
-        (GamepadButton.RightFaceRight, Key.R),
-        (GamepadButton.MiddleRight, Key.Escape),
-        (GamepadButton.LeftTrigger1, Key.LeftShift),
+        (GamepadButton.LeftFaceUp, Key.GamepadUp),
+        (GamepadButton.LeftFaceDown, Key.GamepadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadLeft),
+        (GamepadButton.LeftFaceRight, Key.GamepadRight),
+        (GamepadButton.RightFaceDown, Key.GamepadA),
+        (GamepadButton.RightFaceRight, Key.GamepadB),
+        (GamepadButton.RightFaceLeft, Key.GamepadX),
+        (GamepadButton.RightFaceUp, Key.GamepadY),
+        (GamepadButton.LeftTrigger1, Key.GamepadLeftBumper),
+        (GamepadButton.RightTrigger1, Key.GamepadRightBumper),
+        (GamepadButton.MiddleLeft, Key.GamepadBack),
+        (GamepadButton.MiddleRight, Key.GamepadStart),
+        (GamepadButton.LeftThumb, Key.GamepadLeftStick),
+        (GamepadButton.RightThumb, Key.GamepadRightStick),
     ];
+
+    private const int MaxPads = 4;
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Max(k => (int)k) + 1;
 
@@ -36,6 +41,7 @@ internal sealed class RaylibInput
     private bool pointerHeld;
     private Vector2 lastPointer;
     private bool? windowFocused;
+    private int pad = -1;
 
     public void Feed(GameHost host, CanvasTransform canvas)
     {
@@ -50,24 +56,18 @@ internal sealed class RaylibInput
         foreach (var (key, rk) in KeyMap.Pairs)
             if (Raylib.IsKeyDown(rk)) keyDown[(int)key] = true;
 
-        if (Raylib.IsGamepadAvailable(0))
+        FindPad();
+        if (pad >= 0)
         {
             foreach (var (button, key) in PadKeys)
-                if (Raylib.IsGamepadButtonDown(0, button)) keyDown[(int)key] = true;
-            var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-            // Triggers rest at -1 and reach 1 when fully pulled.
-            var throttle = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1) / 2;
-            var brake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1) / 2;
-            var y = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+                if (Raylib.IsGamepadButtonDown(pad, button)) keyDown[(int)key] = true;
+            // Triggers rest at -1 and reach 1 when fully pulled; pulled past the middle, they count as pressed.
+            if (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0) keyDown[(int)Key.GamepadRightTrigger] = true;
+            if (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > 0) keyDown[(int)Key.GamepadLeftTrigger] = true;
+            var x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            var y = -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
             input.GamepadHorizontal = MathF.Abs(x) > DeadZone ? x : 0;
-            var v = throttle - brake;
-            input.GamepadVertical = MathF.Abs(v) > DeadZone ? v : MathF.Abs(y) > DeadZone ? y : 0;
-            // The game's driving controls are held buttons bound to keys: a trigger or the stick pushed well
-            // past the middle holds the key a keyboard player would hold.
-            if (throttle > PushedFar || y > PushedFar) keyDown[(int)Key.Up] = true;
-            if (brake > PushedFar || y < -PushedFar) keyDown[(int)Key.Down] = true;
-            if (x < -PushedFar) keyDown[(int)Key.Left] = true;
-            if (x > PushedFar) keyDown[(int)Key.Right] = true;
+            input.GamepadVertical = MathF.Abs(y) > DeadZone ? y : 0;
         }
         else
         {
@@ -81,6 +81,21 @@ internal sealed class RaylibInput
             {
                 input.SetKey((Key)k, keyDown[k]);
                 wasDown[k] = keyDown[k];
+            }
+    }
+
+    /// <summary>The first pad plugged in, looked for every frame, so one plugged in during play is found at once.</summary>
+    private void FindPad()
+    {
+        if (pad >= 0 && Raylib.IsGamepadAvailable(pad)) return;
+        if (pad >= 0) Log.Info($"Gamepad {pad} unplugged");
+        pad = -1;
+        for (var i = 0; i < MaxPads; i++)
+            if (Raylib.IsGamepadAvailable(i))
+            {
+                pad = i;
+                Log.Info($"Gamepad {i} found: {Raylib.GetGamepadName_(i)}");
+                return;
             }
     }
 

@@ -48,6 +48,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = new Camera3D(eye, eye + forward, up, Math.Clamp(cam.FieldOfView, 5, 150), CameraProjection.Perspective);
         var near = Math.Max(0.01f, cam.Near);
         var far = Math.Max(near + 1, cam.Far);
+        // The quality preset's draw distance pulls the far plane (and with it the haze) in.
+        var quality = host.Quality;
+        if (quality.DrawDistance > 0) far = Math.Max(near + 1, Math.Min(far, quality.DrawDistance));
 
         DrawSky(camera, cam, width, height);
 
@@ -112,8 +115,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (r, world) in casters)
-            if (shadow.Draw(world, cache.Get(r.Mesh!, frame), ground, shader.Material)) DrawCalls++;
+        if (quality.Shadows)
+            foreach (var (r, world) in casters)
+                if (shadow.Draw(world, cache.Get(r.Mesh!, frame), ground, shader.Material)) DrawCalls++;
         translucent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
         foreach (var (r, world, _) in translucent) DrawMesh(cache.Get(r.Mesh!, frame), r.Tint.ToRl(), world);
         Rlgl.DrawRenderBatchActive();

@@ -19,6 +19,9 @@ internal sealed class UiRenderer
     private readonly List<Canvas> canvases = new();
     private CanvasTransform tx;
 
+    /// <summary>Every text drawn this much larger (the interface-scale option), but never wider than its box.</summary>
+    public float TextScale { get; set; } = 1f;
+
     public UiRenderer(FontSet fonts)
     {
         this.fonts = fonts;
@@ -153,6 +156,7 @@ internal sealed class UiRenderer
         bool shadow = false)
     {
         if (value.Length == 0 || size < 1 || color.A == 0) return;
+        if (TextScale != 1f) size = Scaled(value, r.Width, size, wrap);
         lines.Clear();
         if (wrap) Wrap(value, r.Width, size);
         else if (value.Contains('\n')) lines.AddRange(value.Split('\n'));
@@ -186,6 +190,16 @@ internal sealed class UiRenderer
             fonts.Draw(line, at, size, color);
             y += lineHeight;
         }
+    }
+
+    // Larger text that would run out of its box is brought back in, though never below its own size: wrapped text
+    // takes more lines instead.
+    private float Scaled(string value, float width, float size, bool wrap)
+    {
+        var scaled = size * TextScale;
+        if (wrap || width <= 0) return scaled;
+        var widest = fonts.Measure(value, scaled).X;
+        return widest > width ? MathF.Max(size, scaled * width / widest) : scaled;
     }
 
     private void Wrap(string value, float width, float size)

@@ -4,7 +4,8 @@ namespace Skyramp.Game;
 
 /// <summary>
 /// The desktop keyboard on a menu screen: each key presses the first of its buttons that is on screen and can be
-/// pressed, exactly as a tap would, or runs a small step of its own (moving a highlight).
+/// pressed, exactly as a tap would, or runs a small step of its own (moving a highlight). Menus answer the arrows,
+/// Enter and Esc whatever the driving controls are bound to, and a gamepad's d-pad, A (Enter), B and Start (Esc).
 /// </summary>
 public class MenuKeys : Behaviour
 {
@@ -28,8 +29,20 @@ public class MenuKeys : Behaviour
         // Keys belong to whatever covers the game (a full-screen ad) until it is gone.
         if (Time.IsSuspended) return;
         foreach (var (key, act) in bindings)
-            if (Input.GetKeyDown(key)) act();
+            if (Pressed(key)) act();
     }
+
+    /// <summary>The menu key went down this frame, on the keyboard or as its gamepad button.</summary>
+    public static bool Pressed(Key key) => Input.GetKeyDown(key) || key switch
+    {
+        Key.Enter => Input.GetKeyDown(Key.GamepadA),
+        Key.Escape => Input.GetKeyDown(Key.GamepadB) || Input.GetKeyDown(Key.GamepadStart),
+        Key.Up => Input.GetKeyDown(Key.GamepadUp),
+        Key.Down => Input.GetKeyDown(Key.GamepadDown),
+        Key.Left => Input.GetKeyDown(Key.GamepadLeft),
+        Key.Right => Input.GetKeyDown(Key.GamepadRight),
+        _ => false,
+    };
 
     /// <summary>Clicks the first active, interactable button of those names, topmost canvas first.</summary>
     public static bool ClickFirst(params string[] names)

@@ -17,7 +17,12 @@ public sealed class LaunchOptions
     public string? Screenshot { get; private set; }
     public float ScreenshotAfter { get; private set; } = 2f;
     public float? ExitAfter { get; private set; }
-    public int FpsCap { get; private set; } = 60;
+    /// <summary>The frame-rate cap for this run, over the saved one; null: the saved one.</summary>
+    public int? FpsCap { get; private set; }
+    /// <summary>The window size for this run, over the saved one.</summary>
+    public (int Width, int Height)? Size { get; private set; }
+    /// <summary>Full screen for this run, whatever was saved.</summary>
+    public bool FullScreen { get; private set; }
     public string? Stats { get; private set; }
     public float? Seconds { get; private set; }
     public bool Help { get; private set; }
@@ -47,7 +52,9 @@ public sealed class LaunchOptions
                 --screenshot FILE       save a PNG after --screenshot-after seconds (default 2)
                 --screenshot-after S
                 --exit-after S          quit after S seconds
-                --fps-cap N             frame-rate cap (default 60; 0 = uncapped)
+                --fps-cap N             frame-rate cap for this run (default: the saved one, 60; 0 = uncapped)
+                --size WxH              window size for this run (e.g. 1600x900)
+                --fullscreen            full screen for this run
                 --stats FILE            write frame statistics as JSON at exit
                 --help                  this text
               """
@@ -145,11 +152,24 @@ public sealed class LaunchOptions
                 case "--screenshot-after" when window: o.ScreenshotAfter = Seconds(); break;
                 case "--exit-after" when window: o.ExitAfter = Seconds(); break;
                 case "--fps-cap" when window: o.FpsCap = Int(0, 1000); break;
+                case "--size" when window: o.Size = ParseSize(Value()); break;
+                case "--fullscreen" when window: o.FullScreen = true; break;
                 case "--stats" when window: o.Stats = File(mustExist: false); break;
                 case "--seconds" when !window: o.Seconds = Seconds(); break;
                 default: throw new LaunchOptionsException($"unknown option '{a}'");
             }
         }
         return o;
+    }
+
+    private static (int, int) ParseSize(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) &&
+            w is >= 480 and <= 7680 && h is >= 270 and <= 4320)
+            return (w, h);
+        throw new LaunchOptionsException($"--size: '{v}' is not a window size WIDTHxHEIGHT from 480x270 to 7680x4320");
     }
 }

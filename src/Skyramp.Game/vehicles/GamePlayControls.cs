@@ -288,6 +288,7 @@ public static class GamePlayControls
             .Box(new Vector3(0, 0, 0.3f), new Vector3(0.25f, 0.25f, 0.7f), core)
             .Build(name);
         o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Translucent = true; });
+        o.AddComponent<QualityGatedEffect>();
         o.SetActive(false);
         return o;
     }

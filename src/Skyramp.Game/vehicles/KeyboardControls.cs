@@ -5,13 +5,15 @@ using Skyramp.Vehicles;
 namespace Skyramp.Game;
 
 /// <summary>
-/// Maps the desktop keyboard (and a gamepad's stick and triggers) onto the on-screen controls, so that a key does exactly what a
-/// touch on the control does, in the window and in headless runs alike. The window only feeds raw keys.
+/// Maps the desktop keyboard and a gamepad onto the on-screen controls, so that a key does exactly what a
+/// touch on the control does, in the window and in headless runs alike. The window only feeds raw keys and buttons;
+/// which of them drive what is the player's <see cref="ControlBindings"/> (the defaults below).
 /// <list type="bullet">
 /// <item>Held: Up/W "Accelerate", Down/S "Brake", Left/A "Left", Right/D "Right", Space "Handbrake" (car) or
-/// "Stunt" (bicycle), X "Reverse", N "Nitro".</item>
+/// "Stunt" (bicycle), X "Reverse", N "Nitro"; the gamepad stick pushed well over also accelerates, brakes and
+/// steers. With the toggle option, one press of Accelerate holds it until the next.</item>
 /// <item>Taps: C "Camera", R "Reset" (else "Restart" on a result or pause panel), Esc "Pause" (else "Resume"),
-/// Enter "Ok".</item>
+/// Enter "Ok". Esc and Enter always do so, as they do on every menu.</item>
 /// <item>Tilt mode: the left/right keys or the stick tilt the accelerometer; steering-wheel mode: they turn
 /// the wheel.</item>
 /// </list>
@@ -23,18 +25,24 @@ public class KeyboardControls : Behaviour
 
     public SteeringWheel? wheel;
 
-    // The axes carry the arrows, WASD and the gamepad stick and triggers, so both press the same controls.
+    private const float StickPushed = 0.5f;
+
+    private static ControlBindings Keys => PlayerOptions.Current.Controls;
+
     private readonly Binding[] held =
     {
-        new("Accelerate", static () => Input.GetAxisRaw("Vertical") > 0.5f),
-        new("Brake", static () => Input.GetAxisRaw("Vertical") < -0.5f),
-        new("Left", static () => Input.GetAxisRaw("Horizontal") < -0.5f),
-        new("Right", static () => Input.GetAxisRaw("Horizontal") > 0.5f),
-        new("Handbrake", static () => Input.GetKey(Key.Space)),
-        new("Stunt", static () => Input.GetKey(Key.Space)),
-        new("Reverse", static () => Input.GetKey(Key.X)),
-        new("Nitro", static () => Input.GetKey(Key.N)),
+        new("Accelerate", static () => Keys.IsHeld(GameAction.Accelerate) || Input.GamepadVertical > StickPushed),
+        new("Brake", static () => Keys.IsHeld(GameAction.Brake) || Input.GamepadVertical < -StickPushed),
+        new("Left", static () => Keys.IsHeld(GameAction.SteerLeft) || Input.GamepadHorizontal < -StickPushed),
+        new("Right", static () => Keys.IsHeld(GameAction.SteerRight) || Input.GamepadHorizontal > StickPushed),
+        new("Handbrake", static () => Keys.IsHeld(GameAction.Stunt)),
+        new("Stunt", static () => Keys.IsHeld(GameAction.Stunt)),
+        new("Reverse", static () => Keys.IsHeld(GameAction.Reverse)),
+        new("Nitro", static () => Keys.IsHeld(GameAction.Nitro)),
     };
+
+    // Accelerate latched on by a press, when the toggle option is on.
+    private bool accelerateLatched;
 
     private float tilt;
     private bool tiltDriven;
@@ -45,9 +53,14 @@ public class KeyboardControls : Behaviour
     {
         // Keys belong to whatever covers the game (a full-screen ad) until it is gone.
         if (Time.IsSuspended) return;
+        var options = PlayerOptions.Current;
+        if (!options.ToggleAccelerate) accelerateLatched = false;
+        else if (Keys.WentDown(GameAction.Accelerate)) accelerateLatched = !accelerateLatched;
         foreach (var b in held)
         {
-            bool down = b.IsHeld();
+            bool down = b == held[0] && options.ToggleAccelerate
+                ? accelerateLatched || Input.GamepadVertical > StickPushed
+                : b.IsHeld();
             if (down && !b.WasHeld)
             {
                 // Pressed on the edge only: a control that appears while the key is held stays unpressed.
@@ -73,12 +86,13 @@ public class KeyboardControls : Behaviour
             b.WasHeld = down;
         }
 
-        if (Input.GetKeyDown(Key.C)) Click("Camera");
-        if (Input.GetKeyDown(Key.R) && !Click("Reset")) Click("Restart");
-        if (Input.GetKeyDown(Key.Escape) && !Click("Pause")) Click("Resume");
-        if (Input.GetKeyDown(Key.Enter)) Click("Ok");
+        if (Keys.WentDown(GameAction.Camera)) Click("Camera");
+        if (Keys.WentDown(GameAction.Reset) && !Click("Reset")) Click("Restart");
+        if ((Keys.WentDown(GameAction.Pause) || Input.GetKeyDown(Key.Escape)) && !Click("Pause")) Click("Resume");
+        if (Keys.WentDown(GameAction.Ok) || Input.GetKeyDown(Key.Enter)) Click("Ok");
 
-        float target = Input.GetAxisRaw("Horizontal");
+        float target = Math.Clamp((Keys.IsHeld(GameAction.SteerRight) ? 1f : 0f) - (Keys.IsHeld(GameAction.SteerLeft) ? 1f : 0f)
+                                  + Input.GamepadHorizontal, -1f, 1f);
         float dt = Time.UnscaledDeltaTime;
         int steer = Settings.GetInt(Prefs.Steer);
         if (steer == 1) FeedTilt(target, dt);

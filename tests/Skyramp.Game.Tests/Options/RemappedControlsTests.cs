@@ -1,0 +1,80 @@
+using Skyramp.Engine;
+using Skyramp.Game.Tests.Vehicles;
+
+namespace Skyramp.Game.Tests.Options;
+
+/// <summary>The driving controls follow the player's bindings and the toggle option, at once.</summary>
+public sealed class RemappedControlsTests : IDisposable
+{
+    private readonly VehicleFixture f;
+
+    public RemappedControlsTests()
+    {
+        PlayerOptions.Reset();
+        f = new VehicleFixture(1, 0, controls: true);
+        f.Seconds(0.2f);
+    }
+
+    public void Dispose()
+    {
+        f.Dispose();
+        PlayerOptions.Reset();
+    }
+
+    private void Key(Key k, bool down)
+    {
+        f.Host.Input.SetKey(k, down);
+        f.Frames(1);
+    }
+
+    [Fact]
+    public void A_rebound_key_drives_its_control_and_the_key_it_replaced_no_longer_does()
+    {
+        var keys = PlayerOptions.Current.Controls;
+        keys.Bind(GameAction.Accelerate, 0, Engine.Key.I);
+        keys.Bind(GameAction.Stunt, 0, Engine.Key.LeftShift);
+        Key(Engine.Key.Up, true);
+        Assert.Equal(0f, f.Drive.throttleAmount);
+        Key(Engine.Key.I, true);
+        Assert.Equal(1f, f.Drive.throttleAmount);
+        Key(Engine.Key.I, false);
+        Assert.Equal(0f, f.Drive.throttleAmount);
+        Key(Engine.Key.LeftShift, true);
+        Assert.Equal(1f, f.Drive.handbrakeAmount);
+    }
+
+    [Fact]
+    public void Gamepad_buttons_drive_their_actions_and_a_rebound_button_moves_with_its_binding()
+    {
+        Key(Engine.Key.GamepadRightTrigger, true);
+        Key(Engine.Key.GamepadLeft, true);
+        Assert.Equal((1f, -1f), (f.Drive.throttleAmount, f.Drive.steerAmount));
+        Key(Engine.Key.GamepadRightTrigger, false);
+        Key(Engine.Key.GamepadLeft, false);
+
+        PlayerOptions.Current.Controls.Bind(GameAction.Accelerate, ControlBindings.PadSlot, Engine.Key.GamepadRightBumper);
+        Key(Engine.Key.GamepadRightTrigger, true);
+        Assert.Equal(0f, f.Drive.throttleAmount);
+        Key(Engine.Key.GamepadRightBumper, true);
+        Assert.Equal(1f, f.Drive.throttleAmount);
+    }
+
+    [Fact]
+    public void With_the_toggle_option_one_press_accelerates_until_the_next()
+    {
+        PlayerOptions.Current.ToggleAccelerate = true;
+        Key(Engine.Key.W, true);
+        Key(Engine.Key.W, false);
+        f.Frames(30);
+        Assert.Equal(1f, f.Drive.throttleAmount);
+        Key(Engine.Key.Up, true);
+        Key(Engine.Key.Up, false);
+        Assert.Equal(0f, f.Drive.throttleAmount);
+
+        // Off again: the key must be held.
+        PlayerOptions.Current.ToggleAccelerate = false;
+        Key(Engine.Key.W, true);
+        Key(Engine.Key.W, false);
+        Assert.Equal(0f, f.Drive.throttleAmount);
+    }
+}
