@@ -246,7 +246,7 @@ internal sealed class DesktopApp
                 ["height"] = Raylib.GetScreenHeight(),
                 ["fpsCap"] = display.FpsCap,
                 ["fullScreen"] = DisplayController.IsFullScreen,
-                ["vsync"] = Raylib.IsWindowState(ConfigFlags.VSyncHint),
+                ["vsync"] = (bool)Raylib.IsWindowState(ConfigFlags.VSyncHint),
                 ["textScale"] = ui.TextScale,
                 ["quality"] = PlayerOptions.Current.Quality.ToString(),
                 ["scene"] = host.Scenes.ActiveSceneName,
