@@ -53,7 +53,7 @@ internal sealed class DesktopApp
             StartFirstScene();
             display = new DisplayController(options);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(display.InitialFlags);
+            Raylib.SetConfigFlags(DisplayController.InitialFlags);
             var (width, height) = display.Size;
             Raylib.InitWindow(width, height, "Skyramp");
             if (!Raylib.IsWindowReady())

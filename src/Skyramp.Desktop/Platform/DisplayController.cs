@@ -33,11 +33,11 @@ internal sealed class DisplayController
     public (int Width, int Height) Size => sizeOverridden && sizeOverride is { } s ? s : (Saved.WindowWidth, Saved.WindowHeight);
     public bool FullScreen => fullScreenOverridden || Saved.FullScreen;
     public int FpsCap => fpsOverridden && fpsOverride is { } f ? f : Saved.FpsCap;
-    public bool VSync => Saved.VSync;
-    public float TextScale => Saved.TextScale / 100f;
+    public static bool VSync => Saved.VSync;
+    public static float TextScale => Saved.TextScale / 100f;
 
     /// <summary>Flags for the window about to open.</summary>
-    public ConfigFlags InitialFlags => ConfigFlags.ResizableWindow | (VSync ? ConfigFlags.VSyncHint : 0);
+    public static ConfigFlags InitialFlags => ConfigFlags.ResizableWindow | (VSync ? ConfigFlags.VSyncHint : 0);
 
     /// <summary>Applies what changed since the last call (everything on the first).</summary>
     public void Update(UiRenderer ui)

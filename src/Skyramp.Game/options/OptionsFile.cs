@@ -15,6 +15,8 @@ public static class OptionsFile
 {
     public const int Version = 1;
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     public static void Save(GameOptions o, string path)
     {
         var keyboard = new JsonObject();
@@ -54,7 +56,7 @@ public static class OptionsFile
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(fs, root, new JsonSerializerOptions { WriteIndented = true });
+                JsonSerializer.Serialize(fs, root, Indented);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
@@ -65,7 +67,7 @@ public static class OptionsFile
         }
     }
 
-    private static JsonNode? KeyValue(Key k) => k == Key.None ? null : JsonValue.Create(k.ToString());
+    private static JsonValue? KeyValue(Key k) => k == Key.None ? null : JsonValue.Create(k.ToString());
 
     public static GameOptions Load(string path)
     {
