@@ -8,6 +8,11 @@ public static class VehicleCatalog
 {
     public const string FileName = "vehicles.json";
 
+    /// <summary>Bounds of a vehicle's tuning: far past the shipped vehicles, short of what the physics cannot take.</summary>
+    public const double MaxTopSpeed = 100;
+    public const double MaxPower = 10;
+    public const int MaxPrice = 100_000_000;
+
     /// <summary>Largest vehicle list read.</summary>
     public const int MaxFileBytes = 1 << 20;
 
@@ -72,8 +77,11 @@ public static class VehicleCatalog
                 string kind = Str(v, "kind", where);
                 if (kind is not ("bicycle" or "car"))
                     throw new InvalidDataException($"{where}: \"kind\" must be \"bicycle\" or \"car\", not \"{kind}\"");
-                int price = (int)Num(v, "price", where);
-                if (price < 0) throw new InvalidDataException($"{where}: \"price\" must not be negative");
+                double priceValue = Num(v, "price", where);
+                if (priceValue < 0) throw new InvalidDataException($"{where}: \"price\" must not be negative");
+                if (priceValue > MaxPrice || priceValue != Math.Floor(priceValue))
+                    throw new InvalidDataException($"{where}: \"price\" must be a whole number of at most {MaxPrice}, found {priceValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+                int price = (int)priceValue;
                 if (i == 0 && price != 0) throw new InvalidDataException($"{where}: the first vehicle is free, \"price\" must be 0");
                 string colorText = Str(v, "color", where);
                 if (!Color.TryParse(colorText, out var color))
@@ -82,6 +90,11 @@ public static class VehicleCatalog
                 float power = (float)Num(v, "power", where);
                 if (topSpeed <= 0 || power <= 0)
                     throw new InvalidDataException($"{where}: \"topSpeed\" and \"power\" must be above 0");
+                // The drive scales its forces by these; a huge value turns into an infinite speed on the first step.
+                if (topSpeed > MaxTopSpeed)
+                    throw new InvalidDataException($"{where}: \"topSpeed\" must be at most {MaxTopSpeed} (m/s), found {Num(v, "topSpeed", where).ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+                if (power > MaxPower)
+                    throw new InvalidDataException($"{where}: \"power\" must be at most {MaxPower}, found {Num(v, "power", where).ToString(System.Globalization.CultureInfo.InvariantCulture)}");
                 result.Add(new VehicleEntry(name, kind, price, color, topSpeed, power));
                 i++;
             }
@@ -99,6 +112,8 @@ public static class VehicleCatalog
 
     private static double Num(JsonElement v, string field, string where) =>
         v.TryGetProperty(field, out var p) && p.ValueKind == JsonValueKind.Number
-            ? p.GetDouble()
+            ? p.TryGetDouble(out var d) && double.IsFinite(d)
+                ? d
+                : throw new InvalidDataException($"{where}: \"{field}\" is out of range, found {p.GetRawText()}")
             : throw new InvalidDataException($"{where}: \"{field}\" is missing or not a number");
 }
