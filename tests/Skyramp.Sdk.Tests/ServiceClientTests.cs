@@ -108,6 +108,35 @@ public class ServiceClientTests
             Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"'{name}' was not read: not a regular file"));
     }
 
+    [Fact]
+    public void A_fault_repeating_every_frame_is_reported_once_and_the_folder_keeps_the_newest_reports()
+    {
+        var dir = SdkHost.TempDir();
+        var folder = Path.Combine(dir, CrashReporter.Folder);
+        Directory.CreateDirectory(folder);
+        for (int i = 0; i < CrashReporter.MaxReports + 5; i++)
+            File.WriteAllText(Path.Combine(folder, $"crash-20200101-000000-000-{i:000}-old.json"), "{}");
+        using var host = SdkHost.Start(dataDir: dir, rethrow: false, build: _ =>
+        {
+            new SceneObject("Bad").AddComponent<Throws>();
+            new SceneObject("AlsoBad").AddComponent<ThrowsElsewhere>();
+        });
+        CrashReporter.ReportUncaughtExceptionsAsFatal = true;
+        host.RunSeconds(2);
+        var files = Directory.GetFiles(folder);
+        Assert.Equal(CrashReporter.MaxReports, files.Length);
+        var fresh = files.Where(f => !f.EndsWith("-old.json", StringComparison.Ordinal)).Select(File.ReadAllText).ToList();
+        Assert.Equal(2, fresh.Count); // one per distinct fault, not one per frame
+        Assert.Contains(fresh, t => t.Contains("boom"));
+        Assert.Contains(fresh, t => t.Contains("bang"));
+        Assert.DoesNotContain(files, f => f.EndsWith("-000-old.json", StringComparison.Ordinal)); // the oldest went first
+    }
+
+    private sealed class ThrowsElsewhere : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("bang");
+    }
+
     private sealed class Throws : Behaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");

@@ -12,6 +12,10 @@ public static class CrashReporter
     private static bool _domainHooked;
     private static int _sequence;
     private static string _dataDirectory = "";
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
+    /// <summary>Most reports kept in the folder; the oldest go first.</summary>
+    public const int MaxReports = 50;
 
     /// <summary>Report exceptions that nothing caught (escaping a behaviour, or any thread) as fatal.</summary>
     public static bool ReportUncaughtExceptionsAsFatal
@@ -42,7 +46,37 @@ public static class CrashReporter
         if (ReportUncaughtExceptionsAsFatal) Write(e, fatal: true, SkyrampSdk.DataDirectory);
     }
 
-    internal static void Reset() => ReportUncaughtExceptionsAsFatal = false;
+    internal static void Reset()
+    {
+        ReportUncaughtExceptionsAsFatal = false;
+        lock (Gate) Reported.Clear();
+    }
+
+    /// <summary>
+    /// A fault is reported once per run: one that repeats every frame (a behaviour throwing from its step) would
+    /// otherwise write hundreds of reports a second. The same type thrown from the same place is the same fault.
+    /// </summary>
+    private static bool FirstTime(Exception e)
+    {
+        var trace = e.StackTrace ?? "";
+        int end = trace.IndexOf('\n');
+        var site = (end < 0 ? trace : trace[..end]).Trim();
+        var key = e.GetType().FullName + "|" + (site.Length > 0 ? site : e.Message);
+        lock (Gate) return Reported.Add(key);
+    }
+
+    /// <summary>Keeps the newest <see cref="MaxReports"/> reports (names start with the time, so they sort by it).</summary>
+    private static void Prune(string dir)
+    {
+        var files = Directory.GetFiles(dir, "crash-*.json");
+        if (files.Length <= MaxReports) return;
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var old in files.Take(files.Length - MaxReports))
+        {
+            try { File.Delete(old); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
 
     private static void OnDomainException(object? sender, UnhandledExceptionEventArgs args)
     {
@@ -54,7 +88,7 @@ public static class CrashReporter
 
     private static string? Write(Exception e, bool fatal, string dataDirectory)
     {
-        if (dataDirectory.Length == 0) return null;
+        if (dataDirectory.Length == 0 || !FirstTime(e)) return null;
         try
         {
             var dir = Path.Combine(dataDirectory, Folder);
@@ -65,6 +99,7 @@ public static class CrashReporter
             var tmp = path + ".tmp";
             File.WriteAllText(tmp, Json(e, fatal, now), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
             File.Move(tmp, path);
+            Prune(dir);
             return path;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
