@@ -218,95 +218,34 @@ public sealed class CarDrive : Behaviour
         float c = damping * 2f * MathF.Sqrt(k * mass / 4f);
         _grounded = 0;
         foreach (var w in _wheels)
-        {
-            var origin = pos + Vector3.Transform(w.Mount, rot);
-            if (world.Raycast(origin, -up, rayLength, out var hit, ignore: _body) && hit.Normal.Y > 0.1f)
-            {
-                w.IsGrounded = true;
-                w.Compression = Math.Clamp(rayLength - hit.Distance, 0f, suspensionTravel);
-                w.ContactPoint = hit.Point;
-                w.ContactNormal = hit.Normal;
-                w.Ground = hit.Collider;
-                _grounded++;
-            }
-            else
-            {
-                w.IsGrounded = false;
-                w.Compression = 0f;
-                w.Ground = null;
-                w.Load = 0f;
-                w.SideSlip = 0f;
-            }
-        }
+            if (w.Probe(world, _body, pos, rot, up, rayLength, suspensionTravel)) _grounded++;
         ResetButton?.SetActive(_grounded > 0);
         // Sweeping stops a fast fall from passing through thin scenery. Rolling on its wheels the springs hold the
         // car, and sweeping against the course's triangles in every step would cost more than the rest of the car.
         _body.ContinuousCollision = _grounded == 0 || MathF.Abs(Vector3.Dot(velocity, up)) > 5f;
         if (!active) return;
 
-        float share = mass / 4f;
-        float drive = DriveForce(forwardSpeed);
-        var gravity = _body.UseGravity ? world.Gravity : Vector3.Zero;
-        foreach (var w in _wheels)
+        var step = new CarWheel.Step
         {
-            if (!w.IsGrounded)
-            {
-                w.SpinSpeed *= 0.99f;
-                w.SpinAngle += w.SpinSpeed * dt;
-                continue;
-            }
-            var mountWorld = pos + Vector3.Transform(w.Mount, rot);
-            // Spring and damper along the car's up axis; never pulling the car down. The damper works on how fast
-            // the mount moves towards the ground, so that the first touch of a landing is not read as a sudden
-            // squeeze from fully out.
-            var groundVelocity = w.Ground?.AttachedRigidbody is { } g ? g.GetPointVelocity(w.ContactPoint) : Vector3.Zero;
-            float compressionSpeed = -Vector3.Dot(_body.GetPointVelocity(mountWorld) - groundVelocity, up);
-            float spring = k * w.Compression + c * compressionSpeed;
-            spring = Math.Clamp(spring, 0f, mass * Gravity * 3f);
-            w.Load = spring;
-            _body.AddForceAtPosition(up * spring, mountWorld);
-
-            // The tyre frame on the ground plane.
-            var n = w.ContactNormal;
-            var wheelFwd = w.IsFront ? Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, -w.SteerAngle * MathF.PI / 180f)) : fwd;
-            wheelFwd -= n * Vector3.Dot(wheelFwd, n);
-            if (wheelFwd.LengthSquared() < 1e-6f) continue;
-            wheelFwd = Vector3.Normalize(wheelFwd);
-            var side = Vector3.Normalize(Vector3.Cross(n, wheelFwd));
-            var pointVelocity = _body.GetPointVelocity(w.ContactPoint);
-            float vLong = Vector3.Dot(pointVelocity, wheelFwd);
-            float vSide = Vector3.Dot(pointVelocity, side);
-            w.SideSlip = vSide;
-
-            bool rear = !w.IsFront;
-            float hand = rear ? Math.Clamp(handbrakeAmount, 0f, 1f) : 0f;
-            float limit = grip * spring;
-            float sideLimit = limit * (1f - hand * (1f - handbrakeGrip));
-
-            // Gravity's pull along the tyre and across it: a tyre that holds cancels it too, so that a car
-            // standing on a slope stays where it is instead of creeping.
-            float gLong = Vector3.Dot(gravity, wheelFwd), gSide = Vector3.Dot(gravity, side);
-
-            // Sideways: cancel the slide within a couple of steps, as far as the tyre can hold.
-            float fSide = Math.Clamp(-share * (vSide / dt * 0.5f + gSide), -sideLimit, sideLimit);
-
-            // Along the tyre: engine, brakes, handbrake, rolling resistance.
-            float fLong = drive / 4f;
-            float brake = _reversing ? 0f : Math.Clamp(brakeAmount, 0f, 1f);
-            // Brakes, handbrake and rolling resistance together at most stop the wheel (gravity included), never
-            // turn it back.
-            float stop = share * (vLong / dt + gLong);
-            float resist = brake * brakeDeceleration * share + hand * limit + 0.015f * spring;
-            fLong -= MathF.Sign(stop) * MathF.Min(resist, MathF.Abs(stop));
-            fLong = Math.Clamp(fLong, -limit, limit);
-
-            // Tyre forces act at the height of the centre of mass: no body roll or pitch from cornering and braking.
-            var at = w.ContactPoint + up * Vector3.Dot(pos - w.ContactPoint, up);
-            _body.AddForceAtPosition(wheelFwd * fLong + side * fSide, at);
-
-            w.SpinSpeed = hand > 0.5f ? 0f : vLong / wheelRadius;
-            w.SpinAngle += w.SpinSpeed * dt;
-        }
+            Dt = dt,
+            Position = pos,
+            Rotation = rot,
+            Up = up,
+            Forward = fwd,
+            Gravity = _body.UseGravity ? world.Gravity : Vector3.Zero,
+            Share = mass / 4f,
+            SpringRate = k,
+            DamperRate = c,
+            MaxSpring = mass * Gravity * 3f,
+            Grip = grip,
+            HandbrakeGrip = handbrakeGrip,
+            Drive = DriveForce(forwardSpeed) / 4f,
+            Brake = _reversing ? 0f : Math.Clamp(brakeAmount, 0f, 1f),
+            BrakeDeceleration = brakeDeceleration,
+            Handbrake = Math.Clamp(handbrakeAmount, 0f, 1f),
+            WheelRadius = wheelRadius,
+        };
+        foreach (var w in _wheels) w.Push(_body, step);
 
         ApplyAntiRoll(0, 1, up, k, pos, rot);
         ApplyAntiRoll(2, 3, up, k, pos, rot);
