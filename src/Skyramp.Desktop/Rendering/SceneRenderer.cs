@@ -9,7 +9,7 @@ namespace Skyramp.Desktop;
 /// <summary>
 /// Draws the 3D view of the active camera: a sky gradient with a haze band at the horizon, every visible
 /// mesh renderer lit by the scene's sun, blob shadows under renderers that cast one and under every moving
-/// rigid body (the vehicles), then see-through
+/// rigid body (the vehicles), each body drawn between its last two physics poses, then see-through
 /// renderers (markers, zones) back to front.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -80,6 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.Enabled || !r.Visible || r.Mesh is null || r.Mesh.Indices.Length == 0) continue;
             var world = r.Transform.LocalToWorld;
+            if (walker.CorrectionOf[i] is var c and >= 0) world *= walker.Corrections[c];
             var gpu = cache.Get(r.Mesh, frame);
             var center = Vector3.Transform(gpu.Center, world);
             var scale = MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,

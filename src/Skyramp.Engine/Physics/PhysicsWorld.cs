@@ -305,6 +305,7 @@ public sealed class PhysicsWorld : IDisposable
                 b.SyncedVersion = t.Version;
             }
             b.Rigidbody?.ApplyPendingForces(j, dt);
+            b.Rigidbody?.BeginPoseStep();
         }
 
         (_overlapsBefore, _overlaps) = (_overlaps, _overlapsBefore);
@@ -320,6 +321,8 @@ public sealed class PhysicsWorld : IDisposable
             t.SetPositionAndRotation(j.Position, j.Orientation);
             b.SyncedVersion = t.Version;
         }
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i] is { Jitter: not null, Rigidbody: { } rb }) rb.EndPoseStep();
 
         FindKinematicOverlaps(world);
         GatherTriggerEvents();

@@ -187,6 +187,7 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable()
     {
+        _hasPoses = false;
         World = SceneObject.Scene.Physics;
         World.AddRigidbody(this);
     }
@@ -238,6 +239,76 @@ public sealed class Rigidbody : Component
         JVector jt = t;
         return JVector.Transform(jt, j.Data.InverseInertiaWorld);
     }
+
+    // ---- drawing between steps ----
+
+    private Vector3 _previousPosition, _currentPosition;
+    private Quaternion _previousRotation = Quaternion.Identity, _currentRotation = Quaternion.Identity;
+    private int _poseVersion = int.MinValue;
+    private bool _hasPoses;
+
+    /// <summary>Before the solver: the pose this step starts from. A moving body starts from where its transform
+    /// is now (a teleport by a script included); a kinematic one from its last step's pose, since a script moving it
+    /// in its physics step is its motion.</summary>
+    internal void BeginPoseStep()
+    {
+        var t = Transform;
+        if (!_hasPoses || !_kinematic)
+        {
+            _previousPosition = t.Position;
+            _previousRotation = t.Rotation;
+        }
+        else
+        {
+            _previousPosition = _currentPosition;
+            _previousRotation = _currentRotation;
+        }
+    }
+
+    /// <summary>After the solver and the transform write-back: the pose this step ends on.</summary>
+    internal void EndPoseStep()
+    {
+        var t = Transform;
+        _currentPosition = t.Position;
+        _currentRotation = t.Rotation;
+        _poseVersion = t.Version;
+        _hasPoses = true;
+    }
+
+    /// <summary>Whether the body is drawn between its last two physics poses now: it is in the world and nothing
+    /// has moved its transform since the last step (a script's move is drawn where it put the body).</summary>
+    public bool IsInterpolated => _hasPoses && World is not null && Transform.Version == _poseVersion;
+
+    /// <summary>Where the body is drawn this frame: between its last two physics poses by the clock's
+    /// <see cref="Clock.InterpolationFraction"/> (one step behind the simulation), so that motion looks even
+    /// whatever the frame time.</summary>
+    public Vector3 InterpolatedPosition =>
+        IsInterpolated ? Vector3.Lerp(_previousPosition, _currentPosition, Time.InterpolationFraction) : Transform.Position;
+
+    public Quaternion InterpolatedRotation =>
+        IsInterpolated
+            ? Quaternion.Normalize(Quaternion.Slerp(_previousRotation, _currentRotation, Time.InterpolationFraction))
+            : Transform.Rotation;
+
+    /// <summary>The change from the body's pose to its drawn pose: a world matrix of the body or of anything
+    /// fixed to it, multiplied by this, is where it is drawn. Identity when the body is not interpolated.</summary>
+    public Matrix4x4 InterpolationCorrection
+    {
+        get
+        {
+            if (!IsInterpolated) return Matrix4x4.Identity;
+            float f = Time.InterpolationFraction;
+            var drawnPosition = Vector3.Lerp(_previousPosition, _currentPosition, f);
+            var drawnRotation = Quaternion.Normalize(Quaternion.Slerp(_previousRotation, _currentRotation, f));
+            var inverse = Matrix4x4.CreateTranslation(-_currentPosition) *
+                          Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(_currentRotation));
+            return inverse * Matrix4x4.CreateFromQuaternion(drawnRotation) * Matrix4x4.CreateTranslation(drawnPosition);
+        }
+    }
+
+    /// <summary>Where a world point fixed to the body (a camera anchor, a wheel) is drawn this frame.</summary>
+    public Vector3 InterpolatedPoint(Vector3 worldPoint) =>
+        IsInterpolated ? Vector3.Transform(worldPoint, InterpolationCorrection) : worldPoint;
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

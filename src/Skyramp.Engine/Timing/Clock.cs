@@ -29,6 +29,12 @@ public sealed class Clock
 
     private double _accumulator;
 
+    /// <summary>
+    /// How far game time has run past the last physics step, as a fraction of a step (0..1). The renderer draws each
+    /// moving body this far from its pose before the last step towards its pose after it.
+    /// </summary>
+    public float InterpolationFraction => (float)Math.Clamp(_accumulator / FixedStep, 0.0, 1.0);
+
     /// <summary>Advances the clocks by one frame and tells how many physics steps it owes.</summary>
     internal int BeginFrame(float realDt)
     {

@@ -19,4 +19,7 @@ public static class Time
     public static float UnscaledTime => (float)C.UnscaledTime;
     public static float RealtimeSinceStartup => (float)C.UnscaledTime;
     public static int FrameCount => C.FrameCount;
+
+    /// <summary>See <see cref="Clock.InterpolationFraction"/>.</summary>
+    public static float InterpolationFraction => C.InterpolationFraction;
 }

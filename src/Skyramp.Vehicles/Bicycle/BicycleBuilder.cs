@@ -65,7 +65,6 @@ public static class BicycleBuilder
             v.FrontWheel = front.Transform;
             v.RearWheel = rear.Transform;
             v.Model = model.Transform;
-            v.ModelOffset = model.Transform.LocalPosition;
         });
 
         var rider = bike.GetComponentInChildren<BicycleRider>(true)?.SceneObject ?? Rider(model);

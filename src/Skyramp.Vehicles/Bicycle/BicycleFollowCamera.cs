@@ -37,7 +37,6 @@ public sealed class BicycleFollowCamera : Behaviour
     public float GroundClearance { get; set; } = 1.5f;
 
     private Transform? _lastTarget;
-    private BicycleVisuals? _visuals;
     private Rigidbody? _targetBody;
     private Vector3 _heading = -Vector3.UnitZ;
 
@@ -52,16 +51,10 @@ public sealed class BicycleFollowCamera : Behaviour
         bool jump = target != _lastTarget;
         if (jump)
         {
-            _visuals = target.SceneObject.GetComponentInParent<BicycleVisuals>();
             _targetBody = target.SceneObject.GetComponentInParent<Rigidbody>();
         }
-        // Follow the bicycle as drawn (smoothed between physics steps), not the body's stepped pose.
-        var targetPosition = target.Position;
-        if (_visuals is { } v)
-        {
-            v.UpdatePose();
-            targetPosition += v.DrawOffset;
-        }
+        // Follow the bicycle as drawn (between physics steps), not the body's stepped pose.
+        var targetPosition = _targetBody?.InterpolatedPoint(target.Position) ?? target.Position;
         var flat = Flatten(target.Forward);
         if (flat is { } f)
         {

@@ -83,12 +83,14 @@ public sealed class CarFollowCamera : Behaviour
     private void Place(Transform target, float positionBlend, float lookBlend)
     {
         var back = new Vector3(MathF.Sin(_heading), 0f, MathF.Cos(_heading));   // opposite of the heading's forward
-        var goal = target.Position + back * distance + Vector3.UnitY * height;
         var car = BodyOf(target);
+        // Follow the car as drawn (between physics steps), not its stepped pose.
+        var anchor = car?.InterpolatedPoint(target.Position) ?? target.Position;
+        var goal = anchor + back * distance + Vector3.UnitY * height;
         goal = AboveGround(goal, car);
         var t = Transform;
         var pos = Vector3.Lerp(t.Position, goal, positionBlend);
-        var look = target.Position + Vector3.UnitY * lookHeight;
+        var look = anchor + Vector3.UnitY * lookHeight;
         pos = KeepClear(look, pos, car);
         var dir = look - pos;
         if (dir.LengthSquared() < 1e-6f) { t.Position = pos; return; }

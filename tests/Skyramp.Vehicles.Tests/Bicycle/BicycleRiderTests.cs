@@ -43,17 +43,20 @@ public class BicycleRiderTests
         c.Controls.driveInput = 1f;
         c.Seconds(8f);
         var model = c.Bike.FindDescendant("Model")!.Transform;
+        var rb = c.Bike.GetComponent<Rigidbody>()!;
+        // Where the renderer draws the model: its pose moved by the body's interpolation.
+        System.Numerics.Vector3 Drawn() => rb.InterpolatedPoint(model.Position);
         var bodySteps = new List<float>();
         var drawnSteps = new List<float>();
         var body = c.Position;
-        var drawn = model.Position;
+        var drawn = Drawn();
         for (int i = 0; i < 60; i++)
         {
             c.Host.Step(BicycleCourse.Frame);
             bodySteps.Add(System.Numerics.Vector3.Distance(body, c.Position));
-            drawnSteps.Add(System.Numerics.Vector3.Distance(drawn, model.Position));
+            drawnSteps.Add(System.Numerics.Vector3.Distance(drawn, Drawn()));
             body = c.Position;
-            drawn = model.Position;
+            drawn = Drawn();
         }
         // 60 frames a second over 50 physics steps: the body stands still in some frames.
         Assert.Contains(bodySteps, d => d < 0.01f);
