@@ -59,7 +59,7 @@ public static class TestDriveScene
     {
         var car = new SceneObject("Car", parent);
         var drive = car.AddComponent<CarDrive>();
-        var size = drive.bodySize;
+        var size = drive.BodySize;
         var body = new MeshBuilder()
             .Box(new Vector3(0, size.Y * 0.5f - 0.15f, 0), size, new Color(242, 183, 5))
             .Box(new Vector3(0, size.Y + 0.05f, 0.3f), new Vector3(size.X * 0.85f, 0.5f, size.Z * 0.45f), new Color(60, 70, 90))
@@ -69,7 +69,7 @@ public static class TestDriveScene
             r.Mesh = body;
             r.CastShadow = true;
         });
-        var wheelMesh = new MeshBuilder().CylinderX(Vector3.Zero, drive.wheelRadius, 0.3f, new Color(30, 30, 34)).Build("test-car-wheel");
+        var wheelMesh = new MeshBuilder().CylinderX(Vector3.Zero, drive.WheelRadius, 0.3f, new Color(30, 30, 34)).Build("test-car-wheel");
         for (int i = 0; i < drive.Wheels.Count; i++)
         {
             var wheel = new SceneObject("Wheel" + i, car);

@@ -18,7 +18,7 @@ public class CarDriveTests
 
         f.Drive.throttleAmount = 1;
         f.Seconds(5f);
-        Assert.InRange(f.Drive.ForwardSpeed, 20f, f.Drive.topSpeed + 0.5f);
+        Assert.InRange(f.Drive.ForwardSpeed, 20f, f.Drive.TopSpeed + 0.5f);
         Assert.True(f.Car.Transform.Position.Z < -40f, "drives along its nose (−Z)");
         Assert.InRange(f.Car.Transform.Position.X, -0.5f, 0.5f);
 
@@ -34,7 +34,7 @@ public class CarDriveTests
         f.Drive.brakeAmount = 1;
         f.Seconds(2f);
         Assert.True(f.Drive.IsReversing);
-        Assert.InRange(f.Drive.ForwardSpeed, -f.Drive.reverseSpeed - 0.5f, -3f);
+        Assert.InRange(f.Drive.ForwardSpeed, -f.Drive.ReverseSpeed - 0.5f, -3f);
     }
 
     [Fact]

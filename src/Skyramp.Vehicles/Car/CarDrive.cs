@@ -6,12 +6,12 @@ namespace Skyramp.Vehicles;
 /// <summary>
 /// An arcade car on four ray-cast wheels. Each physics step it reads <see cref="steerAmount"/>,
 /// <see cref="throttleAmount"/>, <see cref="brakeAmount"/> and <see cref="handbrakeAmount"/>, finds the ground under
-/// each wheel and pushes the body with spring, grip, drive and brake forces. Tyre forces act at the height of the
-/// centre of mass and an anti-roll bar links each axle, so the car corners flat and does not trip on small bumps;
+/// each wheel and pushes the body with spring, Grip, drive and brake forces. Tyre forces act at the height of the
+/// centre of Mass and an anti-roll bar links each axle, so the car corners flat and does not trip on small bumps;
 /// in the air it levels itself gently so that jumps end on the wheels.
-/// The car faces its local −Z and its origin, which is also its centre of mass, lies on the ground between the wheels
+/// The car faces its local −Z and its origin, which is also its centre of Mass, lies on the ground between the wheels
 /// when it stands at rest: a car model drawn with its wheels on y = 0 fits it as it is, and placing the car on a
-/// surface puts it on its wheels. So low a centre of mass is the arcade car's steadiness: it does not tip in turns.
+/// surface puts it on its wheels. So low a centre of Mass is the arcade car's steadiness: it does not tip in turns.
 /// </summary>
 public sealed class CarDrive : Behaviour
 {
@@ -36,58 +36,58 @@ public sealed class CarDrive : Behaviour
     public SceneObject? ResetButton;
 
     /// <summary>Speed in m/s at which the engine stops pushing.</summary>
-    public float topSpeed = 30f;
+    public float TopSpeed { get; set; } = 30f;
 
     /// <summary>Engine strength relative to the standard car.</summary>
-    public float power = 1f;
+    public float Power { get; set; } = 1f;
 
-    public float mass = 1200f;
+    public float Mass { get; set; } = 1200f;
 
     /// <summary>Front wheel lock in degrees at a standstill; it narrows with speed.</summary>
-    public float maxSteerAngle = 34f;
+    public float MaxSteerAngle { get; set; } = 34f;
 
     /// <summary>Front wheel lock in degrees at top speed.</summary>
-    public float topSpeedSteerAngle = 9f;
+    public float TopSpeedSteerAngle { get; set; } = 9f;
 
     /// <summary>The chassis box added when the car brings no collider of its own.</summary>
-    public Vector3 bodySize = DefaultBodySize;
+    public Vector3 BodySize { get; set; } = DefaultBodySize;
 
-    public float wheelRadius = DefaultWheelRadius;
+    public float WheelRadius { get; set; } = DefaultWheelRadius;
 
     /// <summary>Height of the chassis box's underside above the ground at rest.</summary>
-    public float groundClearance = 0.4f;
+    public float GroundClearance { get; set; } = 0.4f;
 
     /// <summary>Suspension travel in metres.</summary>
-    public float suspensionTravel = 0.3f;
+    public float SuspensionTravel { get; set; } = 0.3f;
 
     /// <summary>How far the springs sink under the car's own weight, in metres.</summary>
-    public float staticSag = 0.12f;
+    public float StaticSag { get; set; } = 0.12f;
 
-    /// <summary>Fraction of critical damping of each wheel's spring.</summary>
-    public float damping = 0.4f;
+    /// <summary>Fraction of critical Damping of each wheel's spring.</summary>
+    public float Damping { get; set; } = 0.4f;
 
     /// <summary>Tyre grip: the most a wheel can push, as a multiple of its load.</summary>
-    public float grip = 1.4f;
+    public float Grip { get; set; } = 1.4f;
 
-    /// <summary>Rear grip left sideways while the handbrake is full on.</summary>
-    public float handbrakeGrip = 0.45f;
+    /// <summary>Rear Grip left sideways while the handbrake is full on.</summary>
+    public float HandbrakeGrip { get; set; } = 0.45f;
 
     /// <summary>Engine push at a standstill, in m/s² for the standard car.</summary>
-    public float acceleration = 8f;
+    public float Acceleration { get; set; } = 8f;
 
-    public float brakeDeceleration = 16f;
+    public float BrakeDeceleration { get; set; } = 16f;
 
     /// <summary>Fastest speed backwards, m/s.</summary>
-    public float reverseSpeed = 9f;
+    public float ReverseSpeed { get; set; } = 9f;
 
     /// <summary>Anti-roll bar stiffness as a multiple of the spring rate.</summary>
-    public float antiRoll = 1.2f;
+    public float AntiRoll { get; set; } = 1.2f;
 
-    /// <summary>Extra push into the ground in newtons per (m/s)², per tonne: more grip at speed.</summary>
-    public float downforce = 4f;
+    /// <summary>Extra push into the ground in newtons per (m/s)², per tonne: more Grip at speed.</summary>
+    public float Downforce { get; set; } = 4f;
 
     /// <summary>How strongly the car turns level in the air (rad/s² per radian of tilt).</summary>
-    public float airLeveling = 4f;
+    public float AirLeveling { get; set; } = 4f;
 
     private readonly List<CarWheel> _wheels = new();
     private Rigidbody? _body;
@@ -130,15 +130,15 @@ public sealed class CarDrive : Behaviour
     protected override void Awake()
     {
         _body = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
-        _body.Mass = mass;
+        _body.Mass = Mass;
         // Principal moments of a box, raised about the roll and pitch axes so that the car is hard to tip over.
-        float w = bodySize.X, h = bodySize.Y, l = bodySize.Z, m12 = mass / 12f;
+        float w = BodySize.X, h = BodySize.Y, l = BodySize.Z, m12 = Mass / 12f;
         _body.InertiaTensor = new Vector3(m12 * (h * h + l * l) * 1.6f, m12 * (w * w + l * l) * 1.2f, m12 * (w * w + h * h) * 3f);
         _body.AngularDrag = 0.3f;
         if (GetComponentInChildren<Collider>() is null)
         {
             var box = SceneObject.AddComponent<BoxCollider>();
-            box.Size = bodySize;
+            box.Size = BodySize;
             box.Center = ChassisCenter;
             box.Friction = 0.3f;
         }
@@ -146,14 +146,14 @@ public sealed class CarDrive : Behaviour
     }
 
     /// <summary>The centre of the chassis box that the car adds when it brings no collider, in its own axes.</summary>
-    public Vector3 ChassisCenter => new(0f, groundClearance + bodySize.Y * 0.5f, 0f);
+    public Vector3 ChassisCenter => new(0f, GroundClearance + BodySize.Y * 0.5f, 0f);
 
     private void EnsureWheels()
     {
         if (_wheels.Count > 0) return;
         // Mounted so that at rest, with the springs sunk by their sag, the wheels stand on y = 0.
-        var lift = Vector3.UnitY * (suspensionTravel - staticSag);
-        var centres = CarWheel.RestingCentres(bodySize, wheelRadius);
+        var lift = Vector3.UnitY * (SuspensionTravel - StaticSag);
+        var centres = CarWheel.RestingCentres(BodySize, WheelRadius);
         for (int i = 0; i < centres.Length; i++)
             _wheels.Add(new CarWheel(centres[i] + lift, front: i < 2, left: i % 2 == 0));
     }
@@ -213,12 +213,12 @@ public sealed class CarDrive : Behaviour
         UpdateSteering(dt, MathF.Abs(forwardSpeed));
         UpdateReverse(forwardSpeed);
 
-        float rayLength = suspensionTravel + wheelRadius;
-        float k = mass * Gravity / 4f / MathF.Max(staticSag, 0.01f);
-        float c = damping * 2f * MathF.Sqrt(k * mass / 4f);
+        float rayLength = SuspensionTravel + WheelRadius;
+        float k = Mass * Gravity / 4f / MathF.Max(StaticSag, 0.01f);
+        float c = Damping * 2f * MathF.Sqrt(k * Mass / 4f);
         _grounded = 0;
         foreach (var w in _wheels)
-            if (w.Probe(world, _body, pos, rot, up, rayLength, suspensionTravel)) _grounded++;
+            if (w.Probe(world, _body, pos, rot, up, rayLength, SuspensionTravel)) _grounded++;
         ResetButton?.SetActive(_grounded > 0);
         // Sweeping stops a fast fall from passing through thin scenery. Rolling on its wheels the springs hold the
         // car, and sweeping against the course's triangles in every step would cost more than the rest of the car.
@@ -233,17 +233,17 @@ public sealed class CarDrive : Behaviour
             Up = up,
             Forward = fwd,
             Gravity = _body.UseGravity ? world.Gravity : Vector3.Zero,
-            Share = mass / 4f,
+            Share = Mass / 4f,
             SpringRate = k,
             DamperRate = c,
-            MaxSpring = mass * Gravity * 3f,
-            Grip = grip,
-            HandbrakeGrip = handbrakeGrip,
+            MaxSpring = Mass * Gravity * 3f,
+            Grip = Grip,
+            HandbrakeGrip = HandbrakeGrip,
             Drive = DriveForce(forwardSpeed) / 4f,
             Brake = _reversing ? 0f : Math.Clamp(brakeAmount, 0f, 1f),
-            BrakeDeceleration = brakeDeceleration,
+            BrakeDeceleration = BrakeDeceleration,
             Handbrake = Math.Clamp(handbrakeAmount, 0f, 1f),
-            WheelRadius = wheelRadius,
+            WheelRadius = WheelRadius,
         };
         foreach (var w in _wheels) w.Push(_body, step);
 
@@ -252,7 +252,7 @@ public sealed class CarDrive : Behaviour
 
         if (_grounded > 0)
         {
-            _body.AddForce(-up * (downforce * mass / 1000f * velocity.LengthSquared()));
+            _body.AddForce(-up * (Downforce * Mass / 1000f * velocity.LengthSquared()));
             StabiliseYaw(up, forwardSpeed);
             _restingOffGround = 0f;
         }
@@ -267,13 +267,13 @@ public sealed class CarDrive : Behaviour
         // Full lock in about a fifth of a second: button steering stays smooth.
         float rate = 5f * dt;
         _steer += Math.Clamp(target - _steer, -rate, rate);
-        float t = Math.Clamp(speed / MathF.Max(topSpeed, 1f), 0f, 1f);
-        float lockAngle = maxSteerAngle + (topSpeedSteerAngle - maxSteerAngle) * t;
+        float t = Math.Clamp(speed / MathF.Max(TopSpeed, 1f), 0f, 1f);
+        float lockAngle = MaxSteerAngle + (TopSpeedSteerAngle - MaxSteerAngle) * t;
         // Never more lock than the tyres can hold at this speed: full lock tightens the turn without a spin.
         if (speed > 1f)
         {
             float v2 = speed * speed;
-            float sideways = grip * (Gravity + downforce / 1000f * v2) * 0.85f;
+            float sideways = Grip * (Gravity + Downforce / 1000f * v2) * 0.85f;
             float gripLock = MathF.Atan(WheelBase * sideways / v2) * (180f / MathF.PI);
             lockAngle = MathF.Min(lockAngle, gripLock);
         }
@@ -296,19 +296,19 @@ public sealed class CarDrive : Behaviour
     /// <summary>The whole car's engine push along its nose, in newtons.</summary>
     private float DriveForce(float forwardSpeed)
     {
-        float strength = acceleration * power * mass;
+        float strength = Acceleration * Power * Mass;
         float throttle = Math.Clamp(float.IsNaN(throttleAmount) ? 0f : throttleAmount, -1f, 1f);
         if (_reversing) throttle = -Math.Clamp(brakeAmount, 0f, 1f);
         if (throttle > 0f)
         {
             // Full push up to three quarters of top speed, then tapering to none at top speed.
-            float top = MathF.Max(topSpeed, 1f);
+            float top = MathF.Max(TopSpeed, 1f);
             float taper = Math.Clamp((top - forwardSpeed) / (top * 0.25f), 0f, 1f);
             return strength * throttle * taper;
         }
         if (throttle < 0f)
         {
-            float taper = Math.Clamp((reverseSpeed + forwardSpeed) / (reverseSpeed * 0.3f), 0f, 1f);
+            float taper = Math.Clamp((ReverseSpeed + forwardSpeed) / (ReverseSpeed * 0.3f), 0f, 1f);
             return strength * 0.6f * throttle * taper;
         }
         return 0f;
@@ -335,7 +335,7 @@ public sealed class CarDrive : Behaviour
         var r = _wheels[right];
         if (!l.IsGrounded && !r.IsGrounded) return;
         // The more compressed side is pushed up and the other pulled down: the bar resists roll.
-        float f = (l.Compression - r.Compression) * k * antiRoll;
+        float f = (l.Compression - r.Compression) * k * AntiRoll;
         if (l.IsGrounded) _body!.AddForceAtPosition(up * f, pos + Vector3.Transform(l.Mount, rot));
         if (r.IsGrounded) _body!.AddForceAtPosition(-up * f, pos + Vector3.Transform(r.Mount, rot));
     }
@@ -345,7 +345,7 @@ public sealed class CarDrive : Behaviour
         // Resting on the roof or a side (no wheel down, hardly moving): roll back onto the wheels.
         if (velocity.LengthSquared() < 2f) _restingOffGround += dt;
         else _restingOffGround = 0f;
-        float strength = _restingOffGround > 1.5f ? airLeveling * 4f : airLeveling;
+        float strength = _restingOffGround > 1.5f ? AirLeveling * 4f : AirLeveling;
         var axis = Vector3.Cross(up, Vector3.UnitY);
         float sin = axis.Length();
         if (sin > 1e-4f)
@@ -372,7 +372,7 @@ public sealed class CarDrive : Behaviour
         foreach (var w in _wheels)
         {
             if (w.Visual is not { } v) continue;
-            float drop = suspensionTravel - w.Compression;
+            float drop = SuspensionTravel - w.Compression;
             v.LocalPosition = w.Mount - Vector3.UnitY * drop;
             v.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -w.SteerAngle * MathF.PI / 180f)
                               * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -w.SpinAngle);

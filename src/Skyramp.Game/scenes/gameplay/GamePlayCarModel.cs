@@ -20,13 +20,13 @@ public static class GamePlayCarModel
         var mesh = Body(paint);
         body.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
 
-        var wheelMesh = Wheel(drive.wheelRadius);
+        var wheelMesh = Wheel(drive.WheelRadius);
         for (int i = 0; i < drive.Wheels.Count; i++)
         {
             var wheel = new SceneObject("Wheel" + i, vehicle);
             wheel.AddComponent<MeshRenderer>(r => r.Mesh = wheelMesh);
             // Stands where the drive will put it, so the first frame already shows the car on its wheels.
-            wheel.Transform.LocalPosition = drive.Wheels[i].Mount - Vector3.UnitY * (drive.suspensionTravel - drive.staticSag);
+            wheel.Transform.LocalPosition = drive.Wheels[i].Mount - Vector3.UnitY * (drive.SuspensionTravel - drive.StaticSag);
             drive.Wheels[i].Visual = wheel.Transform;
         }
     }

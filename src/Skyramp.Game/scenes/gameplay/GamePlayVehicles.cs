@@ -23,8 +23,8 @@ public static class GamePlayVehicles
                 // The drive brings its own body and chassis box when it first wakes.
                 var drive = vehicle.AddComponent<CarDrive>(d =>
                 {
-                    d.topSpeed = entry.topSpeed;
-                    d.power = entry.power;
+                    d.TopSpeed = entry.topSpeed;
+                    d.Power = entry.power;
                 });
                 GamePlayCarModel.Equip(vehicle, drive, entry.color);
             }
