@@ -50,6 +50,13 @@ public class MobileController : Behaviour
         playerSoundSetting();
     }
 
+    // A respawn switches the bicycle off and on, which stops its loops: they start again with its next frame.
+    protected override void OnEnable()
+    {
+        play_check = false;
+        bicycle_sound_check = false;
+    }
+
     public void playerSoundSetting()
     {
         breath_sound = SceneObject.AddComponent<AudioSource>();

@@ -1,0 +1,32 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Tests.Levels;
+
+/// <summary>The riding sounds of the vehicle in play, in the real gameplay scene.</summary>
+public class VehicleSoundTests
+{
+    private static (GamePlayHost g, Game game, SceneObject vehicle) Riding(int vehicle, Action? seed = null)
+    {
+        var g = new GamePlayHost(vehicle: vehicle, seed: seed);
+        g.Frames(2);
+        g.Click("Ok");
+        var game = SceneObject.FindFirstObjectOfType<Game>()!;
+        var v = game.model.general.player_vehicles[vehicle];
+        for (int i = 0; i < 600 && !v.ActiveInHierarchy; i++) g.Frames(1); // past any start delay
+        g.Seconds(0.5f); // the controls have found it
+        return (g, game, v);
+    }
+
+    [Fact]
+    public void The_bicycle_loops_play_again_after_a_respawn()
+    {
+        var (g, game, bike) = Riding(0);
+        using var _ = g;
+        var m = bike.GetComponent<MobileController>()!;
+        Assert.True(m.breath_sound!.IsPlaying && m.bicycle_sound!.IsPlaying);
+        game.controller.cycle_controller.ResPawnVehicle(); // as every rewarded revival does
+        g.Frames(2);
+        Assert.True(m.breath_sound.IsPlaying, "breathing");
+        Assert.True(m.bicycle_sound.IsPlaying, "pedalling");
+    }
+}
