@@ -5,7 +5,7 @@ namespace Skyramp.Game;
 /// <summary>
 /// The six audio sources of the gameplay scene: two music sources, the jingles, the clicks and two effect sources.
 /// A panel change starts one source and stops the others, so one kind of music or jingle plays at a time; the effect
-/// sources are muted, not stopped, so a running effect is heard again when play resumes.
+/// sources (and the vehicles' own loops) are muted, not stopped, so a running effect is heard again when play resumes.
 /// </summary>
 public class SoundController : GameElements
 {
@@ -25,6 +25,8 @@ public class SoundController : GameElements
         SetVolume(s.ButtonSource, v);
         SetVolume(s.OtherSource1, v);
         SetVolume(s.OtherSource2, v);
+        // The vehicles' own loops (a car's engine) are effects too.
+        foreach (var source in VehicleSources(s)) source.Volume = v;
     }
 
     public void SetVolumeOfMusic()
@@ -135,6 +137,18 @@ public class SoundController : GameElements
     {
         if (s.OtherSource1 != null) s.OtherSource1.Mute = mute;
         if (s.OtherSource2 != null) s.OtherSource2.Mute = mute;
+        // The vehicle in play's own loops (a car's engine) are effects too.
+        s.MuteAudioCars(mute);
+    }
+
+    /// <summary>The audio sources of every vehicle's holder: a vehicle switched in during the level already plays at
+    /// the sound volume.</summary>
+    private static IEnumerable<AudioSource> VehicleSources(SoundModel s)
+    {
+        foreach (var holder in s.CarsAudioSources)
+            if (holder != null)
+                foreach (var child in holder.Children)
+                    if (child.GetComponent<AudioSource>() is { } source) yield return source;
     }
 
     private static void SetVolume(AudioSource? source, float v)

@@ -29,4 +29,28 @@ public class VehicleSoundTests
         Assert.True(m.breath_sound.IsPlaying, "breathing");
         Assert.True(m.bicycle_sound.IsPlaying, "pedalling");
     }
+
+    [Fact]
+    public void The_car_engine_follows_the_sound_volume_and_the_panels()
+    {
+        var (g, game, car) = Riding(2, () =>
+        {
+            Settings.SetInt("StartSoundVolume", 1);
+            Settings.SetFloat("SoundVolume", 0.3f);
+        });
+        using var _ = g;
+        var engine = car.FindDescendant("Engine")!.GetComponent<AudioSource>()!;
+        Assert.True(engine.IsPlaying);
+        Assert.Equal((0.3f, false), (engine.Volume, engine.Mute));
+
+        g.Click("Pause");
+        Assert.True(engine.Mute);
+        game.model.ui.sounds.Value = 0.8f; // the pause panel's sound slider
+        Assert.Equal(0.8f, engine.Volume);
+        g.Click("Resume");
+        Assert.False(engine.Mute);
+
+        game.controller.general.GameOver(); // a result panel
+        Assert.True(engine.Mute);
+    }
 }
