@@ -61,20 +61,15 @@ public class KeyboardControls : Behaviour
             bool down = b == held[0] && options.ToggleAccelerate
                 ? accelerateLatched || Input.GamepadVertical > StickPushed
                 : b.IsHeld();
-            if (down && !b.WasHeld)
+            if (down && b.Pressed is not { IsPressed: true })
             {
-                // Pressed on the edge only: a control that appears while the key is held stays unpressed.
-                b.Pressed = FindButton(b.Control);
-                b.Pressed?.Press();
-            }
-            else if (down && b.Pressed is { IsPressed: false })
-            {
-                // The control this key held was let go behind its back (its panel hid during a pause): once it
-                // is back, the key that is still down holds it again.
-                if (FindButton(b.Control) is { } again)
+                // A key that is down holds its control as soon as the control is there: pressed before the
+                // driving controls appear (an intro, a start delay), or let go behind its back (its panel hid
+                // during a pause).
+                if (FindButton(b.Control) is { } button)
                 {
-                    b.Pressed = again;
-                    again.Press();
+                    b.Pressed = button;
+                    button.Press();
                 }
             }
             else if (!down && b.Pressed is not null)
@@ -83,7 +78,6 @@ public class KeyboardControls : Behaviour
                 b.Pressed.Release();
                 b.Pressed = null;
             }
-            b.WasHeld = down;
         }
 
         if (Keys.WentDown(GameAction.Camera)) Click("Camera");
@@ -133,7 +127,6 @@ public class KeyboardControls : Behaviour
     {
         public string Control { get; } = control;
         public Func<bool> IsHeld { get; } = isHeld;
-        public bool WasHeld { get; set; }
         public Button? Pressed { get; set; }
     }
 }

@@ -182,6 +182,23 @@ public class GamePlayControlsTests
         Assert.Equal(0f, f.Drive.throttleAmount);
     }
 
+    [Theory]
+    [InlineData(Key.W)]
+    [InlineData(Key.None)] // the gamepad's trigger
+    public void A_key_down_before_the_controls_appear_drives_as_soon_as_they_do(Key key)
+    {
+        using var f = Controls(1, 0);
+        var panel = f.General.panels[0];
+        panel.SetActive(false); // an intro, a start delay, the objective's fade
+        if (key == Key.None) f.Host.Input.GamepadVertical = 0.9f;
+        else f.Host.Input.SetKey(key, true);
+        f.Frames(3);
+        Assert.Equal(0f, f.Drive.throttleAmount);
+        panel.SetActive(true);
+        f.Frames(1);
+        Assert.Equal(1f, f.Drive.throttleAmount);
+    }
+
     [Fact]
     public void The_gamepad_triggers_and_stick_press_the_same_controls()
     {
