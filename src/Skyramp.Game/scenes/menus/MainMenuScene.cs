@@ -42,6 +42,7 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.panels.Add(BuildMainPanel(canvas, menu));
         menu.panels.Add(BuildSettingsPanel(canvas, menu));
         menu.panels.Add(BuildExitPanel(canvas, menu));
+        menu.panels.Add(OptionsPage.Build(canvas, menu));
         menu.panels[0].AddComponent<BannerOnPanels>();
         menu.panels[1].AddComponent<BannerOnPanels>();
         // The large banner shows at the bottom right while the player is asked to confirm leaving.
@@ -108,6 +109,9 @@ public sealed class MainMenuScene : ISceneBuilder
         boxImage.CornerRadius = 28f;
         MenuUi.Label(box, "Title", "Settings", new UIRect(0, 30, 1300, 90), 68f, MenuUi.Accent);
         MenuButton(box, menu, "Cross", "X", new UIRect(1180, 24, 96, 96), MenuUi.Danger, 52f);
+        // Controls, display and accessibility live on a second page.
+        MenuUi.Button(box, OptionsPage.OpenButton, "More...", new UIRect(24, 24, 240, 96), MenuUi.Sky,
+            () => { MenuAudio.Click(menu.ad, menu.ac); menu.ShowPanel(3); }, 40f);
 
         MenuUi.Label(box, "MusicLabel", "Music", new UIRect(80, 170, 300, 60), 44f, align: TextAlign.Left);
         menu.musics = MenuUi.Slider(box, "MusicVolume", new UIRect(380, 180, 560, 44), MenuUi.Accent);

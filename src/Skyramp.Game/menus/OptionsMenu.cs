@@ -1,0 +1,163 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// The second page of the main menu's settings: tabs of controls, display and accessibility options, each applied
+/// and saved the moment it changes. A binding is changed by clicking it (or Enter on it) and pressing the new key or
+/// button; Esc cancels that, Backspace empties the slot. The page answers the arrows (Up and Down move between
+/// rows, Left and Right between tabs, slots or values), Enter and Esc (back to the first page), like every menu.
+/// </summary>
+public class OptionsMenu : Behaviour
+{
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    public MainMenu? menu;
+    /// <summary>The page of each tab, and the button that opens it.</summary>
+    public List<SceneObject> pages = new();
+    public List<Button> tabButtons = new();
+    /// <summary>Per tab, its rows of buttons, top to bottom.</summary>
+    public List<List<OptionsRow>> rows = new();
+    /// <summary>What the last change did (a swap, a refusal), or what to press.</summary>
+    public Text? message;
+
+    private int tab;
+    private int row = -1; // -1: the tab strip
+    private int column;
+    private OptionsBinding? capturing;
+    private int captureFrame;
+
+    public int ActiveTab => tab;
+    public bool IsCapturing => capturing is not null;
+
+    protected override void OnEnable()
+    {
+        capturing = null;
+        ShowTab(tab);
+    }
+
+    public void ShowTab(int index)
+    {
+        tab = Math.Clamp(index, 0, pages.Count - 1);
+        for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == tab);
+        row = -1;
+        column = tab;
+        Refresh();
+    }
+
+    /// <summary>Starts listening for the key or button of a binding slot.</summary>
+    public void Capture(OptionsBinding binding)
+    {
+        capturing = binding;
+        captureFrame = Time.FrameCount;
+        var what = binding.Slot == ControlBindings.PadSlot ? "gamepad button" : "key";
+        Say($"Press the {what} for {ActionNames.Of(binding.Action)}. Esc cancels, Backspace empties the slot.");
+        Refresh();
+    }
+
+    public void ResetControls()
+    {
+        PlayerOptions.Current.Controls.ResetToDefaults();
+        PlayerOptions.Changed();
+        Say("Every control is back to its default.");
+        Refresh();
+    }
+
+    public void Back()
+    {
+        capturing = null;
+        menu?.ShowPanel(1);
+    }
+
+    protected override void Update()
+    {
+        if (capturing is not null)
+        {
+            // The press that started listening (Enter, a click) is not the answer.
+            if (Time.FrameCount > captureFrame) Listen(capturing);
+            return;
+        }
+        if (MenuKeys.Pressed(Key.Escape)) Back();
+        else if (MenuKeys.Pressed(Key.Up)) MoveRow(-1);
+        else if (MenuKeys.Pressed(Key.Down)) MoveRow(1);
+        else if (MenuKeys.Pressed(Key.Left)) MoveSideways(-1);
+        else if (MenuKeys.Pressed(Key.Right)) MoveSideways(1);
+        else if (MenuKeys.Pressed(Key.Enter)) Focused()?.Click();
+    }
+
+    private void Listen(OptionsBinding b)
+    {
+        foreach (var key in AllKeys)
+        {
+            if (!Input.GetKeyDown(key)) continue;
+            bool padSlot = b.Slot == ControlBindings.PadSlot;
+            var controls = PlayerOptions.Current.Controls;
+            BindResult result;
+            if (key == Key.Escape && !(b.Action == GameAction.Pause && !padSlot))
+            {
+                capturing = null;
+                Say("Unchanged.");
+                Refresh();
+                return;
+            }
+            if (key == Key.Backspace) result = controls.Clear(b.Action, b.Slot);
+            else if (ControlBindings.IsGamepad(key) != padSlot) continue; // the other kind: keep listening
+            else result = controls.Bind(b.Action, b.Slot, key);
+            capturing = null;
+            if (result.Outcome is BindOutcome.Bound or BindOutcome.Swapped) PlayerOptions.Changed();
+            Say(result.Message);
+            Refresh();
+            return;
+        }
+    }
+
+    private void MoveRow(int delta)
+    {
+        var list = rows[tab];
+        row = Math.Clamp(row + delta, -1, list.Count - 1);
+        column = row < 0 ? tab : Math.Min(column, list[row].Buttons.Count - 1);
+        Refresh();
+    }
+
+    private void MoveSideways(int delta)
+    {
+        if (row < 0)
+        {
+            ShowTab((tab + delta + pages.Count) % pages.Count);
+            return;
+        }
+        var r = rows[tab][row];
+        if (r.Step is { } step)
+        {
+            step(delta);
+            Refresh();
+            return;
+        }
+        column = Math.Clamp(column + delta, 0, r.Buttons.Count - 1);
+        Refresh();
+    }
+
+    private Button? Focused() => row < 0 ? tabButtons[tab] : rows[tab][row].Buttons[column];
+
+    private void Say(string text)
+    {
+        if (message is not null) message.Value = text;
+    }
+
+    /// <summary>Every label shows the value in force, the open tab and the focused control stand out.</summary>
+    public void Refresh()
+    {
+        for (int i = 0; i < tabButtons.Count; i++)
+            tabButtons[i].Color = i == tab ? MenuUi.Accent : MenuUi.BackdropLight;
+        var focused = Focused();
+        foreach (var list in rows)
+            foreach (var r in list)
+                foreach (var b in r.Buttons)
+                {
+                    b.Label = r.Show(b);
+                    if (capturing is { } c && c.Button == b) b.Label = "...";
+                    b.Color = b == focused ? MenuUi.Sky : r.Color;
+                }
+        if (row < 0 && focused is not null) focused.Color = MenuUi.Gold;
+    }
+}

@@ -1,0 +1,125 @@
+using Skyramp.Engine;
+using Skyramp.Game.Tests.Menus;
+
+namespace Skyramp.Game.Tests.Options;
+
+public sealed class OptionsPageTests : IDisposable
+{
+    private readonly string dir = MenuHost.TempDir();
+    private readonly GameHost host;
+
+    public OptionsPageTests()
+    {
+        host = MenuHost.Start("MainMenu", dataDir: dir);
+        PlayerOptions.Load(dir);
+        host.Step(MenuHost.Frame);
+        host.ClickAndStep("Settings");
+        host.ClickAndStep(OptionsPage.OpenButton);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        PlayerOptions.Reset();
+    }
+
+    private OptionsMenu Page => host.Behaviour<OptionsMenu>();
+    private string Message => host.Find("OptionsMessage").GetComponent<Text>()!.Value;
+    private string Label(string button) => host.UI.FindButton(button)!.Label;
+    private GameOptions Saved => OptionsFile.Load(Path.Combine(dir, PlayerOptions.FileName));
+
+    private void Tap(Key key)
+    {
+        host.Input.SetKey(key, true);
+        host.Step(MenuHost.Frame);
+        host.Input.SetKey(key, false);
+        host.Step(MenuHost.Frame);
+    }
+
+    [Fact]
+    public void The_second_page_opens_from_settings_and_Esc_goes_back_leaving_the_first_page_as_it_was()
+    {
+        var menu = host.Behaviour<MainMenu>();
+        Assert.True(host.Find("OptionsPanel").ActiveSelf);
+        Assert.False(menu.panels[1].ActiveSelf);
+        Tap(Key.Escape);
+        Assert.True(menu.panels[1].ActiveSelf);
+        foreach (var name in new[] { "Music", "Sounds", "Buttons", "Tilt", "Steering", "Cross" })
+            Assert.NotNull(host.UI.FindButton(name));
+    }
+
+    [Fact]
+    public void A_choice_steps_on_a_click_and_is_saved_at_once()
+    {
+        host.ClickAndStep("TabDisplay");
+        Assert.Equal("60", Label("FpsCap"));
+        host.ClickAndStep("FpsCap");
+        Assert.Equal(("120", 120), (Label("FpsCap"), Saved.FpsCap));
+        host.ClickAndStep("Quality"); // High wraps round to Low
+        Assert.Equal(("Low", QualityPreset.Low), (Label("Quality"), Saved.Quality));
+        Assert.False(host.Quality.Shadows);
+        host.ClickAndStep("WindowSize");
+        Assert.Equal((1600, 900), (Saved.WindowWidth, Saved.WindowHeight));
+
+        host.ClickAndStep("TabAccess");
+        host.ClickAndStep("ToggleAccelerate");
+        Assert.Equal(("Toggle", true), (Label("ToggleAccelerate"), Saved.ToggleAccelerate));
+    }
+
+    [Fact]
+    public void A_binding_takes_the_next_key_pressed_a_key_in_use_is_swapped_and_Esc_cancels()
+    {
+        host.ClickAndStep("BindNitro1");
+        Assert.True(Page.IsCapturing);
+        Assert.Contains("Press the key for Nitro", Message);
+        Tap(Key.GamepadA); // a button does not answer for a key
+        Assert.True(Page.IsCapturing);
+        Tap(Key.M);
+        Assert.Equal(("M", Key.M), (Label("BindNitro1"), Saved.Controls.Get(GameAction.Nitro, 0)));
+
+        host.ClickAndStep("BindNitro1");
+        Tap(Key.W);
+        Assert.Equal("W was Accelerate's: it now has M.", Message);
+        Assert.Equal(("W", "M"), (Label("BindNitro1"), Label("BindAccelerate2")));
+
+        host.ClickAndStep("BindCameraPad");
+        Tap(Key.Escape);
+        Assert.False(Page.IsCapturing);
+        Assert.True(host.Find("OptionsPanel").ActiveSelf); // Esc while listening only cancels
+        Assert.Equal("Y", Label("BindCameraPad"));
+
+        host.ClickAndStep("BindCameraPad");
+        Tap(Key.GamepadRightBumper);
+        Assert.Equal(Key.GamepadRightBumper, Saved.Controls.Get(GameAction.Camera, ControlBindings.PadSlot));
+
+        host.ClickAndStep("ResetControls");
+        Assert.True(Saved.Controls.SameAs(ControlBindings.Defaults()));
+        Assert.Equal("N", Label("BindNitro1"));
+    }
+
+    [Fact]
+    public void The_page_answers_the_arrows_and_Enter()
+    {
+        Tap(Key.Right); // tab strip: to Display
+        Assert.Equal(1, Page.ActiveTab);
+        Tap(Key.Down);
+        Tap(Key.Right); // window size: one step on
+        Assert.Equal((1600, 900), (Saved.WindowWidth, Saved.WindowHeight));
+        Tap(Key.Left);
+        Tap(Key.Left);
+        Assert.Equal((960, 540), (Saved.WindowWidth, Saved.WindowHeight));
+        Tap(Key.Down);
+        Tap(Key.Enter); // full screen on
+        Assert.True(Saved.FullScreen);
+
+        Tap(Key.Up);
+        Tap(Key.Up);
+        Tap(Key.Left); // back to Controls
+        Tap(Key.Down);
+        Tap(Key.Right); // Accelerate's second key
+        Tap(Key.Enter);
+        Assert.True(Page.IsCapturing);
+        Tap(Key.I);
+        Assert.Equal(Key.I, Saved.Controls.Get(GameAction.Accelerate, 1));
+    }
+}
