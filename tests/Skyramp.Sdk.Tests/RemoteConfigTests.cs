@@ -117,6 +117,23 @@ public class RemoteConfigTests
         Assert.Contains(named, warning.Message);
     }
 
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/config")]
+    [InlineData("skyramp:config")]
+    public async Task A_redirect_to_another_scheme_fails_with_a_status_and_one_warning_naming_the_address(string target)
+    {
+        using var server = new LoopbackServer(_ => new LoopbackServer.Reply(302, "", new Dictionary<string, string> { ["Location"] = target }));
+        var config = Config(server.Address);
+        using var log = Skyramp.Engine.Log.Capture();
+        var e = await Fetch(config);
+        Assert.IsType<RemoteConfigFetchException>(e);
+        Assert.Equal(LastFetchStatus.Failure, config.Info.LastFetchStatus);
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(Skyramp.Engine.LogLevel.Warning, warning.Level);
+        Assert.Contains(server.Address, warning.Message);
+    }
+
     [Fact]
     public async Task FileAddressesServeValues()
     {

@@ -189,8 +189,9 @@ public sealed class RemoteConfig
                 _ => FetchResult.Fail(FetchFailureReason.Invalid, $"'{address}': only http, https and file addresses are fetched"),
             };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException
-                                      or TaskCanceledException or OperationCanceledException or InvalidOperationException)
+        // Any fault ends the fetch with a status and a warning: the handler follows redirects to addresses it then
+        // cannot parse (UriFormatException), and a fetch left "Pending" would never be tried again.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             return FetchResult.Fail(FetchFailureReason.Error, $"{address}: {e.Message}");
         }
