@@ -81,6 +81,11 @@ public static class Prefs
         return next;
     }
 
+    /// <summary>Adds to the player's cash, stopping at the largest value the store holds rather than wrapping round
+    /// to a negative sum.</summary>
+    public static void AddCash(int amount) =>
+        Settings.SetInt(Cash, (int)Math.Clamp((long)Settings.GetInt(Cash) + amount, int.MinValue, int.MaxValue));
+
     /// <summary>Stores the medal count of a level when it is not worse than the stored one.</summary>
     public static void StoreMedals(int level, int medals)
     {

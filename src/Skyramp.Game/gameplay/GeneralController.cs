@@ -257,7 +257,7 @@ public class GeneralController : GameElements
     {
         float earnedCash = game.model.level.CurrentLevelInfo.EarnedCash;
         int due = (int)MathF.Floor(earnedCash) - paidCash;
-        Settings.SetInt(Prefs.Cash, Settings.GetInt(Prefs.Cash) + due);
+        Prefs.AddCash(due);
         paidCash += due;
         if (earned != null) earned.Value = CashText(earnedCash);
         if (total != null) total.Value = Settings.GetInt(Prefs.Cash).ToString(CultureInfo.InvariantCulture);

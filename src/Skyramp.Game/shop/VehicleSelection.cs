@@ -141,7 +141,7 @@ public class VehicleSelection : Behaviour
     public void GiveCashReward(bool isSuccess)
     {
         if (!isSuccess) return;
-        Settings.SetInt(Prefs.Cash, Settings.GetInt(Prefs.Cash) + RewardedCash);
+        Prefs.AddCash(RewardedCash);
         // The player watched to afford the vehicle in front of them: the reloaded shop keeps showing it.
         reopenOn = index;
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
