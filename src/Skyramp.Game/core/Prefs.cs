@@ -40,6 +40,12 @@ public static class Prefs
     /// <summary>The progress key of a mode: "Level" for the ramp mode (0), "StuntLevel" for any other.</summary>
     public static string Progress(int mode) => mode == 0 ? Level : StuntLevel;
 
+    /// <summary>
+    /// The highest open level of a mode (0-9). A damaged store may hold anything under the key: read outside that
+    /// range it would lock every card or open a level of the other mode, so it is held to the range where it is read.
+    /// </summary>
+    public static int OpenLevel(int mode) => Math.Clamp(Settings.GetInt(Progress(mode)), 0, LevelIndex.PerMode - 1);
+
     /// <summary>A flag reads as set only when it holds exactly 1.</summary>
     public static bool IsSet(string key) => Settings.GetInt(key) == 1;
 

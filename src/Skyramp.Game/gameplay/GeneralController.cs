@@ -216,12 +216,12 @@ public class GeneralController : GameElements
         {
             if (ModeSelection.mode_selected != 0)
             {
-                if (LevelIndex.Of(1, Settings.GetInt(Prefs.StuntLevel)) == selected && selected != 19)
-                    Settings.SetInt(Prefs.StuntLevel, Settings.GetInt(Prefs.StuntLevel) + 1);
+                if (LevelIndex.Of(1, Prefs.OpenLevel(1)) == selected && selected != 19)
+                    Settings.SetInt(Prefs.StuntLevel, Prefs.OpenLevel(1) + 1);
             }
-            else if (Settings.GetInt(Prefs.Level) == selected && selected != 9)
+            else if (Prefs.OpenLevel(0) == selected && selected != 9)
             {
-                Settings.SetInt(Prefs.Level, Settings.GetInt(Prefs.Level) + 1);
+                Settings.SetInt(Prefs.Level, Prefs.OpenLevel(0) + 1);
             }
             // The last level of a mode has no successor to go on to.
             if (LevelCompletePanelNext() is { } next) next.SetActive(LevelSelection.levelSelected < 9);

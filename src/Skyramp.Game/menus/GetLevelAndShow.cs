@@ -9,7 +9,7 @@ public class GetLevelAndShow : Behaviour
 
     protected override void OnEnable()
     {
-        SetLevelText(Settings.GetInt(ModeSelection.UnlockKey(Settings.GetInt(Prefs.Mode))));
+        SetLevelText(Prefs.OpenLevel(Settings.GetInt(Prefs.Mode)));
         if (isSelectedHardCode) SetLevelText(LevelSelection.levelSelected);
     }
 

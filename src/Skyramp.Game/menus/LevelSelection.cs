@@ -26,19 +26,21 @@ public class LevelSelection : Behaviour
 
     private static string UnlockKey => ModeSelection.UnlockKey(ModeSelection.mode_selected);
 
+    private static int OpenLevel => Prefs.OpenLevel(ModeSelection.mode_selected);
+
     protected override void Start()
     {
         SetTheLastUnlockedLevel();
         GetAllLevelMedals();
         GetAllLevelBestTime();
         MenuAudio.ApplyMenuVolumes(ad);
-        WatchVideoButtonActivation(Settings.GetInt(UnlockKey) + 1);
+        WatchVideoButtonActivation(OpenLevel + 1);
         Content?.ScrollTo(System.Numerics.Vector2.Zero);
     }
 
     public void SetTheLastUnlockedLevel()
     {
-        currentLevel = Settings.GetInt(UnlockKey);
+        currentLevel = OpenLevel;
         lockedLevels(currentLevel);
         makeLevelSelected(currentLevel);
         ShowLevelSelectedSprite(currentLevel);
@@ -56,7 +58,7 @@ public class LevelSelection : Behaviour
 
     public void makeLevelSelected(int level_no)
     {
-        if (Settings.GetInt(UnlockKey) < level_no)
+        if (OpenLevel < level_no)
         {
             LevelLocked?.SetActive(true);
             return;
@@ -119,7 +121,7 @@ public class LevelSelection : Behaviour
     public void GiveReward(bool isSuccess)
     {
         if (!isSuccess) return;
-        Settings.SetInt(UnlockKey, Settings.GetInt(UnlockKey) + 1);
+        Settings.SetInt(UnlockKey, OpenLevel + 1);
         UnlockedSuccessPanel?.SetActive(true);
         SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("RewardedLevelUnlock");
     }

@@ -40,7 +40,7 @@ public class ModeSelection : Behaviour
             if (RampModeImage != null) RampModeImage.Sprite = RampPressed;
             if (StuntModeImage != null) StuntModeImage.Sprite = StuntNormal;
         }
-        getShowLevel?.SetLevelText(Settings.GetInt(UnlockKey(mode)));
+        getShowLevel?.SetLevelText(Prefs.OpenLevel(mode));
         mode_selected = mode;
         getShow?.SetModeText();
         MenuAudio.Click(ad, ac);

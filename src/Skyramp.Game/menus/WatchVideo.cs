@@ -13,7 +13,7 @@ public class WatchVideo : Behaviour
     {
         button = SceneObject.GetComponent<Button>();
         button?.OnClick.AddListener(WatchAVideo);
-        if (Settings.GetInt(Prefs.Level) + 1 != level) SceneObject.SetActive(false);
+        if (Prefs.OpenLevel(0) + 1 != level) SceneObject.SetActive(false);
     }
 
     protected override void OnDisable()
@@ -31,7 +31,7 @@ public class WatchVideo : Behaviour
     public void GiveReward(bool isSuccess)
     {
         if (!isSuccess) return;
-        Settings.SetInt(Prefs.Level, Settings.GetInt(Prefs.Level) + 1);
+        Settings.SetInt(Prefs.Level, Prefs.OpenLevel(0) + 1);
         SceneManager.LoadScene(SceneManager.ActiveSceneName);
         SceneObject.GetComponent<FirebaseCustomEvent>()?.SendCustomEvent("RewardedLevelUnlock");
     }

@@ -93,6 +93,26 @@ public class SelectionTests
         Assert.Equal(0f, flow.Content!.Offset.X);
     }
 
+    // A damaged progress key: read as the nearest level of the mode's own range.
+    [Theory]
+    [InlineData(0, -1, 0)]
+    [InlineData(0, 12, 9)]
+    [InlineData(1, -1, 0)]
+    [InlineData(1, int.MaxValue, 9)]
+    [InlineData(0, int.MinValue, 0)]
+    public void A_progress_key_out_of_range_reads_as_the_nearest_level_of_the_mode(int mode, int stored, int open)
+    {
+        using var host = OpenLevels(mode, () => Settings.SetInt(mode == 0 ? "Level" : "StuntLevel", stored));
+        host.Step(MenuHost.Frame);
+        var flow = host.Behaviour<LevelSelection>();
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => i > open).ToArray(), Locks(flow));
+        Assert.Equal([open], Highlighted(flow));
+        Assert.Equal("Level " + (open + 1), Label(host, "SelectedLevel"));
+        host.ClickAndStep("Select");
+        Assert.Equal("VehicleSelection", host.Scenes.ActiveSceneName);
+        Assert.Equal(open, LevelSelection.levelSelected); // a level of this mode, which the gameplay scene can build
+    }
+
     [Fact]
     public void A_locked_level_tapped_or_selected_shows_the_notice_and_changes_nothing_else()
     {
