@@ -256,6 +256,10 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
         Raylib.DrawLineEx(c + up * s * 0.38f, c + up * s * 0.48f, s * 0.06f, Rl.Tint(new RColor(230, 60, 50, 255), tint));
     }
 
+    /// <summary>The arrow picture turned clockwise by <paramref name="angleDegrees"/> (0 points right).</summary>
+    public static void TurnedArrow(Rectangle r, RColor tint, float angleDegrees) =>
+        Arrow(Center(r), MathF.Min(r.Width, r.Height) * 0.42f, angleDegrees * MathF.PI / 180f, tint);
+
     /// <summary>An arrow pointing along <paramref name="angle"/> (radians, 0 = right, screen y down).</summary>
     private static void Arrow(Vector2 c, float size, float angle, RColor color)
     {

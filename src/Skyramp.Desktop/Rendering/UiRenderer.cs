@@ -109,6 +109,8 @@ internal sealed class UiRenderer
                 case ITurningPicture turning:
                     if (turning.Sprite == "wheel")
                         SpritePainter.SteeringWheel(tx.ToScreen(rect), turning.Color.ToRl(), turning.Angle);
+                    else if (turning.Sprite == "arrow")
+                        SpritePainter.TurnedArrow(tx.ToScreen(rect), turning.Color.ToRl(), turning.Angle);
                     else
                         painter.Draw(turning.Sprite, tx.ToScreen(rect), turning.Color.ToRl(), 0);
                     break;

@@ -84,6 +84,27 @@ public class Timer : GameElements
         }
     }
 
+    /// <summary>
+    /// The medal count the player drops to next if the clock runs on, and the seconds left until then (0 medals:
+    /// the time is up).
+    /// </summary>
+    public float NextMedalDrop(out int medals)
+    {
+        float t = timeStart;
+        if (t >= Time1)
+        {
+            medals = 2;
+            return t - Time1;
+        }
+        if (t > Time2)
+        {
+            medals = 1;
+            return t - Time2;
+        }
+        medals = 0;
+        return Math.Max(0f, t - 1f);
+    }
+
     public void StartTimerAgain(float seconds)
     {
         timeStart = seconds;

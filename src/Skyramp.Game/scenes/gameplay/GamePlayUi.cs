@@ -62,7 +62,11 @@ public static class GamePlayUi
 
         w.objText = MenuUi.Label(objective, "ObjectiveText", "", new UIRect(60, 140, 1080, 260), 44f);
         w.objText.Wrap = true;
+        var medalTimes = MenuUi.Label(objective, "MedalTimes", "", new UIRect(60, 400, 1080, 70), 40f, MenuUi.Gold);
+        var times = objective.AddComponent<ObjectiveMedalTimes>();
+        times.MedalTimes = medalTimes;
         w.ObjectiveError = MenuUi.Label(objective, "ObjectiveError", "", new UIRect(60, 400, 1080, 80), 30f, MenuUi.Danger);
+        times.Error = w.ObjectiveError;
         w.ObjectiveError.Wrap = true;
         w.ObjectiveError.SceneObject.SetActive(false);
         w.OkButton = FlowButton(objective, w, "Ok", "OK", UIRect.Centered(600, 540, 320, 120), MenuUi.Good, 56f);
@@ -94,11 +98,30 @@ public static class GamePlayUi
 
         // The HUD's top row starts below the top banner's strip, so the timer reads and Pause takes clicks while it shows.
         const float top = MenuUi.SafeTop + 10;
-        var timerBox = MenuUi.Picture(panel, "TimerBox", "panel", new UIRect(30, top, 330, 150), Hud, 20f).SceneObject;
+        var timerBox = MenuUi.Picture(panel, "TimerBox", "panel", new UIRect(30, top, 330, 214), Hud, 20f).SceneObject;
         w.TimerHolder = timerBox;
-        w.timerText = MenuUi.Label(timerBox, "TimerText", "00:00", new UIRect(0, 8, 330, 80), 64f, MenuUi.TextLight);
+        MenuUi.Label(timerBox, "TimeLeftCaption", "TIME LEFT", new UIRect(0, 6, 330, 34), 26f, MenuUi.Muted).Outline = false;
+        w.timerText = MenuUi.Label(timerBox, "TimerText", "00:00", new UIRect(0, 34, 330, 76), 64f, MenuUi.TextLight);
         for (int i = 0; i < 3; i++)
-            w.Medals.Add(Medal(timerBox, "Medal" + (i + 1), 85 + 80 * i, 120));
+            w.Medals.Add(Medal(timerBox, "Medal" + (i + 1), 85 + 80 * i, 140));
+        var hud = panel.AddComponent<HudReadout>();
+        hud.MedalDropText = MenuUi.Label(timerBox, "MedalDropText", "", new UIRect(0, 174, 330, 34), 26f, MenuUi.Gold);
+
+        // The next destination: an arrow turned towards it as the camera sees it, and how far it is.
+        var next = MenuUi.Picture(panel, "NextDestination", "panel", new UIRect(1190, top, 250, 110), Hud, 20f).SceneObject;
+        var arrow = new SceneObject("DestinationArrow", next);
+        hud.Arrow = arrow.AddComponent<TurnedPicture>(a =>
+        {
+            a.Rect = new UIRect(10, 10, 90, 90);
+            a.Color = MenuUi.Gold;
+            a.Angle = -90f;
+        });
+        hud.DistanceText = MenuUi.Label(next, "DestinationDistance", "", new UIRect(100, 10, 140, 90), 44f, MenuUi.TextLight);
+
+        // Speed, bottom centre between the steering and the pedal controls.
+        var speedBox = MenuUi.Picture(panel, "SpeedBox", "panel", new UIRect(840, 950, 240, 110), Hud, 20f).SceneObject;
+        hud.SpeedText = MenuUi.Label(speedBox, "SpeedText", "0", new UIRect(0, 4, 240, 70), 64f, MenuUi.TextLight);
+        MenuUi.Label(speedBox, "SpeedUnit", "km/h", new UIRect(0, 70, 240, 34), 28f, MenuUi.Muted).Outline = false;
 
         var cashBox = MenuUi.Picture(panel, "CashDisplay", "panel", new UIRect(760, top, 400, 110), Hud, 20f).SceneObject;
         MenuUi.Picture(cashBox, "CashIcon", "cash", new UIRect(24, 22, 66, 66), Color.White, 0f);

@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Tests.Levels;
+
+/// <summary>The ride readouts of the HUD and the objective's medal times, on the real gameplay scene.</summary>
+public class HudTests
+{
+    private static string TextOf(GamePlayHost g, string name) => g.Find(name).GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void Objective_lists_the_ride_times_of_three_two_and_one_medals()
+    {
+        using var g = new GamePlayHost(mode: 0, level: 0);
+        g.Frames(2);
+        var level = g.Find("Levels").GetChild(0).GetComponent<LevelView>()!;
+        // Ramp level 1: 60 s on the clock, the third medal goes at 30 s left and the second at 15 s.
+        Assert.Equal((60f, 30f, 15f), (level.TotalTime, level.OneStarDeductionTime, level.TwoStarDeductionTime));
+        Assert.Equal("\u2605\u2605\u2605 0:30      \u2605\u2605 0:45      \u2605 0:59", TextOf(g, "MedalTimes"));
+        Assert.True(g.Find("MedalTimes").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Riding_shows_speed_time_left_the_way_and_distance_to_the_next_gate_and_the_next_medal_drop()
+    {
+        using var g = new GamePlayHost(mode: 0, level: 0, vehicle: 0);
+        g.Frames(2);
+        g.Click("Ok");
+        var go = g.Host.UI.FindButton("Accelerate")!;
+        go.Press();
+        g.Seconds(4f);
+
+        var body = g.Find("Vehicle0").GetComponent<Rigidbody>()!;
+        int kmh = (int)MathF.Round(body.Velocity.Length() * 3.6f);
+        Assert.True(kmh > 20, $"the bicycle rides at {kmh} km/h after 4 s of pedalling");
+        Assert.Equal(kmh.ToString(CultureInfo.InvariantCulture), TextOf(g, "SpeedText"));
+        Assert.Equal("TIME LEFT", TextOf(g, "TimeLeftCaption"));
+
+        var level = g.Find("Levels").GetChild(0).GetComponent<LevelView>()!;
+        var gate = level.Destinations.SceneObject.GetChild(level.currentDestination).Transform.Position;
+        int metres = (int)MathF.Round(Vector3.Distance(body.Position, gate));
+        Assert.Equal(metres + " m", TextOf(g, "DestinationDistance"));
+        // The first gate lies down the track ahead: the arrow points up the screen, give or take.
+        float angle = g.Find("DestinationArrow").GetComponent<TurnedPicture>()!.Angle;
+        Assert.InRange(angle, -90f - 30f, -90f + 30f);
+
+        // About 56 s left: three medals now, two once the clock passes 30 s.
+        var timer = g.Find("TimerBox").GetComponent<Timer>()!;
+        int until = (int)MathF.Ceiling(timer.timeStart - 30f);
+        Assert.Equal($"2 medals in 0:{until:00}", TextOf(g, "MedalDropText"));
+        go.Release();
+    }
+
+    [Theory]
+    [InlineData(2, 12.2f, "2 medals in 0:13")]
+    [InlineData(1, 75f, "1 medal in 1:15")]
+    [InlineData(0, 0f, "time up in 0:00")]
+    public void Medal_drop_line_reads_as_a_count_and_a_clock(int medals, float seconds, string expected) =>
+        Assert.Equal(expected, HudReadout.MedalDropLine(medals, seconds));
+}
