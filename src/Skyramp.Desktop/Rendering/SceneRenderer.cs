@@ -53,14 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (quality.DrawDistance > 0) far = Math.Max(near + 1, Math.Min(far, quality.DrawDistance));
 
         DrawSky(camera, cam, width, height);
-
-        var sun = walker.Sun;
-        var sunDir = sun?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
-        var sunColor = (sun?.Color ?? new Skyramp.Engine.Color(255, 250, 235)).ToVector3();
-        var ambient = sun?.Ambient ?? 0.45f;
-        var horizon = cam.SkyHorizon.ToVector3();
-        shader.SetScene(sunDir, sunColor, ambient, cam.SkyTop.ToVector3() * 0.6f + new Vector3(0.4f),
-            new Vector3(0.42f, 0.38f, 0.34f), eye, horizon, far * 0.12f, far * 0.8f);
+        SetLighting(cam, eye, far);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera);
@@ -69,6 +62,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(camera.FovY * MathF.PI / 180f, aspect, near, far);
         ExtractFrustum(view * proj);
 
+        DrawOpaque(eye);
+        shader.SetUnlit(true);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        if (quality.Shadows) DrawShadows();
+        DrawTranslucent();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        cache.Sweep(frame);
+        return true;
+    }
+
+    /// <summary>The sun, ambient light and haze of this frame.</summary>
+    private void SetLighting(ECamera cam, Vector3 eye, float far)
+    {
+        var sun = walker.Sun;
+        var sunDir = sun?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        var sunColor = (sun?.Color ?? new Skyramp.Engine.Color(255, 250, 235)).ToVector3();
+        var ambient = sun?.Ambient ?? 0.45f;
+        var horizon = cam.SkyHorizon.ToVector3();
+        shader.SetScene(sunDir, sunColor, ambient, cam.SkyTop.ToVector3() * 0.6f + new Vector3(0.4f),
+            new Vector3(0.42f, 0.38f, 0.34f), eye, horizon, far * 0.12f, far * 0.8f);
+    }
+
+    /// <summary>
+    /// Draws every visible opaque renderer and sorts the rest into this frame's lists: shadow casters (each moving
+    /// body casts one even if nobody asked), the ground the shadows fall on, and the see-through renderers.
+    /// </summary>
+    private void DrawOpaque(Vector3 eye)
+    {
         translucent.Clear();
         casters.Clear();
         ground.Clear();
@@ -111,22 +137,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         foreach (var (own, largest, world, _) in bodies)
             if (!own && largest is not null) casters.Add((largest, world));
+    }
 
-        shader.SetUnlit(true);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        if (quality.Shadows)
-            foreach (var (r, world) in casters)
-                if (shadow.Draw(world, cache.Get(r.Mesh!, frame), ground, shader.Material)) DrawCalls++;
+    /// <summary>Blob shadows of this frame's casters on the ground under them.</summary>
+    private void DrawShadows()
+    {
+        foreach (var (r, world) in casters)
+            if (shadow.Draw(world, cache.Get(r.Mesh!, frame), ground, shader.Material)) DrawCalls++;
+    }
+
+    /// <summary>See-through renderers, far to near.</summary>
+    private void DrawTranslucent()
+    {
         translucent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
         foreach (var (r, world, _) in translucent) DrawMesh(cache.Get(r.Mesh!, frame), r.Tint.ToRl(), world);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
-        cache.Sweep(frame);
-        return true;
     }
 
     private void DrawMesh(GpuMesh gpu, RColor tint, Matrix4x4 world)
