@@ -38,21 +38,34 @@ internal sealed class DesktopApp
 
     public int Run()
     {
-        // Synthesising the sounds takes a moment; it overlaps opening the window.
+        // Synthesising the sounds takes a moment; it overlaps opening the window. So does bringing up the host and
+        // checking the first scene's name; the scene itself is built once the window shows its loading picture.
         var clips = Task.Run(ClipLibrary.Preload);
-
-        host = new GameHost(new HostOptions
+        var prepared = Task.Run(() =>
         {
-            DataDirectory = options.DataDirectory,
-            AppServices = services,
-            RethrowBehaviourExceptions = false,
+            host = new GameHost(new HostOptions
+            {
+                DataDirectory = options.DataDirectory,
+                AppServices = services,
+                RethrowBehaviourExceptions = false,
+            });
+            return PrepareFirstScene();
         });
         try
         {
-            // The first scene is built before the window opens, so a bad --scene fails fast.
-            StartFirstScene();
+            // Without a display the window library cannot even start; a bad --scene is reported first.
+            var hasDisplay = HasDisplay();
+            // Loading the window library (and the system's GL beneath it) overlaps bringing up the host.
+            if (hasDisplay) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var load = prepared.GetAwaiter().GetResult();
+            host.MakeCurrent();
+            if (!hasDisplay)
+            {
+                Console.Error.WriteLine("skyramp: could not open a window (is there a display?)");
+                return 1;
+            }
+            // The saved display options (read while preparing) give the window's size.
             display = new DisplayController(options);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(DisplayController.InitialFlags);
             var (width, height) = display.Size;
             Raylib.InitWindow(width, height, "Skyramp");
@@ -61,6 +74,7 @@ internal sealed class DesktopApp
                 Console.Error.WriteLine("skyramp: could not open a window (is there a display?)");
                 return 1;
             }
+            DrawLoadingPicture();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(480, 270);
             using var audio = RaylibAudioOutput.TryOpen(host.Audio);
@@ -68,6 +82,7 @@ internal sealed class DesktopApp
             ui = new UiRenderer(fonts);
             scene = new SceneRenderer();
             display.Update(ui);
+            load();
             host.Render += DrawFrame;
             host.SceneLoaded += _ => stats.SceneStarted();
             stats.SceneStarted();
@@ -100,12 +115,14 @@ internal sealed class DesktopApp
         }
         finally
         {
-            host.Dispose();
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            // Null when bringing the host up failed.
+            if (host is not null) host.Dispose();
+            if (HasDisplay() && Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }
 
-    private void StartFirstScene()
+    /// <summary>Registers the scenes and checks the first one; returns what builds it.</summary>
+    private Action PrepareFirstScene()
     {
         host.MakeCurrent();
         host.Scenes.Register(StartScreenBuilder.SceneName, StartScreenBuilder.Build);
@@ -115,17 +132,34 @@ internal sealed class DesktopApp
         {
             PlayerOptions.Load(options.DataDirectory);
             LevelPreviewBuilder.LevelIndex = Skyramp.Game.LevelIndex.Of(options.Mode ?? 0, options.Level ?? 0);
-            host.Scenes.LoadNow(wanted);
-            return;
+            return () => host.Scenes.LoadNow(wanted);
         }
         var ownStart = wanted == StartScreenBuilder.SceneName ||
                        (wanted == "InitialLoading" && !GameBootstrap.RegisterScenes().Contains(wanted));
         if (ownStart)
         {
             PlayerOptions.Load(options.DataDirectory);
-            host.Scenes.LoadNow(StartScreenBuilder.SceneName);
+            return () => host.Scenes.LoadNow(StartScreenBuilder.SceneName);
         }
-        else GameBootstrap.Start(host, options);
+        GameBootstrap.Prepare(host, options);
+        return () => GameBootstrap.LoadFirstScene(host, options);
+    }
+
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>One frame of the loading picture, shown while the first scene is built.</summary>
+    private static void DrawLoadingPicture()
+    {
+        Raylib.BeginDrawing();
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        Raylib.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(24, 40, 72, 255), new Raylib_cs.Color(10, 14, 28, 255));
+        var size = Math.Max(10, h / 18);
+        const string text = "Loading...";
+        Raylib.DrawText(text, (w - Raylib.MeasureText(text, size)) / 2, h * 4 / 5, size, new Raylib_cs.Color(200, 210, 230, 255));
+        Raylib.EndDrawing();
     }
 
     private const float ScriptFrameTime = 1f / 60f;

@@ -71,6 +71,16 @@ public static class GameBootstrap
     /// <summary>Registers the scenes, applies the options and loads the first scene.</summary>
     public static void Start(GameHost host, LaunchOptions options)
     {
+        Prepare(host, options);
+        LoadFirstScene(host, options);
+    }
+
+    /// <summary>
+    /// Everything before the first scene is built: the scenes registered, the options applied and the scene's name
+    /// checked, so a window can open (and a bad name fail) before the build's cost is paid.
+    /// </summary>
+    public static void Prepare(GameHost host, LaunchOptions options)
+    {
         host.MakeCurrent();
         PlayerOptions.Load(host.Options.DataDirectory);
         var names = RegisterScenes();
@@ -80,6 +90,12 @@ public static class GameBootstrap
         Configuring?.Invoke(options);
         if (!names.Contains(options.Scene))
             throw new LaunchOptionsException($"unknown scene '{options.Scene}' (known: {string.Join(", ", names.Order())})");
+    }
+
+    /// <summary>Builds and switches to the first scene; <see cref="Prepare"/> ran before.</summary>
+    public static void LoadFirstScene(GameHost host, LaunchOptions options)
+    {
+        host.MakeCurrent();
         try { host.Scenes.LoadNow(options.Scene); }
         catch (InvalidDataException e)
         {
