@@ -15,8 +15,9 @@ public sealed class GameHost : IDisposable
         SceneManagerCore.Host = this;
         if (Options.DataDirectory is { } dir)
         {
-            Directory.CreateDirectory(dir);
-            if (Options.LogToFile) Log.SetFile(Path.Combine(dir, LogFileName));
+            // A data folder that cannot be written to costs the log file and the saves, never the game: the
+            // settings store says why it cannot save, and the game shows it.
+            if (Options.LogToFile) OpenLogFile(dir);
             Settings = new SettingsStore(Path.Combine(dir, SettingsFileName));
         }
         else Settings = new SettingsStore();
@@ -101,6 +102,20 @@ public sealed class GameHost : IDisposable
         AutoSave();
         Render?.Invoke();
         Scenes.EndOfFrame();
+    }
+
+    private static void OpenLogFile(string dir)
+    {
+        var path = Path.Combine(dir, LogFileName);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            Log.SetFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Log file {path} cannot be opened ({e.Message}); the log goes to the console only");
+        }
     }
 
     /// <summary>Seconds of real time a change may wait in memory before the store is written out.</summary>

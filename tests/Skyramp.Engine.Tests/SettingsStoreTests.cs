@@ -118,6 +118,45 @@ public class SettingsStoreTests
         Assert.Equal(texts.Order().ToArray(), kept);
     }
 
+    // How the data folder is unusable; whether progress can still be saved; what the error line says; how many
+    // error lines there are over three seconds of changes (one per thing that does not work, never one a second).
+    [Theory]
+    [InlineData("settings file is a folder", false, "cannot be read", 1)]
+    [InlineData("settings file is a pipe", false, "not a regular file", 1)]
+    [InlineData("saves cannot be written", false, "could not be written", 1)]
+    [InlineData("log file cannot be opened", true, "Log file", 1)]
+    [InlineData("data folder cannot be written", false, "could not be written", 2)] // the log file and the saves
+    public async Task An_unusable_data_folder_is_said_once_and_the_game_runs_on(string kind, bool saves, string expected, int errors)
+    {
+        var dir = kind == "data folder cannot be written" ? "/proc/self" : TestHost.TempDir();
+        var path = Path.Combine(dir, GameHost.SettingsFileName);
+        switch (kind)
+        {
+            case "settings file is a folder": Directory.CreateDirectory(Path.Combine(path, "x")); break;
+            case "settings file is a pipe":
+                using (var p = System.Diagnostics.Process.Start("mkfifo", path)) p.WaitForExit();
+                break;
+            case "saves cannot be written": Directory.CreateDirectory(Path.Combine(path + ".tmp", "x")); break;
+            case "log file cannot be opened": Directory.CreateDirectory(Path.Combine(dir, GameHost.LogFileName, "x")); break;
+        }
+        using var log = Log.Capture();
+        // A pipe for a settings file would block the start for ever: bounded, so the test fails instead.
+        using var host = await Task.Run(() => TestHost.WithScene(_ => { }, dir)).WaitAsync(TimeSpan.FromSeconds(10));
+        host.MakeCurrent();
+        for (int i = 0; i < 180; i++)
+        {
+            Settings.SetInt("Cash", i);
+            host.Step(1f / 60f);
+        }
+        Assert.Equal(errors, log.Lines.Count(l => l.Level == LogLevel.Error));
+        var error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(expected));
+        Assert.Equal(saves, Settings.Problem is null);
+        if (!saves) Assert.StartsWith("Progress cannot be saved", error.Message);
+        Assert.Equal(179, Settings.GetInt("Cash"));
+        if (kind == "settings file is a folder") Assert.True(Directory.Exists(Path.Combine(path, "x"))); // left as it was
+        if (saves) Assert.Equal(179, new SettingsStore(path).GetInt("Cash"));
+    }
+
     [Fact]
     public void A_save_that_dies_midway_leaves_the_previous_file_whole()
     {

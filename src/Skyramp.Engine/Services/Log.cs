@@ -22,7 +22,7 @@ public static class Log
             foreach (var c in Captures) c.Add(line);
             if (_file is null && !ToConsole) return;
             var text = $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)} {message}";
-            _file?.WriteLine(text);
+            WriteToFile(text);
             if (ToConsole) Console.Error.WriteLine(text);
         }
     }
@@ -37,6 +37,19 @@ public static class Log
     internal static void Detach(LogCapture c)
     {
         lock (Gate) Captures.Remove(c);
+    }
+
+    // A log file that stops taking lines (a full disk, a folder gone) is let go; the game goes on without it.
+    private static void WriteToFile(string text)
+    {
+        if (_file is null) return;
+        try { _file.WriteLine(text); }
+        catch (IOException e)
+        {
+            _file.Dispose();
+            _file = null;
+            Console.Error.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {Tag(LogLevel.Error)} The log file cannot be written any more ({e.Message})");
+        }
     }
 
     /// <summary>Appends to a log file (null closes it).</summary>

@@ -12,4 +12,7 @@ public static class Settings
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+
+    /// <summary>Why progress cannot be saved, or null when it can.</summary>
+    public static string? Problem => S.Problem;
 }

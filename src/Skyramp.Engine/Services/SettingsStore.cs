@@ -22,9 +22,19 @@ public sealed class SettingsStore
     {
         FilePath = path;
         Load();
+        if (Problem is null) ProbeWrite();
     }
 
     public string? FilePath { get; }
+
+    /// <summary>Largest settings file read; the game's own is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
+    /// <summary>Why progress cannot be saved (the file cannot be read, or its folder cannot be written), else null.</summary>
+    public string? Problem { get; private set; }
+
+    // A file that is there but cannot be read holds the player's progress: nothing is written over it.
+    private bool _readOnly;
 
     /// <summary>Test hook: thrown after the temporary file is written and before it replaces the old one.</summary>
     internal Action? AfterTempWrite;
@@ -73,7 +83,7 @@ public sealed class SettingsStore
     /// <summary>Writes the store out when anything changed since the last save.</summary>
     public void Save()
     {
-        if (!_dirty || FilePath is null) return;
+        if (!_dirty || FilePath is null || _readOnly) return;
         var root = new JsonObject
         {
             ["ints"] = new JsonObject(_ints.OrderBy(p => p.Key, StringComparer.Ordinal)
@@ -81,11 +91,10 @@ public sealed class SettingsStore
             ["floats"] = new JsonObject(_floats.OrderBy(p => p.Key, StringComparer.Ordinal)
                 .Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
         };
-        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-        Directory.CreateDirectory(dir);
         var tmp = FilePath + ".tmp";
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(fs, root, Indented);
@@ -94,32 +103,67 @@ public sealed class SettingsStore
             AfterTempWrite?.Invoke();
             File.Move(tmp, FilePath, overwrite: true);
             _dirty = false;
+            if (Problem is not null)
+            {
+                Problem = null;
+                Log.Info($"Settings saved to {FilePath} again");
+            }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
+            CannotSave(e.Message);
         }
-        catch (UnauthorizedAccessException e)
+    }
+
+    // Said once: a store saved every second would otherwise log the same failure every second.
+    private void CannotSave(string reason)
+    {
+        if (Problem is not null) return;
+        Problem = $"{Path.GetDirectoryName(Path.GetFullPath(FilePath!))} cannot be written to ({reason})";
+        Log.Error($"Progress cannot be saved: settings could not be written to {FilePath}: {reason}");
+    }
+
+    /// <summary>Finds out at start whether saves can work, so the player hears of it before playing, not after.</summary>
+    private void ProbeWrite()
+    {
+        var probe = FilePath + ".tmp";
+        try
         {
-            Log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CannotSave(e.Message);
         }
     }
 
     private void Load()
     {
-        if (FilePath is null || !File.Exists(FilePath)) return;
+        if (FilePath is null || !File.Exists(FilePath) && !Directory.Exists(FilePath)) return;
+        string text;
+        try { text = TextFile.Read(FilePath, MaxFileBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not the content but the file itself: left exactly as it is, and the game plays on without saving.
+            _readOnly = true;
+            Problem = $"{FilePath} cannot be read ({e.Message})";
+            Log.Error($"Progress cannot be saved: settings file {FilePath} cannot be read ({e.Message}); starting with empty settings and leaving the file as it is");
+            return;
+        }
         // Read as a document, not a node tree: a node tree refuses a repeated key with an exception of its own,
         // where the document hands every entry over in order and a repeat simply overrides what came before.
         JsonDocument? doc = null;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+            doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
             foreach (var section in doc.RootElement.EnumerateObject())
                 if (section.Name is "ints" or "floats" && section.Value.ValueKind != JsonValueKind.Object)
                     throw new FormatException($"\"{section.Name}\" is not an object");
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             doc?.Dispose();
             var aside = KeepAside(move: true);

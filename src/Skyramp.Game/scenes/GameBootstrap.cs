@@ -88,6 +88,7 @@ public static class GameBootstrap
         // Ads and services first: their long-lived objects must exist before the first scene is built.
         ServicesSetup.Apply(host, options);
         Configuring?.Invoke(options);
+        SaveProblemNotice.Create();
         if (!names.Contains(options.Scene))
             throw new LaunchOptionsException($"unknown scene '{options.Scene}' (known: {string.Join(", ", names.Order())})");
     }

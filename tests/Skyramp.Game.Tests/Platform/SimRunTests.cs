@@ -27,6 +27,26 @@ public class SimRunTests
     }
 
     [Fact]
+    public void A_settings_file_that_cannot_be_read_shows_a_notice_once_and_the_game_plays_on()
+    {
+        var dir = Directory.CreateTempSubdirectory("skyramp-sim-").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "settings.json", "x")); // there, but not a file that can be read
+        using var run = new SimRun(LaunchOptions.Parse(["--data-dir", dir, "--scene", "MainMenu"], window: false));
+        for (int i = 0; i < 60; i++) run.Frame();
+        var shown = run.Report();
+        Assert.Null(shown.Failed);
+        Assert.Equal("MainMenu", shown.Scene);
+        Assert.StartsWith("Progress cannot be saved: ", shown.Texts["SaveProblem"]);
+        Assert.Contains("settings.json cannot be read", shown.Texts["SaveProblem"]);
+        run.Host.Scenes.LoadNow("ModeSelection"); // the notice is not the scene's: it stays over the next one
+        for (int i = 0; i < 60 * 12; i++) run.Frame();
+        var later = run.Report();
+        Assert.False(later.Texts.ContainsKey("SaveProblem")); // shown once, for a few seconds
+        Assert.Single(later.Log, l => l.Contains("Progress cannot be saved"));
+        Assert.True(Directory.Exists(Path.Combine(dir, "settings.json", "x")));
+    }
+
+    [Fact]
     public void A_vehicle_number_past_the_catalogue_is_refused_before_any_scene_starts()
     {
         var options = LaunchOptions.Parse(["--data-dir", Directory.CreateTempSubdirectory("skyramp-sim-").FullName, "--vehicle", "99"], window: false);
