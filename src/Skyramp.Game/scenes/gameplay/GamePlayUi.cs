@@ -83,7 +83,9 @@ public static class GamePlayUi
 
         BuildRewardOffer(canvas, w);
         BuildLikeItDialogue(canvas, w);
-        BuildBoxes(canvas, w);
+        // On the driving panel: the boxes hide while any other panel is up (they would cover its buttons) and
+        // show again with it if their time is not over.
+        BuildBoxes(gameplay, w);
         BuildFader(canvas, w);
         return w;
     }
@@ -200,15 +202,15 @@ public static class GamePlayUi
         w.RateUsDialogue = box;
     }
 
-    private static void BuildBoxes(SceneObject canvas, GamePlayWidgets w)
+    private static void BuildBoxes(SceneObject panel, GamePlayWidgets w)
     {
-        w.HintBox = MenuUi.Picture(canvas, "HintBox", "panel", UIRect.Centered(960, 465, 1100, 120), Hud, 20f).SceneObject;
+        w.HintBox = MenuUi.Picture(panel, "HintBox", "panel", UIRect.Centered(960, 465, 1100, 120), Hud, 20f).SceneObject;
         // Until a destination sets its own message, the box flashed by a hurdle hit says what happened.
         w.hintText = MenuUi.Label(w.HintBox, "HintText", "Ouch! Mind the hurdles.", new UIRect(20, 10, 1060, 100), 40f);
         w.hintText.Wrap = true;
         w.HintBox.SetActive(false);
 
-        w.CashBox = MenuUi.Picture(canvas, "CashBox", "panel", UIRect.Centered(960, 335, 420, 110), new Color(30, 90, 40, 220), 20f).SceneObject;
+        w.CashBox = MenuUi.Picture(panel, "CashBox", "panel", UIRect.Centered(960, 335, 420, 110), new Color(30, 90, 40, 220), 20f).SceneObject;
         MenuUi.Label(w.CashBox, "CashPlus", "+", new UIRect(20, 10, 60, 90), 60f, MenuUi.Gold);
         w.CashBoxText = MenuUi.Label(w.CashBox, "CashBoxText", "", new UIRect(80, 10, 320, 90), 60f, MenuUi.Gold);
         w.CashBox.SetActive(false);
