@@ -164,20 +164,22 @@ public static class LevelObjectBuilder
         var colliders = new SceneObject("Colliders", track);
         var buffer = new MeshBuilder();
         int solid = 0;
+        void Add(Slab slab)
+        {
+            SlabPainter.Paint(buffer, slab);
+            if (!slab.Solid) return;
+            var box = new SceneObject($"Box{++solid}", colliders);
+            box.Transform.Position = slab.Center;
+            box.Transform.Rotation = slab.Rotation;
+            LevelPhysics.AddBox(box, slab.HalfExtents * 2f, trigger: false);
+        }
         foreach (var piece in data.Pieces)
         {
-            foreach (var slab in LevelGeometry.Build(piece))
-            {
-                SlabPainter.Paint(buffer, slab);
-                if (!slab.Solid) continue;
-                var box = new SceneObject($"Box{++solid}", colliders);
-                box.Transform.Position = slab.Center;
-                box.Transform.Rotation = slab.Rotation;
-                LevelPhysics.AddBox(box, slab.HalfExtents * 2f, trigger: false);
-            }
+            foreach (var slab in LevelGeometry.Build(piece)) Add(slab);
             foreach (var support in LevelGeometry.Supports(piece, data.Theme.GroundHeight, Concrete))
                 SlabPainter.Paint(buffer, support);
         }
+        if (StartDeckGuard.Build(data.Pieces, data.StartingPoint) is { } guard) Add(guard);
         AddMesh(track, buffer, $"{root.Name} track");
     }
 
