@@ -6,21 +6,17 @@ using RColor = Raylib_cs.Color;
 namespace Skyramp.Desktop;
 
 /// <summary>
-/// Draws the named pictures of the interface as vector shapes at the window's own resolution, so they stay
-/// sharp at any size. Each has its own colours, multiplied by the image's colour; a name it does not know is
-/// a rounded rectangle in the image's colour.
-/// <para>Names: "white" (plain rectangle), "fade" (black at the colour's alpha), "panel", "button",
-/// "button_pressed", "button_disabled", "star" (a medal star in the image's own colour, so a dim colour reads as an
-/// unearned medal), "star_on", "star_off", "medal", "lock", "cash", "nitro_bar" (a gauge: use the fill amount),
-/// "wheel" (the steering wheel), "arrow", and "icon_NAME" for pause, play, next, home, settings, restart, reset,
-/// close, cross, ok, check, left, back, right, up, accelerate, down, brake, reverse, sound, music, nitro, camera,
-/// star, cash, coin, lock, video, ad (any other NAME: a ring with its first letter).</para>
+/// Draws the named pictures of the interface (the names are <see cref="Sprites"/>) as vector shapes at the window's
+/// own resolution, so they stay sharp at any size. Each has its own colours, multiplied by the image's colour. A name
+/// that is not one of them is a fault (the scene tests catch it); here it is said once in the log and drawn as a
+/// rounded rectangle in the image's colour, an unknown icon as a ring with its first letter.
 /// </summary>
 internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
 {
     private static readonly RColor Gold = new(255, 196, 40, 255);
     private static readonly RColor DarkGold = new(196, 128, 20, 255);
     private static readonly RColor Shadow = new(0, 0, 0, 70);
+    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
 
     /// <summary>Draws <paramref name="sprite"/> into <paramref name="r"/> (window pixels).</summary>
     public void Draw(string sprite, Rectangle r, RColor tint, float radius, float fill = 1, FillMethod method = FillMethod.None)
@@ -48,59 +44,69 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
     {
         switch (sprite)
         {
-            case "white":
+            case Sprites.White:
             case "":
                 // A plain picture still keeps the image's corner radius (overlays on rounded cards).
                 Rounded(r, radius, tint);
                 break;
-            case "fade":
+            case Sprites.Fade:
                 Raylib.DrawRectangleRec(r, new RColor(0, 0, 0, (int)tint.A));
                 break;
-            case "panel":
+            case Sprites.Panel:
                 Panel(r, tint, radius);
                 break;
-            case "button":
+            case Sprites.Button:
                 Button(r, tint, radius, pressed: false);
                 break;
-            case "button_pressed":
+            case Sprites.ButtonPressed:
                 Button(r, Rl.Shade(tint, 0.72f), radius, pressed: true);
                 break;
-            case "button_disabled":
+            case Sprites.ButtonDisabled:
                 // Opaque, so whatever lies under a disabled button does not show through it.
                 Button(r, Rl.Shade(Rl.Grey(tint), 0.75f), radius, pressed: false);
                 break;
-            case "star":
+            case Sprites.Star:
                 Star(r, tint, Rl.Shade(tint, 0.62f));
                 break;
-            case "star_on":
+            case Sprites.StarOn:
                 Star(r, Rl.Tint(Gold, tint), Rl.Tint(DarkGold, tint));
                 break;
-            case "star_off":
+            case Sprites.StarOff:
                 Star(r, Rl.Tint(new RColor(70, 74, 88, 255), tint), Rl.Tint(new RColor(40, 42, 52, 255), tint));
                 break;
-            case "lock":
+            case Sprites.Lock:
                 Lock(r, tint);
                 break;
-            case "medal":
+            case Sprites.Medal:
                 Medal(r, tint);
                 break;
-            case "cash":
+            case Sprites.Cash:
                 Coin(r, tint);
                 break;
-            case "nitro_bar":
+            case Sprites.NitroBar:
                 NitroBar(r, tint);
                 break;
-            case "wheel":
+            case Sprites.Wheel:
                 SteeringWheel(r, tint);
                 break;
-            case "arrow":
+            case Sprites.Arrow:
                 Arrow(Center(r), MathF.Min(r.Width, r.Height) * 0.42f, 0, tint);
                 break;
             default:
-                if (sprite.StartsWith("icon_", StringComparison.Ordinal)) Icon(sprite.AsSpan(5), r, tint);
-                else Rounded(r, radius, tint);
+                if (sprite.StartsWith(Sprites.IconPrefix, StringComparison.Ordinal)) Icon(sprite, r, tint);
+                else
+                {
+                    Unknown(sprite);
+                    Rounded(r, radius, tint);
+                }
                 break;
         }
+    }
+
+    /// <summary>Says once per name that a picture is not one of <see cref="Sprites"/> (it is drawn as a plain shape).</summary>
+    private void Unknown(string sprite)
+    {
+        if (warned.Add(sprite)) Log.Warning($"Interface picture \"{sprite}\" is not a known sprite; drawn as a plain shape");
     }
 
     public static void Rounded(Rectangle r, float radius, RColor color)
@@ -272,30 +278,30 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
         Raylib.DrawLineEx(c - d * size * 0.9f, baseC, size * 0.5f, color);
     }
 
-    private void Icon(ReadOnlySpan<char> name, Rectangle r, RColor tint)
+    private void Icon(string name, Rectangle r, RColor tint)
     {
         var s = MathF.Min(r.Width, r.Height);
         var c = Center(r);
         var k = s * 0.5f;
         switch (name)
         {
-            case "pause":
+            case Sprites.IconPause:
                 Raylib.DrawRectangleRec(new Rectangle(c.X - k * 0.55f, c.Y - k * 0.6f, k * 0.38f, k * 1.2f), tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X + k * 0.17f, c.Y - k * 0.6f, k * 0.38f, k * 1.2f), tint);
                 break;
-            case "play":
-            case "next":
+            case Sprites.IconPlay:
+            case Sprites.IconNext:
                 Raylib.DrawTriangle(new Vector2(c.X - k * 0.45f, c.Y - k * 0.65f), new Vector2(c.X - k * 0.45f, c.Y + k * 0.65f),
                     new Vector2(c.X + k * 0.65f, c.Y), tint);
-                if (name is "next")
+                if (name == Sprites.IconNext)
                     Raylib.DrawRectangleRec(new Rectangle(c.X + k * 0.6f, c.Y - k * 0.65f, k * 0.2f, k * 1.3f), tint);
                 break;
-            case "home":
+            case Sprites.IconHome:
                 Raylib.DrawTriangle(new Vector2(c.X, c.Y - k * 0.75f), new Vector2(c.X - k * 0.8f, c.Y - k * 0.05f),
                     new Vector2(c.X + k * 0.8f, c.Y - k * 0.05f), tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - k * 0.55f, c.Y - k * 0.1f, k * 1.1f, k * 0.75f), tint);
                 break;
-            case "settings":
+            case Sprites.IconSettings:
                 for (var i = 0; i < 8; i++)
                 {
                     var a = i * MathF.PI / 4;
@@ -303,76 +309,77 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
                 }
                 Raylib.DrawRing(c, k * 0.25f, k * 0.6f, 0, 360, 32, tint);
                 break;
-            case "restart":
-            case "reset":
+            case Sprites.IconRestart:
+            case Sprites.IconReset:
                 Raylib.DrawRing(c, k * 0.45f, k * 0.65f, 60, 360, 32, tint);
                 Arrow(c + new Vector2(k * 0.55f * 0.5f, -k * 0.55f * 0.87f), k * 0.35f, MathF.PI * 0.16f, tint);
                 break;
-            case "close":
-            case "cross":
+            case Sprites.IconClose:
+            case Sprites.IconCross:
                 Raylib.DrawLineEx(c - new Vector2(k, k) * 0.55f, c + new Vector2(k, k) * 0.55f, k * 0.25f, tint);
                 Raylib.DrawLineEx(c + new Vector2(-k, k) * 0.55f, c + new Vector2(k, -k) * 0.55f, k * 0.25f, tint);
                 break;
-            case "ok":
-            case "check":
+            case Sprites.IconOk:
+            case Sprites.IconCheck:
                 Raylib.DrawLineEx(c + new Vector2(-k * 0.6f, 0), c + new Vector2(-k * 0.15f, k * 0.45f), k * 0.25f, tint);
                 Raylib.DrawLineEx(c + new Vector2(-k * 0.15f, k * 0.45f), c + new Vector2(k * 0.65f, -k * 0.5f), k * 0.25f, tint);
                 break;
-            case "left":
-            case "back":
+            case Sprites.IconLeft:
+            case Sprites.IconBack:
                 Arrow(c, k * 0.7f, MathF.PI, tint);
                 break;
-            case "right":
+            case Sprites.IconRight:
                 Arrow(c, k * 0.7f, 0, tint);
                 break;
-            case "up":
-            case "accelerate":
+            case Sprites.IconUp:
+            case Sprites.IconAccelerate:
                 Arrow(c, k * 0.7f, -MathF.PI / 2, tint);
                 break;
-            case "down":
-            case "brake":
-            case "reverse":
+            case Sprites.IconDown:
+            case Sprites.IconBrake:
+            case Sprites.IconReverse:
                 Arrow(c, k * 0.7f, MathF.PI / 2, tint);
                 break;
-            case "sound":
-            case "music":
+            case Sprites.IconSound:
+            case Sprites.IconMusic:
                 Raylib.DrawCircleV(c + new Vector2(-k * 0.3f, k * 0.4f), k * 0.25f, tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - k * 0.1f, c.Y - k * 0.6f, k * 0.14f, k * 1.0f), tint);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - k * 0.1f, c.Y - k * 0.6f, k * 0.55f, k * 0.16f), tint);
                 break;
-            case "nitro":
+            case Sprites.IconNitro:
                 Raylib.DrawTriangle(new Vector2(c.X + k * 0.15f, c.Y - k * 0.8f), new Vector2(c.X - k * 0.45f, c.Y + k * 0.1f),
                     new Vector2(c.X + k * 0.05f, c.Y + k * 0.1f), tint);
                 Raylib.DrawTriangle(new Vector2(c.X - k * 0.05f, c.Y - k * 0.1f), new Vector2(c.X - k * 0.15f, c.Y + k * 0.8f),
                     new Vector2(c.X + k * 0.45f, c.Y - k * 0.1f), tint);
                 break;
-            case "camera":
+            case Sprites.IconCamera:
                 Rounded(new Rectangle(c.X - k * 0.7f, c.Y - k * 0.4f, k * 1.4f, k * 0.9f), k * 0.15f, tint);
                 Raylib.DrawCircleV(c + new Vector2(0, k * 0.05f), k * 0.3f, new RColor(0, 0, 0, 120 * tint.A / 255));
                 Raylib.DrawRectangleRec(new Rectangle(c.X - k * 0.25f, c.Y - k * 0.55f, k * 0.5f, k * 0.2f), tint);
                 break;
-            case "star":
+            case Sprites.IconStar:
                 StarShape(c, k * 0.8f, tint);
                 break;
-            case "cash":
-            case "coin":
+            case Sprites.IconCash:
+            case Sprites.IconCoin:
                 Coin(r, tint);
                 break;
-            case "lock":
+            case Sprites.IconLock:
                 Lock(r, tint);
                 break;
-            case "video":
-            case "ad":
+            case Sprites.IconVideo:
+            case Sprites.IconAd:
                 Rounded(new Rectangle(c.X - k * 0.8f, c.Y - k * 0.55f, k * 1.6f, k * 1.1f), k * 0.2f, tint);
                 Raylib.DrawTriangle(new Vector2(c.X - k * 0.2f, c.Y - k * 0.3f), new Vector2(c.X - k * 0.2f, c.Y + k * 0.3f),
                     new Vector2(c.X + k * 0.35f, c.Y), new RColor(0, 0, 0, 150 * tint.A / 255));
                 break;
             default:
                 // Any other icon: a ring with the name's first letter, so it still reads as a distinct button.
+                Unknown(name);
                 Raylib.DrawRing(c, k * 0.72f, k * 0.85f, 0, 360, 36, tint);
-                if (name.Length > 0)
+                if (name.Length > Sprites.IconPrefix.Length)
                 {
-                    var letter = char.ToUpperInvariant(name[0]).ToString();
+                    var letter = char.ToUpperInvariant(name[Sprites.IconPrefix.Length]).ToString();
                     var m = fonts.Measure(letter, k * 1.0f);
                     fonts.Draw(letter, c - m / 2, k * 1.0f, tint);
                 }

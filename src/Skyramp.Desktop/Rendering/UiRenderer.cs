@@ -107,9 +107,9 @@ internal sealed class UiRenderer
                     DrawSlider(slider, tx.ToScreen(rect));
                     break;
                 case ITurningPicture turning:
-                    if (turning.Sprite == "wheel")
+                    if (turning.Sprite == Sprites.Wheel)
                         SpritePainter.SteeringWheel(tx.ToScreen(rect), turning.Color.ToRl(), turning.Angle);
-                    else if (turning.Sprite == "arrow")
+                    else if (turning.Sprite == Sprites.Arrow)
                         SpritePainter.TurnedArrow(tx.ToScreen(rect), turning.Color.ToRl(), turning.Angle);
                     else
                         painter.Draw(turning.Sprite, tx.ToScreen(rect), turning.Color.ToRl(), 0);

@@ -76,7 +76,7 @@ internal static class StartScreenBuilder
         panel.AddComponent<Image>(i =>
         {
             i.Rect = new UIRect(80, 560, 720, 440);
-            i.Sprite = "panel";
+            i.Sprite = Sprites.Panel;
             i.Color = new Color(24, 32, 52, 220);
             i.CornerRadius = 28;
         });
@@ -119,7 +119,7 @@ internal static class StartScreenBuilder
             s.OnValueChanged.AddListener(v => valueLabel.Value = $"Volume {MathF.Round(v * 100)}%");
         });
 
-        string[] icons = ["star_on", "star_on", "star_off", "medal", "cash", "lock", "icon_pause", "icon_settings"];
+        string[] icons = [Sprites.StarOn, Sprites.StarOn, Sprites.StarOff, Sprites.Medal, Sprites.Cash, Sprites.Lock, Sprites.IconPause, Sprites.IconSettings];
         for (var i = 0; i < icons.Length; i++)
         {
             var k = i;
@@ -132,7 +132,7 @@ internal static class StartScreenBuilder
         new SceneObject("Gauge", canvas).AddComponent<Image>(i =>
         {
             i.Rect = new UIRect(1000, 820, 820, 40);
-            i.Sprite = "nitro_bar";
+            i.Sprite = Sprites.NitroBar;
             i.FillAmount = 0.7f;
             i.FillMethod = FillMethod.Horizontal;
         });

@@ -18,9 +18,9 @@ public sealed class Button : UIElement
 
     public bool IsPressed { get; private set; }
 
-    public string Sprite { get; set; } = "button";
-    public string PressedSprite { get; set; } = "button_pressed";
-    public string DisabledSprite { get; set; } = "button_disabled";
+    public string Sprite { get; set; } = Sprites.Button;
+    public string PressedSprite { get; set; } = Sprites.ButtonPressed;
+    public string DisabledSprite { get; set; } = Sprites.ButtonDisabled;
 
     public Color Color { get; set; } = new(40, 120, 220);
 

@@ -13,7 +13,7 @@ public sealed class Image : UIElement
 {
     private float _fillAmount = 1f;
 
-    public string Sprite { get; set; } = "white";
+    public string Sprite { get; set; } = Sprites.White;
 
     public Color Color { get; set; } = Color.White;
 

@@ -53,7 +53,7 @@ public static class LevelPresentation
         line.SetActive(false);
         var box = line.AddComponent<Image>();
         box.Rect = new UIRect(260, 800, 1400, 120);
-        box.Sprite = "panel";
+        box.Sprite = Sprites.Panel;
         box.Color = new Color(8, 14, 32, 200);
         box.CornerRadius = 24f;
         var label = new SceneObject("Text", line).AddComponent<Text>();

@@ -5,7 +5,7 @@ namespace Skyramp.Game;
 /// <summary>A picture turned about its centre by any angle, such as the arrow to the next destination.</summary>
 public sealed class TurnedPicture : UIElement, ITurningPicture
 {
-    public string Sprite { get; set; } = "arrow";
+    public string Sprite { get; set; } = Sprites.Arrow;
 
     public Color Color { get; set; } = Color.White;
 

@@ -9,10 +9,10 @@ public class ModeSelection : Behaviour
 
     public Image? RampModeImage;
     public Image? StuntModeImage;
-    public string RampNormal = "button";
-    public string RampPressed = "button_pressed";
-    public string StuntNormal = "button";
-    public string StuntPressed = "button_pressed";
+    public string RampNormal = Sprites.Button;
+    public string RampPressed = Sprites.ButtonPressed;
+    public string StuntNormal = Sprites.Button;
+    public string StuntPressed = Sprites.ButtonPressed;
     public AudioSource? ad;
     public AudioClip? ac;
     public GetModeAndShow? getShow;

@@ -64,7 +64,7 @@ public static class ServicesSetup
         new SceneObject("LoadingShade", overlay).AddComponent<Image>(i =>
         {
             i.Rect = new UIRect(0, 0, 1920, 1080);
-            i.Sprite = "fade";
+            i.Sprite = Sprites.Fade;
             i.Color = new Color(0, 0, 0, 190);
             i.CornerRadius = 0;
             i.RaycastTarget = true;

@@ -145,13 +145,13 @@ public static class GamePlayControls
         new SceneObject("NitroFrame", parent).AddComponent<Image>(i =>
         {
             i.Rect = Absolute(parent, rect);
-            i.Sprite = "panel";
+            i.Sprite = Sprites.Panel;
             i.Color = new Color(20, 20, 30, 170);
         });
         return new SceneObject("NitroGauge", parent).AddComponent<Image>(i =>
         {
             i.Rect = Absolute(parent, new UIRect(rect.X + 4, rect.Y + 4, rect.Width - 8, rect.Height - 8));
-            i.Sprite = "nitro_bar";
+            i.Sprite = Sprites.NitroBar;
             i.Color = Boost;
             i.FillMethod = FillMethod.Vertical;
             i.FillAmount = 1;

@@ -50,7 +50,7 @@ internal sealed class AdsOverlay
         _full.AddComponent<Image>(i =>
         {
             i.Rect = new UIRect(0, 0, 1920, 1080);
-            i.Sprite = "white";
+            i.Sprite = Sprites.White;
             i.Color = Backdrop;
             i.CornerRadius = 0;
             i.RaycastTarget = true; // the game underneath takes no touches while an ad covers it
@@ -162,7 +162,7 @@ internal sealed class AdsOverlay
         o.AddComponent<Image>(i =>
         {
             i.Rect = BadgeRect(slotHeight);
-            i.Sprite = "panel";
+            i.Sprite = Sprites.Panel;
             i.Color = new Color(0, 0, 0, 150);
             i.CornerRadius = 10;
         });
@@ -178,7 +178,7 @@ internal sealed class AdsOverlay
         image = o.AddComponent<Image>(i =>
         {
             i.Rect = rect;
-            i.Sprite = "panel";
+            i.Sprite = Sprites.Panel;
             i.RaycastTarget = true;
         });
         return o;

@@ -20,7 +20,7 @@ public sealed class SteeringWheel : UIElement, IHoldableControl, ITurningPicture
     }
 
     /// <summary>The picture the renderer draws, turned by <see cref="Angle"/>.</summary>
-    public string Sprite { get; set; } = "wheel";
+    public string Sprite { get; set; } = Sprites.Wheel;
 
     public Color Color { get; set; } = Color.White;
 

@@ -221,7 +221,7 @@ public sealed class GamePlayScene : ISceneBuilder
         }
 
         var completeBox = ui.panels[GeneralController.LevelCompletePanel].FindChild("Box")!;
-        MenuUi.Picture(completeBox, "BankIcon", "cash", new UIRect(820, 42, 56, 56), MenuUi.Gold);
+        MenuUi.Picture(completeBox, "BankIcon", Sprites.Cash, new UIRect(820, 42, 56, 56), MenuUi.Gold);
         LevelPresentation.CashCount(completeBox, new UIRect(885, 35, 200, 70), 48f).CashText!.Alignment = TextAlign.Left;
 
         LevelPresentation.ReleaseOnHide(ui.panels[GeneralController.GamePlayPanel]);

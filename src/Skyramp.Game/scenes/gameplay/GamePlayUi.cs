@@ -100,7 +100,7 @@ public static class GamePlayUi
 
         // The HUD's top row starts below the top banner's strip, so the timer reads and Pause takes clicks while it shows.
         const float top = MenuUi.SafeTop + 10;
-        var timerBox = MenuUi.Picture(panel, "TimerBox", "panel", new UIRect(30, top, 330, 214), Hud, 20f).SceneObject;
+        var timerBox = MenuUi.Picture(panel, "TimerBox", Sprites.Panel, new UIRect(30, top, 330, 214), Hud, 20f).SceneObject;
         w.TimerHolder = timerBox;
         MenuUi.Label(timerBox, "TimeLeftCaption", "TIME LEFT", new UIRect(0, 6, 330, 34), 26f, MenuUi.Muted).Outline = false;
         w.timerText = MenuUi.Label(timerBox, "TimerText", "00:00", new UIRect(0, 34, 330, 76), 64f, MenuUi.TextLight);
@@ -110,7 +110,7 @@ public static class GamePlayUi
         hud.MedalDropText = MenuUi.Label(timerBox, "MedalDropText", "", new UIRect(0, 174, 330, 34), 26f, MenuUi.Gold);
 
         // The next destination: an arrow turned towards it as the camera sees it, and how far it is.
-        var next = MenuUi.Picture(panel, "NextDestination", "panel", new UIRect(1190, top, 250, 110), Hud, 20f).SceneObject;
+        var next = MenuUi.Picture(panel, "NextDestination", Sprites.Panel, new UIRect(1190, top, 250, 110), Hud, 20f).SceneObject;
         var arrow = new SceneObject("DestinationArrow", next);
         hud.Arrow = arrow.AddComponent<TurnedPicture>(a =>
         {
@@ -121,12 +121,12 @@ public static class GamePlayUi
         hud.DistanceText = MenuUi.Label(next, "DestinationDistance", "", new UIRect(100, 10, 140, 90), 44f, MenuUi.TextLight);
 
         // Speed, bottom centre between the steering and the pedal controls.
-        var speedBox = MenuUi.Picture(panel, "SpeedBox", "panel", new UIRect(840, 950, 240, 110), Hud, 20f).SceneObject;
+        var speedBox = MenuUi.Picture(panel, "SpeedBox", Sprites.Panel, new UIRect(840, 950, 240, 110), Hud, 20f).SceneObject;
         hud.SpeedText = MenuUi.Label(speedBox, "SpeedText", "0", new UIRect(0, 4, 240, 70), 64f, MenuUi.TextLight);
         MenuUi.Label(speedBox, "SpeedUnit", "km/h", new UIRect(0, 70, 240, 34), 28f, MenuUi.Muted).Outline = false;
 
-        var cashBox = MenuUi.Picture(panel, "CashDisplay", "panel", new UIRect(760, top, 400, 110), Hud, 20f).SceneObject;
-        MenuUi.Picture(cashBox, "CashIcon", "cash", new UIRect(24, 22, 66, 66), Color.White, 0f);
+        var cashBox = MenuUi.Picture(panel, "CashDisplay", Sprites.Panel, new UIRect(760, top, 400, 110), Hud, 20f).SceneObject;
+        MenuUi.Picture(cashBox, "CashIcon", Sprites.Cash, new UIRect(24, 22, 66, 66), Color.White, 0f);
         w.GamePlayCash = MenuUi.Label(cashBox, "GamePlayCash", "0", new UIRect(100, 6, 280, 56), 46f, MenuUi.Gold);
         MenuUi.Label(cashBox, "TotalCaption", "Total", new UIRect(100, 62, 120, 40), 28f, MenuUi.Muted, TextAlign.Left);
         w.GamePlayTotalCash = MenuUi.Label(cashBox, "GamePlayTotalCash", "0", new UIRect(200, 62, 180, 40), 30f, MenuUi.Muted, TextAlign.Right);
@@ -149,7 +149,7 @@ public static class GamePlayUi
         {
             var b = FlowButton(box, w, names[i], labels[i], new UIRect(120 + 340 * i, 340, 280, 110), MenuUi.Accent, 44f);
             w.steeringControls.Add(b.SceneObject);
-            w.pressedSprites.Add("button_pressed");
+            w.pressedSprites.Add(Sprites.ButtonPressed);
         }
 
         MenuUi.Label(box, "MusicLabel", "Music", new UIRect(120, 490, 260, 60), 42f, align: TextAlign.Left);
@@ -183,7 +183,7 @@ public static class GamePlayUi
 
     private static void BuildRewardOffer(SceneObject canvas, GamePlayWidgets w)
     {
-        var offer = MenuUi.Picture(canvas, "RewardVideoPanel", "panel", OfferStrip, MenuUi.PanelColor, 24f).SceneObject;
+        var offer = MenuUi.Picture(canvas, "RewardVideoPanel", Sprites.Panel, OfferStrip, MenuUi.PanelColor, 24f).SceneObject;
         w.TimeRewardText = MenuUi.Label(offer, "TimeRewardText", "Watch a video for one more minute!", new UIRect(30, 18, 760, 80), 42f, MenuUi.Gold, TextAlign.Left).SceneObject;
         w.AnotherLifeText = MenuUi.Label(offer, "AnotherLifeText", "Watch a video for another life!", new UIRect(30, 18, 760, 80), 42f, MenuUi.Gold, TextAlign.Left).SceneObject;
         w.WatchVideo = MenuUi.Button(offer, "WatchVideo", "Watch Video", new UIRect(800, 14, 330, 88), MenuUi.Good, fontSize: 40f);
@@ -194,7 +194,7 @@ public static class GamePlayUi
 
     private static void BuildLikeItDialogue(SceneObject canvas, GamePlayWidgets w)
     {
-        var box = MenuUi.Picture(canvas, "RateUsDialogue", "panel", OfferStrip, MenuUi.PanelColor, 24f).SceneObject;
+        var box = MenuUi.Picture(canvas, "RateUsDialogue", Sprites.Panel, OfferStrip, MenuUi.PanelColor, 24f).SceneObject;
         MenuUi.Label(box, "Question", "Enjoying Skyramp?", new UIRect(30, 18, 760, 80), 46f, MenuUi.Accent, TextAlign.Left);
         FlowButton(box, w, "LikeIt", "Love it!", new UIRect(800, 14, 330, 88), MenuUi.Good, 40f);
         FlowButton(box, w, "Dismiss", "Later", new UIRect(1150, 14, 240, 88), MenuUi.BackdropLight, 36f);
@@ -204,13 +204,13 @@ public static class GamePlayUi
 
     private static void BuildBoxes(SceneObject panel, GamePlayWidgets w)
     {
-        w.HintBox = MenuUi.Picture(panel, "HintBox", "panel", UIRect.Centered(960, 465, 1100, 120), Hud, 20f).SceneObject;
+        w.HintBox = MenuUi.Picture(panel, "HintBox", Sprites.Panel, UIRect.Centered(960, 465, 1100, 120), Hud, 20f).SceneObject;
         // Until a destination sets its own message, the box flashed by a hurdle hit says what happened.
         w.hintText = MenuUi.Label(w.HintBox, "HintText", "Ouch! Mind the hurdles.", new UIRect(20, 10, 1060, 100), 40f);
         w.hintText.Wrap = true;
         w.HintBox.SetActive(false);
 
-        w.CashBox = MenuUi.Picture(panel, "CashBox", "panel", UIRect.Centered(960, 335, 420, 110), new Color(30, 90, 40, 220), 20f).SceneObject;
+        w.CashBox = MenuUi.Picture(panel, "CashBox", Sprites.Panel, UIRect.Centered(960, 335, 420, 110), new Color(30, 90, 40, 220), 20f).SceneObject;
         MenuUi.Label(w.CashBox, "CashPlus", "+", new UIRect(20, 10, 60, 90), 60f, MenuUi.Gold);
         w.CashBoxText = MenuUi.Label(w.CashBox, "CashBoxText", "", new UIRect(80, 10, 320, 90), 60f, MenuUi.Gold);
         w.CashBox.SetActive(false);
@@ -218,7 +218,7 @@ public static class GamePlayUi
 
     private static void BuildFader(SceneObject canvas, GamePlayWidgets w)
     {
-        var fader = MenuUi.Picture(canvas, "FadeInAndOut", "white", new UIRect(0, 0, 1920, 1080), new Color(0, 0, 0, 0), 0f).SceneObject;
+        var fader = MenuUi.Picture(canvas, "FadeInAndOut", Sprites.White, new UIRect(0, 0, 1920, 1080), new Color(0, 0, 0, 0), 0f).SceneObject;
         w.FadeInAndOut = fader.AddComponent<Animator>();
         fader.AddComponent<ScreenFade>();
         fader.SetActive(false);
@@ -243,7 +243,7 @@ public static class GamePlayUi
     /// <summary>The key guide: two lines of keys on a dark strip, with its close button at the right.</summary>
     private static SceneObject KeyGuideBox(SceneObject parent, UIRect rect)
     {
-        var guide = MenuUi.Picture(parent, "KeyGuide", "panel", rect, new Color(6, 10, 24, 220), 18f).SceneObject;
+        var guide = MenuUi.Picture(parent, "KeyGuide", Sprites.Panel, rect, new Color(6, 10, 24, 220), 18f).SceneObject;
         var text = MenuUi.Label(guide, "KeyGuideText", KeyLines, new UIRect(20, 10, rect.Width - 130, rect.Height - 20), 28f, MenuUi.TextLight);
         text.Outline = false;
         MenuUi.Button(guide, "HideKeys", "\u00D7", new UIRect(rect.Width - 95, (rect.Height - 76) / 2, 76, 76), MenuUi.BackdropLight, fontSize: 44f);
@@ -273,8 +273,8 @@ public static class GamePlayUi
     /// <summary>An empty star slot with the medal over it; the timer switches the medal, the slot stays.</summary>
     private static SceneObject Medal(SceneObject parent, string name, float cx, float cy, float size = 64f)
     {
-        var slot = MenuUi.Picture(parent, name + "Slot", "star_off", UIRect.Centered(cx, cy, size, size), Color.White, 0f).SceneObject;
-        return MenuUi.Picture(slot, name, "star_on", new UIRect(0, 0, size, size), MedalOn, 0f).SceneObject;
+        var slot = MenuUi.Picture(parent, name + "Slot", Sprites.StarOff, UIRect.Centered(cx, cy, size, size), Color.White, 0f).SceneObject;
+        return MenuUi.Picture(slot, name, Sprites.StarOn, new UIRect(0, 0, size, size), MedalOn, 0f).SceneObject;
     }
 
     private static Text CashLine(SceneObject box, string name, string caption, float y, float width = 1100)

@@ -17,11 +17,11 @@ public sealed class InitialLoadingScene : ISceneBuilder
         new SceneObject("AdsInitializer").AddComponent<AdsInitializer>();
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Picture(canvas, "Glow", "panel", UIRect.Centered(960, 470, 1400, 360), MenuUi.BackdropLight with { A = 170 }, 60f);
+        MenuUi.Picture(canvas, "Glow", Sprites.Panel, UIRect.Centered(960, 470, 1400, 360), MenuUi.BackdropLight with { A = 170 }, 60f);
         MenuUi.Label(canvas, "Logo", "SKYRAMP", UIRect.Centered(960, 430, 1400, 220), 200f, MenuUi.Accent);
         MenuUi.Label(canvas, "Tagline", "Mega ramps. GT stunts. No brakes.", UIRect.Centered(960, 580, 1400, 70), 48f, MenuUi.Sky);
-        MenuUi.Picture(canvas, "LoadingTrack", "white", UIRect.Centered(960, 860, 800, 24), new Color(255, 255, 255, 40), 12f);
-        var bar = MenuUi.Picture(canvas, "LoadingBar", "white", UIRect.Centered(960, 860, 800, 24), MenuUi.Accent, 12f);
+        MenuUi.Picture(canvas, "LoadingTrack", Sprites.White, UIRect.Centered(960, 860, 800, 24), new Color(255, 255, 255, 40), 12f);
+        var bar = MenuUi.Picture(canvas, "LoadingBar", Sprites.White, UIRect.Centered(960, 860, 800, 24), MenuUi.Accent, 12f);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         bar.SceneObject.AddComponent<FillOverTime>().Duration = 2.0f;

@@ -87,9 +87,9 @@ public sealed class LevelSelectionScene : ISceneBuilder
         int level = i;
         var card = MenuUi.Button(all, "Level" + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
             new UIRect(x, 0, CardWidth, CardHeight), new Color(52, 120, 220), () => flow.makeLevelSelected(level), 120f);
-        card.Sprite = "button";
-        flow.LevelsimpleSprites.Add("button");
-        flow.pressedLevels.Add("button_pressed");
+        card.Sprite = Sprites.Button;
+        flow.LevelsimpleSprites.Add(Sprites.Button);
+        flow.pressedLevels.Add(Sprites.ButtonPressed);
 
         // Child 0 is the lock overlay.
         var lockOverlay = MenuUi.Node(card.SceneObject, "Lock", new UIRect(0, 0, CardWidth, CardHeight));
@@ -97,7 +97,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         var shade = lockOverlay.GetComponent<Image>()!;
         shade.Color = new Color(8, 12, 26, 200);
         shade.CornerRadius = 12f;
-        MenuUi.Picture(lockOverlay, "LockIcon", "lock", UIRect.Centered(CardWidth / 2, CardHeight / 2 - 20, 120, 140), MenuUi.Muted);
+        MenuUi.Picture(lockOverlay, "LockIcon", Sprites.Lock, UIRect.Centered(CardWidth / 2, CardHeight / 2 - 20, 120, 140), MenuUi.Muted);
 
         // Offered on the first locked level only.
         var watch = MenuUi.Button(card.SceneObject, "WatchVideo", "Watch to unlock", new UIRect(16, CardHeight - 86, CardWidth - 32, 70),
@@ -109,7 +109,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         {
             var row = MenuUi.Node(medals, "Medals" + n, new UIRect(0, 0, CardWidth, 70));
             for (int s = 0; s < 3; s++)
-                MenuUi.Picture(row, "Star" + s, s < n ? "star_on" : "star_off", new UIRect(45 + s * 75, 0, 64, 64),
+                MenuUi.Picture(row, "Star" + s, s < n ? Sprites.StarOn : Sprites.StarOff, new UIRect(45 + s * 75, 0, 64, 64),
                     s < n ? MenuUi.Gold : new Color(90, 100, 130));
             row.SetActive(false);
         }

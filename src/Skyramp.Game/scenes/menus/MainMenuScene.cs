@@ -103,7 +103,7 @@ public sealed class MainMenuScene : ISceneBuilder
         panel.GetComponent<Image>()!.Color = MenuUi.Dim;
         var box = new SceneObject("Box", panel);
         var boxImage = box.AddComponent<Image>();
-        boxImage.Sprite = "panel";
+        boxImage.Sprite = Sprites.Panel;
         boxImage.Color = MenuUi.PanelColor;
         boxImage.Rect = UIRect.Centered(960, 615, 1300, 840);
         boxImage.CornerRadius = 28f;
@@ -133,7 +133,7 @@ public sealed class MainMenuScene : ISceneBuilder
         {
             var b = MenuButton(box, menu, SteeringNames[i], labels[i], new UIRect(110 + 380 * i, 530, 320, 130), MenuUi.Accent);
             menu.steeringControls.Add(b.SceneObject);
-            menu.pressedSprites.Add("button_pressed");
+            menu.pressedSprites.Add(Sprites.ButtonPressed);
         }
         MenuUi.Label(box, "SteeringHint", "Buttons: on-screen pedals and steering.  Tilt: lean left and right.  Wheel: drag the steering wheel.",
             new UIRect(60, 700, 1180, 110), 30f, MenuUi.Muted).Wrap = true;

@@ -59,8 +59,8 @@ public static class MenuUi
     /// </summary>
     public static void Background(SceneObject canvas)
     {
-        Picture(canvas, "BackgroundBand", "white", new UIRect(0, 760, 1920, 320), BackdropLight, 0f);
-        Picture(canvas, "TopBar", "panel", HeaderRect, new Color(10, 16, 34, 230), 0f);
+        Picture(canvas, "BackgroundBand", Sprites.White, new UIRect(0, 760, 1920, 320), BackdropLight, 0f);
+        Picture(canvas, "TopBar", Sprites.Panel, HeaderRect, new Color(10, 16, 34, 230), 0f);
     }
 
     public static Text Label(SceneObject parent, string name, string text, UIRect rect, float size = 40f,
@@ -109,7 +109,7 @@ public static class MenuUi
         dim.RaycastTarget = true; // the screen below takes no presses while the box is up
         var box = new SceneObject("Box", panel);
         var image = box.AddComponent<Image>();
-        image.Sprite = "panel";
+        image.Sprite = Sprites.Panel;
         image.Color = PanelColor;
         image.Rect = UIRect.Centered(960, 540, width, height);
         image.CornerRadius = 28f;
@@ -123,7 +123,7 @@ public static class MenuUi
     /// </summary>
     public static SceneObject GuideArrow(SceneObject parent, string name, float x, float y, bool down = false)
     {
-        var arrow = Picture(parent, name, down ? "icon_down" : "arrow", UIRect.Centered(x, y, 110, 110), Gold).SceneObject;
+        var arrow = Picture(parent, name, down ? Sprites.IconDown : Sprites.Arrow, UIRect.Centered(x, y, 110, 110), Gold).SceneObject;
         arrow.AddComponent<TutorialArrow>();
         arrow.AddComponent<GuideBounce>().Vertical = down;
         return arrow;
@@ -132,8 +132,8 @@ public static class MenuUi
     /// <summary>The player's cash in a pill at the right of the header strip.</summary>
     public static Text CashPill(SceneObject canvas, float x = 1560)
     {
-        var box = Picture(canvas, "CashPill", "panel", new UIRect(x, SafeTop + 5, 330, 80), new Color(0, 0, 0, 140), 40f).SceneObject;
-        Picture(box, "CashIcon", "cash", new UIRect(15, 12, 56, 56), Gold);
+        var box = Picture(canvas, "CashPill", Sprites.Panel, new UIRect(x, SafeTop + 5, 330, 80), new Color(0, 0, 0, 140), 40f).SceneObject;
+        Picture(box, "CashIcon", Sprites.Cash, new UIRect(15, 12, 56, 56), Gold);
         var label = Label(box, "Cash", "0", new UIRect(80, 10, 240, 60), 46f, Gold, TextAlign.Left);
         label.SceneObject.AddComponent<GetCashAndShow>();
         return label;

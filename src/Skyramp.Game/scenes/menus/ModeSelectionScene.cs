@@ -19,10 +19,10 @@ public sealed class ModeSelectionScene : ISceneBuilder
         flowObject.AddComponent<MenuKeys>()
             .Bind(Key.Left, "RampMode").Bind(Key.Right, "StuntMode").Bind(Key.Enter, "Continue").Bind(Key.Escape, "Back");
         // The chosen card shows in its colour, the other one greyed.
-        flow.RampNormal = "button_disabled";
-        flow.RampPressed = "button";
-        flow.StuntNormal = "button_disabled";
-        flow.StuntPressed = "button";
+        flow.RampNormal = Sprites.ButtonDisabled;
+        flow.RampPressed = Sprites.Button;
+        flow.StuntNormal = Sprites.ButtonDisabled;
+        flow.StuntPressed = Sprites.Button;
 
         var canvas = MenuUi.Canvas("Canvas");
         MenuUi.Background(canvas);
@@ -30,9 +30,9 @@ public sealed class ModeSelectionScene : ISceneBuilder
         MenuUi.BackButton(canvas, flow.GoBack);
 
         flow.RampModeImage = ModeCard(canvas, "RampMode", GetModeAndShow.RampTitle, "Giant ramps, long jumps and big air.",
-            new Color(230, 110, 30), 560, "icon_up", () => flow.ModeSelections(0));
+            new Color(230, 110, 30), 560, Sprites.IconUp, () => flow.ModeSelections(0));
         flow.StuntModeImage = ModeCard(canvas, "StuntMode", GetModeAndShow.StuntTitle, "Loops, half-pipes and tight GT tricks.",
-            new Color(120, 70, 220), 1360, "icon_restart", () => flow.ModeSelections(1));
+            new Color(120, 70, 220), 1360, Sprites.IconRestart, () => flow.ModeSelections(1));
 
         var title = MenuUi.Label(canvas, "ModeTitle", "", UIRect.Centered(960, 880, 1200, 80), 60f, MenuUi.Gold);
         flow.getShow = title.SceneObject.AddComponent<GetModeAndShow>();
@@ -49,7 +49,7 @@ public sealed class ModeSelectionScene : ISceneBuilder
     {
         // The face (the mode image) carries the look; the button itself only takes the presses.
         var card = MenuUi.Button(canvas, name, "", UIRect.Centered(cx, 540, 700, 520), Color.Clear, onClick);
-        var face = MenuUi.Picture(card.SceneObject, name + "Image", "button", new UIRect(0, 0, 700, 520), color, 28f);
+        var face = MenuUi.Picture(card.SceneObject, name + "Image", Sprites.Button, new UIRect(0, 0, 700, 520), color, 28f);
         MenuUi.Picture(card.SceneObject, "Emblem", emblem, UIRect.Centered(350, 180, 240, 240), new Color(255, 255, 255, 150), 40f);
         MenuUi.Label(card.SceneObject, "Title", title, new UIRect(0, 330, 700, 80), 56f);
         MenuUi.Label(card.SceneObject, "Blurb", blurb, new UIRect(30, 420, 640, 60), 32f, new Color(255, 255, 255, 210));

@@ -19,7 +19,7 @@ public static class OptionsPage
         dim.RaycastTarget = true;
         var box = new SceneObject("Box", panel);
         var image = box.AddComponent<Image>();
-        image.Sprite = "panel";
+        image.Sprite = Sprites.Panel;
         image.Color = MenuUi.PanelColor;
         image.Rect = UIRect.Centered(960, 600, Width, Height);
         image.CornerRadius = 28f;

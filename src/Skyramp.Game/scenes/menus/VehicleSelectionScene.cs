@@ -43,18 +43,18 @@ public sealed class VehicleSelectionScene : ISceneBuilder
 
         var canvas = MenuUi.Canvas("Canvas");
         float top = MenuUi.SafeTop;
-        MenuUi.Picture(canvas, "TopBar", "panel", MenuUi.HeaderRect, new Color(10, 16, 34, 230), 0f);
+        MenuUi.Picture(canvas, "TopBar", Sprites.Panel, MenuUi.HeaderRect, new Color(10, 16, 34, 230), 0f);
         MenuUi.Header(canvas, "Header", "Garage");
         MenuUi.BackButton(canvas, shop.Back);
 
-        MenuUi.Picture(canvas, "CashBox", "panel", new UIRect(1290, top + 5, 330, 80), new Color(0, 0, 0, 140), 40f);
-        MenuUi.Picture(canvas, "CashIcon", "cash", new UIRect(1305, top + 17, 56, 56), MenuUi.Gold);
+        MenuUi.Picture(canvas, "CashBox", Sprites.Panel, new UIRect(1290, top + 5, 330, 80), new Color(0, 0, 0, 140), 40f);
+        MenuUi.Picture(canvas, "CashIcon", Sprites.Cash, new UIRect(1305, top + 17, 56, 56), MenuUi.Gold);
         shop.CashText = MenuUi.Label(canvas, "CashText", "0", new UIRect(1370, top + 15, 240, 60), 46f, MenuUi.Gold, TextAlign.Left);
         MenuUi.Button(canvas, "FreeCash", "+" + VehicleSelection.RewardedCash.ToString(CultureInfo.InvariantCulture),
             new UIRect(1640, top + 5, 170, 80), MenuUi.Good, shop.ShowRewardedVideo, 40f);
         // An icon button: the sprite is the icon, drawn in the button's colour.
         MenuUi.Button(canvas, "ReloadScene", "", new UIRect(1825, top + 10, 70, 70), MenuUi.Sky, shop.ReloadSceneToViewChanges)
-            .Sprite = "icon_restart";
+            .Sprite = Sprites.IconRestart;
 
         MenuUi.Button(canvas, "PreviousVehicle", "<", UIRect.Centered(Axis - 520, 560, 120, 160), MenuUi.BackdropLight, shop.left, 90f);
         MenuUi.Button(canvas, "NextVehicle", ">", UIRect.Centered(Axis + 600, 560, 120, 160), MenuUi.BackdropLight, shop.right, 90f);
@@ -63,10 +63,10 @@ public sealed class VehicleSelectionScene : ISceneBuilder
 
         shop.ModelText = MenuUi.Label(canvas, "ModelText", "", UIRect.Centered(Axis, 800, 1000, 80), 64f);
         shop.Owned = MenuUi.Label(canvas, "Owned", "OWNED", UIRect.Centered(Axis, 870, 400, 50), 38f, MenuUi.Good).SceneObject;
-        shop.LockedImage = MenuUi.Picture(canvas, "LockedImage", "lock", UIRect.Centered(Axis, top + 170, 80, 96), MenuUi.Muted).SceneObject;
+        shop.LockedImage = MenuUi.Picture(canvas, "LockedImage", Sprites.Lock, UIRect.Centered(Axis, top + 170, 80, 96), MenuUi.Muted).SceneObject;
 
-        var priceBox = MenuUi.Picture(canvas, "CarPriceBox", "panel", UIRect.Centered(Axis, 880, 360, 70), new Color(0, 0, 0, 150), 35f).SceneObject;
-        MenuUi.Picture(priceBox, "PriceIcon", "cash", new UIRect(20, 10, 50, 50), MenuUi.Gold);
+        var priceBox = MenuUi.Picture(canvas, "CarPriceBox", Sprites.Panel, UIRect.Centered(Axis, 880, 360, 70), new Color(0, 0, 0, 150), 35f).SceneObject;
+        MenuUi.Picture(priceBox, "PriceIcon", Sprites.Cash, new UIRect(20, 10, 50, 50), MenuUi.Gold);
         shop.PriceText = MenuUi.Label(priceBox, "PriceText", "0", new UIRect(80, 5, 260, 60), 46f, MenuUi.Gold, TextAlign.Left);
         shop.CarPriceBox = priceBox;
 
@@ -132,7 +132,7 @@ public sealed class VehicleSelectionScene : ISceneBuilder
 
     private static void BuildStats(SceneObject canvas, VehicleSelection shop)
     {
-        var box = MenuUi.Picture(canvas, "Stats", "panel", new UIRect(40, MenuUi.SafeTop + 140, 520, 520), new Color(0, 0, 0, 140), 24f).SceneObject;
+        var box = MenuUi.Picture(canvas, "Stats", Sprites.Panel, new UIRect(40, MenuUi.SafeTop + 140, 520, 520), new Color(0, 0, 0, 140), 24f).SceneObject;
         MenuUi.Label(box, "Title", "Performance", new UIRect(0, 20, 520, 60), 46f, MenuUi.Accent);
         string[] names = ["Speed", "Acceleration", "Braking", "Suspension"];
         Color[] colors = [MenuUi.Danger, MenuUi.Accent, MenuUi.Sky, MenuUi.Good];
@@ -140,8 +140,8 @@ public sealed class VehicleSelectionScene : ISceneBuilder
         {
             float y = 110 + i * 100;
             MenuUi.Label(box, names[i] + "Label", names[i], new UIRect(30, y, 460, 44), 34f, MenuUi.TextLight, TextAlign.Left);
-            MenuUi.Picture(box, names[i] + "Track", "white", new UIRect(30, y + 50, 460, 24), new Color(255, 255, 255, 40), 12f);
-            var fill = MenuUi.Picture(box, names[i], "white", new UIRect(30, y + 50, 460, 24), colors[i], 12f);
+            MenuUi.Picture(box, names[i] + "Track", Sprites.White, new UIRect(30, y + 50, 460, 24), new Color(255, 255, 255, 40), 12f);
+            var fill = MenuUi.Picture(box, names[i], Sprites.White, new UIRect(30, y + 50, 460, 24), colors[i], 12f);
             fill.FillMethod = FillMethod.Horizontal;
             switch (i)
             {
