@@ -22,7 +22,12 @@ public class LevelController : GameElements
         int selected = game.model.general.selected_level;
         // Counted again each step: activating a level runs its own activation step at once.
         for (int i = 0; i < levels.ChildCount; i++)
-            levels.GetChild(i).SetActive(i == selected);
+        {
+            var level = levels.GetChild(i);
+            // A level's track and ground are built while it is still inactive, so they come up with it.
+            if (i == selected) level.GetComponent<LevelGeometryOnDemand>()?.Build();
+            level.SetActive(i == selected);
+        }
     }
 
     public void SetTheActiveLevelStartingPosition()

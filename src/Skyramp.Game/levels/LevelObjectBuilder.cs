@@ -18,7 +18,9 @@ public static class LevelObjectBuilder
     private static readonly Color DangerFill = new(0xff, 0x40, 0x20);
     private static readonly Color PostDark = new(0x20, 0x20, 0x20);
 
-    public static LevelObjects Build(LevelData data, SceneObject parent, string name)
+    /// <param name="geometry">false leaves out the track and the ground (meshes and colliders), the bulk of a level;
+    /// <see cref="BuildGeometry"/> adds them when the level is about to be played.</param>
+    public static LevelObjects Build(LevelData data, SceneObject parent, string name, bool geometry = true)
     {
         var root = new SceneObject(name, parent);
 
@@ -28,8 +30,7 @@ public static class LevelObjectBuilder
         // Below every vehicle camera: it only shows while nothing else looks at the level.
         camera.AddComponent<Camera>(c => c.Depth = -10);
 
-        BuildTrack(data, root);
-        BuildGround(data, root);
+        if (geometry) BuildGeometry(data, root);
 
         var start = new SceneObject("StartingPoint", root);
         Place(start, data.StartingPoint);
@@ -156,6 +157,13 @@ public static class LevelObjectBuilder
     {
         obj.Transform.Position = p.Position;
         obj.Transform.Rotation = YawRotation(p.Yaw);
+    }
+
+    /// <summary>The track and the ground of a level built without them.</summary>
+    public static void BuildGeometry(LevelData data, SceneObject root)
+    {
+        BuildTrack(data, root);
+        BuildGround(data, root);
     }
 
     private static void BuildTrack(LevelData data, SceneObject root)

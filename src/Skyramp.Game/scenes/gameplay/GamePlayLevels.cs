@@ -6,11 +6,13 @@ namespace Skyramp.Game;
 /// <summary>
 /// Builds the twenty level objects under the level container from their files, in container order, all
 /// inactive. A file that does not load leaves an empty level in its slot (so the indices stay right) and its
-/// message in <see cref="GamePlayLevelSet.Errors"/>: that level is never started.
+/// message in <see cref="GamePlayLevelSet.Errors"/>: that level is never started. Only the selected level gets its
+/// track and ground (the meshes and colliders that make up most of a level) at once; the others get them from their
+/// <see cref="LevelGeometryOnDemand"/> if they are ever activated.
 /// </summary>
 public static class GamePlayLevels
 {
-    public static GamePlayLevelSet Build(SceneObject container, string? directory)
+    public static GamePlayLevelSet Build(SceneObject container, string? directory, int selected = -1)
     {
         var set = new GamePlayLevelSet();
         for (int i = 0; i < LevelLoader.LevelCount; i++)
@@ -30,8 +32,14 @@ public static class GamePlayLevels
 
             if (data is not null)
             {
-                var objects = LevelObjectBuilder.Build(data, container, name);
+                bool now = i == selected;
+                var objects = LevelObjectBuilder.Build(data, container, name, geometry: now);
                 AttachBehaviours(data, objects);
+                objects.Root.AddComponent<LevelGeometryOnDemand>(g =>
+                {
+                    g.Data = data;
+                    g.Built = now;
+                });
                 objects.Root.SetActive(false);
                 set.Levels.Add(objects);
                 set.Data.Add(data);

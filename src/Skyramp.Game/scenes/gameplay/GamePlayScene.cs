@@ -32,7 +32,7 @@ public sealed class GamePlayScene : ISceneBuilder
         var levelsObj = new SceneObject("Levels", viewObj);
         var controllerObj = new SceneObject("Controller", root);
 
-        var levels = GamePlayLevels.Build(levelsObj, LevelDirectory);
+        var levels = GamePlayLevels.Build(levelsObj, LevelDirectory, indexValid ? index : -1);
         string? error = indexValid ? levels.Errors[index] : $"There is no level {levelInMode + 1} in this mode.";
 
         var camera = BuildCamera();
