@@ -11,12 +11,9 @@ namespace Skyramp.Game;
 public static class LevelObjectBuilder
 {
     private static readonly Color Concrete = new(0x9a, 0xa3, 0xad);
-    private static readonly Color DestinationColor = new(0xff, 0xd2, 0x1f);
-    private static readonly Color CheckpointColor = new(0x2e, 0xe0, 0x6a);
-    private static readonly Color HazardRed = new(0xe8, 0x26, 0x2b);
+    // The meaningful colours follow the player's palette, read as each level is built.
+    private static Palette P => Palette.Current;
     private static readonly Color White = new(0xf4, 0xf4, 0xf0);
-    private static readonly Color DangerFill = new(0xff, 0x40, 0x20);
-    private static readonly Color PostDark = new(0x20, 0x20, 0x20);
 
     /// <param name="geometry">false leaves out the track and the ground (meshes and colliders), the bulk of a level;
     /// <see cref="BuildGeometry"/> adds them when the level is about to be played.</param>
@@ -91,7 +88,7 @@ public static class LevelObjectBuilder
     {
         obj.Transform.Position = d.Position;
         obj.Transform.Rotation = YawRotation(d.Yaw);
-        AddMesh(obj, Gate(d.Size, DestinationColor, White, tall: last));
+        AddMesh(obj, Gate(d.Size, P.Destination, P.DestinationAccent, tall: last));
         // The trigger reaches well above the drawn gate: a fast vehicle leaving a lip before a gate can fly over
         // its beam, and passing the gate in the air still counts.
         var trigger = new SceneObject("Trigger", obj);
@@ -111,7 +108,7 @@ public static class LevelObjectBuilder
         // The respawn point must be the first child.
         var respawn = new SceneObject("RespawnPoint", obj);
         Place(respawn, c.Respawn);
-        AddMesh(obj, Gate(c.Size, CheckpointColor, White, tall: false, baseY: -c.Size.Y * 0.5f));
+        AddMesh(obj, Gate(c.Size, P.Checkpoint, P.CheckpointAccent, tall: false, baseY: -c.Size.Y * 0.5f));
         LevelPhysics.AddBox(obj, c.Size, trigger: true);
     }
 
@@ -129,12 +126,12 @@ public static class LevelObjectBuilder
         var buffer = new MeshBuilder();
         var h = z.Size * 0.5f;
         SlabPainter.Paint(buffer, new Slab(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, h,
-            DangerFill, HazardRed, SlabStyle.Plain, false));
+            P.DangerFill, P.DangerAccent, P.DangerStyle, false));
         AddMesh(obj, buffer).Translucent = true;
         var posts = new MeshBuilder();
         foreach (var corner in new[] { new Vector3(-h.X, 0, -h.Z), new Vector3(h.X, 0, -h.Z), new Vector3(-h.X, 0, h.Z), new Vector3(h.X, 0, h.Z) })
             SlabPainter.Paint(posts, new Slab(corner + new Vector3(0, 0.2f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
-                new Vector3(0.25f, h.Y + 0.2f, 0.25f), DestinationColor, PostDark, SlabStyle.Hazard, false));
+                new Vector3(0.25f, h.Y + 0.2f, 0.25f), P.DangerPost, P.DangerPostAccent, SlabStyle.Hazard, false));
         AddMesh(new SceneObject("Posts", obj), posts);
     }
 
@@ -145,7 +142,7 @@ public static class LevelObjectBuilder
         obj.Transform.Rotation = YawRotation(hd.Yaw);
         var buffer = new MeshBuilder();
         SlabPainter.Paint(buffer, new Slab(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, hd.Size * 0.5f,
-            HazardRed, White, SlabStyle.Hazard, true));
+            P.Hurdle, P.HurdleAccent, SlabStyle.Hazard, true));
         AddMesh(obj, buffer);
         LevelPhysics.AddBox(obj, hd.Size, trigger: false);
     }
@@ -312,7 +309,7 @@ public static class LevelObjectBuilder
         var top = new Vector3(0f, h.Y - sheet, 0f);
         var buffer = new MeshBuilder();
         SlabPainter.Paint(buffer, new Slab(top, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, new Vector3(h.X, sheet, h.Z),
-            FailRed, FailRed, SlabStyle.Plain, false));
+            P.FailSheet, P.FailSheetAccent, P.FailSheetStyle, false));
         bool wide = size.X > 200f || size.Z > 200f;
         var renderer = AddMesh(new SceneObject("FailSheet", zone), buffer);
         renderer.Translucent = true;
@@ -322,17 +319,15 @@ public static class LevelObjectBuilder
         foreach (float side in new[] { -1f, 1f })
         {
             SlabPainter.Paint(stripes, new Slab(top + new Vector3(side * (h.X - edge), 0.02f, 0f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
-                new Vector3(edge, sheet, h.Z), HazardYellow, FailRed, SlabStyle.Hazard, false));
+                new Vector3(edge, sheet, h.Z), P.FailStripe, P.FailStripeAccent, SlabStyle.Hazard, false));
             SlabPainter.Paint(stripes, new Slab(top + new Vector3(0f, 0.02f, side * (h.Z - edge)), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
-                new Vector3(h.X, sheet, edge), HazardYellow, FailRed, SlabStyle.Hazard, false));
+                new Vector3(h.X, sheet, edge), P.FailStripe, P.FailStripeAccent, SlabStyle.Hazard, false));
         }
         var edges = AddMesh(new SceneObject("FailEdges", zone), stripes);
         edges.Translucent = true;
         edges.Tint = new Color(255, 255, 255, 200);
     }
 
-    private static readonly Color FailRed = new(0xe8, 0x2a, 0x10);
-    private static readonly Color HazardYellow = new(0xff, 0xd2, 0x1f);
 
     /// <summary>How far a destination's trigger reaches above the gate's own height.</summary>
     public const float GateReachAbove = 30f;

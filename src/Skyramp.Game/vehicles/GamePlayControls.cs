@@ -11,10 +11,11 @@ namespace Skyramp.Game;
 /// </summary>
 public static class GamePlayControls
 {
-    private static readonly Color Drive = new(46, 170, 90);
-    private static readonly Color Stop = new(210, 60, 50);
-    private static readonly Color Steer = new(40, 120, 220);
-    private static readonly Color Boost = new(250, 150, 30);
+    // The driving controls' colours follow the player's palette; their labels say what they are besides.
+    private static Color Drive => Palette.Current.Drive;
+    private static Color Stop => Palette.Current.Stop;
+    private static Color Steer => Palette.Current.Steer;
+    private static Color Boost => Palette.Current.Boost;
     private static readonly Color Utility = new(90, 90, 120);
 
     /// <summary>

@@ -22,9 +22,9 @@ public static class GamePlayUi
 
         var gameplay = BuildGameplayPanel(canvas, w);
         var pause = BuildPausePanel(canvas, w);
-        var complete = Modal(canvas, "LevelCompletePanel", "Level Complete!", 1100, 820, MenuUi.Good);
-        var failed = Modal(canvas, "LevelFailedPanel", "Level Failed", 1100, 700, MenuUi.Danger);
-        var timeUp = Modal(canvas, "TimeUpPanel", "Time's Up!", 1100, 700, MenuUi.Danger);
+        var complete = Modal(canvas, "LevelCompletePanel", "Level Complete!", 1100, 820, Palette.Current.Good);
+        var failed = Modal(canvas, "LevelFailedPanel", "Level Failed", 1100, 700, Palette.Current.Bad);
+        var timeUp = Modal(canvas, "TimeUpPanel", "Time's Up!", 1100, 700, Palette.Current.Bad);
         var final = Modal(canvas, "FinalLevelPanel", "Champion of the Skies!", 1100, 900, MenuUi.Gold);
         ClearOfLargeBanner(complete, 552); // the tallest of them, just below the top banner
         foreach (var box in new[] { failed, timeUp }) ClearOfLargeBanner(box, 540);
@@ -235,16 +235,28 @@ public static class GamePlayUi
 
     private static SceneObject Panel(SceneObject box) => box.Parent!;
 
-    private const string KeyLines =
-        "Up/W  accelerate     Down/S  brake     Left/Right, A/D  steer\n" +
-        "N  nitro     Space  jump or handbrake     C  camera\n" +
-        "R  reset     Esc  pause";
+    /// <summary>The guide's lines, with the keys the player has bound (the defaults read as the controls table).</summary>
+    public static string KeyLines()
+    {
+        var c = PlayerOptions.Current.Controls;
+        string Keys(GameAction a)
+        {
+            var k1 = c.Get(a, 0);
+            var k2 = c.Get(a, 1);
+            return k1 == Key.None ? KeyNames.Of(k2) : k2 == Key.None ? KeyNames.Of(k1) : KeyNames.Of(k1) + "/" + KeyNames.Of(k2);
+        }
+        string Pair(int slot) => KeyNames.Of(c.Get(GameAction.SteerLeft, slot)) + "/" + KeyNames.Of(c.Get(GameAction.SteerRight, slot));
+        var steer = c.Get(GameAction.SteerLeft, 1) == Key.None && c.Get(GameAction.SteerRight, 1) == Key.None ? Pair(0) : Pair(0) + ", " + Pair(1);
+        return $"{Keys(GameAction.Accelerate)}  accelerate     {Keys(GameAction.Brake)}  brake     {steer}  steer\n" +
+               $"{Keys(GameAction.Nitro)}  nitro     {Keys(GameAction.Stunt)}  jump or handbrake     {Keys(GameAction.Camera)}  camera\n" +
+               $"{Keys(GameAction.Reset)}  reset     {Keys(GameAction.Pause)}  pause";
+    }
 
     /// <summary>The key guide: two lines of keys on a dark strip, with its close button at the right.</summary>
     private static SceneObject KeyGuideBox(SceneObject parent, UIRect rect)
     {
         var guide = MenuUi.Picture(parent, "KeyGuide", Sprites.Panel, rect, new Color(6, 10, 24, 220), 18f).SceneObject;
-        var text = MenuUi.Label(guide, "KeyGuideText", KeyLines, new UIRect(20, 10, rect.Width - 130, rect.Height - 20), 28f, MenuUi.TextLight);
+        var text = MenuUi.Label(guide, "KeyGuideText", KeyLines(), new UIRect(20, 10, rect.Width - 130, rect.Height - 20), 28f, MenuUi.TextLight);
         text.Outline = false;
         MenuUi.Button(guide, "HideKeys", "\u00D7", new UIRect(rect.Width - 95, (rect.Height - 76) / 2, 76, 76), MenuUi.BackdropLight, fontSize: 44f);
         return guide;
