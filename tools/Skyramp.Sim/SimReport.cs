@@ -21,6 +21,10 @@ public sealed class SimReport
     public IReadOnlyList<string> Log { get; init; } = [];
     public IReadOnlyList<string> Ads { get; init; } = [];
     public IReadOnlyList<(string Name, IReadOnlyList<(string Key, string Value)> Params)> Events { get; init; } = [];
+    public VehicleState? Vehicle { get; init; }
+    public IReadOnlyList<AudioSourceState> Audio { get; init; } = [];
+    public IReadOnlyList<string> Opened { get; init; } = [];
+    public int CrashReports { get; init; }
     public int Frames { get; init; }
     public double FrameMsMean { get; init; }
     public double FrameMsWorst { get; init; }
@@ -52,6 +56,10 @@ public sealed class SimReport
             Log = log,
             Ads = GameProbe.AdRequests(),
             Events = GameProbe.AnalyticsEvents(),
+            Vehicle = GameProbe.Vehicle(),
+            Audio = GameProbe.AudioSources(),
+            Opened = host.Options.AppServices is RecordingAppServices app ? app.OpenedUrls.ToArray() : [],
+            CrashReports = Skyramp.Sdk.CrashReporter.WrittenThisRun,
             Frames = run.Frames,
             FrameMsMean = mean,
             FrameMsWorst = worst,
@@ -109,6 +117,21 @@ public sealed class SimReport
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            WriteVehicle(w, Vehicle);
+            w.WriteStartArray("audio");
+            foreach (var a in Audio)
+            {
+                w.WriteStartObject();
+                w.WriteString("object", a.Owner);
+                if (a.Clip is null) w.WriteNull("name"); else w.WriteString("name", a.Clip);
+                w.WriteBoolean("playing", a.Playing);
+                w.WriteBoolean("muted", a.Muted);
+                w.WriteNumber("volume", Math.Round(a.Volume, 3));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            Strings(w, "opened", Opened);
+            w.WriteNumber("crashReports", CrashReports);
             w.WriteNumber("frames", Frames);
             w.WriteStartObject("frameMs");
             w.WriteNumber("mean", Math.Round(FrameMsMean, 3));
@@ -119,6 +142,31 @@ public sealed class SimReport
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static void WriteVehicle(Utf8JsonWriter w, VehicleState? vehicle)
+    {
+        if (vehicle is not { } v)
+        {
+            w.WriteNull("vehicle");
+            return;
+        }
+        w.WriteStartObject("vehicle");
+        w.WriteString("name", v.Name);
+        w.WriteString("kind", v.Kind);
+        w.WriteStartArray("position");
+        w.WriteNumberValue(Math.Round(v.Position.X, 3));
+        w.WriteNumberValue(Math.Round(v.Position.Y, 3));
+        w.WriteNumberValue(Math.Round(v.Position.Z, 3));
+        w.WriteEndArray();
+        w.WriteNumber("yaw", Math.Round(v.Yaw, 2));
+        w.WriteNumber("speed", Math.Round(v.Speed, 3));
+        w.WriteBoolean("grounded", v.Grounded);
+        w.WriteBoolean("kinematic", v.Kinematic);
+        w.WriteNumber("drive", Math.Round(v.Drive, 3));
+        w.WriteNumber("brake", Math.Round(v.Brake, 3));
+        w.WriteNumber("steer", Math.Round(v.Steer, 3));
+        w.WriteEndObject();
     }
 
     private static void Strings(Utf8JsonWriter w, string name, IReadOnlyList<string> items)

@@ -1,11 +1,12 @@
 using Skyramp.Engine;
 using Skyramp.Sdk;
+using Skyramp.Vehicles;
 
 namespace Skyramp.Game;
 
 /// <summary>
 /// What scripted runs and reports read from the running game: the gameplay panel in view, the level
-/// timer, the ads requests and analytics events. Kept in one place so the runner and the report agree.
+/// timer, the vehicle in play, the audio sources, the ads requests and analytics events. Kept in one place so the runner and the report agree.
 /// </summary>
 public static class GameProbe
 {
@@ -35,4 +36,46 @@ public static class GameProbe
     /// <summary>Analytics events sent, in order, with their parameters.</summary>
     public static IReadOnlyList<(string Name, IReadOnlyList<(string Key, string Value)> Params)> AnalyticsEvents() =>
         Analytics.Events.Select(e => (e.Name, (IReadOnlyList<(string, string)>)e.Parameters.Select(p => (p.Name, p.Value)).ToArray())).ToArray();
+
+    /// <summary>The vehicle in play in the gameplay scene, or null outside it (or while none is chosen).</summary>
+    public static VehicleState? Vehicle()
+    {
+        var general = RunningGame()?.model?.general;
+        if (general is null) return null;
+        int i = general.selected_vehicle;
+        if (i < 0 || i >= general.player_vehicles.Count || general.player_vehicles[i] is not { } vehicle) return null;
+        var forward = vehicle.Transform.Forward;
+        float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        if (vehicle.GetComponent<CarDrive>() is { } car)
+        {
+            var body = car.Body ?? vehicle.GetComponent<Rigidbody>();
+            return new VehicleState(VehicleName(i, vehicle), "car", vehicle.Transform.Position, yaw, car.Speed,
+                car.GroundedWheels > 0, body?.IsKinematic ?? false, car.throttleAmount, car.brakeAmount, car.steerAmount);
+        }
+        var rb = vehicle.GetComponent<Rigidbody>();
+        var controls = vehicle.GetComponent<BicycleControls>();
+        return new VehicleState(VehicleName(i, vehicle), "bicycle", vehicle.Transform.Position, yaw,
+            rb?.Velocity.Length() ?? 0f, vehicle.GetComponent<BicycleSimulation>()?.IsGrounded ?? false,
+            rb?.IsKinematic ?? false, controls?.driveInput ?? 0f, controls is { rearBrakeHeld: true } ? 1f : 0f,
+            controls?.steerValue ?? 0f);
+    }
+
+    private static string VehicleName(int index, SceneObject vehicle)
+    {
+        try
+        {
+            var catalog = VehicleCatalog.Default;
+            return index < catalog.Count ? catalog[index].name : vehicle.Name;
+        }
+        catch (InvalidDataException)
+        {
+            return vehicle.Name;
+        }
+    }
+
+    /// <summary>Every audio source on an active object of the loaded scenes, in scene order.</summary>
+    public static IReadOnlyList<AudioSourceState> AudioSources() =>
+        SceneObject.FindObjectsOfType<AudioSource>()
+            .Select(a => new AudioSourceState(a.SceneObject.Name, a.Clip?.Name, a.IsPlaying, a.Mute, a.Volume))
+            .ToArray();
 }

@@ -14,6 +14,11 @@ public static class CrashReporter
     private static string _dataDirectory = "";
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
 
+    private static int _written;
+
+    /// <summary>Reports written since the last reset (a run).</summary>
+    public static int WrittenThisRun => Volatile.Read(ref _written);
+
     /// <summary>Most reports kept in the folder; the oldest go first.</summary>
     public const int MaxReports = 50;
 
@@ -50,6 +55,7 @@ public static class CrashReporter
     {
         ReportUncaughtExceptionsAsFatal = false;
         lock (Gate) Reported.Clear();
+        Interlocked.Exchange(ref _written, 0);
     }
 
     /// <summary>
@@ -99,6 +105,7 @@ public static class CrashReporter
             var tmp = path + ".tmp";
             File.WriteAllText(tmp, Json(e, fatal, now), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
             File.Move(tmp, path);
+            Interlocked.Increment(ref _written);
             Prune(dir);
             return path;
         }

@@ -27,6 +27,46 @@ public class SimRunTests
     }
 
     [Fact]
+    public void The_report_shows_the_vehicle_its_sounds_the_opened_addresses_and_crash_reports()
+    {
+        var dir = Directory.CreateTempSubdirectory("skyramp-sim-").FullName;
+        var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--no-ads", "--mode", "0",
+                                           "--level", "0", "--vehicle", "2"], window: false);
+        using var run = new SimRun(options, InputScript.Parse("""
+            at 0.5 click Ok
+            at 1.0 press Accelerate
+            """));
+        run.Run();
+        var json = System.Text.Json.JsonDocument.Parse(run.Report().ToJson()).RootElement;
+        var vehicle = json.GetProperty("vehicle");
+        Assert.Equal(VehicleCatalog.Default[2].name, vehicle.GetProperty("name").GetString());
+        Assert.Equal("car", vehicle.GetProperty("kind").GetString());
+        Assert.Equal(3, vehicle.GetProperty("position").GetArrayLength());
+        Assert.True(vehicle.GetProperty("speed").GetDouble() > 1);
+        Assert.Equal(1, vehicle.GetProperty("drive").GetDouble());
+        Assert.False(vehicle.GetProperty("kinematic").GetBoolean());
+        Assert.Equal(0, vehicle.GetProperty("yaw").GetDouble(), 1); // straight down the start deck
+        var engine = json.GetProperty("audio").EnumerateArray().Single(a => a.GetProperty("object").GetString() == "Engine");
+        Assert.Equal("CarEngine", engine.GetProperty("name").GetString());
+        Assert.True(engine.GetProperty("playing").GetBoolean());
+        Assert.False(engine.GetProperty("muted").GetBoolean());
+        Assert.Equal(0.5, engine.GetProperty("volume").GetDouble());
+        Assert.Equal(0, json.GetProperty("crashReports").GetInt32());
+        Assert.Equal(0, json.GetProperty("opened").GetArrayLength());
+
+        using var menu = new SimRun(LaunchOptions.Parse(["--data-dir", dir, "--scene", "MainMenu", "--no-ads"], window: false),
+            InputScript.Parse("at 1 click MoreApp"));
+        menu.Run();
+        Skyramp.Sdk.CrashReporter.RecordException(new InvalidOperationException("a fault"));
+        var report = System.Text.Json.JsonDocument.Parse(menu.Report().ToJson()).RootElement;
+        var opened = report.GetProperty("opened");
+        Assert.Single(opened.EnumerateArray());
+        Assert.StartsWith("http", opened[0].GetString());
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, report.GetProperty("vehicle").ValueKind);
+        Assert.Equal(1, report.GetProperty("crashReports").GetInt32());
+    }
+
+    [Fact]
     public void A_settings_file_that_cannot_be_read_shows_a_notice_once_and_the_game_plays_on()
     {
         var dir = Directory.CreateTempSubdirectory("skyramp-sim-").FullName;
