@@ -33,4 +33,49 @@ public class LogTests
         Assert.Contains("WARN  careful", text);
         Assert.Contains("ERROR broken", text);
     }
+
+    [Theory]
+    [InlineData("news\n12:00:00.000 ERROR fake", "news\\n12:00:00.000 ERROR fake")]
+    [InlineData("a\r\nb", "a\\r\\nb")]
+    [InlineData("bell\u0007 esc\u001b[31m", "bell\\u0007 esc\\u001b[31m")]
+    [InlineData("line\u2028sep\u0085next", "line\\u2028sep\\u0085next")]
+    [InlineData("tab\tand \\ stay", "tab\tand \\ stay")]
+    public void Text_from_outside_is_written_on_one_line_escaped(string message, string written)
+    {
+        var dir = TestHost.TempDir();
+        using (TestHost.WithScene(_ => { }, dir))
+        {
+            using var capture = Log.Capture();
+            Log.Info("Received a new message from: " + message);
+            Assert.Equal("Received a new message from: " + message, Assert.Single(capture.Messages)); // captures keep it as it was
+        }
+        var lines = File.ReadAllLines(Path.Combine(dir, GameHost.LogFileName));
+        var line = Assert.Single(lines, l => l.Contains("Received a new message"));
+        Assert.EndsWith("INFO  Received a new message from: " + written, line);
+        Assert.DoesNotContain(lines, l => l.Contains("ERROR fake") && !l.Contains("Received"));
+    }
+
+    [Fact]
+    public void The_log_file_is_rotated_keeping_the_last_two_files()
+    {
+        var dir = TestHost.TempDir();
+        var path = Path.Combine(dir, GameHost.LogFileName);
+        File.WriteAllText(path, new string('x', 5000) + "\n"); // a big file from an earlier run
+        var cap = Log.MaxFileBytes;
+        Log.MaxFileBytes = 4096;
+        try
+        {
+            using (TestHost.WithScene(_ => { }, dir))
+                for (int i = 0; i < 1000; i++) Log.Info($"line {i:0000} " + new string('.', 40));
+        }
+        finally
+        {
+            Log.MaxFileBytes = cap;
+        }
+        Assert.Equal([GameHost.LogFileName, GameHost.LogFileName + ".1"], Directory.GetFiles(dir, "skyramp.log*").Select(Path.GetFileName).Order());
+        Assert.True(new FileInfo(path).Length <= 4096);
+        Assert.True(new FileInfo(path + ".1").Length <= 4096);
+        Assert.Contains("line 0999", File.ReadAllText(path)); // the newest lines are in the current file
+        Assert.Contains("line 09", File.ReadAllText(path + ".1") + File.ReadAllText(path));
+    }
 }

@@ -6,6 +6,12 @@ public static class Log
     private static readonly object Gate = new();
     private static readonly List<LogCapture> Captures = new();
     private static StreamWriter? _file;
+    private static string? _path;
+    private static long _fileBytes;
+
+    /// <summary>A log file that reaches this size is renamed to "&lt;name&gt;.1" (replacing the one before) and
+    /// begun afresh, so the log keeps the last two files and never grows without end.</summary>
+    internal static long MaxFileBytes { get; set; } = 4 << 20;
 
     /// <summary>Write lines to standard error too.</summary>
     public static bool ToConsole { get; set; } = true;
@@ -21,7 +27,7 @@ public static class Log
         {
             foreach (var c in Captures) c.Add(line);
             if (_file is null && !ToConsole) return;
-            var text = $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)} {message}";
+            var text = $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)} {OneLine(message)}";
             WriteToFile(text);
             if (ToConsole) Console.Error.WriteLine(text);
         }
@@ -39,14 +45,43 @@ public static class Log
         lock (Gate) Captures.Remove(c);
     }
 
+    /// <summary>
+    /// The message on one line: line breaks and other control characters (a pushed message's sender, a file name, a
+    /// stack trace) are written as escapes, so text from outside can never start a line of its own that looks like
+    /// one the game wrote.
+    /// </summary>
+    public static string OneLine(string message)
+    {
+        int i = 0;
+        while (i < message.Length && !NeedsEscape(message[i])) i++;
+        if (i == message.Length) return message;
+        var b = new System.Text.StringBuilder(message.Length + 16).Append(message, 0, i);
+        for (; i < message.Length; i++)
+        {
+            char c = message[i];
+            if (!NeedsEscape(c)) b.Append(c);
+            else if (c == '\n') b.Append("\\n");
+            else if (c == '\r') b.Append("\\r");
+            else b.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return b.ToString();
+    }
+
+    private static bool NeedsEscape(char c) => c < ' ' && c != '\t' || c is '\u007f' or '\u0085' or '\u2028' or '\u2029';
+
     // A log file that stops taking lines (a full disk, a folder gone) is let go; the game goes on without it.
     private static void WriteToFile(string text)
     {
         if (_file is null) return;
-        try { _file.WriteLine(text); }
+        try
+        {
+            if (_fileBytes + text.Length + 1 > MaxFileBytes) Rotate();
+            _file!.WriteLine(text);
+            _fileBytes += System.Text.Encoding.UTF8.GetByteCount(text) + 1;
+        }
         catch (IOException e)
         {
-            _file.Dispose();
+            _file?.Dispose();
             _file = null;
             Console.Error.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {Tag(LogLevel.Error)} The log file cannot be written any more ({e.Message})");
         }
@@ -59,11 +94,27 @@ public static class Log
         {
             _file?.Dispose();
             _file = null;
+            _path = path;
             if (path is null) return;
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _file = new StreamWriter(fs) { AutoFlush = true };
+            Open();
+            if (_fileBytes >= MaxFileBytes) Rotate();
         }
+    }
+
+    private static void Open()
+    {
+        var fs = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _fileBytes = fs.Length;
+        _file = new StreamWriter(fs, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    private static void Rotate()
+    {
+        _file?.Dispose();
+        _file = null;
+        File.Move(_path!, _path + ".1", overwrite: true);
+        Open();
     }
 
     private static string Tag(LogLevel l) => l switch
