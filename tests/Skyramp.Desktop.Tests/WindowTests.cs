@@ -37,6 +37,26 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public async Task F12_from_the_keyboard_saves_only_the_game_s_own_picture()
+    {
+        Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        var shot = dir.File("ready.png");
+        // The picture taken after one second says the window is up and drawing; then a real F12 comes.
+        var run = Task.Run(() => GameProcess.Run(["--data-dir", data, "--scene", "DesktopStart", "--screenshot", shot,
+            "--screenshot-after", "1", "--exit-after", "4"], VirtualScreen.Display, workingDirectory: dir.Path));
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(shot) && !run.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
+        Skip.IfNot(File.Exists(shot) && XKeyboard.Tap(VirtualScreen.Display!, XKeyboard.F12, 640, 360), "no key could be sent to the window");
+        var r = await run;
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        Assert.Single(Directory.GetFiles(Path.Combine(data, "screenshots"), "*.png"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "screenshot*.png")); // raylib's own picture in the working folder
+    }
+
+    [SkippableFact]
     public void A_script_line_that_does_not_hold_ends_the_run_with_status_1_naming_the_line()
     {
         Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);

@@ -55,6 +55,8 @@ internal sealed class RaylibInput
         Array.Clear(keyDown);
         foreach (var (key, rk) in KeyMap.Pairs)
             if (Raylib.IsKeyDown(rk)) keyDown[(int)key] = true;
+        // F12 reads as held in raylib's state (so raylib takes no picture of its own): its press comes from the queue.
+        keyDown[(int)Key.F12] = RaylibScreenshotKey.TakePress();
 
         FindPad();
         if (pad >= 0)

@@ -1,0 +1,49 @@
+using System.Runtime.InteropServices;
+
+namespace Skyramp.Desktop.Tests;
+
+/// <summary>Real key presses on an X display (the XTest extension), as a player's keyboard makes them.</summary>
+internal static partial class XKeyboard
+{
+    public const ulong F12 = 0xFFC9;
+
+    /// <summary>Moves the pointer to (x, y) (the window under it gets the keys) and presses and releases a key.</summary>
+    public static bool Tap(string display, ulong keysym, int x, int y)
+    {
+        var dpy = XOpenDisplay(display);
+        if (dpy == IntPtr.Zero) return false;
+        try
+        {
+            var code = XKeysymToKeycode(dpy, keysym);
+            if (code == 0) return false;
+            var sent = XTestFakeMotionEvent(dpy, -1, x, y, 0) != 0 && XTestFakeKeyEvent(dpy, code, 1, 0) != 0;
+            _ = XFlush(dpy);
+            Thread.Sleep(150);
+            sent &= XTestFakeKeyEvent(dpy, code, 0, 0) != 0;
+            _ = XFlush(dpy);
+            return sent;
+        }
+        finally
+        {
+            _ = XCloseDisplay(dpy);
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(IntPtr display, ulong keysym);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, ulong delay);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+}
