@@ -1,0 +1,86 @@
+using System.Globalization;
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// The personal-best ghosts in the data folder's <c>ghosts/</c>, one file per level (<c>ramp-01.ghost</c> …
+/// <c>stunt-10.ghost</c>). A file is written whole to a temporary file and renamed into place. A file that cannot
+/// be played (damaged, cut short, of another level or format) is ignored with one warning naming it, and kept: it
+/// is moved aside only when a new best takes its place.
+/// </summary>
+public sealed class GhostStore
+{
+    public const string FolderName = "ghosts";
+
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    public GhostStore(string dataDirectory) => Folder = Path.Combine(dataDirectory, FolderName);
+
+    public string Folder { get; }
+
+    /// <summary>The file name of a level's ghost: its mode and its number within the mode.</summary>
+    public static string FileName(int level) =>
+        string.Create(CultureInfo.InvariantCulture, $"{(LevelIndex.ModeOf(level) == 0 ? "ramp" : "stunt")}-{LevelIndex.InMode(level) + 1:00}.ghost");
+
+    public string PathOf(int level) => Path.Combine(Folder, FileName(level));
+
+    /// <summary>Whether a run of <paramref name="time"/> seconds becomes the level's ghost: it beats the stored best,
+    /// or there is none. A tie keeps the ghost that was there first.</summary>
+    public static bool Beats(float time, RunRecording? best) => best is null || time < best.Time;
+
+    public bool Exists(int level) => File.Exists(PathOf(level));
+
+    /// <summary>The level's ghost, or null when there is none or it cannot be played (warned once per file).</summary>
+    public RunRecording? Load(int level, int destinations = -1)
+    {
+        string path = PathOf(level);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            RunRecording rec;
+            using (var fs = File.OpenRead(path)) rec = RunRecording.Read(fs);
+            if (rec.Level != level) throw new GhostFormatException($"it holds level index {rec.Level}");
+            if (destinations >= 0 && rec.Destinations != destinations)
+                throw new GhostFormatException($"it was ridden with {rec.Destinations} destinations, the level has {destinations}");
+            return rec;
+        }
+        catch (Exception e) when (e is GhostFormatException or IOException or UnauthorizedAccessException)
+        {
+            if (_warned.Add(path)) Log.Warning($"Ghost file {path} ignored: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Writes <paramref name="recording"/> as its level's ghost. A file there that could not be played is
+    /// first moved aside as <c>.corrupt-&lt;time&gt;</c>. Returns false (and logs why) when the disk refused.</summary>
+    public bool Save(RunRecording recording)
+    {
+        string path = PathOf(recording.Level);
+        string tmp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            if (_warned.Contains(path) && File.Exists(path))
+            {
+                string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+                File.Move(path, aside, overwrite: true);
+                Log.Warning($"Ghost file {path} kept aside as {aside}");
+                _warned.Remove(path);
+            }
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                recording.Write(fs);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Ghost file {path} not saved: {e.Message}");
+            try { File.Delete(tmp); } catch (Exception) { /* nothing more to do */ }
+            return false;
+        }
+    }
+}
