@@ -30,6 +30,7 @@ public sealed class SimReport
     public double FrameMsWorst { get; init; }
     public double AllocBytesPerFrame { get; init; }
     public string? Failed { get; init; }
+    public RaceState? Race { get; init; }
 
     public static SimReport From(SimRun run, IReadOnlyList<string> log, double mean, double worst, double alloc)
     {
@@ -65,6 +66,7 @@ public sealed class SimReport
             FrameMsWorst = worst,
             AllocBytesPerFrame = alloc,
             Failed = run.Failure,
+            Race = GameProbe.Race(),
         };
     }
 
@@ -138,6 +140,7 @@ public sealed class SimReport
             w.WriteNumber("worst", Math.Round(FrameMsWorst, 3));
             w.WriteEndObject();
             w.WriteNumber("allocBytesPerFrame", Math.Round(AllocBytesPerFrame));
+            WriteRace(w, Race);
             if (Failed is null) w.WriteNull("failed"); else w.WriteString("failed", Failed);
             w.WriteEndObject();
         }
@@ -167,6 +170,44 @@ public sealed class SimReport
         w.WriteNumber("brake", Math.Round(v.Brake, 3));
         w.WriteNumber("steer", Math.Round(v.Steer, 3));
         w.WriteEndObject();
+    }
+
+    /// <summary>The ghost ("loaded": its best time or null; "saved"), the splits and the tricks; null outside play.</summary>
+    private static void WriteRace(Utf8JsonWriter w, RaceState? race)
+    {
+        if (race is null)
+        {
+            w.WriteNull("ghost");
+            w.WriteNull("splits");
+            w.WriteNull("stunts");
+            return;
+        }
+        w.WriteStartObject("ghost");
+        if (race.GhostLoaded is { } best) w.WriteNumber("loaded", Math.Round(best, 3)); else w.WriteNull("loaded");
+        w.WriteBoolean("saved", race.GhostSaved);
+        w.WriteEndObject();
+        w.WriteStartArray("splits");
+        foreach (var s in race.Splits)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("destination", s.Destination);
+            w.WriteNumber("time", Math.Round(s.Time, 3));
+            if (s.Best is { } b) w.WriteNumber("best", Math.Round(b, 3)); else w.WriteNull("best");
+            if (s.Delta is { } d) w.WriteNumber("delta", Math.Round(d, 3)); else w.WriteNull("delta");
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("stunts");
+        foreach (var t in race.Stunts)
+        {
+            w.WriteStartObject();
+            w.WriteString("kind", t.Kind);
+            w.WriteNumber("air", Math.Round(t.AirTime, 2));
+            w.WriteString("landing", t.Landing.ToString().ToLowerInvariant());
+            w.WriteNumber("points", t.Points);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     private static void Strings(Utf8JsonWriter w, string name, IReadOnlyList<string> items)

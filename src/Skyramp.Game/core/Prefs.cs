@@ -35,6 +35,9 @@ public static class Prefs
 
     public static string Time(int level) => "Time" + level.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The best stunt score of a level, by level index (0-9 ramp, 10-19 stunt); it pays no cash.</summary>
+    public static string BestStunts(int level) => "Stunts" + level.ToString(CultureInfo.InvariantCulture);
+
     public static string Car(int vehicle) => "Car" + vehicle.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The progress key of a mode: "Level" for the ramp mode (0), "StuntLevel" for any other.</summary>

@@ -30,6 +30,9 @@ public static class GameProbe
         return t is null ? null : new TimerState(t.timeStart, t.TimeConsumeInLevel, t.currentMedals);
     }
 
+    /// <summary>The ghost, splits and tricks of the level in play, or null outside the gameplay scene.</summary>
+    public static RaceState? Race() => RaceState.Of(RunningGame());
+
     /// <summary>Requests that reached the ads SDK, in order.</summary>
     public static IReadOnlyList<string> AdRequests() => AdsSdk.Requests.ToArray();
 

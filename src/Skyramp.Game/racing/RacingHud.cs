@@ -1,0 +1,84 @@
+using System.Globalization;
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// What racing yourself adds to the gameplay screen: the split difference at each destination ("-0.84" green,
+/// "+1.20" red, for two seconds), the trick popup, and on the result box the time against the best, "New best!",
+/// the stunt score and the "Replay" button.
+/// </summary>
+public static class RacingHud
+{
+    public const float SplitSeconds = 2f;
+    public const float TrickSeconds = 2.5f;
+
+    /// <summary>The popups, on a canvas of their own over the gameplay screen; returns the split and trick lines.</summary>
+    public static (TimedLine Split, TimedLine Trick) Popups()
+    {
+        var canvas = MenuUi.Canvas("RacingCanvas", sortOrder: 1);
+        var host = canvas.AddComponent<TimedLine>();
+        // Under the timer it is measured against; the trick line in the free band between the driving controls.
+        host.label = Line(canvas, "SplitDelta", new UIRect(30, MenuUi.SafeTop + 170, 330, 80), 64f);
+        var trickHost = new SceneObject("Tricks", canvas).AddComponent<TimedLine>();
+        trickHost.label = Line(canvas, "TrickLine", new UIRect(490, 860, 980, 70), 38f);
+        return (host, trickHost);
+    }
+
+    private static Text Line(SceneObject canvas, string name, UIRect rect, float size)
+    {
+        var label = MenuUi.Label(canvas, name, "", rect, size);
+        label.SceneObject.SetActive(false);
+        return label;
+    }
+
+    public static void ShowDelta(TimedLine line, float delta) =>
+        line.Show(SplitTime.Format(delta), DeltaColor(delta), SplitSeconds);
+
+    public static Color DeltaColor(float delta) => SplitTime.Format(delta) switch
+    {
+        "0.00" => MenuUi.TextLight,
+        var s when s[0] == '-' => MenuUi.Good,
+        _ => MenuUi.Danger,
+    };
+
+    /// <summary>The lines and the button on a result box (the box that holds "ResultCard").</summary>
+    public sealed class ResultLines
+    {
+        public Text BestLine = null!;
+        public Text NewBest = null!;
+        public Text Stunts = null!;
+        public Button Replay = null!;
+    }
+
+    public static ResultLines OnResultBox(SceneObject box)
+    {
+        float width = box.GetComponent<Image>()!.Rect.Width;
+        var r = new ResultLines
+        {
+            // Either side of the run's time on the result card.
+            NewBest = MenuUi.Label(box, "NewBest", "New best!", new UIRect(40, 255, width / 2 - 120, 70), 44f, MenuUi.Gold, TextAlign.Left),
+            BestLine = MenuUi.Label(box, "BestTime", "", new UIRect(width / 2 + 110, 262, width / 2 - 150, 60), 34f, MenuUi.Muted, TextAlign.Right),
+            Stunts = MenuUi.Label(box, "StuntScore", "", new UIRect(0, 592, width, 56), 34f, MenuUi.Accent),
+            Replay = MenuUi.Button(box, "Replay", "Replay", new UIRect(40, 30, 230, 80), MenuUi.Sky, fontSize: 40f),
+        };
+        r.NewBest.SceneObject.SetActive(false);
+        return r;
+    }
+
+    /// <summary>Fills the result lines from the finished run.</summary>
+    public static void Fill(ResultLines lines, RaceRecorder race, StuntTracker stunts)
+    {
+        float time = race.Current.Time;
+        if (race.Best is { } best)
+            lines.BestLine.Value = "Best " + RaceTimes.Format(best.Time) + "  " + SplitTime.Format(time - best.Time);
+        else
+            lines.BestLine.Value = RaceTimes.Format(time);
+        lines.NewBest.SceneObject.SetActive(race.Saved);
+        string score = stunts.Score.ToString("N0", CultureInfo.InvariantCulture);
+        int best2 = Math.Max(stunts.BestBefore, stunts.Score);
+        lines.Stunts.Value = stunts.Score > stunts.BestBefore && stunts.Score > 0
+            ? $"Stunts {score} · new best!"
+            : $"Stunts {score} · best {best2.ToString("N0", CultureInfo.InvariantCulture)}";
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Vehicles;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// Watches the vehicle in play for jumps (a <see cref="TrickDetector"/> fed every physics step while the run
+/// records), names each trick in a popup and adds up the level's stunt score. At completion the best score of the
+/// level is kept under its own store key; it pays no cash.
+/// </summary>
+public class StuntTracker : GameElements
+{
+    public RaceRecorder recorder = null!;
+
+    /// <summary>Shows a trick's line; set by the scene.</summary>
+    public Action<Trick>? ShowTrick;
+
+    private readonly TrickDetector _detector = new();
+    private int _vehicle = -1;
+    private Vector3 _lastPosition;
+
+    public List<Trick> Tricks { get; } = new();
+
+    public int Score { get; private set; }
+
+    /// <summary>The level's best stunt score before this run.</summary>
+    public int BestBefore { get; private set; }
+
+    protected override void Start()
+    {
+        BestBefore = Settings.GetInt(Prefs.BestStunts(game.model.general.selected_level));
+        recorder.Completed += OnCompleted;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!recorder.Started || recorder.Finished) return;
+        if (recorder.ActiveVehicle() is not var (vehicle, number)) return;
+        var position = vehicle.Transform.Position;
+        // A new vehicle, or a jump of metres in one step (a reset or respawn), starts the watch afresh.
+        if (number != _vehicle || Vector3.DistanceSquared(position, _lastPosition) > GhostSample.CutDistance * GhostSample.CutDistance)
+        {
+            _detector.Reset();
+            _vehicle = number;
+        }
+        _lastPosition = position;
+        var (grounded, crashed) = State(vehicle);
+        if (_detector.Step(Time.FixedDeltaTime, grounded, vehicle.Transform.Rotation, crashed) is { } trick) Add(trick);
+    }
+
+    private static (bool Grounded, bool Crashed) State(SceneObject vehicle)
+    {
+        if (vehicle.GetComponent<BicycleSimulation>() is { } bike) return (bike.IsGrounded, bike.IsCrashed);
+        if (vehicle.GetComponent<CarDrive>() is { } car) return (car.GroundedWheels > 0, false);
+        return (true, false);
+    }
+
+    private void Add(Trick trick)
+    {
+        Tricks.Add(trick);
+        Score += trick.Points;
+        ShowTrick?.Invoke(trick);
+    }
+
+    private void OnCompleted(RaceRecorder _)
+    {
+        if (Score > BestBefore) Settings.SetInt(Prefs.BestStunts(game.model.general.selected_level), Score);
+    }
+}

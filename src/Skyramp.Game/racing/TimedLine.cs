@@ -1,0 +1,25 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>A text line that shows for a while and then hides itself (game time, so a pause holds it).</summary>
+public class TimedLine : Behaviour
+{
+    public Text label = null!;
+    private float _left;
+
+    public void Show(string text, Color color, float seconds)
+    {
+        label.Value = text;
+        label.Color = color;
+        _left = seconds;
+        label.SceneObject.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (_left <= 0) return;
+        _left -= Time.DeltaTime;
+        if (_left <= 0) label.SceneObject.SetActive(false);
+    }
+}

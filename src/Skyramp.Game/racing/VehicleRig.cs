@@ -1,0 +1,69 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Vehicles;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// The drawn parts of one player vehicle as a recording sees them: the frame, which stands still on the body
+/// (the bicycle's model, the car's body), and up to <see cref="GhostSample.MaxParts"/> moving parts (wheels, the
+/// rider) whose poses against their parents each sample records. Effects and other see-through parts are left out.
+/// </summary>
+public sealed class VehicleRig
+{
+    /// <summary>One drawn part: its mesh, the index of its parent among <see cref="Parts"/> (-1: the body), and for a
+    /// moving part its slot in a sample (-1 for the frame, whose pose is <see cref="Rest"/>).</summary>
+    public sealed record Part(Transform Source, Mesh Mesh, int Parent, int Slot, PartPose Rest);
+
+    private VehicleRig(SceneObject vehicle) => Vehicle = vehicle;
+
+    public SceneObject Vehicle { get; }
+
+    public List<Part> Parts { get; } = new();
+
+    /// <summary>How many moving parts a sample of this vehicle carries.</summary>
+    public int MovingCount { get; private set; }
+
+    public static VehicleRig Of(SceneObject vehicle)
+    {
+        var rig = new VehicleRig(vehicle);
+        var frame = vehicle.GetComponent<BicycleVisuals>()?.Model ?? vehicle.FindChild("Body")?.Transform;
+        // The bicycle's model follows the body between physics steps; on the body it stands at its offset.
+        var frameRest = vehicle.GetComponent<BicycleVisuals>() is { } visuals
+            ? new PartPose(visuals.ModelOffset, Quaternion.Identity)
+            : frame is null ? default : new PartPose(frame.LocalPosition, frame.LocalRotation);
+        foreach (var renderer in vehicle.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.Mesh is null || renderer.Translucent) continue;
+            var t = renderer.Transform;
+            if (t.SceneObject == vehicle) continue;
+            if (t == frame)
+            {
+                rig.Parts.Add(new Part(t, renderer.Mesh, -1, -1, frameRest));
+                continue;
+            }
+            // Only parts hanging from the body, the frame or another recorded part can be placed from a sample.
+            int parent = t.Parent == vehicle.Transform ? -1 : rig.Parts.FindIndex(p => p.Source == t.Parent);
+            if (parent < 0 && t.Parent != vehicle.Transform) continue;
+            if (rig.MovingCount == GhostSample.MaxParts) continue;
+            rig.Parts.Add(new Part(t, renderer.Mesh, parent, rig.MovingCount++, new PartPose(t.LocalPosition, t.LocalRotation)));
+        }
+        return rig;
+    }
+
+    /// <summary>The vehicle's pose now, as vehicle number <paramref name="vehicle"/>.</summary>
+    public GhostSample Capture(int vehicle)
+    {
+        var root = Vehicle.Transform;
+        var s = new GhostSample
+        {
+            Vehicle = (byte)vehicle,
+            PartCount = (byte)MovingCount,
+            Position = root.Position,
+            Rotation = root.Rotation,
+        };
+        foreach (var p in Parts)
+            if (p.Slot >= 0) s.Parts[p.Slot] = new PartPose(p.Source.LocalPosition, p.Source.LocalRotation);
+        return s;
+    }
+}
