@@ -28,10 +28,7 @@ public sealed class VehicleRig
     {
         var rig = new VehicleRig(vehicle);
         var frame = vehicle.GetComponent<BicycleVisuals>()?.Model ?? vehicle.FindChild("Body")?.Transform;
-        // The bicycle's model follows the body between physics steps; on the body it stands at its offset.
-        var frameRest = vehicle.GetComponent<BicycleVisuals>() is { } visuals
-            ? new PartPose(visuals.ModelOffset, Quaternion.Identity)
-            : frame is null ? default : new PartPose(frame.LocalPosition, frame.LocalRotation);
+        var frameRest = frame is null ? default : new PartPose(frame.LocalPosition, frame.LocalRotation);
         foreach (var renderer in vehicle.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (renderer.Mesh is null || renderer.Translucent) continue;
