@@ -21,7 +21,6 @@ public sealed class SimRun : IDisposable
     public SimRun(LaunchOptions options, InputScript? script = null)
     {
         Options = options;
-        GameBootstrap.ResetProcessState(); // a run in a test process starts as a fresh launch would
         options.CreateDataDirectory();
         _log = Log.Capture();
         Host = new GameHost(new HostOptions

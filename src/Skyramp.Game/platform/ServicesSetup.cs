@@ -25,7 +25,7 @@ public static class ServicesSetup
 
     public static void Apply(GameHost host, LaunchOptions options)
     {
-        Reset();
+        Release();
         host.MakeCurrent();
         SkyrampSdk.Attach(host, DeterministicServices ?? host.Options.AppServices is RecordingAppServices);
         AdsCalling.HideAllAds = options.NoAds;
@@ -37,23 +37,11 @@ public static class ServicesSetup
         host.SceneLoaded += OnSceneLoaded;
     }
 
-    /// <summary>Every service class back to its start-of-run state, the SDK let go.</summary>
-    public static void Reset()
+    /// <summary>Lets go of the host the services were brought up for (the state itself is reset by <see cref="RunState"/>).</summary>
+    public static void Release()
     {
         if (_host is { } h) h.SceneLoaded -= OnSceneLoaded;
         _host = null;
-        AdsCalling.Reset();
-        RemoteAdStatus.Reset();
-        AnalyticsCalling.Reset();
-        GenericFunctions.Reset();
-        AdsLoadingManager.Reset();
-        AdsInitializer.Reset();
-        AppOpenListener.Reset();
-        FirebaseManager.Reset();
-        GameUtils.Reset();
-        StoreLinks.Reset();
-        AdsLayer.Reset();
-        SkyrampSdk.Reset();
     }
 
     /// <summary>The overlay shown while an interstitial is on its way.</summary>

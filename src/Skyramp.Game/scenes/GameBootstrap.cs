@@ -34,18 +34,6 @@ public static class GameBootstrap
         names.Add("TestDrive");
     }
 
-    /// <summary>What a fresh start of the app has: every static selection and flag at zero (runs and tests in one process).</summary>
-    public static void ResetProcessState()
-    {
-        ModeSelection.mode_selected = 0;
-        LevelSelection.levelSelected = 0;
-        VehicleSelection.selectedVehicle = 0;
-        VehicleSelection.reopenOn = null;
-        ForceMoveToGamePlay.FirstTimeLoaded = false;
-        InitialLoadingScript.isFirstTimeLoaded = false;
-        PlayerOptions.Reset();
-    }
-
     /// <summary>The selections the menus would have made, for starting straight in a later scene.</summary>
     public static void ApplySelections(LaunchOptions options)
     {
@@ -81,6 +69,8 @@ public static class GameBootstrap
     /// </summary>
     public static void Prepare(GameHost host, LaunchOptions options)
     {
+        // Every run starts as a fresh launch would, also in a process that ran one before.
+        RunState.Reset();
         host.MakeCurrent();
         PlayerOptions.Load(host.Options.DataDirectory);
         var names = RegisterScenes();

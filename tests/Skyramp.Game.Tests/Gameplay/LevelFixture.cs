@@ -47,6 +47,7 @@ internal sealed class LevelFixture : IDisposable
         Action<LevelFixture>? shape = null)
     {
         Log.ToConsole = false;
+        RunState.Reset();
         ModeSelection.mode_selected = mode;
         LevelSelection.levelSelected = level;
         VehicleSelection.selectedVehicle = vehicle;
@@ -91,9 +92,7 @@ internal sealed class LevelFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ModeSelection.mode_selected = 0;
-        LevelSelection.levelSelected = 0;
-        VehicleSelection.selectedVehicle = 0;
+        RunState.Reset();
     }
 
     private void Build(Action<LevelFixture>? shape)

@@ -12,6 +12,7 @@ internal sealed class GamePlayHost : IDisposable
 
     public GamePlayHost(int mode = 0, int level = 0, int vehicle = 0, string? levelDirectory = null, Action? seed = null)
     {
+        RunState.Reset();
         ModeSelection.mode_selected = mode;
         LevelSelection.levelSelected = level;
         VehicleSelection.selectedVehicle = vehicle;

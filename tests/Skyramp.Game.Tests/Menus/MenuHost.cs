@@ -12,7 +12,7 @@ internal static class MenuHost
     public static GameHost Start(string scene, Action? seed = null, string? dataDir = null, Action<GameHost>? register = null,
         bool services = false)
     {
-        GameBootstrap.ResetProcessState();
+        RunState.Reset();
         Log.ToConsole = false;
         var host = new GameHost(new HostOptions { DataDirectory = dataDir, LogToFile = false });
         host.MakeCurrent();

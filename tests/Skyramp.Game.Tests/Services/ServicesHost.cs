@@ -16,9 +16,7 @@ internal static class ServicesHost
         bool services = false, string scene = "Fixture", IAppServices? appServices = null)
     {
         Log.ToConsole = false;
-        ModeSelection.mode_selected = 0;
-        LevelSelection.levelSelected = 0;
-        VehicleSelection.selectedVehicle = 0;
+        RunState.Reset();
         var host = new GameHost(new HostOptions
         {
             DataDirectory = dataDir ?? TempDir(),

@@ -1,0 +1,43 @@
+using Skyramp.Sdk;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// Everything the game keeps for a whole run of the app outside the settings store, in one list: the selections
+/// that travel between scenes, the once-per-run flags, and the ad and service policy with the SDK under it. A fresh
+/// start of the app has all of it at its start value; <see cref="Reset"/> gives a run in a process that ran one
+/// before (the Sim, tests) the same start.
+/// </summary>
+public static class RunState
+{
+    public static void Reset()
+    {
+        // The menus' selections.
+        ModeSelection.mode_selected = 0;
+        LevelSelection.levelSelected = 0;
+        VehicleSelection.selectedVehicle = 0;
+        VehicleSelection.reopenOn = null;
+
+        // Once-per-run flags.
+        ForceMoveToGamePlay.FirstTimeLoaded = false;
+        InitialLoadingScript.isFirstTimeLoaded = false;
+
+        // The player's options are read again from their file by the next start.
+        PlayerOptions.Reset();
+
+        // The ad and service policy, its long-lived objects and the SDK.
+        ServicesSetup.Release();
+        AdsCalling.Reset();
+        RemoteAdStatus.Reset();
+        AnalyticsCalling.Reset();
+        GenericFunctions.Reset();
+        AdsLoadingManager.Reset();
+        AdsInitializer.Reset();
+        AppOpenListener.Reset();
+        FirebaseManager.Reset();
+        GameUtils.Reset();
+        StoreLinks.Reset();
+        AdsLayer.Reset();
+        SkyrampSdk.Reset();
+    }
+}
