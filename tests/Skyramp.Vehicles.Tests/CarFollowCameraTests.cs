@@ -40,12 +40,13 @@ public class CarFollowCameraTests
     }
 
     [Fact]
-    public void Scenery_between_the_car_and_its_place_pulls_the_camera_in_front_of_it()
+    public void Scenery_between_the_car_and_its_place_pulls_the_camera_in_front_of_it_and_it_eases_out_once_clear()
     {
+        SceneObject? wall = null;
         using var f = new CarFixture(ground =>
         {
             // A wall 4 m behind the car (the car faces −Z, so behind is +Z).
-            var wall = new SceneObject("Wall");
+            wall = new SceneObject("Wall");
             wall.Transform.Position = new Vector3(0, 2, 4);
             wall.AddComponent<BoxCollider>().Size = new Vector3(20, 8, 0.5f);
         });
@@ -54,6 +55,35 @@ public class CarFollowCameraTests
         f.Seconds(0.5f);
         var z = cam.Transform.Position.Z;
         Assert.InRange(z, 0.5f, 3.75f);
+
+        wall!.SetActive(false);
+        f.Host.RunFrames(1, CarFixture.Frame);
+        Assert.InRange(cam.Transform.Position.Z, z, z + 1f);   // no jump back
+        f.Seconds(2f);
+        Assert.True(cam.Transform.Position.Z > 6f, $"back out at its distance: {cam.Transform.Position}");
+    }
+
+    [Fact]
+    public void On_a_steep_wall_the_view_turns_with_the_surface_so_the_car_stays_upright_in_it()
+    {
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 70f * MathF.PI / 180f);
+        using var f = new CarFixture(ground =>
+        {
+            ground.Transform.Rotation = tilt;
+        }, start: Vector3.Zero);
+        var cam = new SceneObject("Main Camera");
+        var follow = cam.AddComponent<CarFollowCamera>();
+        follow.trackTarget = f.Car.Transform;
+        // Held on the wall, as speed would hold it.
+        f.Body.IsKinematic = true;
+        f.Body.MoveRotation(tilt);
+        var normal = Vector3.Transform(Vector3.UnitY, tilt);
+        f.Body.MovePosition(new Vector3(0, -0.5f, 0) + normal * 0.55f);
+        f.Seconds(2f);
+        var carUp = Vector3.Transform(Vector3.UnitY, f.Body.Rotation);
+        Assert.True(Vector3.Dot(carUp, Vector3.UnitY) < 0.5f, $"the car rides the wall: {carUp}");
+        Assert.True(Vector3.Dot(cam.Transform.Up, carUp) > 0.9f, $"view up {cam.Transform.Up} follows the car's {carUp}");
+        Assert.True(Vector3.Dot(cam.Transform.Forward, f.Body.Position - cam.Transform.Position) > 0, "looks at the car");
     }
 
     [Fact]

@@ -18,6 +18,8 @@ internal sealed class GpuMesh : IDisposable
         var (min, max) = source.Bounds();
         Center = (min + max) / 2;
         Radius = (max - min).Length() / 2;
+        Min = min;
+        Max = max;
         Chunks = Upload(source);
     }
 
@@ -25,6 +27,10 @@ internal sealed class GpuMesh : IDisposable
     public int Version { get; }
     public Vector3 Center { get; }
     public float Radius { get; }
+
+    /// <summary>The mesh's bounding box in its own axes.</summary>
+    public Vector3 Min { get; }
+    public Vector3 Max { get; }
     public Raylib_cs.Mesh[] Chunks { get; }
     public int LastUsedFrame { get; set; }
 

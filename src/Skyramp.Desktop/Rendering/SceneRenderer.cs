@@ -129,6 +129,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!Visible(center, radius)) continue;
             if (r.Translucent || r.Tint.A < 255)
             {
+                // A see-through volume the eye is inside (a zone the camera passes through) would tint the whole
+                // picture: it is not drawn while the eye is in it.
+                if (Contains(gpu, world, eye, near * 4f)) continue;
                 translucent.Add((r, world, Vector3.DistanceSquared(center, eye)));
                 continue;
             }
@@ -183,6 +186,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var skyTop = h - (int)(height * 0.9f);
         if (h > 0) Raylib.DrawRectangleGradientV(0, skyTop, width, h - skyTop, top, haze);
         if (skyTop > 0) Raylib.DrawRectangle(0, 0, width, skyTop, top);
+    }
+
+    /// <summary>Whether <paramref name="point"/> lies within the mesh's box, grown by <paramref name="margin"/>.</summary>
+    private static bool Contains(GpuMesh gpu, Matrix4x4 world, Vector3 point, float margin)
+    {
+        if (!Matrix4x4.Invert(world, out var inverse)) return false;
+        var p = Vector3.Transform(point, inverse);
+        var m = new Vector3(margin);
+        var min = gpu.Min - m;
+        var max = gpu.Max + m;
+        return p.X >= min.X && p.Y >= min.Y && p.Z >= min.Z && p.X <= max.X && p.Y <= max.Y && p.Z <= max.Z;
     }
 
     private void ExtractFrustum(Matrix4x4 m)

@@ -5,7 +5,8 @@ namespace Skyramp.Vehicles;
 
 /// <summary>
 /// Keeps its object (the camera) behind and above <see cref="followTarget"/>, easing towards that place so that
-/// bumps and landings do not shake the view. It moves in the late step, after the bicycle has moved.
+/// bumps and landings do not shake the view. A spring arm keeps it in front of walls and ramps between it and the
+/// bicycle; on loops and steep walls it turns with the surface. It moves in the late step, after the bicycle.
 /// </summary>
 public sealed class BicycleFollowCamera : Behaviour
 {
@@ -36,9 +37,20 @@ public sealed class BicycleFollowCamera : Behaviour
     /// down it would otherwise swallow the camera).</summary>
     public float GroundClearance { get; set; } = 1.5f;
 
+    /// <summary>Metres the camera's line of sight starts above the bicycle's centre (what must stay visible).</summary>
+    public float PivotHeight { get; set; } = 0.5f;
+
+    /// <summary>Pulls the camera in front of scenery between it and the bicycle.</summary>
+    public SpringArm Arm { get; } = new();
+
+    /// <summary>Turns the view with loops and steep walls.</summary>
+    public CameraUp Up { get; } = new();
+
     private Transform? _lastTarget;
     private Rigidbody? _targetBody;
+    private BicycleSimulation? _simulation;
     private Vector3 _heading = -Vector3.UnitZ;
+    private Vector3 _wanted;
 
     protected override void OnEnable() => _lastTarget = null;
 
@@ -52,10 +64,18 @@ public sealed class BicycleFollowCamera : Behaviour
         if (jump)
         {
             _targetBody = target.SceneObject.GetComponentInParent<Rigidbody>();
+            _simulation = target.SceneObject.GetComponentInParent<BicycleSimulation>();
+            Arm.Reset();
         }
         // Follow the bicycle as drawn (between physics steps), not the body's stepped pose.
         var targetPosition = _targetBody?.InterpolatedPoint(target.Position) ?? target.Position;
-        var flat = Flatten(target.Forward);
+        var bodyRotation = _targetBody?.InterpolatedRotation ?? target.Rotation;
+        Vector3? surface = _simulation is { IsGrounded: true, IsCrashed: false } ? Vector3.Transform(Vector3.UnitY, bodyRotation) : null;
+        var up = Up.Update(surface, dt, jump);
+        var frame = Up.Frame;
+        var toLocal = Quaternion.Inverse(frame);
+
+        var flat = Flatten(Vector3.Transform(target.Forward, toLocal));
         if (flat is { } f)
         {
             if (jump) _heading = f;
@@ -63,15 +83,17 @@ public sealed class BicycleFollowCamera : Behaviour
         }
 
         float distance = Distance + Math.Clamp(Speed() * 0.08f, 0f, 2.5f);
-        var desired = targetPosition - _heading * distance + Vector3.UnitY * Height;
-        desired.Y = MathF.Max(desired.Y, GroundBelow(desired, targetPosition) + GroundClearance);
-        var position = jump ? desired : Vector3.Lerp(Transform.Position, desired, 1f - MathF.Exp(-PositionSharpness * dt));
+        var desired = targetPosition + Vector3.Transform(-_heading * distance + Vector3.UnitY * Height, frame);
+        if (up.Y > 0.95f) desired.Y = MathF.Max(desired.Y, GroundBelow(desired, targetPosition) + GroundClearance);
+        _wanted = jump ? desired : Vector3.Lerp(_wanted, desired, 1f - MathF.Exp(-PositionSharpness * dt));
         _lastTarget = target;
 
-        var look = targetPosition + Vector3.UnitY * LookHeight;
+        var bodyPosition = _targetBody?.InterpolatedPosition ?? targetPosition;
+        var position = Arm.Resolve(SceneObject.Scene.Physics, bodyPosition + up * PivotHeight, _wanted, _targetBody, dt);
+        var look = targetPosition + up * LookHeight;
         var toLook = look - position;
         if (toLook.LengthSquared() < 1e-6f) return;
-        Transform.SetPositionAndRotation(position, Transform.LookRotation(Vector3.Normalize(toLook), Vector3.UnitY));
+        Transform.SetPositionAndRotation(position, Transform.LookRotation(Vector3.Normalize(toLook), up));
     }
 
     private float Speed() => controlRecordLink?.reportedSpeed ?? 0f;

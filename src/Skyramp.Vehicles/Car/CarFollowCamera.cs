@@ -31,8 +31,14 @@ public sealed class CarFollowCamera : Behaviour
     /// <summary>How quickly the heading turns after the car's (per second).</summary>
     public float headingSharpness = 4f;
 
-    /// <summary>How far the camera keeps from scenery that would block the view, metres.</summary>
-    public float clearance = 0.4f;
+    /// <summary>Metres the camera's line of sight starts above the car's origin (what must stay visible).</summary>
+    public float pivotHeight = 0.5f;
+
+    /// <summary>Pulls the camera in front of scenery between it and the car.</summary>
+    public SpringArm Arm { get; } = new();
+
+    /// <summary>Turns the view with loops and steep walls.</summary>
+    public CameraUp Up { get; } = new();
 
     /// <summary>Below this speed (m/s) the direction of travel is too unsteady and the target's facing is used.</summary>
     public float minimumTravelSpeed = 2f;
@@ -42,15 +48,18 @@ public sealed class CarFollowCamera : Behaviour
 
     private float _heading;
     private Vector3 _lastTargetPosition;
+    private Vector3 _wanted;
     private bool _placed;
 
-    /// <summary>The yaw of the view now, radians about world up.</summary>
+    /// <summary>The yaw of the view now, radians about the camera's up (world up off steep surfaces).</summary>
     public float Heading => _heading;
 
     /// <summary>Jumps to the resting place at once (after a respawn or a scene start).</summary>
     public void Snap()
     {
         if (trackTarget is null) return;
+        Arm.Reset();
+        Up.Update(SurfaceUp(trackTarget), 0f, snap: true);
         _heading = DesiredHeading(trackTarget);
         _lastTargetPosition = trackTarget.Position;
         Place(trackTarget, 1f, 1f);
@@ -74,6 +83,7 @@ public sealed class CarFollowCamera : Behaviour
         _lastTargetPosition = target.Position;
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
+        Up.Update(SurfaceUp(target), dt, snap: false);
         float desired = DesiredHeading(target);
         float delta = WrapAngle(desired - _heading);
         _heading = WrapAngle(_heading + delta * (1f - MathF.Exp(-headingSharpness * dt)));
@@ -82,19 +92,22 @@ public sealed class CarFollowCamera : Behaviour
 
     private void Place(Transform target, float positionBlend, float lookBlend)
     {
+        var frame = Up.Frame;
+        var up = Up.Value;
         var back = new Vector3(MathF.Sin(_heading), 0f, MathF.Cos(_heading));   // opposite of the heading's forward
         var car = BodyOf(target);
         // Follow the car as drawn (between physics steps), not its stepped pose.
         var anchor = car?.InterpolatedPoint(target.Position) ?? target.Position;
-        var goal = anchor + back * distance + Vector3.UnitY * height;
-        goal = AboveGround(goal, car);
+        var goal = anchor + Vector3.Transform(back * distance + Vector3.UnitY * height, frame);
+        if (up.Y > 0.95f) goal = AboveGround(goal, car);
+        _wanted = positionBlend >= 1f ? goal : Vector3.Lerp(_wanted, goal, positionBlend);
         var t = Transform;
-        var pos = Vector3.Lerp(t.Position, goal, positionBlend);
-        var look = anchor + Vector3.UnitY * lookHeight;
-        pos = KeepClear(look, pos, car);
+        var pivot = (car?.InterpolatedPosition ?? anchor) + up * pivotHeight;
+        var pos = Arm.Resolve(SceneObject.Scene.Physics, pivot, _wanted, car, positionBlend >= 1f ? 0f : Time.DeltaTime);
+        var look = anchor + up * lookHeight;
         var dir = look - pos;
         if (dir.LengthSquared() < 1e-6f) { t.Position = pos; return; }
-        var rot = Transform.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
+        var rot = Transform.LookRotation(Vector3.Normalize(dir), up);
         t.SetPositionAndRotation(pos, lookBlend >= 1f ? rot : Quaternion.Slerp(t.Rotation, rot, lookBlend));
     }
 
@@ -109,25 +122,24 @@ public sealed class CarFollowCamera : Behaviour
         return goal.Y < lowest ? goal with { Y = lowest } : goal;
     }
 
-    /// <summary>Pulls the camera in front of scenery between it and the car (a steep ramp behind the car, a wall),
-    /// so that the view never looks at the car from inside the course.</summary>
-    private Vector3 KeepClear(Vector3 look, Vector3 pos, Rigidbody? car)
+    /// <summary>The up of the car while its wheels are on the ground, else null (in the air the view levels).</summary>
+    private static Vector3? SurfaceUp(Transform target)
     {
-        var ray = pos - look;
-        float length = ray.Length();
-        if (length < 1e-3f) return pos;
-        if (!SceneObject.Scene.Physics.Raycast(look, ray, length + clearance, out var hit, ignore: car)) return pos;
-        return look + ray / length * MathF.Max(hit.Distance - clearance, 0.5f);
+        for (var o = target.SceneObject; o is not null; o = o.Parent)
+            if (o.GetComponent<CarDrive>() is { } drive)
+                return drive.GroundedWheels >= 2 && drive.Body is { } b ? Vector3.Transform(Vector3.UnitY, b.InterpolatedRotation) : null;
+        return null;
     }
 
     private float DesiredHeading(Transform target)
     {
+        var toLocal = Quaternion.Inverse(Up.Frame);
         if (headingFromVelocity && BodyOf(target) is { } body)
         {
-            var v = body.Velocity;
+            var v = Vector3.Transform(body.Velocity, toLocal);
             if (v.X * v.X + v.Z * v.Z > minimumTravelSpeed * minimumTravelSpeed) return MathF.Atan2(-v.X, -v.Z);
         }
-        return CarDrive.Heading(target.Rotation);
+        return CarDrive.Heading(toLocal * target.Rotation);
     }
 
     private static Rigidbody? BodyOf(Transform target)

@@ -5,9 +5,10 @@ namespace Skyramp.Vehicles.Tests.Bicycle;
 
 public class BicycleFollowCameraTests
 {
-    private static (BicycleCourse course, BicycleFollowCamera camera) Course(bool follow = true)
+    private static (BicycleCourse course, BicycleFollowCamera camera) Course(bool follow = true,
+        Action<SceneObject>? scenery = null)
     {
-        var c = new BicycleCourse();
+        var c = new BicycleCourse(scenery: scenery);
         var cam = new SceneObject("Main Camera");
         cam.Transform.Position = new Vector3(0, 10, 30);
         cam.AddComponent<Camera>();
@@ -61,6 +62,24 @@ public class BicycleFollowCameraTests
         float slope = Math.Clamp((p.Z - 1f) / 20f, 0f, 1f) * 11.5f;
         Assert.True(p.Z > 2f, $"camera at {p}");
         Assert.True(p.Y > slope + 1f, $"camera at {p}, slope at {slope}");
+    }
+
+    [Fact]
+    public void A_wall_behind_the_bicycle_keeps_the_camera_in_front_of_it_with_the_bicycle_in_sight()
+    {
+        // The bicycle faces −Z: a wall 3 m behind it and high enough that rising over it does not clear it.
+        var (c, cam) = Course(scenery: root => new SceneObject("Wall", root).AddComponent<BoxCollider>(b =>
+        {
+            b.Center = new Vector3(0, 5, 3);
+            b.Size = new Vector3(30, 10, 0.4f);
+        }));
+        using var _ = c;
+        c.Seconds(1f);
+        var eye = cam.Transform.Position;
+        Assert.InRange(eye.Z, 0.3f, 2.8f);
+        var centre = c.Body.Position;
+        Assert.False(Physics.Raycast(centre, eye - centre, Vector3.Distance(eye, centre), out var hit, c.Body),
+            $"the line to the camera is clear: {eye} hits {hit.Point}");
     }
 
     [Fact]

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Sim;
+
+namespace Skyramp.Game.Tests.Levels;
+
+/// <summary>
+/// Rides every level's recorded script headless and checks, at every frame with a vehicle out, that the line from
+/// the vehicle to the camera being drawn crosses no solid collider: the follow cameras, the level-end camera and
+/// the levels' own scripted cameras all keep the vehicle in sight. The first half second after a respawn (the
+/// vehicle jumped) is left out, while the camera settles.
+/// </summary>
+public class CameraSightLineTests
+{
+    private const int SettleFrames = 30;
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Skyramp.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>The options a recorded script is played with: those of the command on its second line.</summary>
+    private static LaunchOptions OptionsOf(string path, string dataDir)
+    {
+        var command = File.ReadLines(path).Skip(1).First();
+        var args = command[(command.IndexOf(" -- ", StringComparison.Ordinal) + 4)..]
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList();
+        int script = args.IndexOf("--script");
+        if (script >= 0) args.RemoveRange(script, 2);
+        args.AddRange(["--data-dir", dataDir]);
+        return LaunchOptions.Parse(args, window: false);
+    }
+
+    private static List<string> BlockedFrames(string path)
+    {
+        var dir = Directory.CreateTempSubdirectory("skyramp-sight-").FullName;
+        using var run = new SimRun(OptionsOf(path, dir), InputScript.Load(path));
+        double end = run.Runner!.Script.EndTime + 1;
+        int settle = 0;
+        Vector3? last = null;
+        var blocked = new List<string>();
+        int checkedFrames = 0;
+        bool sawTrack = false;
+        while (run.Elapsed < end - 1e-9 && run.Failure is null)
+        {
+            run.Frame();
+            var general = SceneObject.FindFirstObjectOfType<Game>()?.model.general;
+            if (general is null || general.selected_vehicle >= general.player_vehicles.Count) continue;
+            var vehicle = general.player_vehicles[general.selected_vehicle];
+            if (!vehicle.ActiveInHierarchy || vehicle.GetComponent<Rigidbody>() is not { } body)
+            {
+                last = null;
+                continue;
+            }
+            var centre = FramingCamera.CentreOf(body);
+            // The query sees the level's colliders: the riding surface is under the vehicle at some point.
+            sawTrack |= body.SceneObject.Scene.Physics.Raycast(centre, -Vector3.UnitY, 3f, out _, body);
+            if (last is not { } l || Vector3.Distance(l, centre) > 4f) settle = SettleFrames;
+            last = centre;
+            if (settle > 0) { settle--; continue; }
+            if (Camera.Main is not { } camera) continue;
+            checkedFrames++;
+            var eye = camera.Transform.Position;
+            var ray = eye - centre;
+            float length = ray.Length();
+            if (length < 1e-3f) continue;
+            if (body.SceneObject.Scene.Physics.Raycast(centre, ray, length, out var hit, body))
+                blocked.Add($"{run.Elapsed:0.00}s {camera.SceneObject.Name} behind {hit.Collider!.SceneObject.Name}");
+        }
+        Assert.Null(run.Failure);
+        Assert.True(checkedFrames > 600 && sawTrack, $"{Path.GetFileName(path)}: {checkedFrames} frames checked");
+        return blocked;
+    }
+
+    [Fact]
+    public void No_level_ride_puts_a_solid_collider_between_the_vehicle_and_the_camera()
+    {
+        var scripts = Directory.GetFiles(Path.Combine(RepoRoot(), "tools", "Skyramp.Sim", "scripts", "levels"), "*.txt")
+            .OrderBy(p => p, StringComparer.Ordinal).ToList();
+        Assert.NotEmpty(scripts);
+        var faults = new List<string>();
+        foreach (var script in scripts)
+        {
+            var frames = BlockedFrames(script);
+            if (frames.Count > 0)
+                faults.Add($"{Path.GetFileName(script)}: {frames.Count} blocked frames, first {string.Join("; ", frames.Take(3))}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
