@@ -131,7 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 // A see-through volume the eye is inside (a zone the camera passes through) would tint the whole
                 // picture: it is not drawn while the eye is in it.
-                if (Contains(gpu, world, eye, near * 4f)) continue;
+                if (Contains(gpu, world, eye, 0.4f)) continue;
                 translucent.Add((r, world, Vector3.DistanceSquared(center, eye)));
                 continue;
             }
