@@ -186,4 +186,34 @@ public class SettingsStoreTests
         store.DeleteAll();
         Assert.False(store.HasKey("k"));
     }
+
+    [Fact]
+    public void An_int_written_over_a_float_key_replaces_it_also_in_the_file()
+    {
+        var path = Path.Combine(TestHost.TempDir(), "s.json");
+        var store = new SettingsStore(path);
+        store.SetFloat("k", 0.5f);
+        store.Save();
+        store.SetInt("k", 7);
+        Assert.Equal(0f, store.GetFloat("k"));
+        Assert.Equal(7, store.GetInt("k"));
+        store.Save();
+        var again = new SettingsStore(path);
+        Assert.Equal((7, 0f), (again.GetInt("k"), again.GetFloat("k")));
+        Assert.False(again.Floats.ContainsKey("k"));
+    }
+
+    [Fact]
+    public void A_save_makes_a_data_folder_that_is_not_there_yet()
+    {
+        var path = Path.Combine(TestHost.TempDir(), "not", "yet", GameHost.SettingsFileName);
+        using var log = Log.Capture();
+        var store = new SettingsStore(path);
+        Directory.Delete(Path.GetDirectoryName(path)!, recursive: true); // gone again after the start
+        store.SetInt("Cash", 5);
+        store.Save();
+        Assert.Equal(5, new SettingsStore(path).GetInt("Cash"));
+        Assert.Empty(log.Lines);
+        Assert.False(File.Exists(path + ".tmp"));
+    }
 }
