@@ -11,6 +11,10 @@ public class SchedulerTests
         public readonly List<string> Steps = new();
         public void Fire() => Fired++;
         public void Tick() => Ticks++;
+        public void A() => Steps.Add("A");
+        public void B() => Steps.Add("B");
+        public void C() => Steps.Add("C");
+        public void D() => Steps.Add("D");
 
         public IEnumerator Sequence()
         {
@@ -51,6 +55,67 @@ public class SchedulerTests
         SceneObject.Destroy(o);
         host.RunSeconds(1f);
         Assert.Equal(1, p.Fired);
+    }
+
+    [Fact]
+    public void Calls_due_in_the_same_frame_run_earliest_first_then_in_request_order()
+    {
+        var (host, p, _) = Setup();
+        using var __ = host;
+        // All four fall due within one 0.1 s frame.
+        p.Invoke(nameof(Probe.C), 0.05f);
+        p.Invoke(nameof(Probe.A), 0.02f);
+        p.Invoke(nameof(Probe.D), 0.05f);
+        p.Invoke(nameof(Probe.B), 0.02f);
+        host.Step(0.1f);
+        Assert.Equal(["A", "B", "C", "D"], p.Steps);
+    }
+
+    [Fact]
+    public void Cancel_and_is_invoking_without_a_name_cover_every_call_of_the_behaviour_only()
+    {
+        Probe? p = null, other = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            p = new SceneObject("probe").AddComponent<Probe>();
+            other = new SceneObject("other").AddComponent<Probe>();
+        });
+        Assert.False(p!.IsInvoking());
+        p.Invoke(nameof(Probe.Fire), 0.5f);
+        p.InvokeRepeating(nameof(Probe.Tick), 0.1f, 0.1f);
+        other!.Invoke(nameof(Probe.Fire), 0.5f);
+        Assert.True(p.IsInvoking());
+        Assert.False(p.IsInvoking(nameof(Probe.A)));
+        p.CancelInvoke();
+        Assert.False(p.IsInvoking());
+        Assert.True(other.IsInvoking());
+        host.RunSeconds(1f);
+        Assert.Equal((0, 0, 1), (p.Fired, p.Ticks, other.Fired));
+        Assert.False(other.IsInvoking()); // a fired one-off call is no longer pending
+    }
+
+    [Fact]
+    public void A_destroyed_component_loses_its_calls_and_sequences_while_its_object_lives_on()
+    {
+        Probe? p = null, kept = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            var o = new SceneObject("probe");
+            p = o.AddComponent<Probe>();
+            kept = o.AddComponent<Probe>();
+        });
+        p!.Invoke(nameof(Probe.Fire), 0.5f);
+        p.InvokeRepeating(nameof(Probe.Tick), 0.1f, 0.1f);
+        p.StartCoroutine(nameof(Probe.Sequence));
+        kept!.Invoke(nameof(Probe.Fire), 0.5f);
+        int before = host.PendingDelayedCalls;
+        p.DestroySelf();
+        Assert.Equal(before - 2, host.PendingDelayedCalls);
+        host.RunSeconds(3f);
+        Assert.Equal(0, host.RunningSequences);
+        Assert.Equal((0, 0), (p.Fired, p.Ticks));
+        Assert.Equal(["a"], p.Steps);
+        Assert.Equal(1, kept.Fired);
     }
 
     [Fact]
