@@ -5,9 +5,13 @@ namespace Skyramp.Game;
 /// <summary>A decorative effect's meshes, drawn only while the quality allows effects.</summary>
 public class QualityGatedEffect : Behaviour
 {
+    // The effect's meshes are made with it and never change, so they are gathered once, not every frame.
+    private List<MeshRenderer>? _renderers;
+
     protected override void Update()
     {
         bool show = RenderQuality.Current.Effects;
-        foreach (var r in GetComponentsInChildren<MeshRenderer>()) r.Visible = show;
+        _renderers ??= GetComponentsInChildren<MeshRenderer>();
+        foreach (var r in _renderers) r.Visible = show;
     }
 }
