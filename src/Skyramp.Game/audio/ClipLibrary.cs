@@ -27,6 +27,7 @@ public static class ClipLibrary
         ["CarEngine"] = SoundEffects.CarEngine,
         ["Cash"] = SoundEffects.Cash,
         ["Whoosh"] = SoundEffects.Whoosh,
+        ["Gate"] = SoundEffects.Gate,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new(StringComparer.Ordinal);

@@ -259,8 +259,7 @@ public static class GamePlayControls
         endCam.AddComponent<Camera>(c => c.Depth = 10);
         endCam.SetActive(false);
 
-        var nitro = Effect(vehicle, "NitroEffect", bike ? new Vector3(0, 0.6f, 1.1f) : new Vector3(0, 0.5f, 2.3f),
-                           new Color(255, 140, 20), new Color(120, 190, 255));
+        var nitro = Flame(vehicle, bike ? new Vector3(0, 0.45f, 0.95f) : new Vector3(0, 0.5f, 2.3f), bike ? 0.22f : 0.36f, bike ? 0.8f : 1.2f);
         var burn = Effect(vehicle, "BurnEffect", new Vector3(0, bike ? 1.2f : 1.3f, 0), new Color(255, 80, 10), new Color(60, 60, 60));
 
         vehicle.AddComponent<ExtraFeatures>(e =>
@@ -278,6 +277,34 @@ public static class GamePlayControls
         var a = new SceneObject(name, holder);
         a.Transform.LocalPosition = local;
         a.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+    }
+
+    /// <summary>The nitro flame: a see-through orange cone with a hot core, streaming back (+Z) from its nozzle.</summary>
+    private static SceneObject Flame(SceneObject vehicle, Vector3 at, float width, float length)
+    {
+        var o = new SceneObject("NitroEffect", vehicle);
+        o.Transform.LocalPosition = at;
+        var b = new MeshBuilder();
+        Cone(b, width, length, new Color(255, 120, 20, 190));
+        Cone(b, width * 0.5f, length * 0.6f, new Color(255, 236, 150, 230));
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = b.Build("NitroEffect"); r.Translucent = true; });
+        o.AddComponent<QualityGatedEffect>();
+        o.SetActive(false);
+        return o;
+    }
+
+    private static void Cone(MeshBuilder b, float width, float length, Color color)
+    {
+        const int sides = 6;
+        var tip = new Vector3(0, 0, length);
+        for (int k = 0; k < sides; k++)
+        {
+            float a0 = MathF.Tau * k / sides, a1 = MathF.Tau * (k + 1) / sides;
+            var p0 = new Vector3(MathF.Cos(a0) * width / 2, MathF.Sin(a0) * width / 2, 0);
+            var p1 = new Vector3(MathF.Cos(a1) * width / 2, MathF.Sin(a1) * width / 2, 0);
+            b.Triangle(p0, p1, tip, color);
+            b.Triangle(Vector3.Zero, p1, p0, color);
+        }
     }
 
     private static SceneObject Effect(SceneObject vehicle, string name, Vector3 at, Color hot, Color core)

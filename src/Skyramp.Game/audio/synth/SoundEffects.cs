@@ -80,6 +80,16 @@ public static class SoundEffects
         return b.Finish(0.65f);
     }
 
+    /// <summary>A bright two-note chime: a destination or checkpoint passed.</summary>
+    public static float[] Gate()
+    {
+        var b = new SynthBuffer(0.6f, loop: false, seed: 41);
+        b.Tone(0, 0.12f, 1047, Waveform.Sine, new Envelope(0.002f, 0.1f, 0.5f, 0.08f), 0.35f);
+        b.Tone(0.09f, 0.3f, 1568, Waveform.Sine, new Envelope(0.002f, 0.2f, 0.4f, 0.25f), 0.35f);
+        b.Tone(0.09f, 0.3f, 3136, Waveform.Triangle, new Envelope(0.002f, 0.15f, 0.2f, 0.2f), 0.08f);
+        return b.Finish(0.6f);
+    }
+
     public static float[] Whoosh()
     {
         var b = new SynthBuffer(0.75f, loop: false, seed: 39);

@@ -101,7 +101,18 @@ public sealed class GamePlayScene : ISceneBuilder
             t.DialogueMedals = ui.DialogueMedals;
         });
 
-        foreach (var vehicle in vehicles.Vehicles) vehicle.AddComponent<HurdleDetector>();
+        var effects = new SceneObject("RideEffects").AddComponent<RideEffects>(e =>
+        {
+            e.Flash = ui.PassFlash;
+            e.SpeedLines = ui.SpeedLines;
+            e.Chime = ClipLibrary.Get("Gate");
+        });
+        _ = effects.Pool; // made with the scene, not during the ride
+        foreach (var vehicle in vehicles.Vehicles)
+        {
+            vehicle.AddComponent<HurdleDetector>();
+            vehicle.AddComponent<ContactSparks>().effects = effects;
+        }
         // The driving controls, the HUD, the follow cameras and each vehicle's effects and camera anchors.
         GamePlayControls.Build(game, camera);
         // Level-end cameras and the levels' scripted shots keep the vehicle in the picture.

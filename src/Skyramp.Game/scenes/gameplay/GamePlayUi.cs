@@ -94,6 +94,18 @@ public static class GamePlayUi
     {
         var panel = MenuUi.Node(canvas, "GamePlayPanel", new UIRect(0, 0, 1920, 1080));
 
+        // Under everything else on the panel: the pass flash and the speed lines, thin streaks at both sides that
+        // the ride's effects slide outwards and fade with speed.
+        w.PassFlash = MenuUi.Picture(panel, "PassFlash", "white", new UIRect(0, 0, 1920, 1080), new Color(255, 236, 170, 0), 0f);
+        w.PassFlash.Enabled = false;
+        for (int i = 0; i < 12; i++)
+        {
+            float y = 200 + 680 * ((i * 7) % 12) / 11f;
+            var line = MenuUi.Picture(panel, "SpeedLine" + i, "white", new UIRect(0, y, 150 + 25 * (i % 5), 4 + i % 3), new Color(255, 255, 255, 0), 2f);
+            line.Enabled = false;
+            w.SpeedLines.Add(line);
+        }
+
         // Steering-mode control sets first, so the shared HUD draws over them.
         string[] sets = ["ButtonsControls", "TiltControls", "WheelControls"];
         foreach (var name in sets) w.GamePlaySteers.Add(MenuUi.Node(panel, name, new UIRect(0, 0, 1920, 1080)));

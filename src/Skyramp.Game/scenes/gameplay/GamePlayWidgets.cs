@@ -59,4 +59,7 @@ public sealed class GamePlayWidgets
     /// <summary>Shown in place of "Ok" when the level cannot be played.</summary>
     public Button ObjectiveHome = null!;
     public Text ObjectiveError = null!;
+    /// <summary>The ride's screen effects: the flash of a pass and the speed lines.</summary>
+    public Image PassFlash = null!;
+    public List<Image> SpeedLines = new();
 }

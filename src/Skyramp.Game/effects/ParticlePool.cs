@@ -1,0 +1,123 @@
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Game;
+
+/// <summary>
+/// A fixed pool of small see-through puffs (dust, sparks, debris) sharing one tiny mesh. A puff is one object
+/// made once with the pool; a dead puff is hidden, not destroyed, so bursts cost no garbage and an idle pool
+/// costs the renderer nothing. When every puff is alive the oldest is reused.
+/// </summary>
+public sealed class ParticlePool
+{
+    private struct Puff
+    {
+        public Vector3 Position, Velocity;
+        public float Age, Life, Size, Grow, Gravity, Drag;
+        public Color Color;
+    }
+
+    private readonly Puff[] _puffs;
+    private readonly MeshRenderer[] _renderers;
+    private readonly Transform[] _transforms;
+    private int _next;
+
+    public ParticlePool(SceneObject parent, int capacity)
+    {
+        _puffs = new Puff[capacity];
+        _renderers = new MeshRenderer[capacity];
+        _transforms = new Transform[capacity];
+        var mesh = Octahedron();
+        for (int i = 0; i < capacity; i++)
+        {
+            var o = new SceneObject("Puff" + i, parent);
+            _renderers[i] = o.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = mesh;
+                r.Translucent = true;
+                r.Visible = false;
+            });
+            _transforms[i] = o.Transform;
+        }
+    }
+
+    public int Capacity => _puffs.Length;
+
+    /// <summary>How many puffs are alive now.</summary>
+    public int Alive
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _renderers) if (r.Visible) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Starts a puff. <paramref name="grow"/> is how much its size grows by the end of its life (1 = doubles).</summary>
+    public void Emit(Vector3 position, Vector3 velocity, float life, float size, Color color, float gravity = 0f,
+        float grow = 0f, float drag = 0f)
+    {
+        int i = _next;
+        _next = (_next + 1) % _puffs.Length;
+        _puffs[i] = new Puff
+        {
+            Position = position, Velocity = velocity, Life = MathF.Max(0.01f, life), Size = size, Grow = grow,
+            Gravity = gravity, Drag = drag, Color = color,
+        };
+        _renderers[i].Visible = true;
+        Place(i);
+    }
+
+    public void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        for (int i = 0; i < _puffs.Length; i++)
+        {
+            if (!_renderers[i].Visible) continue;
+            ref var p = ref _puffs[i];
+            p.Age += dt;
+            if (p.Age >= p.Life)
+            {
+                _renderers[i].Visible = false;
+                continue;
+            }
+            p.Velocity.Y -= p.Gravity * dt;
+            p.Velocity *= MathF.Max(0f, 1f - p.Drag * dt);
+            p.Position += p.Velocity * dt;
+            Place(i);
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var r in _renderers) r.Visible = false;
+    }
+
+    private void Place(int i)
+    {
+        ref var p = ref _puffs[i];
+        float t = p.Age / p.Life;
+        _transforms[i].Position = p.Position;
+        _transforms[i].LocalScale = new Vector3(p.Size * (1f + p.Grow * t));
+        // Fades out over its life; never fully opaque, so it is always drawn with the see-through pass.
+        _renderers[i].Tint = p.Color with { A = (byte)Math.Clamp(p.Color.A * (1f - t), 0f, 254f) };
+    }
+
+    // A unit octahedron: eight faces read as a soft round puff at these sizes, for a handful of triangles.
+    private static Mesh Octahedron()
+    {
+        var white = Color.White;
+        var b = new MeshBuilder();
+        Vector3 up = new(0, 0.5f, 0), down = new(0, -0.5f, 0);
+        Vector3[] ring = [new(0.5f, 0, 0), new(0, 0, 0.5f), new(-0.5f, 0, 0), new(0, 0, -0.5f)];
+        for (int k = 0; k < 4; k++)
+        {
+            var a = ring[k];
+            var c = ring[(k + 1) % 4];
+            b.Triangle(up, c, a, white);
+            b.Triangle(down, a, c, white);
+        }
+        return b.Build("puff");
+    }
+}

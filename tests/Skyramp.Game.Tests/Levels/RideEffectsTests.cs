@@ -1,0 +1,89 @@
+using System.Numerics;
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Tests.Levels;
+
+/// <summary>The ride's effects: what sets each one off, on the real gameplay scene and on a bare physics scene.</summary>
+public class RideEffectsTests
+{
+    private static RideEffects Effects(GamePlayHost g) => g.Find("RideEffects").GetComponent<RideEffects>()!;
+
+    [Fact]
+    public void A_hard_landing_bursts_dust_that_then_dies_away_and_a_soft_one_does_not()
+    {
+        using var g = new GamePlayHost(mode: 0, level: 0, vehicle: 0);
+        g.Frames(2);
+        g.Click("Ok");
+        g.Seconds(1f);
+        var fx = Effects(g);
+        var body = g.Find("Vehicle0").GetComponent<Rigidbody>()!;
+        Assert.Equal(0, fx.Pool.Alive); // standing still raises nothing
+
+        body.MovePosition(body.Position + new Vector3(0, 0.3f, 0));
+        g.Seconds(1f);
+        Assert.Equal(0, fx.Landings);
+
+        body.MovePosition(body.Position + new Vector3(0, 4f, 0));
+        body.Velocity = new Vector3(0, -12f, 0);
+        g.Seconds(0.5f);
+        Assert.Equal(1, fx.Landings);
+        Assert.InRange(fx.Pool.Alive, 8, RideEffects.PoolSize);
+        g.Seconds(1.5f);
+        Assert.Equal(0, fx.Pool.Alive);
+    }
+
+    [Fact]
+    public void Passing_a_destination_or_a_checkpoint_flashes_the_screen_and_chimes()
+    {
+        using var g = new GamePlayHost(mode: 0, level: 0, vehicle: 0);
+        g.Frames(2);
+        g.Click("Ok");
+        g.Seconds(0.5f);
+        var fx = Effects(g);
+        var flash = g.Find("PassFlash").GetComponent<Image>()!;
+        Assert.False(flash.Enabled);
+        int before = g.Host.Audio.Played.Count;
+
+        var game = g.Scene.Roots.Select(r => r.GetComponentInChildren<Game>()).First(x => x is not null)!;
+        game.controller.level.ActivateNextDestinationPoint();
+        g.Frames(1);
+        Assert.Equal(1, fx.Flashes);
+        Assert.True(flash.Enabled && flash.Color.A > 0);
+        Assert.Contains(g.Host.Audio.Played.Skip(before), p => p.Clip == "Gate");
+
+        var checkpoint = g.Find("Levels").GetChild(0).GetComponentsInChildren<CheckPoint>(includeInactive: true)[0];
+        game.model.general.PointToRespawn = checkpoint.SceneObject.GetChild(0).Transform;
+        g.Frames(1);
+        Assert.Equal(2, fx.Flashes);
+        g.Seconds(0.5f);
+        Assert.False(flash.Enabled); // faded out
+    }
+
+    [Theory]
+    [InlineData(1.5f, -9f, true)]
+    [InlineData(0.52f, -0.5f, false)] // set down gently
+    public void A_vehicle_striking_the_ground_hard_throws_sparks(float height, float fall, bool sparks)
+    {
+        using var host = new GameHost(new HostOptions { LogToFile = false });
+        host.MakeCurrent();
+        RideEffects fx = null!;
+        Rigidbody body = null!;
+        host.Scenes.Register("Fx", _ =>
+        {
+            var ground = new SceneObject("Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(40, 1, 40));
+            fx = new SceneObject("RideEffects").AddComponent<RideEffects>();
+            var box = new SceneObject("Vehicle");
+            box.Transform.Position = new Vector3(0, height, 0);
+            body = box.AddComponent<Rigidbody>();
+            box.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 1, 4));
+            box.AddComponent<ContactSparks>().effects = fx;
+        });
+        host.Scenes.LoadNow("Fx");
+        body.Velocity = new Vector3(0, fall, 0);
+        host.RunSeconds(0.5f, 1f / 60f);
+        Assert.Equal(sparks, fx.SparkBursts > 0);
+        Assert.Equal(sparks, fx.Pool.Alive > 0);
+    }
+}
