@@ -33,36 +33,31 @@ public class OptionsWindowTests
     private static Shot[] Side(params Func<Shot>[] runs) => Task.WhenAll(runs.Select(Task.Run)).GetAwaiter().GetResult();
 
     [SkippableFact]
-    public void The_window_opens_at_the_saved_size_or_full_screen_and_the_command_line_wins_for_the_run()
+    public void The_window_opens_at_the_saved_size_or_full_screen_the_command_line_wins_for_the_run_and_F11_leaves_it()
     {
         Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
-        var menu = new[] { "--scene", "DesktopStart" };
+        var start = new[] { "--scene", "DesktopStart" };
+        const string small = "\"display\": { \"width\": 960, \"height\": 540";
         var shots = Side(
-            () => Run("\"display\": { \"width\": 960, \"height\": 540 }", menu),
-            () => Run("\"display\": { \"width\": 960, \"height\": 540 }", [.. menu, "--size", "800x450"]),
-            () => Run("\"display\": { \"width\": 960, \"height\": 540, \"fullScreen\": true }", menu),
-            () => Run(null, [.. menu, "--fullscreen"]));
+            () => Run(small + " }", start),
+            () => Run(small + " }", [.. start, "--size", "800x450"]),
+            () => Run(small + ", \"fullScreen\": true }", start),
+            () => Run(null, [.. start, "--fullscreen"]),
+            () => Run(small + ", \"fullScreen\": true }", start, "at 0.5 key F11 down\nat 0.6 key F11 up\n"));
 
         Assert.Equal((960, 540), (shots[0].Picture.Width, shots[0].Picture.Height));
+        Assert.False(shots[0].Stats.GetProperty("fullScreen").GetBoolean());
         Assert.Equal((800, 450), (shots[1].Picture.Width, shots[1].Picture.Height));
         Assert.Contains("\"width\": 960", shots[1].Options); // the run's size is not saved
-        foreach (var full in shots[2..])
+        foreach (var full in shots[2..4])
         {
             Assert.Equal((1280, 720), (full.Picture.Width, full.Picture.Height)); // the whole virtual screen
             Assert.True(full.Stats.GetProperty("fullScreen").GetBoolean());
         }
-        Assert.False(shots[0].Stats.GetProperty("fullScreen").GetBoolean());
-    }
-
-    [SkippableFact]
-    public void F11_leaves_full_screen_and_keeps_that_choice()
-    {
-        Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
-        var s = Run("\"display\": { \"width\": 960, \"height\": 540, \"fullScreen\": true }", ["--scene", "DesktopStart"],
-            "at 0.5 key F11 down\nat 0.6 key F11 up\n");
-        Assert.Equal((960, 540), (s.Picture.Width, s.Picture.Height));
-        Assert.False(s.Stats.GetProperty("fullScreen").GetBoolean());
-        Assert.Contains("\"fullScreen\": false", s.Options);
+        // F11 back to the window, and that choice is kept.
+        Assert.Equal((960, 540), (shots[4].Picture.Width, shots[4].Picture.Height));
+        Assert.False(shots[4].Stats.GetProperty("fullScreen").GetBoolean());
+        Assert.Contains("\"fullScreen\": false", shots[4].Options);
     }
 
     [SkippableFact]
@@ -84,27 +79,22 @@ public class OptionsWindowTests
     }
 
     [SkippableFact]
-    public void Low_quality_draws_less_than_high()
+    public void Quality_palette_and_text_size_change_the_picture()
     {
         Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
         string[] ride = ["--scene", "GamePlay", "--mode", "0", "--level", "0"];
+        string[] menu = ["--scene", "MainMenu"];
         const string ok = "at 0.5 click Ok\n";
         var shots = Side(
-            () => Run("\"display\": { \"quality\": \"Low\" }", ride, ok, 2.5, 3),
-            () => Run("\"display\": { \"quality\": \"High\" }", ride, ok, 2.5, 3));
+            () => Run("\"display\": { \"quality\": \"Low\" }, \"accessibility\": { \"colourBlind\": true }", ride, ok, 2.5, 3),
+            () => Run(null, ride, ok, 2.5, 3),
+            () => Run("\"accessibility\": { \"textScale\": 150 }", menu),
+            () => Run(null, menu));
+
+        // Low quality: no shadows, a shorter draw distance.
         var (low, high) = (shots[0].Stats.GetProperty("drawCalls").GetInt32(), shots[1].Stats.GetProperty("drawCalls").GetInt32());
         Assert.True(low < high, $"low quality drew {low} calls, high {high}");
-    }
-
-    [SkippableFact]
-    public void The_colour_blind_palette_recolours_the_driving_controls()
-    {
-        Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
-        string[] ride = ["--scene", "GamePlay", "--mode", "0", "--level", "0"];
-        const string ok = "at 0.5 click Ok\n";
-        var shots = Side(
-            () => Run("\"accessibility\": { \"colourBlind\": true }", ride, ok, 2.5, 3),
-            () => Run(null, ride, ok, 2.5, 3));
+        Assert.Equal("Low", shots[0].Stats.GetProperty("quality").GetString());
 
         // The pedals' corner of the screen: blue and vermillion instead of green and red.
         int Blue(Png.Pixels p) => p.Count(c => Png.Pixels.Near(c, 0x00, 0x72, 0xb2), 960, 540, 320, 180);
@@ -112,19 +102,10 @@ public class OptionsWindowTests
         Assert.True(Blue(shots[0].Picture) > 2000, $"colour-blind: {Blue(shots[0].Picture)} blue pixels");
         Assert.True(Green(shots[0].Picture) < 200, $"colour-blind: {Green(shots[0].Picture)} green pixels");
         Assert.True(Green(shots[1].Picture) > 2000 && Blue(shots[1].Picture) < 200);
-    }
 
-    [SkippableFact]
-    public void A_larger_interface_scale_draws_larger_text()
-    {
-        Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
-        string[] menu = ["--scene", "MainMenu"];
-        var shots = Side(
-            () => Run("\"accessibility\": { \"textScale\": 150 }", menu),
-            () => Run("\"accessibility\": { \"textScale\": 100 }", menu));
         // The grey letters of the line under the logo while the menu warms up.
         int Letters(Png.Pixels p) => p.Count(c => Png.Pixels.Near(c, 120, 132, 170, 30));
-        var (big, normal) = (Letters(shots[0].Picture), Letters(shots[1].Picture));
+        var (big, normal) = (Letters(shots[2].Picture), Letters(shots[3].Picture));
         Assert.True(normal > 500 && big > normal * 1.5, $"150%: {big} pixels of lettering, 100%: {normal}");
     }
 }

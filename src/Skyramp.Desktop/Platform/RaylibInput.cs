@@ -64,8 +64,11 @@ internal sealed class RaylibInput
             foreach (var (button, key) in PadKeys)
                 if (Raylib.IsGamepadButtonDown(pad, button)) keyDown[(int)key] = true;
             // Triggers rest at -1 and reach 1 when fully pulled; pulled past the middle, they count as pressed.
-            if (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0) keyDown[(int)Key.GamepadRightTrigger] = true;
-            if (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > 0) keyDown[(int)Key.GamepadLeftTrigger] = true;
+            // Pads whose triggers are plain buttons report them as such.
+            if (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0 || Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2))
+                keyDown[(int)Key.GamepadRightTrigger] = true;
+            if (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > 0 || Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2))
+                keyDown[(int)Key.GamepadLeftTrigger] = true;
             var x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
             var y = -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
             input.GamepadHorizontal = MathF.Abs(x) > DeadZone ? x : 0;

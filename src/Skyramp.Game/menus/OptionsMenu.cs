@@ -26,6 +26,7 @@ public class OptionsMenu : Behaviour
     private int column;
     private OptionsBinding? capturing;
     private int captureFrame;
+    private int shownRevision;
 
     public int ActiveTab => tab;
     public bool IsCapturing => capturing is not null;
@@ -71,6 +72,8 @@ public class OptionsMenu : Behaviour
 
     protected override void Update()
     {
+        // A change made elsewhere (F11) shows at once.
+        if (shownRevision != PlayerOptions.Revision) Refresh();
         if (capturing is not null)
         {
             // The press that started listening (Enter, a click) is not the answer.
@@ -147,6 +150,7 @@ public class OptionsMenu : Behaviour
     /// <summary>Every label shows the value in force, the open tab and the focused control stand out.</summary>
     public void Refresh()
     {
+        shownRevision = PlayerOptions.Revision;
         for (int i = 0; i < tabButtons.Count; i++)
             tabButtons[i].Color = i == tab ? MenuUi.Accent : MenuUi.BackdropLight;
         var focused = Focused();
