@@ -30,6 +30,41 @@ public class InterstitialOverlayTests
         Assert.Equal(["Shown"], log.Lines(Logs.AdFilter));
     }
 
+    [Theory]
+    [InlineData(false)] // an interstitial, closed by its button
+    [InlineData(true)] // a rewarded video, which closes itself
+    public void TouchesNeverPassThroughAFullScreenAdAndAClosedOneLeavesTheScreen(bool rewarded)
+    {
+        int clicks = 0;
+        using var host = ServicesHost.Start(build: _ =>
+        {
+            var canvas = new SceneObject("GameCanvas");
+            canvas.AddComponent<Canvas>();
+            var b = new SceneObject("Under", canvas).AddComponent<Button>();
+            b.Rect = new UIRect(860, 490, 200, 100); // the middle of the screen, under the ad's card
+            b.OnClick.AddListener(() => clicks++);
+        });
+        host.RunSeconds(0.5f); // SDK ready
+        var spot = new System.Numerics.Vector2(960, 540);
+        if (rewarded) AdsSdk.ShowRewardedVideo(null); else AdsSdk.ShowInterstitial(null);
+        Assert.NotNull(AdsSdk.FullScreenShowing);
+        for (int i = 0; i < 3; i++)
+        {
+            host.UI.PointerDown(spot);
+            host.UI.PointerUp(spot);
+            host.RunSeconds(0.5f);
+        }
+        Assert.Equal(0, clicks);
+
+        if (rewarded) host.RunSeconds(4f);
+        else host.Click(AdsSdk.CloseButtonName);
+        Assert.Null(AdsSdk.FullScreenShowing);
+        Assert.Null(SceneObject.FindObjectsOfType<Image>().FirstOrDefault(i => i.Name == "AdFullScreen"));
+        host.UI.PointerDown(spot);
+        host.UI.PointerUp(spot);
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void SceneLoadRightAfterTheRequestDoesNotCutItShort()
     {
