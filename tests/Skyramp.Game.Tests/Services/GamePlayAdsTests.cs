@@ -74,6 +74,24 @@ public class GamePlayAdsTests
     }
 
     [Theory]
+    [InlineData("Next")]
+    [InlineData("Restart")]
+    public void NextAndRestartAskForAnInterstitialOnTheWayToTheLevel(string button)
+    {
+        using var host = Playing(() =>
+        {
+            ServicesHost.AllowAllAds(frequency: 0);
+            foreach (var place in Enum.GetValues<InterstitialLocation>()) RemoteAdStatus.SaveInterstitialAdsStatus(place, false);
+        });
+        Assert.DoesNotContain(AdRequest.Interstitial, ServicesHost.AdRequests());
+        SceneObject.FindFirstObjectOfType<GeneralController>()!.btnEvents(button);
+        host.Step(ServicesHost.Frame);
+        Assert.Equal("Loading", SceneManager.ActiveSceneName);
+        host.RunSeconds(2.05f);
+        Assert.Contains(AdRequest.Interstitial, ServicesHost.AdRequests());
+    }
+
+    [Theory]
     [InlineData(GeneralController.LevelCompletePanel, true)]
     [InlineData(GeneralController.LevelFailedPanel, true)]
     [InlineData(GeneralController.TimeUpPanel, true)]
