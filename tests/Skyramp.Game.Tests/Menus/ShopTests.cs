@@ -76,7 +76,25 @@ public class ShopTests
         Assert.Equal((0, 0), (shop.index, Showing(shop)));
         host.Click("NextVehicle");
         Assert.Equal(1, Showing(shop));
-        Assert.Equal(["ButtonClick", "ButtonClick", "ButtonClick"], host.PlayedSince(before));
+        // A locked vehicle shows its own price.
+        Assert.Equal(VehicleCatalog.Default[1].price.ToString(), shop.PriceText!.Value);
+        Assert.Equal((true, false, true, false, true), Marks(shop));
+        host.Click("PreviousVehicle"); // from the second, back to the first, not round to the last
+        Assert.Equal((0, 0), (shop.index, Showing(shop)));
+        Assert.Equal(["ButtonClick", "ButtonClick", "ButtonClick", "ButtonClick"], host.PlayedSince(before));
+    }
+
+    [Theory]
+    [InlineData(-1, true)] // the last vehicle, owned: opens on it
+    [InlineData(0, false)] // one past the last: opens on the free vehicle
+    public void A_stored_last_vehicle_at_the_end_of_the_list(int fromCount, bool kept)
+    {
+        int count = VehicleCatalog.Default.Count;
+        int stored = count + fromCount;
+        using var host = Open(() => { Settings.SetInt("LastUnlocked", stored); Settings.SetInt("Car" + (count - 1), 1); });
+        var shop = host.Behaviour<VehicleSelection>();
+        int expected = kept ? stored : 0;
+        Assert.Equal((expected, expected), (shop.index, Showing(shop)));
     }
 
     [Theory]
