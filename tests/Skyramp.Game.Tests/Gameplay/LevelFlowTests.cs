@@ -207,5 +207,11 @@ public class LevelFlowTests
         f.Click("LikeIt");
         Assert.False(f.General.RateUsDialogue.ActiveSelf);
         Assert.Equal(1, f.Host.Settings.GetInt("RateUs"));
+
+        f.Host.Settings.SetInt("RateUs", 0);
+        f.General.RateUsDialogue.SetActive(true);
+        f.Click("RateUs"); // rates without closing the dialogue
+        Assert.Equal(1, f.Host.Settings.GetInt("RateUs"));
+        Assert.True(f.General.RateUsDialogue.ActiveSelf);
     }
 }

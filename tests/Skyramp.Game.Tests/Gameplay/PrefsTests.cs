@@ -34,6 +34,19 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void Guide_flags_store_1_when_set_and_0_when_cleared()
+    {
+        Tutorial.isFirstTimePlayed = true;
+        Tutorial.isGuideEnded = true;
+        Assert.Equal((1, 1), (Settings.GetInt("FirstTimePlayed"), Settings.GetInt("GuideEnded")));
+        Tutorial.isFirstTimePlayed = false;
+        Tutorial.isGuideEnded = false;
+        Assert.Equal((0, 0), (Settings.GetInt("FirstTimePlayed"), Settings.GetInt("GuideEnded")));
+        Assert.True(Settings.HasKey("FirstTimePlayed") && Settings.HasKey("GuideEnded"));
+        Assert.False(Tutorial.isFirstTimePlayed || Tutorial.isGuideEnded);
+    }
+
+    [Fact]
     public void Keys_with_a_number_have_no_leading_zeros()
     {
         Assert.Equal("Time7", Prefs.Time(7));

@@ -36,6 +36,15 @@ public class MainMenuTests
             Assert.Equal((1, 0.3f, 0.3f), (Settings.GetInt("StartSoundVolume"), Settings.GetFloat("SoundVolume"), menu.ad.Volume));
         }
 
+        // A stored sound volume opens at its value once chosen.
+        using (var host = Open(() => { Settings.SetInt("StartSoundVolume", 1); Settings.SetFloat("SoundVolume", 0.3f); }))
+        {
+            host.Step(MenuHost.Frame);
+            var menu = host.Behaviour<MainMenu>();
+            Assert.Equal((0.3f, 0.3f), (menu.sounds!.Value, menu.ad!.Volume));
+            Assert.Equal(0.5f, Music(host).Volume);
+        }
+
         // A stored volume is ignored while its flag is not 1.
         using (var host = Open(() => { Settings.SetInt("StartSoundVolume", 2); Settings.SetFloat("SoundVolume", 0.9f); }))
         {
@@ -150,7 +159,10 @@ public class MainMenuTests
         Assert.Empty(app.OpenedUrls);
 
         Press("RateUs", 0);
+        Assert.Single(app.OpenedUrls); // the game's store page; the menu stores no rating
+        Assert.False(Settings.HasKey("RateUs"));
         Press("MoreApp", 0);
+        Assert.Equal(2, app.OpenedUrls.Count);
         Press("play", 0); // names are case-sensitive
         Press("Nothing", 0);
         Assert.False(host.QuitRequested);
