@@ -19,6 +19,12 @@ public static class LevelLoader
     public const int MaxPieces = 200;
     public const int MaxObjects = 200;
 
+    /// <summary>
+    /// Longest a piece may be along any of its measures (the designed ones stay under 100 m): a piece is built as
+    /// slabs and support columns along its length, so one a few hundred kilometres long takes gigabytes.
+    /// </summary>
+    public const float MaxPieceSize = 1000f;
+
     /// <summary>Most destinations, checkpoints, fail zones, danger areas or hurdles (each list) a level may have.</summary>
     public const int MaxMarkers = 50;
 
@@ -134,7 +140,7 @@ public static class LevelLoader
                 StartingEffectObjects2 = root.Names("StartingEffectObjects2"),
                 ChangeBetweenObjectsTime = root.NonNegative("ChangeBetweenObjectsTime", 0f),
                 LevelStartActivation = root.Names("LevelStartActivation"),
-                Pieces = root.List("pieces", f => ReadPiece(f, theme), MaxPieces),
+                Pieces = root.List("pieces", f => CheckSize(f, ReadPiece(f, theme)), MaxPieces),
                 Objects = root.List("objects", f => ReadProp(f, theme), MaxObjects),
                 Destinations = root.List("destinations", ReadDestination, MaxMarkers),
                 Checkpoints = root.List("checkpoints", ReadCheckpoint, MaxMarkers),
@@ -320,6 +326,22 @@ public static class LevelLoader
             default:
                 throw f.Error("type", $"unknown piece \"{type}\" (platform, ramp, kicker, gap, wall, halfpipe, loop)");
         }
+    }
+
+    private static LevelPiece CheckSize(JsonFields f, LevelPiece p)
+    {
+        void Check(string key, float value)
+        {
+            if (value > MaxPieceSize)
+                throw f.Error(key, $"the piece would be {value:0} m, {MaxPieceSize:0} m at most");
+        }
+        Check("to", Vector3.Distance(p.From, p.To));
+        Check("width", p.Width);
+        Check("length", p.Length);
+        Check("thickness", p.Thickness);
+        Check("height", p.Height);
+        Check("radius", p.Radius);
+        return p;
     }
 
     private static void CheckLine(JsonFields f, Vector3 from, Vector3 to, float maxSlopeDegrees)

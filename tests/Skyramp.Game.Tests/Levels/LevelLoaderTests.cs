@@ -86,6 +86,8 @@ public class LevelLoaderTests
         { "\"objects\": [ { \"name\": \"Gate\", \"shape\": \"box\", \"position\": [0, 0, 5], \"size\": [10, 2, 1] } ]",
           "\"objects\": [" + string.Join(", ", Enumerable.Range(0, 5000).Select(i => $"{{ \"name\": \"Gate{i}\", \"shape\": \"box\", \"position\": [0, 0, 5], \"size\": [10, 2, 1] }}")) + "]",
           "objects: has 5000 entries, a level holds at most 200" },
+        { "\"width\": 10,", "\"width\": 5000,", "pieces[0].width: the piece would be 5000 m, 1000 m at most" },
+        { "\"type\": \"platform\", \"at\": [0, 0, 10], \"width\": 10, \"length\": 30", "\"type\": \"ramp\", \"from\": [0, 0, 0], \"to\": [0, 300000, 600000], \"width\": 10", "pieces[0].to: the piece would be 670820 m, 1000 m at most" },
         { "\"failZones\": [ { \"center\": [0, -20, 0], \"size\": [400, 4, 400] } ]",
           "\"failZones\": [" + string.Join(", ", Enumerable.Repeat("{ \"center\": [0, -20, 0], \"size\": [400, 4, 400] }", 51)) + "]",
           "failZones: has 51 entries, a level holds at most 50" },
