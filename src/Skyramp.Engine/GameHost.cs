@@ -61,6 +61,33 @@ public sealed class GameHost : IDisposable
     /// <summary>Makes this host the one the static facades talk to.</summary>
     public void MakeCurrent() => SceneManagerCore.Host = this;
 
+    /// <summary>The host the static facades talk to, if any.</summary>
+    public static GameHost? Current => SceneManagerCore.HostOrNull;
+
+    private readonly Dictionary<Type, object> _subsystems = new();
+
+    /// <summary>
+    /// A subsystem that a package built on the engine keeps for this host (the SDK's ads and services state),
+    /// made on first use, so that each host has its own and a new host starts from a fresh one. Safe from any
+    /// thread.
+    /// </summary>
+    public T Subsystem<T>() where T : class, new()
+    {
+        lock (_subsystems)
+        {
+            if (!_subsystems.TryGetValue(typeof(T), out var s)) _subsystems[typeof(T)] = s = new T();
+            return (T)s;
+        }
+    }
+
+    /// <summary>Puts a fresh <typeparamref name="T"/> in place of this host's one and returns it.</summary>
+    public T RenewSubsystem<T>() where T : class, new()
+    {
+        var fresh = new T();
+        lock (_subsystems) _subsystems[typeof(T)] = fresh;
+        return fresh;
+    }
+
     /// <summary>
     /// Runs the first-frame step of every behaviour that has not had it yet. Input that arrives between frames
     /// (pointer events, scripted clicks) calls this first, so a control shown by a scene that has just loaded

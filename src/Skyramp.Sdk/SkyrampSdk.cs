@@ -4,7 +4,8 @@ namespace Skyramp.Sdk;
 
 /// <summary>
 /// Binds the ads SDK and the service client to one running host: a persistent object that pumps main-thread
-/// work and draws the ads, the data folder, focus and crash hooks. One host per run; tests attach each new host.
+/// work and draws the ads, the data folder, focus and crash hooks. The state lives with the host
+/// (<see cref="SdkState"/>); attaching gives the host a fresh one.
 /// </summary>
 public static class SkyrampSdk
 {
@@ -12,53 +13,63 @@ public static class SkyrampSdk
 
     private static GameHost? _host;
 
+    private static SdkState S => SdkState.Current;
+
     /// <summary>When true, service tasks complete on the calling thread, so headless runs repeat exactly.</summary>
-    public static bool Deterministic { get; set; }
+    public static bool Deterministic
+    {
+        get => S.Deterministic;
+        set => S.Deterministic = value;
+    }
 
     /// <summary>Where analytics, push messages and crash reports go; empty keeps them in memory.</summary>
-    public static string DataDirectory { get; internal set; } = "";
+    public static string DataDirectory
+    {
+        get => S.DataDirectory;
+        internal set => S.DataDirectory = value;
+    }
 
-    internal static SdkPump? Pump { get; private set; }
+    internal static SdkPump? Pump => S.Pump;
 
     public static bool IsAttached => Pump is { } p && !p.SceneObject.IsDestroyed;
 
-    /// <summary>Resets every SDK state and binds it to <paramref name="host"/>.</summary>
+    /// <summary>Lets any earlier host go and binds a fresh SDK state to <paramref name="host"/>.</summary>
     public static void Attach(GameHost host, bool deterministic)
     {
         Reset();
         _host = host;
         host.MakeCurrent();
-        Deterministic = deterministic;
-        DataDirectory = host.Options.DataDirectory ?? "";
+        var state = host.RenewSubsystem<SdkState>();
+        state.Host = host;
+        state.Deterministic = deterministic;
+        state.DataDirectory = host.Options.DataDirectory ?? "";
         MainThread.Bind();
         var root = new SceneObject(RootName);
         root.DontDestroyOnLoad();
-        Pump = root.AddComponent<SdkPump>();
+        state.Pump = root.AddComponent<SdkPump>();
         App.FocusChanged += OnFocusChanged;
         host.UnhandledException += CrashReporter.OnHostException;
     }
 
-    /// <summary>Back to the state of a fresh start; the host (if any) is let go.</summary>
+    /// <summary>
+    /// Lets the attached host go: its hooks are removed, its pump destroyed and it keeps no SDK state, so a
+    /// later look through it starts fresh. The crash reporter's per-run counts start again too.
+    /// </summary>
     public static void Reset()
     {
         App.FocusChanged -= OnFocusChanged;
         HoldGame(false);
-        if (_host is { } h) h.UnhandledException -= CrashReporter.OnHostException;
-        _host = null;
-        if (Pump is { } p && !p.SceneObject.IsDestroyed && !p.SceneObject.Scene.IsUnloaded)
+        if (_host is { } h)
         {
-            try { SceneObject.Destroy(p.SceneObject); }
-            catch (InvalidOperationException) { /* its host is gone */ }
+            h.UnhandledException -= CrashReporter.OnHostException;
+            if (h.Subsystem<SdkState>().Pump is { } p && !p.SceneObject.IsDestroyed && !p.SceneObject.Scene.IsUnloaded)
+            {
+                try { SceneObject.Destroy(p.SceneObject); }
+                catch (InvalidOperationException) { /* its host is gone */ }
+            }
+            h.RenewSubsystem<SdkState>();
         }
-        Pump = null;
-        Deterministic = false;
-        DataDirectory = "";
-        MainThread.Reset();
-        AdsSdk.Reset();
-        Analytics.Reset();
-        RemoteConfig.Reset();
-        Messaging.Reset();
-        ServiceClient.Reset();
+        _host = null;
         CrashReporter.Reset();
     }
 

@@ -18,38 +18,72 @@ public static class AdsSdk
     public static readonly Vector2 MediumRectangleSize = new(432, 360);
     private const float Margin = 24f;
 
-    private static readonly List<string> RequestList = new();
-    private static readonly List<Action> InitCallbacks = new();
-    private static float _initElapsed;
-    private static ShownAd? _current;
-    private static int _nextCard;
-    private static AdsOverlay? _overlay;
+    /// <summary>One host's ads: the requests, the start-up, the ad on screen and the overlay.</summary>
+    internal sealed class PerHost
+    {
+        public readonly List<string> Requests = new();
+        public readonly List<Action> InitCallbacks = new();
+        public float InitElapsed;
+        public ShownAd? Current;
+        public int NextCard;
+        public AdsOverlay? Overlay;
+        public bool NoAdAvailable;
+        public float InitializationSeconds = 0.25f;
+        public float CloseDelaySeconds = 1f;
+        public float RewardSeconds = 5f;
+        public AdsSdkState State;
+        public BannerSize? BannerShowing;
+        public bool MediumRectangleShowing;
+        public Action<AppState>? AppStateChanged;
+    }
+
+    private static PerHost S => SdkState.Current.Ads;
 
     /// <summary>No ad is ever ready: every show request shows nothing and calls nothing back.</summary>
-    public static bool NoAdAvailable { get; set; }
+    public static bool NoAdAvailable
+    {
+        get => S.NoAdAvailable;
+        set => S.NoAdAvailable = value;
+    }
 
     /// <summary>Real seconds from the initialize request to the SDK being ready.</summary>
-    public static float InitializationSeconds { get; set; } = 0.25f;
+    public static float InitializationSeconds
+    {
+        get => S.InitializationSeconds;
+        set => S.InitializationSeconds = value;
+    }
 
     /// <summary>Real seconds before "CloseAd" appears on an interstitial or app-open ad.</summary>
-    public static float CloseDelaySeconds { get; set; } = 1f;
+    public static float CloseDelaySeconds
+    {
+        get => S.CloseDelaySeconds;
+        set => S.CloseDelaySeconds = value;
+    }
 
     /// <summary>Real seconds a rewarded ad must run to earn its reward.</summary>
-    public static float RewardSeconds { get; set; } = 5f;
+    public static float RewardSeconds
+    {
+        get => S.RewardSeconds;
+        set => S.RewardSeconds = value;
+    }
 
-    public static AdsSdkState State { get; private set; }
+    public static AdsSdkState State => S.State;
 
     /// <summary>Requests that reached the SDK, in order ("banner", "interstitial", ...).</summary>
-    public static IReadOnlyList<string> Requests => RequestList;
+    public static IReadOnlyList<string> Requests => S.Requests;
 
-    public static BannerSize? BannerShowing { get; private set; }
+    public static BannerSize? BannerShowing => S.BannerShowing;
 
-    public static bool MediumRectangleShowing { get; private set; }
+    public static bool MediumRectangleShowing => S.MediumRectangleShowing;
 
-    public static FullScreenAdKind? FullScreenShowing => _current?.Kind;
+    public static FullScreenAdKind? FullScreenShowing => S.Current?.Kind;
 
     /// <summary>Raised when the whole app goes to the background and when it returns.</summary>
-    public static event Action<AppState>? AppStateChanged;
+    public static event Action<AppState>? AppStateChanged
+    {
+        add => S.AppStateChanged += value;
+        remove => S.AppStateChanged -= value;
+    }
 
     /// <summary>
     /// Starts the SDK. <paramref name="onComplete"/> runs once on the main thread when it is ready; a caller
@@ -57,16 +91,17 @@ public static class AdsSdk
     /// </summary>
     public static void Initialize(Action? onComplete)
     {
-        if (State == AdsSdkState.Ready)
+        var s = S;
+        if (s.State == AdsSdkState.Ready)
         {
             if (onComplete is not null) MainThread.Post(onComplete);
             return;
         }
-        if (onComplete is not null) InitCallbacks.Add(onComplete);
-        if (State == AdsSdkState.NotInitialized)
+        if (onComplete is not null) s.InitCallbacks.Add(onComplete);
+        if (s.State == AdsSdkState.NotInitialized)
         {
-            State = AdsSdkState.Initializing;
-            _initElapsed = 0f;
+            s.State = AdsSdkState.Initializing;
+            s.InitElapsed = 0f;
         }
     }
 
@@ -76,15 +111,15 @@ public static class AdsSdk
         if (!CanShow || Overlay is not { } overlay) return;
         var dims = customSize ?? (size == BannerSize.Adaptive ? AdaptiveBannerSize : StandardBannerSize);
         var at = customPosition ?? Place(position, dims);
-        BannerShowing = size;
+        S.BannerShowing = size;
         overlay.ShowBanner(new UIRect(at.X, at.Y, dims.X, dims.Y), NextCard());
     }
 
     public static void HideBanner()
     {
         Record(AdRequest.HideBanner);
-        BannerShowing = null;
-        _overlay?.HideBanner();
+        S.BannerShowing = null;
+        S.Overlay?.HideBanner();
     }
 
     public static void ShowMediumRectangle(BannerPosition position, Vector2? customPosition = null)
@@ -92,15 +127,15 @@ public static class AdsSdk
         Record(AdRequest.LargeBanner);
         if (!CanShow || Overlay is not { } overlay) return;
         var at = customPosition ?? Place(position, MediumRectangleSize);
-        MediumRectangleShowing = true;
+        S.MediumRectangleShowing = true;
         overlay.ShowMediumRectangle(new UIRect(at.X, at.Y, MediumRectangleSize.X, MediumRectangleSize.Y), NextCard());
     }
 
     public static void HideMediumRectangle()
     {
         Record(AdRequest.HideLargeBanner);
-        MediumRectangleShowing = false;
-        _overlay?.HideMediumRectangle();
+        S.MediumRectangleShowing = false;
+        S.Overlay?.HideMediumRectangle();
     }
 
     /// <summary>A full-screen ad; <paramref name="onClose"/> runs after "CloseAd" closes it.</summary>
@@ -120,90 +155,74 @@ public static class AdsSdk
     /// <summary>What "CloseAd" does; callable directly by hosts and tests.</summary>
     public static void CloseFullScreen()
     {
-        if (_current is not { } ad) return;
+        if (S.Current is not { } ad) return;
         if (!ad.IsRewarded && ad.Elapsed < CloseDelaySeconds) return;
         Finish(ad, earned: false);
     }
 
-    internal static void RaiseAppState(AppState state) => AppStateChanged?.Invoke(state);
+    internal static void RaiseAppState(AppState state) => S.AppStateChanged?.Invoke(state);
 
     internal static void Tick(float realDeltaTime)
     {
-        if (State == AdsSdkState.Initializing)
+        var s = S;
+        if (s.State == AdsSdkState.Initializing)
         {
-            _initElapsed += realDeltaTime;
-            if (_initElapsed >= InitializationSeconds)
+            s.InitElapsed += realDeltaTime;
+            if (s.InitElapsed >= s.InitializationSeconds)
             {
-                State = AdsSdkState.Ready;
-                var callbacks = InitCallbacks.ToArray();
-                InitCallbacks.Clear();
+                s.State = AdsSdkState.Ready;
+                var callbacks = s.InitCallbacks.ToArray();
+                s.InitCallbacks.Clear();
                 foreach (var c in callbacks) c();
             }
         }
-        if (_current is { } ad)
+        if (s.Current is { } ad)
         {
             ad.Elapsed += realDeltaTime;
             if (ad.IsRewarded)
             {
-                if (ad.Elapsed >= RewardSeconds) Finish(ad, earned: true);
-                else _overlay?.SetCountdown((int)MathF.Ceiling(RewardSeconds - ad.Elapsed));
+                if (ad.Elapsed >= s.RewardSeconds) Finish(ad, earned: true);
+                else s.Overlay?.SetCountdown((int)MathF.Ceiling(s.RewardSeconds - ad.Elapsed));
             }
-            else if (ad.Elapsed >= CloseDelaySeconds) _overlay?.ShowCloseButton();
+            else if (ad.Elapsed >= s.CloseDelaySeconds) s.Overlay?.ShowCloseButton();
         }
     }
 
-    internal static void Reset()
-    {
-        RequestList.Clear();
-        InitCallbacks.Clear();
-        _initElapsed = 0f;
-        _current = null;
-        _nextCard = 0;
-        _overlay = null;
-        State = AdsSdkState.NotInitialized;
-        BannerShowing = null;
-        MediumRectangleShowing = false;
-        NoAdAvailable = false;
-        InitializationSeconds = 0.25f;
-        CloseDelaySeconds = 1f;
-        RewardSeconds = 5f;
-        AppStateChanged = null;
-    }
-
-    private static bool CanShow => State == AdsSdkState.Ready && !NoAdAvailable;
+    private static bool CanShow => S.State == AdsSdkState.Ready && !S.NoAdAvailable;
 
     private static AdsOverlay? Overlay
     {
         get
         {
-            if (_overlay is { IsAlive: true }) return _overlay;
-            _overlay = SkyrampSdk.Root is { } root ? new AdsOverlay(root, CloseFullScreen) : null;
-            return _overlay;
+            var s = S;
+            if (s.Overlay is { IsAlive: true }) return s.Overlay;
+            s.Overlay = SkyrampSdk.Root is { } root ? new AdsOverlay(root, CloseFullScreen) : null;
+            return s.Overlay;
         }
     }
 
-    private static void Record(string request) => RequestList.Add(request);
+    private static void Record(string request) => S.Requests.Add(request);
 
     private static void ShowFullScreen(FullScreenAdKind kind, string request, Action? onClose, Action<bool>? onReward)
     {
         Record(request);
         // One full-screen ad at a time, like a real mediation client; the second request is simply not filled.
-        if (!CanShow || _current is not null || Overlay is not { } overlay) return;
-        _current = new ShownAd(kind, onClose, onReward);
+        if (!CanShow || S.Current is not null || Overlay is not { } overlay) return;
+        var ad = S.Current = new ShownAd(kind, onClose, onReward);
         SkyrampSdk.HoldGame(true);
-        overlay.ShowFullScreen(kind, NextCard(), _current.IsRewarded ? (int)MathF.Ceiling(RewardSeconds) : null);
+        overlay.ShowFullScreen(kind, NextCard(), ad.IsRewarded ? (int)MathF.Ceiling(RewardSeconds) : null);
     }
 
     private static void Finish(ShownAd ad, bool earned)
     {
-        _current = null;
-        _overlay?.HideFullScreen();
+        S.Current = null;
+        S.Overlay?.HideFullScreen();
         SkyrampSdk.HoldGame(false);
         if (ad.IsRewarded) ad.OnReward?.Invoke(earned);
         else ad.OnClose?.Invoke();
     }
 
-    private static PromoCard NextCard() => PromoCard.All[_nextCard++ % PromoCard.All.Count];
+    private static PromoCard NextCard() => PromoCard.All[S.NextCard++ % PromoCard.All.Count];
 
     private static Vector2 Place(BannerPosition position, Vector2 size)
     {

@@ -10,14 +10,24 @@ public static class Analytics
 
     // A byte-order mark would make the first line no JSON for line-by-line readers.
     private static readonly UTF8Encoding NoBom = new(encoderShouldEmitUTF8Identifier: false);
-    private static readonly object Gate = new();
-    private static readonly List<AnalyticsEvent> Sent = new();
-    private static bool _fileFailed;
+    /// <summary>What one host's analytics has sent.</summary>
+    internal sealed class PerHost
+    {
+        public readonly object Gate = new();
+        public readonly List<AnalyticsEvent> Sent = new();
+        public bool FileFailed;
+    }
+
+    private static PerHost S => SdkState.Current.Analytics;
 
     /// <summary>Every event logged since the SDK was attached, in order.</summary>
     public static IReadOnlyList<AnalyticsEvent> Events
     {
-        get { lock (Gate) return Sent.ToArray(); }
+        get
+        {
+            var s = S;
+            lock (s.Gate) return s.Sent.ToArray();
+        }
     }
 
     public static void LogEvent(string name) => LogEvent(name, []);
@@ -26,26 +36,18 @@ public static class Analytics
     {
         var e = new AnalyticsEvent(name, parameters.ToArray());
         var path = SkyrampSdk.DataPath(FileName);
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
-            Sent.Add(e);
-            if (path.Length == 0 || _fileFailed) return;
+            s.Sent.Add(e);
+            if (path.Length == 0 || s.FileFailed) return;
             try { File.AppendAllText(path, Line(e) + "\n", NoBom); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // Analytics must never stop the game; say it once and keep the events in memory.
-                _fileFailed = true;
+                s.FileFailed = true;
                 Skyramp.Engine.Log.Warning($"Analytics: cannot write {path}: {ex.Message}");
             }
-        }
-    }
-
-    internal static void Reset()
-    {
-        lock (Gate)
-        {
-            Sent.Clear();
-            _fileFailed = false;
         }
     }
 

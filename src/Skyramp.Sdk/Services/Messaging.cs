@@ -15,16 +15,27 @@ public static class Messaging
     public const string TokenFile = "token";
     public const int MaxMessageBytes = 64 * 1024;
 
-    private static readonly object Gate = new();
-    private static readonly List<EventHandler<TokenReceivedEventArgs>> TokenHandlers = new();
-    private static EventHandler<MessageReceivedEventArgs>? _messageHandlers;
-    private static string? _token;
-    private static float _sincePoll;
-    private static string? _inboxOf;
-    private static string _inbox = "";
+    /// <summary>One host's token, handlers and inbox.</summary>
+    internal sealed class PerHost
+    {
+        public readonly object Gate = new();
+        public readonly List<EventHandler<TokenReceivedEventArgs>> TokenHandlers = new();
+        public EventHandler<MessageReceivedEventArgs>? MessageHandlers;
+        public string? Token;
+        public float SincePoll;
+        public string? InboxOf;
+        public string Inbox = "";
+        public float PollSeconds = 1f;
+    }
+
+    private static PerHost S => SdkState.Current.Messaging;
 
     /// <summary>Real seconds between two looks into the inbox.</summary>
-    public static float PollSeconds { get; set; } = 1f;
+    public static float PollSeconds
+    {
+        get => S.PollSeconds;
+        set => S.PollSeconds = value;
+    }
 
     /// <summary>Each new handler is told the token once, on the main thread.</summary>
     public static event EventHandler<TokenReceivedEventArgs>? TokenReceived
@@ -32,25 +43,35 @@ public static class Messaging
         add
         {
             if (value is null) return;
-            lock (Gate) TokenHandlers.Add(value);
+            var s = S;
+            lock (s.Gate) s.TokenHandlers.Add(value);
             MainThread.Post(() =>
             {
-                lock (Gate)
-                    if (!TokenHandlers.Contains(value)) return;
+                lock (s.Gate)
+                    if (!s.TokenHandlers.Contains(value)) return;
                 value(null, new TokenReceivedEventArgs(Token()));
             });
         }
         remove
         {
             if (value is null) return;
-            lock (Gate) TokenHandlers.Remove(value);
+            var s = S;
+            lock (s.Gate) s.TokenHandlers.Remove(value);
         }
     }
 
     public static event EventHandler<MessageReceivedEventArgs>? MessageReceived
     {
-        add { lock (Gate) _messageHandlers += value; }
-        remove { lock (Gate) _messageHandlers -= value; }
+        add
+        {
+            var s = S;
+            lock (s.Gate) s.MessageHandlers += value;
+        }
+        remove
+        {
+            var s = S;
+            lock (s.Gate) s.MessageHandlers -= value;
+        }
     }
 
     /// <summary>The inbox of the attached data folder (empty when the data lives in memory).</summary>
@@ -58,31 +79,21 @@ public static class Messaging
     {
         get
         {
+            var s = S;
             var data = SkyrampSdk.DataDirectory;
-            if (!ReferenceEquals(data, _inboxOf)) (_inboxOf, _inbox) = (data, SkyrampSdk.DataPath(PushFolder, InboxFolder));
-            return _inbox;
+            if (!ReferenceEquals(data, s.InboxOf)) (s.InboxOf, s.Inbox) = (data, SkyrampSdk.DataPath(PushFolder, InboxFolder));
+            return s.Inbox;
         }
-    }
-
-    internal static void Reset()
-    {
-        lock (Gate)
-        {
-            TokenHandlers.Clear();
-            _messageHandlers = null;
-            _token = null;
-            _sincePoll = 0f;
-        }
-        PollSeconds = 1f;
     }
 
     internal static void Tick(float realDeltaTime)
     {
-        _sincePoll += realDeltaTime;
-        if (_sincePoll < PollSeconds) return;
-        _sincePoll = 0f;
+        var s = S;
+        s.SincePoll += realDeltaTime;
+        if (s.SincePoll < s.PollSeconds) return;
+        s.SincePoll = 0f;
         EventHandler<MessageReceivedEventArgs>? handlers;
-        lock (Gate) handlers = _messageHandlers;
+        lock (s.Gate) handlers = s.MessageHandlers;
         if (handlers is null) return;
         // The usual case, nothing waiting, costs one look at the folder and allocates nothing more.
         var dir = InboxDirectory;
@@ -161,9 +172,10 @@ public static class Messaging
     /// <summary>The registration token: read from the data folder, or made and kept there (owner-only).</summary>
     internal static string Token()
     {
-        lock (Gate)
+        var s = S;
+        lock (s.Gate)
         {
-            if (_token is not null) return _token;
+            if (s.Token is not null) return s.Token;
             var path = SkyrampSdk.DataPath(PushFolder, TokenFile);
             if (path.Length > 0)
             {
@@ -172,14 +184,14 @@ public static class Messaging
                     if (File.Exists(path))
                     {
                         var stored = File.ReadAllText(path).Trim();
-                        if (stored.Length >= 32) return _token = stored;
+                        if (stored.Length >= 32) return s.Token = stored;
                     }
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
-            _token = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)).ToLowerInvariant();
-            if (path.Length > 0) Save(path, _token);
-            return _token;
+            s.Token = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)).ToLowerInvariant();
+            if (path.Length > 0) Save(path, s.Token);
+            return s.Token;
         }
     }
 

@@ -30,7 +30,8 @@ public sealed class RemoteConfig
     private long _latestFetch;
     private ConfigInfo _info = ConfigInfo.Initial;
 
-    public static RemoteConfig DefaultInstance { get; private set; } = new();
+    /// <summary>The current host's remote configuration.</summary>
+    public static RemoteConfig DefaultInstance => SdkState.Current.RemoteConfig;
 
     /// <summary>Where values come from: an http://, https:// or file:// address.</summary>
     public string? Address { get; set; }
@@ -61,8 +62,6 @@ public sealed class RemoteConfig
     {
         get { lock (_gate) return _defaults.Keys.Union(_active.Keys).ToArray(); }
     }
-
-    internal static void Reset() => DefaultInstance = new RemoteConfig();
 
     /// <summary>Values (bool, integers, floating point or text) used until a fetched value is activated.</summary>
     public Task SetDefaultsAsync(IDictionary<string, object> defaults)

@@ -5,31 +5,38 @@ public static class ServiceClient
 {
     public const string DefaultAppName = "[DEFAULT]";
 
-    private static volatile ServiceApp? _app;
+    /// <summary>One host's service client.</summary>
+    internal sealed class PerHost
+    {
+        public volatile ServiceApp? App;
+        public volatile bool Disabled;
+    }
+
+    private static PerHost S => SdkState.Current.Services;
 
     /// <summary>Makes the dependency check report the services as switched off (silent-path testing).</summary>
-    public static bool Disabled { get; set; }
+    public static bool Disabled
+    {
+        get => S.Disabled;
+        set => S.Disabled = value;
+    }
 
     /// <summary>The default app once a check has passed.</summary>
-    public static ServiceApp? DefaultInstance => _app;
+    public static ServiceApp? DefaultInstance => S.App;
 
     /// <summary>Checks that the services can run here. Completes on a worker thread unless the SDK is deterministic.</summary>
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
-        if (SkyrampSdk.Deterministic) return Task.FromResult(Check());
-        return Task.Run(Check);
-    }
-
-    internal static void Reset()
-    {
-        _app = null;
-        Disabled = false;
-    }
-
-    private static DependencyStatus Check()
-    {
-        if (Disabled) return DependencyStatus.UnavailableDisabled;
+        // The worker reports into the state of the host that asked, whatever host is current when it runs.
+        var state = S;
         string dir = SkyrampSdk.DataDirectory;
+        if (SkyrampSdk.Deterministic) return Task.FromResult(Check(state, dir));
+        return Task.Run(() => Check(state, dir));
+    }
+
+    private static DependencyStatus Check(PerHost state, string dir)
+    {
+        if (state.Disabled) return DependencyStatus.UnavailableDisabled;
         if (dir.Length > 0)
         {
             try
@@ -44,7 +51,7 @@ public static class ServiceClient
                 return DependencyStatus.UnavailablePermission;
             }
         }
-        _app = new ServiceApp(DefaultAppName, dir);
+        state.App = new ServiceApp(DefaultAppName, dir);
         return DependencyStatus.Available;
     }
 }
