@@ -49,6 +49,12 @@ public sealed class CarDrive : Behaviour
     /// <summary>Front wheel lock in degrees at top speed.</summary>
     public float TopSpeedSteerAngle { get; set; } = 9f;
 
+    /// <summary>How fast the wheels turn towards the asked lock at a standstill, in full locks per second.</summary>
+    public float SteerRate { get; set; } = 6f;
+
+    /// <summary>How fast the wheels turn at top speed, in full locks per second.</summary>
+    public float TopSpeedSteerRate { get; set; } = 2f;
+
     /// <summary>The chassis box added when the car brings no collider of its own.</summary>
     public Vector3 BodySize { get; set; } = DefaultBodySize;
 
@@ -264,10 +270,11 @@ public sealed class CarDrive : Behaviour
     private void UpdateSteering(float dt, float speed)
     {
         float target = Math.Clamp(float.IsNaN(steerAmount) ? 0f : steerAmount, -1f, 1f);
-        // Full lock in about a fifth of a second: button steering stays smooth.
-        float rate = 5f * dt;
-        _steer += Math.Clamp(target - _steer, -rate, rate);
         float t = Math.Clamp(speed / MathF.Max(TopSpeed, 1f), 0f, 1f);
+        // Quick at low speed, calm at speed: a short tap of a steering button at top speed only half-turns the
+        // wheels before they come back, so it nudges the car across the track instead of throwing it off.
+        float rate = (SteerRate + (TopSpeedSteerRate - SteerRate) * t) * dt;
+        _steer += Math.Clamp(target - _steer, -rate, rate);
         float lockAngle = MaxSteerAngle + (TopSpeedSteerAngle - MaxSteerAngle) * t;
         // Never more lock than the tyres can hold at this speed: full lock tightens the turn without a spin.
         if (speed > 1f)
