@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Skyramp.Desktop;
 
 /// <summary>
-/// The one shader of the 3D view: sun and sky light computed per vertex (cheap on a software rasteriser;
-/// the meshes are flat-shaded anyway) and distance haze per pixel, so large ground pieces fade correctly.
+/// The one shader of the 3D view: sun and sky light and the distance haze are computed per vertex, so the
+/// per-pixel work of the software rasteriser is only the interpolated colour (the meshes are flat-shaded anyway;
+/// large ground pieces come in tiles small enough for the haze to run smoothly across them).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -25,7 +26,8 @@ internal sealed class LitShader : IDisposable
         uniform vec3 groundColor;
         uniform float unlit;
         uniform vec3 viewPos;
-        out vec3 fragPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
         out vec4 fragColor;
         void main()
         {
@@ -40,25 +42,20 @@ internal sealed class LitShader : IDisposable
             light = min(light, vec3(1.15));
             light = mix(light, vec3(1.0), unlit);
             vec4 base = vertexColor * colDiffuse;
-            fragColor = vec4(base.rgb * light, base.a);
-            fragPos = world;
+            float d = length(world - viewPos);
+            float f = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            fragColor = vec4(mix(base.rgb * light, fogColor, f * (2.0 - f)), base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPos;
         in vec4 fragColor;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            float d = length(fragPos - viewPos);
-            float f = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb, fogColor, f * (2.0 - f)), fragColor.a);
+            finalColor = fragColor;
         }
         """;
 

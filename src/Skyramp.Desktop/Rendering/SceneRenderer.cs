@@ -52,6 +52,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var quality = host.Quality;
         if (quality.DrawDistance > 0) far = Math.Max(near + 1, Math.Min(far, quality.DrawDistance));
 
+        // Everything up to the see-through pass is opaque: without blending the rasteriser never reads the
+        // colour already drawn, which is most of its work per pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawSky(camera, cam, width, height);
         SetLighting(cam, eye, far);
 
@@ -63,15 +67,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ExtractFrustum(view * proj);
 
         DrawOpaque(eye);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         shader.SetUnlit(true);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         if (quality.Shadows) DrawShadows();
+        Rlgl.DrawRenderBatchActive();
+        // See-through pieces show their near side only: a wide sheet drawn twice over would blend every pixel
+        // under it twice.
+        Rlgl.EnableBackfaceCulling();
         DrawTranslucent();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         cache.Sweep(frame);
         return true;

@@ -20,7 +20,9 @@ internal static class StartScreenBuilder
         new SceneObject("Sun").AddComponent<Light>();
 
         var world = new SceneObject("World");
-        Solid(world, "Water", new MeshBuilder().Box(new Vector3(0, -40, 0), new Vector3(3000, 2, 3000), new Color(40, 110, 170)));
+        // In tiles: the haze is worked out at the corners, so one wide face would be hazed all over.
+        Solid(world, "Water", new MeshBuilder().Face(new Vector3(-1500, -39, -1500), new Vector3(0, 0, 3000),
+            new Vector3(3000, 0, 0), Vector3.UnitY, 30, 30, (_, _) => new Color(40, 110, 170)));
         Solid(world, "Deck", new MeshBuilder()
             .Box(new Vector3(0, -0.5f, 0), new Vector3(16, 1, 40), new Color(120, 124, 132), top: new Color(90, 160, 90))
             .Box(new Vector3(0, -20, -10), new Vector3(2, 38, 2), new Color(150, 150, 160))
