@@ -27,6 +27,10 @@ internal sealed unsafe class FontSet : IDisposable
     private static readonly int[] Sizes = [20, 40, 80, 144];
 
     private readonly Font[] fonts;
+    // Per size, the same glyphs with their dark outline (or drop shadow) baked in, made on first use: a label
+    // then draws in one pass instead of five (or two).
+    private readonly Font?[] outlined = new Font?[Sizes.Length];
+    private readonly Font?[] shadowed = new Font?[Sizes.Length];
     private readonly bool ownsFonts;
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
 
@@ -68,6 +72,51 @@ internal sealed unsafe class FontSet : IDisposable
             Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, Spacing(size), color);
     }
 
+    /// <summary>Draws <paramref name="text"/> with a dark outline about a sixteenth of its size thick.</summary>
+    public void DrawOutlined(string text, Vector2 at, float size, Raylib_cs.Color color)
+    {
+        if (text.Length == 0 || size < 1) return;
+        var i = PickIndex(size);
+        if (!ownsFonts)
+        {
+            var t = MathF.Max(1f, size / 16f);
+            var dark = new Raylib_cs.Color(0, 0, 0, (int)(color.A * 0.7f));
+            foreach (var (dx, dy) in Diagonals) Draw(text, at + new Vector2(dx * t, dy * t), size, dark);
+            Draw(text, at, size, color);
+            return;
+        }
+        var r = Math.Max(1, (int)MathF.Round(Sizes[i] / 16f));
+        outlined[i] ??= GlyphBaker.Bake(fonts[i], OffsetsOf(Diagonals, r), 0.7f);
+        DrawWith(outlined[i]!.Value, text, at, size, color);
+    }
+
+    /// <summary>Draws <paramref name="text"/> over a soft drop shadow just below it.</summary>
+    public void DrawShadowed(string text, Vector2 at, float size, Raylib_cs.Color color)
+    {
+        if (text.Length == 0 || size < 1) return;
+        var i = PickIndex(size);
+        if (!ownsFonts)
+        {
+            Draw(text, at + new Vector2(0, MathF.Max(1f, size / 16f) * 1.2f), size, new Raylib_cs.Color(0, 0, 0, (int)(color.A * 0.35f)));
+            Draw(text, at, size, color);
+            return;
+        }
+        var down = Math.Max(1, (int)MathF.Round(Sizes[i] / 16f * 1.2f));
+        shadowed[i] ??= GlyphBaker.Bake(fonts[i], [(0, down)], 0.35f);
+        DrawWith(shadowed[i]!.Value, text, at, size, color);
+    }
+
+    private static readonly (int, int)[] Diagonals = [(-1, -1), (1, -1), (-1, 1), (1, 1)];
+
+    private static (int, int)[] OffsetsOf((int, int)[] unit, int r) => unit.Select(o => (o.Item1 * r, o.Item2 * r)).ToArray();
+
+    private void DrawWith(Font font, string text, Vector2 at, float size, Raylib_cs.Color color)
+    {
+        var bytes = Utf8(text);
+        fixed (byte* p = bytes)
+            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, Spacing(size), color);
+    }
+
     public Vector2 Measure(string text, float size)
     {
         if (text.Length == 0) return new Vector2(0, size);
@@ -79,11 +128,13 @@ internal sealed unsafe class FontSet : IDisposable
 
     private static float Spacing(float size) => size / 40f;
 
-    private Font Pick(float size)
+    private Font Pick(float size) => fonts[PickIndex(size)];
+
+    private static int PickIndex(float size)
     {
         for (var i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= size * 0.95f) return fonts[i];
-        return fonts[^1];
+            if (Sizes[i] >= size * 0.95f) return i;
+        return Sizes.Length - 1;
     }
 
     // Raylib wants NUL-terminated UTF-8; most labels repeat from frame to frame, so their bytes are kept.
@@ -110,5 +161,7 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (!ownsFonts) return;
         foreach (var f in fonts) Raylib.UnloadFont(f);
+        foreach (var f in outlined) if (f is { } o) Raylib.UnloadFont(o);
+        foreach (var f in shadowed) if (f is { } o) Raylib.UnloadFont(o);
     }
 }

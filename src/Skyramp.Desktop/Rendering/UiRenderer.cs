@@ -166,8 +166,6 @@ internal sealed class UiRenderer
 
         var lineHeight = size * 1.15f;
         var y = r.Y + (r.Height - lineHeight * lines.Count) / 2 + (lineHeight - size) / 2;
-        var thick = MathF.Max(1f, size / 16f);
-        var dark = new RColor(0, 0, 0, (int)(color.A * 0.7f));
         foreach (var line in lines)
         {
             var w = fonts.Measure(line, size).X;
@@ -178,18 +176,9 @@ internal sealed class UiRenderer
                 _ => r.X + (r.Width - w) / 2,
             };
             var at = new Vector2(x, y);
-            if (outline)
-            {
-                fonts.Draw(line, at + new Vector2(-thick, -thick), size, dark);
-                fonts.Draw(line, at + new Vector2(thick, -thick), size, dark);
-                fonts.Draw(line, at + new Vector2(-thick, thick), size, dark);
-                fonts.Draw(line, at + new Vector2(thick, thick), size, dark);
-            }
-            else if (shadow)
-            {
-                fonts.Draw(line, at + new Vector2(0, thick * 1.2f), size, new RColor(0, 0, 0, (int)(color.A * 0.35f)));
-            }
-            fonts.Draw(line, at, size, color);
+            if (outline) fonts.DrawOutlined(line, at, size, color);
+            else if (shadow) fonts.DrawShadowed(line, at, size, color);
+            else fonts.Draw(line, at, size, color);
             y += lineHeight;
         }
     }
