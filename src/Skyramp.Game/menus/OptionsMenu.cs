@@ -5,7 +5,7 @@ namespace Skyramp.Game;
 /// <summary>
 /// The second page of the main menu's settings: tabs of controls, display and accessibility options, each applied
 /// and saved the moment it changes. A binding is changed by clicking it (or Enter on it) and pressing the new key or
-/// button; Esc cancels that, Backspace empties the slot. The page answers the arrows (Up and Down move between
+/// button; Esc cancels that, Delete empties the slot. The page answers the arrows (Up and Down move between
 /// rows, Left and Right between tabs, slots or values), Enter and Esc (back to the first page), like every menu.
 /// </summary>
 public class OptionsMenu : Behaviour
@@ -52,7 +52,7 @@ public class OptionsMenu : Behaviour
         capturing = binding;
         captureFrame = Time.FrameCount;
         var what = binding.Slot == ControlBindings.PadSlot ? "gamepad button" : "key";
-        Say($"Press the {what} for {ActionNames.Of(binding.Action)}. Esc cancels, Backspace empties the slot.");
+        Say($"Press the {what} for {ActionNames.Of(binding.Action)}. Esc cancels, Delete empties the slot.");
         Refresh();
     }
 
@@ -103,7 +103,7 @@ public class OptionsMenu : Behaviour
                 Refresh();
                 return;
             }
-            if (key == Key.Backspace) result = controls.Clear(b.Action, b.Slot);
+            if (key == Key.Delete) result = controls.Clear(b.Action, b.Slot);
             else if (ControlBindings.IsGamepad(key) != padSlot) continue; // the other kind: keep listening
             else result = controls.Bind(b.Action, b.Slot, key);
             capturing = null;

@@ -14,6 +14,7 @@ public static class ActionNames
         GameAction.Nitro => "Nitro",
         GameAction.Camera => "Camera",
         GameAction.Reset => "Reset / restart",
+        GameAction.Restart => "Restart level",
         GameAction.Pause => "Pause",
         GameAction.Ok => "Ok",
         GameAction.FullScreen => "Full screen",

@@ -47,6 +47,7 @@ public sealed class ControlBindings
         Set(GameAction.Nitro, Key.N, Key.None, Key.GamepadX);
         Set(GameAction.Camera, Key.C, Key.None, Key.GamepadY);
         Set(GameAction.Reset, Key.R, Key.None, Key.GamepadB);
+        Set(GameAction.Restart, Key.Backspace, Key.None, Key.GamepadBack);
         Set(GameAction.Pause, Key.Escape, Key.None, Key.GamepadStart);
         Set(GameAction.Ok, Key.Enter, Key.None, Key.None);
         Set(GameAction.FullScreen, Key.F11, Key.None, Key.None);

@@ -14,6 +14,8 @@ public enum GameAction
     Camera,
     /// <summary>Reset the vehicle on the track; restart on a result or pause panel.</summary>
     Reset,
+    /// <summary>Restart the level at once from its start, while riding too.</summary>
+    Restart,
     /// <summary>Pause, and resume from the pause panel.</summary>
     Pause,
     /// <summary>Ok on a dialogue.</summary>

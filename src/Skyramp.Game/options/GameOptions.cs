@@ -28,6 +28,9 @@ public sealed class GameOptions
     /// <summary>One press of Accelerate keeps accelerating until the next.</summary>
     public bool ToggleAccelerate { get; set; }
 
+    /// <summary>The personal-best ghost rides along.</summary>
+    public bool ShowGhost { get; set; } = true;
+
     public ControlBindings Controls { get; } = ControlBindings.Defaults();
 
     public GameOptions Clone()
@@ -36,7 +39,7 @@ public sealed class GameOptions
         {
             WindowWidth = WindowWidth, WindowHeight = WindowHeight, FullScreen = FullScreen, VSync = VSync,
             FpsCap = FpsCap, Quality = Quality, ColourBlind = ColourBlind, TextScale = TextScale,
-            CameraShake = CameraShake, ToggleAccelerate = ToggleAccelerate,
+            CameraShake = CameraShake, ToggleAccelerate = ToggleAccelerate, ShowGhost = ShowGhost,
         };
         copy.Controls.CopyFrom(Controls);
         return copy;

@@ -47,6 +47,10 @@ public static class OptionsFile
                 ["cameraShake"] = o.CameraShake,
                 ["toggleAccelerate"] = o.ToggleAccelerate,
             },
+            ["ride"] = new JsonObject
+            {
+                ["ghost"] = o.ShowGhost,
+            },
             ["keyboard"] = keyboard,
             ["gamepad"] = pad,
         };
@@ -102,6 +106,7 @@ public static class OptionsFile
         o.TextScale = r.OneOf("accessibility", "textScale", o.TextScale, GameOptions.TextScales);
         o.CameraShake = r.Bool("accessibility", "cameraShake", o.CameraShake);
         o.ToggleAccelerate = r.Bool("accessibility", "toggleAccelerate", o.ToggleAccelerate);
+        o.ShowGhost = r.Bool("ride", "ghost", o.ShowGhost);
         ReadControls(root, o.Controls, problems);
 
         if (problems.Count > 0)

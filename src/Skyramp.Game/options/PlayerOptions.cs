@@ -34,6 +34,7 @@ public static class PlayerOptions
         FilePath = null;
         Current = new GameOptions();
         Revision++;
+        GhostOptions.Current.ShowGhost = Current.ShowGhost;
     }
 
     /// <summary>Call after changing <see cref="Current"/>: saves and applies.</summary>
@@ -46,6 +47,7 @@ public static class PlayerOptions
 
     private static void ApplyToHost()
     {
+        GhostOptions.Current.ShowGhost = Current.ShowGhost;
         try { GameOptions.ApplyQuality(Current.Quality, RenderQuality.Current); }
         catch (InvalidOperationException) { } // no host running: the next one that loads applies them
     }

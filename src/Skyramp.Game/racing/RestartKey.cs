@@ -3,7 +3,7 @@ using Skyramp.Engine;
 namespace Skyramp.Game;
 
 /// <summary>
-/// Backspace (and the gamepad's Back button) restarts the level at once from its start: from the
+/// The Restart binding (Backspace and the gamepad's Back button by default) restarts the level at once from its start: from the
 /// driving panel it runs the same "Restart" as the result panels' button (ads and analytics alike); where a
 /// "Restart" button is showing (pause, result) it presses that.
 /// </summary>
@@ -12,7 +12,7 @@ public class RestartKey : GameElements
     /// <summary>Whether the key is taken by something else just now (a replay).</summary>
     public Func<bool>? busy;
 
-    private static bool Pressed() => Input.GetKeyDown(Key.Backspace) || Input.GetKeyDown(Key.GamepadBack);
+    private static bool Pressed() => PlayerOptions.Current.Controls.WentDown(GameAction.Restart);
 
     protected override void Update()
     {

@@ -15,6 +15,7 @@ public class ControlBindingsTests
     [InlineData(GameAction.Nitro, Key.N, Key.None, Key.GamepadX)]
     [InlineData(GameAction.Camera, Key.C, Key.None, Key.GamepadY)]
     [InlineData(GameAction.Reset, Key.R, Key.None, Key.GamepadB)]
+    [InlineData(GameAction.Restart, Key.Backspace, Key.None, Key.GamepadBack)]
     [InlineData(GameAction.Pause, Key.Escape, Key.None, Key.GamepadStart)]
     [InlineData(GameAction.Ok, Key.Enter, Key.None, Key.None)]
     [InlineData(GameAction.FullScreen, Key.F11, Key.None, Key.None)]

@@ -26,11 +26,11 @@ public static class OptionsPage
 
         var page = panel.AddComponent<OptionsMenu>();
         page.menu = menu;
-        string[] tabs = ["Controls", "Display", "Access"];
+        string[] tabs = ["Controls", "Display", "Access", "Ride"];
         for (int i = 0; i < tabs.Length; i++)
         {
             int index = i;
-            page.tabButtons.Add(MenuUi.Button(box, "Tab" + tabs[i], tabs[i], new UIRect(40 + 330 * i, 24, 300, 84), MenuUi.BackdropLight,
+            page.tabButtons.Add(MenuUi.Button(box, "Tab" + tabs[i], tabs[i], new UIRect(40 + 310 * i, 24, 290, 84), MenuUi.BackdropLight,
                 () => page.ShowTab(index), 40f));
             var content = new SceneObject(tabs[i] + "Page", box);
             content.AddComponent<Image>(im => { im.Rect = new UIRect(0, 0, Width, Height); im.Color = Color.Clear; });
@@ -59,6 +59,10 @@ public static class OptionsPage
             OnOff("CameraShake", "Camera shake", () => O.CameraShake, v => O.CameraShake = v),
             new("ToggleAccelerate", "Accelerate", ["Hold", "Toggle"], () => O.ToggleAccelerate ? 1 : 0, i => O.ToggleAccelerate = i == 1),
         ], "The palette keeps gates, fail zones and danger areas apart by shape and pattern as well as colour."));
+        page.rows.Add(ChoiceRows(page.pages[3], page,
+        [
+            OnOff("Ghost", "Best-run ghost", () => O.ShowGhost, v => O.ShowGhost = v),
+        ], "The ghost rides your best run of the level beside you."));
         panel.SetActive(false);
         return panel;
     }
@@ -103,19 +107,19 @@ public static class OptionsPage
         float[] columns = [520, 870, 1220];
         string[] headers = ["Key", "Other key", "Gamepad"];
         for (int c = 0; c < columns.Length; c++)
-            MenuUi.Label(page, "Header" + c, headers[c], new UIRect(columns[c], 118, 320, 40), 30f, MenuUi.Muted);
+            MenuUi.Label(page, "Header" + c, headers[c], new UIRect(columns[c], 116, 320, 40), 30f, MenuUi.Muted);
         var actions = ControlBindings.Actions;
         for (int i = 0; i < actions.Length; i++)
         {
             var action = actions[i];
-            float y = 162 + 46 * i;
-            MenuUi.Label(page, "Action" + action, ActionNames.Of(action), new UIRect(60, y, 440, 42), 30f, align: TextAlign.Left);
+            float y = 160 + 42 * i;
+            MenuUi.Label(page, "Action" + action, ActionNames.Of(action), new UIRect(60, y, 440, 38), 30f, align: TextAlign.Left);
             var buttons = new List<Button>();
             var bindings = new Dictionary<Button, OptionsBinding>();
             for (int slot = 0; slot < ControlBindings.Slots; slot++)
             {
                 var suffix = slot == ControlBindings.PadSlot ? "Pad" : (slot + 1).ToString(CultureInfo.InvariantCulture);
-                var b = MenuUi.Button(page, $"Bind{action}{suffix}", "", new UIRect(columns[slot], y, 320, 42), MenuUi.BackdropLight, null, 28f);
+                var b = MenuUi.Button(page, $"Bind{action}{suffix}", "", new UIRect(columns[slot], y, 320, 38), MenuUi.BackdropLight, null, 28f);
                 var binding = new OptionsBinding(action, slot, b);
                 b.OnClick.AddListener(() => menu.Capture(binding));
                 bindings[b] = binding;
