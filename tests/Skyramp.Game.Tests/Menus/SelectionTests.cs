@@ -206,6 +206,7 @@ public class SelectionTests
             Settings.SetInt("Star0", 3); Settings.SetInt("Time0", 41);
             Settings.SetInt("Star1", 1); Settings.SetInt("Time1", 65);
             Settings.SetInt("Star2", 7); // a count with no holder shows nothing
+            Settings.SetInt("Star4", 4); // one past the holder's last child: nothing either
         });
         host.Step(MenuHost.Frame);
         var flow = host.Behaviour<LevelSelection>();
@@ -213,6 +214,8 @@ public class SelectionTests
 
         Assert.Equal((3, 1, 0), (Shown(0), Shown(1), Shown(3)));
         Assert.All(Enumerable.Range(0, 4), n => Assert.False(flow.Medals[2].GetChild(n).ActiveSelf));
+        Assert.Equal(4, flow.Medals[4].ChildCount);
+        Assert.All(Enumerable.Range(0, 4), n => Assert.False(flow.Medals[4].GetChild(n).ActiveSelf));
         Assert.Equal(["00:41", "01:05", "00:00"], flow.timmer.Take(3).Select(t => t.Value));
     }
 
@@ -258,5 +261,27 @@ public class SelectionTests
         Assert.Equal(3, Settings.GetInt("Level"));
         Assert.NotSame(o.Scene, host.Scenes.ActiveScene);
         Assert.Equal("LevelSelection", host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Watch_video_component_button_asks_for_one_rewarded_ad_per_click()
+    {
+        using var host = MenuHost.Start("LevelSelection", () => Settings.SetInt("Level", 2), services: true);
+        host.RunSeconds(0.5f); // the ads SDK comes up
+        var canvas = new SceneObject("WatchCanvas");
+        canvas.AddComponent<Canvas>();
+        var o = new SceneObject("WatchLevel", canvas);
+        o.SetActive(false);
+        var button = o.AddComponent<Button>();
+        o.AddComponent<WatchVideo>().level = 3;
+        o.SetActive(true);
+        int Asked() => Skyramp.Sdk.AdsSdk.Requests.Count(r => r == Skyramp.Sdk.AdRequest.RewardedInterstitial);
+
+        o.SetActive(false); // hidden and shown again: still one listener
+        o.SetActive(true);
+        button.Click();
+        Assert.Equal(1, Asked());
+        host.RunSeconds(5.5f); // the video runs out and pays
+        Assert.Equal(3, Settings.GetInt("Level"));
     }
 }
