@@ -160,6 +160,8 @@ public class AdGateTests
         using var log = Log.Capture();
         host.RunSeconds(0.5f);
         host.SetFocus(false);
+        Assert.Empty(ServicesHost.AdRequests()); // going away shows nothing
+        Assert.Null(AdsSdk.FullScreenShowing);
         host.SetFocus(true);
         Assert.Equal(FullScreenAdKind.AppOpen, AdsSdk.FullScreenShowing);
         host.RunSeconds(1.1f);
