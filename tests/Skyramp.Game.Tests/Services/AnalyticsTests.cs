@@ -100,6 +100,7 @@ public class AnalyticsTests
         AnalyticsCalling.SendCustomEventWithParameters("WithParams", [AnalyticsCalling.customParameter("a", "1")]);
         AnalyticsCalling.isStopAnalytics = true;
         AnalyticsCalling.SendCustomEvent("Stopped");
+        AnalyticsCalling.SendCustomEventWithParameters("StoppedWithParams", [AnalyticsCalling.customParameter("b", "2")]);
         AnalyticsCalling.isStopAnalytics = false;
         Assert.Equal(["Firebase Event Sent Name Plain", "Firebase Event Sent Name WithParams Parameters Are [a=1]"],
             log.Lines(Logs.FirebaseFilter));
