@@ -89,7 +89,9 @@ public sealed class LaunchOptions
         try { Directory.CreateDirectory(DataDirectory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new LaunchOptionsException($"--data-dir: cannot use '{DataDirectory}': {e.Message}");
+            throw new LaunchOptionsException(DataDir is null
+                ? $"the data folder '{DataDirectory}' cannot be made ({e.Message}); choose another with --data-dir"
+                : $"--data-dir: cannot use '{DataDirectory}': {e.Message}");
         }
     }
 
