@@ -33,6 +33,23 @@ public class RideEffectsTests
     }
 
     [Fact]
+    public void A_crash_throws_debris_once()
+    {
+        using var g = new GamePlayHost(mode: 0, level: 0, vehicle: 0);
+        g.Frames(2);
+        g.Click("Ok");
+        g.Seconds(0.5f);
+        var fx = Effects(g);
+        var bike = g.Find("Vehicle0").GetComponent<Skyramp.Vehicles.BicycleSimulation>()!;
+        bike.Crash();
+        g.Frames(2);
+        Assert.Equal(1, fx.Crashes);
+        Assert.InRange(fx.Pool.Alive, 14, RideEffects.PoolSize);
+        g.Frames(30);
+        Assert.Equal(1, fx.Crashes); // lying crashed is not a new crash
+    }
+
+    [Fact]
     public void Passing_a_destination_or_a_checkpoint_flashes_the_screen_and_chimes()
     {
         using var g = new GamePlayHost(mode: 0, level: 0, vehicle: 0);
