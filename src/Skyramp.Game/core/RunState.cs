@@ -17,6 +17,7 @@ public static class RunState
         LevelSelection.levelSelected = 0;
         VehicleSelection.selectedVehicle = 0;
         VehicleSelection.reopenOn = null;
+        ReplayRequest.Level = null;
 
         // Once-per-run flags.
         ForceMoveToGamePlay.FirstTimeLoaded = false;

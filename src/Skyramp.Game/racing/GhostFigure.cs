@@ -24,6 +24,9 @@ public sealed class GhostFigure
 
     public SceneObject Root => _root;
 
+    /// <summary>Whether the frame casts the vehicles' ground shadow (a solid replay; a ghost casts none).</summary>
+    public bool CastShadows { get; init; }
+
     /// <summary>The copy of the vehicle in view, or null before the first <see cref="Show"/>.</summary>
     public Transform? Body => _shown >= 0 && _copies.TryGetValue(_shown, out var c) ? c.Root.Transform : null;
 
@@ -75,6 +78,7 @@ public sealed class GhostFigure
             {
                 r.Mesh = part.Mesh;
                 r.Tint = _tint;
+                r.CastShadow = CastShadows && part.Slot < 0;
             });
             copies.Add(o);
             parts.Add((part, o.Transform, renderer));

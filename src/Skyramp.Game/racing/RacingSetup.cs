@@ -9,12 +9,19 @@ namespace Skyramp.Game;
 /// </summary>
 public static class RacingSetup
 {
-    public static SceneObject Build(Game game, GamePlayWidgets ui, SceneObject controllers)
+    public static SceneObject Build(Game game, GamePlayWidgets ui, SceneObject controllers, SceneObject mainCamera)
     {
         var racing = new SceneObject("Racing", controllers);
         var recorder = racing.AddComponent<RaceRecorder>(r => r.store = new GhostStore(App.DataDirectory));
         var stunts = racing.AddComponent<StuntTracker>(s => s.recorder = recorder);
-        racing.AddComponent<GhostRider>(g => g.recorder = recorder);
+        var ghost = racing.AddComponent<GhostRider>(g => g.recorder = recorder);
+        var replay = racing.AddComponent<ReplayDirector>(d =>
+        {
+            d.recorder = recorder;
+            d.ghost = ghost;
+            d.controls = ReplayControls.Build();
+            d.camera = ReplayCameraObject(mainCamera);
+        });
 
         var (split, trick) = RacingHud.Popups();
         recorder.ShowDelta = d => RacingHud.ShowDelta(split, d);
@@ -24,8 +31,36 @@ public static class RacingSetup
         {
             var lines = RacingHud.OnResultBox(box);
             recorder.Completed += r => RacingHud.Fill(lines, r, stunts);
+            lines.Replay.OnClick.AddListener(() =>
+            {
+                game.controller.sound.ButtonClick();
+                replay.ReplayFinishedRun();
+            });
         }
-        racing.AddComponent<RestartKey>();
+        racing.AddComponent<RestartKey>(k => k.busy = () => replay.Playing);
         return racing;
+    }
+
+    /// <summary>Above every camera of the game (the follow cameras, the level-end camera, the levels' own shots).</summary>
+    public const int ReplayCameraDepth = 1000;
+
+    /// <summary>The replay's own camera, above every other while it is on, with the scene camera's sky.</summary>
+    private static ReplayCamera ReplayCameraObject(SceneObject mainCamera)
+    {
+        var o = new SceneObject("ReplayCamera");
+        var sky = mainCamera.GetComponent<Camera>();
+        o.AddComponent<Camera>(c =>
+        {
+            c.Depth = ReplayCameraDepth;
+            c.Far = sky?.Far ?? 3000f;
+            if (sky is not null)
+            {
+                c.SkyTop = sky.SkyTop;
+                c.SkyHorizon = sky.SkyHorizon;
+            }
+        });
+        var camera = o.AddComponent<ReplayCamera>();
+        o.SetActive(false);
+        return camera;
     }
 }

@@ -121,7 +121,7 @@ public sealed class GamePlayScene : ISceneBuilder
         GamePlayVehicles.TagPlayer(vehicles);
 
         BindButtons(ui, flow, sound);
-        RacingSetup.Build(game, ui, controllerObj);
+        RacingSetup.Build(game, ui, controllerObj, camera);
         WirePresentation(ui, levels, general, sounds);
         if (error is not null) ShowLevelError(ui, error);
     }

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Sim;
+
+namespace Skyramp.Game.Tests.Racing;
+
+/// <summary>"Replay" on the result box plays the run just finished back from its recording.</summary>
+public class ReplayTests
+{
+    [Fact]
+    public void The_replay_of_a_finished_run_ends_where_the_run_ended_and_esc_goes_back_to_the_result()
+    {
+        var dir = Directory.CreateTempSubdirectory("skyramp-replay-").FullName;
+        string ride = GhostRideTests.LevelScript("ramp-01.txt");
+        double end = InputScript.Parse(ride, "ramp-01.txt").EndTime;
+        string Line(double t, string command) => $"at {(end + t).ToString(System.Globalization.CultureInfo.InvariantCulture)} {command}";
+        string script = ride + "\n" + string.Join('\n',
+            Line(0.5, "click Replay"),
+            Line(1.0, "click ReplaySpeed200"));
+        var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--no-ads", "--mode", "0", "--level", "0"], window: false);
+        using var run = new SimRun(options, InputScript.Parse(script, "replay.txt"));
+        run.Run();
+        Assert.Null(run.Failure);
+
+        var racing = SceneObject.FindFirstObjectOfType<ReplayDirector>()!;
+        var recorder = SceneObject.FindFirstObjectOfType<RaceRecorder>()!;
+        Assert.True(racing.Playing);
+        Assert.Null(GameProbe.ActivePanel()); // the result box makes way
+        Assert.Contains("ReplayPause", ScriptRunner.ActiveButtons(run.Host));
+        var vehicle = recorder.ActiveVehicle()!.Value.Vehicle;
+        Assert.All(vehicle.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Visible)); // the figure stands in for it
+
+        // Half way through at double speed, then to the end, where it stops on the finish.
+        double duration = racing.Duration;
+        Assert.Equal(recorder.Current.Duration, duration, 3);
+        while (run.Elapsed < end + 1.0 + duration / 2 + 0.5) run.Frame();
+        Assert.True(racing.Paused);
+        Assert.Equal(duration, racing.Position, 3);
+        var drawn = racing.Figure!.Body!.Position;
+        Assert.Equal(recorder.FinishPose.Position, drawn);
+        Assert.True(Vector3.Distance(vehicle.Transform.Position, drawn) < 1f, $"the vehicle stopped at {vehicle.Transform.Position}, the replay at {drawn}");
+
+        // Scrubbing places the vehicle where the run was at that moment.
+        racing.Seek((float)duration / 2);
+        Assert.Equal(recorder.Current.PoseAt((float)duration / 2).Position, racing.Figure.Body.Position);
+
+        run.Host.Input.SetKey(Key.Escape, true);
+        run.Frame();
+        run.Host.Input.SetKey(Key.Escape, false);
+        run.Frame();
+        Assert.False(racing.Playing);
+        Assert.Equal(GeneralController.LevelCompletePanel, GameProbe.ActivePanel());
+        Assert.All(vehicle.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Visible));
+    }
+}
