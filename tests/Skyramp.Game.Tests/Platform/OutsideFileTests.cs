@@ -7,21 +7,21 @@ public class OutsideFileTests
 {
     private static string Pipe(string name)
     {
-        var path = Path.Combine(Menus.MenuHost.TempDir(), name);
+        var path = Path.Combine(MenuHost.TempDir(), name);
         using (var p = Process.Start("mkfifo", path)) p.WaitForExit();
         return path;
     }
 
     private static string DeviceLink(string name)
     {
-        var path = Path.Combine(Menus.MenuHost.TempDir(), name);
+        var path = Path.Combine(MenuHost.TempDir(), name);
         File.CreateSymbolicLink(path, "/dev/zero");
         return path;
     }
 
     private static string Huge(string name)
     {
-        var path = Path.Combine(Menus.MenuHost.TempDir(), name);
+        var path = Path.Combine(MenuHost.TempDir(), name);
         using (var f = File.Create(path)) f.SetLength(64L << 20);
         return path;
     }

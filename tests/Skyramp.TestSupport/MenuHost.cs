@@ -1,9 +1,9 @@
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Tests.Menus;
+namespace Skyramp.Game.TestSupport;
 
 /// <summary>A headless host with the game's scenes registered, the process-wide selections reset, and button presses by name.</summary>
-internal static class MenuHost
+public static class MenuHost
 {
     public const float Frame = 1f / 60f;
 

@@ -1,9 +1,9 @@
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Tests.Gameplay;
+namespace Skyramp.Game.TestSupport;
 
 /// <summary>Colliders and collisions for handing contacts to triggers by hand.</summary>
-internal static class Contacts
+public static class Contacts
 {
     /// <summary>A collider on an inactive object, so it never takes part in the physics world itself.</summary>
     public static Collider Tagged(string tag)

@@ -1,10 +1,10 @@
 using Skyramp.Engine;
 using Skyramp.Sdk;
 
-namespace Skyramp.Game.Tests.Services;
+namespace Skyramp.Game.TestSupport;
 
 /// <summary>A headless host with the ads and services brought up as at start-up, and one fixture scene.</summary>
-internal static class ServicesHost
+public static class ServicesHost
 {
     public const float Frame = 1f / 60f;
 
@@ -44,9 +44,6 @@ internal static class ServicesHost
 
     /// <summary>Requests that reached the ads SDK, without the start-up banner.</summary>
     public static List<string> AdRequests() => AdsSdk.Requests.Where(r => r != AdRequest.AdaptiveBanner).ToList();
-
-    public static void Click(this GameHost host, string name) =>
-        (host.UI.FindButton(name) ?? throw new Xunit.Sdk.XunitException($"no active button \"{name}\" in {host.Scenes.ActiveSceneName}")).Click();
 
     /// <summary>Analytics events sent so far, as "name(p=v, ...)".</summary>
     public static List<string> Events() =>

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Tests.Gameplay;
+namespace Skyramp.Game.TestSupport;
 
 /// <summary>
 /// A headless gameplay graph built in code: the root with its three parts, the eight panels with their buttons, the
 /// reward offer, the like-it dialogue, hint and cash boxes, the fader, six audio sources, two vehicles and twenty
 /// small levels (two destinations each unless a test shapes them). Buttons report to <c>btnEvents</c> by name.
 /// </summary>
-internal sealed class LevelFixture : IDisposable
+public sealed class LevelFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 

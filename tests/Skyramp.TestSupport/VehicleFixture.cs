@@ -2,14 +2,14 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Vehicles;
 
-namespace Skyramp.Game.Tests.Vehicles;
+namespace Skyramp.Game.TestSupport;
 
 /// <summary>
 /// A headless gameplay graph with just what the vehicle controls need: the model and controller parts, a bicycle
 /// (vehicle 0) and a car (vehicle 1), the follow cameras and a steering wheel. Vehicles start active as the level
 /// flow leaves them after "Ok"; the time scale is 1.
 /// </summary>
-internal sealed class VehicleFixture : IDisposable
+public sealed class VehicleFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 

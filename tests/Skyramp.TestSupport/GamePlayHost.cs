@@ -1,9 +1,9 @@
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Tests.Levels;
+namespace Skyramp.Game.TestSupport;
 
 /// <summary>A headless host on the gameplay scene for a chosen mode, level and vehicle, with a fresh store.</summary>
-internal sealed class GamePlayHost : IDisposable
+public sealed class GamePlayHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
