@@ -144,7 +144,13 @@ public class UIController : GameElements
     {
     }
 
-    public void restartBike(bool check) => Bike?.restart(check);
+    /// <summary>The reset button: stands the bicycle up on the riding surface clear of what stopped it, facing
+    /// along the track (see <see cref="TrackRecovery"/>); without one, where it is.</summary>
+    public void restartBike(bool check)
+    {
+        if (check && Bike?.GetComponent<TrackRecovery>() is { } recovery) recovery.Recover();
+        else Bike?.restart(check);
+    }
 
     public void stunt(bool check)
     {

@@ -32,6 +32,14 @@ public sealed class BicycleControls : Component
     /// <summary>With <see cref="restartRequested"/>: also go back to where the bicycle started.</summary>
     public bool fullRestartRequested;
 
+    /// <summary>With <see cref="restartRequested"/>: the point on the riding surface to stand the bicycle on instead
+    /// of where it is (cleared with the request).</summary>
+    public System.Numerics.Vector3? restartPosition;
+
+    /// <summary>With <see cref="restartRequested"/>: the direction on the ground plane to face instead of the
+    /// bicycle's own heading (cleared with the request).</summary>
+    public System.Numerics.Vector3? restartFacing;
+
     /// <summary>Ride backwards while pedalling.</summary>
     public bool reverseEngaged;
 

@@ -120,7 +120,11 @@ public sealed class BicycleSimulation : Behaviour
 
     /// <summary>Stands the bicycle on its wheels where it is, keeping only its heading; a full restart goes back to
     /// where it started. Either way it is at rest and no longer crashed.</summary>
-    public void Restart(bool full = false)
+    public void Restart(bool full = false) => Restart(full, null, null);
+
+    /// <summary>Stands the bicycle on its wheels at <paramref name="ground"/> (a point of the riding surface) facing
+    /// <paramref name="facing"/> on the ground plane; either left out keeps the bicycle's own.</summary>
+    public void Restart(bool full, Vector3? ground, Vector3? facing)
     {
         var rb = Body();
         Vector3 position;
@@ -132,8 +136,11 @@ public sealed class BicycleSimulation : Behaviour
         }
         else
         {
-            position = Transform.Position + Vector3.UnitY * 0.3f;
-            rotation = HeadingOnly(Transform.Rotation);
+            position = ground is { } g ? g + Vector3.UnitY * (RideHeight + 0.1f) : Transform.Position + Vector3.UnitY * 0.3f;
+            var flat = facing is { } f ? new Vector3(f.X, 0, f.Z) : Vector3.Zero;
+            rotation = flat.LengthSquared() > 1e-4f
+                ? Transform.LookRotation(Vector3.Normalize(flat), Vector3.UnitY)
+                : HeadingOnly(Transform.Rotation);
         }
         if (rb is not null)
         {
@@ -206,9 +213,11 @@ public sealed class BicycleSimulation : Behaviour
 
         if (controls is { restartRequested: true })
         {
-            Restart(controls.fullRestartRequested);
+            Restart(controls.fullRestartRequested, controls.restartPosition, controls.restartFacing);
             controls.restartRequested = false;
             controls.fullRestartRequested = false;
+            controls.restartPosition = null;
+            controls.restartFacing = null;
             Report(controls, 0f);
             return;
         }

@@ -112,6 +112,7 @@ public sealed class GamePlayScene : ISceneBuilder
         {
             vehicle.AddComponent<HurdleDetector>();
             vehicle.AddComponent<ContactSparks>().effects = effects;
+            vehicle.AddComponent<TrackRecovery>();
         }
         // The driving controls, the HUD, the follow cameras and each vehicle's effects and camera anchors.
         GamePlayControls.Build(game, camera);
