@@ -83,7 +83,8 @@ public class KeyboardControls : Behaviour
         if (Keys.WentDown(GameAction.Camera)) Click("Camera");
         if (Keys.WentDown(GameAction.Reset) && !Click("Reset")) Click("Restart");
         if ((Keys.WentDown(GameAction.Pause) || Input.GetKeyDown(Key.Escape)) && !Click("Pause")) Click("Resume");
-        if (Keys.WentDown(GameAction.Ok) || Input.GetKeyDown(Key.Enter)) Click("Ok");
+        // A dialogue's Ok also answers the menus' Enter and the gamepad's A, as every menu does.
+        if (Keys.WentDown(GameAction.Ok) || MenuKeys.Pressed(Key.Enter)) Click("Ok");
 
         float target = Math.Clamp((Keys.IsHeld(GameAction.SteerRight) ? 1f : 0f) - (Keys.IsHeld(GameAction.SteerLeft) ? 1f : 0f)
                                   + Input.GamepadHorizontal, -1f, 1f);

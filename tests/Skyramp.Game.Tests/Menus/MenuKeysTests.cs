@@ -20,6 +20,10 @@ public class MenuKeysTests
     [InlineData("LevelSelection", Key.Escape, "ModeSelection")]
     [InlineData("VehicleSelection", Key.Enter, "Loading")]
     [InlineData("VehicleSelection", Key.Escape, "LevelSelection")]
+    // A gamepad: A is Enter, B and Start are Esc.
+    [InlineData("MainMenu", Key.GamepadA, "ModeSelection")]
+    [InlineData("ModeSelection", Key.GamepadB, "MainMenu")]
+    [InlineData("LevelSelection", Key.GamepadStart, "ModeSelection")]
     public void Enter_goes_on_and_Escape_goes_back(string scene, Key key, string next)
     {
         using var host = MenuHost.Start(scene, register: h => h.Scenes.Register("GamePlay", _ => { }));

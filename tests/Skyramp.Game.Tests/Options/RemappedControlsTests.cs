@@ -78,3 +78,28 @@ public sealed class RemappedControlsTests : IDisposable
         Assert.Equal(0f, f.Drive.throttleAmount);
     }
 }
+
+public class GamepadDialogueTests
+{
+    [Fact]
+    public void The_gamepad_answers_a_dialogue_with_A_and_pauses_with_Start()
+    {
+        using var g = new Levels.GamePlayHost(mode: 0, level: 0, vehicle: 0);
+        g.Frames(2);
+        var general = SceneObject.FindFirstObjectOfType<Game>()!.model.general;
+        void Tap(Key k)
+        {
+            g.Host.Input.SetKey(k, true);
+            g.Frames(1);
+            g.Host.Input.SetKey(k, false);
+            g.Frames(1);
+        }
+        Assert.True(general.panels[7].ActiveSelf); // the objective
+        Tap(Key.GamepadA);
+        Assert.True(general.panels[0].ActiveSelf);
+        Tap(Key.GamepadStart);
+        Assert.True(general.panels[1].ActiveSelf);
+        Tap(Key.GamepadStart);
+        Assert.True(general.panels[0].ActiveSelf);
+    }
+}
