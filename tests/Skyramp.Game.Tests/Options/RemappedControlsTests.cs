@@ -84,7 +84,7 @@ public class GamepadDialogueTests
     [Fact]
     public void The_gamepad_answers_a_dialogue_with_A_and_pauses_with_Start()
     {
-        using var g = new Levels.GamePlayHost(mode: 0, level: 0, vehicle: 0);
+        using var g = new TestSupport.GamePlayHost(mode: 0, level: 0, vehicle: 0);
         g.Frames(2);
         var general = SceneObject.FindFirstObjectOfType<Game>()!.model.general;
         void Tap(Key k)
