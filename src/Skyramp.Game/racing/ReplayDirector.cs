@@ -48,6 +48,8 @@ public class ReplayDirector : GameElements
     {
         if (ReplayRequest.Level is not { } level || level != game.model.general.selected_level) return;
         ReplayRequest.Level = null;
+        // Only watched: the level is not started, so nothing of its flow runs.
+        game.controller.general.activatingPanels(-1);
         if (recorder.store.Load(level) is { } best) Play(best, () => SceneManager.LoadScene("LevelSelection"));
         else SceneManager.LoadScene("LevelSelection");
     }

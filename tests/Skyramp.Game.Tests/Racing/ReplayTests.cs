@@ -52,4 +52,47 @@ public class ReplayTests
         Assert.Equal(GeneralController.LevelCompletePanel, GameProbe.ActivePanel());
         Assert.All(vehicle.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Visible));
     }
+
+    [Fact]
+    public void The_best_run_of_a_level_is_watched_from_the_level_list_and_left_back_to_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("skyramp-watch-").FullName;
+        var ghosts = new GhostStore(dir);
+        Assert.True(ghosts.Save(RunRecordingTests.Ride(6f, level: 1, parts: 3)));
+        var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "LevelSelection", "--no-ads", "--mode", "0"], window: false);
+        using var run = new SimRun(options);
+        run.Host.Settings.SetInt(Prefs.Level, 1); // level 2 is open
+        run.Host.Scenes.LoadNow("LevelSelection");
+        run.Frame();
+        run.Host.UI.FindButton("Level2")!.Click();
+        run.Frame();
+        run.Host.UI.FindButton("WatchBest")!.Click();
+        for (int i = 0; i < 120; i++) run.Frame();
+        Assert.Equal("GamePlay", run.Host.Scenes.ActiveSceneName);
+        var director = SceneObject.FindFirstObjectOfType<ReplayDirector>()!;
+        Assert.True(director.Playing);
+        Assert.Null(GameProbe.ActivePanel());       // the level is only watched, not started
+        Assert.Equal(6f, director.Duration, 1);
+        Assert.True(director.Position > 0);
+
+        run.Host.Input.SetKey(Key.Escape, true);
+        run.Frame();
+        run.Host.Input.SetKey(Key.Escape, false);
+        for (int i = 0; i < 5; i++) run.Frame();
+        Assert.Equal("LevelSelection", run.Host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_level_without_a_ghost_offers_no_run_to_watch_and_shows_its_best_stunts()
+    {
+        var dir = Directory.CreateTempSubdirectory("skyramp-watch-").FullName;
+        var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "LevelSelection", "--no-ads", "--mode", "0"], window: false);
+        using var run = new SimRun(options);
+        run.Host.Settings.SetInt(Prefs.BestStunts(0), 1240);
+        run.Host.Scenes.LoadNow("LevelSelection");
+        for (int i = 0; i < 10; i++) run.Frame();
+        Assert.DoesNotContain("WatchBest", ScriptRunner.ActiveButtons(run.Host));
+        var card = SceneObject.FindFirstObjectOfType<LevelSelection>()!.AllLevels!.GetChild(0);
+        Assert.Equal("Stunts 1,240", card.FindChild("BestStunts")!.GetComponent<Text>()!.Value);
+    }
 }

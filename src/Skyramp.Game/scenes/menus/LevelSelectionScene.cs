@@ -46,6 +46,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         var all = MenuUi.Node(content, "AllLevels", new UIRect(0, CardTop, contentWidth, CardHeight + 200));
         flow.AllLevels = all;
         for (int i = 0; i < LevelCount; i++) BuildCard(all, flow, i);
+        BestRunsOnList.Build(canvas, flow, flowObject);
 
         MenuUi.Label(canvas, "ScrollHint", "Drag or scroll the list to see every level", new UIRect(0, ListTop + CardTop + CardHeight + 200, 1920, 50), 32f, MenuUi.Muted);
         // Over the first card, inside the list, so it scrolls with it.
