@@ -39,6 +39,17 @@ public sealed class ParticlePool
             });
             _transforms[i] = o.Transform;
         }
+        // The renderer frees the GPU copy of a mesh nobody drew for a while and uploads it again on the next draw;
+        // a keeper far out of every view holds the puff mesh's copy, so a burst after a quiet stretch uploads nothing.
+        var keeper = new SceneObject("PuffKeeper", parent);
+        keeper.Transform.Position = new Vector3(0, -100000f, 0);
+        keeper.Transform.LocalScale = new Vector3(0.001f);
+        keeper.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Translucent = true;
+            r.Tint = Color.Clear;
+        });
     }
 
     public int Capacity => _puffs.Length;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Skyramp.Engine;
 
@@ -8,7 +7,7 @@ namespace Skyramp.Game;
 /// The ride readouts of the HUD: the vehicle's speed, an arrow towards the destination to reach next with its
 /// distance, and the medal the player drops to if the clock runs on ("2 medals in 0:12"). It lives on the
 /// gameplay panel, so it reads only while the player rides. Texts change only when the number shown changes, and
-/// numbers already shown are kept, so a ride allocates nothing frame after frame.
+/// every label comes from tables made before the ride, so a ride allocates nothing frame after frame.
 /// </summary>
 public sealed class HudReadout : GameElements
 {
@@ -17,8 +16,6 @@ public sealed class HudReadout : GameElements
     public TurnedPicture? Arrow;
     public Text? MedalDropText;
 
-    private readonly string?[] _speeds = new string?[1000];
-    private readonly string?[] _distances = new string?[10000];
     private Game? _game;
     private SceneObject? _vehicle;
     private Rigidbody? _body;
@@ -45,8 +42,7 @@ public sealed class HudReadout : GameElements
     private void ShowSpeed()
     {
         if (SpeedText is null) return;
-        int kmh = Math.Clamp((int)MathF.Round((_body?.Velocity.Length() ?? 0f) * 3.6f), 0, _speeds.Length - 1);
-        SpeedText.Value = _speeds[kmh] ??= kmh.ToString(CultureInfo.InvariantCulture);
+        SpeedText.Value = HudLabels.Speed((int)MathF.Round((_body?.Velocity.Length() ?? 0f) * 3.6f));
     }
 
     private void ShowDestination(LevelView? level, Vector3 from)
@@ -59,9 +55,7 @@ public sealed class HudReadout : GameElements
         if (!any) return;
 
         var target = destinations.SceneObject.GetChild(next).Transform.Position;
-        int metres = Math.Clamp((int)MathF.Round(Vector3.Distance(from, target)), 0, _distances.Length - 1);
-        if (DistanceText is not null)
-            DistanceText.Value = _distances[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + " m";
+        if (DistanceText is not null) DistanceText.Value = HudLabels.Distance(Vector3.Distance(from, target));
 
         // The arrow turns on the screen as the gate lies around the camera's view: up is straight ahead.
         if (ViewCamera() is not { } cam) return;
@@ -86,19 +80,6 @@ public sealed class HudReadout : GameElements
         if (whole == _shownDropSeconds && medals == _shownDropMedals) return;
         _shownDropSeconds = whole;
         _shownDropMedals = medals;
-        MedalDropText.Value = MedalDropLine(medals, seconds);
-    }
-
-    /// <summary>"2 medals in 0:12", "1 medal in 0:05", "time up in 0:03".</summary>
-    public static string MedalDropLine(int medals, float seconds)
-    {
-        int whole = (int)MathF.Ceiling(Math.Max(seconds, 0f));
-        string clock = string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
-        return medals switch
-        {
-            0 => "time up in " + clock,
-            1 => "1 medal in " + clock,
-            _ => medals.ToString(CultureInfo.InvariantCulture) + " medals in " + clock,
-        };
+        MedalDropText.Value = HudLabels.MedalDrop(medals, seconds);
     }
 }

@@ -41,6 +41,8 @@ public class HudTests
         var gate = level.Destinations.SceneObject.GetChild(level.currentDestination).Transform.Position;
         int metres = (int)MathF.Round(Vector3.Distance(body.Position, gate));
         Assert.Equal(metres + " m", TextOf(g, "DestinationDistance"));
+        // Labels come from the tables: the same string object frame after frame, none made in play.
+        Assert.Same(HudLabels.Speed(kmh), g.Find("SpeedText").GetComponent<Text>()!.Value);
         // The first gate lies down the track ahead: the arrow points up the screen, give or take.
         float angle = g.Find("DestinationArrow").GetComponent<TurnedPicture>()!.Angle;
         Assert.InRange(angle, -90f - 30f, -90f + 30f);
@@ -56,6 +58,17 @@ public class HudTests
     [InlineData(2, 12.2f, "2 medals in 0:13")]
     [InlineData(1, 75f, "1 medal in 1:15")]
     [InlineData(0, 0f, "time up in 0:00")]
+    [InlineData(2, 1000f, "2 medals in 16:40")] // past the table: made on the spot
     public void Medal_drop_line_reads_as_a_count_and_a_clock(int medals, float seconds, string expected) =>
-        Assert.Equal(expected, HudReadout.MedalDropLine(medals, seconds));
+        Assert.Equal(expected, HudLabels.MedalDrop(medals, seconds));
+
+    [Theory]
+    [InlineData(0f, "0 m")]
+    [InlineData(32.4f, "32 m")]
+    [InlineData(999.4f, "999 m")]
+    [InlineData(999.6f, "1.0 km")]
+    [InlineData(1234f, "1.2 km")]
+    [InlineData(250000f, "99.9 km")]
+    public void Distances_read_in_metres_then_tenths_of_a_kilometre(float metres, string expected) =>
+        Assert.Equal(expected, HudLabels.Distance(metres));
 }

@@ -119,6 +119,7 @@ public static class GamePlayUi
         for (int i = 0; i < 3; i++)
             w.Medals.Add(Medal(timerBox, "Medal" + (i + 1), 85 + 80 * i, 140));
         var hud = panel.AddComponent<HudReadout>();
+        HudLabels.Prepare();
         hud.MedalDropText = MenuUi.Label(timerBox, "MedalDropText", "", new UIRect(0, 174, 330, 34), 26f, MenuUi.Gold);
 
         // The next destination: an arrow turned towards it as the camera sees it, and how far it is.
