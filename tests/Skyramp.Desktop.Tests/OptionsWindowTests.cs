@@ -33,7 +33,7 @@ public class OptionsWindowTests
     private static Shot[] Side(params Func<Shot>[] runs) => Task.WhenAll(runs.Select(Task.Run)).GetAwaiter().GetResult();
 
     [SkippableFact]
-    public void The_window_opens_at_the_saved_size_or_full_screen_the_command_line_wins_for_the_run_and_F11_leaves_it()
+    public void The_window_takes_the_saved_size_or_full_screen_the_command_line_wins_for_the_run_and_F11_and_the_menu_change_it()
     {
         Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
         var start = new[] { "--scene", "DesktopStart" };
@@ -43,7 +43,9 @@ public class OptionsWindowTests
             () => Run(small + " }", [.. start, "--size", "800x450"]),
             () => Run(small + ", \"fullScreen\": true }", start),
             () => Run(null, [.. start, "--fullscreen"]),
-            () => Run(small + ", \"fullScreen\": true }", start, "at 0.5 key F11 down\nat 0.6 key F11 up\n"));
+            () => Run(small + ", \"fullScreen\": true }", start, "at 0.5 key F11 down\nat 0.6 key F11 up\n"),
+            () => Run(small + " }", ["--scene", "MainMenu"],
+                "at 0.3 click Settings\nat 0.6 click MoreSettings\nat 0.8 click TabDisplay\nat 1.0 click WindowSize\n"));
 
         Assert.Equal((960, 540), (shots[0].Picture.Width, shots[0].Picture.Height));
         Assert.False(shots[0].Stats.GetProperty("fullScreen").GetBoolean());
@@ -58,6 +60,9 @@ public class OptionsWindowTests
         Assert.Equal((960, 540), (shots[4].Picture.Width, shots[4].Picture.Height));
         Assert.False(shots[4].Stats.GetProperty("fullScreen").GetBoolean());
         Assert.Contains("\"fullScreen\": false", shots[4].Options);
+        // Chosen in the menu, the next size applies at once.
+        Assert.Equal((1280, 720), (shots[5].Picture.Width, shots[5].Picture.Height));
+        Assert.Contains("\"width\": 1280", shots[5].Options);
     }
 
     [SkippableFact]
