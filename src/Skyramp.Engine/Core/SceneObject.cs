@@ -208,10 +208,14 @@ public sealed class SceneObject
     /// <summary>The first active object that carries <typeparamref name="T"/> (enabled), in the loaded scenes.</summary>
     public static T? FindFirstObjectOfType<T>() where T : class
     {
-        var host = SceneManagerCore.Host;
-        foreach (var scene in host.Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
-                if (root.GetComponentInChildren<T>() is { } t) return t;
+        // Called every frame by many behaviours: indexed, so no enumerator is allocated.
+        var scenes = SceneManagerCore.Host.Scenes.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (int r = 0; r < roots.Count; r++)
+                if (roots[r].GetComponentInChildren<T>() is { } t) return t;
+        }
         return null;
     }
 
