@@ -55,6 +55,9 @@ public class RaceRecorder : GameElements
         Current.Level = general.selected_level;
         Current.Destinations = game.model.level.CurrentLevelInfo?.totalDestination ?? 0;
         Best = store.Load(Current.Level, Current.Destinations);
+        // Room for the whole countdown up front, so recording never grows the list (and allocates) in play.
+        float seconds = (game.model.level.CurrentLevelInfo?.TotalTime ?? 0f) + 30f;
+        Current.Samples.Capacity = Math.Clamp((int)(seconds / Current.Interval) + 1, Current.Samples.Count, RunRecording.MaxSamples);
     }
 
     /// <summary>The player vehicle in play, with its number, or null while none is out.</summary>
