@@ -17,6 +17,8 @@ public sealed class SimRun : IDisposable
     private double _frameMsSum;
     private double _frameMsWorst;
     private long _allocated;
+    private int _steadyFrames;
+    private const int WarmUpFrames = 60;
 
     public SimRun(LaunchOptions options, InputScript? script = null)
     {
@@ -67,14 +69,19 @@ public sealed class SimRun : IDisposable
         long t0 = Stopwatch.GetTimestamp();
         Host.Step(FrameTime);
         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        _allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        // The first second (the scene's start, first layouts, first strings) is not play.
+        if (Frames >= WarmUpFrames)
+        {
+            _allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            _steadyFrames++;
+        }
         _frameMsSum += ms;
         _frameMsWorst = Math.Max(_frameMsWorst, ms);
         Frames++;
     }
 
     public SimReport Report() => SimReport.From(this, _log.Messages,
-        Frames == 0 ? 0 : _frameMsSum / Frames, _frameMsWorst, Frames == 0 ? 0 : _allocated / (double)Frames);
+        Frames == 0 ? 0 : _frameMsSum / Frames, _frameMsWorst, _steadyFrames == 0 ? 0 : _allocated / (double)_steadyFrames);
 
     public void Dispose()
     {
