@@ -38,8 +38,8 @@ public static class RacingHud
     public static Color DeltaColor(float delta) => SplitTime.Format(delta) switch
     {
         "0.00" => MenuUi.TextLight,
-        var s when s[0] == '-' => MenuUi.Good,
-        _ => MenuUi.Danger,
+        var s when s[0] == '-' => Palette.Current.Good,
+        _ => Palette.Current.Bad,
     };
 
     /// <summary>The lines and the button on a result box (the box that holds "ResultCard").</summary>

@@ -44,4 +44,13 @@ public sealed class PaletteTests : IDisposable
         Assert.DoesNotContain(green, Colours(blind, "Checkpoint1"));
         Assert.Contains(green, Colours(standard, "Checkpoint1"));
     }
+
+    [Fact]
+    public void Split_times_ahead_and_behind_take_the_palette_s_good_and_bad()
+    {
+        PlayerOptions.Current.ColourBlind = true;
+        Assert.Equal((Palette.ColourBlind.Good, Palette.ColourBlind.Bad), (RacingHud.DeltaColor(-1.2f), RacingHud.DeltaColor(0.8f)));
+        PlayerOptions.Current.ColourBlind = false;
+        Assert.Equal((Palette.Standard.Good, Palette.Standard.Bad), (RacingHud.DeltaColor(-1.2f), RacingHud.DeltaColor(0.8f)));
+    }
 }

@@ -50,7 +50,7 @@ public static class GamePlayUi
         w.TotalCashTimeUp = CashLine(timeUp, "TotalCashTimeUp", "Total cash", 280);
         ButtonRow(timeUp, w, 1100, 540, "Restart", "Home");
 
-        FlowButton(final, w, "RateUs", "Rate Us", new UIRect(80, 600, 300, 90), MenuUi.Good, 38f);
+        FlowButton(final, w, "RateUs", "Rate Us", new UIRect(80, 600, 300, 90), Palette.Current.Good, 38f);
         for (int i = 1; i <= 3; i++)
             FlowButton(final, w, "Game" + i, "Game " + i, new UIRect(400 + 210 * (i - 1), 600, 190, 90), MenuUi.Sky, 34f);
         ButtonRow(final, w, 1100, 740, "Restart", "Home");
@@ -65,12 +65,12 @@ public static class GamePlayUi
         var medalTimes = MenuUi.Label(objective, "MedalTimes", "", new UIRect(60, 400, 1080, 70), 40f, MenuUi.Gold);
         var times = objective.AddComponent<ObjectiveMedalTimes>();
         times.MedalTimes = medalTimes;
-        w.ObjectiveError = MenuUi.Label(objective, "ObjectiveError", "", new UIRect(60, 400, 1080, 80), 30f, MenuUi.Danger);
+        w.ObjectiveError = MenuUi.Label(objective, "ObjectiveError", "", new UIRect(60, 400, 1080, 80), 30f, Palette.Current.Bad);
         times.Error = w.ObjectiveError;
         w.ObjectiveError.Wrap = true;
         w.ObjectiveError.SceneObject.SetActive(false);
-        w.OkButton = FlowButton(objective, w, "Ok", "OK", UIRect.Centered(600, 540, 320, 120), MenuUi.Good, 56f);
-        w.ObjectiveHome = FlowButton(objective, w, "Home", "Home", UIRect.Centered(600, 540, 320, 120), MenuUi.Danger, 52f);
+        w.OkButton = FlowButton(objective, w, "Ok", "OK", UIRect.Centered(600, 540, 320, 120), Palette.Current.Good, 56f);
+        w.ObjectiveHome = FlowButton(objective, w, "Home", "Home", UIRect.Centered(600, 540, 320, 120), Palette.Current.Bad, 52f);
         w.ObjectiveHome.SceneObject.SetActive(false);
         // Under the box, on the dimmed screen: the first objective panels say which keys ride.
         BindKeyGuide(objective.Parent!, KeyGuideBox(objective.Parent!, new UIRect(360, 880, 1200, 140)), null);
@@ -199,7 +199,7 @@ public static class GamePlayUi
         var offer = MenuUi.Picture(canvas, "RewardVideoPanel", Sprites.Panel, OfferStrip, MenuUi.PanelColor, 24f).SceneObject;
         w.TimeRewardText = MenuUi.Label(offer, "TimeRewardText", "Watch a video for one more minute!", new UIRect(30, 18, 760, 80), 42f, MenuUi.Gold, TextAlign.Left).SceneObject;
         w.AnotherLifeText = MenuUi.Label(offer, "AnotherLifeText", "Watch a video for another life!", new UIRect(30, 18, 760, 80), 42f, MenuUi.Gold, TextAlign.Left).SceneObject;
-        w.WatchVideo = MenuUi.Button(offer, "WatchVideo", "Watch Video", new UIRect(800, 14, 330, 88), MenuUi.Good, fontSize: 40f);
+        w.WatchVideo = MenuUi.Button(offer, "WatchVideo", "Watch Video", new UIRect(800, 14, 330, 88), Palette.Current.Good, fontSize: 40f);
         w.CloseReward = MenuUi.Button(offer, "CloseReward", "No Thanks", new UIRect(1150, 14, 240, 88), MenuUi.BackdropLight, fontSize: 36f);
         offer.SetActive(false);
         w.RewardVideoPanel = offer;
@@ -209,7 +209,7 @@ public static class GamePlayUi
     {
         var box = MenuUi.Picture(canvas, "RateUsDialogue", Sprites.Panel, OfferStrip, MenuUi.PanelColor, 24f).SceneObject;
         MenuUi.Label(box, "Question", "Enjoying Skyramp?", new UIRect(30, 18, 760, 80), 46f, MenuUi.Accent, TextAlign.Left);
-        FlowButton(box, w, "LikeIt", "Love it!", new UIRect(800, 14, 330, 88), MenuUi.Good, 40f);
+        FlowButton(box, w, "LikeIt", "Love it!", new UIRect(800, 14, 330, 88), Palette.Current.Good, 40f);
         FlowButton(box, w, "Dismiss", "Later", new UIRect(1150, 14, 240, 88), MenuUi.BackdropLight, 36f);
         box.SetActive(false);
         w.RateUsDialogue = box;
@@ -314,7 +314,7 @@ public static class GamePlayUi
         float x = (width - (names.Length * bw + (names.Length - 1) * gap)) / 2;
         foreach (var name in names)
         {
-            var color = name switch { "Next" or "Resume" => MenuUi.Good, "Home" => MenuUi.BackdropLight, _ => MenuUi.Accent };
+            var color = name switch { "Next" or "Resume" => Palette.Current.Good, "Home" => MenuUi.BackdropLight, _ => MenuUi.Accent };
             FlowButton(box, w, name, name, new UIRect(x, y, bw, 110), color, 46f);
             x += bw + gap;
         }
