@@ -115,7 +115,12 @@ public sealed class RideEffects : GameElements
     {
         int v = general.selected_vehicle;
         if (v < 0 || v >= general.player_vehicles.Count || general.player_vehicles[v] is not { } vehicle) return false;
-        if (ReferenceEquals(vehicle, _vehicle)) return true;
+        if (ReferenceEquals(vehicle, _vehicle))
+        {
+            // A car's drive makes its body when it starts, which may be after the ride's first frame.
+            _body ??= vehicle.GetComponent<Rigidbody>();
+            return true;
+        }
         _vehicle = vehicle;
         _body = vehicle.GetComponent<Rigidbody>();
         _bike = vehicle.GetComponent<BicycleSimulation>();

@@ -32,8 +32,10 @@ public sealed class HudReadout : GameElements
         if (!ReferenceEquals(vehicle, _vehicle))
         {
             _vehicle = vehicle;
-            _body = vehicle.GetComponent<Rigidbody>();
+            _body = null;
         }
+        // A car's drive makes its body when it starts, which may be after the first frame of the ride.
+        _body ??= vehicle.GetComponent<Rigidbody>();
         ShowSpeed();
         ShowDestination(g.model.level.CurrentLevelInfo, vehicle.Transform.Position);
         ShowMedalDrop(general.timer);

@@ -33,6 +33,24 @@ public class RideEffectsTests
     }
 
     [Fact]
+    public void Speed_lines_show_only_at_high_speed()
+    {
+        using var g = new GamePlayHost(mode: 0, level: 0, vehicle: 2);
+        g.Frames(2);
+        g.Click("Ok");
+        g.Seconds(0.5f);
+        var lines = Enumerable.Range(0, 12).Select(i => g.Find("SpeedLine" + i).GetComponent<Image>()!).ToList();
+        Assert.All(lines, l => Assert.False(l.Enabled));
+        var car = g.Find("Vehicle2");
+        car.GetComponent<Rigidbody>()!.Velocity = car.Transform.Forward * 30f;
+        g.Frames(1);
+        Assert.All(lines, l => Assert.True(l.Enabled && l.Color.A > 0));
+        car.GetComponent<Rigidbody>()!.Velocity = System.Numerics.Vector3.Zero;
+        g.Frames(1);
+        Assert.All(lines, l => Assert.False(l.Enabled));
+    }
+
+    [Fact]
     public void A_crash_throws_debris_once()
     {
         using var g = new GamePlayHost(mode: 0, level: 0, vehicle: 0);
