@@ -21,7 +21,8 @@ public class GhostRider : GameElements
     private static readonly Color Tone = new(190, 230, 255);
 
     public RaceRecorder recorder = null!;
-    public GhostOptions options = GhostOptions.Current;
+    /// <summary>The options to follow; null: <see cref="GhostOptions.Current"/>, read every frame.</summary>
+    public GhostOptions? options;
 
     /// <summary>Hides the ghost while something else owns the view (a replay).</summary>
     public bool suppressed;
@@ -38,7 +39,7 @@ public class GhostRider : GameElements
     {
         Showing = false;
         var best = recorder.Best;
-        if (best is null || !options.ShowGhost || suppressed || !recorder.Started || recorder.PlayTime > best.Duration + 1f)
+        if (best is null || !(options ?? GhostOptions.Current).ShowGhost || suppressed || !recorder.Started || recorder.PlayTime > best.Duration + 1f)
         {
             _figure?.SetVisible(false);
             return;

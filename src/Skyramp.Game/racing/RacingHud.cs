@@ -19,7 +19,7 @@ public static class RacingHud
         var canvas = MenuUi.Canvas("RacingCanvas", sortOrder: 1);
         var host = canvas.AddComponent<TimedLine>();
         // Under the timer it is measured against; the trick line in the free band between the driving controls.
-        host.label = Line(canvas, "SplitDelta", new UIRect(30, MenuUi.SafeTop + 170, 330, 80), 64f);
+        host.label = Line(canvas, "SplitDelta", new UIRect(30, MenuUi.SafeTop + 240, 330, 80), 64f);
         var trickHost = new SceneObject("Tricks", canvas).AddComponent<TimedLine>();
         trickHost.label = Line(canvas, "TrickLine", new UIRect(490, 860, 980, 70), 38f);
         return (host, trickHost);
@@ -71,9 +71,14 @@ public static class RacingHud
     {
         float time = race.Current.Time;
         if (race.Best is { } best)
+        {
             lines.BestLine.Value = "Best " + RaceTimes.Format(best.Time) + "  " + SplitTime.Format(time - best.Time);
+            lines.BestLine.Color = DeltaColor(time - best.Time);
+        }
         else
+        {
             lines.BestLine.Value = RaceTimes.Format(time);
+        }
         lines.NewBest.SceneObject.SetActive(race.Saved);
         string score = stunts.Score.ToString("N0", CultureInfo.InvariantCulture);
         int best2 = Math.Max(stunts.BestBefore, stunts.Score);

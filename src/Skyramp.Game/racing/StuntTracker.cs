@@ -60,6 +60,7 @@ public class StuntTracker : GameElements
     {
         Tricks.Add(trick);
         Score += trick.Points;
+        Log.Info("Trick: " + trick.Describe());
         ShowTrick?.Invoke(trick);
     }
 

@@ -85,6 +85,13 @@ public class GhostRideTests
         Assert.Contains("+1.", slower.Texts["BestTime"]);
         Assert.False(slower.Texts.ContainsKey("NewBest")); // hidden: not in the report's active texts
         Assert.Equal(bytes, File.ReadAllBytes(ghost));
+
+        // With ghosts switched off in the player's options, the splits still count but nobody rides along.
+        OptionsFile.Save(new GameOptions { ShowGhost = false }, Path.Combine(dir, PlayerOptions.FileName));
+        var alone = RideLevel(dir, script);
+        Assert.False(alone.GhostShown);
+        Assert.Equal(time, alone.Race.GhostLoaded!.Value, 3);
+        Assert.All(alone.Race.Splits, s => Assert.NotNull(s.Delta));
     }
 
     [Fact]
