@@ -117,6 +117,7 @@ internal sealed class DesktopApp
         {
             // Null when bringing the host up failed.
             if (host is not null) host.Dispose();
+            input.Dispose();
             if (HasDisplay() && Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }

@@ -57,6 +57,29 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public async Task A_click_pressed_and_released_between_two_frames_still_clicks()
+    {
+        Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
+        using var dir = new TempDir();
+        var shot = dir.File("ready.png");
+        var run = Task.Run(() => GameProcess.Run(["--data-dir", dir.File("data"), "--scene", "MainMenu", "--no-ads",
+            "--size", "1280x720", "--screenshot", shot, "--screenshot-after", "4", "--exit-after", "40"], VirtualScreen.Display));
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(shot) && !run.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
+        Skip.IfNot(File.Exists(shot), "the window did not come up");
+        await Task.Delay(500);
+        // "Exit" opens the question, its "Yes" quits: both as quick taps, on the 1280×720 window at the screen's corner.
+        Skip.IfNot(XMouse.FastClick(VirtualScreen.Display!, 1220 * 2 / 3, 750 * 2 / 3), "no click could be sent to the window");
+        await Task.Delay(1000);
+        XMouse.FastClick(VirtualScreen.Display!, 770 * 2 / 3, 667 * 2 / 3);
+        var clicked = System.Diagnostics.Stopwatch.StartNew();
+        var r = await run;
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        Assert.True(clicked.Elapsed < TimeSpan.FromSeconds(15), $"the game ran on for {clicked.Elapsed.TotalSeconds:0} s: the clicks were lost");
+    }
+
+    [SkippableFact]
     public void A_script_line_that_does_not_hold_ends_the_run_with_status_1_naming_the_line()
     {
         Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);

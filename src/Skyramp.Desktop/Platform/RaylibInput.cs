@@ -9,7 +9,7 @@ namespace Skyramp.Desktop;
 /// window focus, and a gamepad (stick and triggers as the axes, buttons as keys). What the keys mean is
 /// the game's business.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private const float DeadZone = 0.15f;
 
@@ -41,6 +41,8 @@ internal sealed class RaylibInput
     private bool pointerHeld;
     private Vector2 lastPointer;
     private bool? windowFocused;
+    private readonly X11ClickWatch? clickWatch = X11ClickWatch.TryOpen();
+    private readonly FastClicks fastClicks = new();
     private int pad = -1;
 
     public void Feed(GameHost host, CanvasTransform canvas)
@@ -107,10 +109,19 @@ internal sealed class RaylibInput
     private void FeedPointer(UISystem ui, CanvasTransform canvas)
     {
         var p = canvas.ToCanvas(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var (presses, releases) = clickWatch?.Drain() ?? (0, 0);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        int missed = fastClicks.Step(presses, releases, pressed);
+        if (pressed)
         {
             pointerHeld = true;
             ui.PointerDown(p);
+        }
+        else if (missed > 0 && !pointerHeld && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+        {
+            // Pressed and released between two frames: a click all the same.
+            ui.PointerDown(p);
+            ui.PointerUp(p);
         }
         else if (pointerHeld && p != lastPointer)
         {
@@ -147,4 +158,6 @@ internal sealed class RaylibInput
         }
         windowFocused = focused;
     }
+
+    public void Dispose() => clickWatch?.Dispose();
 }
