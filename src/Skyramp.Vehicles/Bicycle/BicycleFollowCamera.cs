@@ -75,7 +75,8 @@ public sealed class BicycleFollowCamera : Behaviour
         var frame = Up.Frame;
         var toLocal = Quaternion.Inverse(frame);
 
-        var flat = Flatten(Vector3.Transform(target.Forward, toLocal));
+        // A crashed bicycle tumbles: the view keeps the heading it had rather than spin with it.
+        var flat = _simulation is { IsCrashed: true } && !jump ? null : Flatten(Vector3.Transform(target.Forward, toLocal));
         if (flat is { } f)
         {
             if (jump) _heading = f;

@@ -67,6 +67,8 @@ public sealed class BicycleSimulation : Behaviour
     private const float CrashNoseDown = 45f * DegToRad;
     private const float KnockedOverTilt = 72f * DegToRad;
     private const float HeadHeight = 1.15f;           // contacts above this are the rider's upper body
+    private const float WallCrashSpeed = 8f;          // m/s of speed over the ground lost in one step: a wall
+    private const float TumbleRate = 0.35f;           // rad/s of head-over-heels spin per m/s at the crash
 
     private Rigidbody? _rb;
     private BicycleControls? _controls;
@@ -77,6 +79,9 @@ public sealed class BicycleSimulation : Behaviour
     private readonly BicycleWheel _rear = new(WheelBase / 2, WheelRadius);
     private float _airTime;
     private float _stuntTime;
+    private Vector3 _lastVelocity;
+    private float _impactSpeed;
+    private bool _haveLastVelocity;
 
     /// <summary>The bicycle has crashed: it ignores its controls until a restart.</summary>
     public bool IsCrashed { get; private set; }
@@ -152,6 +157,7 @@ public sealed class BicycleSimulation : Behaviour
         else Transform.SetPositionAndRotation(position, rotation);
         IsCrashed = false;
         _airTime = 0;
+        _haveLastVelocity = false;
         _front.Reset();
         _rear.Reset();
     }
@@ -166,9 +172,14 @@ public sealed class BicycleSimulation : Behaviour
         _rear.Reset();
         if (Body() is { } rb)
         {
-            // Topple towards the side it already leans to (its centre of mass is low, so help it over).
+            // Topple towards the side it already leans to (its centre of mass is low, so help it over), and at speed
+            // tumble end over end with a little hop, so that the crash reads as one.
             float side = Vector3.Dot(Transform.Up, HorizontalRight()) >= 0 ? 1f : -1f;
+            float speed = MathF.Max(rb.Velocity.Length(), _impactSpeed);
+            _impactSpeed = 0;
             rb.AddTorque(Transform.Forward * (2.2f * side), ForceMode.VelocityChange);
+            rb.AddTorque(Transform.Right * -MathF.Min(speed * TumbleRate, 7f), ForceMode.VelocityChange);
+            rb.AddForce(Vector3.UnitY * MathF.Min(speed * 0.15f, 3f), ForceMode.VelocityChange);
         }
         Crashed?.Invoke(this);
     }
@@ -184,6 +195,7 @@ public sealed class BicycleSimulation : Behaviour
 
     protected override void OnDisable()
     {
+        _haveLastVelocity = false;
         _front.Reset();
         _rear.Reset();
         _airTime = 0;
@@ -210,6 +222,7 @@ public sealed class BicycleSimulation : Behaviour
             return;
         }
         float dt = Time.FixedDeltaTime;
+        if (HitAWall(rb.Velocity)) Crash();
 
         if (controls is { restartRequested: true })
         {
@@ -440,6 +453,19 @@ public sealed class BicycleSimulation : Behaviour
             rb.AddTorque(flatForward * ((12f * (target - roll) - 4f * rollRate) * dt), ForceMode.VelocityChange);
         bool nearGround = Physics.Raycast(rb.Position + Vector3.UnitY, -Vector3.UnitY, 1.6f, out _, rb);
         if (nearGround) rb.AddForce(-velocity with { Y = 0 } * MathF.Min(1f, 1.5f * dt), ForceMode.VelocityChange);
+    }
+
+    /// <summary>Ridden hard into something (a wall, a barrier): the speed over the ground fell by more than
+    /// <see cref="WallCrashSpeed"/> in the last step, far more than brakes or a landing take. The contact event
+    /// comes too late to tell: by then the solver has already stopped the bicycle.</summary>
+    private bool HitAWall(Vector3 velocity)
+    {
+        bool hit = _haveLastVelocity && !IsCrashed &&
+                   new Vector2(_lastVelocity.X, _lastVelocity.Z).Length() - new Vector2(velocity.X, velocity.Z).Length() > WallCrashSpeed;
+        if (hit) _impactSpeed = _lastVelocity.Length();
+        _lastVelocity = velocity;
+        _haveLastVelocity = true;
+        return hit;
     }
 
     private void CheckLanding(Vector3 up, Vector3 forward, Vector3 normal)

@@ -8,8 +8,8 @@ namespace Skyramp.Game.Tests.Vehicles;
 /// and facing along the track; pushing on without progress or lying crashed brings the same reset by itself.</summary>
 public class TrackRecoveryTests
 {
-    /// <summary>A bicycle that has ridden 2 s along −Z on open ground, then ends nose against a side wall at x = 3
-    /// (as after a bad turn), standing still.</summary>
+    /// <summary>A bicycle that has ridden 2 s along −Z on open ground and stopped, then stands nose against a side
+    /// wall at x = 3 (as after a bad turn).</summary>
     private static VehicleFixture AgainstTheWall()
     {
         var f = new VehicleFixture(extra: v =>
@@ -31,6 +31,11 @@ public class TrackRecoveryTests
         f.Bikes.moveForward(1f);
         f.Seconds(2f);
         Assert.True(f.Bike.GetComponent<TrackRecovery>()!.TrailLength > 5, "a trail is dropped while riding");
+        // Brought to a stop, then put against the wall.
+        f.Bikes.moveForward(0f);
+        f.Bikes.rearBrake(true);
+        f.Seconds(2f);
+        f.Bikes.rearBrake(false);
         var body = f.Bike.GetComponent<Rigidbody>()!;
         var at = body.Position;
         body.MovePosition(new Vector3(2.3f, at.Y, at.Z));

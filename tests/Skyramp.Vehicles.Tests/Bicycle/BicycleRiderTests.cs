@@ -64,4 +64,35 @@ public class BicycleRiderTests
         Assert.InRange(mean, 0.3f, 0.45f);
         Assert.All(drawnSteps, d => Assert.InRange(d, mean * 0.8f, mean * 1.2f));
     }
+
+    [Fact]
+    public void A_hard_hit_on_a_wall_throws_the_rider_off_and_tumbles_the_bicycle_until_a_restart()
+    {
+        using var c = new BicycleCourse(scenery: root => new SceneObject("Wall", root).AddComponent<BoxCollider>(b =>
+        {
+            b.Center = new System.Numerics.Vector3(0, 5, -40);
+            b.Size = new System.Numerics.Vector3(20, 10, 1);
+        }));
+        c.Controls.driveInput = 1f;
+        Assert.True(c.RunUntil(() => c.Sim.IsCrashed, 8f), "riding into the wall at speed crashes");
+        var rider = c.Bike.GetComponentInChildren<BicycleRider>()!;
+        float spin = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            c.Host.Step(BicycleCourse.Frame);
+            spin = MathF.Max(spin, c.Body.AngularVelocity.Length());
+        }
+        Assert.True(rider.IsThrown);
+        Assert.True(spin > 3f, $"the bicycle tumbles: {spin:0.0} rad/s");
+        c.Seconds(2.5f);
+        var lying = rider.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(lying, c.Body.Position) > 1f, $"thrown clear: {lying} from {c.Body.Position}");
+        Assert.InRange(lying.Y, 0f, 0.5f);
+        Assert.True(MathF.Abs(rider.Transform.Up.Y) < 0.3f, "lying on the ground");
+
+        c.Controls.restartRequested = true;
+        c.Seconds(0.2f);
+        Assert.False(rider.IsThrown);
+        Assert.True(rider.Transform.Up.Y > 0.9f, "back on the saddle");
+    }
 }
