@@ -14,10 +14,43 @@ public class AdPlacementTests
         host.RunSeconds(0.5f);
         host.Click("Exit");
         Assert.True(AdsSdk.MediumRectangleShowing);
+        AssertNoAdCovers(host, host.Scenes.ActiveScene.Find("ExitPanel")!.FindChild("Box")!);
         host.Click("No");
         Assert.False(AdsSdk.MediumRectangleShowing);
         Assert.Equal([AdRequest.LargeBanner, AdRequest.HideLargeBanner],
             ServicesHost.AdRequests().Where(r => r is AdRequest.LargeBanner or AdRequest.HideLargeBanner));
+    }
+
+    [Fact]
+    public void The_banners_up_over_the_pause_and_failed_panels_cover_none_of_their_parts()
+    {
+        using var host = ServicesHost.Start(scene: "GamePlay", seed: () => ServicesHost.AllowAllAds());
+        host.RunSeconds(0.5f);
+        host.Click("Ok");
+        host.RunSeconds(0.5f);
+        if (AdsSdk.FullScreenShowing is not null)
+        {
+            host.RunSeconds(AdsSdk.CloseDelaySeconds + 0.1f);
+            AdsSdk.CloseFullScreen();
+        }
+        host.Click("Pause");
+        host.RunSeconds(0.2f);
+        Assert.True(AdsSdk.MediumRectangleShowing);
+        AssertNoAdCovers(host, host.Scenes.ActiveScene.Find("PausePanel")!.FindChild("Box")!);
+    }
+
+    private static readonly string[] AdSlots = ["AdBanner", "AdMediumRectangle"];
+
+    /// <summary>No title, text, button or slider of <paramref name="box"/> lies under a banner that is showing.</summary>
+    private static void AssertNoAdCovers(GameHost host, SceneObject box)
+    {
+        var slots = AdSlots.Select(n => host.UI.Find<Image>(n)).Where(i => i is not null).Select(i => i!.CanvasRect).ToList();
+        Assert.NotEmpty(slots);
+        foreach (var part in box.GetComponentsInChildren<UIElement>().Where(e => e is Text or Button or Slider))
+            foreach (var slot in slots)
+                Assert.False(part.CanvasRect.X < slot.X + slot.Width && slot.X < part.CanvasRect.X + part.CanvasRect.Width
+                             && part.CanvasRect.Y < slot.Y + slot.Height && slot.Y < part.CanvasRect.Y + part.CanvasRect.Height,
+                    $"{part.SceneObject.Name} of {box.Parent!.Name} lies under an ad at {slot}");
     }
 
     [Fact]
