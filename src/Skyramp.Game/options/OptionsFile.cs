@@ -180,12 +180,18 @@ public static class OptionsFile
 
     private static string KeepAside(string path, bool move)
     {
-        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        // Two damaged files within one second each keep their own copy: a number is added to a name already taken.
+        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         try
         {
-            if (move) File.Move(path, aside, overwrite: true);
-            else File.Copy(path, aside, overwrite: true);
-            return aside;
+            for (int n = 1; ; n++)
+            {
+                var aside = n == 1 ? stem : $"{stem}-{n}";
+                if (File.Exists(aside)) continue;
+                if (move) File.Move(path, aside, overwrite: false);
+                else File.Copy(path, aside, overwrite: false);
+                return aside;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -89,6 +89,11 @@ public sealed class OptionsFileTests : IDisposable
         Assert.False(File.Exists(FilePath));
         var aside = Assert.Single(Directory.GetFiles(dir, PlayerOptions.FileName + ".corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));
+
+        // A second damaged file in the same second keeps its own copy.
+        File.WriteAllText(FilePath, content + " ");
+        OptionsFile.Load(FilePath);
+        Assert.Equal(2, Directory.GetFiles(dir, PlayerOptions.FileName + ".corrupt-*").Length);
     }
 
     [Fact]
