@@ -95,7 +95,7 @@ public static class GamePlayControls
     private static SceneObject BicycleSet(SceneObject parent, UIController ui, bool withTurnButtons)
     {
         var set = Group(parent, "Bicycle");
-        Held(set, "Accelerate", new UIRect(1690, 800, 190, 230), Drive, "GO", ui.moveForwarding, () => ui.moveForward(0));
+        Toggled(set, "Accelerate", new UIRect(1690, 800, 190, 230), Drive, "GO", ui.moveForwarding, () => ui.moveForward(0));
         Held(set, "Brake", new UIRect(1480, 860, 180, 170), Stop, "BRAKE", () => ui.rearBrake(true), () => ui.rearBrake(false));
         Held(set, "Reverse", new UIRect(1480, 690, 180, 140), Utility, "BACK", ui.moveBacking, ui.moveBackingFalse);
         if (withTurnButtons) TurnButtons(set, h => ui.moveHorizontal(h));
@@ -105,7 +105,7 @@ public static class GamePlayControls
     private static SceneObject CarSet(SceneObject parent, CarController car, bool withTurnButtons)
     {
         var set = Group(parent, "Car");
-        Held(set, "Accelerate", new UIRect(1690, 800, 190, 230), Drive, "GO", () => car.ThrottleInput(1), () => car.ThrottleInput(0));
+        Toggled(set, "Accelerate", new UIRect(1690, 800, 190, 230), Drive, "GO", () => car.ThrottleInput(1), () => car.ThrottleInput(0));
         Held(set, "Brake", new UIRect(1480, 860, 180, 170), Stop, "BRAKE", () => car.BrakeInput(1), () => car.BrakeInput(0));
         Held(set, "Handbrake", new UIRect(1480, 690, 180, 140), Utility, "DRIFT", () => car.HandBrakeInput(1), () => car.HandBrakeInput(0));
         if (withTurnButtons) TurnButtons(set, h => car.SteerInput(h));
@@ -170,6 +170,21 @@ public static class GamePlayControls
         var b = MakeButton(parent, name, rect, color, label);
         b.OnPress.AddListener(press);
         b.OnRelease.AddListener(release);
+        b.SceneObject.AddComponent<HeldButtonRelease>(h => h.release = release);
+        return b;
+    }
+
+    /// <summary>A held control that the toggle option turns into an on/off switch (Accelerate).</summary>
+    private static Button Toggled(SceneObject parent, string name, UIRect rect, Color color, string label, Action press, Action release)
+    {
+        var b = MakeButton(parent, name, rect, color, label);
+        var toggle = b.SceneObject.AddComponent<ToggleHold>(t =>
+        {
+            t.press = press;
+            t.release = release;
+        });
+        b.OnPress.AddListener(toggle.Pressed);
+        b.OnRelease.AddListener(toggle.Released);
         b.SceneObject.AddComponent<HeldButtonRelease>(h => h.release = release);
         return b;
     }

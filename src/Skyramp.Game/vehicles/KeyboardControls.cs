@@ -41,9 +41,6 @@ public class KeyboardControls : Behaviour
         new("Nitro", static () => Keys.IsHeld(GameAction.Nitro)),
     };
 
-    // Accelerate latched on by a press, when the toggle option is on.
-    private bool accelerateLatched;
-
     private float tilt;
     private bool tiltDriven;
     private float turn;
@@ -53,14 +50,22 @@ public class KeyboardControls : Behaviour
     {
         // Keys belong to whatever covers the game (a full-screen ad) until it is gone.
         if (Time.IsSuspended) return;
-        var options = PlayerOptions.Current;
-        if (!options.ToggleAccelerate) accelerateLatched = false;
-        else if (Keys.WentDown(GameAction.Accelerate)) accelerateLatched = !accelerateLatched;
+        bool toggle = PlayerOptions.Current.ToggleAccelerate;
         foreach (var b in held)
         {
-            bool down = b == held[0] && options.ToggleAccelerate
-                ? accelerateLatched || Input.GamepadVertical > StickPushed
-                : b.IsHeld();
+            bool down = b.IsHeld();
+            if (toggle && b == held[0])
+            {
+                // Under the toggle option a press taps the control, which switches itself on or off.
+                if (down && !b.WasDown && FindButton(b.Control) is { } tapped)
+                {
+                    tapped.Press();
+                    tapped.Release();
+                }
+                b.WasDown = down;
+                continue;
+            }
+            b.WasDown = down;
             if (down && b.Pressed is not { IsPressed: true })
             {
                 // A key that is down holds its control as soon as the control is there: pressed before the
@@ -129,5 +134,6 @@ public class KeyboardControls : Behaviour
         public string Control { get; } = control;
         public Func<bool> IsHeld { get; } = isHeld;
         public Button? Pressed { get; set; }
+        public bool WasDown { get; set; }
     }
 }

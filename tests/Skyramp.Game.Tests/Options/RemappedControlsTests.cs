@@ -71,9 +71,24 @@ public sealed class RemappedControlsTests : IDisposable
         Key(Engine.Key.Up, false);
         Assert.Equal(0f, f.Drive.throttleAmount);
 
+        // A tap on the control itself switches it the same way.
+        var pedal = f.Button("Accelerate");
+        pedal.Press();
+        pedal.Release();
+        f.Frames(30);
+        Assert.Equal(1f, f.Drive.throttleAmount);
+        // Hidden (a pause), it lets go and stays off.
+        var panel = f.General.panels[0];
+        panel.SetActive(false);
+        f.Frames(1);
+        panel.SetActive(true);
+        f.Frames(5);
+        Assert.Equal(0f, f.Drive.throttleAmount);
+
         // Off again: the key must be held.
         PlayerOptions.Current.ToggleAccelerate = false;
         Key(Engine.Key.W, true);
+        Assert.Equal(1f, f.Drive.throttleAmount);
         Key(Engine.Key.W, false);
         Assert.Equal(0f, f.Drive.throttleAmount);
     }
