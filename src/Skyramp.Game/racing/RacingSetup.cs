@@ -24,6 +24,10 @@ public static class RacingSetup
         });
 
         var (split, trick) = RacingHud.Popups();
+        // Over the ride and its interludes only, never over a pause or result box.
+        Func<bool> riding = () => ui.panels[GeneralController.GamePlayPanel].ActiveSelf || ui.panels[GeneralController.InterludePanel].ActiveSelf;
+        split.visibleWhen = riding;
+        trick.visibleWhen = riding;
         recorder.ShowDelta = d => RacingHud.ShowDelta(split, d);
         stunts.ShowTrick = t => trick.Show(t.Describe(), t.Landing == Landing.Crash ? MenuUi.Danger : MenuUi.Gold, RacingHud.TrickSeconds);
 

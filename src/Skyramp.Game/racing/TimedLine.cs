@@ -6,6 +6,10 @@ namespace Skyramp.Game;
 public class TimedLine : Behaviour
 {
     public Text label = null!;
+
+    /// <summary>While this says no (a pause or result box is up), the line keeps its time but hides.</summary>
+    public Func<bool>? visibleWhen;
+
     private float _left;
 
     public void Show(string text, Color color, float seconds)
@@ -20,6 +24,7 @@ public class TimedLine : Behaviour
     {
         if (_left <= 0) return;
         _left -= Time.DeltaTime;
-        if (_left <= 0) label.SceneObject.SetActive(false);
+        bool show = _left > 0 && (visibleWhen?.Invoke() ?? true);
+        if (label.SceneObject.ActiveSelf != show) label.SceneObject.SetActive(show);
     }
 }

@@ -25,7 +25,8 @@ public class GhostRideTests
         return $"at {t.ToString(CultureInfo.InvariantCulture)} {parts[2]}";
     }));
 
-    internal sealed record Ride(SimReport Report, RaceState Race, bool GhostShown, IReadOnlyDictionary<string, string> Texts);
+    internal sealed record Ride(SimReport Report, RaceState Race, bool GhostShown, IReadOnlyDictionary<string, string> Texts,
+        IReadOnlyCollection<(string Text, Color Color)> SplitsShown);
 
     internal static Ride RideLevel(string dir, string script, Action<SimRun>? atEnd = null)
     {
@@ -33,16 +34,19 @@ public class GhostRideTests
         using var run = new SimRun(options, InputScript.Parse(script, "ramp-01.txt"));
         double end = run.Runner!.Script.EndTime + 1;
         bool shown = false;
+        var splits = new HashSet<(string, Color)>();
         while (run.Elapsed < end && run.Failure is null)
         {
             run.Frame();
             shown |= SceneObject.FindFirstObjectOfType<GhostRider>()?.Showing == true;
+            if (SceneObject.FindFirstObjectOfType<TimedLine>()?.label is { SceneObject.ActiveInHierarchy: true } split)
+                splits.Add((split.Value, split.Color));
         }
         atEnd?.Invoke(run);
         var report = run.Report();
         Assert.Null(report.Failed);
         Assert.Equal(GeneralController.LevelCompletePanel, report.Panel);
-        return new Ride(report, report.Race!, shown, report.Texts);
+        return new Ride(report, report.Race!, shown, report.Texts, splits);
     }
 
     [Fact]
@@ -60,6 +64,7 @@ public class GhostRideTests
         Assert.True(new FileInfo(ghost).Length < 1_000_000);
         Assert.NotEmpty(first.Race.Splits);
         Assert.All(first.Race.Splits, s => Assert.Null(s.Delta));
+        Assert.Empty(first.SplitsShown);
         float time = first.Race.Splits[^1].Time;
         Assert.Equal(first.Report.Timer!.Value.TimeConsumeInLevel, time, 3);
         Assert.Equal("New best!", first.Texts["NewBest"]);
@@ -76,11 +81,14 @@ public class GhostRideTests
         Assert.True(again.GhostShown);
         Assert.Equal(first.Race.Splits.Count, again.Race.Splits.Count);
         Assert.All(again.Race.Splits, s => Assert.Equal(0f, s.Delta!.Value, 2));
+        Assert.Equal([("0.00", MenuUi.TextLight)], again.SplitsShown);
         Assert.Equal(bytes, File.ReadAllBytes(ghost));
 
         var slower = RideLevel(dir, Delayed(script, 1.0));
         Assert.False(slower.Race.GhostSaved);
         Assert.All(slower.Race.Splits, s => Assert.InRange(s.Delta!.Value, 0.5f, 1.5f));
+        Assert.All(slower.SplitsShown, s => Assert.Equal(MenuUi.Danger, s.Color));
+        Assert.Contains(slower.SplitsShown, s => s.Text.StartsWith("+1.", StringComparison.Ordinal));
         Assert.Contains("Best " + RaceTimes.Format(time), slower.Texts["BestTime"]);
         Assert.Contains("+1.", slower.Texts["BestTime"]);
         Assert.False(slower.Texts.ContainsKey("NewBest")); // hidden: not in the report's active texts
