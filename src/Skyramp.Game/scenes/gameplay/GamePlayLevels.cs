@@ -12,7 +12,9 @@ namespace Skyramp.Game;
 /// </summary>
 public static class GamePlayLevels
 {
-    public static GamePlayLevelSet Build(SceneObject container, string? directory, int selected = -1)
+    /// <param name="load">the level at a container index; throws <see cref="LevelFormatException"/> for one that
+    /// cannot be played</param>
+    public static GamePlayLevelSet Build(SceneObject container, Func<int, LevelData> load, int selected = -1)
     {
         var set = new GamePlayLevelSet();
         for (int i = 0; i < LevelLoader.LevelCount; i++)
@@ -22,7 +24,7 @@ public static class GamePlayLevels
             string? error = null;
             try
             {
-                data = LevelLoader.LoadIndex(i, directory);
+                data = load(i);
             }
             catch (LevelFormatException e)
             {

@@ -16,6 +16,23 @@ public sealed class GamePlayScene : ISceneBuilder
     /// <summary>Lives against hurdles at the start of a level.</summary>
     public const int StartingHealth = 3;
 
+    private readonly Func<int, LevelData>? _levels;
+    private readonly IReadOnlyList<VehicleEntry>? _vehicles;
+
+    /// <summary>The game's scene: the level files of <see cref="LevelDirectory"/> and the shop's vehicles.</summary>
+    public GamePlayScene()
+    {
+    }
+
+    /// <summary>The same scene over levels and vehicles the caller brings (a test's small ones).</summary>
+    /// <param name="levels">the level at a container index (0-19)</param>
+    /// <param name="vehicles">the player vehicles, by vehicle number</param>
+    public GamePlayScene(Func<int, LevelData> levels, IReadOnlyList<VehicleEntry> vehicles)
+    {
+        _levels = levels;
+        _vehicles = vehicles;
+    }
+
     public string Name => "GamePlay";
 
     public void Build(Scene scene)
@@ -32,12 +49,13 @@ public sealed class GamePlayScene : ISceneBuilder
         var levelsObj = new SceneObject("Levels", viewObj);
         var controllerObj = new SceneObject("Controller", root);
 
-        var levels = GamePlayLevels.Build(levelsObj, LevelDirectory, indexValid ? index : -1);
+        var load = _levels ?? (i => LevelLoader.LoadIndex(i, LevelDirectory));
+        var levels = GamePlayLevels.Build(levelsObj, load, indexValid ? index : -1);
         string? error = indexValid ? levels.Errors[index] : $"There is no level {levelInMode + 1} in this mode.";
 
         var camera = BuildCamera();
         var sounds = GamePlayAudio.Build(camera);
-        var vehicles = GamePlayVehicles.Build(VehicleCatalog.Default);
+        var vehicles = GamePlayVehicles.Build(_vehicles ?? VehicleCatalog.Default);
         camera.AddComponent<FollowCameraGate>(g => g.vehicles = new List<SceneObject>(vehicles.Vehicles));
         var ui = GamePlayUi.Build(hasNext: levelInMode < LevelLoader.LevelsPerMode - 1 && index < LevelLoader.LevelCount - 1,
                                   resultOnFinalPanel: index == LevelLoader.LevelCount - 1);
