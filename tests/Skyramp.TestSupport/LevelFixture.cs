@@ -1,42 +1,43 @@
-using System.Numerics;
+using System.Globalization;
 using Skyramp.Engine;
 
 namespace Skyramp.Game.TestSupport;
 
 /// <summary>
-/// A headless gameplay graph built in code: the root with its three parts, the eight panels with their buttons, the
-/// reward offer, the like-it dialogue, hint and cash boxes, the fader, six audio sources, two vehicles and twenty
-/// small levels (two destinations each unless a test shapes them). Buttons report to <c>btnEvents</c> by name.
+/// The game's own gameplay scene in a headless host, over twenty small levels of the fixture's own (a deck
+/// below the start, two destinations far down the track, a fail zone far below) and two vehicles (a bicycle and a
+/// car). A few model values are set to what the tests were written against (see <see cref="TestDefaults"/>); the
+/// <c>shape</c> callback then changes levels and models before the scene goes live.
 /// </summary>
 public sealed class LevelFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public static readonly string[] PanelButtons =
+    /// <summary>Seconds of a fixture level: the countdown and its two medal thresholds.</summary>
+    public const float TotalTime = 100f, OneStarDeductionTime = 60f, TwoStarDeductionTime = 30f;
+
+    /// <summary>The vehicles by number: a bicycle, then a car.</summary>
+    public static readonly IReadOnlyList<VehicleEntry> TwoVehicles =
     [
-        "Pause", // 0 gameplay
-        "Resume,Restart,Home", // 1 pause
-        "Next,Restart,Home", // 2 level complete
-        "Restart,Home", // 3 failed
-        "Restart,Home", // 4 time up
-        "Home", // 5 final level
-        "", // 6 interlude
-        "Ok", // 7 objective
+        new("Fixture Bicycle", "bicycle", 0, new Color(200, 60, 40), 14f, 1f),
+        new("Fixture Car", "car", 0, new Color(40, 120, 200), 30f, 1f),
     ];
+
+    private readonly string _dataDir;
 
     public GameHost Host { get; }
     public Game Game { get; private set; } = null!;
-    public GeneralModel General { get; private set; } = null!;
-    public LevelModel LevelModel { get; private set; } = null!;
-    public HintModel Hints { get; private set; } = null!;
-    public SoundModel Sounds { get; private set; } = null!;
-    public UIModel UI { get; private set; } = null!;
-    public GeneralController Flow { get; private set; } = null!;
-    public LevelController LevelCtl { get; private set; } = null!;
-    public SoundController Sound { get; private set; } = null!;
-    public Timer Timer { get; private set; } = null!;
-    public SceneObject Levels { get; private set; } = null!;
-    public List<SceneObject> Vehicles { get; } = new();
+    public GeneralModel General => Game.model.general;
+    public LevelModel LevelModel => Game.model.level;
+    public HintModel Hints => Game.model.hints;
+    public SoundModel Sounds => Game.model.sounds;
+    public UIModel UI => Game.model.ui;
+    public GeneralController Flow => Game.controller.general;
+    public LevelController LevelCtl => Game.controller.level;
+    public SoundController Sound => Game.controller.sound;
+    public Timer Timer => General.timer;
+    public SceneObject Levels => Game.view.level.SceneObject;
+    public List<SceneObject> Vehicles => General.player_vehicles;
     public List<SceneObject> Panels => General.panels;
 
     /// <param name="mode">mode_selected</param>
@@ -51,13 +52,22 @@ public sealed class LevelFixture : IDisposable
         ModeSelection.mode_selected = mode;
         LevelSelection.levelSelected = level;
         VehicleSelection.selectedVehicle = vehicle;
-        Host = new GameHost(new HostOptions { LogToFile = false });
+        // Its own folder: the run recorder keeps best runs beside the store.
+        _dataDir = GamePlayHost.TempDir();
+        Host = new GameHost(new HostOptions { DataDirectory = _dataDir, LogToFile = false });
         Host.MakeCurrent();
         seed?.Invoke();
-        Host.Scenes.Register("GamePlay", _ => Build(shape));
+        var scene = new GamePlayScene(FixtureLevel, TwoVehicles);
+        Host.Scenes.Register(scene.Name, s =>
+        {
+            scene.Build(s);
+            Game = s.FindRoot("Game")!.GetComponent<Game>()!;
+            TestDefaults();
+            shape?.Invoke(this);
+        });
         Host.Scenes.Register("Loading", scene => _ = new SceneObject("LoadingRoot"));
         Host.Scenes.Register("MainMenu", scene => _ = new SceneObject("MenuRoot"));
-        Host.Scenes.LoadNow("GamePlay");
+        Host.Scenes.LoadNow(scene.Name);
         Host.Step(Frame);
     }
 
@@ -87,146 +97,14 @@ public sealed class LevelFixture : IDisposable
         trigger.DispatchTriggerEnter(Contacts.Player());
     }
 
-    public string Store(string key) => Host.Settings.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string Store(string key) => Host.Settings.GetInt(key).ToString(CultureInfo.InvariantCulture);
 
     public void Dispose()
     {
         Host.Dispose();
         RunState.Reset();
-    }
-
-    private void Build(Action<LevelFixture>? shape)
-    {
-        var root = new SceneObject("Game");
-        var modelObj = new SceneObject("Model", root);
-        var viewObj = new SceneObject("View", root);
-        var controllerObj = new SceneObject("Controller", root);
-        var canvas = new SceneObject("Canvas", root);
-        canvas.AddComponent<Canvas>();
-
-        General = modelObj.AddComponent<GeneralModel>();
-        LevelModel = modelObj.AddComponent<LevelModel>();
-        Hints = modelObj.AddComponent<HintModel>();
-        UI = modelObj.AddComponent<UIModel>();
-        Sounds = modelObj.AddComponent<SoundModel>();
-        var model = modelObj.AddComponent<Model>(m =>
-        {
-            m.general = General;
-            m.level = LevelModel;
-            m.hints = Hints;
-            m.ui = UI;
-            m.sounds = Sounds;
-        });
-
-        Levels = new SceneObject("Levels", viewObj);
-        var levels = Levels.AddComponent<global::Skyramp.Game.Levels>();
-        var view = viewObj.AddComponent<View>(v => v.level = levels);
-        for (int i = 0; i < 20; i++) BuildLevel(i);
-
-        Flow = controllerObj.AddComponent<GeneralController>();
-        LevelCtl = controllerObj.AddComponent<LevelController>();
-        Sound = controllerObj.AddComponent<SoundController>();
-        var bikes = controllerObj.AddComponent<UIController>();
-        var cars = controllerObj.AddComponent<CarController>();
-        var cameras = controllerObj.AddComponent<CameraController>();
-        var controller = controllerObj.AddComponent<Controller>(c =>
-        {
-            c.general = Flow;
-            c.level = LevelCtl;
-            c.sound = Sound;
-            c.cycle_controller = bikes;
-            c.car = cars;
-            c.camera = cameras;
-        });
-        Game = root.AddComponent<Game>(g =>
-        {
-            g.model = model;
-            g.view = view;
-            g.controller = controller;
-        });
-
-        // After the controller, so its first frame comes after the level has registered itself.
-        Timer = new SceneObject("Timer", root).AddComponent<Timer>();
-        Timer.timerText = Label("timerText", canvas);
-        Timer.DialogueTimeText = Label("DialogueTimeText", canvas);
-        for (int i = 0; i < 3; i++)
-        {
-            Timer.Medals.Add(new SceneObject("Medal" + i, canvas));
-            Timer.DialogueMedals.Add(new SceneObject("DialogueMedal" + i, canvas));
-        }
-        General.timer = Timer;
-
-        BuildPanels(canvas);
-        BuildVehicles(root);
-        BuildSound(root, canvas);
-
-        General.objText = Label("objText", canvas);
-        for (int i = 0; i < 20; i++) General.objectives.Add("Objective " + i);
-        General.RateUsDialogue = new SceneObject("RateUsDialogue", canvas);
-        foreach (var name in new[] { "RateUs", "LikeIt", "Dismiss" }) Button(name, General.RateUsDialogue);
-        General.RateUsDialogue.SetActive(false);
-        General.RewardVideoPanel = new SceneObject("RewardVideoPanel", canvas);
-        General.TimeRewardText = new SceneObject("TimeRewardText", General.RewardVideoPanel);
-        General.AnotherLifeText = new SceneObject("AnotherLifeText", General.RewardVideoPanel);
-        Button("WatchVideo", General.RewardVideoPanel, Flow.WatchVideo);
-        Button("CloseReward", General.RewardVideoPanel, Flow.CloseRewardPanelAndShowAd);
-        General.RewardVideoPanel.SetActive(false);
-        General.TotalCashComplete = Label("TotalCashComplete", Panels[2]);
-        General.EarnedCashComplete = Label("EarnedCashComplete", Panels[2]);
-        General.TotalCashFailed = Label("TotalCashFailed", Panels[3]);
-        General.EarnedCashFailed = Label("EarnedCashFailed", Panels[3]);
-        General.TotalCashTimeUp = Label("TotalCashTimeUp", Panels[4]);
-        General.EarnedCashTimeUp = Label("EarnedCashTimeUp", Panels[4]);
-        General.GamePlayCash = Label("GamePlayCash", Panels[0]);
-        General.GamePlayTotalCash = Label("GamePlayTotalCash", Panels[0]);
-        General.PlayerHealth = 3;
-        General.LevelFailedTrigger = new SceneObject("LevelFailedTrigger", root);
-        General.LevelFailedTrigger.AddComponent<LevelFailTrigger>();
-
-        for (int mode = 0; mode < 3; mode++)
-        {
-            var steer = new SceneObject("SteerButton" + mode, Panels[1]);
-            steer.AddComponent<Button>();
-            General.steeringControls.Add(steer);
-            General.pressedSprites.Add("pressed" + mode);
-            General.GamePlaySteers.Add(new SceneObject("Steer" + mode, Panels[0]));
-        }
-        foreach (var name in new[] { "Tilt", "Steering", "Buttons" }) Button(name, Panels[1]);
-
-        Hints.HintBox = new SceneObject("HintBox", canvas);
-        Hints.hintText = Label("hintText", Hints.HintBox);
-        Hints.HintBox.SetActive(false);
-        Hints.CashBox = new SceneObject("CashBox", canvas);
-        Hints.CashBoxText = Label("CashBoxText", Hints.CashBox);
-        Hints.CashBox.SetActive(false);
-        var fader = new SceneObject("FadeInAndOut", canvas);
-        LevelModel.FadeInAndOut = fader.AddComponent<Animator>();
-        fader.SetActive(false);
-        LevelModel.levelCompleteText = Label("levelCompleteText", Panels[2]);
-        LevelModel.GameOverDelay = 2f;
-        LevelModel.EndTime = 1f;
-
-        shape?.Invoke(this);
-    }
-
-    private void BuildLevel(int index)
-    {
-        var level = new SceneObject("Level" + index, Levels);
-        var start = new SceneObject("StartingPoint", level);
-        start.Transform.Position = new Vector3(index, 0, 0);
-        start.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
-        var destinations = new SceneObject("Destinations", level);
-        level.AddComponent<LevelView>(v =>
-        {
-            v.StartingPoint = start.Transform;
-            v.Destinations = destinations.Transform;
-            v.TotalTime = 100f;
-            v.OneStarDeductionTime = 60f;
-            v.TwoStarDeductionTime = 30f;
-        });
-        AddDestination(destinations);
-        AddDestination(destinations);
-        level.SetActive(false);
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
     }
 
     /// <summary>Adds a destination (with its completion trigger as first child) to a level's destinations. Like the
@@ -239,61 +117,78 @@ public sealed class LevelFixture : IDisposable
         return d.AddComponent<DestinationInfo>();
     }
 
-    private void BuildPanels(SceneObject canvas)
+    /// <summary>
+    /// The level at container index <paramref name="index"/>: its start at x = index, turned half a radian, over a
+    /// deck 3 m below; two plain destinations out of reach down the track; objective "Objective index".
+    /// </summary>
+    public static LevelData FixtureLevel(int index)
     {
-        for (int i = 0; i < PanelButtons.Length; i++)
+        int mode = LevelIndex.ModeOf(index), number = LevelIndex.InMode(index) + 1;
+        string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
+        string json = $$"""
+            {
+              "format": 1, "name": "Fixture {{index}}", "mode": "{{(mode == 0 ? "ramp" : "stunt")}}", "number": {{number}},
+              "objective": "Objective {{index}}",
+              "camera": { "position": [{{index}}, 10, -10], "lookAt": [{{index}}, 0, 10] },
+              "StartingPoint": { "position": [{{index}}, 0, 0], "yaw": {{Num(0.5f * 180f / MathF.PI)}} },
+              "TotalTime": {{Num(TotalTime)}}, "OneStarDeductionTime": {{Num(OneStarDeductionTime)}}, "TwoStarDeductionTime": {{Num(TwoStarDeductionTime)}},
+              "pieces": [ { "type": "platform", "at": [{{index}}, -3, 0], "width": 12, "length": 12 } ],
+              "destinations": [ { "position": [{{index}}, 0, 300] }, { "position": [{{index}}, 0, 600] } ],
+              "failZones": [ { "center": [{{index}}, -80, 0], "size": [2000, 4, 2000] } ]
+            }
+            """;
+        return LevelLoader.Parse(json, "fixture/" + LevelLoader.FileName(index));
+    }
+
+    /// <summary>
+    /// Where the tests were written against other values than the game's scene sets: no level-end shot and a
+    /// one-second end time, no extra completion text, no award for a failed ride, a named pressed picture per
+    /// steering mode, no respawn point before a checkpoint, the effect clip named as its slot, no vehicle audio
+    /// holders (tests add their own), a "RateUs" button on the like-it dialogue, a timer that runs from the
+    /// scene's first frame under every panel, and vehicles that hold still where the flow puts them.
+    /// </summary>
+    private void TestDefaults()
+    {
+        LevelModel.isLevelEndTime = false;
+        LevelModel.EndTime = 1f;
+        LevelModel.isLevelCompleteExtraText = false;
+        General.isCalculateAwardOnFailed = false;
+        for (int i = 0; i < General.pressedSprites.Count; i++) General.pressedSprites[i] = "pressed" + i;
+        General.PointToRespawn = null;
+        Sounds.OtherClip1 = new AudioClip("OtherClip1", 8000, new float[8000 * 30]);
+        Sounds.CarsAudioSources.Clear();
+        RateUsOnTheDialogue();
+        TimerBesideTheControllers();
+        // The bicycle floats at its start: its deck lies out of reach of its wheels (the car, whose body comes
+        // when it wakes, drops onto it).
+        foreach (var v in Vehicles)
+            if (v.GetComponent<Rigidbody>() is { } body) body.UseGravity = false;
+    }
+
+    private void RateUsOnTheDialogue()
+    {
+        var rate = new SceneObject("RateUs", General.RateUsDialogue).AddComponent<Button>();
+        rate.OnClick.AddListener(() =>
         {
-            var panel = new SceneObject("Panel" + i, canvas);
-            foreach (var name in PanelButtons[i].Split(',', StringSplitOptions.RemoveEmptyEntries))
-                Button(name, panel);
-            General.panels.Add(panel);
-        }
+            Sound.ButtonClick();
+            Flow.btnEvents("RateUs");
+        });
     }
 
-    private void BuildVehicles(SceneObject root)
+    /// <summary>The game keeps its timer with the gameplay panel, so it reads the level only once play starts and
+    /// stands still while another panel shows; the tests were written for one that wakes with the scene and runs
+    /// under every panel. It comes after the controllers, so its first frame follows the level's registration.</summary>
+    private void TimerBesideTheControllers()
     {
-        for (int i = 0; i < 2; i++)
+        var shown = Timer;
+        General.timer = new SceneObject("Timer", Game.SceneObject).AddComponent<Timer>(t =>
         {
-            var v = new SceneObject("Vehicle" + i, root) { Tag = "Player" };
-            var endCamera = new SceneObject("LevelEndCamera", v);
-            endCamera.SetActive(false);
-            v.AddComponent<ExtraFeatures>(f => f.LevelEndCamera = endCamera);
-            v.AddComponent<HurdleDetector>();
-            v.SetActive(false);
-            General.player_vehicles.Add(v);
-            Vehicles.Add(v);
-        }
+            t.timerText = shown.timerText;
+            t.DialogueTimeText = shown.DialogueTimeText;
+            t.levelnumber = shown.levelnumber;
+            t.Medals = shown.Medals;
+            t.DialogueMedals = shown.DialogueMedals;
+        });
+        shown.DestroySelf();
     }
-
-    private void BuildSound(SceneObject root, SceneObject canvas)
-    {
-        AudioSource Source(string name) => new SceneObject(name, root).AddComponent<AudioSource>();
-        Sounds.CameraSource = Source("CameraSource");
-        Sounds.PanelsSource = Source("PanelsSource");
-        Sounds.LevelsSource = Source("LevelsSource");
-        Sounds.ButtonSource = Source("ButtonSource");
-        Sounds.OtherSource1 = Source("OtherSource1");
-        Sounds.OtherSource2 = Source("OtherSource2");
-        AudioClip Clip(string name) => new(name, 8000, new float[8000 * 30]);
-        Sounds.GamePlay = Clip("GamePlay");
-        Sounds.PauseMenu = Clip("PauseMenu");
-        Sounds.LevelComplete = Clip("LevelComplete");
-        Sounds.LevelFailed = Clip("LevelFailed");
-        Sounds.ButtonClick = Clip("ButtonClick");
-        Sounds.ObjectiveMenu = Clip("ObjectiveMenu");
-        Sounds.OtherClip1 = Clip("OtherClip1");
-        Sounds.OtherClip2 = Clip("Danger");
-        UI.musics = new SceneObject("MusicSlider", canvas).AddComponent<Slider>();
-        UI.sounds = new SceneObject("SoundSlider", canvas).AddComponent<Slider>();
-        UI.musics.OnValueChanged.AddListener(_ => Sound.onMusicVolumeChange());
-        UI.sounds.OnValueChanged.AddListener(_ => Sound.onSoundVolumeChange());
-    }
-
-    private void Button(string name, SceneObject parent, Action? action = null)
-    {
-        var b = new SceneObject(name, parent).AddComponent<Button>();
-        b.OnClick.AddListener(action ?? (() => Flow.btnEvents(name)));
-    }
-
-    private static Text Label(string name, SceneObject parent) => new SceneObject(name, parent).AddComponent<Text>();
 }
