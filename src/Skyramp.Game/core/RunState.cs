@@ -25,6 +25,7 @@ public static class RunState
 
         // The player's options are read again from their file by the next start.
         PlayerOptions.Reset();
+        CameraOptions.Current = new CameraOptions();
 
         // The ad and service policy, its long-lived objects and the SDK.
         ServicesSetup.Release();

@@ -134,6 +134,7 @@ public sealed class GamePlayScene : ISceneBuilder
         }
         // The driving controls, the HUD, the follow cameras and each vehicle's effects and camera anchors.
         GamePlayControls.Build(game, camera);
+        camera.AddComponent<ChaseCameraSettings>();
         // Level-end cameras and the levels' scripted shots keep the vehicle in the picture.
         foreach (var shot in vehicles.Vehicles.Concat([levelsObj]).SelectMany(o => o.GetComponentsInChildren<Camera>(true)))
             if (shot.Depth > 0 && shot.SceneObject.GetComponent<FramingCamera>() is null) shot.SceneObject.AddComponent<FramingCamera>();
