@@ -93,6 +93,7 @@ internal sealed class DesktopApp
             clips.Wait();
             if (options.Stats is { } path) WriteStats(path, audio is not null);
             scene.Dispose();
+            ui.Dispose();
             fonts.Dispose();
             if (runner?.Failure is { } failure)
             {

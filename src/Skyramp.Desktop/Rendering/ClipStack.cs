@@ -7,6 +7,9 @@ internal sealed class ClipStack
 {
     private readonly Stack<Rectangle> stack = new();
 
+    /// <summary>Whether anything is clipped now.</summary>
+    public bool Active => stack.Count > 0;
+
     public void Push(Rectangle r)
     {
         if (stack.Count > 0) r = Intersect(stack.Peek(), r);

@@ -11,8 +11,10 @@ namespace Skyramp.Desktop;
 /// that is not one of them is a fault (the scene tests catch it); here it is said once in the log and drawn as a
 /// rounded rectangle in the image's colour, an unknown icon as a ring with its first letter.
 /// </summary>
-internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
+internal sealed class SpritePainter(FontSet fonts, ClipStack clip) : IDisposable
 {
+    private readonly SpriteCache cache = new();
+
     private static readonly RColor Gold = new(255, 196, 40, 255);
     private static readonly RColor DarkGold = new(196, 128, 20, 255);
     private static readonly RColor Shadow = new(0, 0, 0, 70);
@@ -40,6 +42,28 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
         if (clipped) clip.Pop();
     }
 
+    private static void DrawButtonSprite(string sprite, Rectangle r, RColor tint, float radius)
+    {
+        switch (sprite)
+        {
+            case Sprites.ButtonPressed:
+                Button(r, Rl.Shade(tint, 0.72f), radius, pressed: true);
+                break;
+            case Sprites.ButtonDisabled:
+                // Opaque, so whatever lies under a disabled button does not show through it.
+                Button(r, Rl.Shade(Rl.Grey(tint), 0.75f), radius, pressed: false);
+                break;
+            default:
+                Button(r, tint, radius, pressed: false);
+                break;
+        }
+    }
+
+    /// <summary>Called once a frame, after the interface is drawn: frees pictures no longer shown.</summary>
+    public void EndFrame() => cache.Sweep();
+
+    public void Dispose() => cache.Dispose();
+
     private void DrawWhole(string sprite, Rectangle r, RColor tint, float radius)
     {
         switch (sprite)
@@ -56,14 +80,12 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip)
                 Panel(r, tint, radius);
                 break;
             case Sprites.Button:
-                Button(r, tint, radius, pressed: false);
-                break;
             case Sprites.ButtonPressed:
-                Button(r, Rl.Shade(tint, 0.72f), radius, pressed: true);
-                break;
             case Sprites.ButtonDisabled:
-                // Opaque, so whatever lies under a disabled button does not show through it.
-                Button(r, Rl.Shade(Rl.Grey(tint), 0.75f), radius, pressed: false);
+                // A button is three overlapping shapes; an opaque one is drawn once into a picture of its own and
+                // then shown as one quad, a third of the pixels to blend and a handful of triangles.
+                if (tint.A == 255 && !clip.Active && cache.Draw(sprite, r, tint, radius, DrawButtonSprite)) break;
+                DrawButtonSprite(sprite, r, tint, radius);
                 break;
             case Sprites.Star:
                 Star(r, tint, Rl.Shade(tint, 0.62f));

@@ -10,7 +10,7 @@ namespace Skyramp.Desktop;
 /// Draws the active canvases of the loaded scenes: each object's UI elements, then its children on top,
 /// canvases in sort order. Rectangles nest as the engine defines them (relative to the nearest UI ancestor).
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly FontSet fonts;
     private readonly ClipStack clip = new();
@@ -34,6 +34,7 @@ internal sealed class UiRenderer
         CollectCanvases(host);
         for (var i = 0; i < canvases.Count; i++) DrawObject(canvases[i].SceneObject, Vector2.Zero);
         clip.Reset();
+        painter.EndFrame();
     }
 
     /// <summary>
@@ -211,4 +212,6 @@ internal sealed class UiRenderer
             lines.Add(line);
         }
     }
+
+    public void Dispose() => painter.Dispose();
 }
