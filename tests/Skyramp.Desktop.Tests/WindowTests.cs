@@ -69,14 +69,28 @@ public class WindowTests
         Skip.IfNot(File.Exists(shot), "the window did not come up");
         await Task.Delay(500);
         // "Exit" opens the question, its "Yes" quits: both as quick taps, on the 1280×720 window at the screen's corner.
-        Skip.IfNot(XMouse.FastClick(VirtualScreen.Display!, 1220 * 2 / 3, 750 * 2 / 3), "no click could be sent to the window");
+        var (exit, yes) = MainMenuButtons();
+        Skip.IfNot(XMouse.FastClick(VirtualScreen.Display!, (int)(exit.X * 2 / 3), (int)(exit.Y * 2 / 3)), "no click could be sent to the window");
         await Task.Delay(1000);
-        XMouse.FastClick(VirtualScreen.Display!, 770 * 2 / 3, 667 * 2 / 3);
+        XMouse.FastClick(VirtualScreen.Display!, (int)(yes.X * 2 / 3), (int)(yes.Y * 2 / 3));
         var clicked = System.Diagnostics.Stopwatch.StartNew();
         var r = await run;
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
         Assert.True(clicked.Elapsed < TimeSpan.FromSeconds(15), $"the game ran on for {clicked.Elapsed.TotalSeconds:0} s: the clicks were lost");
+    }
+
+    /// <summary>Where the main menu's "Exit" and its question's "Yes" sit on the 1920×1080 canvas, from the scene itself.</summary>
+    private static (System.Numerics.Vector2 exit, System.Numerics.Vector2 yes) MainMenuButtons()
+    {
+        Skyramp.Engine.Log.ToConsole = false;
+        using var host = new Skyramp.Engine.GameHost(new Skyramp.Engine.HostOptions { LogToFile = false });
+        host.MakeCurrent();
+        Skyramp.Game.GameBootstrap.RegisterScenes();
+        host.Scenes.LoadNow("MainMenu");
+        System.Numerics.Vector2 At(string name) =>
+            host.Scenes.ActiveScene.Find(name)!.GetComponent<Skyramp.Engine.Button>()!.CanvasRect.Center;
+        return (At("Exit"), At("Yes"));
     }
 
     [SkippableFact]
