@@ -38,7 +38,7 @@ public class BestRunsOnList : Behaviour
         for (int i = 0; i < stunts.Count; i++)
         {
             int level = LevelIndex.Of(ModeSelection.mode_selected, i);
-            _hasGhost[i] = store.Load(level) is not null;
+            _hasGhost[i] = store.Exists(level) && LevelLayout.OfFile(level) is { } layout && store.Load(level, layout: layout) is not null;
             int score = Settings.GetInt(Prefs.BestStunts(level));
             stunts[i].Value = score > 0 ? "Stunts " + score.ToString("N0", CultureInfo.InvariantCulture) : "";
         }

@@ -32,7 +32,10 @@ public sealed class GhostStore
     public bool Exists(int level) => File.Exists(PathOf(level));
 
     /// <summary>The level's ghost, or null when there is none or it cannot be played (warned once per file).</summary>
-    public RunRecording? Load(int level, int destinations = -1)
+    /// <param name="level">the level index</param>
+    /// <param name="destinations">the level's destination count now, or -1 to take any</param>
+    /// <param name="layout">the level's <see cref="LevelLayout"/> now, or null to take any</param>
+    public RunRecording? Load(int level, int destinations = -1, uint? layout = null)
     {
         string path = PathOf(level);
         if (!File.Exists(path)) return null;
@@ -43,6 +46,7 @@ public sealed class GhostStore
             if (rec.Level != level) throw new GhostFormatException($"it holds level index {rec.Level}");
             if (destinations >= 0 && rec.Destinations != destinations)
                 throw new GhostFormatException($"it was ridden with {rec.Destinations} destinations, the level has {destinations}");
+            if (layout is { } l && rec.Layout != l) throw new GhostFormatException("it was ridden on an earlier layout of the level");
             return rec;
         }
         catch (Exception e) when (e is GhostFormatException or IOException or UnauthorizedAccessException)

@@ -47,14 +47,16 @@ public class RaceRecorder : GameElements
 
     protected override void Start() => LoadBest();
 
-    private void LoadBest()
+    /// <summary>Reads the level's best run, once (the first frame, or whoever needs it before).</summary>
+    public void LoadBest()
     {
         if (_loaded) return;
         _loaded = true;
         var general = game.model.general;
         Current.Level = general.selected_level;
         Current.Destinations = game.model.level.CurrentLevelInfo?.totalDestination ?? 0;
-        Best = store.Load(Current.Level, Current.Destinations);
+        Current.Layout = LevelLayout.OfFile(Current.Level) ?? 0;
+        Best = store.Load(Current.Level, Current.Destinations, Current.Layout);
         // Room for the whole countdown up front, so recording never grows the list (and allocates) in play.
         float seconds = (game.model.level.CurrentLevelInfo?.TotalTime ?? 0f) + 30f;
         Current.Samples.Capacity = Math.Clamp((int)(seconds / Current.Interval) + 1, Current.Samples.Count, RunRecording.MaxSamples);

@@ -50,7 +50,8 @@ public class ReplayDirector : GameElements
         ReplayRequest.Level = null;
         // Only watched: the level is not started, so nothing of its flow runs.
         game.controller.general.activatingPanels(-1);
-        if (recorder.store.Load(level) is { } best) Play(best, () => SceneManager.LoadScene("LevelSelection"));
+        recorder.LoadBest();
+        if (recorder.Best is { } best) Play(best, () => SceneManager.LoadScene("LevelSelection"));
         else SceneManager.LoadScene("LevelSelection");
     }
 

@@ -10,7 +10,7 @@ namespace Skyramp.Game;
 /// </summary>
 public sealed class RunRecording
 {
-    public const ushort FormatVersion = 1;
+    public const ushort FormatVersion = 2;
 
     /// <summary>Physics steps between two samples.</summary>
     public const int StepsPerSample = 2;
@@ -25,6 +25,10 @@ public sealed class RunRecording
 
     /// <summary>How many destinations the level had when the run was ridden.</summary>
     public int Destinations { get; set; }
+
+    /// <summary>A fingerprint of where the level's start and destinations stood (<see cref="LevelLayout"/>), so a
+    /// run ridden on an earlier layout of the level is not raced against.</summary>
+    public uint Layout { get; set; }
 
     /// <summary>The level time of the finish, in seconds (what the result panel shows).</summary>
     public float Time { get; set; }
@@ -59,6 +63,7 @@ public sealed class RunRecording
         w.Write(FormatVersion);
         w.Write((short)Level);
         w.Write((byte)Math.Clamp(Destinations, 0, 255));
+        w.Write(Layout);
         w.Write(Time);
         w.Write(Interval);
         w.Write((byte)Math.Min(Splits.Count, 255));
@@ -97,6 +102,7 @@ public sealed class RunRecording
             {
                 Level = r.ReadInt16(),
                 Destinations = r.ReadByte(),
+                Layout = r.ReadUInt32(),
                 Time = Finite(r.ReadSingle(), "time"),
                 Interval = Finite(r.ReadSingle(), "interval"),
             };

@@ -66,7 +66,11 @@ public class GhostStoreTests
         using var log = Log.Capture();
         Assert.Null(store.Load(3));
         Assert.Null(store.Load(2, destinations: 5));
-        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning));
+        Assert.NotNull(store.Load(2, destinations: 3, layout: 0xC0FFEE));
+        var moved = new GhostStore(Path.GetDirectoryName(store.Folder)!);
+        Assert.Null(moved.Load(2, destinations: 3, layout: 0xBEEF));
+        Assert.Equal(3, log.Lines.Count(l => l.Level == LogLevel.Warning));
+        Assert.Contains(log.Messages, m => m.Contains("earlier layout", StringComparison.Ordinal));
         Assert.Contains(log.Messages, m => m.Contains("level index 2", StringComparison.Ordinal));
         Assert.Contains(log.Messages, m => m.Contains("3 destinations", StringComparison.Ordinal));
     }

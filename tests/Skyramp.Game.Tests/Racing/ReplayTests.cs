@@ -58,7 +58,9 @@ public class ReplayTests
     {
         var dir = Directory.CreateTempSubdirectory("skyramp-watch-").FullName;
         var ghosts = new GhostStore(dir);
-        Assert.True(ghosts.Save(RunRecordingTests.Ride(6f, level: 1, parts: 3)));
+        var best = RunRecordingTests.Ride(6f, level: 1, parts: 3);
+        best.Layout = LevelLayout.OfFile(1)!.Value;
+        Assert.True(ghosts.Save(best));
         var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "LevelSelection", "--no-ads", "--mode", "0"], window: false);
         using var run = new SimRun(options);
         run.Host.Settings.SetInt(Prefs.Level, 1); // level 2 is open

@@ -8,7 +8,7 @@ public class RunRecordingTests
     /// <summary>A ride of <paramref name="seconds"/> along a curve, with three moving parts (a bicycle's).</summary>
     internal static RunRecording Ride(float seconds, int level = 0, int parts = 3)
     {
-        var rec = new RunRecording { Level = level, Destinations = 3, Time = seconds };
+        var rec = new RunRecording { Level = level, Destinations = 3, Layout = 0xC0FFEE, Time = seconds };
         rec.Splits.AddRange([seconds / 3, 2 * seconds / 3, seconds]);
         int n = (int)(seconds / rec.Interval) + 1;
         for (int i = 0; i < n; i++)
@@ -51,6 +51,7 @@ public class RunRecordingTests
         var back = Read(bytes);
         Assert.Equal(13, back.Level);
         Assert.Equal(3, back.Destinations);
+        Assert.Equal(0xC0FFEEu, back.Layout);
         Assert.Equal(60f, back.Time);
         Assert.Equal(rec.Splits, back.Splits);
         Assert.Equal(rec.Samples.Count, back.Samples.Count);
@@ -71,11 +72,11 @@ public class RunRecordingTests
     public static TheoryData<string, Func<byte[], byte[]>, string> Damage => new()
     {
         { "another file", _ => "{\"Cash\": 100}"u8.ToArray(), "not a ghost file" },
-        { "a newer format", b => { b[4] = 2; return b; }, "format version 2" },
+        { "another format", b => { b[4] = 7; return b; }, "format version 7" },
         { "cut short", b => b[..(b.Length / 2)], "ends early" },
         { "data after the end", b => [.. b, 1, 2, 3], "after the last sample" },
         { "empty", _ => [], "not a ghost file" },
-        { "not a number", b => { BitConverter.GetBytes(float.NaN).CopyTo(b, 9); return b; }, "time not a number" },
+        { "not a number", b => { BitConverter.GetBytes(float.NaN).CopyTo(b, 13); return b; }, "time not a number" },
     };
 
     [Theory]
