@@ -10,7 +10,7 @@ public sealed class GhostFigure
 {
     private readonly SceneObject _root;
     private readonly IReadOnlyList<SceneObject?> _vehicles;
-    private readonly Dictionary<int, (SceneObject Root, List<(VehicleRig.Part Part, Transform Copy, MeshRenderer Renderer)> Parts)> _copies = new();
+    private readonly Dictionary<int, (SceneObject Root, List<(RigPart Part, Transform Copy, MeshRenderer Renderer)> Parts)> _copies = new();
     private int _shown = -1;
     private Color _tint = Color.White;
 
@@ -61,11 +61,11 @@ public sealed class GhostFigure
         _tint = tint;
     }
 
-    private (SceneObject, List<(VehicleRig.Part, Transform, MeshRenderer)>) Build(int number, SceneObject source)
+    private (SceneObject, List<(RigPart, Transform, MeshRenderer)>) Build(int number, SceneObject source)
     {
         var rig = VehicleRig.Of(source);
         var root = new SceneObject("Vehicle" + number, _root);
-        var parts = new List<(VehicleRig.Part, Transform, MeshRenderer)>();
+        var parts = new List<(RigPart, Transform, MeshRenderer)>();
         var copies = new List<SceneObject>();
         foreach (var part in rig.Parts)
         {

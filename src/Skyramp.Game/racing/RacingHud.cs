@@ -42,15 +42,6 @@ public static class RacingHud
         _ => Palette.Current.Bad,
     };
 
-    /// <summary>The lines and the button on a result box (the box that holds "ResultCard").</summary>
-    public sealed class ResultLines
-    {
-        public Text BestLine = null!;
-        public Text NewBest = null!;
-        public Text Stunts = null!;
-        public Button Replay = null!;
-    }
-
     public static ResultLines OnResultBox(SceneObject box)
     {
         float width = box.GetComponent<Image>()!.Rect.Width;

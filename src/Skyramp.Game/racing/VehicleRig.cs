@@ -11,15 +11,11 @@ namespace Skyramp.Game;
 /// </summary>
 public sealed class VehicleRig
 {
-    /// <summary>One drawn part: its mesh, the index of its parent among <see cref="Parts"/> (-1: the body), and for a
-    /// moving part its slot in a sample (-1 for the frame, whose pose is <see cref="Rest"/>).</summary>
-    public sealed record Part(Transform Source, Mesh Mesh, int Parent, int Slot, PartPose Rest);
-
     private VehicleRig(SceneObject vehicle) => Vehicle = vehicle;
 
     public SceneObject Vehicle { get; }
 
-    public List<Part> Parts { get; } = new();
+    public List<RigPart> Parts { get; } = new();
 
     /// <summary>How many moving parts a sample of this vehicle carries.</summary>
     public int MovingCount { get; private set; }
@@ -36,14 +32,14 @@ public sealed class VehicleRig
             if (t.SceneObject == vehicle) continue;
             if (t == frame)
             {
-                rig.Parts.Add(new Part(t, renderer.Mesh, -1, -1, frameRest));
+                rig.Parts.Add(new RigPart(t, renderer.Mesh, -1, -1, frameRest));
                 continue;
             }
             // Only parts hanging from the body, the frame or another recorded part can be placed from a sample.
             int parent = t.Parent == vehicle.Transform ? -1 : rig.Parts.FindIndex(p => p.Source == t.Parent);
             if (parent < 0 && t.Parent != vehicle.Transform) continue;
             if (rig.MovingCount == GhostSample.MaxParts) continue;
-            rig.Parts.Add(new Part(t, renderer.Mesh, parent, rig.MovingCount++, new PartPose(t.LocalPosition, t.LocalRotation)));
+            rig.Parts.Add(new RigPart(t, renderer.Mesh, parent, rig.MovingCount++, new PartPose(t.LocalPosition, t.LocalRotation)));
         }
         return rig;
     }
