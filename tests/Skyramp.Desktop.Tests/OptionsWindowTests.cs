@@ -84,7 +84,7 @@ public class OptionsWindowTests
     }
 
     [SkippableFact]
-    public void Quality_palette_and_text_size_change_the_picture()
+    public void Quality_palette_text_size_and_camera_change_the_picture()
     {
         Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
         string[] ride = ["--scene", "GamePlay", "--mode", "0", "--level", "0"];
@@ -94,7 +94,8 @@ public class OptionsWindowTests
             () => Run("\"display\": { \"quality\": \"Low\" }, \"accessibility\": { \"colourBlind\": true }", ride, ok, 2.5, 3),
             () => Run(null, ride, ok, 2.5, 3),
             () => Run("\"accessibility\": { \"textScale\": 150 }", menu),
-            () => Run(null, menu));
+            () => Run(null, menu),
+            () => Run("\"ride\": { \"cameraDistance\": \"Far\", \"fieldOfView\": \"Wide\" }", ride, ok, 2.5, 3));
 
         // Low quality: no shadows, a shorter draw distance.
         var (low, high) = (shots[0].Stats.GetProperty("drawCalls").GetInt32(), shots[1].Stats.GetProperty("drawCalls").GetInt32());
@@ -112,5 +113,17 @@ public class OptionsWindowTests
         int Letters(Png.Pixels p) => p.Count(c => Png.Pixels.Near(c, 120, 132, 170, 30));
         var (big, normal) = (Letters(shots[2].Picture), Letters(shots[3].Picture));
         Assert.True(normal > 500 && big > normal * 1.5, $"150%: {big} pixels of lettering, 100%: {normal}");
+
+        // A far, wide camera: the same moment of the same ride seen from further back, so the rider and the track
+        // between the driving controls look smaller.
+        var (far, standard) = (shots[4].Picture, shots[1].Picture);
+        int moved = 0, seen = 0;
+        for (var y = 260; y < 620; y++)
+            for (var x = 330; x < 950; x++, seen++)
+            {
+                var q = standard.Data[y * standard.Width + x];
+                if (!Png.Pixels.Near(far.Data[y * far.Width + x], q.R, q.G, q.B, 30)) moved++;
+            }
+        Assert.True(moved > seen / 10, $"a far, wide camera changed {moved} of {seen} pixels around the rider");
     }
 }

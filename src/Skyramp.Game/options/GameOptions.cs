@@ -28,6 +28,9 @@ public sealed class GameOptions
     /// <summary>One press of Accelerate keeps accelerating until the next.</summary>
     public bool ToggleAccelerate { get; set; }
 
+    public CameraOptions.DistancePreset CameraDistance { get; set; } = CameraOptions.DistancePreset.Normal;
+    public CameraOptions.FieldOfViewPreset FieldOfView { get; set; } = CameraOptions.FieldOfViewPreset.Normal;
+
     /// <summary>The personal-best ghost rides along.</summary>
     public bool ShowGhost { get; set; } = true;
 
@@ -40,6 +43,7 @@ public sealed class GameOptions
             WindowWidth = WindowWidth, WindowHeight = WindowHeight, FullScreen = FullScreen, VSync = VSync,
             FpsCap = FpsCap, Quality = Quality, ColourBlind = ColourBlind, TextScale = TextScale,
             CameraShake = CameraShake, ToggleAccelerate = ToggleAccelerate, ShowGhost = ShowGhost,
+            CameraDistance = CameraDistance, FieldOfView = FieldOfView,
         };
         copy.Controls.CopyFrom(Controls);
         return copy;

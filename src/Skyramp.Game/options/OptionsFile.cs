@@ -50,6 +50,8 @@ public static class OptionsFile
             ["ride"] = new JsonObject
             {
                 ["ghost"] = o.ShowGhost,
+                ["cameraDistance"] = o.CameraDistance.ToString(),
+                ["fieldOfView"] = o.FieldOfView.ToString(),
             },
             ["keyboard"] = keyboard,
             ["gamepad"] = pad,
@@ -107,6 +109,8 @@ public static class OptionsFile
         o.CameraShake = r.Bool("accessibility", "cameraShake", o.CameraShake);
         o.ToggleAccelerate = r.Bool("accessibility", "toggleAccelerate", o.ToggleAccelerate);
         o.ShowGhost = r.Bool("ride", "ghost", o.ShowGhost);
+        o.CameraDistance = r.Enum("ride", "cameraDistance", o.CameraDistance);
+        o.FieldOfView = r.Enum("ride", "fieldOfView", o.FieldOfView);
         ReadControls(root, o.Controls, problems);
 
         if (problems.Count > 0)

@@ -34,7 +34,7 @@ public static class PlayerOptions
         FilePath = null;
         Current = new GameOptions();
         Revision++;
-        GhostOptions.Current.ShowGhost = Current.ShowGhost;
+        ApplyToGame();
     }
 
     /// <summary>Call after changing <see cref="Current"/>: saves and applies.</summary>
@@ -45,9 +45,18 @@ public static class PlayerOptions
         ApplyToHost();
     }
 
-    private static void ApplyToHost()
+    /// <summary>Hands the choices that other parts of the game keep in options of their own.</summary>
+    private static void ApplyToGame()
     {
         GhostOptions.Current.ShowGhost = Current.ShowGhost;
+        CameraOptions.Current.Distance = Current.CameraDistance;
+        CameraOptions.Current.FieldOfView = Current.FieldOfView;
+        CameraOptions.Current.Shake = Current.CameraShake;
+    }
+
+    private static void ApplyToHost()
+    {
+        ApplyToGame();
         try { GameOptions.ApplyQuality(Current.Quality, RenderQuality.Current); }
         catch (InvalidOperationException) { } // no host running: the next one that loads applies them
     }

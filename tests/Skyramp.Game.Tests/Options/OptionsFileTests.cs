@@ -53,6 +53,7 @@ public sealed class OptionsFileTests : IDisposable
         {
             WindowWidth = 1600, WindowHeight = 900, FullScreen = true, VSync = true, FpsCap = 144, Quality = QualityPreset.Low,
             ColourBlind = true, TextScale = 150, CameraShake = false, ToggleAccelerate = true, ShowGhost = false,
+            CameraDistance = CameraOptions.DistancePreset.Far, FieldOfView = CameraOptions.FieldOfViewPreset.Narrow,
         };
         o.Controls.Bind(GameAction.Accelerate, 0, Key.I);
         o.Controls.Bind(GameAction.Nitro, ControlBindings.PadSlot, Key.GamepadRightBumper);
@@ -62,6 +63,7 @@ public sealed class OptionsFileTests : IDisposable
         var back = OptionsFile.Load(FilePath);
         Assert.Equal((1600, 900, true, true, 144, QualityPreset.Low), (back.WindowWidth, back.WindowHeight, back.FullScreen, back.VSync, back.FpsCap, back.Quality));
         Assert.Equal((true, 150, false, true, false), (back.ColourBlind, back.TextScale, back.CameraShake, back.ToggleAccelerate, back.ShowGhost));
+        Assert.Equal((CameraOptions.DistancePreset.Far, CameraOptions.FieldOfViewPreset.Narrow), (back.CameraDistance, back.FieldOfView));
         Assert.True(back.Controls.SameAs(o.Controls));
         Assert.Equal(Key.I, back.Controls.Get(GameAction.Accelerate, 0));
         Assert.Equal(Key.None, back.Controls.Get(GameAction.Brake, 1));
@@ -152,8 +154,12 @@ public sealed class OptionsFileTests : IDisposable
             PlayerOptions.Load(dir);
             PlayerOptions.Current.Quality = QualityPreset.Low;
             PlayerOptions.Current.ShowGhost = false;
+            PlayerOptions.Current.CameraShake = false;
+            PlayerOptions.Current.CameraDistance = CameraOptions.DistancePreset.Near;
             PlayerOptions.Changed();
+            // Handed to the ghost's and the camera's own options.
             Assert.False(GhostOptions.Current.ShowGhost);
+            Assert.Equal((false, CameraOptions.DistancePreset.Near), (CameraOptions.Current.Shake, CameraOptions.Current.Distance));
             Assert.Equal(QualityPreset.Low, OptionsFile.Load(FilePath).Quality);
             Assert.Equal((300f, false, false), (host.Quality.DrawDistance, host.Quality.Shadows, host.Quality.Effects));
             host.Settings.SetInt(Prefs.Steer, 1);

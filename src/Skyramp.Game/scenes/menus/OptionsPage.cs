@@ -61,8 +61,12 @@ public static class OptionsPage
         ], "The palette keeps gates, fail zones and danger areas apart by shape and pattern as well as colour."));
         page.rows.Add(ChoiceRows(page.pages[3], page,
         [
+            new("CameraDistance", "Camera distance", ["Near", "Normal", "Far"], () => (int)O.CameraDistance,
+                i => O.CameraDistance = (CameraOptions.DistancePreset)i),
+            new("FieldOfView", "Field of view", ["Narrow", "Normal", "Wide"], () => (int)O.FieldOfView,
+                i => O.FieldOfView = (CameraOptions.FieldOfViewPreset)i),
             OnOff("Ghost", "Best-run ghost", () => O.ShowGhost, v => O.ShowGhost = v),
-        ], "The ghost rides your best run of the level beside you."));
+        ], "The camera follows from nearer or further and sees narrower or wider; the ghost rides your best run beside you."));
         panel.SetActive(false);
         return panel;
     }
