@@ -115,4 +115,34 @@ public class TrackRecoveryTests
         Assert.True(f.Bike.Transform.Up.Y > 0.95f);
         Assert.True(Vector3.Dot(f.Bike.Transform.Forward, -Vector3.UnitZ) > 0.95f);
     }
+
+    [Fact]
+    public void A_car_held_against_a_wall_on_the_throttle_takes_its_respawn_at_the_checkpoint()
+    {
+        using var f = new VehicleFixture(vehicle: 1, extra: v =>
+        {
+            new SceneObject("Ground").AddComponent<BoxCollider>(b =>
+            {
+                b.Center = new Vector3(0, -0.5f, 0);
+                b.Size = new Vector3(200, 1, 200);
+            });
+            new SceneObject("Wall").AddComponent<BoxCollider>(b =>
+            {
+                b.Center = new Vector3(0, 2, -4);
+                b.Size = new Vector3(30, 4, 1);
+            });
+            v.Car.GetComponent<Rigidbody>()!.UseGravity = true;
+            v.Car.AddComponent<TrackRecovery>();
+            v.General.PointToRespawn = VehicleFixture.Point(new Vector3(40, 0, 40), 90f);
+        });
+        var recovery = f.Car.GetComponent<TrackRecovery>()!;
+        f.Cars.ThrottleInput(1);
+        f.Seconds(TrackRecovery.StuckSeconds - 0.5f);
+        Assert.Equal(0, recovery.AutomaticResets);
+        Assert.True(f.Car.Transform.Position.Z > -3f, "held by the wall");
+        f.Seconds(1.5f);   // it first drove the metre or so up to the wall
+        Assert.Equal(1, recovery.AutomaticResets);
+        Assert.True(Vector3.Distance(f.Car.Transform.Position with { Y = 0 }, new Vector3(40, 0, 40)) < 3f,
+            $"at the checkpoint: {f.Car.Transform.Position}");
+    }
 }
