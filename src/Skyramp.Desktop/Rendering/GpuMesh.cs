@@ -73,7 +73,7 @@ internal sealed class GpuMesh : IDisposable
         return chunks.ToArray();
     }
 
-    private static Raylib_cs.Mesh UploadChunk(Skyramp.Engine.Mesh m, List<int> order, List<int> tris)
+    private static unsafe Raylib_cs.Mesh UploadChunk(Skyramp.Engine.Mesh m, List<int> order, List<int> tris)
     {
         var mesh = new Raylib_cs.Mesh(order.Count, tris.Count / 3);
         mesh.AllocVertices();
@@ -93,6 +93,15 @@ internal sealed class GpuMesh : IDisposable
         }
         for (var i = 0; i < tris.Count; i++) idx[i] = (ushort)tris[i];
         Raylib.UploadMesh(ref mesh, false);
+        // The GPU holds its own copy; drawing reads only that, so the CPU-side arrays go.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
+        mesh.Indices = null;
         return mesh;
     }
 
