@@ -1,8 +1,11 @@
+using Skyramp.Engine;
+
 namespace Skyramp.Desktop;
 
 /// <summary>
-/// Engine meshes and their GPU copies: uploaded on first draw, uploaded again when the mesh's version
-/// changes, and freed when no renderer has drawn them for a while (their scene is gone).
+/// Engine meshes and their GPU copies: uploaded on first draw (or ahead of it, for every renderer a scene holds
+/// when it is loaded), uploaded again when the mesh's version changes, and freed when no renderer has drawn them
+/// for a while and their scene is gone.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -10,6 +13,7 @@ internal sealed class MeshCache : IDisposable
 
     private readonly Dictionary<Skyramp.Engine.Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Skyramp.Engine.Mesh> stale = new();
+    private readonly HashSet<Skyramp.Engine.Mesh> kept = new(ReferenceEqualityComparer.Instance);
 
     public int Count => meshes.Count;
 
@@ -25,12 +29,55 @@ internal sealed class MeshCache : IDisposable
         return gpu;
     }
 
+    /// <summary>
+    /// Uploads the meshes a scene shows or may soon show, so none goes up in the middle of play: every renderer
+    /// in view of the hierarchy, and those of small hidden parts (gates that appear one by one, markers, props).
+    /// Large hidden parts (levels not played, vehicles not ridden) wait for their first draw. Kept until the next call.
+    /// </summary>
+    public void Preload(IReadOnlyList<Scene> scenes, int frame)
+    {
+        kept.Clear();
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++) PreloadBelow(roots[r], frame);
+        }
+    }
+
+    private const int SmallHiddenVertices = 2000;
+
+    private void PreloadBelow(SceneObject o, int frame)
+    {
+        if (!o.ActiveSelf && VerticesBelow(o, SmallHiddenVertices + 1) > SmallHiddenVertices) return;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer { Mesh: { Indices.Length: > 0 } mesh })
+            {
+                Get(mesh, frame);
+                kept.Add(mesh);
+            }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) PreloadBelow(children[i], frame);
+    }
+
+    /// <summary>Vertices of the meshes on and below <paramref name="o"/>, counted up to <paramref name="limit"/>.</summary>
+    private static int VerticesBelow(SceneObject o, int limit)
+    {
+        var n = 0;
+        var components = o.Components;
+        for (var i = 0; i < components.Count && n < limit; i++)
+            if (components[i] is MeshRenderer { Mesh: { } mesh }) n += mesh.Vertices.Length;
+        var children = o.Children;
+        for (var i = 0; i < children.Count && n < limit; i++) n += VerticesBelow(children[i], limit - n);
+        return n;
+    }
+
     public void Sweep(int frame)
     {
         if (frame % 60 != 0) return;
         stale.Clear();
         foreach (var (mesh, gpu) in meshes)
-            if (frame - gpu.LastUsedFrame > IdleFrames) stale.Add(mesh);
+            if (frame - gpu.LastUsedFrame > IdleFrames && !kept.Contains(mesh)) stale.Add(mesh);
         foreach (var mesh in stale)
         {
             meshes[mesh].Dispose();

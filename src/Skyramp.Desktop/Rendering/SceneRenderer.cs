@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer renderer, Matrix4x4 world)> casters = new();
     private readonly Plane[] frustum = new Plane[6];
     private int frame;
+    private Scene? preloaded;
 
     public int DrawCalls { get; private set; }
     public int CachedMeshes => cache.Count;
@@ -34,6 +35,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         frame++;
         DrawCalls = 0;
+        // A scene just switched to: its meshes go up now, behind its first picture (the objective panel).
+        if (!ReferenceEquals(host.Scenes.ActiveScene, preloaded))
+        {
+            preloaded = host.Scenes.ActiveScene;
+            cache.Preload(host.Scenes.LoadedScenes, frame);
+        }
         walker.Walk(host);
         var cam = walker.Camera;
         if (cam is null || !shader.Valid)
