@@ -13,6 +13,13 @@ public static class TextFile
     /// <summary>The whole file as UTF-8 text. Throws <see cref="RefusedFileException"/> (or another <see cref="IOException"/>) saying what is wrong (the caller names the file).</summary>
     public static string Read(string path, long maxBytes)
     {
+        var bytes = ReadBytes(path, maxBytes);
+        return new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes).TrimStart('\uFEFF');
+    }
+
+    /// <summary>The whole file as bytes, refused as <see cref="Read"/> refuses it.</summary>
+    public static byte[] ReadBytes(string path, long maxBytes)
+    {
         if (Directory.Exists(path)) throw new RefusedFileException("it is a folder, not a file");
         if (!File.Exists(path)) throw new FileNotFoundException("no such file", path);
         if (!IsRegular(path)) throw new RefusedFileException("not a regular file (a device, a pipe or a socket)");
@@ -26,8 +33,7 @@ public static class TextFile
             if (buffer.Length + n > maxBytes) throw new RefusedFileException($"larger than {Describe(maxBytes)}");
             buffer.Write(chunk, 0, n);
         }
-        return new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(buffer.GetBuffer(), 0, (int)buffer.Length)
-            .TrimStart('\uFEFF');
+        return buffer.ToArray();
     }
 
     private static string Describe(long bytes) =>

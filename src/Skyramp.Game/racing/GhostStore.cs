@@ -42,7 +42,8 @@ public sealed class GhostStore
         try
         {
             RunRecording rec;
-            using (var fs = File.OpenRead(path)) rec = RunRecording.Read(fs);
+            // Read whole first: a pipe or a device in its place must not block or fill memory.
+            using (var bytes = new MemoryStream(TextFile.ReadBytes(path, RunRecording.MaxFileBytes))) rec = RunRecording.Read(bytes);
             if (rec.Level != level) throw new GhostFormatException($"it holds level index {rec.Level}");
             if (destinations >= 0 && rec.Destinations != destinations)
                 throw new GhostFormatException($"it was ridden with {rec.Destinations} destinations, the level has {destinations}");

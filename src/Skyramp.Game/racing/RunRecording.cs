@@ -18,6 +18,9 @@ public sealed class RunRecording
     /// <summary>The longest ride a file may hold (an hour at the sampling rate); more is a damaged file.</summary>
     public const int MaxSamples = 90_000;
 
+    /// <summary>The largest file a recording of <see cref="MaxSamples"/> samples can make, with room to spare.</summary>
+    public const int MaxFileBytes = 8 << 20;
+
     private static readonly byte[] Magic = "SKYG"u8.ToArray();
 
     /// <summary>Index of the level (0-9 ramp, 10-19 stunt).</summary>

@@ -74,4 +74,23 @@ public class GhostStoreTests
         Assert.Contains(log.Messages, m => m.Contains("level index 2", StringComparison.Ordinal));
         Assert.Contains(log.Messages, m => m.Contains("3 destinations", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("pipe", "not a regular file")]
+    [InlineData("link to a device", "not a regular file")]
+    [InlineData("too large", "larger than 8 MB")]
+    public async Task A_pipe_a_device_or_a_huge_file_in_a_ghosts_place_is_ignored_at_once(string kind, string expected)
+    {
+        var store = Store();
+        Directory.CreateDirectory(store.Folder);
+        string path = store.PathOf(0);
+        OddFile.Make(kind, path, RunRecording.MaxFileBytes + 1);
+        using var log = Log.Capture();
+
+        var load = Task.Run(() => store.Load(0));
+        Assert.Null(await load.WaitAsync(TimeSpan.FromSeconds(10)));
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(path, warning.Message);
+        Assert.Contains(expected, warning.Message);
+    }
 }
