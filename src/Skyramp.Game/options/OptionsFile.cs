@@ -15,6 +15,9 @@ public static class OptionsFile
 {
     public const int Version = 1;
 
+    /// <summary>Far more than any options file holds; a larger one (or a device, or a pipe) is not read.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     public static void Save(GameOptions o, string path)
@@ -83,7 +86,7 @@ public static class OptionsFile
         int version;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new FormatException("the top level is not an object");
+            root = JsonNode.Parse(TextFile.Read(path, MaxFileBytes)) as JsonObject ?? throw new FormatException("the top level is not an object");
             if (root["version"] is not JsonValue v || !v.TryGetValue(out version) || version < 1)
                 throw new FormatException("it has no version number");
         }

@@ -98,6 +98,20 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(dir, PlayerOptions.FileName + ".corrupt-*").Length);
     }
 
+    [Theory]
+    [InlineData("pipe", "not a regular file")]
+    [InlineData("link to a device", "not a regular file")]
+    [InlineData("too large", "larger than 1 MB")]
+    public async Task A_pipe_a_device_or_a_huge_file_in_place_of_the_options_gives_the_defaults_at_once(string kind, string message)
+    {
+        OddFile.Make(kind, FilePath, OptionsFile.MaxFileBytes + 1);
+        var load = Task.Run(() => OptionsFile.Load(FilePath));
+        AssertDefaults(await load.WaitAsync(TimeSpan.FromSeconds(10)));
+        var error = Assert.Single(Errors);
+        Assert.Contains(FilePath, error);
+        Assert.Contains(message, error);
+    }
+
     [Fact]
     public void A_bad_value_costs_only_that_value_and_the_message_names_each()
     {
