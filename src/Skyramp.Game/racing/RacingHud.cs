@@ -45,14 +45,15 @@ public static class RacingHud
     public static ResultLines OnResultBox(SceneObject box)
     {
         float width = box.GetComponent<Image>()!.Rect.Width;
+        // Beside the card's medals and time, clear of the title above and of whatever a box has below its card.
         var r = new ResultLines
         {
-            // Either side of the run's time on the result card.
+            Replay = MenuUi.Button(box, "Replay", "Replay", new UIRect(40, 160, 230, 80), MenuUi.Sky, fontSize: 40f),
+            Stunts = MenuUi.Label(box, "StuntScore", "", new UIRect(width / 2 + 230, 150, width / 2 - 270, 100), 32f, MenuUi.Accent, TextAlign.Right),
             NewBest = MenuUi.Label(box, "NewBest", "New best!", new UIRect(40, 255, width / 2 - 120, 70), 44f, MenuUi.Gold, TextAlign.Left),
             BestLine = MenuUi.Label(box, "BestTime", "", new UIRect(width / 2 + 110, 262, width / 2 - 150, 60), 34f, MenuUi.Muted, TextAlign.Right),
-            Stunts = MenuUi.Label(box, "StuntScore", "", new UIRect(0, 592, width, 56), 34f, MenuUi.Accent),
-            Replay = MenuUi.Button(box, "Replay", "Replay", new UIRect(40, 30, 230, 80), MenuUi.Sky, fontSize: 40f),
         };
+        r.Stunts.Wrap = true;
         r.NewBest.SceneObject.SetActive(false);
         return r;
     }
@@ -74,7 +75,7 @@ public static class RacingHud
         string score = stunts.Score.ToString("N0", CultureInfo.InvariantCulture);
         int best2 = Math.Max(stunts.BestBefore, stunts.Score);
         lines.Stunts.Value = stunts.Score > stunts.BestBefore && stunts.Score > 0
-            ? $"Stunts {score} · new best!"
-            : $"Stunts {score} · best {best2.ToString("N0", CultureInfo.InvariantCulture)}";
+            ? $"Stunts {score}\nnew best!"
+            : $"Stunts {score}\nbest {best2.ToString("N0", CultureInfo.InvariantCulture)}";
     }
 }

@@ -142,8 +142,9 @@ public class ReplayDirector : GameElements
 
     protected override void Update()
     {
-        if (_run is null) return;
-        if (!Time.IsSuspended) Keys();
+        // A full-screen ad holds the replay as it holds the game.
+        if (_run is null || Time.IsSuspended) return;
+        Keys();
         if (_run is null) return;
         if (!Paused)
         {
