@@ -16,6 +16,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly ClipStack clip = new();
     private readonly SpritePainter painter;
     private readonly List<string> lines = new();
+    private readonly Dictionary<(string, int, int), string[]> layouts = new();
     private readonly List<Canvas> canvases = new();
     private CanvasTransform tx;
 
@@ -160,15 +161,13 @@ internal sealed class UiRenderer : IDisposable
     {
         if (value.Length == 0 || size < 1 || color.A == 0) return;
         if (TextScale != 1f) size = Scaled(value, r.Width, size, wrap);
-        lines.Clear();
-        if (wrap) Wrap(value, r.Width, size);
-        else if (value.Contains('\n')) lines.AddRange(value.Split('\n'));
-        else lines.Add(value);
+        var lines = LinesOf(value, r.Width, size, wrap);
 
         var lineHeight = size * 1.15f;
-        var y = r.Y + (r.Height - lineHeight * lines.Count) / 2 + (lineHeight - size) / 2;
-        foreach (var line in lines)
+        var y = r.Y + (r.Height - lineHeight * lines.Length) / 2 + (lineHeight - size) / 2;
+        for (var i = 0; i < lines.Length; i++)
         {
+            var line = lines[i];
             var w = fonts.Measure(line, size).X;
             var x = align switch
             {
@@ -192,6 +191,22 @@ internal sealed class UiRenderer : IDisposable
         if (wrap || width <= 0) return scaled;
         var widest = fonts.Measure(value, scaled).X;
         return widest > width ? MathF.Max(size, scaled * width / widest) : scaled;
+    }
+
+    /// <summary>
+    /// The lines a label is laid out in. Labels mostly stay the same from frame to frame, so the layout is kept
+    /// by text, width and size: breaking lines builds strings, which would otherwise be made again every frame.
+    /// </summary>
+    private string[] LinesOf(string value, float width, float size, bool wrap)
+    {
+        var key = (value, wrap ? (int)width : -1, (int)(size * 16));
+        if (layouts.TryGetValue(key, out var cached)) return cached;
+        if (layouts.Count > 512) layouts.Clear();
+        lines.Clear();
+        if (wrap) Wrap(value, width, size);
+        else if (value.Contains('\n')) lines.AddRange(value.Split('\n'));
+        else lines.Add(value);
+        return layouts[key] = lines.ToArray();
     }
 
     private void Wrap(string value, float width, float size)
