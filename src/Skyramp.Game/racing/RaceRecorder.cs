@@ -89,7 +89,9 @@ public class RaceRecorder : GameElements
             PlayTime = 0;
         }
         TrackSplits();
-        if (_steps % RunRecording.StepsPerSample == 0 && Capture() is { } s) Current.Samples.Add(s);
+        // A ride past the longest a file may hold keeps its first hour: the file stays one that reads back.
+        if (_steps % RunRecording.StepsPerSample == 0 && Current.Samples.Count < RunRecording.MaxSamples - 1 && Capture() is { } s)
+            Current.Samples.Add(s);
         _steps++;
     }
 
