@@ -69,8 +69,8 @@ public sealed class BicycleFollowCamera : Behaviour
         }
         // Follow the bicycle as drawn (between physics steps), not the body's stepped pose.
         var targetPosition = _targetBody?.InterpolatedPoint(target.Position) ?? target.Position;
-        var bodyRotation = _targetBody?.InterpolatedRotation ?? target.Rotation;
-        Vector3? surface = _simulation is { IsGrounded: true, IsCrashed: false } ? Vector3.Transform(Vector3.UnitY, bodyRotation) : null;
+        // The ground's up, not the bicycle's: a rider leaning into a turn does not tip the view.
+        Vector3? surface = _simulation is { IsGrounded: true, IsCrashed: false } sim ? sim.GroundNormal : null;
         var up = Up.Update(surface, dt, jump);
         var frame = Up.Frame;
         var toLocal = Quaternion.Inverse(frame);

@@ -89,6 +89,9 @@ public sealed class BicycleSimulation : Behaviour
     /// <summary>At least one wheel touched the ground in the last physics step.</summary>
     public bool IsGrounded => _front.Grounded || _rear.Grounded;
 
+    /// <summary>The mean normal of the ground under the wheels in the last physics step (world up in the air).</summary>
+    public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
+
     /// <summary>Seconds since the wheels last touched the ground (0 on the ground).</summary>
     public float AirTime => _airTime;
 
@@ -254,6 +257,7 @@ public sealed class BicycleSimulation : Behaviour
         }
         bool grounded = IsGrounded;
         var normal = grounded && normalSum.LengthSquared() > 1e-8f ? Vector3.Normalize(normalSum) : Vector3.UnitY;
+        GroundNormal = normal;
 
         if (grounded)
         {

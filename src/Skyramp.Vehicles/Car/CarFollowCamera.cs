@@ -122,12 +122,19 @@ public sealed class CarFollowCamera : Behaviour
         return goal.Y < lowest ? goal with { Y = lowest } : goal;
     }
 
-    /// <summary>The up of the car while its wheels are on the ground, else null (in the air the view levels).</summary>
+    /// <summary>The mean normal of the ground under the car's wheels while two or more touch it, else null (in the
+    /// air the view levels).</summary>
     private static Vector3? SurfaceUp(Transform target)
     {
         for (var o = target.SceneObject; o is not null; o = o.Parent)
             if (o.GetComponent<CarDrive>() is { } drive)
-                return drive.GroundedWheels >= 2 && drive.Body is { } b ? Vector3.Transform(Vector3.UnitY, b.InterpolatedRotation) : null;
+            {
+                if (drive.GroundedWheels < 2) return null;
+                var sum = Vector3.Zero;
+                foreach (var w in drive.Wheels)
+                    if (w.IsGrounded) sum += w.ContactNormal;
+                return sum.LengthSquared() > 1e-6f ? Vector3.Normalize(sum) : null;
+            }
         return null;
     }
 

@@ -83,6 +83,25 @@ public class BicycleFollowCameraTests
     }
 
     [Fact]
+    public void Leaning_hard_into_a_turn_on_level_ground_does_not_tip_the_view()
+    {
+        var (c, cam) = Course();
+        using var _ = c;
+        c.Controls.driveInput = 1f;
+        c.Seconds(2f);
+        c.Controls.steerValue = 1.5f;
+        float lean = 0f, tipped = 1f;
+        for (int i = 0; i < 120; i++)
+        {
+            c.Host.Step(BicycleCourse.Frame);
+            lean = MathF.Max(lean, c.Tilt);
+            tipped = MathF.Min(tipped, cam.Transform.Up.Y);
+        }
+        Assert.True(lean > 36f, $"the bicycle leans {lean:0}°");
+        Assert.True(tipped > 0.9f, $"the view stays level: up.y {tipped:0.00}");
+    }
+
+    [Fact]
     public void Without_a_target_it_stays_where_it_is()
     {
         var (c, cam) = Course(follow: false);
