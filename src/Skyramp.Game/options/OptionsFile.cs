@@ -78,8 +78,13 @@ public static class OptionsFile
 
     private static JsonValue? KeyValue(Key k) => k == Key.None ? null : JsonValue.Create(k.ToString());
 
-    public static GameOptions Load(string path)
+    public static GameOptions Load(string path) => Load(path, out _);
+
+    /// <summary>Reads the options; <paramref name="unreadable"/> tells that the file is there but may not be read
+    /// (its permissions): it is left as it is and the defaults are used, and it should not be written over.</summary>
+    public static GameOptions Load(string path, out bool unreadable)
     {
+        unreadable = false;
         var o = new GameOptions();
         if (!File.Exists(path)) return o;
         JsonObject root;
@@ -89,6 +94,12 @@ public static class OptionsFile
             root = JsonNode.Parse(TextFile.Read(path, MaxFileBytes)) as JsonObject ?? throw new FormatException("the top level is not an object");
             if (root["version"] is not JsonValue v || !v.TryGetValue(out version) || version < 1)
                 throw new FormatException("it has no version number");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            unreadable = true;
+            Log.Error($"Options file {path} cannot be read ({e.Message}); using the default options for this run, leaving the file as it is and saving no changes");
+            return o;
         }
         catch (Exception e) when (e is JsonException or FormatException or IOException or InvalidOperationException)
         {

@@ -23,7 +23,10 @@ public static class PlayerOptions
     public static void Load(string? dataDirectory)
     {
         FilePath = dataDirectory is null ? null : Path.Combine(dataDirectory, FileName);
-        Current = FilePath is null ? new GameOptions() : OptionsFile.Load(FilePath);
+        bool unreadable = false;
+        Current = FilePath is null ? new GameOptions() : OptionsFile.Load(FilePath, out unreadable);
+        // A file that is there but may not be read still holds the player's choices: nothing is written over it.
+        if (unreadable) FilePath = null;
         Revision++;
         ApplyToHost();
     }

@@ -113,6 +113,26 @@ public sealed class OptionsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_may_not_be_read_gives_the_defaults_and_is_neither_moved_nor_written_over()
+    {
+        OddFile.Make("unreadable", FilePath, 0);
+        var before = new FileInfo(FilePath);
+        using (new GameHost(new HostOptions { DataDirectory = dir, LogToFile = false }))
+        {
+            PlayerOptions.Load(dir);
+            AssertDefaults(PlayerOptions.Current);
+            PlayerOptions.Current.Quality = QualityPreset.Low;
+            PlayerOptions.Changed();
+        }
+        var error = Assert.Single(Errors);
+        Assert.Contains(FilePath, error);
+        Assert.Contains("cannot be read", error);
+        var after = new FileInfo(FilePath);
+        Assert.Equal((before.LinkTarget, before.LastWriteTimeUtc), (after.LinkTarget, after.LastWriteTimeUtc));
+        Assert.DoesNotContain(Directory.GetFiles(dir, PlayerOptions.FileName + "*"), f => f != FilePath);
+    }
+
+    [Fact]
     public void A_bad_value_costs_only_that_value_and_the_message_names_each()
     {
         const string content = """
