@@ -83,6 +83,16 @@ public static class LevelGeometry
             case PieceKind.Loop:
                 AddLoop(slabs, p);
                 break;
+            case PieceKind.Curve:
+                AddCurve(slabs, p);
+                break;
+            case PieceKind.Beam:
+            {
+                var (right, up, fwd, len) = Frame(p.From, p.To);
+                var top = (p.From + p.To) * 0.5f;
+                slabs.Add(Surface(top, right, up, fwd, p.Width, len, p.Thickness, p, SlabStyle.Track));
+                break;
+            }
         }
         return slabs;
     }
@@ -103,8 +113,11 @@ public static class LevelGeometry
                 width = p.Width;
                 break;
             }
+            case PieceKind.Curve:
+                return CurveSupports(p, groundHeight, color);
             case PieceKind.Ramp:
             case PieceKind.HalfPipe:
+            case PieceKind.Beam:
                 a = p.From;
                 b = p.To;
                 width = p.Width;
@@ -333,6 +346,167 @@ public static class LevelGeometry
                     p.Accent, p.Color, SlabStyle.Hazard, true));
             }
         }
+    }
+
+    /// <summary>Largest turn one slab of a curve covers: small enough that the chain reads as a smooth bend and a
+    /// wheel never feels the joints.</summary>
+    private const float CurveStepDegrees = 6f;
+
+    private static int CurveSteps(LevelPiece p) => Math.Max(2, (int)MathF.Ceiling(p.Angle / CurveStepDegrees));
+
+    /// <summary>Length of a curve's centre line over the ground.</summary>
+    public static float CurveLength(LevelPiece p) => p.Radius * p.Angle * MathF.PI / 180f;
+
+    /// <summary>The point of a curve's centre line (on the surface) after turning <paramref name="turned"/> degrees,
+    /// and the heading there (yaw, degrees). The turning centre lies <see cref="LevelPiece.Radius"/> to the side of
+    /// the entry; the height changes with the slope along the arc.</summary>
+    public static (Vector3 point, float yaw) CurvePoint(LevelPiece p, float turned)
+    {
+        var left0 = Left(p.Yaw);
+        var center = p.At + left0 * (p.Turn * p.Radius);
+        float yaw = p.Yaw + p.Turn * turned;
+        float rise = MathF.Tan(p.Slope * MathF.PI / 180f) * p.Radius * turned * MathF.PI / 180f;
+        return (center - Left(yaw) * (p.Turn * p.Radius) + Vector3.UnitY * rise, yaw);
+    }
+
+    /// <summary>Where a curve ends and the heading it leaves with: the next piece starts there.</summary>
+    public static (Vector3 point, float yaw) CurveEnd(LevelPiece p) => CurvePoint(p, p.Angle);
+
+    /// <summary>The rider's left for a heading: +X when looking along +Z.</summary>
+    private static Vector3 Left(float yawDegrees)
+    {
+        float r = yawDegrees * MathF.PI / 180f;
+        return new Vector3(MathF.Cos(r), 0f, -MathF.Sin(r));
+    }
+
+    /// <summary>
+    /// A curve as a chain of slabs, one per few degrees. Each slab is as long as the chord of the outer edge, so the
+    /// outside leaves no notch between neighbours (the inside overlaps, under a surface of the same height). A bank
+    /// tilts each slab about its own centre line, raising the outer edge.
+    /// </summary>
+    private static void AddCurve(List<Slab> slabs, LevelPiece p)
+    {
+        int n = CurveSteps(p);
+        float step = p.Angle / n;
+        float bank = p.Bank * MathF.PI / 180f;
+        float outer = 2f * (p.Radius + p.Width * 0.5f) * MathF.Sin(step * MathF.PI / 360f);
+        for (int i = 0; i < n; i++)
+        {
+            var (a, _) = CurvePoint(p, step * i);
+            var (b, _) = CurvePoint(p, step * (i + 1));
+            var (_, midYaw) = CurvePoint(p, step * (i + 0.5f));
+            var fwd = Vector3.Normalize(b - a);
+            var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
+            var up0 = Vector3.Normalize(Vector3.Cross(fwd, across));
+            // The turning centre is on the rider's left for a left turn: tilting the top towards it raises the outside.
+            var inward = Left(midYaw) * p.Turn;
+            var up = Vector3.Normalize(up0 * MathF.Cos(bank) + inward * MathF.Sin(bank));
+            var right = Vector3.Normalize(Vector3.Cross(up, fwd));
+            var top = (a + b) * 0.5f;
+            float climb = MathF.Abs(b.Y - a.Y);
+            float length = MathF.Sqrt(outer * outer + climb * climb);
+            var color = i % 2 == 0 ? p.Color : p.Color.Scaled(1.06f);
+            slabs.Add(new Slab(top - up * (p.Thickness * 0.5f), right, up, fwd,
+                new Vector3(p.Width * 0.5f, p.Thickness * 0.5f, length * 0.5f + Overlap), color, p.Accent, SlabStyle.Track, true));
+            if (p.Rails) AddRails(slabs, top, right, up, fwd, p.Width, length + 2f * Overlap, p);
+        }
+    }
+
+    /// <summary>Columns under a curve every 25 m of its arc; a spiral stands on one tower in its middle instead, since
+    /// columns would pierce the turns below.</summary>
+    private static List<Slab> CurveSupports(LevelPiece p, float groundHeight, Color color)
+    {
+        var result = new List<Slab>();
+        if (p.Angle > 360f)
+        {
+            var center = p.At + Left(p.Yaw) * (p.Turn * p.Radius);
+            float top = MathF.Max(p.At.Y, CurveEnd(p).point.Y);
+            float half = MathF.Max(0.6f, (p.Radius - p.Width * 0.5f - 0.5f) * 0.7f);
+            float height = top - groundHeight;
+            result.Add(new Slab(new Vector3(center.X, groundHeight + height * 0.5f, center.Z), Vector3.UnitX, Vector3.UnitY,
+                Vector3.UnitZ, new Vector3(half, height * 0.5f, half), color, color, SlabStyle.Plain, false));
+            return result;
+        }
+        int count = Math.Max(1, (int)MathF.Ceiling(CurveLength(p) / 25f));
+        for (int i = 0; i < count; i++)
+        {
+            var (point, _) = CurvePoint(p, p.Angle * (i + 0.5f) / count);
+            var top = point - Vector3.UnitY * (p.Thickness + 0.1f + p.Width * 0.5f * MathF.Sin(p.Bank * MathF.PI / 180f));
+            float height = top.Y - groundHeight;
+            if (height < 2f) continue;
+            result.Add(new Slab(new Vector3(top.X, groundHeight + height * 0.5f, top.Z), Vector3.UnitX, Vector3.UnitY,
+                Vector3.UnitZ, new Vector3(0.6f, height * 0.5f, 0.6f), color, color, SlabStyle.Plain, false));
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// Points about a metre apart along the line a rider follows over the piece, on its surface, in riding order
+    /// (platforms and kickers along their yaw, sloped pieces from "from" to "to", curves and loops from their entry).
+    /// A gap's line is its jump, through the air. Walls have none.
+    /// </summary>
+    public static List<Vector3> RidingLine(LevelPiece p)
+    {
+        var points = new List<Vector3>();
+        void Line(Vector3 a, Vector3 b)
+        {
+            int n = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b)));
+            for (int i = 0; i <= n; i++) points.Add(Vector3.Lerp(a, b, (float)i / n));
+        }
+        switch (p.Kind)
+        {
+            case PieceKind.Platform:
+            {
+                var fwd = YawForward(p.Yaw);
+                Line(p.At - fwd * (p.Length * 0.5f), p.At + fwd * (p.Length * 0.5f));
+                break;
+            }
+            case PieceKind.Ramp when p.Runout > 0f:
+            {
+                float angle = RunoutAngle(p);
+                var flat = Flat(p);
+                var (lip, _) = RunoutArc(p, angle, flat);
+                Line(p.From, lip);
+                float seg = p.Runout / RunoutSegments;
+                for (int i = 0; i < RunoutSegments; i++)
+                {
+                    float pitch = angle * (1f - (i + 0.5f) / RunoutSegments);
+                    var next = lip + (flat * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch)) * seg;
+                    Line(lip, next);
+                    lip = next;
+                }
+                break;
+            }
+            case PieceKind.Ramp:
+            case PieceKind.Gap:
+            case PieceKind.HalfPipe:
+            case PieceKind.Beam:
+                Line(p.From, p.To);
+                break;
+            case PieceKind.Kicker:
+                Line(p.At, KickerLip(p));
+                break;
+            case PieceKind.Curve:
+            {
+                int n = Math.Max(1, (int)MathF.Ceiling(CurveLength(p)));
+                for (int i = 0; i <= n; i++) points.Add(CurvePoint(p, p.Angle * i / n).point);
+                break;
+            }
+            case PieceKind.Loop:
+            {
+                var fwd = YawForward(p.Yaw);
+                var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
+                int n = Math.Max(8, (int)MathF.Ceiling(2f * MathF.PI * p.Radius));
+                for (int i = 0; i <= n; i++)
+                {
+                    float th = (float)i / n * MathF.PI * 2f;
+                    points.Add(p.At + Vector3.UnitY * p.Radius + fwd * (p.Radius * MathF.Sin(th))
+                        - Vector3.UnitY * (p.Radius * MathF.Cos(th)) + right * (p.Width * 1.2f * i / n));
+                }
+                break;
+            }
+        }
+        return points;
     }
 
     private static void AddLoop(List<Slab> slabs, LevelPiece p)

@@ -323,8 +323,23 @@ public static class LevelLoader
                     At = f.Vector("at"), Yaw = f.Number("yaw", 0f), Radius = f.Positive("radius"),
                     Width = f.Positive("width"), Thickness = f.Positive("thickness", 1f),
                 };
+            case "curve":
+                return ReadCurve(f, id, color, accent);
+            case "beam":
+            {
+                var piece = new LevelPiece
+                {
+                    Kind = PieceKind.Beam, Id = id, Color = color, Accent = accent,
+                    From = f.Vector("from"), To = f.Vector("to"), Width = f.Positive("width"),
+                    Thickness = f.Positive("thickness", 0.5f),
+                };
+                if (piece.Width > MaxBeamWidth)
+                    throw f.Error("width", $"a beam is at most {MaxBeamWidth:0} m wide (use a platform or ramp), found {piece.Width:0.##}");
+                CheckLine(f, piece.From, piece.To, maxSlopeDegrees: 25f);
+                return piece;
+            }
             default:
-                throw f.Error("type", $"unknown piece \"{type}\" (platform, ramp, kicker, gap, wall, halfpipe, loop)");
+                throw f.Error("type", $"unknown piece \"{type}\" (platform, ramp, kicker, gap, wall, halfpipe, loop, curve, beam)");
         }
     }
 
@@ -342,6 +357,39 @@ public static class LevelLoader
         Check("height", p.Height);
         Check("radius", p.Radius);
         return p;
+    }
+
+    public const float MaxBeamWidth = 4f;
+    public const float MaxBank = 60f;
+    public const float MaxCurveSlope = 25f;
+    /// <summary>Height a spiral must drop (or climb) per full turn, so that each turn clears the one below it.</summary>
+    public const float SpiralClearance = 6f;
+
+    private static LevelPiece ReadCurve(JsonFields f, string id, Engine.Color color, Engine.Color accent)
+    {
+        float angle = f.Positive("angle");
+        if (angle > 1080f) throw f.Error("angle", $"must be at most 1080 degrees (three turns), found {angle:0.#}");
+        float width = f.Positive("width");
+        float radius = f.Positive("radius");
+        if (radius < width * 0.5f + 1f)
+            throw f.Error("radius", $"must be at least half the width plus 1 m ({width * 0.5f + 1f:0.#}), found {radius:0.#}");
+        string turn = f.Text("turn");
+        if (turn is not ("left" or "right")) throw f.Error("turn", $"expected \"left\" or \"right\", found \"{turn}\"");
+        float bank = f.Number("bank", 0f);
+        if (bank < 0f || bank > MaxBank) throw f.Error("bank", $"must be 0 to {MaxBank:0} degrees, found {bank:0.#}");
+        float slope = f.Number("slope", 0f);
+        if (MathF.Abs(slope) > MaxCurveSlope)
+            throw f.Error("slope", $"must be between -{MaxCurveSlope:0} and {MaxCurveSlope:0} degrees, found {slope:0.#}");
+        float perTurn = MathF.Abs(MathF.Tan(slope * MathF.PI / 180f)) * 2f * MathF.PI * radius;
+        if (angle > 360f && perTurn < SpiralClearance)
+            throw f.Error("slope", $"a curve of more than one turn is a spiral: it must climb or drop {SpiralClearance:0} m a turn to clear itself, this one changes {perTurn:0.#} m");
+        return new LevelPiece
+        {
+            Kind = PieceKind.Curve, Id = id, Color = color, Accent = accent,
+            At = f.Vector("at"), Yaw = f.Number("yaw", 0f), Angle = angle, Radius = radius, Width = width,
+            Turn = turn == "left" ? 1 : -1, Bank = bank, Slope = slope,
+            Thickness = f.Positive("thickness", 1f), Rails = f.Bool("rails", false),
+        };
     }
 
     private static void CheckLine(JsonFields f, Vector3 from, Vector3 to, float maxSlopeDegrees)

@@ -27,6 +27,12 @@ public sealed class LevelPiece
     /// <summary>Ramps: length of the curved run-out at the <see cref="To"/> end, where the slope eases to level.</summary>
     public float Runout { get; init; }
     public bool Rails { get; init; }
+    /// <summary>Curves: +1 turns to the rider's left (the yaw grows), -1 to the right.</summary>
+    public int Turn { get; init; }
+    /// <summary>Curves: tilt of the surface into the turn, degrees.</summary>
+    public float Bank { get; init; }
+    /// <summary>Curves: climb along the turn, degrees (negative descends).</summary>
+    public float Slope { get; init; }
     public Color Color { get; init; }
     public Color Accent { get; init; }
 }

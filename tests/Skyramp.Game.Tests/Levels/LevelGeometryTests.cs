@@ -95,6 +95,100 @@ public class LevelGeometryTests
         }
     }
 
+    public static TheoryData<int, float, float, float, float, float, float, float, float> CurveEnds => new()
+    {
+        // turn, angle, radius, yaw, slope → end x, y, z, yaw
+        { 1, 90f, 20f, 0f, 0f, 20f, 0f, 20f, 90f },
+        { -1, 90f, 20f, 0f, 0f, -20f, 0f, 20f, -90f },
+        { 1, 180f, 10f, 90f, 0f, 0f, 0f, -20f, 270f },
+        { -1, 45f, 30f, 0f, -10f, -30f * (1f - 0.70710678f), -MathF.Tan(10f * MathF.PI / 180f) * 30f * MathF.PI / 4f, 30f * 0.70710678f, -45f },
+        { 1, 720f, 12f, 0f, -15f, 0f, -MathF.Tan(15f * MathF.PI / 180f) * 12f * 4f * MathF.PI, 0f, 720f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CurveEnds))]
+    public void A_curve_ends_where_its_angle_and_radius_take_it(int turn, float angle, float radius, float yaw, float slope,
+        float x, float y, float z, float endYaw)
+    {
+        var curve = new LevelPiece
+        {
+            Kind = PieceKind.Curve, At = Vector3.Zero, Yaw = yaw, Turn = turn, Angle = angle, Radius = radius, Slope = slope,
+            Width = 8f, Thickness = 1f,
+        };
+        var (end, heading) = LevelGeometry.CurveEnd(curve);
+        Assert.True(Vector3.Distance(end, new Vector3(x, y, z)) < 0.01f, $"ends at {end}");
+        Assert.Equal(endYaw, heading, 0.01f);
+        // The riding line leaves along the entry's yaw and arrives along the end's heading.
+        var line = LevelGeometry.RidingLine(curve);
+        Assert.True(Vector3.Distance(line[^1], end) < 0.01f);
+        var first = Vector3.Normalize((line[1] - line[0]) with { Y = 0 });
+        Assert.True(Vector3.Dot(first, LevelGeometry.YawForward(yaw)) > 0.99f);
+        var last = Vector3.Normalize((line[^1] - line[^2]) with { Y = 0 });
+        Assert.True(Vector3.Dot(last, LevelGeometry.YawForward(endYaw)) > 0.99f);
+    }
+
+    /// <summary>A solid slab whose top face holds <paramref name="point"/> (within a few centimetres of its plane).</summary>
+    private static bool OnTopFace(IEnumerable<Slab> slabs, Vector3 point, float tolerance = 0.12f) => slabs.Any(s =>
+    {
+        if (!s.Solid) return false;
+        var local = point - s.TopCenter;
+        return MathF.Abs(Vector3.Dot(local, s.Up)) < tolerance
+            && MathF.Abs(Vector3.Dot(local, s.Right)) <= s.HalfExtents.X + 1e-3f
+            && MathF.Abs(Vector3.Dot(local, s.Forward)) <= s.HalfExtents.Z + 1e-3f;
+    });
+
+    public static TheoryData<string, LevelPiece> RiddenPieces => new()
+    {
+        { "platform", new LevelPiece { Kind = PieceKind.Platform, At = new Vector3(0, 10, 0), Yaw = 30, Width = 10, Length = 30, Thickness = 1.5f } },
+        { "ramp", new LevelPiece { Kind = PieceKind.Ramp, From = new Vector3(0, 30, 0), To = new Vector3(10, 10, 40), Width = 10, Thickness = 1.5f } },
+        { "ramp with run-out", new LevelPiece { Kind = PieceKind.Ramp, From = new Vector3(0, 30, 0), To = new Vector3(0, 10, 40), Width = 10, Thickness = 1.5f, Runout = 14 } },
+        { "kicker", new LevelPiece { Kind = PieceKind.Kicker, At = new Vector3(0, 5, 0), Yaw = -20, Width = 8, Length = 8, Angle = 20, Thickness = 1.5f } },
+        { "half-pipe", new LevelPiece { Kind = PieceKind.HalfPipe, From = new Vector3(0, 5, 0), To = new Vector3(0, 5, 30), Width = 8, Radius = 3.5f, Thickness = 1f } },
+        { "flat curve", new LevelPiece { Kind = PieceKind.Curve, At = new Vector3(0, 5, 0), Yaw = 0, Turn = 1, Angle = 90, Radius = 15, Width = 10, Thickness = 1f } },
+        { "banked descending hairpin", new LevelPiece { Kind = PieceKind.Curve, At = new Vector3(3, 20, 7), Yaw = 45, Turn = -1, Angle = 180, Radius = 9, Width = 8, Bank = 25, Slope = -8, Thickness = 1f, Rails = true } },
+        { "wall-ride", new LevelPiece { Kind = PieceKind.Curve, At = new Vector3(0, 5, 0), Yaw = 0, Turn = 1, Angle = 120, Radius = 20, Width = 10, Bank = 55, Thickness = 1f } },
+        { "spiral", new LevelPiece { Kind = PieceKind.Curve, At = new Vector3(0, 40, 0), Yaw = 0, Turn = -1, Angle = 720, Radius = 14, Width = 8, Slope = -12, Thickness = 1f } },
+        { "beam", new LevelPiece { Kind = PieceKind.Beam, From = new Vector3(0, 20, 0), To = new Vector3(-4, 18, 25), Width = 1.2f, Thickness = 0.5f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(RiddenPieces))]
+    public void Every_point_of_a_pieces_riding_line_lies_on_a_collider(string name, LevelPiece piece)
+    {
+        piece = new LevelPiece
+        {
+            Kind = piece.Kind, From = piece.From, To = piece.To, At = piece.At, Yaw = piece.Yaw, Width = piece.Width, Length = piece.Length,
+            Thickness = piece.Thickness, Radius = piece.Radius, Angle = piece.Angle, Runout = piece.Runout, Rails = piece.Rails,
+            Turn = piece.Turn, Bank = piece.Bank, Slope = piece.Slope, Color = new Engine.Color(0x80, 0x80, 0x80), Accent = new Engine.Color(0xff, 0xff, 0xff),
+        };
+        var slabs = LevelGeometry.Build(piece);
+        var line = LevelGeometry.RidingLine(piece);
+        Assert.True(line.Count > 5, name);
+        // A run-out's curve and a kicker's lip are chords of their arcs: allow for the sag between slab ends.
+        float tolerance = piece.Kind is PieceKind.Kicker || piece.Runout > 0 ? 0.35f : 0.12f;
+        foreach (var point in line)
+            Assert.True(OnTopFace(slabs, point, tolerance), $"{name}: nothing to ride on at {point}");
+    }
+
+    [Fact]
+    public void A_spiral_clears_the_turn_below_it()
+    {
+        var spiral = new LevelPiece
+        {
+            Kind = PieceKind.Curve, At = new Vector3(0, 40, 0), Turn = 1, Angle = 720, Radius = 14, Width = 8, Slope = -12, Thickness = 1f,
+        };
+        var slabs = LevelGeometry.Build(spiral);
+        // Half a turn on, straight above the entry's turning point a full turn later: the only surfaces met are a turn apart.
+        for (float turned = 0f; turned < 360f; turned += 30f)
+        {
+            var (point, _) = LevelGeometry.CurvePoint(spiral, turned);
+            var (below, _) = LevelGeometry.CurvePoint(spiral, turned + 360f);
+            Assert.True(point.Y - below.Y >= LevelLoader.SpiralClearance, $"only {point.Y - below.Y:0.0} m between turns");
+            var under = SurfaceBelow(slabs, point.X, point.Z, point.Y - 0.5f);
+            Assert.True(under is { } u && point.Y - u > 4f, $"a surface {point.Y - under:0.0} m under the ride at {turned} degrees");
+        }
+    }
+
     [Theory]
     [InlineData(20f, 12f)]
     [InlineData(-6f, 8f)]

@@ -75,6 +75,12 @@ public class LevelLoaderTests
         { "\"type\": \"platform\"", "\"type\": \"bridge\"", "pieces[0].type: unknown piece \"bridge\"" },
         { "\"width\": 10,", "\"width\": -1,", "pieces[0].width: must be greater than 0" },
         { "\"type\": \"platform\", \"at\": [0, 0, 10], \"width\": 10, \"length\": 30", "\"type\": \"ramp\", \"from\": [0, 5, 0], \"to\": [0, 0, 20], \"width\": 10, \"runout\": 15", "pieces[0].runout: must be at most 0.6 of the ramp's length" },
+        { Platform, Curve("\"turn\": \"up\""), "pieces[0].turn: expected \"left\" or \"right\", found \"up\"" },
+        { Platform, Curve("\"turn\": \"left\", \"radius\": 4"), "pieces[0].radius: must be at least half the width plus 1 m (6), found 4" },
+        { Platform, Curve("\"turn\": \"left\", \"bank\": 75"), "pieces[0].bank: must be 0 to 60 degrees, found 75" },
+        { Platform, Curve("\"turn\": \"right\", \"slope\": -30"), "pieces[0].slope: must be between -25 and 25 degrees" },
+        { Platform, Curve("\"turn\": \"right\", \"angle\": 540, \"slope\": -1"), "pieces[0].slope: a curve of more than one turn is a spiral" },
+        { Platform, "\"type\": \"beam\", \"from\": [0, 0, 0], \"to\": [0, 0, 20], \"width\": 6", "pieces[0].width: a beam is at most 4 m wide" },
         { "\"StartingPoint\": { \"position\": [0, 1, 0] }", "\"StartingPoint\": { \"position\": [0, 1] }", "StartingPoint.position: expected three numbers" },
         { "\"number\": 3", "\"number\": 4", "belongs in ramp-04.json, not ramp-03.json" },
         { "\"mode\": \"ramp\"", "\"mode\": \"race\"", "mode: expected \"ramp\" or \"stunt\"" },
@@ -97,6 +103,25 @@ public class LevelLoaderTests
         { "\"size\": [10, 2, 1] } ]", "\"size\": [10, 2, 1] }, { \"name\": \"Intro\", \"shape\": \"sequence\", \"effects\": [\"Door\"], \"timeToActive\": [1] } ]", "objects[1].effects[0]: no object named \"Door\"" },
         { "\"size\": [10, 2, 1] } ]", "\"size\": [10, 2, 1] }, { \"name\": \"Cut\", \"shape\": \"cut\", \"cam1\": \"Gate\", \"cam2\": \"Gate\", \"obj1\": \"a\", \"obj2\": \"b\" } ]", "objects[1].camTime: missing" },
     };
+
+    private const string Platform = "\"type\": \"platform\", \"at\": [0, 0, 10], \"width\": 10, \"length\": 30";
+
+    /// <summary>A 90-degree curve of radius 20 with the given fields over (or beside) its defaults.</summary>
+    private static string Curve(string fields) =>
+        "\"type\": \"curve\", \"at\": [0, 0, 0], \"width\": 10, " + (fields.Contains("angle") ? "" : "\"angle\": 90, ")
+        + (fields.Contains("radius") ? "" : "\"radius\": 20, ") + fields;
+
+    [Fact]
+    public void A_curve_and_a_beam_read_every_field()
+    {
+        var level = LevelLoader.Parse(Minimal.Replace(Platform,
+            Curve("\"turn\": \"right\", \"yaw\": 30, \"bank\": 20, \"slope\": -5, \"rails\": true") + " }, { "
+            + "\"type\": \"beam\", \"from\": [0, 0, 0], \"to\": [0, -2, 20], \"width\": 1.5"), "content/levels/ramp-03.json");
+        var curve = level.Pieces[0];
+        Assert.Equal((PieceKind.Curve, -1, 90f, 20f, 30f, 20f, -5f, true), (curve.Kind, curve.Turn, curve.Angle, curve.Radius, curve.Yaw, curve.Bank, curve.Slope, curve.Rails));
+        var beam = level.Pieces[1];
+        Assert.Equal((PieceKind.Beam, 1.5f, 0.5f), (beam.Kind, beam.Width, beam.Thickness));
+    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]
