@@ -3,39 +3,58 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game;
 using Skyramp.Sim;
+using Skyramp.Vehicles;
 
 namespace Skyramp.Pilot;
 
 /// <summary>
-/// Rides one level headless the way a careful player would (full throttle, short steering taps towards the
-/// next gate, the reset button when stuck) and writes down every input as a Sim script line. The Sim replays a
-/// run frame for frame, so the written script completes the level exactly as the pilot did.
+/// Rides one level headless the way a careful player would: it follows the track's riding line with steering taps,
+/// brakes before bends it would fly out of, lets off for narrow sections, uses nitro (and the bicycle's hop) for
+/// jumps and loops, steers round hurdles and presses Reset when stuck. Every input is written down as a Sim script
+/// line; the Sim replays a run frame for frame, so the written script completes the level exactly as the pilot did.
 /// </summary>
 public static class LevelPilot
 {
     private const int Tick = 6; // decisions every 0.1 s, so script times are exact tenths
 
-    /// <summary>Rides the level from a few starts and with a few steering strengths; the first ride that
-    /// finishes is returned, else the last one tried.</summary>
+    /// <summary>How boldly one ride is driven: the pilot tries a few of these until one finishes.</summary>
+    public readonly record struct Style(int OkFrames, float Grip, float Look, bool Hop);
+
+    public static IEnumerable<Style> Styles()
+    {
+        foreach (float grip in new[] { 1f, 0.7f, 1.3f })
+            foreach (bool hop in new[] { true, false })
+                foreach (float look in new[] { 1f, 1.5f, 0.7f })
+                    yield return new Style(30, grip, look, hop);
+    }
+
+    /// <summary>Rides the level in a few styles; the first ride that finishes is returned, else the last one tried.</summary>
     public static PilotRun RideBest(int index, int vehicle)
     {
         PilotRun? run = null;
-        foreach (int okFrames in new[] { 30, 48, 66 })
-            foreach (float gain in new[] { 1f, 0.6f, 1.6f })
+        foreach (var style in Styles())
+        {
+            string dataDir = Path.Combine(Path.GetTempPath(), "skyramp-pilot", Guid.NewGuid().ToString("N"));
+            try
             {
-                string dataDir = Path.Combine(Path.GetTempPath(), "skyramp-pilot", Guid.NewGuid().ToString("N"));
-                run = Ride(index, vehicle, gain, okFrames, dataDir);
-                if (run.Completed) return run;
+                run = Ride(index, vehicle, style, dataDir);
             }
+            finally
+            {
+                try { Directory.Delete(dataDir, true); } catch (IOException) { }
+            }
+            if (run.Completed) return run;
+        }
         return run!;
     }
 
-    public static PilotRun Ride(int index, int vehicle, float gain, int okFrames, string dataDir)
+    public static PilotRun Ride(int index, int vehicle, Style style, string dataDir)
     {
         int mode = index / LevelLoader.LevelsPerMode, level = index % LevelLoader.LevelsPerMode;
         var options = LaunchOptions.Parse(["--scene", "GamePlay", "--mode", Str(mode), "--level", Str(level),
             "--vehicle", Str(vehicle), "--data-dir", dataDir, "--no-ads"], window: false);
         var data = LevelLoader.LoadIndex(index);
+        var path = new LevelPath(data);
         using var run = new SimRun(options);
         var lines = new List<string>();
         int frame = 0;
@@ -44,71 +63,161 @@ public static class LevelPilot
         {
             for (int i = 0; i < n; i++, frame++) run.Frame();
         }
+        Button? Find(string name) => run.Host.UI.FindButton(name);
         void Do(string command, Button? button, Action<Button> act)
         {
             if (button is null) return;
             lines.Add($"at {(frame / 60.0).ToString("0.0", CultureInfo.InvariantCulture)} {command}");
             act(button);
         }
-        Button? Find(string name) => run.Host.UI.FindButton(name);
+        var held = new HashSet<string>();
+        void Hold(string name, bool on)
+        {
+            if (on)
+            {
+                var b = Find(name);
+                if (b is null || (held.Contains(name) && b.IsPressed)) return;
+                Do($"press {name}", b, x => x.Press());
+                held.Add(name);
+            }
+            else if (held.Remove(name)) Do($"release {name}", Find(name), x => x.Release());
+        }
 
-        Step(okFrames);
+        Step(style.OkFrames);
         Do("click Ok", Find("Ok"), b => b.Click());
         var game = SceneObject.FindFirstObjectOfType<Game.Game>()!;
         var general = game.model.general;
-        string held = "";
-        bool accelerating = false;
-        int stuck = 0, resets = 0;
+        bool car = VehicleCatalog.Default[vehicle].IsCar;
+        int stuck = 0, resets = 0, steering = 0, progress = 0, hopCooldown = 0, startFrame = -1;
+        float airTime = 0f;
         Vector3 previous = Vector3.Zero;
         string outcome = "out of time";
         bool completed = false;
         int endFrame = (int)((data.TotalTime + 20f) * 60f);
         int resultPanel = index == LevelLoader.LevelCount - 1 ? 5 : 2;
+        string steer = "";
 
         while (frame < endFrame)
         {
             Step(Tick);
             int panel = general.panels.FindIndex(p => p.ActiveSelf);
-            if (panel == resultPanel) { completed = true; outcome = $"complete at {frame / 60.0:0.0} s"; break; }
-            if (panel is 3 or 4) { outcome = $"{(panel == 3 ? "failed" : "time up")} at {frame / 60.0:0.0} s"; break; }
-            if (panel != 0) continue;
-            if (!accelerating && Find("Accelerate") is { } pedal)
+            if (panel == resultPanel) { completed = true; outcome = "complete"; break; }
+            if (panel is 3 or 4) { outcome = panel == 3 ? "failed" : "time up"; break; }
+            if (panel != 0 || Find("Accelerate") is null) continue;
+            if (startFrame < 0) startFrame = frame;
+
+            var vehicleObj = general.player_vehicles[general.selected_vehicle];
+            var position = vehicleObj.Transform.Position;
+            var moved = position - previous;
+            previous = position;
+            var velocity = moved.Length() < 10f ? moved * (60f / Tick) : Vector3.Zero;
+            float speed = new Vector2(velocity.X, velocity.Z).Length();
+            if (Airborne(vehicleObj, car)) airTime += Tick / 60f;
+
+            progress = path.Nearest(position, progress);
+            var piece = path.Piece(progress);
+            bool inLoop = piece.Kind == PieceKind.Loop;
+
+            // Speed: the fastest speed from which every bend within braking distance can still be taken.
+            float grip = (car ? 7f : 9f) * style.Grip;
+            float brake = car ? 9f : 5f;
+            float allowed = float.PositiveInfinity;
+            bool jumpAhead = false, loopAhead = false;
+            float reach = speed * speed / (2f * brake) + 12f;
+            for (int i = progress; i < path.Count && path.Along(i) - path.Along(progress) < reach; i += 2)
             {
-                Do("press Accelerate", pedal, b => b.Press());
-                accelerating = true;
+                float d = path.Along(i) - path.Along(progress);
+                var kind = path.Piece(i).Kind;
+                if (kind == PieceKind.Gap && d < 40f) jumpAhead = true;
+                if (kind == PieceKind.Loop && d < 40f) loopAhead = true;
+                float safe = MathF.Sqrt(grip * path.BendRadius(i));
+                if (kind == PieceKind.Beam) safe = MathF.Min(safe, car ? 14f : 9f);
+                allowed = MathF.Min(allowed, MathF.Sqrt(safe * safe + 2f * brake * d));
+            }
+            bool boost = (jumpAhead || loopAhead || inLoop) && speed < allowed - 1f;
+            Hold("Brake", speed > allowed + 1.5f && !inLoop);
+            Hold("Accelerate", speed < allowed - 0.5f || inLoop);
+            Hold("Nitro", boost);
+
+            // The bicycle hops off the lip of a jump.
+            hopCooldown--;
+            if (!car && style.Hop && hopCooldown <= 0)
+            {
+                int lip = path.Ahead(progress, MathF.Max(1f, speed * 0.15f));
+                if (path.Piece(lip).Kind == PieceKind.Gap && piece.Kind != PieceKind.Gap && Find("Stunt") is { } hop)
+                {
+                    Do("press Stunt", hop, b => b.Press());
+                    Do("release Stunt", hop, b => b.Release());
+                    hopCooldown = 15;
+                }
             }
 
-            var position = general.player_vehicles[general.selected_vehicle].Transform.Position;
-            var velocity = (position - previous) * (60f / Tick);
-            previous = position;
-            var view = game.model.level.CurrentLevelInfo;
-            var target = data.Destinations[Math.Min(view.currentDestination, data.Destinations.Count - 1)].Position;
+            // Steering: towards a point ahead on the line, moved clear of hurdles; not in a loop or over a jump.
+            string want = "";
+            if (!inLoop && piece.Kind != PieceKind.Gap && speed > 1.5f)
+            {
+                float look = MathF.Max(5f, (3f + 0.45f * speed) * style.Look);
+                int aimIndex = path.Ahead(progress, look);
+                var aim = ClearOfHurdles(data, path, aimIndex);
+                var forward = Vector3.Transform(-Vector3.UnitZ, vehicleObj.Transform.Rotation);
+                float heading = MathF.Atan2(forward.X, forward.Z);
+                float wanted = MathF.Atan2(aim.X - position.X, aim.Z - position.Z);
+                float error = Wrap(wanted - heading);
+                float band = car ? 0.05f : 0.04f;
+                if (MathF.Abs(error) > band) want = error > 0 ? "Left" : "Right"; // a left turn raises the heading
+            }
+            if (want != steer)
+            {
+                if (steer != "") Hold(steer, false);
+                if (want != "") { Hold(want, true); steering++; }
+                steer = want;
+            }
 
-            // Steer the heading over the ground towards one that closes on the gate's line; not while upside
-            // down in a loop or rolling back.
-            float heading = MathF.Atan2(velocity.X, velocity.Z);
-            float wanted = Math.Clamp(gain * 0.04f * (target.X - position.X), -0.12f, 0.12f);
-            float error = wanted - heading;
-            string want = held == "" && velocity.Z > 2f && MathF.Abs(error) > 0.035f
-                ? (error > 0 ? "Left" : "Right") // this engine's left turn heads towards +X
-                : "";
-
-            stuck = velocity.Length() < 0.5f && frame > 240 ? stuck + 1 : 0;
+            stuck = speed < 0.5f && frame - startFrame > 180 ? stuck + 1 : 0;
             if (stuck >= 20)
             {
                 Do("click Reset", Find("Reset"), b => b.Click());
                 stuck = 0;
                 resets++;
             }
-            if (want != held)
-            {
-                if (held != "") Do($"release {held}", Find(held), b => b.Release());
-                if (want != "") Do($"press {want}", Find(want), b => b.Press());
-                held = want;
-            }
         }
         lines.Add($"at {((frame + 60) / 60.0).ToString("0.0", CultureInfo.InvariantCulture)} expect-panel {resultPanel}");
-        return new PilotRun(completed, $"{outcome}, {resets} resets (steering {gain.ToString(CultureInfo.InvariantCulture)})", lines);
+        float rideTime = (frame - Math.Max(startFrame, 0)) / 60f;
+        return new PilotRun(completed, outcome, lines, rideTime, resets, steering, airTime, style);
+    }
+
+    private static bool Airborne(SceneObject vehicle, bool car)
+    {
+        if (car) return vehicle.GetComponent<CarDrive>() is { } drive && drive.GroundedWheels == 0;
+        return vehicle.GetComponent<BicycleSimulation>() is { } bike && !bike.IsGrounded;
+    }
+
+    /// <summary>The line's point, moved sideways so that it passes a hurdle there with a metre and a half to spare.</summary>
+    private static Vector3 ClearOfHurdles(LevelData data, LevelPath path, int index)
+    {
+        var aim = path.Point(index);
+        var along = path.Point(index + 2) - path.Point(index - 2);
+        along.Y = 0f;
+        if (along.LengthSquared() < 1e-4f) return aim;
+        along = Vector3.Normalize(along);
+        var side = new Vector3(along.Z, 0f, -along.X);
+        foreach (var h in data.Hurdles)
+        {
+            var offset = h.Position - aim;
+            offset.Y = 0f;
+            if (MathF.Abs(Vector3.Dot(offset, along)) > 8f) continue;
+            float lateral = Vector3.Dot(offset, side);
+            float clear = h.Size.X * 0.5f + 1.5f;
+            if (MathF.Abs(lateral) < clear) aim -= side * ((lateral >= 0f ? 1f : -1f) * clear - lateral);
+        }
+        return aim;
+    }
+
+    private static float Wrap(float a)
+    {
+        while (a > MathF.PI) a -= 2f * MathF.PI;
+        while (a < -MathF.PI) a += 2f * MathF.PI;
+        return a;
     }
 
     private static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
