@@ -352,7 +352,34 @@ public static class LevelGeometry
     /// wheel never feels the joints.</summary>
     private const float CurveStepDegrees = 6f;
 
-    private static int CurveSteps(LevelPiece p) => Math.Max(2, (int)MathF.Ceiling(p.Angle / CurveStepDegrees));
+    /// <summary>Largest change of bank between neighbouring slabs: a box cannot twist, so each change leaves a step at the
+    /// edges, and this keeps it to a few centimetres (below a car's underside, over which a wheel rolls).</summary>
+    private const float BankStepDegrees = 1f;
+
+    /// <summary>Where a curve's slabs join, in degrees turned: 6° apart, closer where the bank eases in and out.</summary>
+    private static List<float> CurveJoints(LevelPiece p)
+    {
+        var joints = new List<float> { 0f };
+        float ease = BankEase(p);
+        void Zone(float from, float to, float step)
+        {
+            int n = Math.Max(1, (int)MathF.Ceiling((to - from) / step - 1e-4f));
+            for (int i = 1; i <= n; i++) joints.Add(from + (to - from) * i / n);
+        }
+        if (p.Bank <= 0f || ease <= 0f)
+        {
+            Zone(0f, p.Angle, CurveStepDegrees);
+            return joints;
+        }
+        // The smooth step changes fastest, by 1.5 times its mean rate, in the middle of its ease.
+        float fine = MathF.Min(CurveStepDegrees, BankStepDegrees * ease / (1.5f * p.Bank));
+        Zone(0f, ease, fine);
+        if (p.Angle - 2f * ease > 0f) Zone(ease, p.Angle - ease, CurveStepDegrees);
+        Zone(p.Angle - ease, p.Angle, fine);
+        return joints;
+    }
+
+    private static float BankEase(LevelPiece p) => MathF.Min(p.Angle * 0.3f, 40f);
 
     /// <summary>Length of a curve's centre line over the ground.</summary>
     public static float CurveLength(LevelPiece p) => p.Radius * p.Angle * MathF.PI / 180f;
@@ -386,30 +413,75 @@ public static class LevelGeometry
     /// </summary>
     private static void AddCurve(List<Slab> slabs, LevelPiece p)
     {
-        int n = CurveSteps(p);
-        float step = p.Angle / n;
-        float bank = p.Bank * MathF.PI / 180f;
-        float outer = 2f * (p.Radius + p.Width * 0.5f) * MathF.Sin(step * MathF.PI / 360f);
-        for (int i = 0; i < n; i++)
+        var joints = CurveJoints(p);
+        for (int i = 0; i + 1 < joints.Count; i++)
         {
-            var (a, _) = CurvePoint(p, step * i);
-            var (b, _) = CurvePoint(p, step * (i + 1));
-            var (_, midYaw) = CurvePoint(p, step * (i + 0.5f));
+            float t0 = joints[i], t1 = joints[i + 1];
+            var (a, _) = CurvePoint(p, t0);
+            var (b, _) = CurvePoint(p, t1);
+            var (_, midYaw) = CurvePoint(p, (t0 + t1) * 0.5f);
             var fwd = Vector3.Normalize(b - a);
             var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
             var up0 = Vector3.Normalize(Vector3.Cross(fwd, across));
             // The turning centre is on the rider's left for a left turn: tilting the top towards it raises the outside.
             var inward = Left(midYaw) * p.Turn;
+            float bank = BankAt(p, (t0 + t1) * 0.5f) * MathF.PI / 180f;
             var up = Vector3.Normalize(up0 * MathF.Cos(bank) + inward * MathF.Sin(bank));
             var right = Vector3.Normalize(Vector3.Cross(up, fwd));
             var top = (a + b) * 0.5f;
+            float outer = 2f * (p.Radius + p.Width * 0.5f) * MathF.Sin((t1 - t0) * MathF.PI / 360f);
             float climb = MathF.Abs(b.Y - a.Y);
             float length = MathF.Sqrt(outer * outer + climb * climb);
-            var color = i % 2 == 0 ? p.Color : p.Color.Scaled(1.06f);
+            var color = (int)(t0 / CurveStepDegrees) % 2 == 0 ? p.Color : p.Color.Scaled(1.06f);
+            // Drawn only: the curve collides as one sheet (Surface), which has no steps between slabs.
             slabs.Add(new Slab(top - up * (p.Thickness * 0.5f), right, up, fwd,
-                new Vector3(p.Width * 0.5f, p.Thickness * 0.5f, length * 0.5f + Overlap), color, p.Accent, SlabStyle.Track, true));
+                new Vector3(p.Width * 0.5f, p.Thickness * 0.5f, length * 0.5f + Overlap), color, p.Accent, SlabStyle.Track, false));
             if (p.Rails) AddRails(slabs, top, right, up, fwd, p.Width, length + 2f * Overlap, p);
         }
+    }
+
+    /// <summary>The sheet a piece is collided with instead of its slabs' boxes, or null when its boxes are ridden on.
+    /// A curve's sheet follows its centre line with the bank of each joint, so it twists smoothly where the bank eases
+    /// in and out; its edges are those of the drawn slabs' tops.</summary>
+    public static TrackSurface? Surface(LevelPiece p)
+    {
+        if (p.Kind != PieceKind.Curve) return null;
+        var joints = CurveJoints(p);
+        // The sheet follows the arc more closely than the slabs' chords do: split the coarse joints in three.
+        var fine = new List<float> { joints[0] };
+        for (int i = 1; i < joints.Count; i++)
+            for (int k = 1; k <= 3; k++) fine.Add(joints[i - 1] + (joints[i] - joints[i - 1]) * k / 3f);
+        var vertices = new Vector3[fine.Count * 2];
+        float half = p.Width * 0.5f;
+        for (int i = 0; i < fine.Count; i++)
+        {
+            var (point, yaw) = CurvePoint(p, fine[i]);
+            float bank = BankAt(p, fine[i]) * MathF.PI / 180f;
+            var inward = Left(yaw) * p.Turn;
+            var across = inward * (half * MathF.Cos(bank));
+            var lift = Vector3.UnitY * (half * MathF.Sin(bank));
+            vertices[2 * i] = point + across - lift;     // inside edge
+            vertices[2 * i + 1] = point - across + lift; // outside edge
+        }
+        var indices = new List<int>((fine.Count - 1) * 6);
+        for (int i = 0; i + 1 < fine.Count; i++)
+        {
+            int a = 2 * i, b = 2 * i + 1, c = 2 * i + 3, d = 2 * i + 2;
+            // Counter-clockwise seen from above: the front faces up.
+            var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            if (n.Y >= 0f) indices.AddRange([a, b, c, a, c, d]);
+            else indices.AddRange([a, c, b, a, d, c]);
+        }
+        return new TrackSurface(vertices, indices.ToArray());
+    }
+
+    /// <summary>The bank (degrees) after turning <paramref name="turned"/> degrees: it eases in from flat over the first
+    /// part of the turn and out again over the last, so a curve meets level decks at both ends without a step.</summary>
+    public static float BankAt(LevelPiece p, float turned)
+    {
+        if (p.Bank <= 0f) return 0f;
+        float t = Math.Clamp(MathF.Min(turned, p.Angle - turned) / BankEase(p), 0f, 1f);
+        return p.Bank * t * t * (3f - 2f * t);
     }
 
     /// <summary>Columns under a curve every 25 m of its arc; a spiral stands on one tower in its middle instead, since
@@ -431,7 +503,7 @@ public static class LevelGeometry
         for (int i = 0; i < count; i++)
         {
             var (point, _) = CurvePoint(p, p.Angle * (i + 0.5f) / count);
-            var top = point - Vector3.UnitY * (p.Thickness + 0.1f + p.Width * 0.5f * MathF.Sin(p.Bank * MathF.PI / 180f));
+            var top = point - Vector3.UnitY * (p.Thickness + 0.1f + p.Width * 0.5f * MathF.Sin(BankAt(p, p.Angle * (i + 0.5f) / count) * MathF.PI / 180f));
             float height = top.Y - groundHeight;
             if (height < 2f) continue;
             result.Add(new Slab(new Vector3(top.X, groundHeight + height * 0.5f, top.Z), Vector3.UnitX, Vector3.UnitY,

@@ -183,6 +183,14 @@ public static class LevelObjectBuilder
             foreach (var slab in LevelGeometry.Build(piece)) Add(slab);
             foreach (var support in LevelGeometry.Supports(piece, data.Theme.GroundHeight, Concrete))
                 SlabPainter.Paint(buffer, support);
+            if (LevelGeometry.Surface(piece) is { } surface)
+            {
+                var sheet = new SceneObject($"Sheet{++solid}", colliders);
+                var none = new Color[surface.Vertices.Length];
+                var normals = new Vector3[surface.Vertices.Length];
+                Array.Fill(normals, Vector3.UnitY);
+                sheet.AddComponent<MeshCollider>(c => c.Mesh = new Mesh(surface.Vertices, normals, none, surface.Indices));
+            }
         }
         if (StartDeckGuard.Build(data.Pieces, data.StartingPoint) is { } guard) Add(guard);
         AddMesh(track, buffer, $"{root.Name} track");

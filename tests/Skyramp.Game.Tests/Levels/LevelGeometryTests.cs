@@ -49,49 +49,82 @@ public class LevelGeometryTests
         Assert.True(Vector3.Distance(forward, Vector3.UnitX) < 1e-4f);
     }
 
+    /// <summary>The highest riding surface under (x, z): solid slabs' tops and curves' sheets.</summary>
+    private static float? TrackBelow(IReadOnlyList<Slab> slabs, IReadOnlyList<TrackSurface> sheets, float x, float z, float fromY)
+    {
+        float? best = SurfaceBelow(slabs, x, z, fromY);
+        foreach (var sheet in sheets)
+            if (sheet.HeightAt(x, z, fromY) is { } y && (best is null || y > best)) best = y;
+        return best;
+    }
+
     /// <summary>
-    /// Along the centre line from the start to the last destination there is something to ride on
-    /// everywhere except over gaps, no drop is taller than a vehicle survives, every destination and
-    /// checkpoint stands on the track, and hurdles leave the middle lane open.
+    /// Along each level's riding line (its pieces in riding order) there is something to ride on everywhere except
+    /// over gaps and round loops, each piece starts where the one before it ends, the line never comes back within
+    /// reach of itself (a crossing would put one part of the track in the way of another), every destination and
+    /// checkpoint stands on the track, and hurdles leave a lane open beside them.
     /// </summary>
     [Fact]
-    public void Every_level_can_be_ridden_straight_from_start_to_finish()
+    public void Every_level_can_be_ridden_along_its_line_from_start_to_finish()
     {
         for (int index = 0; index < LevelLoader.LevelCount; index++)
         {
             var level = LevelLoader.LoadIndex(index);
+            var ridden = level.Pieces.Where(p => p.Kind != PieceKind.Wall).ToList();
             var slabs = level.Pieces.SelectMany(LevelGeometry.Build).ToList();
-            // Solid objects that a destination switches on (a bridge) count as track; barriers across
-            // the track must be switched off by an earlier destination, which the sequence guarantees.
+            var sheets = level.Pieces.Select(LevelGeometry.Surface).OfType<TrackSurface>().ToList();
+            // Solid objects that a destination switches on (a bridge) count as track.
             slabs.AddRange(level.Objects.Where(o => o.Solid && level.Destinations.Any(d => d.Activation.Contains(o.Name)))
                 .Select(o => new Slab(o.Position + Vector3.UnitY * (o.Size.Y * 0.5f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
                     o.Size * 0.5f, default, default, SlabStyle.Plain, true)));
-            var gaps = level.Pieces.Where(p => p.Kind == PieceKind.Gap).Select(p => (p.From.Z, p.To.Z)).ToList();
-            float startZ = level.StartingPoint.Position.Z;
-            float endZ = level.Destinations[^1].Position.Z;
-            float? last = SurfaceBelow(slabs, 0f, startZ, level.StartingPoint.Position.Y + 1f);
-            Assert.True(last is { } y0 && level.StartingPoint.Position.Y - y0 is > 0f and < 1.5f, $"{level.Name}: start is not just above the track");
-            for (float z = startZ; z <= endZ; z += 0.5f)
+            var start = level.StartingPoint.Position;
+            float? under = TrackBelow(slabs, sheets, start.X, start.Z, start.Y + 1f);
+            Assert.True(under is { } y0 && start.Y - y0 is > 0f and < 1.5f, $"{level.Name}: start is not just above the track");
+
+            var line = new List<(Vector3 point, float along, int piece)>();
+            for (int i = 0; i < ridden.Count; i++)
             {
-                bool overGap = gaps.Any(g => z > g.Item1 + 0.05f && z < g.Item2 - 0.05f);
-                float? y = SurfaceBelow(slabs, 0f, z, 500f);
-                if (overGap) continue;
-                Assert.True(y.HasValue, $"{level.Name}: nothing to ride on at z={z}");
-                Assert.True(last - y < 4f, $"{level.Name}: a drop of {last - y:0.0} m at z={z}");
-                last = y;
+                var points = LevelGeometry.RidingLine(ridden[i]);
+                if (i > 0)
+                    Assert.True(Vector3.Distance(line[^1].point, points[0]) < 1f,
+                        $"{level.Name}: piece {i} ({ridden[i].Kind}) starts {Vector3.Distance(line[^1].point, points[0]):0.0} m from where the one before it ends");
+                foreach (var point in points)
+                {
+                    float along = line.Count == 0 ? 0f : line[^1].along + Vector3.Distance(line[^1].point, point);
+                    line.Add((point, along, i));
+                    if (ridden[i].Kind is PieceKind.Gap or PieceKind.Loop) continue;
+                    float? y = TrackBelow(slabs, sheets, point.X, point.Z, point.Y + 0.4f);
+                    Assert.True(y is { } s && point.Y - s < 0.4f, $"{level.Name}: nothing to ride on at {point} ({ridden[i].Kind})");
+                }
             }
+            for (int a = 0; a < line.Count; a += 2)
+                for (int b = a + 1; b < line.Count; b += 2)
+                {
+                    var (pa, sa, ia) = line[a];
+                    var (pb, sb, ib) = line[b];
+                    // A loop's entry and exit run side by side by design.
+                    bool nearLoop = new[] { ia - 1, ia, ia + 1, ib - 1, ib, ib + 1 }.Any(k => k >= 0 && k < ridden.Count && ridden[k].Kind == PieceKind.Loop);
+                    if (sb - sa < 40f || nearLoop) continue;
+                    float apart = new Vector2(pa.X - pb.X, pa.Z - pb.Z).Length();
+                    Assert.False(MathF.Abs(pa.Y - pb.Y) < 6f && apart < (ridden[ia].Width + ridden[ib].Width) * 0.5f + 2f,
+                        $"{level.Name}: the track passes {apart:0.0} m from itself at {pa} (pieces {ia} and {ib})");
+                }
+
             foreach (var (d, i) in level.Destinations.Select((d, i) => (d, i)))
             {
-                float? y = SurfaceBelow(slabs, d.Position.X, d.Position.Z, d.Position.Y + 3f);
+                float? y = TrackBelow(slabs, sheets, d.Position.X, d.Position.Z, d.Position.Y + 3f);
                 Assert.True(y is { } s && MathF.Abs(s - d.Position.Y) < 1f, $"{level.Name}: destination {i + 1} is not on the track");
             }
             foreach (var c in level.Checkpoints)
             {
-                float? y = SurfaceBelow(slabs, c.Respawn.Position.X, c.Respawn.Position.Z, c.Respawn.Position.Y + 1f);
+                float? y = TrackBelow(slabs, sheets, c.Respawn.Position.X, c.Respawn.Position.Z, c.Respawn.Position.Y + 1f);
                 Assert.True(y is { } s && c.Respawn.Position.Y - s is > 0f and < 1.5f, $"{level.Name}: respawn point is not just above the track");
             }
             foreach (var h in level.Hurdles)
-                Assert.True(MathF.Abs(h.Position.X) - h.Size.X * 0.5f > 1.5f, $"{level.Name}: a hurdle blocks the middle lane");
+            {
+                float lane = line.Min(l => new Vector2(l.point.X - h.Position.X, l.point.Z - h.Position.Z).Length()) - h.Size.X * 0.5f;
+                Assert.True(lane > 1.5f, $"{level.Name}: a hurdle blocks the middle lane");
+            }
         }
     }
 
@@ -162,12 +195,51 @@ public class LevelGeometryTests
             Turn = piece.Turn, Bank = piece.Bank, Slope = piece.Slope, Color = new Engine.Color(0x80, 0x80, 0x80), Accent = new Engine.Color(0xff, 0xff, 0xff),
         };
         var slabs = LevelGeometry.Build(piece);
+        var sheet = LevelGeometry.Surface(piece);
         var line = LevelGeometry.RidingLine(piece);
         Assert.True(line.Count > 5, name);
+        if (sheet is not null)
+        {
+            // Curves are collided with as one sheet; their slabs are only drawn.
+            Assert.DoesNotContain(slabs, s => s.Solid && s.Style == SlabStyle.Track);
+            foreach (var point in line)
+                Assert.True(sheet.HeightAt(point.X, point.Z, point.Y + 0.05f) is { } y && MathF.Abs(y - point.Y) < 0.05f, $"{name}: the sheet misses {point}");
+            return;
+        }
         // A run-out's curve and a kicker's lip are chords of their arcs: allow for the sag between slab ends.
         float tolerance = piece.Kind is PieceKind.Kicker || piece.Runout > 0 ? 0.35f : 0.12f;
         foreach (var point in line)
             Assert.True(OnTopFace(slabs, point, tolerance), $"{name}: nothing to ride on at {point}");
+    }
+
+    [Theory]
+    [InlineData(35f, 160f, 24f)]
+    [InlineData(55f, 120f, 20f)]
+    [InlineData(15f, 60f, 30f)]
+    public void A_banked_curve_twists_smoothly_with_no_step_a_wheel_would_catch(float bank, float angle, float radius)
+    {
+        var curve = new LevelPiece
+        {
+            Kind = PieceKind.Curve, At = new Vector3(0, 30, 0), Turn = -1, Angle = angle, Radius = radius, Width = 9, Bank = bank, Thickness = 1f,
+        };
+        var sheet = LevelGeometry.Surface(curve)!;
+        // Lines at a fixed offset from the centre line, as a wheel off the middle follows them: the surface under them
+        // rises and falls smoothly, with no step anywhere.
+        foreach (float offset in new[] { -4.4f, -2.5f, 0f, 2.5f, 4.4f })
+        {
+            for (float turned = 0.25f; turned < angle - 0.25f; turned += 0.25f)
+            {
+                var (point, yaw) = LevelGeometry.CurvePoint(curve, turned);
+                // The outside of this right-hand curve is on the rider's left.
+                var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, LevelGeometry.YawForward(yaw)));
+                float tilt = LevelGeometry.BankAt(curve, turned) * MathF.PI / 180f;
+                var probe = point + side * (offset * MathF.Cos(tilt));
+                float? y = sheet.HeightAt(probe.X, probe.Z);
+                Assert.True(y.HasValue, $"nothing under offset {offset} at {turned:0.0} degrees");
+                Assert.True(MathF.Abs(point.Y + offset * MathF.Sin(tilt) - y!.Value) < 0.03f,
+                    $"at offset {offset}, {turned:0.0} degrees the surface is {y - point.Y - offset * MathF.Sin(tilt):0.00} m off its bank");
+            }
+        }
     }
 
     [Fact]
@@ -177,14 +249,14 @@ public class LevelGeometryTests
         {
             Kind = PieceKind.Curve, At = new Vector3(0, 40, 0), Turn = 1, Angle = 720, Radius = 14, Width = 8, Slope = -12, Thickness = 1f,
         };
-        var slabs = LevelGeometry.Build(spiral);
+        var sheet = LevelGeometry.Surface(spiral)!;
         // Half a turn on, straight above the entry's turning point a full turn later: the only surfaces met are a turn apart.
         for (float turned = 0f; turned < 360f; turned += 30f)
         {
             var (point, _) = LevelGeometry.CurvePoint(spiral, turned);
             var (below, _) = LevelGeometry.CurvePoint(spiral, turned + 360f);
             Assert.True(point.Y - below.Y >= LevelLoader.SpiralClearance, $"only {point.Y - below.Y:0.0} m between turns");
-            var under = SurfaceBelow(slabs, point.X, point.Z, point.Y - 0.5f);
+            var under = sheet.HeightAt(point.X, point.Z, point.Y - 0.5f);
             Assert.True(under is { } u && point.Y - u > 4f, $"a surface {point.Y - under:0.0} m under the ride at {turned} degrees");
         }
     }
