@@ -13,18 +13,22 @@ public sealed class LevelPath
     private readonly List<Vector3> points = new();
     private readonly List<LevelPiece> pieces = new();
     private readonly List<float> along = new();
+    private readonly List<float> banks = new();
 
     public LevelPath(LevelData data)
     {
         foreach (var piece in data.Pieces)
         {
             if (piece.Kind == PieceKind.Wall) continue;
-            foreach (var p in LevelGeometry.RidingLine(piece))
+            var line = LevelGeometry.RidingLine(piece);
+            for (int k = 0; k < line.Count; k++)
             {
+                var p = line[k];
                 if (points.Count > 0 && Vector3.Distance(points[^1], p) < 0.3f) continue;
                 along.Add(points.Count == 0 ? 0f : along[^1] + Vector3.Distance(points[^1], p));
                 points.Add(p);
                 pieces.Add(piece);
+                banks.Add(piece.Kind == PieceKind.Curve ? LevelGeometry.BankAt(piece, piece.Angle * k / Math.Max(1, line.Count - 1)) : 0f);
             }
         }
     }
@@ -33,6 +37,8 @@ public sealed class LevelPath
     public Vector3 Point(int i) => points[Math.Clamp(i, 0, points.Count - 1)];
     public LevelPiece Piece(int i) => pieces[Math.Clamp(i, 0, points.Count - 1)];
     public float Along(int i) => along[Math.Clamp(i, 0, points.Count - 1)];
+    /// <summary>Bank of the surface at point i, degrees.</summary>
+    public float Bank(int i) => banks[Math.Clamp(i, 0, points.Count - 1)];
 
     /// <summary>The point nearest <paramref name="position"/>, looked for around <paramref name="hint"/> first (the
     /// line may pass over itself, as a spiral does), over the whole line when nothing there is close.</summary>

@@ -20,19 +20,20 @@ public static class LevelPilot
     /// <summary>How boldly one ride is driven: the pilot tries a few of these until one finishes.</summary>
     public readonly record struct Style(int OkFrames, float Grip, float Look, bool Hop);
 
-    public static IEnumerable<Style> Styles()
+    public static IEnumerable<Style> Styles(bool car)
     {
-        foreach (float grip in new[] { 1f, 0.7f, 1.3f })
-            foreach (bool hop in new[] { true, false })
-                foreach (float look in new[] { 1f, 1.5f, 0.7f })
+        foreach (float grip in new[] { 1f, 0.75f, 1.25f })
+            foreach (bool hop in car ? new[] { false } : new[] { true, false })
+                foreach (float look in new[] { 1f, 1.4f, 0.75f })
                     yield return new Style(30, grip, look, hop);
     }
 
-    /// <summary>Rides the level in a few styles; the first ride that finishes is returned, else the last one tried.</summary>
-    public static PilotRun RideBest(int index, int vehicle)
+    /// <summary>Rides the level in a few styles; the first ride that finishes (and that <paramref name="accept"/> takes)
+    /// is returned, else the last one tried.</summary>
+    public static PilotRun RideBest(int index, int vehicle, Func<PilotRun, bool>? accept = null)
     {
         PilotRun? run = null;
-        foreach (var style in Styles())
+        foreach (var style in Styles(VehicleCatalog.Default[vehicle].IsCar))
         {
             string dataDir = Path.Combine(Path.GetTempPath(), "skyramp-pilot", Guid.NewGuid().ToString("N"));
             try
@@ -43,7 +44,8 @@ public static class LevelPilot
             {
                 try { Directory.Delete(dataDir, true); } catch (IOException) { }
             }
-            if (run.Completed) return run;
+            if (Environment.GetEnvironmentVariable("SKYRAMP_PILOT_STYLES") == "1") Console.Error.WriteLine($"{style}: {run.Summary}");
+            if (run.Completed && (accept is null || accept(run))) return run;
         }
         return run!;
     }
@@ -68,9 +70,12 @@ public static class LevelPilot
         {
             if (button is null) return;
             lines.Add($"at {(frame / 60.0).ToString("0.0", CultureInfo.InvariantCulture)} {command}");
+            // As the script runner does before each line, so that a replay meets the same state.
+            run.Host.RunPendingStarts();
             act(button);
         }
         var held = new HashSet<string>();
+        var trace = Environment.GetEnvironmentVariable("SKYRAMP_PILOT_TRACE") == "1";
         void Hold(string name, bool on)
         {
             if (on)
@@ -102,7 +107,12 @@ public static class LevelPilot
             Step(Tick);
             int panel = general.panels.FindIndex(p => p.ActiveSelf);
             if (panel == resultPanel) { completed = true; outcome = "complete"; break; }
-            if (panel is 3 or 4) { outcome = panel == 3 ? "failed" : "time up"; break; }
+            if (panel is 3 or 4)
+            {
+                int at = data.Pieces.ToList().IndexOf(path.Piece(progress));
+                outcome = $"{(panel == 3 ? "failed" : "time up")} on pieces[{at}] ({path.Piece(progress).Kind})";
+                break;
+            }
             if (panel != 0 || Find("Accelerate") is null) continue;
             if (startFrame < 0) startFrame = frame;
 
@@ -115,29 +125,42 @@ public static class LevelPilot
             if (Airborne(vehicleObj, car)) airTime += Tick / 60f;
 
             progress = path.Nearest(position, progress);
+            if (trace) Console.Error.WriteLine($"t={frame / 60f:0.0} p={progress} piece={data.Pieces.ToList().IndexOf(path.Piece(progress))} pos={position} up={Vector3.Transform(Vector3.UnitY, vehicleObj.Transform.Rotation)} v={speed:0.0} d={Vector3.Distance(position, path.Point(progress)):0.0} held={string.Join(",", held)}");
             var piece = path.Piece(progress);
             bool inLoop = piece.Kind == PieceKind.Loop;
 
             // Speed: the fastest speed from which every bend within braking distance can still be taken.
-            float grip = (car ? 7f : 9f) * style.Grip;
+            float grip = (car ? 5.5f : 9f) * style.Grip;
             float brake = car ? 9f : 5f;
             float allowed = float.PositiveInfinity;
-            bool jumpAhead = false, loopAhead = false;
+            bool jumpAhead = false, loopAhead = false, loopClose = false;
             float reach = speed * speed / (2f * brake) + 12f;
+            float air = 0f; // no braking in the air: distance over jumps does not count towards braking
             for (int i = progress; i < path.Count && path.Along(i) - path.Along(progress) < reach; i += 2)
             {
-                float d = path.Along(i) - path.Along(progress);
                 var kind = path.Piece(i).Kind;
+                if (kind is PieceKind.Gap or PieceKind.Loop && i > progress) air += path.Along(i) - path.Along(i - 2);
+                float d = MathF.Max(0f, path.Along(i) - path.Along(progress) - air * 1.5f);
                 if (kind == PieceKind.Gap && d < 40f) jumpAhead = true;
                 if (kind == PieceKind.Loop && d < 40f) loopAhead = true;
-                float safe = MathF.Sqrt(grip * path.BendRadius(i));
-                if (kind == PieceKind.Beam) safe = MathF.Min(safe, car ? 14f : 9f);
+                if (kind == PieceKind.Loop && d < 25f) loopClose = true;
+                // A banked bend holds a vehicle faster: the bank carries part of the turn.
+                float hold = grip + 9.8f * MathF.Tan(path.Bank(i) * MathF.PI / 180f) * 0.8f;
+                float safe = MathF.Sqrt(hold * path.BendRadius(i));
+                safe = MathF.Min(safe, Cap(path.Piece(i), car));
                 allowed = MathF.Min(allowed, MathF.Sqrt(safe * safe + 2f * brake * d));
             }
-            bool boost = (jumpAhead || loopAhead || inLoop) && speed < allowed - 1f;
-            Hold("Brake", speed > allowed + 1.5f && !inLoop);
-            Hold("Accelerate", speed < allowed - 0.5f || inLoop);
+            // A car at speed clears every jump at plain throttle (nitro would only carry it too fast into what follows);
+            // the bicycle needs all it has. Loops take nitro up to their entry.
+            bool boost = ((jumpAhead && (!car || speed < 20f)) || loopAhead || inLoop) && speed < allowed - 1f;
+            // A loop is entered flat out: braking there would leave it short of the top.
+            bool committed = inLoop || loopClose;
+            bool pedal = speed < allowed - 0.5f || committed;
+            Hold("Brake", speed > allowed + 1.5f && !committed);
+            // Letting go of the bicycle's nitro lets go of its drive as well: press the pedal again.
+            if (!boost && held.Contains("Nitro") && pedal) Hold("Accelerate", false);
             Hold("Nitro", boost);
+            Hold("Accelerate", pedal);
 
             // The bicycle hops off the lip of a jump.
             hopCooldown--;
@@ -182,8 +205,30 @@ public static class LevelPilot
             }
         }
         lines.Add($"at {((frame + 60) / 60.0).ToString("0.0", CultureInfo.InvariantCulture)} expect-panel {resultPanel}");
-        float rideTime = (frame - Math.Max(startFrame, 0)) / 60f;
+        // The level's own clock: what the medals are judged by.
+        float rideTime = SceneObject.FindFirstObjectOfType<Game.Timer>()?.TimeConsumeInLevel ?? (frame - Math.Max(startFrame, 0)) / 60f;
         return new PilotRun(completed, outcome, lines, rideTime, resets, steering, airTime, style);
+    }
+
+    /// <summary>The top speed at which the pilot rides a piece whatever its bends: narrow beams and half-pipes want a
+    /// calm line, a fast car leaving the crest of a steep drop takes off, and one leaving a kicker flat out overshoots
+    /// the landing.</summary>
+    private static float Cap(LevelPiece piece, bool car)
+    {
+        switch (piece.Kind)
+        {
+            case PieceKind.Beam: return car ? 14f : 10f;
+            case PieceKind.HalfPipe: return car ? 16f : 30f;
+            // Fast enough for every gap, slow enough to come down on the landing rather than beyond it.
+            case PieceKind.Kicker: return car ? 21f : 30f;
+            case PieceKind.Ramp when car:
+            {
+                var d = piece.To - piece.From;
+                float pitch = MathF.Atan2(-d.Y, new Vector2(d.X, d.Z).Length());
+                return pitch > 0.2f ? 24f : float.PositiveInfinity;
+            }
+            default: return float.PositiveInfinity;
+        }
     }
 
     private static bool Airborne(SceneObject vehicle, bool car)

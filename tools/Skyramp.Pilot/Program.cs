@@ -1,59 +1,105 @@
+using System.Diagnostics;
 using System.Globalization;
 using Skyramp.Engine;
 using Skyramp.Game;
 using Skyramp.Pilot;
 
 // Records one Sim script per level by riding it headless; see tools/Skyramp.Sim/scripts/levels/README.md.
-// Usage: dotnet run --project tools/Skyramp.Pilot -- [--vehicle V] [--out DIR | --dry] [--naive] [LEVEL...]   (LEVEL: ramp-01 ... stunt-10)
-int vehicle = 0;
+// Usage: dotnet run --project tools/Skyramp.Pilot -- [--vehicle V] [--out DIR | --dry] [--naive] [--jobs N] [LEVEL...]
+//        (LEVEL: ramp-01 ... stunt-10; all twenty when none is named)
+int vehicle = 0, jobs = Math.Max(1, Environment.ProcessorCount / 2);
 string outDir = Path.Combine("tools", "Skyramp.Sim", "scripts", "levels");
-bool write = true, naive = false;
+bool write = true, naive = false, child = false;
 var only = new List<string>();
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--vehicle" when i + 1 < args.Length && int.TryParse(args[i + 1], out var v) && v >= 0: vehicle = v; i++; break;
+        case "--jobs" when i + 1 < args.Length && int.TryParse(args[i + 1], out var j) && j >= 1: jobs = j; i++; break;
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
         case "--dry": write = false; break;
         case "--naive": naive = true; break;
-        case var name when !name.StartsWith('-'): only.Add(name); break;
+        case "--child": child = true; break;
+        case var name when !name.StartsWith('-') && Enumerable.Range(0, LevelLoader.LevelCount).Any(k => LevelName(k) == name):
+            only.Add(name);
+            break;
         default:
             Console.Error.WriteLine($"skyramp-pilot: bad option '{args[i]}'");
-            Console.Error.WriteLine("usage: skyramp-pilot [--vehicle V] [--out DIR | --dry] [--naive] [ramp-01 ... stunt-10]");
+            Console.Error.WriteLine("usage: skyramp-pilot [--vehicle V] [--out DIR | --dry] [--naive] [--jobs N] [ramp-01 ... stunt-10]");
             return 2;
     }
 }
 
 Log.ToConsole = false;
-if (write && !naive) Directory.CreateDirectory(outDir);
-int failures = 0;
-if (!naive) Console.WriteLine("level      result    ride s  resets  steering  air s");
-for (int index = 0; index < LevelLoader.LevelCount; index++)
+var levels = Enumerable.Range(0, LevelLoader.LevelCount).Where(k => only.Count == 0 || only.Contains(LevelName(k))).ToList();
+if (!child && !naive) Console.WriteLine("level      result    ride s  resets  steering  air s");
+if (levels.Count > 1 || !child)
 {
-    string name = Path.GetFileNameWithoutExtension(LevelLoader.FileName(index));
-    if (only.Count > 0 && !only.Contains(name)) continue;
-    if (naive)
+    // One process per level: a ride repeats exactly only as the first in its process, so each level is ridden
+    // (and its table line made) the same way however many levels one run covers.
+    var lines = new string[levels.Count];
+    int failed = 0;
+    Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, k =>
     {
-        // Riders without skill: throttle (and nitro), re-pressed every few seconds, never steering.
-        foreach (bool nitro in new[] { false, true })
-        {
-            var r = NaiveRider.Ride(index, vehicle, nitro);
-            Console.WriteLine($"{name} {(nitro ? "up+n" : "up")}: {(r.Completed ? "complete" : "not complete")} ({r.Outcome})");
-        }
-        continue;
+        var (output, code) = RunChild(levels[k]);
+        lines[k] = output.TrimEnd('\n');
+        if (code != 0) Interlocked.Increment(ref failed);
+    });
+    foreach (var line in lines) Console.WriteLine(line);
+    return failed == 0 ? 0 : 1;
+}
+
+int index = levels[0];
+string level = LevelName(index);
+if (naive)
+{
+    // Riders without skill: throttle (and nitro), re-pressed every few seconds, never steering.
+    foreach (bool nitro in new[] { false, true })
+    {
+        var r = NaiveRider.Ride(index, vehicle, nitro);
+        Console.WriteLine($"{level} {(nitro ? "up+n" : "up")}: {(r.Completed ? "complete" : "not complete")} ({r.Outcome})");
     }
-    var best = LevelPilot.RideBest(index, vehicle);
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{name,-10} {(best.Completed ? "complete" : best.Outcome),-9} {best.RideTime,6:0.0}  {best.Resets,6}  {best.SteeringInputs,8}  {best.AirTime,5:0.0}"));
-    if (!best.Completed) { failures++; continue; }
-    if (!write) continue;
-    int mode = index / LevelLoader.LevelsPerMode, level = index % LevelLoader.LevelsPerMode;
+    return 0;
+}
+// A written script must replay on its own: a Sim process of its own plays it, as anyone running it would.
+var best = LevelPilot.RideBest(index, vehicle, write ? run => FreshReplay.Completes(index, vehicle, run.Lines) : null);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"{level,-10} {(best.Completed ? "complete" : "FAIL"),-9} {best.RideTime,6:0.0}  {best.Resets,6}  {best.SteeringInputs,8}  {best.AirTime,5:0.0}  {(best.Completed ? "" : best.Outcome)}"));
+if (!best.Completed) return 1;
+if (write)
+{
+    Directory.CreateDirectory(outDir);
+    int mode = index / LevelLoader.LevelsPerMode, number = index % LevelLoader.LevelsPerMode;
     var header = new[]
     {
-        $"# {name}: recorded by tools/Skyramp.Pilot with vehicle {vehicle}; {best.Summary}.",
-        $"# dotnet run --project tools/Skyramp.Sim -- --scene GamePlay --no-ads --mode {mode} --level {level} --vehicle {vehicle} --script tools/Skyramp.Sim/scripts/levels/{name}.txt",
+        $"# {level}: recorded by tools/Skyramp.Pilot with vehicle {vehicle}; {best.Summary}.",
+        $"# dotnet run --project tools/Skyramp.Sim -- --scene GamePlay --no-ads --mode {mode} --level {number} --vehicle {vehicle} --script tools/Skyramp.Sim/scripts/levels/{level}.txt",
     };
-    File.WriteAllLines(Path.Combine(outDir, name + ".txt"), header.Concat(best.Lines));
+    File.WriteAllLines(Path.Combine(outDir, level + ".txt"), header.Concat(best.Lines));
 }
-return failures == 0 ? 0 : 1;
+return 0;
+
+(string output, int code) RunChild(int k)
+{
+    var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+    {
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        UseShellExecute = false,
+    };
+    var childArgs = new List<string> { Path.Combine(AppContext.BaseDirectory, "Skyramp.Pilot.dll"), "--child", "--vehicle", $"{vehicle}" };
+    if (!write) childArgs.Add("--dry");
+    else { childArgs.Add("--out"); childArgs.Add(Path.GetFullPath(outDir)); }
+    if (naive) childArgs.Add("--naive");
+    childArgs.Add(LevelName(k));
+    foreach (var a in childArgs) start.ArgumentList.Add(a);
+    using var process = Process.Start(start)!;
+    var errors = process.StandardError.ReadToEndAsync();
+    string output = process.StandardOutput.ReadToEnd();
+    process.WaitForExit();
+    if (errors.Result.Length > 0) Console.Error.Write(errors.Result);
+    return (output, process.ExitCode);
+}
+
+static string LevelName(int index) => Path.GetFileNameWithoutExtension(LevelLoader.FileName(index));
