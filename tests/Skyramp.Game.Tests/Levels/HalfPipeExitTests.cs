@@ -11,7 +11,11 @@ public class HalfPipeExitTests
     [InlineData(6.5f)]
     public void A_car_riding_a_half_pipe_side_to_the_end_rolls_on_onto_the_deck(float x)
     {
-        // ramp-03: a 10 m pipe floor with 3.5 m sides from z 160.97 to 190.97, then a 12 m railed deck.
+        // ramp-03's half-pipe (a 10 m floor), then a railed deck a metre wider a side.
+        var pipe = LevelLoader.LoadIndex(2).Pieces.First(p => p.Kind == PieceKind.HalfPipe);
+        var along = Vector3.Normalize((pipe.To - pipe.From) with { Y = 0 });
+        var side = Vector3.Cross(Vector3.UnitY, along);
+        float length = Vector3.Distance(pipe.From, pipe.To);
         using var g = new GamePlayHost(mode: 0, level: 2, vehicle: 2);
         g.Frames(2);
         g.Click("Ok");
@@ -19,20 +23,21 @@ public class HalfPipeExitTests
         var body = g.Find("Vehicle2").GetComponent<Rigidbody>()!;
         var go = g.Host.UI.FindButton("Accelerate")!;
         go.Press();
-        float across = MathF.Max(0f, MathF.Abs(x) - 5f);
-        float y = 21.36f + 3.5f - MathF.Sqrt(3.5f * 3.5f - across * across) + 0.05f;
-        body.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)); // the car faces its −Z: turn it to +Z
-        body.MovePosition(new Vector3(x, y, 180f));
-        body.Velocity = new Vector3(0f, 0f, 14f);
+        float floor = pipe.Width * 0.5f;
+        float across = MathF.Max(0f, MathF.Abs(x) - floor);
+        float y = pipe.From.Y + pipe.Radius - MathF.Sqrt(pipe.Radius * pipe.Radius - across * across) + 0.05f;
+        body.MoveRotation(LevelObjectBuilder.YawRotation(MathF.Atan2(along.X, along.Z) * 180f / MathF.PI));
+        body.MovePosition(pipe.From + along * (length - 11f) + side * x + Vector3.UnitY * (y - pipe.From.Y));
+        body.Velocity = along * 14f;
         body.AngularVelocity = Vector3.Zero;
 
         float furthest = 0f;
         for (int i = 0; i < 150; i++)
         {
             g.Frames(1);
-            furthest = MathF.Max(furthest, body.Position.Z);
+            furthest = MathF.Max(furthest, Vector3.Dot(body.Position - pipe.From, along));
         }
         go.Release();
-        Assert.True(furthest > 194f, $"the car from x={x} stopped at z={furthest:0.0}, at the pipe's end (190.97)");
+        Assert.True(furthest > length + 3f, $"the car from x={x} stopped {furthest:0.0} m along the pipe, at its end ({length:0.0})");
     }
 }

@@ -1,39 +1,57 @@
-using Skyramp.Pilot;
+using System.Diagnostics;
 
 namespace Skyramp.Game.Tests.Levels;
 
-/// <summary>Every level can be finished: the headless pilot that records the Sim's level rides must reach each
-/// level's result panel, on the free bicycle and in a car (different physics, the same track).</summary>
+/// <summary>
+/// Every level can be finished, and none but the first two of each mode can be finished without skill. The rides run
+/// in tools/Skyramp.Pilot, which rides each level in a process of its own (a ride repeats exactly only as the first in
+/// its process, which is also how the Sim plays a recorded script), several at once.
+/// </summary>
 public class LevelRideTests
 {
+    private static string[] Pilot(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skyramp.Pilot.dll"));
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(errors.Result.Length == 0, errors.Result);
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>The headless pilot that records the Sim's level rides reaches each level's result panel, on the free
+    /// bicycle and in a car (different physics, the same track).</summary>
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
     public void The_pilot_finishes_every_level(int vehicle)
     {
-        var unfinished = new List<string>();
-        for (int index = 0; index < LevelLoader.LevelCount; index++)
-        {
-            var run = LevelPilot.RideBest(index, vehicle);
-            if (!run.Completed) unfinished.Add($"{LevelLoader.FileName(index)}: {run.Outcome}");
-        }
-        Assert.Empty(unfinished);
+        var rows = Pilot("--dry", "--vehicle", vehicle.ToString()).Skip(1).ToList();
+        Assert.Equal(LevelLoader.LevelCount, rows.Count);
+        Assert.DoesNotContain(rows, r => !r.Contains(" complete "));
     }
 
-    /// <summary>Full throttle and nothing else in the fastest car: it leaves the lips before gates at close to its top
-    /// speed and passes them in the air, which must still count.</summary>
+    /// <summary>
+    /// Riders without skill, on the free bicycle and in a car: one holds Up, one Up and N (nitro), both pressed again
+    /// every few seconds, neither ever steering. From the third level of each mode on the track turns both ways and
+    /// asks for speed control, so neither may reach the result panel.
+    /// </summary>
     [Theory]
-    [InlineData(3)] // ramp-04: the second gate sits under the flight off a long deck
-    [InlineData(7)] // ramp-08: the last gate sits under the flight off the last deck
-    public void The_fastest_car_at_full_throttle_passes_every_gate(int level)
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Riders_who_never_steer_fail_every_level_from_the_third_of_each_mode_on(int vehicle)
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-throttle-").FullName;
-        var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--no-ads", "--mode", "0",
-                                           "--level", level.ToString(), "--vehicle", "5", "--seconds", "30"], window: false);
-        using var run = new Skyramp.Sim.SimRun(options, InputScript.Parse("at 0.5 click Ok\nat 2.0 press Accelerate\n"));
-        run.Run();
-        var report = run.Report();
-        Assert.Null(report.Failed);
-        Assert.Equal(GeneralController.LevelCompletePanel, report.Panel);
+        var rows = Pilot("--naive", "--vehicle", vehicle.ToString());
+        Assert.Equal(LevelLoader.LevelCount * 2, rows.Length);
+        var tooEasy = rows.Where(r => r.Contains(": complete") && !r.Contains("-01 ") && !r.Contains("-02 ")).ToList();
+        Assert.True(tooEasy.Count == 0, "finished without steering:\n" + string.Join("\n", tooEasy));
     }
 }
