@@ -442,34 +442,69 @@ public static class LevelGeometry
 
     /// <summary>The sheet a piece is collided with instead of its slabs' boxes, or null when its boxes are ridden on.
     /// A curve's sheet follows its centre line with the bank of each joint, so it twists smoothly where the bank eases
-    /// in and out; its edges are those of the drawn slabs' tops.</summary>
-    public static TrackSurface? Surface(LevelPiece p)
+    /// in and out; a loop's follows its circle, facing the loop's middle. Their edges are those of the drawn slabs'
+    /// tops.</summary>
+    public static TrackSurface? Surface(LevelPiece p) => p.Kind switch
     {
-        if (p.Kind != PieceKind.Curve) return null;
+        PieceKind.Curve => CurveSurface(p),
+        PieceKind.Loop => LoopSurface(p),
+        _ => null,
+    };
+
+    private static TrackSurface CurveSurface(LevelPiece p)
+    {
         var joints = CurveJoints(p);
         // The sheet follows the arc more closely than the slabs' chords do: split the coarse joints in three.
         var fine = new List<float> { joints[0] };
         for (int i = 1; i < joints.Count; i++)
             for (int k = 1; k <= 3; k++) fine.Add(joints[i - 1] + (joints[i] - joints[i - 1]) * k / 3f);
-        var vertices = new Vector3[fine.Count * 2];
+        var stations = new List<(Vector3 a, Vector3 b, Vector3 up)>(fine.Count);
         float half = p.Width * 0.5f;
-        for (int i = 0; i < fine.Count; i++)
+        foreach (float turned in fine)
         {
-            var (point, yaw) = CurvePoint(p, fine[i]);
-            float bank = BankAt(p, fine[i]) * MathF.PI / 180f;
+            var (point, yaw) = CurvePoint(p, turned);
+            float bank = BankAt(p, turned) * MathF.PI / 180f;
             var inward = Left(yaw) * p.Turn;
             var across = inward * (half * MathF.Cos(bank));
             var lift = Vector3.UnitY * (half * MathF.Sin(bank));
-            vertices[2 * i] = point + across - lift;     // inside edge
-            vertices[2 * i + 1] = point - across + lift; // outside edge
+            stations.Add((point + across - lift, point - across + lift, Vector3.UnitY));
         }
-        var indices = new List<int>((fine.Count - 1) * 6);
-        for (int i = 0; i + 1 < fine.Count; i++)
+        return Strip(stations);
+    }
+
+    private static TrackSurface LoopSurface(LevelPiece p)
+    {
+        var fwd = YawForward(p.Yaw);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
+        const int n = 84;
+        float shift = p.Width * 1.2f, half = p.Width * 0.5f;
+        var stations = new List<(Vector3 a, Vector3 b, Vector3 up)>(n + 1);
+        for (int i = 0; i <= n; i++)
+        {
+            float t = (float)i / n, th = t * MathF.PI * 2f;
+            var middle = p.At + Vector3.UnitY * p.Radius + right * (shift * t);
+            var point = middle + fwd * (p.Radius * MathF.Sin(th)) - Vector3.UnitY * (p.Radius * MathF.Cos(th));
+            stations.Add((point - right * half, point + right * half, middle - point));
+        }
+        return Strip(stations);
+    }
+
+    /// <summary>Two triangles between each pair of neighbouring stations (a cross-section's two edges), wound so
+    /// that their front faces the station's "up".</summary>
+    private static TrackSurface Strip(List<(Vector3 a, Vector3 b, Vector3 up)> stations)
+    {
+        var vertices = new Vector3[stations.Count * 2];
+        for (int i = 0; i < stations.Count; i++)
+        {
+            vertices[2 * i] = stations[i].a;
+            vertices[2 * i + 1] = stations[i].b;
+        }
+        var indices = new List<int>((stations.Count - 1) * 6);
+        for (int i = 0; i + 1 < stations.Count; i++)
         {
             int a = 2 * i, b = 2 * i + 1, c = 2 * i + 3, d = 2 * i + 2;
-            // Counter-clockwise seen from above: the front faces up.
             var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            if (n.Y >= 0f) indices.AddRange([a, b, c, a, c, d]);
+            if (Vector3.Dot(n, stations[i].up + stations[i + 1].up) >= 0f) indices.AddRange([a, b, c, a, c, d]);
             else indices.AddRange([a, c, b, a, d, c]);
         }
         return new TrackSurface(vertices, indices.ToArray());
@@ -604,9 +639,10 @@ public static class LevelGeometry
             var across = Vector3.Normalize(Vector3.Cross(inward, along));
             var normal = Vector3.Normalize(Vector3.Cross(along, across));
             var top = (a + b) * 0.5f;
+            // Drawn only: the loop collides as one sheet (Surface), with no edges between slabs to strike at speed.
             slabs.Add(new Slab(top - normal * (p.Thickness * 0.5f), across, normal, along,
                 new Vector3(p.Width * 0.5f, p.Thickness * 0.5f, (b - a).Length() * 0.5f + Overlap),
-                p.Color, p.Accent, SlabStyle.Track, true));
+                p.Color, p.Accent, SlabStyle.Track, false));
         }
     }
 }
