@@ -18,14 +18,14 @@ public static class LevelPilot
     private const int Tick = 6; // decisions every 0.1 s, so script times are exact tenths
 
     /// <summary>How boldly one ride is driven: the pilot tries a few of these until one finishes.</summary>
-    public readonly record struct Style(int OkFrames, float Grip, float Look, bool Hop);
+    public readonly record struct Style(int OkFrames, float Grip, float Look, bool Hop, float Lead);
 
     public static IEnumerable<Style> Styles(bool car)
     {
         foreach (float grip in new[] { 1f, 0.75f, 1.25f })
             foreach (bool hop in car ? new[] { false } : new[] { true, false })
                 foreach (float look in new[] { 1f, 1.4f, 0.75f })
-                    yield return new Style(30, grip, look, hop);
+                    yield return new Style(30, grip, look, hop, 0.25f);
     }
 
     /// <summary>Rides the level in a few styles; the first ride that finishes (and that <paramref name="accept"/> takes)
@@ -101,6 +101,7 @@ public static class LevelPilot
         int endFrame = (int)((data.TotalTime + 20f) * 60f);
         int resultPanel = index == LevelLoader.LevelCount - 1 ? 5 : 2;
         string steer = "";
+        float lastHeading = float.NaN;
 
         while (frame < endFrame)
         {
@@ -155,7 +156,7 @@ public static class LevelPilot
             bool boost = ((jumpAhead && (!car || speed < 20f)) || loopAhead || inLoop) && speed < allowed - 1f;
             // A loop is entered flat out: braking there would leave it short of the top.
             bool committed = inLoop || loopClose;
-            bool pedal = speed < allowed - 0.5f || committed;
+            bool pedal = speed < allowed - 0.5f || inLoop;
             Hold("Brake", speed > allowed + 1.5f && !committed);
             // Letting go of the bicycle's nitro lets go of its drive as well: press the pedal again.
             if (!boost && held.Contains("Nitro") && pedal) Hold("Accelerate", false);
@@ -175,17 +176,21 @@ public static class LevelPilot
                 }
             }
 
-            // Steering: towards a point ahead on the line, moved clear of hurdles; not in a loop or over a jump.
+            // Steering: towards a point ahead on the line, moved clear of hurdles; not in a loop or over a jump. A
+            // car's steering answers late (its wheels turn slowly at speed), so its heading is judged by where it is
+            // going a moment from now.
+            var forward = Vector3.Transform(-Vector3.UnitZ, vehicleObj.Transform.Rotation);
+            float heading = MathF.Atan2(forward.X, forward.Z);
+            float turning = float.IsNaN(lastHeading) ? 0f : Wrap(heading - lastHeading) * (60f / Tick);
+            lastHeading = heading;
             string want = "";
             if (!inLoop && piece.Kind != PieceKind.Gap && speed > 1.5f)
             {
                 float look = MathF.Max(5f, (3f + 0.45f * speed) * style.Look);
                 int aimIndex = path.Ahead(progress, look);
                 var aim = ClearOfHurdles(data, path, aimIndex);
-                var forward = Vector3.Transform(-Vector3.UnitZ, vehicleObj.Transform.Rotation);
-                float heading = MathF.Atan2(forward.X, forward.Z);
                 float wanted = MathF.Atan2(aim.X - position.X, aim.Z - position.Z);
-                float error = Wrap(wanted - heading);
+                float error = Wrap(wanted - heading - turning * (car ? style.Lead : 0f));
                 float band = car ? 0.05f : 0.04f;
                 if (MathF.Abs(error) > band) want = error > 0 ? "Left" : "Right"; // a left turn raises the heading
             }
@@ -221,6 +226,8 @@ public static class LevelPilot
             case PieceKind.HalfPipe: return car ? 16f : 30f;
             // Fast enough for every gap, slow enough to come down on the landing rather than beyond it.
             case PieceKind.Kicker: return car ? 21f : 30f;
+            // A car needs all of 30 m/s to carry it over the top of a loop: its springs bottom out at the foot.
+            case PieceKind.Loop: return 30f;
             case PieceKind.Ramp when car:
             {
                 var d = piece.To - piece.From;
