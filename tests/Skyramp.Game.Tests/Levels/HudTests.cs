@@ -15,9 +15,14 @@ public class HudTests
         using var g = new GamePlayHost(mode: 0, level: 0);
         g.Frames(2);
         var level = g.Find("Levels").GetChild(0).GetComponent<LevelView>()!;
-        // Ramp level 1: 60 s on the clock, the third medal goes at 30 s left and the second at 15 s.
-        Assert.Equal((60f, 30f, 15f), (level.TotalTime, level.OneStarDeductionTime, level.TwoStarDeductionTime));
-        Assert.Equal("\u2605\u2605\u2605 0:30      \u2605\u2605 0:45      \u2605 0:59", TextOf(g, "MedalTimes"));
+        // Ramp level 1 as its file sets it: the ride times by which the third and the second medal are lost, and the
+        // last second of the clock for the first.
+        var data = LevelLoader.LoadIndex(0);
+        Assert.Equal((data.TotalTime, data.OneStarDeductionTime, data.TwoStarDeductionTime),
+            (level.TotalTime, level.OneStarDeductionTime, level.TwoStarDeductionTime));
+        static string Clock(float s) => $"{(int)s / 60}:{(int)s % 60:00}";
+        Assert.Equal($"\u2605\u2605\u2605 {Clock(data.TotalTime - data.OneStarDeductionTime)}      \u2605\u2605 {Clock(data.TotalTime - data.TwoStarDeductionTime)}      \u2605 {Clock(data.TotalTime - 1f)}",
+            TextOf(g, "MedalTimes"));
         Assert.True(g.Find("MedalTimes").ActiveInHierarchy);
     }
 
@@ -47,10 +52,11 @@ public class HudTests
         float angle = g.Find("DestinationArrow").GetComponent<TurnedPicture>()!.Angle;
         Assert.InRange(angle, -90f - 30f, -90f + 30f);
 
-        // About 56 s left: three medals now, two once the clock passes 30 s.
+        // Three medals now, two once the clock passes the level's third-medal time.
         var timer = g.Find("TimerBox").GetComponent<Timer>()!;
-        int until = (int)MathF.Ceiling(timer.timeStart - 30f);
-        Assert.Equal($"2 medals in 0:{until:00}", TextOf(g, "MedalDropText"));
+        // The label was made in this frame's update, which may have run before the clock's: allow its previous second.
+        int until = (int)MathF.Ceiling(timer.timeStart - level.OneStarDeductionTime);
+        Assert.Contains(TextOf(g, "MedalDropText"), new[] { until, until + 1 }.Select(u => $"2 medals in {u / 60}:{u % 60:00}"));
         go.Release();
     }
 
