@@ -9,12 +9,17 @@ namespace Skyramp.Game;
 /// or a level's scripted shot. While a vehicle is out, the camera looks at it from its designed place; when solid
 /// scenery stands between the two, a spring arm pulls the camera in front of it. If the designed place is walled
 /// off when the shot starts (a finish wall behind the vehicle), the shot swings round the vehicle to the freest
-/// side instead. With no vehicle out it keeps its designed view.
+/// side instead. With no vehicle out, or the vehicle far from a level's shot (an overview of the course), it keeps
+/// its designed view.
 /// </summary>
 public sealed class FramingCamera : Behaviour
 {
     /// <summary>The vehicle framed; null frames the vehicle in play.</summary>
     public SceneObject? subject;
+
+    /// <summary>A level's shot farther than this from the vehicle (metres) shows the course as designed; a shot on
+    /// the vehicle itself always frames it.</summary>
+    public float FrameDistance { get; set; } = 40f;
 
     /// <summary>Below this share of its designed distance, a blocked shot looks for a freer side.</summary>
     public float FreeShare { get; set; } = 0.6f;
@@ -49,7 +54,16 @@ public sealed class FramingCamera : Behaviour
             return;
         }
         var centre = CentreOf(body);
-        if (parent is not null) designed = body.InterpolatedPoint(designed);
+        bool onVehicle = IsBelow(SceneObject, body.SceneObject);
+        if (onVehicle) designed = body.InterpolatedPoint(designed);
+        else if (Vector3.Distance(designed, centre) > FrameDistance)
+        {
+            // A far shot of the course (a fly-over before the ride): the designer's view, not the vehicle's.
+            Transform.LocalPosition = _designLocal;
+            Transform.LocalRotation = _designRotation;
+            _swing = null;
+            return;
+        }
         var physics = SceneObject.Scene.Physics;
         if (_swing is null)
         {
@@ -68,6 +82,13 @@ public sealed class FramingCamera : Behaviour
     {
         float lift = body.SceneObject.GetComponent<CarDrive>() is not null ? 0.5f : 0f;
         return body.InterpolatedPosition + Vector3.Transform(new Vector3(0, lift, 0), body.InterpolatedRotation);
+    }
+
+    private static bool IsBelow(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
     }
 
     private SceneObject? Subject()
