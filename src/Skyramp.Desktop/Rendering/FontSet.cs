@@ -31,6 +31,8 @@ internal sealed unsafe class FontSet : IDisposable
     // then draws in one pass instead of five (or two).
     private readonly Font?[] outlined = new Font?[Sizes.Length];
     private readonly Font?[] shadowed = new Font?[Sizes.Length];
+    private readonly GlyphBaker?[] outlining = new GlyphBaker?[Sizes.Length];
+    private readonly GlyphBaker?[] shadowing = new GlyphBaker?[Sizes.Length];
     private readonly bool ownsFonts;
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
 
@@ -77,17 +79,22 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (text.Length == 0 || size < 1) return;
         var i = PickIndex(size);
-        if (!ownsFonts)
+        if (ownsFonts && outlined[i] is null)
         {
+            var r = Math.Max(1, (int)MathF.Round(Sizes[i] / 16f));
+            outlining[i] ??= new GlyphBaker(fonts[i], OffsetsOf(Diagonals, r), 0.7f);
+            if ((outlined[i] = outlining[i]!.TryFinish()) is not null) outlining[i] = null;
+        }
+        if (outlined[i] is not { } baked)
+        {
+            // Until the outlined glyphs are ready (or without a font of our own): five passes.
             var t = MathF.Max(1f, size / 16f);
             var dark = new Raylib_cs.Color(0, 0, 0, (int)(color.A * 0.7f));
             foreach (var (dx, dy) in Diagonals) Draw(text, at + new Vector2(dx * t, dy * t), size, dark);
             Draw(text, at, size, color);
             return;
         }
-        var r = Math.Max(1, (int)MathF.Round(Sizes[i] / 16f));
-        outlined[i] ??= GlyphBaker.Bake(fonts[i], OffsetsOf(Diagonals, r), 0.7f);
-        DrawWith(outlined[i]!.Value, text, at, size, color);
+        DrawWith(baked, text, at, size, color);
     }
 
     /// <summary>Draws <paramref name="text"/> over a soft drop shadow just below it.</summary>
@@ -95,15 +102,19 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (text.Length == 0 || size < 1) return;
         var i = PickIndex(size);
-        if (!ownsFonts)
+        if (ownsFonts && shadowed[i] is null)
+        {
+            var down = Math.Max(1, (int)MathF.Round(Sizes[i] / 16f * 1.2f));
+            shadowing[i] ??= new GlyphBaker(fonts[i], [(0, down)], 0.35f);
+            if ((shadowed[i] = shadowing[i]!.TryFinish()) is not null) shadowing[i] = null;
+        }
+        if (shadowed[i] is not { } baked)
         {
             Draw(text, at + new Vector2(0, MathF.Max(1f, size / 16f) * 1.2f), size, new Raylib_cs.Color(0, 0, 0, (int)(color.A * 0.35f)));
             Draw(text, at, size, color);
             return;
         }
-        var down = Math.Max(1, (int)MathF.Round(Sizes[i] / 16f * 1.2f));
-        shadowed[i] ??= GlyphBaker.Bake(fonts[i], [(0, down)], 0.35f);
-        DrawWith(shadowed[i]!.Value, text, at, size, color);
+        DrawWith(baked, text, at, size, color);
     }
 
     private static readonly (int, int)[] Diagonals = [(-1, -1), (1, -1), (-1, 1), (1, 1)];

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Skyramp.Desktop;
@@ -6,64 +5,50 @@ namespace Skyramp.Desktop;
 /// <summary>
 /// Makes a copy of a font whose glyphs carry a dark halo: copies of each glyph shifted by the given offsets, in
 /// black at the given opacity, under the glyph itself in white. Drawn tinted, the glyph takes the text's colour
-/// and the halo stays dark, so an outlined or shadowed label costs one pass of the rasteriser.
+/// and the halo stays dark, so an outlined or shadowed label costs one pass of the rasteriser. The pixels are
+/// worked out on a worker thread (a large size takes a while); <see cref="TryFinish"/> turns them into the font
+/// on the drawing thread once they are ready.
 /// </summary>
-internal static unsafe class GlyphBaker
+internal sealed unsafe class GlyphBaker
 {
     private const int Gap = 2;
 
-    public static Font Bake(Font font, (int X, int Y)[] offsets, float opacity)
+    private readonly Font font;
+    private readonly Task<(byte[] data, int width, int height, (int X, int Y, int W, int H)[] boxes, int left, int top)> work;
+
+    public GlyphBaker(Font font, (int X, int Y)[] offsets, float opacity)
     {
+        this.font = font;
+        // The source atlas's coverage and the glyph rectangles are read here, on the drawing thread.
         var source = Raylib.LoadImageFromTexture(font.Texture);
         Raylib.ImageFormat(ref source, PixelFormat.UncompressedR8G8B8A8);
-        var pixels = (Color*)source.Data;
         int sw = source.Width, sh = source.Height;
-        int left = 0, right = 0, top = 0, bottom = 0;
-        foreach (var (x, y) in offsets)
-        {
-            left = Math.Max(left, -x);
-            right = Math.Max(right, x);
-            top = Math.Max(top, -y);
-            bottom = Math.Max(bottom, y);
-        }
-
-        var count = font.GlyphCount;
-        var boxes = new (int X, int Y, int W, int H)[count];
-        var width = PlaceAll(font, count, left + right, top + bottom, boxes);
-        var height = 0;
-        foreach (var b in boxes) height = Math.Max(height, b.Y + b.H + Gap);
-
-        // Grey and alpha per texel: grey is how much of the texel is glyph rather than halo.
-        var data = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
-        new Span<byte>(data, width * height * 2).Clear();
-        for (var g = 0; g < count; g++)
-        {
-            var rec = font.Recs[g];
-            int gx = (int)rec.X, gy = (int)rec.Y, gw = (int)rec.Width, gh = (int)rec.Height;
-            var box = boxes[g];
-            float Alpha(int x, int y) => x < 0 || y < 0 || x >= gw || y >= gh || gx + x >= sw || gy + y >= sh
-                ? 0f : pixels[(gy + y) * sw + gx + x].A / 255f;
-            for (var y = 0; y < box.H; y++)
-                for (var x = 0; x < box.W; x++)
-                {
-                    int lx = x - left, ly = y - top;
-                    var fill = Alpha(lx, ly);
-                    var clear = 1f;
-                    foreach (var (ox, oy) in offsets) clear *= 1f - opacity * Alpha(lx - ox, ly - oy);
-                    var halo = 1f - clear;
-                    var a = fill + (1f - fill) * halo;
-                    var o = ((box.Y + y) * width + box.X + x) * 2;
-                    data[o] = (byte)(a > 0 ? Math.Clamp(fill / a * 255f + 0.5f, 0, 255) : 0);
-                    data[o + 1] = (byte)Math.Clamp(a * 255f + 0.5f, 0, 255);
-                }
-        }
+        var alpha = new byte[sw * sh];
+        var pixels = (Color*)source.Data;
+        for (var i = 0; i < alpha.Length; i++) alpha[i] = pixels[i].A;
         Raylib.UnloadImage(source);
+        var recs = new (int X, int Y, int W, int H)[font.GlyphCount];
+        for (var g = 0; g < recs.Length; g++)
+        {
+            var r = font.Recs[g];
+            recs[g] = ((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        }
+        work = Task.Run(() => Compose(alpha, sw, sh, recs, offsets, opacity));
+    }
 
-        var atlas = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+    /// <summary>The baked font once its pixels are ready, else null (draw the plain way meanwhile).</summary>
+    public Font? TryFinish()
+    {
+        if (!work.IsCompleted) return null;
+        var (data, width, height, boxes, left, top) = work.Result;
+        var pixels = (byte*)Raylib.MemAlloc((uint)data.Length);
+        data.AsSpan().CopyTo(new Span<byte>(pixels, data.Length));
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
+        var count = font.GlyphCount;
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
         for (var g = 0; g < count; g++)
@@ -91,16 +76,58 @@ internal static unsafe class GlyphBaker
         };
     }
 
+    private static (byte[], int, int, (int X, int Y, int W, int H)[], int, int) Compose(byte[] alpha, int sw, int sh,
+        (int X, int Y, int W, int H)[] recs, (int X, int Y)[] offsets, float opacity)
+    {
+        int left = 0, right = 0, top = 0, bottom = 0;
+        foreach (var (x, y) in offsets)
+        {
+            left = Math.Max(left, -x);
+            right = Math.Max(right, x);
+            top = Math.Max(top, -y);
+            bottom = Math.Max(bottom, y);
+        }
+        var boxes = new (int X, int Y, int W, int H)[recs.Length];
+        var width = PlaceAll(recs, left + right, top + bottom, boxes);
+        var height = 0;
+        foreach (var b in boxes) height = Math.Max(height, b.Y + b.H + Gap);
+
+        // Grey and alpha per texel: grey is how much of the texel is glyph rather than halo.
+        var data = new byte[width * height * 2];
+        for (var g = 0; g < recs.Length; g++)
+        {
+            var (gx, gy, gw, gh) = recs[g];
+            gw = Math.Min(gw, sw - gx);
+            gh = Math.Min(gh, sh - gy);
+            var box = boxes[g];
+            for (var y = 0; y < box.H; y++)
+                for (var x = 0; x < box.W; x++)
+                {
+                    int lx = x - left, ly = y - top;
+                    var fill = Coverage(alpha, sw, gx, gy, gw, gh, lx, ly);
+                    var clear = 1f;
+                    foreach (var (ox, oy) in offsets) clear *= 1f - opacity * Coverage(alpha, sw, gx, gy, gw, gh, lx - ox, ly - oy);
+                    var a = fill + (1f - fill) * (1f - clear);
+                    var o = ((box.Y + y) * width + box.X + x) * 2;
+                    data[o] = (byte)(a > 0 ? Math.Clamp(fill / a * 255f + 0.5f, 0, 255) : 0);
+                    data[o + 1] = (byte)Math.Clamp(a * 255f + 0.5f, 0, 255);
+                }
+        }
+        return (data, width, height, boxes, left, top);
+    }
+
+    private static float Coverage(byte[] alpha, int sw, int gx, int gy, int gw, int gh, int x, int y) =>
+        x < 0 || y < 0 || x >= gw || y >= gh ? 0f : alpha[(gy + y) * sw + gx + x] * (1f / 255f);
+
     /// <summary>Rows of glyph boxes, tallest first; returns the atlas width.</summary>
-    private static int PlaceAll(Font font, int count, int growX, int growY, (int X, int Y, int W, int H)[] boxes)
+    private static int PlaceAll((int X, int Y, int W, int H)[] recs, int growX, int growY, (int X, int Y, int W, int H)[] boxes)
     {
         long area = 0;
-        var order = new int[count];
-        for (var g = 0; g < count; g++)
+        var order = new int[recs.Length];
+        for (var g = 0; g < recs.Length; g++)
         {
             order[g] = g;
-            var r = font.Recs[g];
-            boxes[g] = (0, 0, (int)r.Width + growX, (int)r.Height + growY);
+            boxes[g] = (0, 0, recs[g].W + growX, recs[g].H + growY);
             area += (long)(boxes[g].W + Gap) * (boxes[g].H + Gap);
         }
         var width = 64;
