@@ -74,6 +74,13 @@ public class OptionsMenu : Behaviour
     {
         // A change made elsewhere (F11) shows at once.
         if (shownRevision != PlayerOptions.Revision) Refresh();
+        // Keys belong to whatever covers the game (a full-screen ad) until it is gone; a binding waits for a key
+        // pressed after it.
+        if (Time.IsSuspended)
+        {
+            captureFrame = Time.FrameCount;
+            return;
+        }
         if (capturing is not null)
         {
             // The press that started listening (Enter, a click) is not the answer.

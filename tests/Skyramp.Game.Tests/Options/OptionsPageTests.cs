@@ -67,6 +67,29 @@ public sealed class OptionsPageTests : IDisposable
     }
 
     [Fact]
+    public void No_key_reaches_the_page_under_a_full_screen_ad()
+    {
+        host.ClickAndStep("BindNitro1");
+        host.Clock.Suspended = true; // what a full-screen ad does to the game
+        Tap(Key.K);
+        Tap(Key.Escape);
+        Assert.True(Page.IsCapturing);
+        Assert.Equal(Key.N, Saved.Controls.Get(GameAction.Nitro, 0));
+        host.Clock.Suspended = false;
+        Tap(Key.Escape); // cancels the binding
+        Assert.False(Page.IsCapturing);
+
+        host.Clock.Suspended = true;
+        Tap(Key.Escape);
+        Tap(Key.Right);
+        Assert.True(host.Find("OptionsPanel").ActiveSelf);
+        Assert.Equal(0, Page.ActiveTab);
+        host.Clock.Suspended = false;
+        Tap(Key.Escape);
+        Assert.False(host.Find("OptionsPanel").ActiveSelf);
+    }
+
+    [Fact]
     public void A_binding_takes_the_next_key_pressed_a_key_in_use_is_swapped_and_Esc_cancels()
     {
         host.ClickAndStep("BindNitro1");
