@@ -411,8 +411,11 @@ public static class LevelGeometry
     /// outside leaves no notch between neighbours (the inside overlaps, under a surface of the same height). A bank
     /// tilts each slab about its own centre line, raising the outer edge.
     /// </summary>
+    /// <summary>A curve's rails, if it has them; its surface is drawn and collided as one sheet (<see cref="Surface"/>),
+    /// since boxes cannot follow the bank and the slope without steps.</summary>
     private static void AddCurve(List<Slab> slabs, LevelPiece p)
     {
+        if (!p.Rails) return;
         var joints = CurveJoints(p);
         for (int i = 0; i + 1 < joints.Count; i++)
         {
@@ -428,15 +431,9 @@ public static class LevelGeometry
             float bank = BankAt(p, (t0 + t1) * 0.5f) * MathF.PI / 180f;
             var up = Vector3.Normalize(up0 * MathF.Cos(bank) + inward * MathF.Sin(bank));
             var right = Vector3.Normalize(Vector3.Cross(up, fwd));
-            var top = (a + b) * 0.5f;
             float outer = 2f * (p.Radius + p.Width * 0.5f) * MathF.Sin((t1 - t0) * MathF.PI / 360f);
             float climb = MathF.Abs(b.Y - a.Y);
-            float length = MathF.Sqrt(outer * outer + climb * climb);
-            var color = (int)(t0 / CurveStepDegrees) % 2 == 0 ? p.Color : p.Color.Scaled(1.06f);
-            // Drawn only: the curve collides as one sheet (Surface), which has no steps between slabs.
-            slabs.Add(new Slab(top - up * (p.Thickness * 0.5f), right, up, fwd,
-                new Vector3(p.Width * 0.5f, p.Thickness * 0.5f, length * 0.5f + Overlap), color, p.Accent, SlabStyle.Track, false));
-            if (p.Rails) AddRails(slabs, top, right, up, fwd, p.Width, length + 2f * Overlap, p);
+            AddRails(slabs, (a + b) * 0.5f, right, up, fwd, p.Width, MathF.Sqrt(outer * outer + climb * climb) + 2f * Overlap, p);
         }
     }
 

@@ -190,6 +190,7 @@ public static class LevelObjectBuilder
                 var normals = new Vector3[surface.Vertices.Length];
                 Array.Fill(normals, Vector3.UnitY);
                 sheet.AddComponent<MeshCollider>(c => c.Mesh = new Mesh(surface.Vertices, normals, none, surface.Indices));
+                if (piece.Kind == PieceKind.Curve) SlabPainter.PaintSheet(buffer, surface, piece.Color, piece.Accent, piece.Thickness);
             }
         }
         if (StartDeckGuard.Build(data.Pieces, data.StartingPoint) is { } guard) Add(guard);

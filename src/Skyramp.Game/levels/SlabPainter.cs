@@ -89,4 +89,42 @@ public static class SlabPainter
             mesh.Face(o, u, v, n, bands, 1, (i, _) => i % 2 == 0 ? a : b);
         }
     }
+
+    /// <summary>
+    /// A riding sheet drawn as a slab of its own shape: its top with kerbs along both edges and bands across every
+    /// couple of metres, as a straight piece's top is painted, and its edges and underside <paramref name="thickness"/>
+    /// below it. The sheet's vertices come in pairs, one edge and the other, station by station.
+    /// </summary>
+    public static void PaintSheet(MeshBuilder mesh, TrackSurface sheet, Color color, Color accent, float thickness)
+    {
+        var v = sheet.Vertices;
+        var band = color.Scaled(1.14f);
+        var kerbDark = Color.Lerp(color, Black, 0.55f);
+        var side = color.Scaled(0.72f);
+        var under = color.Scaled(0.5f);
+        float along = 0f;
+        for (int i = 0; i + 3 < v.Length; i += 2)
+        {
+            Vector3 a0 = v[i], b0 = v[i + 1], a1 = v[i + 2], b1 = v[i + 3];
+            float width = Vector3.Distance(a0, b0);
+            float kerb = MathF.Min(0.6f, width * 0.08f) / width;
+            var n = Vector3.Cross(b0 - a0, a1 - a0);
+            if (n.Y < 0f) n = -n;
+            n = Vector3.Normalize(n);
+            bool even = (int)(along / 2.5f) % 2 == 0;
+            along += Vector3.Distance((a0 + b0) * 0.5f, (a1 + b1) * 0.5f);
+            Vector3 At(Vector3 p, Vector3 q, float t) => Vector3.Lerp(p, q, t);
+            float[] cuts = [0f, kerb, 1f - kerb, 1f];
+            for (int c = 0; c < 3; c++)
+            {
+                var colour = c == 1 ? (even ? color : band) : (even ? accent : kerbDark);
+                mesh.Quad(At(a0, b0, cuts[c]), At(a0, b0, cuts[c + 1]), At(a1, b1, cuts[c + 1]), At(a1, b1, cuts[c]), n, colour);
+            }
+            var drop = -n * thickness;
+            var outA = Vector3.Normalize(a0 - b0);
+            mesh.Quad(a0, a1, a1 + drop, a0 + drop, outA, side);
+            mesh.Quad(b0, b1, b1 + drop, b0 + drop, -outA, side);
+            mesh.Quad(a0 + drop, b0 + drop, b1 + drop, a1 + drop, -n, under);
+        }
+    }
 }
