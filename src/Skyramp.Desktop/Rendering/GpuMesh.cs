@@ -93,16 +93,23 @@ internal sealed class GpuMesh : IDisposable
         }
         for (var i = 0; i < tris.Count; i++) idx[i] = (ushort)tris[i];
         Raylib.UploadMesh(ref mesh, false);
-        // The GPU holds its own copy; drawing reads only that, so the CPU-side arrays go.
+        ReleaseCpuCopy(ref mesh);
+        return mesh;
+    }
+
+    /// <summary>
+    /// Frees the CPU-side vertex arrays of an uploaded mesh: the GPU holds its own copy and drawing reads only that.
+    /// The index array stays: raylib draws a mesh as indexed triangles only while it has one, and without it would
+    /// read the vertices in order and draw a fan of wrong triangles.
+    /// </summary>
+    internal static unsafe void ReleaseCpuCopy(ref Raylib_cs.Mesh mesh)
+    {
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);
         Raylib.MemFree(mesh.Colors);
-        Raylib.MemFree(mesh.Indices);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.Colors = null;
-        mesh.Indices = null;
-        return mesh;
     }
 
     public void Dispose()
