@@ -124,6 +124,19 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void The_level_complete_title_stays_clear_of_the_cash_count_beside_it()
+    {
+        using var g = new GamePlayHost();
+        var box = g.Find("LevelCompletePanel").FindChild("Box")!;
+        var title = RectOf(box.FindChild("Title")!);
+        // A larger text size fills the title's box before it is brought in: the box must not reach the count.
+        foreach (var name in new[] { "BankIcon", "CashCount" })
+            Assert.False(Overlap(title, RectOf(box.FindDescendant(name)!)), $"the title runs under {name}");
+        Assert.Equal(RectOf(box).X + RectOf(box).Width / 2, title.X + title.Width / 2, 1f);
+        Assert.True(title.Width >= 480, "the title has no room for its own text");
+    }
+
+    [Fact]
     public void The_key_guide_shows_on_the_objective_and_pause_panels_until_closed_and_the_pause_panel_brings_it_back()
     {
         using var g = new GamePlayHost();

@@ -256,7 +256,14 @@ public sealed class GamePlayScene : ISceneBuilder
         }
 
         var completeBox = ui.panels[GeneralController.LevelCompletePanel].FindChild("Box")!;
-        MenuUi.Picture(completeBox, "BankIcon", Sprites.Cash, new UIRect(820, 42, 56, 56), MenuUi.Gold);
+        var icon = MenuUi.Picture(completeBox, "BankIcon", Sprites.Cash, new UIRect(820, 42, 56, 56), MenuUi.Gold);
+        // The title keeps to the middle, clear of the count beside it, so a larger text size brings it in rather
+        // than running it under the count.
+        if (completeBox.FindChild("Title")?.GetComponent<Text>() is { } title)
+        {
+            float centre = title.Rect.X + title.Rect.Width / 2, half = icon.Rect.X - 16 - centre;
+            title.Rect = title.Rect with { X = centre - half, Width = 2 * half };
+        }
         LevelPresentation.CashCount(completeBox, new UIRect(885, 35, 200, 70), 48f).CashText!.Alignment = TextAlign.Left;
 
         LevelPresentation.ReleaseOnHide(ui.panels[GeneralController.GamePlayPanel]);
