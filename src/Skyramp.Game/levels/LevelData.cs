@@ -40,4 +40,5 @@ public sealed class LevelData
     public IReadOnlyList<LevelBox> FailZones { get; init; } = [];
     public IReadOnlyList<LevelBox> DangerAreas { get; init; } = [];
     public IReadOnlyList<LevelHurdle> Hurdles { get; init; } = [];
+    public IReadOnlyList<LevelMover> Movers { get; init; } = [];
 }

@@ -147,6 +147,7 @@ public static class LevelLoader
                 FailZones = root.List("failZones", ReadBox, MaxMarkers),
                 DangerAreas = root.List("dangerAreas", ReadBox, MaxMarkers),
                 Hurdles = root.List("hurdles", ReadHurdle, MaxMarkers),
+                Movers = root.List("movers", f => ReadMover(f, theme), MaxMarkers),
             };
             root.RejectUnknown();
             Check(data, root);
@@ -531,6 +532,31 @@ public static class LevelLoader
         Size = f.Size("size", new Vector3(2f, 1.2f, 1f)),
         Yaw = f.Number("yaw", 0f),
     };
+
+    private static LevelMover ReadMover(JsonFields f, LevelTheme theme)
+    {
+        string kindText = f.Text("kind");
+        var kind = kindText switch
+        {
+            "swing" => MoverKind.Swing,
+            "spin" => MoverKind.Spin,
+            "slide" => MoverKind.Slide,
+            "lift" => MoverKind.Lift,
+            _ => throw f.Error("kind", $"expected \"swing\", \"spin\", \"slide\" or \"lift\", found \"{kindText}\""),
+        };
+        float amplitude = kind == MoverKind.Spin ? f.Number("amplitude", 0f) : f.Positive("amplitude");
+        if (kind == MoverKind.Swing && amplitude > 80f) throw f.Error("amplitude", $"a swing reaches 80 degrees at most, found {amplitude:0.#}");
+        if (kind is MoverKind.Slide or MoverKind.Lift && amplitude > 20f) throw f.Error("amplitude", $"must be at most 20 m, found {amplitude:0.#}");
+        float period = f.Positive("period");
+        if (period < 0.5f) throw f.Error("period", $"must be at least 0.5 s, found {period:0.##}");
+        float phase = f.Number("phase", 0f);
+        if (phase < 0f || phase >= 1f) throw f.Error("phase", $"must be from 0 up to 1 (a fraction of the cycle), found {phase:0.##}");
+        return new LevelMover
+        {
+            Kind = kind, Position = f.Vector("position"), Size = f.Size("size"), Yaw = f.Number("yaw", 0f),
+            Amplitude = amplitude, Period = period, Phase = phase, Color = f.Color("color", theme.Accent),
+        };
+    }
 
     private static string DisplayPath(string path)
     {

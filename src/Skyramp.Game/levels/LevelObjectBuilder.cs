@@ -44,6 +44,7 @@ public static class LevelObjectBuilder
         var (_, failZones) = BuildEach(root, "FailZones", "FailZone", data.FailZones, (z, _, obj) => BuildFailZone(z, obj));
         var (_, dangers) = BuildEach(root, "DangerAreas", "DangerArea", data.DangerAreas, (z, _, obj) => BuildDangerArea(z, obj));
         var (_, hurdles) = BuildEach(root, "Hurdles", "Hurdle", data.Hurdles, (h, _, obj) => BuildHurdle(h, obj));
+        BuildEach(root, "Movers", "Mover", data.Movers, (m, _, obj) => BuildMover(m, obj));
 
         var defaultRespawn = new SceneObject("DefaultRespawn", root);
         Place(defaultRespawn, data.StartingPoint);
@@ -145,6 +146,23 @@ public static class LevelObjectBuilder
             P.Hurdle, P.HurdleAccent, SlabStyle.Hazard, true));
         AddMesh(obj, buffer);
         LevelPhysics.AddBox(obj, hd.Size, trigger: false);
+    }
+
+    /// <summary>A moving hazard: a striped kinematic box; a hit costs a life, as a hurdle's does, except on a lift,
+    /// which is ridden.</summary>
+    private static void BuildMover(LevelMover m, SceneObject obj)
+    {
+        if (m.Kind != MoverKind.Lift) obj.Tag = "hurdle";
+        var (center, rotation) = m.PoseAt(0f);
+        obj.Transform.Position = center;
+        obj.Transform.Rotation = rotation;
+        var buffer = new MeshBuilder();
+        SlabPainter.Paint(buffer, new Slab(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, m.Size * 0.5f,
+            m.Color, P.HurdleAccent, m.Kind == MoverKind.Lift ? SlabStyle.Track : SlabStyle.Hazard, false));
+        AddMesh(obj, buffer);
+        LevelPhysics.AddBox(obj, m.Size, trigger: false);
+        obj.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        obj.AddComponent<MovingHazard>(h => h.Mover = m);
     }
 
     /// <summary>Vehicles face their local −Z; a level's yaw 0 looks along +Z.</summary>

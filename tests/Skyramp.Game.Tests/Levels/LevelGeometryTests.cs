@@ -120,6 +120,11 @@ public class LevelGeometryTests
                 float? y = TrackBelow(slabs, sheets, c.Respawn.Position.X, c.Respawn.Position.Z, c.Respawn.Position.Y + 1f);
                 Assert.True(y is { } s && c.Respawn.Position.Y - s is > 0f and < 1.5f, $"{level.Name}: respawn point is not just above the track");
             }
+            foreach (var m in level.Movers.Where(m => m.Kind != MoverKind.Lift))
+            {
+                float lane = line.Min(l => new Vector2(l.point.X - m.Position.X, l.point.Z - m.Position.Z).Length()) - m.Reach;
+                Assert.True(lane > 1.5f, $"{level.Name}: a moving hazard sweeps the middle lane");
+            }
             foreach (var h in level.Hurdles)
             {
                 float lane = line.Min(l => new Vector2(l.point.X - h.Position.X, l.point.Z - h.Position.Z).Length()) - h.Size.X * 0.5f;
@@ -240,6 +245,30 @@ public class LevelGeometryTests
                     $"at offset {offset}, {turned:0.0} degrees the surface is {y - point.Y - offset * MathF.Sin(tilt):0.00} m off its bank");
             }
         }
+    }
+
+    public static TheoryData<MoverKind, float, float, Vector3, float> MoverPoses => new()
+    {
+        // kind, amplitude, time (period 4 s, phase 0), expected centre, expected tilt from upright (degrees)
+        { MoverKind.Swing, 30f, 0f, new Vector3(0, 7, 0), 0f },            // hangs straight below its pivot at (0, 8, 0)
+        { MoverKind.Swing, 30f, 1f, new Vector3(0.5f, 8f - 0.866f, 0), 30f }, // a quarter cycle on: out to its amplitude
+        { MoverKind.Slide, 3f, 1f, new Vector3(3, 9, 0), 0f },
+        { MoverKind.Slide, 3f, 4f, new Vector3(0, 9, 0), 0f },             // back after a full period
+        { MoverKind.Lift, 2f, 3f, new Vector3(0, 7, 0), 0f },
+        { MoverKind.Spin, 0f, 1f, new Vector3(0, 9, 0), 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(MoverPoses))]
+    public void A_mover_is_where_its_cycle_puts_it(MoverKind kind, float amplitude, float time, Vector3 center, float tilt)
+    {
+        var mover = new LevelMover { Kind = kind, Position = new Vector3(0, 8, 0), Size = new Vector3(2, 2, 1), Amplitude = amplitude, Period = 4f };
+        var (at, rotation) = mover.PoseAt(time);
+        Assert.True(Vector3.Distance(at, center) < 0.01f, $"{kind} at {time} s stands at {at}");
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        Assert.Equal(tilt, MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI, 0.5f);
+        if (kind == MoverKind.Spin)
+            Assert.True(Vector3.Distance(Vector3.Transform(-Vector3.UnitZ, rotation), Vector3.UnitX) < 0.01f, "a quarter turn after a quarter period");
     }
 
     [Fact]

@@ -81,6 +81,11 @@ public class LevelLoaderTests
         { Platform, Curve("\"turn\": \"right\", \"slope\": -30"), "pieces[0].slope: must be between -25 and 25 degrees" },
         { Platform, Curve("\"turn\": \"right\", \"angle\": 540, \"slope\": -1"), "pieces[0].slope: a curve of more than one turn is a spiral" },
         { Platform, "\"type\": \"beam\", \"from\": [0, 0, 0], \"to\": [0, 0, 20], \"width\": 6", "pieces[0].width: a beam is at most 4 m wide" },
+        { Hurdle, Mover("\"kind\": \"pendulum\""), "movers[0].kind: expected \"swing\", \"spin\", \"slide\" or \"lift\", found \"pendulum\"" },
+        { Hurdle, Mover("\"kind\": \"swing\", \"amplitude\": 95"), "movers[0].amplitude: a swing reaches 80 degrees at most, found 95" },
+        { Hurdle, Mover("\"kind\": \"slide\""), "movers[0].amplitude: missing" },
+        { Hurdle, Mover("\"kind\": \"lift\", \"amplitude\": 3, \"period\": 0.2"), "movers[0].period: must be at least 0.5 s" },
+        { Hurdle, Mover("\"kind\": \"spin\", \"phase\": 1.5"), "movers[0].phase: must be from 0 up to 1" },
         { "\"StartingPoint\": { \"position\": [0, 1, 0] }", "\"StartingPoint\": { \"position\": [0, 1] }", "StartingPoint.position: expected three numbers" },
         { "\"number\": 3", "\"number\": 4", "belongs in ramp-04.json, not ramp-03.json" },
         { "\"mode\": \"ramp\"", "\"mode\": \"race\"", "mode: expected \"ramp\" or \"stunt\"" },
@@ -104,6 +109,12 @@ public class LevelLoaderTests
         { "\"size\": [10, 2, 1] } ]", "\"size\": [10, 2, 1] }, { \"name\": \"Cut\", \"shape\": \"cut\", \"cam1\": \"Gate\", \"cam2\": \"Gate\", \"obj1\": \"a\", \"obj2\": \"b\" } ]", "objects[1].camTime: missing" },
     };
 
+    private const string Hurdle = "\"destinations\": [";
+
+    /// <summary>A movers list with one entry (size 2×1×1, a 4 s period) ahead of the destinations.</summary>
+    private static string Mover(string fields) =>
+        "\"movers\": [ { \"position\": [0, 0, 15], \"size\": [2, 1, 1], " + (fields.Contains("period") ? "" : "\"period\": 4, ") + fields + " } ], \"destinations\": [";
+
     private const string Platform = "\"type\": \"platform\", \"at\": [0, 0, 10], \"width\": 10, \"length\": 30";
 
     /// <summary>A 90-degree curve of radius 20 with the given fields over (or beside) its defaults.</summary>
@@ -121,6 +132,16 @@ public class LevelLoaderTests
         Assert.Equal((PieceKind.Curve, -1, 90f, 20f, 30f, 20f, -5f, true), (curve.Kind, curve.Turn, curve.Angle, curve.Radius, curve.Yaw, curve.Bank, curve.Slope, curve.Rails));
         var beam = level.Pieces[1];
         Assert.Equal((PieceKind.Beam, 1.5f, 0.5f), (beam.Kind, beam.Width, beam.Thickness));
+    }
+
+    [Fact]
+    public void A_mover_reads_every_field()
+    {
+        var level = LevelLoader.Parse(Minimal.Replace(Hurdle, Mover("\"kind\": \"swing\", \"amplitude\": 40, \"yaw\": 90, \"phase\": 0.25, \"color\": \"#ff0000\"")),
+            "content/levels/ramp-03.json");
+        var m = Assert.Single(level.Movers);
+        Assert.Equal((MoverKind.Swing, 40f, 4f, 0.25f, 90f, new Vector3(2, 1, 1)), (m.Kind, m.Amplitude, m.Period, m.Phase, m.Yaw, m.Size));
+        Assert.Equal((byte)0xff, m.Color.R);
     }
 
     [Theory]
