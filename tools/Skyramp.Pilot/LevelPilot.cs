@@ -244,7 +244,8 @@ public static class LevelPilot
         return vehicle.GetComponent<BicycleSimulation>() is { } bike && !bike.IsGrounded;
     }
 
-    /// <summary>The line's point, moved sideways so that it passes a hurdle there with a metre and a half to spare.</summary>
+    /// <summary>The line's point, moved sideways so that it passes a hurdle or a moving hazard there with a metre and a
+    /// half to spare.</summary>
     private static Vector3 ClearOfHurdles(LevelData data, LevelPath path, int index)
     {
         var aim = path.Point(index);
@@ -253,13 +254,16 @@ public static class LevelPilot
         if (along.LengthSquared() < 1e-4f) return aim;
         along = Vector3.Normalize(along);
         var side = new Vector3(along.Z, 0f, -along.X);
-        foreach (var h in data.Hurdles)
+        // A moving hazard is passed like a hurdle as wide as its sweep.
+        var blocks = data.Hurdles.Select(h => (h.Position, h.Size.X * 0.5f))
+            .Concat(data.Movers.Where(m => m.Kind != MoverKind.Lift).Select(m => (m.Position, m.Reach)));
+        foreach (var (position, halfWidth) in blocks)
         {
-            var offset = h.Position - aim;
+            var offset = position - aim;
             offset.Y = 0f;
             if (MathF.Abs(Vector3.Dot(offset, along)) > 8f) continue;
             float lateral = Vector3.Dot(offset, side);
-            float clear = h.Size.X * 0.5f + 1.5f;
+            float clear = halfWidth + 1.5f;
             if (MathF.Abs(lateral) < clear) aim -= side * ((lateral >= 0f ? 1f : -1f) * clear - lateral);
         }
         return aim;
