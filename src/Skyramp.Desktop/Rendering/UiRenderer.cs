@@ -160,10 +160,14 @@ internal sealed class UiRenderer : IDisposable
         bool shadow = false)
     {
         if (value.Length == 0 || size < 1 || color.A == 0) return;
-        if (TextScale != 1f) size = Scaled(value, r.Width, size, wrap);
+        if (TextScale != 1f)
+        {
+            var widest = wrap ? 0f : fonts.Measure(value, size * TextScale).X;
+            size = TextFit.Size(size, TextScale, r.Width, r.Height, value.AsSpan().Count('\n') + 1, wrap, widest);
+        }
         var lines = LinesOf(value, r.Width, size, wrap);
 
-        var lineHeight = size * 1.15f;
+        var lineHeight = size * TextFit.LineSpacing;
         var y = r.Y + (r.Height - lineHeight * lines.Length) / 2 + (lineHeight - size) / 2;
         for (var i = 0; i < lines.Length; i++)
         {
@@ -181,16 +185,6 @@ internal sealed class UiRenderer : IDisposable
             else fonts.Draw(line, at, size, color);
             y += lineHeight;
         }
-    }
-
-    // Larger text that would run out of its box is brought back in, though never below its own size: wrapped text
-    // takes more lines instead.
-    private float Scaled(string value, float width, float size, bool wrap)
-    {
-        var scaled = size * TextScale;
-        if (wrap || width <= 0) return scaled;
-        var widest = fonts.Measure(value, scaled).X;
-        return widest > width ? MathF.Max(size, scaled * width / widest) : scaled;
     }
 
     /// <summary>

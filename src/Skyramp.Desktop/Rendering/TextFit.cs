@@ -1,0 +1,29 @@
+namespace Skyramp.Desktop;
+
+/// <summary>
+/// The size a label is drawn at under the player's text size: larger, but brought back in where it would run out
+/// of its box, across or up and down, though never below its own size. Wrapped text grows as it is and takes more
+/// lines.
+/// </summary>
+internal static class TextFit
+{
+    /// <summary>Height of a line against the size of its letters.</summary>
+    public const float LineSpacing = 1.15f;
+
+    /// <param name="size">the label's own size</param>
+    /// <param name="scale">the player's text size (1: as designed)</param>
+    /// <param name="width">the box's width</param>
+    /// <param name="height">the box's height</param>
+    /// <param name="lines">how many lines the text has (not counting wrapping)</param>
+    /// <param name="wrap">whether the text wraps</param>
+    /// <param name="widest">the width of the text's widest line at <paramref name="size"/> times <paramref name="scale"/></param>
+    public static float Size(float size, float scale, float width, float height, int lines, bool wrap, float widest)
+    {
+        var scaled = size * scale;
+        if (wrap || width <= 0 || scaled <= 0) return scaled;
+        var fit = scaled;
+        if (widest > width) fit = scaled * width / widest;
+        if (height > 0 && lines > 0) fit = MathF.Min(fit, height / (LineSpacing * lines));
+        return MathF.Max(size, fit);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Skyramp.Desktop.Tests;
+
+public class TextFitTests
+{
+    // A label of size 64 in a box 330 wide and 76 high (the timer's), at 150%: 96, unless its box stops it.
+    [Theory]
+    [InlineData(1.5f, 330f, 200f, 1, false, 150f, 96f)]      // room enough: the full 150%
+    [InlineData(1.5f, 330f, 76f, 1, false, 150f, 66.087f)]   // a line of 96 is 110 high: brought in to the box's height
+    [InlineData(1.5f, 120f, 200f, 1, false, 150f, 76.8f)]    // too wide: brought in to the box's width
+    [InlineData(1.5f, 330f, 40f, 1, false, 150f, 64f)]       // never below its own size
+    [InlineData(1.5f, 330f, 200f, 2, false, 150f, 86.957f)]  // two lines share the height
+    [InlineData(1.5f, 330f, 40f, 1, true, 0f, 96f)]          // wrapped text takes more lines instead
+    public void Larger_text_is_brought_back_into_its_box_but_never_below_its_own_size(
+        float scale, float width, float height, int lines, bool wrap, float widest, float expected) =>
+        Assert.Equal(expected, TextFit.Size(64f, scale, width, height, lines, wrap, widest), 2);
+}
