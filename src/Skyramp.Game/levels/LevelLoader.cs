@@ -214,9 +214,13 @@ public static class LevelLoader
         string ground = f.Text("ground", defaults.Ground);
         if (ground is not ("water" or "grass" or "sand"))
             throw f.Error("ground", $"expected \"water\", \"grass\" or \"sand\", found \"{ground}\"");
+        string scenery = f.Text("scenery", ground switch { "grass" => "trees", "sand" => "rocks", _ => "towers" });
+        if (scenery is not ("trees" or "rocks" or "towers" or "buildings" or "cranes" or "none"))
+            throw f.Error("scenery", $"expected \"trees\", \"rocks\", \"towers\", \"buildings\", \"cranes\" or \"none\", found \"{scenery}\"");
         var theme = new LevelTheme
         {
             Ground = ground,
+            Scenery = scenery,
             GroundHeight = f.Number("groundHeight", defaults.GroundHeight),
             Track = f.Color("track", defaults.Track),
             Accent = f.Color("accent", defaults.Accent),

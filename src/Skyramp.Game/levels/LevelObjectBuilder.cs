@@ -179,6 +179,8 @@ public static class LevelObjectBuilder
     {
         BuildTrack(data, root);
         BuildGround(data, root);
+        var scenery = LevelScenery.Build(data);
+        if (scenery.VertexCount > 0) AddMesh(new SceneObject("Scenery", root), scenery, $"{root.Name} scenery");
     }
 
     private static void BuildTrack(LevelData data, SceneObject root)

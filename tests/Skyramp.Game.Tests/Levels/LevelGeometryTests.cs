@@ -271,6 +271,28 @@ public class LevelGeometryTests
             Assert.True(Vector3.Distance(Vector3.Transform(-Vector3.UnitZ, rotation), Vector3.UnitX) < 0.01f, "a quarter turn after a quarter period");
     }
 
+    /// <summary>Every level has scenery of its theme's kind beside the track, and none of it near the riding line.</summary>
+    [Fact]
+    public void Scenery_stands_beside_the_track_never_in_the_riding_line()
+    {
+        var kinds = new HashSet<string>();
+        for (int index = 0; index < LevelLoader.LevelCount; index++)
+        {
+            var level = LevelLoader.LoadIndex(index);
+            var places = LevelScenery.Places(level);
+            Assert.True(places.Count >= 5, $"{level.Name}: only {places.Count} props");
+            kinds.Add(level.Theme.Scenery);
+            var line = level.Pieces.Where(p => p.Kind != PieceKind.Wall).SelectMany(LevelGeometry.RidingLine).ToList();
+            foreach (var (foot, width, height) in places)
+            {
+                float nearest = line.Min(p => new Vector2(p.X - foot.X, p.Z - foot.Z).Length()) - width * 0.75f;
+                Assert.True(nearest >= LevelScenery.Clearance, $"{level.Name}: a prop {nearest:0.0} m from the riding line");
+                Assert.Equal(level.Theme.GroundHeight, foot.Y);
+            }
+        }
+        Assert.True(kinds.Count >= 4, $"only {string.Join(", ", kinds)} across the twenty levels");
+    }
+
     [Fact]
     public void A_spiral_clears_the_turn_below_it()
     {

@@ -81,6 +81,7 @@ public class LevelLoaderTests
         { Platform, Curve("\"turn\": \"right\", \"slope\": -30"), "pieces[0].slope: must be between -25 and 25 degrees" },
         { Platform, Curve("\"turn\": \"right\", \"angle\": 540, \"slope\": -1"), "pieces[0].slope: a curve of more than one turn is a spiral" },
         { Platform, "\"type\": \"beam\", \"from\": [0, 0, 0], \"to\": [0, 0, 20], \"width\": 6", "pieces[0].width: a beam is at most 4 m wide" },
+        { "\"objective\": \"Reach the gate.\",", "\"objective\": \"Reach the gate.\", \"theme\": { \"scenery\": \"castles\" },", "theme.scenery: expected \"trees\", \"rocks\", \"towers\", \"buildings\", \"cranes\" or \"none\", found \"castles\"" },
         { Hurdle, Mover("\"kind\": \"pendulum\""), "movers[0].kind: expected \"swing\", \"spin\", \"slide\" or \"lift\", found \"pendulum\"" },
         { Hurdle, Mover("\"kind\": \"swing\", \"amplitude\": 95"), "movers[0].amplitude: a swing reaches 80 degrees at most, found 95" },
         { Hurdle, Mover("\"kind\": \"slide\""), "movers[0].amplitude: missing" },
