@@ -128,7 +128,11 @@ public static class LevelObjectBuilder
         var h = z.Size * 0.5f;
         SlabPainter.Paint(buffer, new Slab(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, h,
             P.DangerFill, P.DangerAccent, P.DangerStyle, false));
-        AddMesh(obj, buffer).Translucent = true;
+        // A wash over the track it stands on: the rider rides through it and the camera follows, so a solid fill
+        // would hide the rider and, from just behind it, turn the whole picture one colour.
+        var fill = AddMesh(obj, buffer);
+        fill.Translucent = true;
+        fill.Tint = new Color(255, 255, 255, DangerFillOpacity);
         var posts = new MeshBuilder();
         foreach (var corner in new[] { new Vector3(-h.X, 0, -h.Z), new Vector3(h.X, 0, -h.Z), new Vector3(-h.X, 0, h.Z), new Vector3(h.X, 0, h.Z) })
             SlabPainter.Paint(posts, new Slab(corner + new Vector3(0, 0.2f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
@@ -360,6 +364,9 @@ public static class LevelObjectBuilder
 
     /// <summary>How far a destination's trigger reaches above the gate's own height.</summary>
     public const float GateReachAbove = 30f;
+
+    /// <summary>Opacity of a danger area's fill (0-255).</summary>
+    public const byte DangerFillOpacity = 90;
 
     private static Slab Box(Vector3 center, Vector3 half, Color color, Color accent, SlabStyle style) =>
         new(center, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, half, color, accent, style, false);

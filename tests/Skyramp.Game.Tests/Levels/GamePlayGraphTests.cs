@@ -73,6 +73,9 @@ public class GamePlayGraphTests
                 Assert.All(looks, r => Assert.True(r.Translucent && r.Tint.A < 255, $"{level.Name}/{z.Name} hides what is behind it"));
             });
             Assert.All(level.FindChild("DangerAreas")!.Children, z => Assert.NotNull(z.GetComponent<DangerousArea>()));
+            // Danger areas stand on the track and are ridden through: their fill leaves the rider and the track in view.
+            Assert.All(level.FindChild("DangerAreas")!.Children, z =>
+                Assert.True(z.GetComponent<MeshRenderer>() is { Translucent: true } r && r.Tint.A < 255, $"{level.Name}/{z.Name} hides what is in it"));
             Assert.All(level.FindChild("Hurdles")!.Children, h => Assert.Equal("hurdle", h.Tag));
         }
     }
