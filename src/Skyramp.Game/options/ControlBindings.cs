@@ -151,7 +151,8 @@ public sealed class ControlBindings
         return n;
     }
 
-    /// <summary>What is wrong with these bindings as a whole (a key twice, a misplaced key), or null.</summary>
+    /// <summary>What is wrong with these bindings as a whole (a key twice, a misplaced key, an action without a key),
+    /// or null.</summary>
     public string? Validate()
     {
         var seen = new Dictionary<Key, GameAction>();
@@ -166,6 +167,9 @@ public sealed class ControlBindings
                 if (seen.TryGetValue(k, out var first)) return $"{k} is bound to both {first} and {action}";
                 seen[k] = action;
             }
+        // As in the menu, every action keeps at least one key.
+        foreach (var action in Actions)
+            if (Count(action, pad: false) == 0) return $"{action} has no key";
         return null;
     }
 }

@@ -160,6 +160,8 @@ public sealed class OptionsFileTests : IDisposable
     [InlineData("""{ "Accelerate": ["Up", "W"], "Nitro": ["W"] }""", "W is bound to both")]
     [InlineData("""{ "Nitro": ["GamepadA"] }""", "wrong kind of slot")]
     [InlineData("""{ "Nitro": ["Escape"] }""", "belongs to Pause")]
+    [InlineData("""{ "Accelerate": [null, null] }""", "Accelerate has no key")]
+    [InlineData("""{ "Stunt": [] }""", "Stunt has no key")]
     public void Bindings_that_do_not_fit_together_all_fall_back_to_the_defaults(string keyboard, string message)
     {
         File.WriteAllText(FilePath, $$"""{ "version": 1, "display": { "fpsCap": 30 }, "keyboard": {{keyboard}} }""");
