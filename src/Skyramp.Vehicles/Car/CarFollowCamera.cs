@@ -102,7 +102,11 @@ public sealed class CarFollowCamera : Behaviour
         if (up.Y > 0.95f) goal = AboveGround(goal, car);
         _wanted = positionBlend >= 1f ? goal : Vector3.Lerp(_wanted, goal, positionBlend);
         var t = Transform;
-        var pivot = (car?.InterpolatedPosition ?? anchor) + up * pivotHeight;
+        // The middle of the car's own body (its up, not the view's, which lags behind on a loop): the line of sight
+        // must start on the riding side of the track.
+        var pivot = car is null
+            ? anchor + up * pivotHeight
+            : car.InterpolatedPosition + Vector3.Transform(Vector3.UnitY * pivotHeight, car.InterpolatedRotation);
         var pos = Arm.Resolve(SceneObject.Scene.Physics, pivot, _wanted, car, positionBlend >= 1f ? 0f : Time.DeltaTime);
         var look = anchor + up * lookHeight;
         var dir = look - pos;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Pilot;
 using Skyramp.Sim;
 
 namespace Skyramp.Game.Tests.Levels;
@@ -8,7 +9,8 @@ namespace Skyramp.Game.Tests.Levels;
 /// Rides every level's recorded script headless and checks, at every frame with a vehicle out, that the line from
 /// the vehicle to the camera being drawn crosses no solid collider: the follow cameras, the level-end camera and
 /// the levels' own scripted cameras all keep the vehicle in sight. The first half second after a respawn (the
-/// vehicle jumped) is left out, while the camera settles.
+/// vehicle jumped) is left out, while the camera settles. The recorded scripts ride the bicycle; a car ridden by
+/// the pilot covers the car's camera on loops and walls.
 /// </summary>
 public class CameraSightLineTests
 {
@@ -86,6 +88,28 @@ public class CameraSightLineTests
             var frames = BlockedFrames(script);
             if (frames.Count > 0)
                 faults.Add($"{Path.GetFileName(script)}: {frames.Count} blocked frames, first {string.Join("; ", frames.Take(3))}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void No_car_ride_by_the_pilot_puts_a_solid_collider_between_the_car_and_the_camera()
+    {
+        var dir = Directory.CreateTempSubdirectory("skyramp-sight-car-").FullName;
+        var faults = new List<string>();
+        for (int index = 0; index < LevelLoader.LevelCount; index++)
+        {
+            var ride = LevelPilot.RideBest(index, 2);
+            int mode = index / LevelLoader.LevelsPerMode, level = index % LevelLoader.LevelsPerMode;
+            var script = Path.Combine(dir, LevelLoader.FileName(index) + ".txt");
+            File.WriteAllLines(script, new[]
+            {
+                "# ridden by the pilot in a car",
+                $"# dotnet run --project tools/Skyramp.Sim -- --scene GamePlay --no-ads --mode {mode} --level {level} --vehicle 2",
+            }.Concat(ride.Lines));
+            var frames = BlockedFrames(script);
+            if (frames.Count > 0)
+                faults.Add($"{LevelLoader.FileName(index)}: {frames.Count} blocked frames, first {string.Join("; ", frames.Take(3))}");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
