@@ -15,6 +15,10 @@ public sealed class GhostStore
 
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
+    // The level list and every ride open a store of their own: a file that cannot be played is warned about once
+    // per process for each reason, until it changes.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, long, DateTime, string), byte> Said = new();
+
     public GhostStore(string dataDirectory) => Folder = Path.Combine(dataDirectory, FolderName);
 
     public string Folder { get; }
@@ -52,8 +56,22 @@ public sealed class GhostStore
         }
         catch (Exception e) when (e is GhostFormatException or IOException or UnauthorizedAccessException)
         {
-            if (_warned.Add(path)) Log.Warning($"Ghost file {path} ignored: {e.Message}");
+            _warned.Add(path);
+            if (Said.TryAdd(Identity(path, e.Message), 0)) Log.Warning($"Ghost file {path} ignored: {e.Message}");
             return null;
+        }
+    }
+
+    private static (string, long, DateTime, string) Identity(string path, string reason)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return (Path.GetFullPath(path), info.Length, info.LastWriteTimeUtc, reason);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (Path.GetFullPath(path), -1, default, reason);
         }
     }
 

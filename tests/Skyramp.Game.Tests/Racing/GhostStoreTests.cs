@@ -47,6 +47,7 @@ public class GhostStoreTests
 
         Assert.Null(store.Load(0));
         Assert.Null(store.Load(0));
+        Assert.Null(new GhostStore(Path.GetDirectoryName(store.Folder)!).Load(0)); // the level list's store, then the ride's
         var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
         Assert.Contains(path, warning.Message);
         Assert.Equal("not a ghost", File.ReadAllText(path)); // never deleted silently
