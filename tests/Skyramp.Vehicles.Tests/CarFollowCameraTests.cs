@@ -82,7 +82,9 @@ public class CarFollowCameraTests
         f.Seconds(2f);
         var carUp = Vector3.Transform(Vector3.UnitY, f.Body.Rotation);
         Assert.True(Vector3.Dot(carUp, Vector3.UnitY) < 0.5f, $"the car rides the wall: {carUp}");
-        Assert.True(Vector3.Dot(cam.Transform.Up, carUp) > 0.9f, $"view up {cam.Transform.Up} follows the car's {carUp}");
+        // Upright in the picture: no roll against the car's up (the view's sideways axis lies across it).
+        Assert.True(MathF.Abs(Vector3.Dot(cam.Transform.Right, carUp)) < 0.15f && Vector3.Dot(cam.Transform.Up, carUp) > 0.5f,
+            $"view up {cam.Transform.Up} follows the car's {carUp}");
         Assert.True(Vector3.Dot(cam.Transform.Forward, f.Body.Position - cam.Transform.Position) > 0, "looks at the car");
     }
 

@@ -49,6 +49,7 @@ public sealed class CarFollowCamera : Behaviour
     private float _heading;
     private Vector3 _lastTargetPosition;
     private Vector3 _wanted;
+    private float _fallbackFor;
     private bool _placed;
 
     /// <summary>The yaw of the view now, radians about the camera's up (world up off steep surfaces).</summary>
@@ -98,7 +99,11 @@ public sealed class CarFollowCamera : Behaviour
         var car = BodyOf(target);
         // Follow the car as drawn (between physics steps), not its stepped pose.
         var anchor = car?.InterpolatedPoint(target.Position) ?? target.Position;
-        var goal = anchor + Vector3.Transform(back * distance + Vector3.UnitY * height, frame);
+        // On a loop or a wall the track curves up behind the car: a camera as far back as on the flat would sit
+        // outside the curve, behind the track. There it rides closer and higher, towards the loop's middle.
+        float steep = Math.Clamp((0.8f - up.Y) / 0.8f, 0f, 1f);
+        float behind = distance * (1f - 0.45f * steep), above = height * (1f + 0.5f * steep);
+        var goal = anchor + Vector3.Transform(back * behind + Vector3.UnitY * above, frame);
         if (up.Y > 0.95f) goal = AboveGround(goal, car);
         _wanted = positionBlend >= 1f ? goal : Vector3.Lerp(_wanted, goal, positionBlend);
         var t = Transform;
@@ -107,12 +112,46 @@ public sealed class CarFollowCamera : Behaviour
         var pivot = car is null
             ? anchor + up * pivotHeight
             : car.InterpolatedPosition + Vector3.Transform(Vector3.UnitY * pivotHeight, car.InterpolatedRotation);
-        var pos = Arm.Resolve(SceneObject.Scene.Physics, pivot, _wanted, car, positionBlend >= 1f ? 0f : Time.DeltaTime);
+        var physics = SceneObject.Scene.Physics;
+        var wanted = WallOffWanted(physics, pivot, _wanted, car, positionBlend >= 1f ? 0f : Time.DeltaTime);
+        var pos = Arm.Resolve(physics, pivot, wanted, car, positionBlend >= 1f ? 0f : Time.DeltaTime);
         var look = anchor + up * lookHeight;
         var dir = look - pos;
         if (dir.LengthSquared() < 1e-6f) { t.Position = pos; return; }
         var rot = Transform.LookRotation(Vector3.Normalize(dir), up);
         t.SetPositionAndRotation(pos, lookBlend >= 1f ? rot : Quaternion.Slerp(t.Rotation, rot, lookBlend));
+    }
+
+    /// <summary>
+    /// The place to pull the arm towards: the wanted one, unless the track walls it off so close to the car that the
+    /// view would be lost (a car falling inside a loop, the loop's sheet right behind it); then a place above the
+    /// car, towards the loop's middle or the sky, whichever is freer, held for a moment so the view does not flicker.
+    /// </summary>
+    private Vector3 WallOffWanted(PhysicsWorld physics, Vector3 pivot, Vector3 wanted, Rigidbody? car, float dt)
+    {
+        var ray = wanted - pivot;
+        float length = ray.Length();
+        if (length < 1e-3f) return wanted;
+        float Free(Vector3 to)
+        {
+            var r = to - pivot;
+            float l = r.Length();
+            return physics.Raycast(pivot, r, l, out var hit, car) ? hit.Distance : l;
+        }
+        _fallbackFor = MathF.Max(0f, _fallbackFor - dt);
+        if (_fallbackFor <= 0f && Free(wanted) >= length * 0.35f) return wanted;
+        var carUp = car is null ? Vector3.UnitY : Vector3.Transform(Vector3.UnitY, car.InterpolatedRotation);
+        var backward = Vector3.Normalize(ray with { Y = 0 } + new Vector3(0, 1e-3f, 0));
+        var inward = pivot + carUp * (height + 1.5f) + backward * 1.5f;
+        var skyward = pivot + Vector3.UnitY * (height + 1.5f) + backward * 1.5f;
+        float fi = Free(inward), fs = Free(skyward), fw = Free(wanted);
+        if (MathF.Max(fi, fs) <= fw + 0.5f)
+        {
+            _fallbackFor = 0f;
+            return wanted;
+        }
+        if (_fallbackFor <= 0f) _fallbackFor = 0.5f;
+        return fi >= fs ? inward : skyward;
     }
 
     /// <summary>Lifts the camera's place above the course behind the car (a ramp the car drives down), so that it
