@@ -39,6 +39,12 @@ public class OptionsMenu : Behaviour
 
     public void ShowTab(int index)
     {
+        // A binding left waiting on another tab would take the next key pressed there, out of sight.
+        if (capturing is not null)
+        {
+            capturing = null;
+            Say("Unchanged.");
+        }
         tab = Math.Clamp(index, 0, pages.Count - 1);
         for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == tab);
         row = -1;

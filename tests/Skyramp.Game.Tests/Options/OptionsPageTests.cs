@@ -67,6 +67,19 @@ public sealed class OptionsPageTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_tab_of_a_binding_that_waits_for_its_key_leaves_it_unchanged()
+    {
+        host.ClickAndStep("BindNitro1");
+        host.ClickAndStep("TabDisplay");
+        Assert.False(Page.IsCapturing);
+        Tap(Key.K);
+        Assert.Equal(Key.N, Saved.Controls.Get(GameAction.Nitro, 0));
+        Assert.Equal("Unchanged.", Message);
+        host.ClickAndStep("TabControls");
+        Assert.Equal("N", Label("BindNitro1"));
+    }
+
+    [Fact]
     public void No_key_reaches_the_page_under_a_full_screen_ad()
     {
         host.ClickAndStep("BindNitro1");
