@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Skyramp.Engine;
 using Skyramp.Game;
 using Skyramp.Sim;
 
@@ -40,17 +41,25 @@ public static class NaiveRider
             var options = LaunchOptions.Parse(["--scene", "GamePlay", "--mode", $"{mode}", "--level", $"{level}", "--vehicle", $"{vehicle}",
                 "--data-dir", dataDir, "--no-ads", "--seconds", seconds.ToString("0", CultureInfo.InvariantCulture)], window: false);
             using var run = new SimRun(options, InputScript.Parse(Script(seconds, nitro)));
-            run.Run();
-            var report = run.Report();
             int result = index == LevelLoader.LevelCount - 1 ? GeneralController.FinalLevelPanel : GeneralController.LevelCompletePanel;
-            string outcome = report.Panel switch
+            // Ride until the level ends one way or the other (or the script's time runs out).
+            int? panel = null;
+            for (int frame = 0; frame < seconds * 60f && run.Failure is null; frame++)
+            {
+                run.Frame();
+                if (frame % 30 != 0) continue;
+                var general = SceneObject.FindFirstObjectOfType<Game.Game>()?.model.general;
+                panel = general?.panels.FindIndex(p => p.ActiveSelf);
+                if (panel == result || panel is GeneralController.LevelFailedPanel or GeneralController.TimeUpPanel) break;
+            }
+            string outcome = panel switch
             {
                 GeneralController.LevelFailedPanel => "failed",
                 GeneralController.TimeUpPanel => "time up",
                 var p when p == result => "complete",
                 var p => $"panel {p}",
             };
-            return new Result(report.Panel == result, outcome);
+            return new Result(panel == result, outcome);
         }
         finally
         {
