@@ -85,6 +85,32 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_full_screen_ad_holds_a_replay_until_it_closes()
+    {
+        var dir = Directory.CreateTempSubdirectory("skyramp-watch-").FullName;
+        var best = RunRecordingTests.Ride(6f, level: 0, parts: 3);
+        best.Layout = LevelLayout.OfFile(0)!.Value;
+        Assert.True(new GhostStore(dir).Save(best));
+        var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "LevelSelection", "--mode", "0"], window: false);
+        using var run = new SimRun(options);
+        run.Host.Scenes.LoadNow("LevelSelection");
+        run.Frame();
+        run.Host.UI.FindButton("Level1")!.Click();
+        run.Frame();
+        run.Host.UI.FindButton("WatchBest")!.Click();
+        for (int i = 0; i < 120; i++) run.Frame();
+        var director = SceneObject.FindFirstObjectOfType<ReplayDirector>()!;
+        Assert.True(director.Playing);
+        AdsLayer.ShowInterstitial(() => { });
+        run.Frame();
+        float held = director.Position;
+        for (int i = 0; i < 60; i++) run.Frame();
+        Assert.NotNull(run.Host.UI.FindButton("CloseAd"));
+        Assert.True(run.Host.Clock.Suspended);
+        Assert.Equal(held, director.Position);
+    }
+
+    [Fact]
     public void A_level_without_a_ghost_offers_no_run_to_watch_and_shows_its_best_stunts()
     {
         var dir = Directory.CreateTempSubdirectory("skyramp-watch-").FullName;
