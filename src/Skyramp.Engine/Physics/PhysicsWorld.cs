@@ -397,6 +397,14 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Whether a collider of <paramref name="body"/> touched another solid collider in the last step.</summary>
+    internal bool IsTouching(PhysicsBody body)
+    {
+        foreach (var p in _touching)
+            if (p.A.Body == body || p.B.Body == body) return true;
+        return false;
+    }
+
     /// <summary>Delivers the trigger and collision events of the last step to the objects involved: the collider's
     /// object, and its rigid body's object when that is another one.</summary>
     public void DispatchEvents()

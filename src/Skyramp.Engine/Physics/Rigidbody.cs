@@ -123,6 +123,9 @@ public sealed class Rigidbody : Component
     /// <summary>Whether the body is in a physics world now.</summary>
     public bool IsInWorld => Body?.Jitter is not null;
 
+    /// <summary>Whether the body's own shape rests on or hits something solid (triggers aside) in the last step.</summary>
+    public bool IsTouching => Body is { } b && World is { } w && w.IsTouching(b);
+
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (_kinematic || !IsFinite(force)) return;

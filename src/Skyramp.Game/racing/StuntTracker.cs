@@ -49,10 +49,12 @@ public class StuntTracker : GameElements
         if (_detector.Step(Time.FixedDeltaTime, grounded, vehicle.Transform.Rotation, crashed) is { } trick) Add(trick);
     }
 
+    /// <summary>Grounded is any contact at all: a car resting on its roof has no wheel down, yet it is no jump.</summary>
     private static (bool Grounded, bool Crashed) State(SceneObject vehicle)
     {
-        if (vehicle.GetComponent<BicycleSimulation>() is { } bike) return (bike.IsGrounded, bike.IsCrashed);
-        if (vehicle.GetComponent<CarDrive>() is { } car) return (car.GroundedWheels > 0, false);
+        bool touching = vehicle.GetComponent<Rigidbody>() is { IsTouching: true };
+        if (vehicle.GetComponent<BicycleSimulation>() is { } bike) return (bike.IsGrounded || touching, bike.IsCrashed);
+        if (vehicle.GetComponent<CarDrive>() is { } car) return (car.GroundedWheels > 0 || touching, false);
         return (true, false);
     }
 

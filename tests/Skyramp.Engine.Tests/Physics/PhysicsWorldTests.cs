@@ -99,9 +99,12 @@ public class PhysicsWorldTests
             crate.AddComponent<ContactRecorder>();
             ground.AddComponent<ContactRecorder>();
         });
-        host.RunSeconds(3f, Step);
-        Assert.Equal(0.5f, crate!.Transform.Position.Y, 1);
+        host.RunSeconds(0.3f, Step);
+        Assert.False(crate!.GetComponent<Rigidbody>()!.IsTouching); // still falling
+        host.RunSeconds(2.7f, Step);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
         Assert.True(crate.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsTouching); // resting is touching, every step
         Assert.Equal(["hit Ground"], crate.GetComponent<ContactRecorder>()!.Events);
         Assert.Equal(["hit Player"], ground!.GetComponent<ContactRecorder>()!.Events);
     }
@@ -149,11 +152,12 @@ public class PhysicsWorldTests
             rb.Velocity = new Vector3(5, 0, 0);
         });
         host.RunSeconds(1f, Step);
+        Assert.False(rider!.GetComponent<Rigidbody>()!.IsTouching);
         Assert.Equal(["enter Player"], gate!.GetComponent<ContactRecorder>()!.Events);
         host.RunSeconds(1.2f, Step);
         Assert.Equal(["enter Player", "exit Player"], gate.GetComponent<ContactRecorder>()!.Events);
         Assert.Equal(["enter Finish", "exit Finish"], rider!.GetComponent<ContactRecorder>()!.Events);
-        // Triggers never push.
+        // Triggers never push, nor count as touching.
         Assert.Equal(5f, rider.GetComponent<Rigidbody>()!.Velocity.X, 2);
     }
 
