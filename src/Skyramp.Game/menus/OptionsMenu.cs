@@ -5,7 +5,7 @@ namespace Skyramp.Game;
 /// <summary>
 /// The second page of the main menu's settings: tabs of controls, display and accessibility options, each applied
 /// and saved the moment it changes. A binding is changed by clicking it (or Enter on it) and pressing the new key or
-/// button; Esc cancels that, Delete empties the slot. The page answers the arrows (Up and Down move between
+/// button; Esc (or the pad's B or Start) cancels that, Delete empties the slot. The page answers the arrows (Up and Down move between
 /// rows, Left and Right between tabs, slots or values), Enter and Esc (back to the first page), like every menu.
 /// </summary>
 public class OptionsMenu : Behaviour
@@ -58,12 +58,13 @@ public class OptionsMenu : Behaviour
         capturing = binding;
         captureFrame = Time.FrameCount;
         var what = binding.Slot == ControlBindings.PadSlot ? "gamepad button" : "key";
-        Say($"Press the {what} for {ActionNames.Of(binding.Action)}. Esc cancels, Delete empties the slot.");
+        Say($"Press the {what} for {ActionNames.Of(binding.Action)}. Esc or B cancels, Delete empties the slot.");
         Refresh();
     }
 
     public void ResetControls()
     {
+        capturing = null; // a wait left open would overwrite a default with the next key
         PlayerOptions.Current.Controls.ResetToDefaults();
         PlayerOptions.Changed();
         Say("Every control is back to its default.");
@@ -109,7 +110,7 @@ public class OptionsMenu : Behaviour
             bool padSlot = b.Slot == ControlBindings.PadSlot;
             var controls = PlayerOptions.Current.Controls;
             BindResult result;
-            if (key == Key.Escape && !(b.Action == GameAction.Pause && !padSlot))
+            if (Cancels(key, b.Action, padSlot))
             {
                 capturing = null;
                 Say("Unchanged.");
@@ -126,6 +127,16 @@ public class OptionsMenu : Behaviour
             return;
         }
     }
+
+    /// <summary>Esc, and the pad's B and Start, are the menus' way back: they cancel a wait, except that Pause takes
+    /// its own (Esc on the keyboard, Start on the pad).</summary>
+    private static bool Cancels(Key key, GameAction action, bool padSlot) => key switch
+    {
+        Key.Escape => !(action == GameAction.Pause && !padSlot),
+        Key.GamepadStart => !(action == GameAction.Pause && padSlot),
+        Key.GamepadB => true,
+        _ => false,
+    };
 
     private void MoveRow(int delta)
     {

@@ -134,6 +134,34 @@ public sealed class OptionsPageTests : IDisposable
     }
 
     [Fact]
+    public void Gamepad_B_and_Start_cancel_a_binding_as_Esc_does_and_a_reset_ends_one_that_waits()
+    {
+        foreach (var key in new[] { Key.GamepadB, Key.GamepadStart })
+        {
+            host.ClickAndStep("BindCameraPad");
+            Tap(key);
+            Assert.False(Page.IsCapturing);
+            Assert.Equal("Unchanged.", Message);
+            Assert.Equal(Key.GamepadY, Saved.Controls.Get(GameAction.Camera, ControlBindings.PadSlot));
+            Assert.True(host.Find("OptionsPanel").ActiveSelf);
+        }
+
+        // Pause keeps its own button, as it keeps Esc on the keyboard.
+        host.ClickAndStep("BindPausePad");
+        Tap(Key.GamepadRightBumper);
+        host.ClickAndStep("BindPausePad");
+        Tap(Key.GamepadStart);
+        Assert.Equal(Key.GamepadStart, Saved.Controls.Get(GameAction.Pause, ControlBindings.PadSlot));
+
+        host.ClickAndStep("BindNitro1");
+        host.ClickAndStep("ResetControls");
+        Assert.False(Page.IsCapturing);
+        Tap(Key.K);
+        Assert.Equal(Key.N, Saved.Controls.Get(GameAction.Nitro, 0));
+        Assert.Equal("Every control is back to its default.", Message);
+    }
+
+    [Fact]
     public void The_page_answers_the_arrows_and_Enter()
     {
         Tap(Key.Right); // tab strip: to Display
