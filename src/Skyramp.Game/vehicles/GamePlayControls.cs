@@ -142,7 +142,8 @@ public static class GamePlayControls
 
     private static Image Gauge(SceneObject parent)
     {
-        var rect = new UIRect(1636, 606, 44, 168);
+        // Beside the nitro button's upper half, above the reverse (drift) button that shares its column.
+        var rect = new UIRect(1636, 516, 44, 160);
         new SceneObject("NitroFrame", parent).AddComponent<Image>(i =>
         {
             i.Rect = Absolute(parent, rect);

@@ -31,6 +31,21 @@ public class GamePlayControlsTests
         Assert.Equal(want, names.Order());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_nitro_gauge_stands_clear_of_every_control(int vehicle)
+    {
+        using var f = Controls(vehicle, 0);
+        var gauge = f.Game.SceneObject.GetComponentsInChildren<Image>().Single(i => i.Name == "NitroFrame").CanvasRect;
+        foreach (var b in f.Game.SceneObject.GetComponentsInChildren<Button>())
+        {
+            var r = b.CanvasRect;
+            bool overlaps = r.X < gauge.X + gauge.Width && gauge.X < r.X + r.Width && r.Y < gauge.Y + gauge.Height && gauge.Y < r.Y + r.Height;
+            Assert.False(overlaps, $"the gauge {gauge} overlaps {b.Name} {r}");
+        }
+    }
+
     [Fact]
     public void Bicycle_controls_act_on_press_and_on_release()
     {
