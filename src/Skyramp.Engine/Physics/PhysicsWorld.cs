@@ -10,7 +10,10 @@ namespace Skyramp.Engine;
 /// <summary>
 /// The physics world of one scene, over a Jitter2 world that is created on first use. Each step: pending shape
 /// changes, transforms moved by scripts, gathered forces; the solver; transforms of moving bodies; then the
-/// contact events, delivered by <see cref="DispatchEvents"/>. Single-threaded, so runs repeat exactly.
+/// contact events, delivered by <see cref="DispatchEvents"/>. Runs repeat exactly, in any process and after any
+/// other run in the same one: the world steps on one thread, with Jitter2's deterministic solver (its default one
+/// solves contacts in an order that follows hash tables seeded afresh in every process), and the events of a step go
+/// out in the order the colliders were made.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
@@ -23,6 +26,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<IDynamicTreeProxy> _query = new();
     private HashSet<ColliderPair> _overlaps = new(), _overlapsBefore = new();
     private HashSet<ColliderPair> _touching = new(), _touchingBefore = new();
+    private readonly Dictionary<ColliderPair, int> _entering = new();
+    private readonly List<ColliderPair> _pairs = new();
     private readonly List<ContactEvent> _events = new();
     private readonly List<ContactEvent> _delivering = new();
     private Vector3 _gravity = new(0, -9.81f, 0);
@@ -65,7 +70,7 @@ public sealed class PhysicsWorld : IDisposable
             ObjectDisposedException.ThrowIf(IsDisposed, this);
             // Sleeping is on so that static scenery goes to sleep (its shapes then cost nothing per step); moving
             // bodies are kept awake (see Rebuild), which keeps scripts' pushes and runs alike.
-            _world = new World { AllowDeactivation = true, Gravity = _gravity };
+            _world = new World { AllowDeactivation = true, Gravity = _gravity, SolveMode = SolveMode.Deterministic };
             _filter = new ContactFilter(this, _world.NarrowPhaseFilter);
             _world.NarrowPhaseFilter = _filter;
             return _world;
@@ -357,26 +362,36 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    // Jitter2 finds overlaps and keeps contacts in an order that follows its hash tables (seeded afresh in every
+    // process), so the events of a step are put in collider order before they go out: the same ride then calls the
+    // game's handlers in the same order in every run.
     private void GatherTriggerEvents()
     {
+        _pairs.Clear();
         foreach (var p in _overlaps)
-            if (!_overlapsBefore.Contains(p))
-            {
-                _events.Add(new ContactEvent(ContactEventKind.TriggerEnter, p.A, p.B, default, default, default));
-                _events.Add(new ContactEvent(ContactEventKind.TriggerEnter, p.B, p.A, default, default, default));
-            }
+            if (!_overlapsBefore.Contains(p)) _pairs.Add(p);
+        _pairs.Sort(ColliderPair.Order);
+        foreach (var p in _pairs)
+        {
+            _events.Add(new ContactEvent(ContactEventKind.TriggerEnter, p.A, p.B, default, default, default));
+            _events.Add(new ContactEvent(ContactEventKind.TriggerEnter, p.B, p.A, default, default, default));
+        }
+        _pairs.Clear();
         foreach (var p in _overlapsBefore)
-            if (!_overlaps.Contains(p))
-            {
-                _events.Add(new ContactEvent(ContactEventKind.TriggerExit, p.A, p.B, default, default, default));
-                _events.Add(new ContactEvent(ContactEventKind.TriggerExit, p.B, p.A, default, default, default));
-            }
+            if (!_overlaps.Contains(p)) _pairs.Add(p);
+        _pairs.Sort(ColliderPair.Order);
+        foreach (var p in _pairs)
+        {
+            _events.Add(new ContactEvent(ContactEventKind.TriggerExit, p.A, p.B, default, default, default));
+            _events.Add(new ContactEvent(ContactEventKind.TriggerExit, p.B, p.A, default, default, default));
+        }
     }
 
     private void GatherCollisionEvents(World world)
     {
         (_touchingBefore, _touching) = (_touching, _touchingBefore);
         _touching.Clear();
+        _entering.Clear();
         var contacts = world.RawData.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
@@ -384,7 +399,21 @@ public sealed class PhysicsWorld : IDisposable
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
             if (!_byShape.TryGetValue(cd.Key.Key1, out var a) || !_byShape.TryGetValue(cd.Key.Key2, out var b)) continue;
             var pair = new ColliderPair(a, b);
-            if (!_touching.Add(pair) || _touchingBefore.Contains(pair)) continue;
+            _touching.Add(pair);
+            if (_touchingBefore.Contains(pair)) continue;
+            // Two colliders can touch through several shapes (a mesh's triangles): the event tells of the contact
+            // with the lowest shape ids, which does not depend on where the contact sits in memory.
+            if (!_entering.TryGetValue(pair, out int k) || Before(cd.Key, contacts[k].Key)) _entering[pair] = i;
+        }
+        if (_entering.Count == 0) return;
+        _pairs.Clear();
+        foreach (var pair in _entering.Keys) _pairs.Add(pair);
+        _pairs.Sort(ColliderPair.Order);
+        foreach (var pair in _pairs)
+        {
+            ref var cd = ref contacts[_entering[pair]];
+            var a = _byShape[cd.Key.Key1];
+            var b = _byShape[cd.Key.Key2];
             // Contact0 is relative to body 1 (the shape of Key1).
             var b1 = a.Body?.Jitter;
             var b2 = b.Body?.Jitter;
@@ -396,6 +425,8 @@ public sealed class PhysicsWorld : IDisposable
             _events.Add(new ContactEvent(ContactEventKind.CollisionEnter, b, a, point, -normal, -rel));
         }
     }
+
+    private static bool Before(ArbiterKey x, ArbiterKey y) => x.Key1 != y.Key1 ? x.Key1 < y.Key1 : x.Key2 < y.Key2;
 
     /// <summary>Whether a collider of <paramref name="body"/> touched another solid collider in the last step.</summary>
     internal bool IsTouching(PhysicsBody body)
