@@ -19,6 +19,7 @@ public sealed class SimRun : IDisposable
     private long _allocated;
     private int _steadyFrames;
     private const int WarmUpFrames = 60;
+    private static readonly DateTime RunEpoch = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
 
     public SimRun(LaunchOptions options, InputScript? script = null)
     {
@@ -32,7 +33,13 @@ public sealed class SimRun : IDisposable
         });
         Host.UnhandledException += e => _exceptions.Add($"{e.GetType().Name}: {e.Message}");
         Runner = script is null ? null : new ScriptRunner(script);
-        try { GameBootstrap.Start(Host, options); }
+        try
+        {
+            GameBootstrap.Prepare(Host, options);
+            // The game logs remote configuration's fetch time: read from the wall clock, no two reports would agree.
+            Skyramp.Sdk.RemoteConfig.DefaultInstance.Now = () => RunEpoch.AddSeconds(Host.Clock.UnscaledTime);
+            GameBootstrap.LoadFirstScene(Host, options);
+        }
         catch
         {
             Dispose();
