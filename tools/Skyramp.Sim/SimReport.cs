@@ -26,6 +26,7 @@ public sealed class SimReport
     public IReadOnlyList<string> Opened { get; init; } = [];
     public int CrashReports { get; init; }
     public int Frames { get; init; }
+    public ulong PhysicsDigest { get; init; }
     public double FrameMsMean { get; init; }
     public double FrameMsWorst { get; init; }
     public double AllocBytesPerFrame { get; init; }
@@ -62,6 +63,7 @@ public sealed class SimReport
             Opened = host.Options.AppServices is RecordingAppServices app ? app.OpenedUrls.ToArray() : [],
             CrashReports = Skyramp.Sdk.CrashReporter.WrittenThisRun,
             Frames = run.Frames,
+            PhysicsDigest = run.PhysicsDigest,
             FrameMsMean = mean,
             FrameMsWorst = worst,
             AllocBytesPerFrame = alloc,
@@ -135,6 +137,7 @@ public sealed class SimReport
             Strings(w, "opened", Opened);
             w.WriteNumber("crashReports", CrashReports);
             w.WriteNumber("frames", Frames);
+            w.WriteString("physicsDigest", PhysicsDigest.ToString("x16", System.Globalization.CultureInfo.InvariantCulture));
             w.WriteStartObject("frameMs");
             w.WriteNumber("mean", Math.Round(FrameMsMean, 3));
             w.WriteNumber("worst", Math.Round(FrameMsWorst, 3));

@@ -52,6 +52,9 @@ public sealed class SimRun : IDisposable
     public ScriptRunner? Runner { get; }
     public int Frames { get; private set; }
 
+    /// <summary>The physics worlds' digests after every frame, folded: equal in two runs that stepped alike.</summary>
+    public ulong PhysicsDigest { get; private set; } = 0xcbf29ce484222325;
+
     /// <summary>Seconds of simulated real time since the first scene started.</summary>
     public double Elapsed => Frames * (double)FrameTime;
 
@@ -76,6 +79,7 @@ public sealed class SimRun : IDisposable
         long t0 = Stopwatch.GetTimestamp();
         Host.Step(FrameTime);
         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        FoldDigests();
         // The first second (the scene's start, first layouts, first strings) is not play.
         if (Frames >= WarmUpFrames)
         {
@@ -85,6 +89,15 @@ public sealed class SimRun : IDisposable
         _frameMsSum += ms;
         _frameMsWorst = Math.Max(_frameMsWorst, ms);
         Frames++;
+    }
+
+    private void FoldDigests()
+    {
+        var scenes = Host.Scenes.LoadedScenes;
+        ulong h = PhysicsDigest;
+        for (int i = 0; i < scenes.Count; i++)
+            h = (h ^ scenes[i].Physics.Digest) * 0x100000001b3;
+        PhysicsDigest = h;
     }
 
     public SimReport Report() => SimReport.From(this, _log.Messages,

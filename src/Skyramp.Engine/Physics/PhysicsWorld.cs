@@ -60,6 +60,12 @@ public sealed class PhysicsWorld : IDisposable
 
     public int StepCount { get; private set; }
 
+    /// <summary>
+    /// A fingerprint of every moving body's pose and velocity after every step so far: two runs that step alike
+    /// to the last bit have the same digest, so it shows at once whether a ride repeated exactly.
+    /// </summary>
+    public ulong Digest { get; private set; } = Fnv.Offset;
+
     public bool IsDisposed { get; private set; }
 
     private World W
@@ -332,6 +338,22 @@ public sealed class PhysicsWorld : IDisposable
         FindKinematicOverlaps(world);
         GatherTriggerEvents();
         GatherCollisionEvents(world);
+        FoldDigest();
+    }
+
+    private void FoldDigest()
+    {
+        ulong h = Fnv.Add(Digest, (uint)StepCount);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i] is not { Jitter: { } j, Rigidbody: not null }) continue;
+            h = Fnv.Add(h, j.Position);
+            h = Fnv.Add(h, j.Velocity);
+            h = Fnv.Add(h, j.AngularVelocity);
+            var q = j.Orientation;
+            h = Fnv.Add(Fnv.Add(Fnv.Add(Fnv.Add(h, q.X), q.Y), q.Z), q.W);
+        }
+        Digest = h;
     }
 
     /// <summary>
