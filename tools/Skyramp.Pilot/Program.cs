@@ -36,8 +36,8 @@ var levels = Enumerable.Range(0, LevelLoader.LevelCount).Where(k => only.Count =
 if (!child && !naive) Console.WriteLine("level      result    ride s  resets  steering  air s");
 if (levels.Count > 1 || !child)
 {
-    // One process per level: a ride repeats exactly only as the first in its process, so each level is ridden
-    // (and its table line made) the same way however many levels one run covers.
+    // One process per level, so that levels ride side by side; a ride repeats exactly in any process, so each
+    // level's table line is the same however many levels one run covers.
     var lines = new string[levels.Count];
     int failed = 0;
     Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, k =>

@@ -4,8 +4,7 @@ namespace Skyramp.Game.Tests.Levels;
 
 /// <summary>
 /// Every level can be finished, and none but the first two of each mode can be finished without skill. The rides run
-/// in tools/Skyramp.Pilot, which rides each level in a process of its own (a ride repeats exactly only as the first in
-/// its process, which is also how the Sim plays a recorded script), several at once.
+/// in tools/Skyramp.Pilot, which rides each level in a process of its own, several at once.
 /// </summary>
 public class LevelRideTests
 {
