@@ -13,4 +13,13 @@ public class TextFitTests
     public void Larger_text_is_brought_back_into_its_box_but_never_below_its_own_size(
         float scale, float width, float height, int lines, bool wrap, float widest, float expected) =>
         Assert.Equal(expected, TextFit.Size(64f, scale, width, height, lines, wrap, widest), 2);
+
+    // A box from 1030 to 1076 (the foot of the screen) and a block of one line, or of two at 150%.
+    [Theory]
+    [InlineData(32f, false, 1037f)]   // fits: centred
+    [InlineData(32f, true, 1037f)]
+    [InlineData(97f, false, 1004.5f)] // spills both ways, past the foot
+    [InlineData(97f, true, 979f)]     // rises from the foot instead
+    public void A_block_is_centred_in_its_box_or_kept_on_its_foot(float block, bool keepFoot, float top) =>
+        Assert.Equal(top, TextFit.Top(1030f, 46f, block, keepFoot), 2);
 }

@@ -26,4 +26,9 @@ internal static class TextFit
         if (height > 0 && lines > 0) fit = MathF.Min(fit, height / (LineSpacing * lines));
         return MathF.Max(size, fit);
     }
+
+    /// <summary>Where a block of lines <paramref name="block"/> high starts in a box: centred up and down, or, when
+    /// it is taller than the box and <paramref name="keepFoot"/>, ending on the box's bottom edge.</summary>
+    public static float Top(float y, float height, float block, bool keepFoot) =>
+        keepFoot && block > height ? y + height - block : y + (height - block) / 2;
 }

@@ -103,7 +103,7 @@ internal sealed class UiRenderer : IDisposable
                     break;
                 case Text text:
                     DrawText(text.Value, tx.ToScreen(rect), text.FontSize * tx.Scale, text.Color.ToRl(), text.Alignment,
-                        text.Outline, text.Wrap);
+                        text.Outline, text.Wrap, keepFoot: text.KeepsFoot);
                     break;
                 case Slider slider:
                     DrawSlider(slider, tx.ToScreen(rect));
@@ -157,7 +157,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     private void DrawText(string value, Rectangle r, float size, RColor color, TextAlign align, bool outline, bool wrap,
-        bool shadow = false)
+        bool shadow = false, bool keepFoot = false)
     {
         if (value.Length == 0 || size < 1 || color.A == 0) return;
         if (TextScale != 1f)
@@ -168,7 +168,7 @@ internal sealed class UiRenderer : IDisposable
         var lines = LinesOf(value, r.Width, size, wrap);
 
         var lineHeight = size * TextFit.LineSpacing;
-        var y = r.Y + (r.Height - lineHeight * lines.Length) / 2 + (lineHeight - size) / 2;
+        var y = TextFit.Top(r.Y, r.Height, lineHeight * lines.Length, keepFoot) + (lineHeight - size) / 2;
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];

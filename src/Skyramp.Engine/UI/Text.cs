@@ -22,4 +22,8 @@ public sealed class Text : UIElement
     public bool Outline { get; set; } = true;
 
     public bool Wrap { get; set; }
+
+    /// <summary>Lines that run taller than the box rise from its bottom edge instead of spilling both ways: for a
+    /// line at the foot of the screen, which must not run off it.</summary>
+    public bool KeepsFoot { get; set; }
 }

@@ -31,6 +31,7 @@ public class SaveProblemNotice : Behaviour
             t.FontSize = 28f;
             t.Color = new Color(255, 216, 100);
             t.Wrap = true;
+            t.KeepsFoot = true; // a second line (a long path, larger text) goes up, not off the screen
         });
         text.SetActive(false);
         return root.AddComponent<SaveProblemNotice>(n => n.label = label);
