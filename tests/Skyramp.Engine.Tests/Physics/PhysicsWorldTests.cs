@@ -136,6 +136,29 @@ public class PhysicsWorldTests
         Assert.True(body.Transform.Up.Y > 0.99f);
     }
 
+    /// <summary>Jitter2 finds overlaps in the order of a hash table seeded per process; events of one step still go
+    /// out in the order the colliders were made, so a ride calls its handlers alike in every run.</summary>
+    [Fact]
+    public void Triggers_entered_in_one_step_report_in_the_order_they_were_made()
+    {
+        SceneObject? rider = null;
+        var tags = Enumerable.Range(0, 12).Select(i => "T" + i).ToArray();
+        using var host = TestHost.WithScene(_ =>
+        {
+            rider = Box("Rider", Vector3.Zero, Vector3.One, mass: 1f, tag: "Player");
+            rider.GetComponent<Rigidbody>()!.UseGravity = false;
+            rider.AddComponent<ContactRecorder>();
+            // Spread out so that the broad phase holds them at unrelated places, all over the rider.
+            for (int i = 0; i < tags.Length; i++)
+            {
+                var zone = Box("Zone" + i, new Vector3((i * 7 % 5) * 0.3f - 0.6f, (i * 3 % 4) * 0.3f - 0.45f, 0), new Vector3(2.5f, 2.5f, 2.5f), tag: tags[i]);
+                zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+            }
+        });
+        host.RunFrames(3, Step);
+        Assert.Equal(tags.Select(t => "enter " + t), rider!.GetComponent<ContactRecorder>()!.Events);
+    }
+
     [Fact]
     public void A_trigger_reports_one_entry_and_one_exit_per_pass_with_the_other_colliders_tag()
     {
