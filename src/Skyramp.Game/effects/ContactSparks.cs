@@ -6,7 +6,8 @@ namespace Skyramp.Game;
 /// <summary>
 /// On a player vehicle: each contact it strikes or scrapes hard enough throws sparks from the contact point. The
 /// contact reports velocities after the step has resolved it, which keeps a scrape's sliding but not an impact's
-/// blow, so the speed into the surface is taken from the vehicle's velocity before the step.
+/// blow, so the speed into the surface is taken from the vehicle's velocity before the step. A hard blow also
+/// shakes the camera.
 /// </summary>
 public sealed class ContactSparks : Behaviour
 {
@@ -24,5 +25,6 @@ public sealed class ContactSparks : Behaviour
         if (effects is null || collision.Collider.IsTrigger) return;
         float blow = MathF.Abs(Vector3.Dot(_before, collision.Normal));
         effects.Sparks(collision.ContactPoint, collision.Normal, MathF.Max(blow, collision.RelativeVelocity.Length()));
+        effects.Hit(blow);
     }
 }

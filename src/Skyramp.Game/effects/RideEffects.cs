@@ -8,7 +8,9 @@ namespace Skyramp.Game;
 /// The ride's effects around the vehicle in play: dust behind the wheels, a burst on hard landings, sparks on
 /// scrapes, debris when the rider crashes, the nitro flame, speed lines at high speed, and a flash with a chime
 /// when a destination or checkpoint is passed. It reads the vehicle and the level each frame and draws with a
-/// small pool of puffs and a few interface strips, all made when the scene is built.
+/// small pool of puffs and a few interface strips, all made when the scene is built. Hard landings, crashes and hard
+/// hits also jolt the follow cameras' <see cref="Shake"/>, and nitro rumbles it, when the player's camera options
+/// allow it and no replay is playing; the shake only turns the view, so nothing of the ride reads it back.
 /// </summary>
 public sealed class RideEffects : GameElements
 {
@@ -19,10 +21,14 @@ public sealed class RideEffects : GameElements
     public const float HardLanding = 6f;
     /// <summary>Contact speed (m/s) that strikes sparks.</summary>
     public const float ScrapeSpeed = 3f;
+    /// <summary>Speed (m/s) into a wall or hazard that shakes the camera.</summary>
+    public const float HardHit = 6f;
 
     public Image? Flash;
     public List<Image> SpeedLines = new();
     public AudioClip? Chime;
+    /// <summary>The follow cameras' shake; null: none.</summary>
+    public CameraShake? Shake;
 
     private static readonly Color Dust = new(206, 192, 162, 120);
     private static readonly Color Spark = new(255, 214, 90, 250);
@@ -43,6 +49,8 @@ public sealed class RideEffects : GameElements
     private float _airTime, _dustDue, _flash, _sparkCooldown, _lastBikeNitro = -1f, _lineTravel;
     private int _lastDestination = -1;
     private Transform? _lastRespawn;
+    private ReplayDirector? _replay;
+    private bool _replayLooked;
 
     /// <summary>How many passes have flashed (destinations and checkpoints), for tests and reports.</summary>
     public int Flashes { get; private set; }
@@ -57,6 +65,7 @@ public sealed class RideEffects : GameElements
     protected override void Update()
     {
         float dt = Time.DeltaTime;
+        GateShake();
         Pool.Step(dt);
         Ride(dt);
         FadeFlash(Time.UnscaledDeltaTime);
@@ -76,11 +85,20 @@ public sealed class RideEffects : GameElements
         float speed = velocity.Length();
         bool grounded = _bike?.IsGrounded ?? (_car is null || _car.GroundedWheels > 0);
         bool nitro = NitroBurning();
+        bool hardLanding = grounded && !_wasGrounded && _airTime > 0.25f && -_lastVelocity.Y > HardLanding;
+        bool crash = _bike is { IsCrashed: true } && !_wasCrashed;
         if (effects)
         {
             if (grounded) KickUpDust(speed, dt);
-            if (grounded && !_wasGrounded && _airTime > 0.25f && -_lastVelocity.Y > HardLanding) LandingBurst(-_lastVelocity.Y);
-            if (_bike is { IsCrashed: true } && !_wasCrashed) CrashBurst(velocity);
+            if (hardLanding) LandingBurst(-_lastVelocity.Y);
+            if (crash) CrashBurst(velocity);
+        }
+        if (Shake is { Enabled: true } shake)
+        {
+            // From a touch on the shake at the hard-landing limit to a full jolt at 18 m/s.
+            if (hardLanding) shake.Jolt(0.3f + (-_lastVelocity.Y - HardLanding) / 12f);
+            if (crash) shake.Jolt(0.6f + speed / 25f);
+            if (nitro) shake.Rumble(1f);
         }
         ShowNitroFlame(nitro && effects);
         ShowSpeedLines(effects ? SpeedFactor(speed, nitro) : 0f, dt);
@@ -93,6 +111,13 @@ public sealed class RideEffects : GameElements
     }
 
     /// <summary>Sparks where the vehicle struck or scraped something (its contact entries).</summary>
+    /// <summary>The vehicle struck something at <paramref name="blow"/> m/s into it: a hard blow shakes the camera
+    /// (sliding along a surface, however fast, does not).</summary>
+    public void Hit(float blow)
+    {
+        if (blow > HardHit && Shake is { Enabled: true } shake) shake.Jolt(0.2f + (blow - HardHit) / 12f);
+    }
+
     public void Sparks(Vector3 point, Vector3 normal, float strength)
     {
         if (!RenderQuality.Current.Effects || _sparkCooldown > 0f || strength < ScrapeSpeed) return;
@@ -249,6 +274,21 @@ public sealed class RideEffects : GameElements
         _flash = MathF.Max(0f, _flash - dt / 0.35f);
         Flash.Enabled = true;
         Flash.Color = Flash.Color with { A = (byte)(120f * _flash) };
+    }
+
+    /// <summary>The shake is off with the player's option, and stopped while a replay plays (its own camera, and
+    /// no ride of the player's to shake it).</summary>
+    private void GateShake()
+    {
+        if (Shake is not { } shake) return;
+        if (!_replayLooked)
+        {
+            _replay = SceneObject.FindFirstObjectOfType<ReplayDirector>();
+            _replayLooked = true;
+        }
+        bool on = CameraOptions.Current.Shake && _replay is not { Playing: true };
+        if (!on && shake.Active) shake.Clear();
+        shake.Enabled = on;
     }
 
     private float Next() => (float)_random.NextDouble();

@@ -46,6 +46,9 @@ public sealed class BicycleFollowCamera : Behaviour
     /// <summary>Turns the view with loops and steep walls.</summary>
     public CameraUp Up { get; } = new();
 
+    /// <summary>Shakes the view after it is placed (hard landings, crashes); null: a steady view.</summary>
+    public CameraShake? Shake { get; set; }
+
     private Transform? _lastTarget;
     private Rigidbody? _targetBody;
     private BicycleSimulation? _simulation;
@@ -94,7 +97,10 @@ public sealed class BicycleFollowCamera : Behaviour
         var look = targetPosition + up * LookHeight;
         var toLook = look - position;
         if (toLook.LengthSquared() < 1e-6f) return;
-        Transform.SetPositionAndRotation(position, Transform.LookRotation(Vector3.Normalize(toLook), up));
+        var view = Transform.LookRotation(Vector3.Normalize(toLook), up);
+        // Last, and a turn about the eye only: the arm's place stays what it found.
+        if (Shake is { } shake) view = shake.Apply(view, dt);
+        Transform.SetPositionAndRotation(position, view);
     }
 
     private float Speed() => controlRecordLink?.reportedSpeed ?? 0f;

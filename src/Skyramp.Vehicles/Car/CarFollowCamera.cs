@@ -40,6 +40,9 @@ public sealed class CarFollowCamera : Behaviour
     /// <summary>Turns the view with loops and steep walls.</summary>
     public CameraUp Up { get; } = new();
 
+    /// <summary>Shakes the view after it is placed (hard landings, hits); null: a steady view.</summary>
+    public CameraShake? Shake { get; set; }
+
     /// <summary>Below this speed (m/s) the direction of travel is too unsteady and the target's facing is used.</summary>
     public float minimumTravelSpeed = 2f;
 
@@ -119,7 +122,10 @@ public sealed class CarFollowCamera : Behaviour
         var dir = look - pos;
         if (dir.LengthSquared() < 1e-6f) { t.Position = pos; return; }
         var rot = Transform.LookRotation(Vector3.Normalize(dir), up);
-        t.SetPositionAndRotation(pos, lookBlend >= 1f ? rot : Quaternion.Slerp(t.Rotation, rot, lookBlend));
+        if (lookBlend < 1f) rot = Quaternion.Slerp(t.Rotation, rot, lookBlend);
+        // Last, and a turn about the eye only: the arm's place stays what it found.
+        if (Shake is { } shake) rot = shake.Apply(rot, positionBlend >= 1f ? 0f : Time.DeltaTime);
+        t.SetPositionAndRotation(pos, rot);
     }
 
     /// <summary>

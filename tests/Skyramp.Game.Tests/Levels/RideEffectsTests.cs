@@ -32,6 +32,88 @@ public class RideEffectsTests
         Assert.Equal(0, fx.Pool.Alive);
     }
 
+    public enum ShakeCase { HardLanding, OptionOff, GentleLanding, InReplay }
+
+    [Theory]
+    [InlineData(ShakeCase.HardLanding)]
+    [InlineData(ShakeCase.OptionOff)]
+    [InlineData(ShakeCase.GentleLanding)]
+    [InlineData(ShakeCase.InReplay)]
+    public void A_hard_landing_shakes_the_follow_camera_briefly_unless_shake_is_off_or_a_replay_plays(ShakeCase c)
+    {
+        using var g = new GamePlayHost(mode: 0, level: 0, vehicle: 0);
+        CameraOptions.Current = new CameraOptions { Shake = c != ShakeCase.OptionOff };
+        g.Frames(2);
+        g.Click("Ok");
+        g.Seconds(1f);
+        var fx = Effects(g);
+        var main = g.Find("Main Camera");
+        var shake = main.GetComponent<Skyramp.Vehicles.BicycleFollowCamera>()!.Shake!;
+        Assert.Same(fx.Shake, shake);
+        if (c == ShakeCase.InReplay)
+        {
+            var replay = g.Scene.Roots.Select(r => r.GetComponentInChildren<ReplayDirector>()).First(x => x is not null)!;
+            replay.Play(replay.recorder.Current, () => { });
+            Assert.True(replay.Playing);
+        }
+        var body = g.Find("Vehicle0").GetComponent<Rigidbody>()!;
+        bool gentle = c == ShakeCase.GentleLanding;
+        body.MovePosition(body.Position + new Vector3(0, gentle ? 0.3f : 4f, 0));
+        body.Velocity = new Vector3(0, gentle ? 0f : -12f, 0);
+
+        // Watch the landing frame by frame: the view turns about the eye, then settles.
+        float most = 0f;
+        int shaking = 0, landings = fx.Landings;
+        for (int i = 0; i < 90; i++)
+        {
+            g.Frames(1);
+            most = MathF.Max(most, shake.Degrees);
+            if (shake.Degrees > 0f) shaking++;
+        }
+        bool expected = c == ShakeCase.HardLanding;
+        if (c != ShakeCase.GentleLanding && c != ShakeCase.InReplay) Assert.Equal(landings + 1, fx.Landings);
+        if (expected)
+        {
+            Assert.InRange(most, 0.3f, shake.MaxDegrees * 1.8f);
+            Assert.InRange(shaking, 5, 32); // gone within about half a second
+        }
+        else Assert.Equal(0f, most);
+        Assert.False(shake.Active);
+        CameraOptions.Current = new CameraOptions();
+    }
+
+    [Fact]
+    public void A_shake_turns_the_view_only_the_same_way_on_every_run_and_nitro_rumbles_faintly()
+    {
+        static (List<Quaternion> views, float most) Run(bool rumble)
+        {
+            var shake = new CameraShake();
+            var views = new List<Quaternion>();
+            float most = 0f;
+            shake.Jolt(0.9f);
+            for (int i = 0; i < 40; i++)
+            {
+                if (rumble) shake.Rumble(1f);
+                views.Add(shake.Apply(Quaternion.Identity, 1f / 60f));
+                if (i > 30) most = MathF.Max(most, shake.Degrees);
+            }
+            return (views, most);
+        }
+        var (a, afterJolt) = Run(false);
+        var (b, _) = Run(false);
+        Assert.Equal(a, b);
+        Assert.Equal(0f, afterJolt);
+        Assert.Contains(a, q => MathF.Abs(q.W) < 0.99995f); // more than a degree at the start
+        var (_, rumbling) = Run(true);
+        Assert.InRange(rumbling, 0.01f, 0.6f);
+
+        var off = new CameraShake { Enabled = false };
+        off.Jolt(1f);
+        off.Rumble(1f);
+        Assert.Equal(Quaternion.Identity, off.Apply(Quaternion.Identity, 1f / 60f));
+        Assert.False(off.Active);
+    }
+
     [Fact]
     public void Speed_lines_show_only_at_high_speed()
     {
@@ -97,7 +179,7 @@ public class RideEffectsTests
     [Theory]
     [InlineData(1.5f, -9f, true)]
     [InlineData(0.52f, -0.5f, false)] // set down gently
-    public void A_vehicle_striking_the_ground_hard_throws_sparks(float height, float fall, bool sparks)
+    public void A_vehicle_striking_the_ground_hard_throws_sparks_and_jolts_the_camera(float height, float fall, bool sparks)
     {
         using var host = new GameHost(new HostOptions { LogToFile = false });
         host.MakeCurrent();
@@ -108,7 +190,7 @@ public class RideEffectsTests
             var ground = new SceneObject("Ground");
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(40, 1, 40));
-            fx = new SceneObject("RideEffects").AddComponent<RideEffects>();
+            fx = new SceneObject("RideEffects").AddComponent<RideEffects>(e => e.Shake = new CameraShake());
             var box = new SceneObject("Vehicle");
             box.Transform.Position = new Vector3(0, height, 0);
             body = box.AddComponent<Rigidbody>();
@@ -117,8 +199,14 @@ public class RideEffectsTests
         });
         host.Scenes.LoadNow("Fx");
         body.Velocity = new Vector3(0, fall, 0);
-        host.RunSeconds(0.5f, 1f / 60f);
+        float jolt = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            host.RunFrames(1, 1f / 60f);
+            jolt = MathF.Max(jolt, fx.Shake!.Trauma);
+        }
         Assert.Equal(sparks, fx.SparkBursts > 0);
+        Assert.Equal(sparks, jolt > 0.2f);
         Assert.Equal(sparks, fx.Pool.Alive > 0);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Vehicles;
 
 namespace Skyramp.Game;
 
@@ -135,6 +136,11 @@ public sealed class GamePlayScene : ISceneBuilder
         // The driving controls, the HUD, the follow cameras and each vehicle's effects and camera anchors.
         GamePlayControls.Build(game, camera);
         camera.AddComponent<ChaseCameraSettings>();
+        // One shake for both follow cameras (only the vehicle's own runs); the ride's effects jolt it.
+        var shake = new CameraShake();
+        effects.Shake = shake;
+        if (camera.GetComponent<BicycleFollowCamera>() is { } bicycleCamera) bicycleCamera.Shake = shake;
+        if (camera.GetComponent<CarFollowCamera>() is { } carCamera) carCamera.Shake = shake;
         // Level-end cameras and the levels' scripted shots keep the vehicle in the picture.
         foreach (var shot in vehicles.Vehicles.Concat([levelsObj]).SelectMany(o => o.GetComponentsInChildren<Camera>(true)))
             if (shot.Depth > 0 && shot.SceneObject.GetComponent<FramingCamera>() is null) shot.SceneObject.AddComponent<FramingCamera>();
