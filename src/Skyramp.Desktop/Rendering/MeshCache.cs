@@ -5,14 +5,14 @@ namespace Skyramp.Desktop;
 /// <summary>
 /// Engine meshes and their GPU copies: uploaded on first draw (or ahead of it, for every renderer a scene holds
 /// when it is loaded), uploaded again when the mesh's version changes, and freed when no renderer has drawn them
-/// for a while and their scene is gone.
+/// for a while and no renderer of a loaded scene holds them any more.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
     private const int IdleFrames = 180;
 
     private readonly Dictionary<Skyramp.Engine.Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Skyramp.Engine.Mesh> stale = new();
+    private readonly HashSet<Skyramp.Engine.Mesh> stale = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Skyramp.Engine.Mesh> kept = new(ReferenceEqualityComparer.Instance);
 
     public int Count => meshes.Count;
@@ -72,17 +72,37 @@ internal sealed class MeshCache : IDisposable
         return n;
     }
 
-    public void Sweep(int frame)
+    public void Sweep(int frame, IReadOnlyList<Scene> scenes)
     {
         if (frame % 60 != 0) return;
         stale.Clear();
         foreach (var (mesh, gpu) in meshes)
             if (frame - gpu.LastUsedFrame > IdleFrames && !kept.Contains(mesh)) stale.Add(mesh);
+        if (stale.Count == 0) return;
+        for (var s = 0; s < scenes.Count && stale.Count > 0; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++) KeepHeld(roots[r], stale);
+        }
         foreach (var mesh in stale)
         {
             meshes[mesh].Dispose();
             meshes.Remove(mesh);
         }
+    }
+
+    /// <summary>
+    /// Takes out of <paramref name="idle"/> every mesh a renderer on or below <paramref name="o"/> still holds, shown
+    /// or hidden: an effect idle between uses (a flame) would otherwise go up again, and allocate, in mid-ride.
+    /// </summary>
+    internal static void KeepHeld(SceneObject o, HashSet<Skyramp.Engine.Mesh> idle)
+    {
+        if (o.IsDestroyed) return;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer { Mesh: { } mesh }) idle.Remove(mesh);
+        var children = o.Children;
+        for (var i = 0; i < children.Count && idle.Count > 0; i++) KeepHeld(children[i], idle);
     }
 
     public void Dispose()

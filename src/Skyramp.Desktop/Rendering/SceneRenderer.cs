@@ -45,7 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cam = walker.Camera;
         if (cam is null || !shader.Valid)
         {
-            cache.Sweep(frame);
+            cache.Sweep(frame, host.Scenes.LoadedScenes);
             return false;
         }
         var t = cam.Transform;
@@ -88,7 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        cache.Sweep(frame);
+        cache.Sweep(frame, host.Scenes.LoadedScenes);
         return true;
     }
 
