@@ -21,6 +21,13 @@ public sealed class SpringArm
     /// <summary>How quickly a pulled-in arm lengthens again once free (per second).</summary>
     public float ReturnSharpness { get; set; } = 3f;
 
+    /// <summary>
+    /// The shortest arm worth keeping, metres. When scenery just behind the pivot (the slope a vehicle has landed
+    /// below, a crest) would pull the eye in closer than this, the arm swings up over the pivot instead, so that the
+    /// eye looks down over the obstacle rather than sitting inside the vehicle.
+    /// </summary>
+    public float MinimumLength { get; set; } = 1.5f;
+
     /// <summary>The arm's length now (negative before the first frame or after <see cref="Reset"/>).</summary>
     public float Length => _length;
 
@@ -40,10 +47,31 @@ public sealed class SpringArm
         var dir = ray / wanted;
         float free = FreeLength(world, pivot, dir, wanted, ignore);
         Blocked = free < wanted;
+        if (free < MathF.Min(MinimumLength, wanted)) Lift(world, pivot, ignore, ref dir, wanted, ref free);
         if (_length < 0f || free <= _length || dt <= 0f) _length = free;
         else _length += (free - _length) * (1f - MathF.Exp(-ReturnSharpness * dt));
         _length = MathF.Min(_length, wanted);
         return pivot + dir * _length;
+    }
+
+    /// <summary>
+    /// Swings the arm up towards the vertical over the pivot, a quarter of the way at a time, keeping its length,
+    /// until an arm at least <see cref="MinimumLength"/> long is free: the eye then looks down over what was behind.
+    /// </summary>
+    private void Lift(PhysicsWorld world, Vector3 pivot, Rigidbody? ignore, ref Vector3 dir, float wanted, ref float free)
+    {
+        for (int step = 1; step <= 4; step++)
+        {
+            var d = Vector3.Lerp(dir, Vector3.UnitY, step / 4f);
+            if (d.LengthSquared() < 1e-6f) continue;
+            d = Vector3.Normalize(d);
+            float f = FreeLength(world, pivot, d, wanted, ignore);
+            if (f < MathF.Min(MinimumLength, wanted)) continue;
+            // A new line of sight: the eased length starts again from what this one finds.
+            _length = -1f;
+            (dir, free) = (d, f);
+            return;
+        }
     }
 
     private float FreeLength(PhysicsWorld world, Vector3 pivot, Vector3 dir, float wanted, Rigidbody? ignore)
