@@ -12,28 +12,28 @@ namespace Skyramp.Desktop;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Run creates the host, renderers and fonts and disposes them before it returns.")]
 internal sealed class DesktopApp
 {
-    private readonly LaunchOptions options;
-    private readonly DesktopAppServices services = new();
-    private readonly FrameStats stats = new();
-    private readonly RaylibInput input = new();
-    private readonly ScriptRunner? runner;
-    private double scriptClock;
-    private bool scriptDone;
-    private GameHost host = null!;
-    private SceneRenderer scene = null!;
-    private UiRenderer ui = null!;
-    private FontSet fonts = null!;
-    private DisplayController display = null!;
-    private long loopStart;
-    private bool drewThisFrame;
-    private bool screenshotTaken;
-    private bool exiting;
-    private double sceneMs, uiMs, presentMs;
+    private readonly LaunchOptions _options;
+    private readonly DesktopAppServices _services = new();
+    private readonly FrameStats _stats = new();
+    private readonly RaylibInput _input = new();
+    private readonly ScriptRunner? _runner;
+    private double _scriptClock;
+    private bool _scriptDone;
+    private GameHost _host = null!;
+    private SceneRenderer _scene = null!;
+    private UiRenderer _ui = null!;
+    private FontSet _fonts = null!;
+    private DisplayController _display = null!;
+    private long _loopStart;
+    private bool _drewThisFrame;
+    private bool _screenshotTaken;
+    private bool _exiting;
+    private double _sceneMs, _uiMs, _presentMs;
 
     public DesktopApp(LaunchOptions options, InputScript? script)
     {
-        this.options = options;
-        runner = script is null ? null : new ScriptRunner(script);
+        this._options = options;
+        _runner = script is null ? null : new ScriptRunner(script);
     }
 
     public int Run()
@@ -43,10 +43,10 @@ internal sealed class DesktopApp
         var clips = Task.Run(ClipLibrary.Preload);
         var prepared = Task.Run(() =>
         {
-            host = new GameHost(new HostOptions
+            _host = new GameHost(new HostOptions
             {
-                DataDirectory = options.DataDirectory,
-                AppServices = services,
+                DataDirectory = _options.DataDirectory,
+                AppServices = _services,
                 RethrowBehaviourExceptions = false,
             });
             return PrepareFirstScene();
@@ -58,16 +58,16 @@ internal sealed class DesktopApp
             // Loading the window library (and the system's GL beneath it) overlaps bringing up the host.
             if (hasDisplay) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var load = prepared.GetAwaiter().GetResult();
-            host.MakeCurrent();
+            _host.MakeCurrent();
             if (!hasDisplay)
             {
                 Console.Error.WriteLine("skyramp: could not open a window (is there a display?)");
                 return 1;
             }
             // The saved display options (read while preparing) give the window's size.
-            display = new DisplayController(options);
+            _display = new DisplayController(_options);
             Raylib.SetConfigFlags(DisplayController.InitialFlags);
-            var (width, height) = display.Size;
+            var (width, height) = _display.Size;
             Raylib.InitWindow(width, height, "Skyramp");
             if (!Raylib.IsWindowReady())
             {
@@ -77,33 +77,33 @@ internal sealed class DesktopApp
             DrawLoadingPicture();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(480, 270);
-            using var audio = RaylibAudioOutput.TryOpen(host.Audio);
-            fonts = new FontSet();
-            ui = new UiRenderer(fonts);
-            scene = new SceneRenderer();
-            display.Update(ui);
+            using var audio = RaylibAudioOutput.TryOpen(_host.Audio);
+            _fonts = new FontSet();
+            _ui = new UiRenderer(_fonts);
+            _scene = new SceneRenderer();
+            _display.Update(_ui);
             load();
-            host.Render += DrawFrame;
-            host.SceneLoaded += _ => stats.SceneStarted();
-            stats.SceneStarted();
-            Log.Info($"Window: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, font {fonts.Source}, audio {(audio is null ? "silent" : "on")}");
+            _host.Render += DrawFrame;
+            _host.SceneLoaded += _ => _stats.SceneStarted();
+            _stats.SceneStarted();
+            Log.Info($"Window: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, font {_fonts.Source}, audio {(audio is null ? "silent" : "on")}");
 
             Loop();
 
             clips.Wait();
-            if (options.Stats is { } path) WriteStats(path, audio is not null);
-            scene.Dispose();
-            ui.Dispose();
-            fonts.Dispose();
-            if (runner?.Failure is { } failure)
+            if (_options.Stats is { } path) WriteStats(path, audio is not null);
+            _scene.Dispose();
+            _ui.Dispose();
+            _fonts.Dispose();
+            if (_runner?.Failure is { } failure)
             {
                 Console.Error.WriteLine($"skyramp: script failed: {failure}");
                 return 1;
             }
-            if (runner is { Finished: false })
+            if (_runner is { Finished: false })
             {
                 // Lines that never ran did not hold: a run cut short by --exit-after or the window closing fails.
-                Console.Error.WriteLine($"skyramp: script failed: the run ended at {scriptClock:0.00} s, before the script's last line at {runner.Script.EndTime:0.00} s");
+                Console.Error.WriteLine($"skyramp: script failed: the run ended at {_scriptClock:0.00} s, before the script's last line at {_runner.Script.EndTime:0.00} s");
                 return 1;
             }
             return 0;
@@ -117,8 +117,8 @@ internal sealed class DesktopApp
         finally
         {
             // Null when bringing the host up failed.
-            if (host is not null) host.Dispose();
-            input.Dispose();
+            if (_host is not null) _host.Dispose();
+            _input.Dispose();
             if (HasDisplay() && Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }
@@ -126,25 +126,25 @@ internal sealed class DesktopApp
     /// <summary>Registers the scenes and checks the first one; returns what builds it.</summary>
     private Action PrepareFirstScene()
     {
-        host.MakeCurrent();
-        host.Scenes.Register(StartScreenBuilder.SceneName, StartScreenBuilder.Build);
-        host.Scenes.Register(LevelPreviewBuilder.SceneName, LevelPreviewBuilder.Build);
-        var wanted = options.Scene;
+        _host.MakeCurrent();
+        _host.Scenes.Register(StartScreenBuilder.SceneName, StartScreenBuilder.Build);
+        _host.Scenes.Register(LevelPreviewBuilder.SceneName, LevelPreviewBuilder.Build);
+        var wanted = _options.Scene;
         if (wanted == LevelPreviewBuilder.SceneName)
         {
-            PlayerOptions.Load(options.DataDirectory);
-            LevelPreviewBuilder.LevelIndex = Skyramp.Game.LevelIndex.Of(options.Mode ?? 0, options.Level ?? 0);
-            return () => host.Scenes.LoadNow(wanted);
+            PlayerOptions.Load(_options.DataDirectory);
+            LevelPreviewBuilder.LevelIndex = Skyramp.Game.LevelIndex.Of(_options.Mode ?? 0, _options.Level ?? 0);
+            return () => _host.Scenes.LoadNow(wanted);
         }
         var ownStart = wanted == StartScreenBuilder.SceneName ||
                        (wanted == "InitialLoading" && !GameBootstrap.RegisterScenes().Contains(wanted));
         if (ownStart)
         {
-            PlayerOptions.Load(options.DataDirectory);
-            return () => host.Scenes.LoadNow(StartScreenBuilder.SceneName);
+            PlayerOptions.Load(_options.DataDirectory);
+            return () => _host.Scenes.LoadNow(StartScreenBuilder.SceneName);
         }
-        GameBootstrap.Prepare(host, options);
-        return () => GameBootstrap.LoadFirstScene(host, options);
+        GameBootstrap.Prepare(_host, _options);
+        return () => GameBootstrap.LoadFirstScene(_host, _options);
     }
 
     private static bool HasDisplay() =>
@@ -167,39 +167,39 @@ internal sealed class DesktopApp
     private const float ScriptFrameTime = 1f / 60f;
 
     /// <summary>Seconds since the loop started: the script's clock in a scripted run, else the wall clock.</summary>
-    private double Elapsed => runner is not null ? scriptClock : Stopwatch.GetElapsedTime(loopStart).TotalSeconds;
+    private double Elapsed => _runner is not null ? _scriptClock : Stopwatch.GetElapsedTime(_loopStart).TotalSeconds;
 
     private void Loop()
     {
-        loopStart = Stopwatch.GetTimestamp();
+        _loopStart = Stopwatch.GetTimestamp();
         var first = true;
-        while (!Raylib.WindowShouldClose() && !services.QuitRequested && !host.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_services.QuitRequested && !_host.QuitRequested)
         {
-            exiting = options.ExitAfter is { } limit && Elapsed >= limit;
+            _exiting = _options.ExitAfter is { } limit && Elapsed >= limit;
             // A scripted run steps the host by a fixed 1/60 s a frame, as the headless runner does, so the same
             // script gives the same ride whatever the frame rate; otherwise the host follows the real clock.
-            var dt = runner is not null || first ? ScriptFrameTime : Raylib.GetFrameTime();
+            var dt = _runner is not null || first ? ScriptFrameTime : Raylib.GetFrameTime();
             first = false;
 
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
-            input.Feed(host, CanvasTransform.For(w, h));
+            _input.Feed(_host, CanvasTransform.For(w, h));
 
-            if (runner is not null) StepScript();
-            drewThisFrame = false;
-            sceneMs = uiMs = presentMs = 0;
+            if (_runner is not null) StepScript();
+            _drewThisFrame = false;
+            _sceneMs = _uiMs = _presentMs = 0;
             var stepStart = Stopwatch.GetTimestamp();
-            host.Step(dt);
+            _host.Step(dt);
             var stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
-            scriptClock += dt;
+            _scriptClock += dt;
             // The window's own keys are read from the host's input, so an input script can press them too.
-            if (PlayerOptions.Current.Controls.WentDown(GameAction.FullScreen)) display.ToggleFullScreen();
-            display.Update(ui);
-            if (!drewThisFrame) DrawFrame();
-            else stats.AddPhases(stepMs - sceneMs - uiMs - presentMs, sceneMs, uiMs, presentMs);
-            if (exiting) break;
+            if (PlayerOptions.Current.Controls.WentDown(GameAction.FullScreen)) _display.ToggleFullScreen();
+            _display.Update(_ui);
+            if (!_drewThisFrame) DrawFrame();
+            else _stats.AddPhases(stepMs - _sceneMs - _uiMs - _presentMs, _sceneMs, _uiMs, _presentMs);
+            if (_exiting) break;
             // A failed line ends the run, as it does headless; the frame that shows why is still drawn.
-            if (runner?.Failure is not null) break;
+            if (_runner?.Failure is not null) break;
         }
     }
 
@@ -209,48 +209,48 @@ internal sealed class DesktopApp
     /// </summary>
     private void StepScript()
     {
-        runner!.Step(host, scriptClock);
-        if (runner.Failure is { } failure)
+        _runner!.Step(_host, _scriptClock);
+        if (_runner.Failure is { } failure)
         {
             Log.Error($"Script: {failure}");
-            exiting = true;
+            _exiting = true;
         }
-        else if (runner.Finished && !scriptDone) Log.Info($"Script: every line held ({runner.Script.Commands.Count} lines)");
-        scriptDone = runner.Finished;
+        else if (_runner.Finished && !_scriptDone) Log.Info($"Script: every line held ({_runner.Script.Commands.Count} lines)");
+        _scriptDone = _runner.Finished;
     }
 
     private void DrawFrame()
     {
-        if (drewThisFrame) return;
-        drewThisFrame = true;
+        if (_drewThisFrame) return;
+        _drewThisFrame = true;
         Raylib.BeginDrawing();
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         var t0 = Stopwatch.GetTimestamp();
-        if (!scene.Draw(host, w, h))
+        if (!_scene.Draw(_host, w, h))
             Raylib.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(24, 40, 72, 255), new Raylib_cs.Color(10, 14, 28, 255));
         // Raylib batches 2D shapes; flushing here puts the 3D view's cost on the 3D view.
         Rlgl.DrawRenderBatchActive();
         var t1 = Stopwatch.GetTimestamp();
-        ui.Draw(host, CanvasTransform.For(w, h));
+        _ui.Draw(_host, CanvasTransform.For(w, h));
         Rlgl.DrawRenderBatchActive();
         var t2 = Stopwatch.GetTimestamp();
-        sceneMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        uiMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        _sceneMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        _uiMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
 
-        if (options.Screenshot is { } file && !screenshotTaken && (Elapsed >= options.ScreenshotAfter || exiting))
+        if (_options.Screenshot is { } file && !_screenshotTaken && (Elapsed >= _options.ScreenshotAfter || _exiting))
         {
-            screenshotTaken = true;
+            _screenshotTaken = true;
             Capture(file);
         }
         if (PlayerOptions.Current.Controls.WentDown(GameAction.Screenshot))
         {
-            Capture(Path.Combine(options.DataDirectory, "screenshots", $"skyramp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+            Capture(Path.Combine(_options.DataDirectory, "screenshots", $"skyramp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         }
         var t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        presentMs = Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
-        stats.FrameDrawn();
+        _presentMs = Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
+        _stats.FrameDrawn();
     }
 
     private static void Capture(string path)
@@ -276,19 +276,19 @@ internal sealed class DesktopApp
     {
         try
         {
-            stats.Write(path, new Dictionary<string, object>
+            _stats.Write(path, new Dictionary<string, object>
             {
                 ["width"] = Raylib.GetScreenWidth(),
                 ["height"] = Raylib.GetScreenHeight(),
-                ["fpsCap"] = display.FpsCap,
+                ["fpsCap"] = _display.FpsCap,
                 ["fullScreen"] = DisplayController.IsFullScreen,
                 ["vsync"] = (bool)Raylib.IsWindowState(ConfigFlags.VSyncHint),
-                ["textScale"] = ui.TextScale,
+                ["textScale"] = _ui.TextScale,
                 ["quality"] = PlayerOptions.Current.Quality.ToString(),
-                ["scene"] = host.Scenes.ActiveSceneName,
-                ["drawCalls"] = scene.DrawCalls,
-                ["meshes"] = scene.CachedMeshes,
-                ["font"] = fonts.Source,
+                ["scene"] = _host.Scenes.ActiveSceneName,
+                ["drawCalls"] = _scene.DrawCalls,
+                ["meshes"] = _scene.CachedMeshes,
+                ["font"] = _fonts.Source,
                 ["audio"] = audio,
             });
         }

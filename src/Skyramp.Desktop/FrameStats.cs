@@ -6,16 +6,16 @@ namespace Skyramp.Desktop;
 /// <summary>Frame times and memory of one run, written as JSON at exit (<c>--stats</c>).</summary>
 internal sealed class FrameStats
 {
-    private readonly List<float> frameMs = new(1 << 14);
-    private long lastFrameEnd;
+    private readonly List<float> _frameMs = new(1 << 14);
+    private long _lastFrameEnd;
     private const int WarmUpFrames = 120;
-    private long allocatedAtWarmUp;
-    private bool warmUpDone;
-    private long peakHeap;
-    private readonly double[] phaseSums = new double[Phases.Length];
-    private int phaseFrames;
-    private long sceneStart;
-    private float worstSettled;
+    private long _allocatedAtWarmUp;
+    private bool _warmUpDone;
+    private long _peakHeap;
+    private readonly double[] _phaseSums = new double[Phases.Length];
+    private int _phaseFrames;
+    private long _sceneStart;
+    private float _worstSettled;
 
     /// <summary>What a frame's time is spent on: the game's own step, drawing the 3D view, the interface, presenting.</summary>
     public static readonly string[] Phases = ["game", "scene", "ui", "present"];
@@ -23,18 +23,18 @@ internal sealed class FrameStats
     /// <summary>Adds one frame's phase times (ms), in the order of <see cref="Phases"/>.</summary>
     public void AddPhases(double game, double scene, double ui, double present)
     {
-        phaseSums[0] += game;
-        phaseSums[1] += scene;
-        phaseSums[2] += ui;
-        phaseSums[3] += present;
-        phaseFrames++;
+        _phaseSums[0] += game;
+        _phaseSums[1] += scene;
+        _phaseSums[2] += ui;
+        _phaseSums[3] += present;
+        _phaseFrames++;
     }
 
-    public int Frames => frameMs.Count + (lastFrameEnd != 0 ? 1 : 0);
+    public int Frames => _frameMs.Count + (_lastFrameEnd != 0 ? 1 : 0);
     public double LaunchToFirstFrameMs { get; private set; } = -1;
 
     /// <summary>A scene switch: its first second (uploads, first layouts) is kept out of the settled worst frame.</summary>
-    public void SceneStarted() => sceneStart = Stopwatch.GetTimestamp();
+    public void SceneStarted() => _sceneStart = Stopwatch.GetTimestamp();
 
     /// <summary>Called once a frame has been presented.</summary>
     /// <remarks>
@@ -44,29 +44,29 @@ internal sealed class FrameStats
     public void FrameDrawn()
     {
         var now = Stopwatch.GetTimestamp();
-        if (lastFrameEnd == 0)
+        if (_lastFrameEnd == 0)
             LaunchToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         else
         {
-            var ms = (float)Stopwatch.GetElapsedTime(lastFrameEnd, now).TotalMilliseconds;
-            frameMs.Add(ms);
-            if (Stopwatch.GetElapsedTime(sceneStart, lastFrameEnd).TotalSeconds >= 1) worstSettled = Math.Max(worstSettled, ms);
+            var ms = (float)Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds;
+            _frameMs.Add(ms);
+            if (Stopwatch.GetElapsedTime(_sceneStart, _lastFrameEnd).TotalSeconds >= 1) _worstSettled = Math.Max(_worstSettled, ms);
         }
-        if (frameMs.Count == WarmUpFrames)
+        if (_frameMs.Count == WarmUpFrames)
         {
-            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-            warmUpDone = true;
+            _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            _warmUpDone = true;
         }
-        lastFrameEnd = now;
-        if ((frameMs.Count & 15) == 0) peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(false));
+        _lastFrameEnd = now;
+        if ((_frameMs.Count & 15) == 0) _peakHeap = Math.Max(_peakHeap, GC.GetTotalMemory(false));
     }
 
     public void Write(string path, IReadOnlyDictionary<string, object> extra)
     {
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
-        var steadyFrames = frameMs.Count - WarmUpFrames;
-        peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(false));
-        var sorted = frameMs.ToArray();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp;
+        var steadyFrames = _frameMs.Count - WarmUpFrames;
+        _peakHeap = Math.Max(_peakHeap, GC.GetTotalMemory(false));
+        var sorted = _frameMs.ToArray();
         Array.Sort(sorted);
         float Pct(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 
@@ -83,15 +83,15 @@ internal sealed class FrameStats
         w.WriteNumber("p99", Math.Round(Pct(0.99), 3));
         w.WriteNumber("worst", Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 3));
         w.WriteEndObject();
-        w.WriteNumber("worstAfterFirstSecondMs", Math.Round(worstSettled, 3));
+        w.WriteNumber("worstAfterFirstSecondMs", Math.Round(_worstSettled, 3));
         w.WriteStartObject("phaseMeanMs");
         for (var i = 0; i < Phases.Length; i++)
-            w.WriteNumber(Phases[i], Math.Round(phaseFrames == 0 ? 0 : phaseSums[i] / phaseFrames, 3));
+            w.WriteNumber(Phases[i], Math.Round(_phaseFrames == 0 ? 0 : _phaseSums[i] / _phaseFrames, 3));
         w.WriteEndObject();
         w.WriteNumber("fps", Math.Round(sorted.Length == 0 ? 0 : 1000.0 / sorted.Average(), 1));
         w.WriteNumber("launchToFirstFrameMs", Math.Round(LaunchToFirstFrameMs, 1));
-        w.WriteNumber("peakManagedHeapBytes", peakHeap);
-        w.WriteNumber("allocBytesPerFrame", warmUpDone && steadyFrames > 0 ? allocated / steadyFrames : 0);
+        w.WriteNumber("peakManagedHeapBytes", _peakHeap);
+        w.WriteNumber("allocBytesPerFrame", _warmUpDone && steadyFrames > 0 ? allocated / steadyFrames : 0);
         foreach (var (key, value) in extra)
         {
             switch (value)

@@ -10,7 +10,7 @@ namespace Skyramp.Desktop.Tests;
 internal static class VirtualScreen
 {
     private static readonly Lazy<(string? display, string? reason)> Screen = new(Open);
-    private static Process? xvfb;
+    private static Process? _xvfb;
 
     public static string? Display => Screen.Value.display;
     public static string? SkipReason => Screen.Value.reason;
@@ -40,14 +40,14 @@ internal static class VirtualScreen
             Terminate(p);
             return (null, "Xvfb started but did not report a display within 10 s");
         }
-        xvfb = p;
+        _xvfb = p;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
         return ($":{n}", null);
     }
 
     private static void Stop()
     {
-        if (xvfb is { } p) Terminate(p);
+        if (_xvfb is { } p) Terminate(p);
     }
 
     /// <summary>

@@ -10,10 +10,10 @@ namespace Skyramp.Pilot;
 /// </summary>
 public sealed class LevelPath
 {
-    private readonly List<Vector3> points = new();
-    private readonly List<LevelPiece> pieces = new();
-    private readonly List<float> along = new();
-    private readonly List<float> banks = new();
+    private readonly List<Vector3> _points = new();
+    private readonly List<LevelPiece> _pieces = new();
+    private readonly List<float> _along = new();
+    private readonly List<float> _banks = new();
 
     public LevelPath(LevelData data)
     {
@@ -24,21 +24,21 @@ public sealed class LevelPath
             for (int k = 0; k < line.Count; k++)
             {
                 var p = line[k];
-                if (points.Count > 0 && Vector3.Distance(points[^1], p) < 0.3f) continue;
-                along.Add(points.Count == 0 ? 0f : along[^1] + Vector3.Distance(points[^1], p));
-                points.Add(p);
-                pieces.Add(piece);
-                banks.Add(piece.Kind == PieceKind.Curve ? LevelGeometry.BankAt(piece, piece.Angle * k / Math.Max(1, line.Count - 1)) : 0f);
+                if (_points.Count > 0 && Vector3.Distance(_points[^1], p) < 0.3f) continue;
+                _along.Add(_points.Count == 0 ? 0f : _along[^1] + Vector3.Distance(_points[^1], p));
+                _points.Add(p);
+                _pieces.Add(piece);
+                _banks.Add(piece.Kind == PieceKind.Curve ? LevelGeometry.BankAt(piece, piece.Angle * k / Math.Max(1, line.Count - 1)) : 0f);
             }
         }
     }
 
-    public int Count => points.Count;
-    public Vector3 Point(int i) => points[Math.Clamp(i, 0, points.Count - 1)];
-    public LevelPiece Piece(int i) => pieces[Math.Clamp(i, 0, points.Count - 1)];
-    public float Along(int i) => along[Math.Clamp(i, 0, points.Count - 1)];
+    public int Count => _points.Count;
+    public Vector3 Point(int i) => _points[Math.Clamp(i, 0, _points.Count - 1)];
+    public LevelPiece Piece(int i) => _pieces[Math.Clamp(i, 0, _points.Count - 1)];
+    public float Along(int i) => _along[Math.Clamp(i, 0, _points.Count - 1)];
     /// <summary>Bank of the surface at point i, degrees.</summary>
-    public float Bank(int i) => banks[Math.Clamp(i, 0, points.Count - 1)];
+    public float Bank(int i) => _banks[Math.Clamp(i, 0, _points.Count - 1)];
 
     /// <summary>The point nearest <paramref name="position"/>, looked for around <paramref name="hint"/> first (the
     /// line may pass over itself, as a spiral does), over the whole line when nothing there is close.</summary>
@@ -46,15 +46,15 @@ public sealed class LevelPath
     {
         int best = -1;
         float bestD = float.MaxValue;
-        for (int i = Math.Max(0, hint - 10); i < Math.Min(points.Count, hint + 60); i++)
+        for (int i = Math.Max(0, hint - 10); i < Math.Min(_points.Count, hint + 60); i++)
         {
-            float d = Vector3.DistanceSquared(points[i], position);
+            float d = Vector3.DistanceSquared(_points[i], position);
             if (d < bestD) { bestD = d; best = i; }
         }
         if (best >= 0 && bestD < 64f) return best;
-        for (int i = 0; i < points.Count; i++)
+        for (int i = 0; i < _points.Count; i++)
         {
-            float d = Vector3.DistanceSquared(points[i], position);
+            float d = Vector3.DistanceSquared(_points[i], position);
             if (d < bestD) { bestD = d; best = i; }
         }
         return best;
@@ -65,7 +65,7 @@ public sealed class LevelPath
     {
         float target = Along(from) + distance;
         int i = from;
-        while (i < points.Count - 1 && along[i] < target) i++;
+        while (i < _points.Count - 1 && _along[i] < target) i++;
         return i;
     }
 
@@ -87,7 +87,7 @@ public sealed class LevelPath
     {
         float target = Along(from) - distance;
         int i = from;
-        while (i > 0 && along[i] > target) i--;
+        while (i > 0 && _along[i] > target) i--;
         return i;
     }
 }

@@ -13,10 +13,10 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
 {
     public const int SampleRate = 44100;
 
-    private static AudioMixer? mixer;
-    private AudioStream stream;
+    private static AudioMixer? _mixer;
+    private AudioStream _stream;
 
-    private RaylibAudioOutput(AudioStream stream) => this.stream = stream;
+    private RaylibAudioOutput(AudioStream stream) => this._stream = stream;
 
     /// <summary>Opens the device and starts pulling from <paramref name="source"/>; null when there is no device.</summary>
     public static RaylibAudioOutput? TryOpen(AudioMixer source)
@@ -36,7 +36,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
             Log.Warning("Audio: could not open a stream; sound is silent");
             return null;
         }
-        mixer = source;
+        _mixer = source;
         source.PulledByDevice = true;
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
@@ -49,7 +49,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
         var span = new Span<float>(buffer, (int)frames * 2);
         try
         {
-            if (mixer is { } m) m.Mix(span, SampleRate);
+            if (_mixer is { } m) m.Mix(span, SampleRate);
             else span.Clear();
         }
         catch (Exception e)
@@ -62,10 +62,10 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
 
     public void Dispose()
     {
-        if (mixer is { } m) m.PulledByDevice = false;
-        mixer = null;
-        Raylib.StopAudioStream(stream);
-        Raylib.UnloadAudioStream(stream);
+        if (_mixer is { } m) m.PulledByDevice = false;
+        _mixer = null;
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }
 }

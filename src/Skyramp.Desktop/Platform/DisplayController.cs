@@ -11,28 +11,28 @@ namespace Skyramp.Desktop;
 /// </summary>
 internal sealed class DisplayController
 {
-    private readonly (int Width, int Height)? sizeOverride;
-    private readonly int? fpsOverride;
-    private readonly GameOptions atStart;
-    private bool sizeOverridden, fullScreenOverridden, fpsOverridden;
-    private int revision = -1;
-    private (int, int) appliedSize;
+    private readonly (int Width, int Height)? _sizeOverride;
+    private readonly int? _fpsOverride;
+    private readonly GameOptions _atStart;
+    private bool _sizeOverridden, _fullScreenOverridden, _fpsOverridden;
+    private int _revision = -1;
+    private (int, int) _appliedSize;
 
     public DisplayController(LaunchOptions launch)
     {
-        sizeOverride = launch.Size;
-        fpsOverride = launch.FpsCap;
-        sizeOverridden = launch.Size is not null;
-        fullScreenOverridden = launch.FullScreen;
-        fpsOverridden = launch.FpsCap is not null;
-        atStart = PlayerOptions.Current.Clone();
+        _sizeOverride = launch.Size;
+        _fpsOverride = launch.FpsCap;
+        _sizeOverridden = launch.Size is not null;
+        _fullScreenOverridden = launch.FullScreen;
+        _fpsOverridden = launch.FpsCap is not null;
+        _atStart = PlayerOptions.Current.Clone();
     }
 
     private static GameOptions Saved => PlayerOptions.Current;
 
-    public (int Width, int Height) Size => sizeOverridden && sizeOverride is { } s ? s : (Saved.WindowWidth, Saved.WindowHeight);
-    public bool FullScreen => fullScreenOverridden || Saved.FullScreen;
-    public int FpsCap => fpsOverridden && fpsOverride is { } f ? f : Saved.FpsCap;
+    public (int Width, int Height) Size => _sizeOverridden && _sizeOverride is { } s ? s : (Saved.WindowWidth, Saved.WindowHeight);
+    public bool FullScreen => _fullScreenOverridden || Saved.FullScreen;
+    public int FpsCap => _fpsOverridden && _fpsOverride is { } f ? f : Saved.FpsCap;
     public static bool VSync => Saved.VSync;
     public static float TextScale => Saved.TextScale / 100f;
 
@@ -42,18 +42,18 @@ internal sealed class DisplayController
     /// <summary>Applies what changed since the last call (everything on the first).</summary>
     public void Update(UiRenderer ui)
     {
-        if (revision == PlayerOptions.Revision) return;
-        bool first = revision < 0;
-        revision = PlayerOptions.Revision;
+        if (_revision == PlayerOptions.Revision) return;
+        bool first = _revision < 0;
+        _revision = PlayerOptions.Revision;
         DropOverridesThePlayerChanged();
 
         var size = Size;
-        if (first) appliedSize = size;
+        if (first) _appliedSize = size;
         if (FullScreen != IsFullScreen) Raylib.ToggleBorderlessWindowed();
-        if (!FullScreen && size != appliedSize)
+        if (!FullScreen && size != _appliedSize)
         {
             Raylib.SetWindowSize(size.Width, size.Height);
-            appliedSize = size;
+            _appliedSize = size;
         }
         if (VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
@@ -67,7 +67,7 @@ internal sealed class DisplayController
     public void ToggleFullScreen()
     {
         bool want = !FullScreen;
-        fullScreenOverridden = false;
+        _fullScreenOverridden = false;
         Saved.FullScreen = want;
         PlayerOptions.Changed();
     }
@@ -76,8 +76,8 @@ internal sealed class DisplayController
 
     private void DropOverridesThePlayerChanged()
     {
-        if ((Saved.WindowWidth, Saved.WindowHeight) != (atStart.WindowWidth, atStart.WindowHeight)) sizeOverridden = false;
-        if (Saved.FullScreen != atStart.FullScreen) fullScreenOverridden = false;
-        if (Saved.FpsCap != atStart.FpsCap) fpsOverridden = false;
+        if ((Saved.WindowWidth, Saved.WindowHeight) != (_atStart.WindowWidth, _atStart.WindowHeight)) _sizeOverridden = false;
+        if (Saved.FullScreen != _atStart.FullScreen) _fullScreenOverridden = false;
+        if (Saved.FpsCap != _atStart.FpsCap) _fpsOverridden = false;
     }
 }

@@ -15,44 +15,44 @@ internal sealed class FastClicks
     /// or one it will report as a hold: either way nothing to add.</summary>
     private const int Forget = 60;
 
-    private readonly List<(int frame, bool released)> pending = new();
-    private int frame;
+    private readonly List<(int frame, bool released)> _pending = new();
+    private int _frame;
     // Presses the window library reported before the server's own report of them arrived.
-    private int ahead;
-    private int aheadSince;
+    private int _ahead;
+    private int _aheadSince;
 
     /// <summary>One frame: the server's presses and releases since the last one, and whether the window library
     /// reported a press. Returns how many complete clicks went unseen.</summary>
     public int Step(int presses, int releases, bool libraryPressed)
     {
-        frame++;
-        if (ahead > 0 && frame - aheadSince >= Forget) ahead = 0;
+        _frame++;
+        if (_ahead > 0 && _frame - _aheadSince >= Forget) _ahead = 0;
         for (int i = 0; i < presses; i++)
         {
-            if (ahead > 0) ahead--;
-            else pending.Add((frame, false));
+            if (_ahead > 0) _ahead--;
+            else _pending.Add((_frame, false));
         }
-        for (int i = 0, r = 0; i < pending.Count && r < releases; i++)
-            if (!pending[i].released)
+        for (int i = 0, r = 0; i < _pending.Count && r < releases; i++)
+            if (!_pending[i].released)
             {
-                pending[i] = (pending[i].frame, true);
+                _pending[i] = (_pending[i].frame, true);
                 r++;
             }
         if (libraryPressed)
         {
-            if (pending.Count > 0) pending.RemoveAt(0);
-            else if (ahead++ == 0) aheadSince = frame;
+            if (_pending.Count > 0) _pending.RemoveAt(0);
+            else if (_ahead++ == 0) _aheadSince = _frame;
         }
         int missed = 0;
-        for (int i = pending.Count - 1; i >= 0; i--)
+        for (int i = _pending.Count - 1; i >= 0; i--)
         {
-            var (at, released) = pending[i];
-            if (released && frame - at >= Grace)
+            var (at, released) = _pending[i];
+            if (released && _frame - at >= Grace)
             {
                 missed++;
-                pending.RemoveAt(i);
+                _pending.RemoveAt(i);
             }
-            else if (frame - at >= Forget) pending.RemoveAt(i);
+            else if (_frame - at >= Forget) _pending.RemoveAt(i);
         }
         return missed;
     }

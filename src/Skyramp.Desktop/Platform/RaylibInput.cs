@@ -36,14 +36,14 @@ internal sealed class RaylibInput : IDisposable
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Max(k => (int)k) + 1;
 
-    private readonly bool[] keyDown = new bool[KeyCount];
-    private readonly bool[] wasDown = new bool[KeyCount];
-    private bool pointerHeld;
-    private Vector2 lastPointer;
-    private bool? windowFocused;
-    private readonly X11ClickWatch? clickWatch = X11ClickWatch.TryOpen();
-    private readonly FastClicks fastClicks = new();
-    private int pad = -1;
+    private readonly bool[] _keyDown = new bool[KeyCount];
+    private readonly bool[] _wasDown = new bool[KeyCount];
+    private bool _pointerHeld;
+    private Vector2 _lastPointer;
+    private bool? _windowFocused;
+    private readonly X11ClickWatch? _clickWatch = X11ClickWatch.TryOpen();
+    private readonly FastClicks _fastClicks = new();
+    private int _pad = -1;
 
     public void Feed(GameHost host, CanvasTransform canvas)
     {
@@ -54,25 +54,25 @@ internal sealed class RaylibInput : IDisposable
 
     private void FeedKeys(InputState input)
     {
-        Array.Clear(keyDown);
+        Array.Clear(_keyDown);
         foreach (var (key, rk) in KeyMap.Pairs)
-            if (Raylib.IsKeyDown(rk)) keyDown[(int)key] = true;
+            if (Raylib.IsKeyDown(rk)) _keyDown[(int)key] = true;
         // F12 reads as held in raylib's state (so raylib takes no picture of its own): its press comes from the queue.
-        keyDown[(int)Key.F12] = RaylibScreenshotKey.TakePress();
+        _keyDown[(int)Key.F12] = RaylibScreenshotKey.TakePress();
 
         FindPad();
-        if (pad >= 0)
+        if (_pad >= 0)
         {
             foreach (var (button, key) in PadKeys)
-                if (Raylib.IsGamepadButtonDown(pad, button)) keyDown[(int)key] = true;
+                if (Raylib.IsGamepadButtonDown(_pad, button)) _keyDown[(int)key] = true;
             // Triggers rest at -1 and reach 1 when fully pulled; pulled past the middle, they count as pressed.
             // Pads whose triggers are plain buttons report them as such.
-            if (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0 || Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2))
-                keyDown[(int)Key.GamepadRightTrigger] = true;
-            if (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > 0 || Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2))
-                keyDown[(int)Key.GamepadLeftTrigger] = true;
-            var x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
-            var y = -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            if (Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.RightTrigger) > 0 || Raylib.IsGamepadButtonDown(_pad, GamepadButton.RightTrigger2))
+                _keyDown[(int)Key.GamepadRightTrigger] = true;
+            if (Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftTrigger) > 0 || Raylib.IsGamepadButtonDown(_pad, GamepadButton.LeftTrigger2))
+                _keyDown[(int)Key.GamepadLeftTrigger] = true;
+            var x = Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftX);
+            var y = -Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftY);
             input.GamepadHorizontal = MathF.Abs(x) > DeadZone ? x : 0;
             input.GamepadVertical = MathF.Abs(y) > DeadZone ? y : 0;
         }
@@ -84,23 +84,23 @@ internal sealed class RaylibInput : IDisposable
 
         // Only changes are passed on, so keys an input script holds are not released by an idle keyboard.
         for (var k = 1; k < KeyCount; k++)
-            if (keyDown[k] != wasDown[k])
+            if (_keyDown[k] != _wasDown[k])
             {
-                input.SetKey((Key)k, keyDown[k]);
-                wasDown[k] = keyDown[k];
+                input.SetKey((Key)k, _keyDown[k]);
+                _wasDown[k] = _keyDown[k];
             }
     }
 
     /// <summary>The first pad plugged in, looked for every frame, so one plugged in during play is found at once.</summary>
     private void FindPad()
     {
-        if (pad >= 0 && Raylib.IsGamepadAvailable(pad)) return;
-        if (pad >= 0) Log.Info($"Gamepad {pad} unplugged");
-        pad = -1;
+        if (_pad >= 0 && Raylib.IsGamepadAvailable(_pad)) return;
+        if (_pad >= 0) Log.Info($"Gamepad {_pad} unplugged");
+        _pad = -1;
         for (var i = 0; i < MaxPads; i++)
             if (Raylib.IsGamepadAvailable(i))
             {
-                pad = i;
+                _pad = i;
                 Log.Info($"Gamepad {i} found: {Raylib.GetGamepadName_(i)}");
                 return;
             }
@@ -109,30 +109,30 @@ internal sealed class RaylibInput : IDisposable
     private void FeedPointer(UISystem ui, CanvasTransform canvas)
     {
         var p = canvas.ToCanvas(Raylib.GetMousePosition());
-        var (presses, releases) = clickWatch?.Drain() ?? (0, 0);
+        var (presses, releases) = _clickWatch?.Drain() ?? (0, 0);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        int missed = fastClicks.Step(presses, releases, pressed);
+        int missed = _fastClicks.Step(presses, releases, pressed);
         if (pressed)
         {
-            pointerHeld = true;
+            _pointerHeld = true;
             ui.PointerDown(p);
         }
-        else if (missed > 0 && !pointerHeld && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+        else if (missed > 0 && !_pointerHeld && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
         {
             // Pressed and released between two frames: a click all the same.
             ui.PointerDown(p);
             ui.PointerUp(p);
         }
-        else if (pointerHeld && p != lastPointer)
+        else if (_pointerHeld && p != _lastPointer)
         {
             ui.PointerMove(p);
         }
-        if (pointerHeld && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        if (_pointerHeld && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
-            pointerHeld = false;
+            _pointerHeld = false;
             ui.PointerUp(p);
         }
-        lastPointer = p;
+        _lastPointer = p;
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) ui.Scroll(p, wheel);
     }
@@ -141,23 +141,23 @@ internal sealed class RaylibInput : IDisposable
     {
         // Only changes count: a virtual screen without a window manager never reports focus at all.
         var focused = Raylib.IsWindowFocused();
-        if (windowFocused is { } before && before != focused)
+        if (_windowFocused is { } before && before != focused)
         {
             host.SetFocus(focused);
             if (!focused)
             {
                 // Keys and pointer held while focus leaves would otherwise stay down.
                 host.Input.ReleaseAll();
-                Array.Clear(wasDown);
-                if (pointerHeld)
+                Array.Clear(_wasDown);
+                if (_pointerHeld)
                 {
-                    pointerHeld = false;
-                    host.UI.PointerUp(lastPointer);
+                    _pointerHeld = false;
+                    host.UI.PointerUp(_lastPointer);
                 }
             }
         }
-        windowFocused = focused;
+        _windowFocused = focused;
     }
 
-    public void Dispose() => clickWatch?.Dispose();
+    public void Dispose() => _clickWatch?.Dispose();
 }

@@ -17,13 +17,13 @@ internal sealed unsafe class X11ClickWatch : IDisposable
     private const int XIRawButtonRelease = 16;
     private const int PrimaryButton = 1;
 
-    private nint display;
-    private readonly int opcode;
+    private nint _display;
+    private readonly int _opcode;
 
     private X11ClickWatch(nint display, int opcode)
     {
-        this.display = display;
-        this.opcode = opcode;
+        this._display = display;
+        this._opcode = opcode;
     }
 
     /// <summary>A watch on the X display the window is on, or null where there is none to be had.</summary>
@@ -63,29 +63,29 @@ internal sealed unsafe class X11ClickWatch : IDisposable
     public (int presses, int releases) Drain()
     {
         int presses = 0, releases = 0;
-        if (display == 0) return (0, 0);
+        if (_display == 0) return (0, 0);
         byte* ev = stackalloc byte[256];
-        while (XPending(display) > 0)
+        while (XPending(_display) > 0)
         {
-            _ = XNextEvent(display, ev);
+            _ = XNextEvent(_display, ev);
             var cookie = (XGenericEventCookie*)ev;
-            if (cookie->type != GenericEvent || cookie->extension != opcode || !XGetEventData(display, cookie)) continue;
+            if (cookie->type != GenericEvent || cookie->extension != _opcode || !XGetEventData(_display, cookie)) continue;
             var raw = (XIRawEvent*)cookie->data;
             if (raw->detail == PrimaryButton)
             {
                 if (cookie->evtype == XIRawButtonPress) presses++;
                 else if (cookie->evtype == XIRawButtonRelease) releases++;
             }
-            XFreeEventData(display, cookie);
+            XFreeEventData(_display, cookie);
         }
         return (presses, releases);
     }
 
     public void Dispose()
     {
-        if (display == 0) return;
-        _ = XCloseDisplay(display);
-        display = 0;
+        if (_display == 0) return;
+        _ = XCloseDisplay(_display);
+        _display = 0;
     }
 
     [StructLayout(LayoutKind.Sequential)]

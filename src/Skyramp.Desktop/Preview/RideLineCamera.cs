@@ -10,28 +10,28 @@ internal sealed class RideLineCamera : Behaviour
     private const float Back = 9f;
     private const float Up = 4f;
 
-    private float travelled;
-    private float total;
-    private float[] lengths = [];
+    private float _travelled;
+    private float _total;
+    private float[] _lengths = [];
 
     public List<Vector3> Points { get; set; } = [];
 
     protected override void Start()
     {
-        lengths = new float[Math.Max(0, Points.Count - 1)];
-        for (var i = 0; i < lengths.Length; i++)
+        _lengths = new float[Math.Max(0, Points.Count - 1)];
+        for (var i = 0; i < _lengths.Length; i++)
         {
-            lengths[i] = Vector3.Distance(Points[i], Points[i + 1]);
-            total += lengths[i];
+            _lengths[i] = Vector3.Distance(Points[i], Points[i + 1]);
+            _total += _lengths[i];
         }
     }
 
     protected override void LateUpdate()
     {
-        if (total <= 0) return;
-        travelled = (travelled + Speed * Time.DeltaTime) % total;
-        var at = At(travelled);
-        var ahead = At(Math.Min(total, travelled + 12f));
+        if (_total <= 0) return;
+        _travelled = (_travelled + Speed * Time.DeltaTime) % _total;
+        var at = At(_travelled);
+        var ahead = At(Math.Min(_total, _travelled + 12f));
         var dir = ahead - at;
         dir.Y = 0;
         dir = dir.LengthSquared() < 1e-4f ? -Vector3.UnitZ : Vector3.Normalize(dir);
@@ -41,11 +41,11 @@ internal sealed class RideLineCamera : Behaviour
 
     private Vector3 At(float distance)
     {
-        for (var i = 0; i < lengths.Length; i++)
+        for (var i = 0; i < _lengths.Length; i++)
         {
-            if (distance <= lengths[i] || i == lengths.Length - 1)
-                return Vector3.Lerp(Points[i], Points[i + 1], lengths[i] <= 0 ? 0 : Math.Clamp(distance / lengths[i], 0, 1));
-            distance -= lengths[i];
+            if (distance <= _lengths[i] || i == _lengths.Length - 1)
+                return Vector3.Lerp(Points[i], Points[i + 1], _lengths[i] <= 0 ? 0 : Math.Clamp(distance / _lengths[i], 0, 1));
+            distance -= _lengths[i];
         }
         return Points[^1];
     }

@@ -14,19 +14,19 @@ internal sealed unsafe class BlobShadow : IDisposable
     private const int Segments = 24;
     private const float MaxHeight = 30f;
 
-    private Raylib_cs.Mesh disc;
+    private Raylib_cs.Mesh _disc;
 
     public BlobShadow()
     {
-        disc = new Raylib_cs.Mesh(Segments + 1, Segments);
-        disc.AllocVertices();
-        disc.AllocNormals();
-        disc.AllocColors();
-        disc.AllocIndices();
-        var v = disc.VerticesAs<Vector3>();
-        var n = disc.NormalsAs<Vector3>();
-        var c = disc.ColorsAs<RColor>();
-        var idx = disc.IndicesAs<ushort>();
+        _disc = new Raylib_cs.Mesh(Segments + 1, Segments);
+        _disc.AllocVertices();
+        _disc.AllocNormals();
+        _disc.AllocColors();
+        _disc.AllocIndices();
+        var v = _disc.VerticesAs<Vector3>();
+        var n = _disc.NormalsAs<Vector3>();
+        var c = _disc.ColorsAs<RColor>();
+        var idx = _disc.IndicesAs<ushort>();
         v[0] = Vector3.Zero;
         c[0] = new RColor(0, 0, 0, 150);
         for (var i = 0; i < Segments; i++)
@@ -42,7 +42,7 @@ internal sealed unsafe class BlobShadow : IDisposable
             idx[i * 3 + 1] = (ushort)(1 + (i + 1) % Segments);
             idx[i * 3 + 2] = (ushort)(1 + i);
         }
-        Raylib.UploadMesh(ref disc, false);
+        Raylib.UploadMesh(ref _disc, false);
     }
 
     public bool Draw(Matrix4x4 world, GpuMesh gpu, GroundProbe ground, Material material)
@@ -63,9 +63,9 @@ internal sealed unsafe class BlobShadow : IDisposable
         var radius = size * (0.75f + 0.25f * (1 - fade));
         var m = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(point + up * 0.05f);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, (int)(255 * fade));
-        Raylib.DrawMesh(disc, material, Matrix4x4.Transpose(m));
+        Raylib.DrawMesh(_disc, material, Matrix4x4.Transpose(m));
         return true;
     }
 
-    public void Dispose() => Raylib.UnloadMesh(disc);
+    public void Dispose() => Raylib.UnloadMesh(_disc);
 }

@@ -5,29 +5,29 @@ namespace Skyramp.Desktop;
 /// <summary>Nested clipping (scroll views, partly filled pictures) over raylib's single scissor rectangle.</summary>
 internal sealed class ClipStack
 {
-    private readonly Stack<Rectangle> stack = new();
+    private readonly Stack<Rectangle> _stack = new();
 
     /// <summary>Whether anything is clipped now.</summary>
-    public bool Active => stack.Count > 0;
+    public bool Active => _stack.Count > 0;
 
     public void Push(Rectangle r)
     {
-        if (stack.Count > 0) r = Intersect(stack.Peek(), r);
-        stack.Push(r);
+        if (_stack.Count > 0) r = Intersect(_stack.Peek(), r);
+        _stack.Push(r);
         Apply(r);
     }
 
     public void Pop()
     {
-        stack.Pop();
+        _stack.Pop();
         Raylib.EndScissorMode();
-        if (stack.Count > 0) Apply(stack.Peek());
+        if (_stack.Count > 0) Apply(_stack.Peek());
     }
 
     public void Reset()
     {
-        if (stack.Count > 0) Raylib.EndScissorMode();
-        stack.Clear();
+        if (_stack.Count > 0) Raylib.EndScissorMode();
+        _stack.Clear();
     }
 
     private static void Apply(Rectangle r)

@@ -26,39 +26,39 @@ internal sealed unsafe class FontSet : IDisposable
 
     private static readonly int[] Sizes = [20, 40, 80, 144];
 
-    private readonly Font[] fonts;
+    private readonly Font[] _fonts;
     // Per size, the same glyphs with their dark outline (or drop shadow) baked in, made on first use: a label
     // then draws in one pass instead of five (or two).
-    private readonly Font?[] outlined = new Font?[Sizes.Length];
-    private readonly Font?[] shadowed = new Font?[Sizes.Length];
-    private readonly GlyphBaker?[] outlining = new GlyphBaker?[Sizes.Length];
-    private readonly GlyphBaker?[] shadowing = new GlyphBaker?[Sizes.Length];
-    private readonly bool ownsFonts;
-    private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+    private readonly Font?[] _outlined = new Font?[Sizes.Length];
+    private readonly Font?[] _shadowed = new Font?[Sizes.Length];
+    private readonly GlyphBaker?[] _outlining = new GlyphBaker?[Sizes.Length];
+    private readonly GlyphBaker?[] _shadowing = new GlyphBaker?[Sizes.Length];
+    private readonly bool _ownsFonts;
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
 
     public FontSet()
     {
         var path = Candidates.FirstOrDefault(File.Exists);
-        fonts = new Font[Sizes.Length];
+        _fonts = new Font[Sizes.Length];
         if (path is not null)
         {
             var codepoints = Codepoints();
             var ok = true;
             for (var i = 0; i < Sizes.Length && ok; i++)
             {
-                fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-                ok = fonts[i].Texture.Id != 0 && fonts[i].GlyphCount > 0;
-                if (ok) Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+                _fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+                ok = _fonts[i].Texture.Id != 0 && _fonts[i].GlyphCount > 0;
+                if (ok) Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
             }
             if (ok)
             {
-                ownsFonts = true;
+                _ownsFonts = true;
                 Source = path;
                 return;
             }
         }
         var def = Raylib.GetFontDefault();
-        for (var i = 0; i < fonts.Length; i++) fonts[i] = def;
+        for (var i = 0; i < _fonts.Length; i++) _fonts[i] = def;
         Source = "raylib default";
     }
 
@@ -79,13 +79,13 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (text.Length == 0 || size < 1) return;
         var i = PickIndex(size);
-        if (ownsFonts && outlined[i] is null)
+        if (_ownsFonts && _outlined[i] is null)
         {
             var r = Math.Max(1, (int)MathF.Round(Sizes[i] / 16f));
-            outlining[i] ??= new GlyphBaker(fonts[i], OffsetsOf(Diagonals, r), 0.7f);
-            if ((outlined[i] = outlining[i]!.TryFinish()) is not null) outlining[i] = null;
+            _outlining[i] ??= new GlyphBaker(_fonts[i], OffsetsOf(Diagonals, r), 0.7f);
+            if ((_outlined[i] = _outlining[i]!.TryFinish()) is not null) _outlining[i] = null;
         }
-        if (outlined[i] is not { } baked)
+        if (_outlined[i] is not { } baked)
         {
             // Until the outlined glyphs are ready (or without a font of our own): five passes.
             var t = MathF.Max(1f, size / 16f);
@@ -102,13 +102,13 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (text.Length == 0 || size < 1) return;
         var i = PickIndex(size);
-        if (ownsFonts && shadowed[i] is null)
+        if (_ownsFonts && _shadowed[i] is null)
         {
             var down = Math.Max(1, (int)MathF.Round(Sizes[i] / 16f * 1.2f));
-            shadowing[i] ??= new GlyphBaker(fonts[i], [(0, down)], 0.35f);
-            if ((shadowed[i] = shadowing[i]!.TryFinish()) is not null) shadowing[i] = null;
+            _shadowing[i] ??= new GlyphBaker(_fonts[i], [(0, down)], 0.35f);
+            if ((_shadowed[i] = _shadowing[i]!.TryFinish()) is not null) _shadowing[i] = null;
         }
-        if (shadowed[i] is not { } baked)
+        if (_shadowed[i] is not { } baked)
         {
             Draw(text, at + new Vector2(0, MathF.Max(1f, size / 16f) * 1.2f), size, new Raylib_cs.Color(0, 0, 0, (int)(color.A * 0.35f)));
             Draw(text, at, size, color);
@@ -139,7 +139,7 @@ internal sealed unsafe class FontSet : IDisposable
 
     private static float Spacing(float size) => size / 40f;
 
-    private Font Pick(float size) => fonts[PickIndex(size)];
+    private Font Pick(float size) => _fonts[PickIndex(size)];
 
     private static int PickIndex(float size)
     {
@@ -151,11 +151,11 @@ internal sealed unsafe class FontSet : IDisposable
     // Raylib wants NUL-terminated UTF-8; most labels repeat from frame to frame, so their bytes are kept.
     private byte[] Utf8(string text)
     {
-        if (utf8.TryGetValue(text, out var b)) return b;
-        if (utf8.Count > 1024) utf8.Clear();
+        if (_utf8.TryGetValue(text, out var b)) return b;
+        if (_utf8.Count > 1024) _utf8.Clear();
         b = new byte[Encoding.UTF8.GetByteCount(text) + 1];
         Encoding.UTF8.GetBytes(text, b);
-        utf8[text] = b;
+        _utf8[text] = b;
         return b;
     }
 
@@ -170,9 +170,9 @@ internal sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (!ownsFonts) return;
-        foreach (var f in fonts) Raylib.UnloadFont(f);
-        foreach (var f in outlined) if (f is { } o) Raylib.UnloadFont(o);
-        foreach (var f in shadowed) if (f is { } o) Raylib.UnloadFont(o);
+        if (!_ownsFonts) return;
+        foreach (var f in _fonts) Raylib.UnloadFont(f);
+        foreach (var f in _outlined) if (f is { } o) Raylib.UnloadFont(o);
+        foreach (var f in _shadowed) if (f is { } o) Raylib.UnloadFont(o);
     }
 }

@@ -13,12 +13,12 @@ internal sealed unsafe class GlyphBaker
 {
     private const int Gap = 2;
 
-    private readonly Font font;
-    private readonly Task<(byte[] data, int width, int height, (int X, int Y, int W, int H)[] boxes, int left, int top)> work;
+    private readonly Font _font;
+    private readonly Task<(byte[] data, int width, int height, (int X, int Y, int W, int H)[] boxes, int left, int top)> _work;
 
     public GlyphBaker(Font font, (int X, int Y)[] offsets, float opacity)
     {
-        this.font = font;
+        this._font = font;
         // The source atlas's coverage and the glyph rectangles are read here, on the drawing thread.
         var source = Raylib.LoadImageFromTexture(font.Texture);
         Raylib.ImageFormat(ref source, PixelFormat.UncompressedR8G8B8A8);
@@ -33,14 +33,14 @@ internal sealed unsafe class GlyphBaker
             var r = font.Recs[g];
             recs[g] = ((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
         }
-        work = Task.Run(() => Compose(alpha, sw, sh, recs, offsets, opacity));
+        _work = Task.Run(() => Compose(alpha, sw, sh, recs, offsets, opacity));
     }
 
     /// <summary>The baked font once its pixels are ready, else null (draw the plain way meanwhile).</summary>
     public Font? TryFinish()
     {
-        if (!work.IsCompleted) return null;
-        var (data, width, height, boxes, left, top) = work.Result;
+        if (!_work.IsCompleted) return null;
+        var (data, width, height, boxes, left, top) = _work.Result;
         var pixels = (byte*)Raylib.MemAlloc((uint)data.Length);
         data.AsSpan().CopyTo(new Span<byte>(pixels, data.Length));
         var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
@@ -48,26 +48,26 @@ internal sealed unsafe class GlyphBaker
         Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
-        var count = font.GlyphCount;
+        var count = _font.GlyphCount;
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
         for (var g = 0; g < count; g++)
         {
             var b = boxes[g];
             recs[g] = new Rectangle(b.X, b.Y, b.W, b.H);
-            var info = font.Glyphs[g];
+            var info = _font.Glyphs[g];
             glyphs[g] = new GlyphInfo
             {
                 Value = info.Value,
                 OffsetX = info.OffsetX - left,
                 OffsetY = info.OffsetY - top,
                 // An advance of 0 means "the glyph's width", which the halo has widened.
-                AdvanceX = info.AdvanceX != 0 ? info.AdvanceX : (int)font.Recs[g].Width,
+                AdvanceX = info.AdvanceX != 0 ? info.AdvanceX : (int)_font.Recs[g].Width,
             };
         }
         return new Font
         {
-            BaseSize = font.BaseSize,
+            BaseSize = _font.BaseSize,
             GlyphCount = count,
             GlyphPadding = 0,
             Texture = texture,

@@ -13,18 +13,18 @@ internal sealed class GroundProbe
 {
     public const float MinGroundRadius = 4f;
 
-    private readonly List<(Skyramp.Engine.Mesh mesh, Matrix4x4 world, Matrix4x4 inverse, Vector3 center, float radius)> surfaces = new();
+    private readonly List<(Skyramp.Engine.Mesh mesh, Matrix4x4 world, Matrix4x4 inverse, Vector3 center, float radius)> _surfaces = new();
 
-    public int Count => surfaces.Count;
+    public int Count => _surfaces.Count;
 
-    public void Clear() => surfaces.Clear();
+    public void Clear() => _surfaces.Clear();
 
     /// <summary>Adds a mesh as possible ground; ignored when it is small or its transform cannot be inverted.</summary>
     public void Add(Skyramp.Engine.Mesh mesh, Matrix4x4 world, Vector3 localCenter, float worldRadius)
     {
         if (worldRadius < MinGroundRadius) return;
         if (!Matrix4x4.Invert(world, out var inverse)) return;
-        surfaces.Add((mesh, world, inverse, Vector3.Transform(localCenter, world), worldRadius));
+        _surfaces.Add((mesh, world, inverse, Vector3.Transform(localCenter, world), worldRadius));
     }
 
     /// <summary>The highest surface point below <paramref name="from"/> within <paramref name="maxDepth"/>, and its normal.</summary>
@@ -33,7 +33,7 @@ internal sealed class GroundProbe
         point = default;
         normal = Vector3.UnitY;
         var best = float.MaxValue;
-        foreach (var (mesh, world, inverse, center, radius) in surfaces)
+        foreach (var (mesh, world, inverse, center, radius) in _surfaces)
         {
             // Reject by the bounding sphere: horizontal distance, and the sphere lying wholly above or too far below.
             var dx = from.X - center.X;

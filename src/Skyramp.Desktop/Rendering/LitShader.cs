@@ -59,21 +59,21 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int lightDir, lightColor, ambient, skyColor, groundColor, unlit, viewPos, fogColor, fogRange;
+    private readonly int _lightDir, _lightColor, _ambient, _skyColor, _groundColor, _unlit, _viewPos, _fogColor, _fogRange;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         Valid = Raylib.IsShaderValid(Shader);
-        lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        skyColor = Raylib.GetShaderLocation(Shader, "skyColor");
-        groundColor = Raylib.GetShaderLocation(Shader, "groundColor");
-        unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _skyColor = Raylib.GetShaderLocation(Shader, "skyColor");
+        _groundColor = Raylib.GetShaderLocation(Shader, "groundColor");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         Material = Raylib.LoadMaterialDefault();
         if (Valid) Material.Shader = Shader;
     }
@@ -85,19 +85,19 @@ internal sealed class LitShader : IDisposable
     public void SetScene(Vector3 sunDirection, Vector3 sunColor, float ambientLevel, Vector3 sky, Vector3 ground,
         Vector3 eye, Vector3 fog, float fogStart, float fogEnd)
     {
-        Raylib.SetShaderValue(Shader, lightDir, Vector3.Normalize(sunDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambient, ambientLevel, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, skyColor, sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, groundColor, ground, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRange, new Vector2(fogStart, MathF.Max(fogStart + 1, fogEnd)), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _lightDir, Vector3.Normalize(sunDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, ambientLevel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _skyColor, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _groundColor, ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _viewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, MathF.Max(fogStart + 1, fogEnd)), ShaderUniformDataType.Vec2);
         SetUnlit(false);
     }
 
     public void SetUnlit(bool value) =>
-        Raylib.SetShaderValue(Shader, unlit, value ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _unlit, value ? 1f : 0f, ShaderUniformDataType.Float);
 
     public void Dispose()
     {

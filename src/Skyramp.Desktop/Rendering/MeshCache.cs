@@ -11,19 +11,19 @@ internal sealed class MeshCache : IDisposable
 {
     private const int IdleFrames = 180;
 
-    private readonly Dictionary<Skyramp.Engine.Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Skyramp.Engine.Mesh> stale = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Skyramp.Engine.Mesh> kept = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Skyramp.Engine.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Skyramp.Engine.Mesh> _stale = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Skyramp.Engine.Mesh> _kept = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => meshes.Count;
+    public int Count => _meshes.Count;
 
     public GpuMesh Get(Skyramp.Engine.Mesh mesh, int frame)
     {
-        if (!meshes.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
+        if (!_meshes.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
         {
             gpu?.Dispose();
             gpu = new GpuMesh(mesh);
-            meshes[mesh] = gpu;
+            _meshes[mesh] = gpu;
         }
         gpu.LastUsedFrame = frame;
         return gpu;
@@ -36,7 +36,7 @@ internal sealed class MeshCache : IDisposable
     /// </summary>
     public void Preload(IReadOnlyList<Scene> scenes, int frame)
     {
-        kept.Clear();
+        _kept.Clear();
         for (var s = 0; s < scenes.Count; s++)
         {
             var roots = scenes[s].Roots;
@@ -54,7 +54,7 @@ internal sealed class MeshCache : IDisposable
             if (components[i] is MeshRenderer { Mesh: { Indices.Length: > 0 } mesh })
             {
                 Get(mesh, frame);
-                kept.Add(mesh);
+                _kept.Add(mesh);
             }
         var children = o.Children;
         for (var i = 0; i < children.Count; i++) PreloadBelow(children[i], frame);
@@ -75,19 +75,19 @@ internal sealed class MeshCache : IDisposable
     public void Sweep(int frame, IReadOnlyList<Scene> scenes)
     {
         if (frame % 60 != 0) return;
-        stale.Clear();
-        foreach (var (mesh, gpu) in meshes)
-            if (frame - gpu.LastUsedFrame > IdleFrames && !kept.Contains(mesh)) stale.Add(mesh);
-        if (stale.Count == 0) return;
-        for (var s = 0; s < scenes.Count && stale.Count > 0; s++)
+        _stale.Clear();
+        foreach (var (mesh, gpu) in _meshes)
+            if (frame - gpu.LastUsedFrame > IdleFrames && !_kept.Contains(mesh)) _stale.Add(mesh);
+        if (_stale.Count == 0) return;
+        for (var s = 0; s < scenes.Count && _stale.Count > 0; s++)
         {
             var roots = scenes[s].Roots;
-            for (var r = 0; r < roots.Count; r++) KeepHeld(roots[r], stale);
+            for (var r = 0; r < roots.Count; r++) KeepHeld(roots[r], _stale);
         }
-        foreach (var mesh in stale)
+        foreach (var mesh in _stale)
         {
-            meshes[mesh].Dispose();
-            meshes.Remove(mesh);
+            _meshes[mesh].Dispose();
+            _meshes.Remove(mesh);
         }
     }
 
@@ -107,7 +107,7 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var gpu in meshes.Values) gpu.Dispose();
-        meshes.Clear();
+        foreach (var gpu in _meshes.Values) gpu.Dispose();
+        _meshes.Clear();
     }
 }

@@ -14,38 +14,38 @@ namespace Skyramp.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly LitShader shader = new();
-    private readonly MeshCache cache = new();
-    private readonly BlobShadow shadow = new();
-    private readonly GroundProbe ground = new();
-    private readonly SceneWalker walker = new();
+    private readonly LitShader _shader = new();
+    private readonly MeshCache _cache = new();
+    private readonly BlobShadow _shadow = new();
+    private readonly GroundProbe _ground = new();
+    private readonly SceneWalker _walker = new();
     // Per moving body: whether one of its renderers casts a shadow itself, else its largest opaque renderer.
-    private readonly List<(bool own, MeshRenderer? largest, Matrix4x4 world, float radius)> bodies = new();
-    private readonly List<(MeshRenderer renderer, Matrix4x4 world, float distance)> translucent = new();
-    private readonly List<(MeshRenderer renderer, Matrix4x4 world)> casters = new();
-    private readonly Plane[] frustum = new Plane[6];
-    private int frame;
-    private Scene? preloaded;
+    private readonly List<(bool own, MeshRenderer? largest, Matrix4x4 world, float radius)> _bodies = new();
+    private readonly List<(MeshRenderer renderer, Matrix4x4 world, float distance)> _translucent = new();
+    private readonly List<(MeshRenderer renderer, Matrix4x4 world)> _casters = new();
+    private readonly Plane[] _frustum = new Plane[6];
+    private int _frame;
+    private Scene? _preloaded;
 
     public int DrawCalls { get; private set; }
-    public int CachedMeshes => cache.Count;
+    public int CachedMeshes => _cache.Count;
 
     /// <summary>Draws the scene; false when there is no camera (the caller clears to a plain background).</summary>
     public bool Draw(GameHost host, int width, int height)
     {
-        frame++;
+        _frame++;
         DrawCalls = 0;
         // A scene just switched to: its meshes go up now, behind its first picture (the objective panel).
-        if (!ReferenceEquals(host.Scenes.ActiveScene, preloaded))
+        if (!ReferenceEquals(host.Scenes.ActiveScene, _preloaded))
         {
-            preloaded = host.Scenes.ActiveScene;
-            cache.Preload(host.Scenes.LoadedScenes, frame);
+            _preloaded = host.Scenes.ActiveScene;
+            _cache.Preload(host.Scenes.LoadedScenes, _frame);
         }
-        walker.Walk(host);
-        var cam = walker.Camera;
-        if (cam is null || !shader.Valid)
+        _walker.Walk(host);
+        var cam = _walker.Camera;
+        if (cam is null || !_shader.Valid)
         {
-            cache.Sweep(frame, host.Scenes.LoadedScenes);
+            _cache.Sweep(_frame, host.Scenes.LoadedScenes);
             return false;
         }
         var t = cam.Transform;
@@ -76,7 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawOpaque(eye);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        shader.SetUnlit(true);
+        _shader.SetUnlit(true);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         if (quality.Shadows) DrawShadows();
@@ -88,19 +88,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        cache.Sweep(frame, host.Scenes.LoadedScenes);
+        _cache.Sweep(_frame, host.Scenes.LoadedScenes);
         return true;
     }
 
     /// <summary>The sun, ambient light and haze of this frame.</summary>
     private void SetLighting(ECamera cam, Vector3 eye, float far)
     {
-        var sun = walker.Sun;
+        var sun = _walker.Sun;
         var sunDir = sun?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         var sunColor = (sun?.Color ?? new Skyramp.Engine.Color(255, 250, 235)).ToVector3();
         var ambient = sun?.Ambient ?? 0.45f;
         var horizon = cam.SkyHorizon.ToVector3();
-        shader.SetScene(sunDir, sunColor, ambient, cam.SkyTop.ToVector3() * 0.6f + new Vector3(0.4f),
+        _shader.SetScene(sunDir, sunColor, ambient, cam.SkyTop.ToVector3() * 0.6f + new Vector3(0.4f),
             new Vector3(0.42f, 0.38f, 0.34f), eye, horizon, far * 0.12f, far * 0.8f);
     }
 
@@ -110,74 +110,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private void DrawOpaque(Vector3 eye)
     {
-        translucent.Clear();
-        casters.Clear();
-        ground.Clear();
-        bodies.Clear();
-        for (var b = 0; b < walker.Bodies; b++) bodies.Add((false, null, default, 0));
-        var renderers = walker.Renderers;
+        _translucent.Clear();
+        _casters.Clear();
+        _ground.Clear();
+        _bodies.Clear();
+        for (var b = 0; b < _walker.Bodies; b++) _bodies.Add((false, null, default, 0));
+        var renderers = _walker.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.Enabled || !r.Visible || r.Mesh is null || r.Mesh.Indices.Length == 0) continue;
             var world = r.Transform.LocalToWorld;
-            if (walker.CorrectionOf[i] is var c and >= 0) world *= walker.Corrections[c];
-            var gpu = cache.Get(r.Mesh, frame);
+            if (_walker.CorrectionOf[i] is var c and >= 0) world *= _walker.Corrections[c];
+            var gpu = _cache.Get(r.Mesh, _frame);
             var center = Vector3.Transform(gpu.Center, world);
             var scale = MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
                 MathF.Max(world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23,
                     world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
             var radius = gpu.Radius * MathF.Sqrt(scale);
-            var body = walker.BodyOf[i];
+            var body = _walker.BodyOf[i];
             var opaque = !r.Translucent && r.Tint.A == 255;
             if (r.CastShadow)
             {
-                casters.Add((r, world));
-                if (body >= 0) bodies[body] = bodies[body] with { own = true };
+                _casters.Add((r, world));
+                if (body >= 0) _bodies[body] = _bodies[body] with { own = true };
             }
             else if (body >= 0)
             {
                 // A moving body (a vehicle) is never ground, and casts a shadow even if nobody asked for one.
-                if (opaque && radius > bodies[body].radius) bodies[body] = bodies[body] with { largest = r, world = world, radius = radius };
+                if (opaque && radius > _bodies[body].radius) _bodies[body] = _bodies[body] with { largest = r, world = world, radius = radius };
             }
-            else if (opaque) ground.Add(r.Mesh, world, gpu.Center, radius);
+            else if (opaque) _ground.Add(r.Mesh, world, gpu.Center, radius);
             if (!Visible(center, radius)) continue;
             if (r.Translucent || r.Tint.A < 255)
             {
                 // A see-through volume the eye is inside (a zone the camera passes through) would tint the whole
                 // picture: it is not drawn while the eye is in it.
                 if (Contains(gpu, world, eye, 0.4f)) continue;
-                translucent.Add((r, world, Vector3.DistanceSquared(center, eye)));
+                _translucent.Add((r, world, Vector3.DistanceSquared(center, eye)));
                 continue;
             }
             DrawMesh(gpu, r.Tint.ToRl(), world);
         }
 
-        foreach (var (own, largest, world, _) in bodies)
-            if (!own && largest is not null) casters.Add((largest, world));
+        foreach (var (own, largest, world, _) in _bodies)
+            if (!own && largest is not null) _casters.Add((largest, world));
     }
 
     /// <summary>Blob shadows of this frame's casters on the ground under them.</summary>
     private void DrawShadows()
     {
-        foreach (var (r, world) in casters)
-            if (shadow.Draw(world, cache.Get(r.Mesh!, frame), ground, shader.Material)) DrawCalls++;
+        foreach (var (r, world) in _casters)
+            if (_shadow.Draw(world, _cache.Get(r.Mesh!, _frame), _ground, _shader.Material)) DrawCalls++;
     }
 
     /// <summary>See-through renderers, far to near.</summary>
     private void DrawTranslucent()
     {
-        translucent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
-        foreach (var (r, world, _) in translucent) DrawMesh(cache.Get(r.Mesh!, frame), r.Tint.ToRl(), world);
+        _translucent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
+        foreach (var (r, world, _) in _translucent) DrawMesh(_cache.Get(r.Mesh!, _frame), r.Tint.ToRl(), world);
     }
 
     private void DrawMesh(GpuMesh gpu, RColor tint, Matrix4x4 world)
     {
-        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+        _shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         var m = Matrix4x4.Transpose(world);
         foreach (var chunk in gpu.Chunks)
         {
-            Raylib.DrawMesh(chunk, shader.Material, m);
+            Raylib.DrawMesh(chunk, _shader.Material, m);
             DrawCalls++;
         }
     }
@@ -217,25 +217,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void ExtractFrustum(Matrix4x4 m)
     {
         // Row-vector convention: clip = world * M; planes from the columns.
-        frustum[0] = Plane.Normalize(new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41));
-        frustum[1] = Plane.Normalize(new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41));
-        frustum[2] = Plane.Normalize(new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42));
-        frustum[3] = Plane.Normalize(new Plane(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42));
-        frustum[4] = Plane.Normalize(new Plane(m.M13, m.M23, m.M33, m.M43));
-        frustum[5] = Plane.Normalize(new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43));
+        _frustum[0] = Plane.Normalize(new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41));
+        _frustum[1] = Plane.Normalize(new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41));
+        _frustum[2] = Plane.Normalize(new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42));
+        _frustum[3] = Plane.Normalize(new Plane(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42));
+        _frustum[4] = Plane.Normalize(new Plane(m.M13, m.M23, m.M33, m.M43));
+        _frustum[5] = Plane.Normalize(new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43));
     }
 
     private bool Visible(Vector3 center, float radius)
     {
-        foreach (var p in frustum)
+        foreach (var p in _frustum)
             if (Plane.DotCoordinate(p, center) < -radius) return false;
         return true;
     }
 
     public void Dispose()
     {
-        cache.Dispose();
-        shadow.Dispose();
-        shader.Dispose();
+        _cache.Dispose();
+        _shadow.Dispose();
+        _shader.Dispose();
     }
 }

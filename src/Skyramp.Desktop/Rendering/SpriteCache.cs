@@ -22,9 +22,9 @@ internal sealed class SpriteCache : IDisposable
         public int LastUsed;
     }
 
-    private readonly Dictionary<Key, Entry> entries = new();
-    private readonly List<Key> stale = new();
-    private int frame;
+    private readonly Dictionary<Key, Entry> _entries = new();
+    private readonly List<Key> _stale = new();
+    private int _frame;
 
     /// <summary>Shows the picture (drawing it first if new); false when it cannot be kept.</summary>
     public bool Draw(string sprite, Rectangle r, RColor tint, float radius, Action<string, Rectangle, RColor, float> paint)
@@ -32,14 +32,14 @@ internal sealed class SpriteCache : IDisposable
         int w = (int)MathF.Ceiling(r.Width), h = (int)MathF.Ceiling(r.Height);
         if (w <= 0 || h <= 0 || w > 1024 || h > 1024) return false;
         var key = new Key(sprite, w, h, (uint)(tint.R | tint.G << 8 | tint.B << 16 | tint.A << 24), (int)MathF.Round(radius * 4));
-        if (!entries.TryGetValue(key, out var entry))
+        if (!_entries.TryGetValue(key, out var entry))
         {
-            if (entries.Count >= MaxEntries) return false;
+            if (_entries.Count >= MaxEntries) return false;
             entry = new Entry { Texture = Render(sprite, w, h, tint, radius, paint) };
             if (entry.Texture.Id == 0) return false;
-            entries[key] = entry;
+            _entries[key] = entry;
         }
-        entry.LastUsed = frame;
+        entry.LastUsed = _frame;
         // Render textures are stored bottom-up.
         Raylib.DrawTextureRec(entry.Texture.Texture, new Rectangle(0, 0, w, -h), new Vector2(MathF.Round(r.X), MathF.Round(r.Y)),
             RColor.White);
@@ -65,21 +65,21 @@ internal sealed class SpriteCache : IDisposable
 
     public void Sweep()
     {
-        frame++;
-        if (frame % 60 != 0) return;
-        stale.Clear();
-        foreach (var (key, entry) in entries)
-            if (frame - entry.LastUsed > IdleFrames) stale.Add(key);
-        foreach (var key in stale)
+        _frame++;
+        if (_frame % 60 != 0) return;
+        _stale.Clear();
+        foreach (var (key, entry) in _entries)
+            if (_frame - entry.LastUsed > IdleFrames) _stale.Add(key);
+        foreach (var key in _stale)
         {
-            Raylib.UnloadRenderTexture(entries[key].Texture);
-            entries.Remove(key);
+            Raylib.UnloadRenderTexture(_entries[key].Texture);
+            _entries.Remove(key);
         }
     }
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values) Raylib.UnloadRenderTexture(entry.Texture);
-        entries.Clear();
+        foreach (var entry in _entries.Values) Raylib.UnloadRenderTexture(entry.Texture);
+        _entries.Clear();
     }
 }

@@ -13,12 +13,12 @@ namespace Skyramp.Desktop;
 /// </summary>
 internal sealed class SpritePainter(FontSet fonts, ClipStack clip) : IDisposable
 {
-    private readonly SpriteCache cache = new();
+    private readonly SpriteCache _cache = new();
 
     private static readonly RColor Gold = new(255, 196, 40, 255);
     private static readonly RColor DarkGold = new(196, 128, 20, 255);
     private static readonly RColor Shadow = new(0, 0, 0, 70);
-    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
     /// <summary>Draws <paramref name="sprite"/> into <paramref name="r"/> (window pixels).</summary>
     public void Draw(string sprite, Rectangle r, RColor tint, float radius, float fill = 1, FillMethod method = FillMethod.None)
@@ -60,9 +60,9 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip) : IDisposable
     }
 
     /// <summary>Called once a frame, after the interface is drawn: frees pictures no longer shown.</summary>
-    public void EndFrame() => cache.Sweep();
+    public void EndFrame() => _cache.Sweep();
 
-    public void Dispose() => cache.Dispose();
+    public void Dispose() => _cache.Dispose();
 
     private void DrawWhole(string sprite, Rectangle r, RColor tint, float radius)
     {
@@ -84,7 +84,7 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip) : IDisposable
             case Sprites.ButtonDisabled:
                 // A button is three overlapping shapes; an opaque one is drawn once into a picture of its own and
                 // then shown as one quad, a third of the pixels to blend and a handful of triangles.
-                if (tint.A == 255 && !clip.Active && cache.Draw(sprite, r, tint, radius, DrawButtonSprite)) break;
+                if (tint.A == 255 && !clip.Active && _cache.Draw(sprite, r, tint, radius, DrawButtonSprite)) break;
                 DrawButtonSprite(sprite, r, tint, radius);
                 break;
             case Sprites.Star:
@@ -128,7 +128,7 @@ internal sealed class SpritePainter(FontSet fonts, ClipStack clip) : IDisposable
     /// <summary>Says once per name that a picture is not one of <see cref="Sprites"/> (it is drawn as a plain shape).</summary>
     private void Unknown(string sprite)
     {
-        if (warned.Add(sprite)) Log.Warning($"Interface picture \"{sprite}\" is not a known sprite; drawn as a plain shape");
+        if (_warned.Add(sprite)) Log.Warning($"Interface picture \"{sprite}\" is not a known sprite; drawn as a plain shape");
     }
 
     public static void Rounded(Rectangle r, float radius, RColor color)

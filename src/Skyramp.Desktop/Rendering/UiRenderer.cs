@@ -12,30 +12,30 @@ namespace Skyramp.Desktop;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private readonly FontSet fonts;
-    private readonly ClipStack clip = new();
-    private readonly SpritePainter painter;
-    private readonly List<string> lines = new();
-    private readonly Dictionary<(string, int, int), string[]> layouts = new();
-    private readonly List<Canvas> canvases = new();
-    private CanvasTransform tx;
+    private readonly FontSet _fonts;
+    private readonly ClipStack _clip = new();
+    private readonly SpritePainter _painter;
+    private readonly List<string> _lines = new();
+    private readonly Dictionary<(string, int, int), string[]> _layouts = new();
+    private readonly List<Canvas> _canvases = new();
+    private CanvasTransform _tx;
 
     /// <summary>Every text drawn this much larger (the interface-scale option), but never wider than its box.</summary>
     public float TextScale { get; set; } = 1f;
 
     public UiRenderer(FontSet fonts)
     {
-        this.fonts = fonts;
-        painter = new SpritePainter(fonts, clip);
+        this._fonts = fonts;
+        _painter = new SpritePainter(fonts, _clip);
     }
 
     public void Draw(GameHost host, CanvasTransform transform)
     {
-        tx = transform;
+        _tx = transform;
         CollectCanvases(host);
-        for (var i = 0; i < canvases.Count; i++) DrawObject(canvases[i].SceneObject, Vector2.Zero);
-        clip.Reset();
-        painter.EndFrame();
+        for (var i = 0; i < _canvases.Count; i++) DrawObject(_canvases[i].SceneObject, Vector2.Zero);
+        _clip.Reset();
+        _painter.EndFrame();
     }
 
     /// <summary>
@@ -44,7 +44,7 @@ internal sealed class UiRenderer : IDisposable
     /// </summary>
     private void CollectCanvases(GameHost host)
     {
-        canvases.Clear();
+        _canvases.Clear();
         var scenes = host.Scenes.LoadedScenes;
         for (var s = 0; s < scenes.Count; s++)
         {
@@ -52,12 +52,12 @@ internal sealed class UiRenderer : IDisposable
             for (var r = 0; r < roots.Count; r++) FindCanvases(roots[r]);
         }
         // Insertion sort: stable, and there are only a few.
-        for (var i = 1; i < canvases.Count; i++)
+        for (var i = 1; i < _canvases.Count; i++)
         {
-            var c = canvases[i];
+            var c = _canvases[i];
             var j = i - 1;
-            for (; j >= 0 && canvases[j].SortOrder > c.SortOrder; j--) canvases[j + 1] = canvases[j];
-            canvases[j + 1] = c;
+            for (; j >= 0 && _canvases[j].SortOrder > c.SortOrder; j--) _canvases[j + 1] = _canvases[j];
+            _canvases[j + 1] = c;
         }
     }
 
@@ -68,7 +68,7 @@ internal sealed class UiRenderer : IDisposable
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Canvas { Enabled: true } c)
             {
-                canvases.Add(c);
+                _canvases.Add(c);
                 return;
             }
         var children = o.Children;
@@ -95,50 +95,50 @@ internal sealed class UiRenderer : IDisposable
             switch (e)
             {
                 case Image image:
-                    painter.Draw(image.Sprite, tx.ToScreen(rect), image.Color.ToRl(), image.CornerRadius * tx.Scale,
+                    _painter.Draw(image.Sprite, _tx.ToScreen(rect), image.Color.ToRl(), image.CornerRadius * _tx.Scale,
                         image.FillAmount, image.FillMethod);
                     break;
                 case Button button:
                     DrawButton(button, rect);
                     break;
                 case Text text:
-                    DrawText(text.Value, tx.ToScreen(rect), text.FontSize * tx.Scale, text.Color.ToRl(), text.Alignment,
+                    DrawText(text.Value, _tx.ToScreen(rect), text.FontSize * _tx.Scale, text.Color.ToRl(), text.Alignment,
                         text.Outline, text.Wrap, keepFoot: text.KeepsFoot);
                     break;
                 case Slider slider:
-                    DrawSlider(slider, tx.ToScreen(rect));
+                    DrawSlider(slider, _tx.ToScreen(rect));
                     break;
                 case ITurningPicture turning:
                     if (turning.Sprite == Sprites.Wheel)
-                        SpritePainter.SteeringWheel(tx.ToScreen(rect), turning.Color.ToRl(), turning.Angle);
+                        SpritePainter.SteeringWheel(_tx.ToScreen(rect), turning.Color.ToRl(), turning.Angle);
                     else if (turning.Sprite == Sprites.Arrow)
-                        SpritePainter.TurnedArrow(tx.ToScreen(rect), turning.Color.ToRl(), turning.Angle);
+                        SpritePainter.TurnedArrow(_tx.ToScreen(rect), turning.Color.ToRl(), turning.Angle);
                     else
-                        painter.Draw(turning.Sprite, tx.ToScreen(rect), turning.Color.ToRl(), 0);
+                        _painter.Draw(turning.Sprite, _tx.ToScreen(rect), turning.Color.ToRl(), 0);
                     break;
                 case ScrollRect:
-                    clip.Push(tx.ToScreen(rect));
+                    _clip.Push(_tx.ToScreen(rect));
                     clipped = true;
                     break;
             }
         }
         var children = o.Children;
         for (var i = 0; i < children.Count; i++) DrawObject(children[i], childOrigin);
-        if (clipped) clip.Pop();
+        if (clipped) _clip.Pop();
     }
 
     private void DrawButton(Button b, UIRect rect)
     {
-        var r = tx.ToScreen(rect);
-        var radius = MathF.Min(r.Height * 0.3f, 30 * tx.Scale);
-        painter.Draw(b.CurrentSprite, r, b.Color.ToRl(), radius);
+        var r = _tx.ToScreen(rect);
+        var radius = MathF.Min(r.Height * 0.3f, 30 * _tx.Scale);
+        _painter.Draw(b.CurrentSprite, r, b.Color.ToRl(), radius);
         if (b.Label.Length == 0) return;
         // The label sits on the button's face, which moves down by its depth when pressed.
         var depth = MathF.Max(2, r.Height * 0.07f);
         var face = new Rectangle(r.X, r.Y + (b.IsPressed ? depth : 0), r.Width, r.Height - depth);
         var color = b.LabelColor.ToRl();
         if (!b.Interactable) color = Rl.Fade(color, 0.6f);
-        DrawText(b.Label, face, b.FontSize * tx.Scale, color, TextAlign.Center, outline: false, wrap: false, shadow: true);
+        DrawText(b.Label, face, b.FontSize * _tx.Scale, color, TextAlign.Center, outline: false, wrap: false, shadow: true);
     }
 
     private static void DrawSlider(Slider s, Rectangle r)
@@ -162,7 +162,7 @@ internal sealed class UiRenderer : IDisposable
         if (value.Length == 0 || size < 1 || color.A == 0) return;
         if (TextScale != 1f)
         {
-            var widest = wrap ? 0f : fonts.Measure(value, size * TextScale).X;
+            var widest = wrap ? 0f : _fonts.Measure(value, size * TextScale).X;
             size = TextFit.Size(size, TextScale, r.Width, r.Height, value.AsSpan().Count('\n') + 1, wrap, widest);
         }
         var lines = LinesOf(value, r.Width, size, wrap);
@@ -172,7 +172,7 @@ internal sealed class UiRenderer : IDisposable
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
-            var w = fonts.Measure(line, size).X;
+            var w = _fonts.Measure(line, size).X;
             var x = align switch
             {
                 TextAlign.Left => r.X,
@@ -180,9 +180,9 @@ internal sealed class UiRenderer : IDisposable
                 _ => r.X + (r.Width - w) / 2,
             };
             var at = new Vector2(x, y);
-            if (outline) fonts.DrawOutlined(line, at, size, color);
-            else if (shadow) fonts.DrawShadowed(line, at, size, color);
-            else fonts.Draw(line, at, size, color);
+            if (outline) _fonts.DrawOutlined(line, at, size, color);
+            else if (shadow) _fonts.DrawShadowed(line, at, size, color);
+            else _fonts.Draw(line, at, size, color);
             y += lineHeight;
         }
     }
@@ -194,13 +194,13 @@ internal sealed class UiRenderer : IDisposable
     private string[] LinesOf(string value, float width, float size, bool wrap)
     {
         var key = (value, wrap ? (int)width : -1, (int)(size * 16));
-        if (layouts.TryGetValue(key, out var cached)) return cached;
-        if (layouts.Count > 512) layouts.Clear();
-        lines.Clear();
+        if (_layouts.TryGetValue(key, out var cached)) return cached;
+        if (_layouts.Count > 512) _layouts.Clear();
+        _lines.Clear();
         if (wrap) Wrap(value, width, size);
-        else if (value.Contains('\n')) lines.AddRange(value.Split('\n'));
-        else lines.Add(value);
-        return layouts[key] = lines.ToArray();
+        else if (value.Contains('\n')) _lines.AddRange(value.Split('\n'));
+        else _lines.Add(value);
+        return _layouts[key] = _lines.ToArray();
     }
 
     private void Wrap(string value, float width, float size)
@@ -211,16 +211,16 @@ internal sealed class UiRenderer : IDisposable
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && fonts.Measure(candidate, size).X > width)
+                if (line.Length > 0 && _fonts.Measure(candidate, size).X > width)
                 {
-                    lines.Add(line);
+                    _lines.Add(line);
                     line = word;
                 }
                 else line = candidate;
             }
-            lines.Add(line);
+            _lines.Add(line);
         }
     }
 
-    public void Dispose() => painter.Dispose();
+    public void Dispose() => _painter.Dispose();
 }

@@ -15,8 +15,8 @@ public class SaveProblemNotice : Behaviour
 
     public Text? label;
 
-    private bool shown;
-    private float hideAt;
+    private bool _shown;
+    private float _hideAt;
 
     /// <summary>A long-lived canvas with the (hidden) notice, above the scenes' own canvases and below the ads.</summary>
     public static SaveProblemNotice Create()
@@ -40,14 +40,14 @@ public class SaveProblemNotice : Behaviour
     protected override void Update()
     {
         if (label == null) return;
-        if (!shown && Settings.Problem is { } problem)
+        if (!_shown && Settings.Problem is { } problem)
         {
-            shown = true;
-            hideAt = Time.UnscaledTime + ShowSeconds;
+            _shown = true;
+            _hideAt = Time.UnscaledTime + ShowSeconds;
             label.Value = "Progress cannot be saved: " + problem;
             label.SceneObject.SetActive(true);
         }
-        else if (shown && label.SceneObject.ActiveSelf && Time.UnscaledTime >= hideAt)
+        else if (_shown && label.SceneObject.ActiveSelf && Time.UnscaledTime >= _hideAt)
         {
             label.SceneObject.SetActive(false);
         }

@@ -19,15 +19,15 @@ public class CashAdditionEffect : GameElements
     public float timeElapsed;
     public float lerpDuration = 3.0f;
 
-    private bool counting;
+    private bool _counting;
 
     // The result panel shows in the same step that pays the level's cash, before or after it: the count takes its
     // ends at its first frame, once the payment is stored.
-    protected override void OnEnable() => counting = false;
+    protected override void OnEnable() => _counting = false;
 
     private void BeginCount()
     {
-        counting = true;
+        _counting = true;
         cashReward = game.model.level.CurrentLevelInfo is { } level ? (int)MathF.Floor(level.EarnedCash) : 0;
         cashToTarget = Settings.GetInt(Prefs.Cash);
         cashHave = (int)cashToTarget - cashReward;
@@ -35,7 +35,7 @@ public class CashAdditionEffect : GameElements
 
     protected override void Update()
     {
-        if (!counting) BeginCount();
+        if (!_counting) BeginCount();
         if (timeElapsed <= lerpDuration)
         {
             float f = Math.Clamp(timeElapsed / lerpDuration, 0f, 1f);
@@ -49,13 +49,13 @@ public class CashAdditionEffect : GameElements
         }
     }
 
-    private float shown = float.NaN;
+    private float _shown = float.NaN;
 
     // Whole values print as plain digits either way; the text is rebuilt only when the number changes.
     private void Show(float value)
     {
-        if (CashText == null || value.Equals(shown) && CashText.Value.Length > 0) return;
-        shown = value;
+        if (CashText == null || value.Equals(_shown) && CashText.Value.Length > 0) return;
+        _shown = value;
         CashText.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 }

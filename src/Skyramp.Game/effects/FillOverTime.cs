@@ -7,20 +7,20 @@ public class FillOverTime : Behaviour
 {
     public float Duration = 2f;
 
-    private Image? image;
-    private float elapsed;
+    private Image? _image;
+    private float _elapsed;
 
     protected override void OnEnable()
     {
-        image = SceneObject.GetComponent<Image>();
-        elapsed = 0f;
-        if (image != null) image.FillAmount = 0f;
+        _image = SceneObject.GetComponent<Image>();
+        _elapsed = 0f;
+        if (_image != null) _image.FillAmount = 0f;
     }
 
     protected override void Update()
     {
-        if (image == null) return;
-        elapsed += Time.DeltaTime;
-        image.FillAmount = Duration > 0 ? elapsed / Duration : 1f;
+        if (_image == null) return;
+        _elapsed += Time.DeltaTime;
+        _image.FillAmount = Duration > 0 ? _elapsed / Duration : 1f;
     }
 }

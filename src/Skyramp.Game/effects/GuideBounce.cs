@@ -8,19 +8,19 @@ public class GuideBounce : Behaviour
     /// <summary>Bob up and down (an arrow pointing down) instead of side to side.</summary>
     public bool Vertical;
 
-    private UIRect home;
-    private Image? image;
+    private UIRect _home;
+    private Image? _image;
 
     protected override void Start()
     {
-        image = SceneObject.GetComponent<Image>();
-        if (image != null) home = image.Rect;
+        _image = SceneObject.GetComponent<Image>();
+        if (_image != null) _home = _image.Rect;
     }
 
     protected override void Update()
     {
-        if (image == null) return;
+        if (_image == null) return;
         float d = MathF.Sin(Time.UnscaledTime * 6f) * 14f;
-        image.Rect = Vertical ? home with { Y = home.Y + d } : home with { X = home.X + d };
+        _image.Rect = Vertical ? _home with { Y = _home.Y + d } : _home with { X = _home.X + d };
     }
 }

@@ -20,7 +20,7 @@ public class GeneralController : GameElements
 
     /// <summary>Whole cash already paid into "Cash" in this level, so a time-up payment followed by a completion
     /// never pays the same cash twice.</summary>
-    private int paidCash;
+    private int _paidCash;
 
     protected override void OnEnable()
     {
@@ -256,9 +256,9 @@ public class GeneralController : GameElements
     public void RewardCalculation(Text earned, Text total)
     {
         float earnedCash = game.model.level.CurrentLevelInfo.EarnedCash;
-        int due = (int)MathF.Floor(earnedCash) - paidCash;
+        int due = (int)MathF.Floor(earnedCash) - _paidCash;
         Prefs.AddCash(due);
-        paidCash += due;
+        _paidCash += due;
         if (earned != null) earned.Value = CashText(earnedCash);
         if (total != null) total.Value = Settings.GetInt(Prefs.Cash).ToString(CultureInfo.InvariantCulture);
     }

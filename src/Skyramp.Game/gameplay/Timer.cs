@@ -42,12 +42,12 @@ public class Timer : GameElements
         float dt = Engine.Time.DeltaTime;
         timeStart -= dt;
         TimeConsumeInLevel += dt;
-        ShowTime(timerText, timeStart, ref shownRemaining);
-        ShowTime(DialogueTimeText, TimeConsumeInLevel, ref shownPlayed);
+        ShowTime(timerText, timeStart, ref _shownRemaining);
+        ShowTime(DialogueTimeText, TimeConsumeInLevel, ref _shownPlayed);
     }
 
     // The text changes once a second; formatting only then keeps the per-frame step free of allocations.
-    private int shownRemaining = int.MinValue, shownPlayed = int.MinValue;
+    private int _shownRemaining = int.MinValue, _shownPlayed = int.MinValue;
 
     private static void ShowTime(Text label, float seconds, ref int shown)
     {

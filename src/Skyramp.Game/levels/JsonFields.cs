@@ -11,32 +11,32 @@ namespace Skyramp.Game;
 /// </summary>
 internal sealed class JsonFields
 {
-    private readonly JsonElement element;
-    private readonly string path;
-    private readonly Func<string, LevelFormatException> fail;
-    private readonly HashSet<string> used = new(StringComparer.Ordinal);
+    private readonly JsonElement _element;
+    private readonly string _path;
+    private readonly Func<string, LevelFormatException> _fail;
+    private readonly HashSet<string> _used = new(StringComparer.Ordinal);
 
     public JsonFields(JsonElement element, string path, Func<string, LevelFormatException> fail)
     {
-        this.element = element;
-        this.path = path;
-        this.fail = fail;
+        this._element = element;
+        this._path = path;
+        this._fail = fail;
         if (element.ValueKind != JsonValueKind.Object)
             throw fail($"{Label}: expected an object, found {Describe(element)}");
     }
 
-    private string Label => path.Length == 0 ? "top level" : path;
+    private string Label => _path.Length == 0 ? "top level" : _path;
 
-    public string FieldPath(string key) => path.Length == 0 ? key : $"{path}.{key}";
+    public string FieldPath(string key) => _path.Length == 0 ? key : $"{_path}.{key}";
 
-    public LevelFormatException Error(string key, string message) => fail($"{FieldPath(key)}: {message}");
+    public LevelFormatException Error(string key, string message) => _fail($"{FieldPath(key)}: {message}");
 
-    public bool Has(string key) => element.TryGetProperty(key, out var v) && v.ValueKind != JsonValueKind.Null;
+    public bool Has(string key) => _element.TryGetProperty(key, out var v) && v.ValueKind != JsonValueKind.Null;
 
     private bool TryGet(string key, out JsonElement value)
     {
-        used.Add(key);
-        return element.TryGetProperty(key, out value) && value.ValueKind != JsonValueKind.Null;
+        _used.Add(key);
+        return _element.TryGetProperty(key, out value) && value.ValueKind != JsonValueKind.Null;
     }
 
     private JsonElement Require(string key)
@@ -48,9 +48,9 @@ internal sealed class JsonFields
     /// <summary>"missing", naming an unknown field of this object that looks like a misspelling of the key.</summary>
     private string MissingMessage(string key)
     {
-        if (element.ValueKind != JsonValueKind.Object) return "missing";
-        foreach (var p in element.EnumerateObject())
-            if (!used.Contains(p.Name) && Distance(p.Name.ToLowerInvariant(), key.ToLowerInvariant()) <= Math.Max(1, key.Length / 4))
+        if (_element.ValueKind != JsonValueKind.Object) return "missing";
+        foreach (var p in _element.EnumerateObject())
+            if (!_used.Contains(p.Name) && Distance(p.Name.ToLowerInvariant(), key.ToLowerInvariant()) <= Math.Max(1, key.Length / 4))
                 return $"missing (the file has an unknown field \"{p.Name}\" instead)";
         return "missing";
     }
@@ -179,7 +179,7 @@ internal sealed class JsonFields
         foreach (var item in v.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.String)
-                throw fail($"{FieldPath(key)}[{i}]: expected an object name, found {Describe(item)}");
+                throw _fail($"{FieldPath(key)}[{i}]: expected an object name, found {Describe(item)}");
             names.Add(item.GetString() ?? "");
             i++;
         }
@@ -196,7 +196,7 @@ internal sealed class JsonFields
         foreach (var item in v.EnumerateArray())
         {
             float t = ReadNumber(item, $"{FieldPath(key)}[{i}]");
-            if (t < 0) throw fail($"{FieldPath(key)}[{i}]: must not be negative");
+            if (t < 0) throw _fail($"{FieldPath(key)}[{i}]: must not be negative");
             list.Add(t);
             i++;
         }
@@ -206,11 +206,11 @@ internal sealed class JsonFields
     public JsonFields Object(string key)
     {
         var v = Require(key);
-        return new JsonFields(v, FieldPath(key), fail);
+        return new JsonFields(v, FieldPath(key), _fail);
     }
 
     public JsonFields? OptionalObject(string key) =>
-        TryGet(key, out var v) ? new JsonFields(v, FieldPath(key), fail) : null;
+        TryGet(key, out var v) ? new JsonFields(v, FieldPath(key), _fail) : null;
 
     /// <summary>Each entry of a list of objects, read by <paramref name="read"/>; at most <paramref name="max"/> of them.</summary>
     public List<T> List<T>(string key, Func<JsonFields, T> read, int max)
@@ -222,7 +222,7 @@ internal sealed class JsonFields
         int i = 0;
         foreach (var item in v.EnumerateArray())
         {
-            var fields = new JsonFields(item, $"{FieldPath(key)}[{i}]", fail);
+            var fields = new JsonFields(item, $"{FieldPath(key)}[{i}]", _fail);
             result.Add(read(fields));
             fields.RejectUnknown();
             i++;
@@ -233,22 +233,22 @@ internal sealed class JsonFields
     /// <summary>Fails on the first key that no reader asked for.</summary>
     public void RejectUnknown()
     {
-        foreach (var p in element.EnumerateObject())
-            if (!used.Contains(p.Name)) throw Error(p.Name, "unknown field");
+        foreach (var p in _element.EnumerateObject())
+            if (!_used.Contains(p.Name)) throw Error(p.Name, "unknown field");
     }
 
     private float ReadNumber(JsonElement v, string at)
     {
-        if (v.ValueKind != JsonValueKind.Number) throw fail($"{at}: expected a number, found {Describe(v)}");
+        if (v.ValueKind != JsonValueKind.Number) throw _fail($"{at}: expected a number, found {Describe(v)}");
         double d = v.GetDouble();
-        if (!double.IsFinite(d) || Math.Abs(d) > 1e6) throw fail($"{at}: number out of range");
+        if (!double.IsFinite(d) || Math.Abs(d) > 1e6) throw _fail($"{at}: number out of range");
         return (float)d;
     }
 
     private Vector3 ReadVector(JsonElement v, string at)
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3)
-            throw fail($"{at}: expected three numbers [x, y, z], found {Describe(v)}");
+            throw _fail($"{at}: expected three numbers [x, y, z], found {Describe(v)}");
         return new Vector3(ReadNumber(v[0], $"{at}[0]"), ReadNumber(v[1], $"{at}[1]"), ReadNumber(v[2], $"{at}[2]"));
     }
 

@@ -9,18 +9,18 @@ namespace Skyramp.Game;
 /// </summary>
 public class MenuKeys : Behaviour
 {
-    private readonly List<(Key key, Action act)> bindings = new();
+    private readonly List<(Key key, Action act)> _bindings = new();
 
     /// <summary>On <paramref name="key"/>, click the first of <paramref name="buttons"/> that is there.</summary>
     public MenuKeys Bind(Key key, params string[] buttons)
     {
-        bindings.Add((key, () => ClickFirst(buttons)));
+        _bindings.Add((key, () => ClickFirst(buttons)));
         return this;
     }
 
     public MenuKeys Bind(Key key, Action act)
     {
-        bindings.Add((key, act));
+        _bindings.Add((key, act));
         return this;
     }
 
@@ -28,7 +28,7 @@ public class MenuKeys : Behaviour
     {
         // Keys belong to whatever covers the game (a full-screen ad) until it is gone.
         if (Time.IsSuspended) return;
-        foreach (var (key, act) in bindings)
+        foreach (var (key, act) in _bindings)
             if (Pressed(key)) act();
     }
 

@@ -21,42 +21,42 @@ public class OptionsMenu : Behaviour
     /// <summary>What the last change did (a swap, a refusal), or what to press.</summary>
     public Text? message;
 
-    private int tab;
-    private int row = -1; // -1: the tab strip
-    private int column;
-    private OptionsBinding? capturing;
-    private int captureFrame;
-    private int shownRevision;
+    private int _tab;
+    private int _row = -1; // -1: the tab strip
+    private int _column;
+    private OptionsBinding? _capturing;
+    private int _captureFrame;
+    private int _shownRevision;
 
-    public int ActiveTab => tab;
-    public bool IsCapturing => capturing is not null;
+    public int ActiveTab => _tab;
+    public bool IsCapturing => _capturing is not null;
 
     protected override void OnEnable()
     {
-        capturing = null;
-        ShowTab(tab);
+        _capturing = null;
+        ShowTab(_tab);
     }
 
     public void ShowTab(int index)
     {
         // A binding left waiting on another tab would take the next key pressed there, out of sight.
-        if (capturing is not null)
+        if (_capturing is not null)
         {
-            capturing = null;
+            _capturing = null;
             Say("Unchanged.");
         }
-        tab = Math.Clamp(index, 0, pages.Count - 1);
-        for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == tab);
-        row = -1;
-        column = tab;
+        _tab = Math.Clamp(index, 0, pages.Count - 1);
+        for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == _tab);
+        _row = -1;
+        _column = _tab;
         Refresh();
     }
 
     /// <summary>Starts listening for the key or button of a binding slot.</summary>
     public void Capture(OptionsBinding binding)
     {
-        capturing = binding;
-        captureFrame = Time.FrameCount;
+        _capturing = binding;
+        _captureFrame = Time.FrameCount;
         var what = binding.Slot == ControlBindings.PadSlot ? "gamepad button" : "key";
         Say($"Press the {what} for {ActionNames.Of(binding.Action)}. Esc or B cancels, Delete empties the slot.");
         Refresh();
@@ -64,7 +64,7 @@ public class OptionsMenu : Behaviour
 
     public void ResetControls()
     {
-        capturing = null; // a wait left open would overwrite a default with the next key
+        _capturing = null; // a wait left open would overwrite a default with the next key
         PlayerOptions.Current.Controls.ResetToDefaults();
         PlayerOptions.Changed();
         Say("Every control is back to its default.");
@@ -73,25 +73,25 @@ public class OptionsMenu : Behaviour
 
     public void Back()
     {
-        capturing = null;
+        _capturing = null;
         menu?.ShowPanel(1);
     }
 
     protected override void Update()
     {
         // A change made elsewhere (F11) shows at once.
-        if (shownRevision != PlayerOptions.Revision) Refresh();
+        if (_shownRevision != PlayerOptions.Revision) Refresh();
         // Keys belong to whatever covers the game (a full-screen ad) until it is gone; a binding waits for a key
         // pressed after it.
         if (Time.IsSuspended)
         {
-            captureFrame = Time.FrameCount;
+            _captureFrame = Time.FrameCount;
             return;
         }
-        if (capturing is not null)
+        if (_capturing is not null)
         {
             // The press that started listening (Enter, a click) is not the answer.
-            if (Time.FrameCount > captureFrame) Listen(capturing);
+            if (Time.FrameCount > _captureFrame) Listen(_capturing);
             return;
         }
         if (MenuKeys.Pressed(Key.Escape)) Back();
@@ -112,7 +112,7 @@ public class OptionsMenu : Behaviour
             BindResult result;
             if (Cancels(key, b.Action, padSlot))
             {
-                capturing = null;
+                _capturing = null;
                 Say("Unchanged.");
                 Refresh();
                 return;
@@ -120,7 +120,7 @@ public class OptionsMenu : Behaviour
             if (key == Key.Delete) result = controls.Clear(b.Action, b.Slot);
             else if (ControlBindings.IsGamepad(key) != padSlot) continue; // the other kind: keep listening
             else result = controls.Bind(b.Action, b.Slot, key);
-            capturing = null;
+            _capturing = null;
             if (result.Outcome is BindOutcome.Bound or BindOutcome.Swapped) PlayerOptions.Changed();
             Say(result.Message);
             Refresh();
@@ -140,31 +140,31 @@ public class OptionsMenu : Behaviour
 
     private void MoveRow(int delta)
     {
-        var list = rows[tab];
-        row = Math.Clamp(row + delta, -1, list.Count - 1);
-        column = row < 0 ? tab : Math.Min(column, list[row].Buttons.Count - 1);
+        var list = rows[_tab];
+        _row = Math.Clamp(_row + delta, -1, list.Count - 1);
+        _column = _row < 0 ? _tab : Math.Min(_column, list[_row].Buttons.Count - 1);
         Refresh();
     }
 
     private void MoveSideways(int delta)
     {
-        if (row < 0)
+        if (_row < 0)
         {
-            ShowTab((tab + delta + pages.Count) % pages.Count);
+            ShowTab((_tab + delta + pages.Count) % pages.Count);
             return;
         }
-        var r = rows[tab][row];
+        var r = rows[_tab][_row];
         if (r.Step is { } step)
         {
             step(delta);
             Refresh();
             return;
         }
-        column = Math.Clamp(column + delta, 0, r.Buttons.Count - 1);
+        _column = Math.Clamp(_column + delta, 0, r.Buttons.Count - 1);
         Refresh();
     }
 
-    private Button? Focused() => row < 0 ? tabButtons[tab] : rows[tab][row].Buttons[column];
+    private Button? Focused() => _row < 0 ? tabButtons[_tab] : rows[_tab][_row].Buttons[_column];
 
     private void Say(string text)
     {
@@ -174,18 +174,18 @@ public class OptionsMenu : Behaviour
     /// <summary>Every label shows the value in force, the open tab and the focused control stand out.</summary>
     public void Refresh()
     {
-        shownRevision = PlayerOptions.Revision;
+        _shownRevision = PlayerOptions.Revision;
         for (int i = 0; i < tabButtons.Count; i++)
-            tabButtons[i].Color = i == tab ? MenuUi.Accent : MenuUi.BackdropLight;
+            tabButtons[i].Color = i == _tab ? MenuUi.Accent : MenuUi.BackdropLight;
         var focused = Focused();
         foreach (var list in rows)
             foreach (var r in list)
                 foreach (var b in r.Buttons)
                 {
                     b.Label = r.Show(b);
-                    if (capturing is { } c && c.Button == b) b.Label = "...";
+                    if (_capturing is { } c && c.Button == b) b.Label = "...";
                     b.Color = b == focused ? MenuUi.Sky : r.Color;
                 }
-        if (row < 0 && focused is not null) focused.Color = MenuUi.Gold;
+        if (_row < 0 && focused is not null) focused.Color = MenuUi.Gold;
     }
 }

@@ -7,19 +7,19 @@ public class WatchVideo : Behaviour
 {
     public int level;
 
-    private Button? button;
+    private Button? _button;
 
     protected override void OnEnable()
     {
-        button = SceneObject.GetComponent<Button>();
-        button?.OnClick.AddListener(WatchAVideo);
+        _button = SceneObject.GetComponent<Button>();
+        _button?.OnClick.AddListener(WatchAVideo);
         if (Prefs.OpenLevel(0) + 1 != level) SceneObject.SetActive(false);
     }
 
     protected override void OnDisable()
     {
         // Added once per activation, so it must go again when the object is hidden.
-        button?.OnClick.RemoveListener(WatchAVideo);
+        _button?.OnClick.RemoveListener(WatchAVideo);
     }
 
     public void WatchAVideo()

@@ -15,7 +15,7 @@ public sealed class ControlBindings
 
     public static readonly GameAction[] Actions = Enum.GetValues<GameAction>();
 
-    private readonly Key[,] slots = new Key[Actions.Length, Slots];
+    private readonly Key[,] _slots = new Key[Actions.Length, Slots];
 
     public static ControlBindings Defaults()
     {
@@ -24,19 +24,19 @@ public sealed class ControlBindings
         return b;
     }
 
-    public Key Get(GameAction action, int slot) => slots[(int)action, slot];
+    public Key Get(GameAction action, int slot) => _slots[(int)action, slot];
 
     /// <summary>Sets a slot as it is, without the rules (loading a file); <see cref="Validate"/> checks the whole.</summary>
-    internal void SetRaw(GameAction action, int slot, Key key) => slots[(int)action, slot] = key;
+    internal void SetRaw(GameAction action, int slot, Key key) => _slots[(int)action, slot] = key;
 
     public void ResetToDefaults()
     {
-        Array.Clear(slots);
+        Array.Clear(_slots);
         void Set(GameAction a, Key k1, Key k2, Key pad)
         {
-            slots[(int)a, 0] = k1;
-            slots[(int)a, 1] = k2;
-            slots[(int)a, PadSlot] = pad;
+            _slots[(int)a, 0] = k1;
+            _slots[(int)a, 1] = k2;
+            _slots[(int)a, PadSlot] = pad;
         }
         Set(GameAction.Accelerate, Key.Up, Key.W, Key.GamepadRightTrigger);
         Set(GameAction.Brake, Key.Down, Key.S, Key.GamepadLeftTrigger);
@@ -54,13 +54,13 @@ public sealed class ControlBindings
         Set(GameAction.Screenshot, Key.F12, Key.None, Key.None);
     }
 
-    public void CopyFrom(ControlBindings other) => Array.Copy(other.slots, slots, slots.Length);
+    public void CopyFrom(ControlBindings other) => Array.Copy(other._slots, _slots, _slots.Length);
 
     public bool SameAs(ControlBindings other)
     {
         for (int a = 0; a < Actions.Length; a++)
             for (int s = 0; s < Slots; s++)
-                if (slots[a, s] != other.slots[a, s]) return false;
+                if (_slots[a, s] != other._slots[a, s]) return false;
         return true;
     }
 
@@ -68,7 +68,7 @@ public sealed class ControlBindings
     public bool IsHeld(GameAction action)
     {
         for (int s = 0; s < Slots; s++)
-            if (slots[(int)action, s] is var k && k != Key.None && Input.GetKey(k)) return true;
+            if (_slots[(int)action, s] is var k && k != Key.None && Input.GetKey(k)) return true;
         return false;
     }
 
@@ -76,7 +76,7 @@ public sealed class ControlBindings
     public bool WentDown(GameAction action)
     {
         for (int s = 0; s < Slots; s++)
-            if (slots[(int)action, s] is var k && k != Key.None && Input.GetKeyDown(k)) return true;
+            if (_slots[(int)action, s] is var k && k != Key.None && Input.GetKeyDown(k)) return true;
         return false;
     }
 
@@ -104,11 +104,11 @@ public sealed class ControlBindings
             return new(BindOutcome.Refused, padSlot ? $"{KeyNames.Of(key)} is a key: press a gamepad button." : $"{KeyNames.Of(key)} is a gamepad button: press a key.");
         if (ReservedFor(key) is { } only && only != action)
             return new(BindOutcome.Refused, $"{KeyNames.Of(key)} is kept for the menus and {ActionNames.Of(only)}.");
-        var old = slots[(int)action, slot];
+        var old = _slots[(int)action, slot];
         if (old == key) return new(BindOutcome.Unchanged, $"{KeyNames.Of(key)} is already {ActionNames.Of(action)}.");
         if (Find(key) is not { } holder)
         {
-            slots[(int)action, slot] = key;
+            _slots[(int)action, slot] = key;
             return new(BindOutcome.Bound, $"{ActionNames.Of(action)}: {KeyNames.Of(key)}.");
         }
         var (other, otherSlot) = holder;
@@ -116,8 +116,8 @@ public sealed class ControlBindings
             return new(BindOutcome.Refused, $"{KeyNames.Of(key)} is {ActionNames.Of(other)}'s, and {KeyNames.Of(old)} cannot go there.");
         if (old == Key.None && other != action && Count(other, padSlot) == 1)
             return new(BindOutcome.Refused, $"{KeyNames.Of(key)} is the only {(padSlot ? "button" : "key")} for {ActionNames.Of(other)}: give it another first.", other);
-        slots[(int)other, otherSlot] = old;
-        slots[(int)action, slot] = key;
+        _slots[(int)other, otherSlot] = old;
+        _slots[(int)action, slot] = key;
         if (other == action) return new(BindOutcome.Swapped, $"{ActionNames.Of(action)}: {KeyNames.Of(key)} moved to this slot.", other);
         var rest = old == Key.None ? "it keeps its other key" : $"it now has {KeyNames.Of(old)}";
         return new(BindOutcome.Swapped, $"{KeyNames.Of(key)} was {ActionNames.Of(other)}'s: {rest}.", other);
@@ -126,12 +126,12 @@ public sealed class ControlBindings
     /// <summary>Empties a slot, unless it holds the action's last key (or its button) or a key the menus need.</summary>
     public BindResult Clear(GameAction action, int slot)
     {
-        var old = slots[(int)action, slot];
+        var old = _slots[(int)action, slot];
         if (old == Key.None) return new(BindOutcome.Unchanged, "Already empty.");
         if (ReservedFor(old) is not null) return new(BindOutcome.Refused, $"{KeyNames.Of(old)} stays: the menus use it.");
         if (slot != PadSlot && Count(action, pad: false) == 1)
             return new(BindOutcome.Refused, $"{ActionNames.Of(action)} needs at least one key.");
-        slots[(int)action, slot] = Key.None;
+        _slots[(int)action, slot] = Key.None;
         return new(BindOutcome.Bound, $"{ActionNames.Of(action)}: {KeyNames.Of(old)} removed.");
     }
 
@@ -139,7 +139,7 @@ public sealed class ControlBindings
     {
         for (int a = 0; a < Actions.Length; a++)
             for (int s = 0; s < Slots; s++)
-                if (slots[a, s] == key) return ((GameAction)a, s);
+                if (_slots[a, s] == key) return ((GameAction)a, s);
         return null;
     }
 
@@ -147,7 +147,7 @@ public sealed class ControlBindings
     {
         int n = 0;
         for (int s = pad ? PadSlot : 0; s < (pad ? Slots : KeySlots); s++)
-            if (slots[(int)action, s] != Key.None) n++;
+            if (_slots[(int)action, s] != Key.None) n++;
         return n;
     }
 
@@ -159,7 +159,7 @@ public sealed class ControlBindings
         for (int a = 0; a < Actions.Length; a++)
             for (int s = 0; s < Slots; s++)
             {
-                var k = slots[a, s];
+                var k = _slots[a, s];
                 if (k == Key.None) continue;
                 var action = (GameAction)a;
                 if (IsGamepad(k) != (s == PadSlot)) return $"{action}: {k} is in the wrong kind of slot";

@@ -20,7 +20,7 @@ public sealed class FirebaseManager : Behaviour
 
     /// <summary>The dependency check runs once per run: services found unavailable stay so, without a new check
     /// (and a new error line) in every scene.</summary>
-    private static bool dependencyCheckStarted;
+    private static bool _dependencyCheckStarted;
 
     protected override void Awake()
     {
@@ -34,8 +34,8 @@ public sealed class FirebaseManager : Behaviour
 
     protected override void Start()
     {
-        if (isFirebaseInitialized || dependencyCheckStarted) return;
-        dependencyCheckStarted = true;
+        if (isFirebaseInitialized || _dependencyCheckStarted) return;
+        _dependencyCheckStarted = true;
         // The completion may run on a worker thread: it touches only `app`, the service clients and the log.
         ServiceClient.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
@@ -151,7 +151,7 @@ public sealed class FirebaseManager : Behaviour
     internal static void Reset()
     {
         isFirebaseInitialized = false;
-        dependencyCheckStarted = false;
+        _dependencyCheckStarted = false;
         Instance = null;
     }
 }

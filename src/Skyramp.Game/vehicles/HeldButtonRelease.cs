@@ -11,19 +11,19 @@ public class HeldButtonRelease : Behaviour
 {
     public Action? release;
 
-    private bool held;
+    private bool _held;
 
     protected override void Awake()
     {
         if (GetComponent<Button>() is not { } button) return;
-        button.OnPress.AddListener(() => held = true);
-        button.OnRelease.AddListener(() => held = false);
+        button.OnPress.AddListener(() => _held = true);
+        button.OnRelease.AddListener(() => _held = false);
     }
 
     protected override void OnDisable()
     {
-        if (!held) return;
-        held = false;
+        if (!_held) return;
+        _held = false;
         release?.Invoke();
     }
 }

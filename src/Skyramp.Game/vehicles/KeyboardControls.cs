@@ -29,7 +29,7 @@ public class KeyboardControls : Behaviour
 
     private static ControlBindings Keys => PlayerOptions.Current.Controls;
 
-    private readonly Binding[] held =
+    private readonly Binding[] _held =
     {
         new("Accelerate", static () => Keys.IsHeld(GameAction.Accelerate) || Input.GamepadVertical > StickPushed),
         new("Brake", static () => Keys.IsHeld(GameAction.Brake) || Input.GamepadVertical < -StickPushed),
@@ -41,20 +41,20 @@ public class KeyboardControls : Behaviour
         new("Nitro", static () => Keys.IsHeld(GameAction.Nitro)),
     };
 
-    private float tilt;
-    private bool tiltDriven;
-    private float turn;
-    private bool wheelDriven;
+    private float _tilt;
+    private bool _tiltDriven;
+    private float _turn;
+    private bool _wheelDriven;
 
     protected override void Update()
     {
         // Keys belong to whatever covers the game (a full-screen ad) until it is gone.
         if (Time.IsSuspended) return;
         bool toggle = PlayerOptions.Current.ToggleAccelerate;
-        foreach (var b in held)
+        foreach (var b in _held)
         {
             bool down = b.IsHeld();
-            if (toggle && b == held[0])
+            if (toggle && b == _held[0])
             {
                 // Under the toggle option a press taps the control, which switches itself on or off.
                 if (down && !b.WasDown && FindButton(b.Control) is { } tapped)
@@ -102,19 +102,19 @@ public class KeyboardControls : Behaviour
     private void FeedTilt(float target, float dt)
     {
         // Only touch the accelerometer while the keys drive it, so a real or scripted tilt is left alone.
-        if (target == 0 && !tiltDriven) return;
-        tilt = MoveToward(tilt, target, TurnRate * dt);
-        tiltDriven = tilt != 0 || target != 0;
+        if (target == 0 && !_tiltDriven) return;
+        _tilt = MoveToward(_tilt, target, TurnRate * dt);
+        _tiltDriven = _tilt != 0 || target != 0;
         var a = Input.Acceleration;
-        Input.SetAcceleration(new Vector3(tilt, a.Y, a.Z));
+        Input.SetAcceleration(new Vector3(_tilt, a.Y, a.Z));
     }
 
     private void FeedWheel(float target, float dt)
     {
-        if (wheel is null || (target == 0 && !wheelDriven)) return;
-        turn = MoveToward(turn, target, TurnRate * dt);
-        wheelDriven = turn != 0 || target != 0;
-        wheel.SetFraction(turn);
+        if (wheel is null || (target == 0 && !_wheelDriven)) return;
+        _turn = MoveToward(_turn, target, TurnRate * dt);
+        _wheelDriven = _turn != 0 || target != 0;
+        wheel.SetFraction(_turn);
     }
 
     private static float MoveToward(float current, float target, float step) =>

@@ -18,8 +18,8 @@ public class VehicleControlSwitch : GameElements
     public UIController? bicycleControls;
     public CarController? carControls;
 
-    private SceneObject? shown;
-    private bool? shownIsBicycle;
+    private SceneObject? _shown;
+    private bool? _shownIsBicycle;
 
     protected override void Start()
     {
@@ -36,10 +36,10 @@ public class VehicleControlSwitch : GameElements
         SceneObject? active = null;
         for (int k = 0; k < vehicles.Count; k++)
             if (vehicles[k].ActiveInHierarchy) { active = vehicles[k]; break; }
-        if (active is null || active == shown) return;
+        if (active is null || active == _shown) return;
 
-        var previous = shown;
-        shown = active;
+        var previous = _shown;
+        _shown = active;
         bool bike = IsBicycle(active);
         ShowKind(bike);
         if (bike)
@@ -56,8 +56,8 @@ public class VehicleControlSwitch : GameElements
 
     private void ShowKind(bool bike)
     {
-        if (shownIsBicycle == bike) return;
-        shownIsBicycle = bike;
+        if (_shownIsBicycle == bike) return;
+        _shownIsBicycle = bike;
         foreach (var s in bicycleSets) s.SetActive(bike);
         foreach (var s in carSets) s.SetActive(!bike);
         if (bicycleCamera is not null) bicycleCamera.Enabled = bike;

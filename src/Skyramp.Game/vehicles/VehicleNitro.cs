@@ -19,22 +19,22 @@ public class VehicleNitro : Behaviour
     public int key = 110;
     public bool isNitroPressed;
 
-    private Rigidbody? body;
+    private Rigidbody? _body;
 
-    protected override void OnEnable() => body = GetComponent<Rigidbody>();
+    protected override void OnEnable() => _body = GetComponent<Rigidbody>();
 
     protected override void FixedUpdate()
     {
         if (mode != Mode.Acceleration || !isNitroPressed || !BelowLimit()) return;
-        body!.AddForce(Transform.Forward * value, ForceMode.Acceleration);
+        _body!.AddForce(Transform.Forward * value, ForceMode.Acceleration);
     }
 
     protected override void Update()
     {
         // Keys belong to whatever covers the game (a full-screen ad) until it is gone.
         if (mode != Mode.Impulse || Time.IsSuspended || !KeyCodes.WentDown(key) || !BelowLimit()) return;
-        body!.AddForce(Transform.Forward * value, ForceMode.VelocityChange);
+        _body!.AddForce(Transform.Forward * value, ForceMode.VelocityChange);
     }
 
-    private bool BelowLimit() => body is not null && body.Velocity.Length() < maxVelocity;
+    private bool BelowLimit() => _body is not null && _body.Velocity.Length() < maxVelocity;
 }

@@ -5,25 +5,25 @@ namespace Skyramp.Game.Tests.Options;
 
 public sealed class OptionsFileTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "skyramp-options-tests", Guid.NewGuid().ToString("N"));
-    private readonly LogCapture log = Log.Capture();
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "skyramp-options-tests", Guid.NewGuid().ToString("N"));
+    private readonly LogCapture _log = Log.Capture();
 
     public OptionsFileTests()
     {
-        Directory.CreateDirectory(dir);
+        Directory.CreateDirectory(_dir);
         Log.ToConsole = false;
     }
 
-    private string FilePath => Path.Combine(dir, PlayerOptions.FileName);
+    private string FilePath => Path.Combine(_dir, PlayerOptions.FileName);
 
     public void Dispose()
     {
-        log.Dispose();
+        _log.Dispose();
         PlayerOptions.Reset();
-        Directory.Delete(dir, recursive: true);
+        Directory.Delete(_dir, recursive: true);
     }
 
-    private string[] Errors => log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
+    private string[] Errors => _log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
 
     private static void AssertDefaults(GameOptions o)
     {
@@ -42,7 +42,7 @@ public sealed class OptionsFileTests : IDisposable
         AssertDefaults(o);
         Assert.Equal((1280, 720, false, false, 60, QualityPreset.High), (o.WindowWidth, o.WindowHeight, o.FullScreen, o.VSync, o.FpsCap, o.Quality));
         Assert.Equal((false, 100, true, false), (o.ColourBlind, o.TextScale, o.CameraShake, o.ToggleAccelerate));
-        Assert.Empty(log.Lines);
+        Assert.Empty(_log.Lines);
         Assert.False(File.Exists(FilePath));
     }
 
@@ -70,8 +70,8 @@ public sealed class OptionsFileTests : IDisposable
 
         var json = JsonNode.Parse(File.ReadAllText(FilePath))!;
         Assert.Equal(OptionsFile.Version, (int)json["version"]!);
-        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
-        Assert.Empty(log.Lines);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        Assert.Empty(_log.Lines);
     }
 
     [Theory]
@@ -89,13 +89,13 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Contains(FilePath, error);
         Assert.Contains(message, error);
         Assert.False(File.Exists(FilePath));
-        var aside = Assert.Single(Directory.GetFiles(dir, PlayerOptions.FileName + ".corrupt-*"));
+        var aside = Assert.Single(Directory.GetFiles(_dir, PlayerOptions.FileName + ".corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));
 
         // A second damaged file in the same second keeps its own copy.
         File.WriteAllText(FilePath, content + " ");
         OptionsFile.Load(FilePath);
-        Assert.Equal(2, Directory.GetFiles(dir, PlayerOptions.FileName + ".corrupt-*").Length);
+        Assert.Equal(2, Directory.GetFiles(_dir, PlayerOptions.FileName + ".corrupt-*").Length);
     }
 
     [Theory]
@@ -117,9 +117,9 @@ public sealed class OptionsFileTests : IDisposable
     {
         OddFile.Make("unreadable", FilePath, 0);
         var before = new FileInfo(FilePath);
-        using (new GameHost(new HostOptions { DataDirectory = dir, LogToFile = false }))
+        using (new GameHost(new HostOptions { DataDirectory = _dir, LogToFile = false }))
         {
-            PlayerOptions.Load(dir);
+            PlayerOptions.Load(_dir);
             AssertDefaults(PlayerOptions.Current);
             PlayerOptions.Current.Quality = QualityPreset.Low;
             PlayerOptions.Changed();
@@ -129,7 +129,7 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Contains("cannot be read", error);
         var after = new FileInfo(FilePath);
         Assert.Equal((before.LinkTarget, before.LastWriteTimeUtc), (after.LinkTarget, after.LastWriteTimeUtc));
-        Assert.DoesNotContain(Directory.GetFiles(dir, PlayerOptions.FileName + "*"), f => f != FilePath);
+        Assert.DoesNotContain(Directory.GetFiles(_dir, PlayerOptions.FileName + "*"), f => f != FilePath);
     }
 
     [Fact]
@@ -153,7 +153,7 @@ public sealed class OptionsFileTests : IDisposable
         foreach (var part in new[] { "display.fpsCap", "75", "display.quality", "\"Ultra\"", "display.vsync", "accessibility.cameraShake", "keyboard.Camera", "\"Nope\"", "keyboard.Jump" })
             Assert.Contains(part, error);
         Assert.Equal(content, File.ReadAllText(FilePath));
-        Assert.Single(Directory.GetFiles(dir, PlayerOptions.FileName + ".corrupt-*"));
+        Assert.Single(Directory.GetFiles(_dir, PlayerOptions.FileName + ".corrupt-*"));
     }
 
     [Theory]
@@ -179,15 +179,15 @@ public sealed class OptionsFileTests : IDisposable
         var o = OptionsFile.Load(FilePath);
         Assert.Equal(120, o.FpsCap);
         Assert.Empty(Errors);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("version 7"));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("version 7"));
     }
 
     [Fact]
     public void The_running_options_are_saved_at_each_change_beside_the_progress_store_and_apart_from_it()
     {
-        using (var host = new GameHost(new HostOptions { DataDirectory = dir, LogToFile = false }))
+        using (var host = new GameHost(new HostOptions { DataDirectory = _dir, LogToFile = false }))
         {
-            PlayerOptions.Load(dir);
+            PlayerOptions.Load(_dir);
             PlayerOptions.Current.Quality = QualityPreset.Low;
             PlayerOptions.Current.ShowGhost = false;
             PlayerOptions.Current.CameraShake = false;
@@ -200,7 +200,7 @@ public sealed class OptionsFileTests : IDisposable
             Assert.Equal((300f, false, false), (host.Quality.DrawDistance, host.Quality.Shadows, host.Quality.Effects));
             host.Settings.SetInt(Prefs.Steer, 1);
         }
-        var store = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, GameHost.SettingsFileName)))!.ToJsonString();
+        var store = JsonNode.Parse(File.ReadAllText(Path.Combine(_dir, GameHost.SettingsFileName)))!.ToJsonString();
         Assert.DoesNotContain("quality", store, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("fpsCap", store, StringComparison.OrdinalIgnoreCase);
     }

@@ -5,107 +5,107 @@ namespace Skyramp.Game.Tests.Options;
 
 public sealed class OptionsPageTests : IDisposable
 {
-    private readonly string dir = MenuHost.TempDir();
-    private readonly GameHost host;
+    private readonly string _dir = MenuHost.TempDir();
+    private readonly GameHost _host;
 
     public OptionsPageTests()
     {
-        host = MenuHost.Start("MainMenu", dataDir: dir);
-        PlayerOptions.Load(dir);
-        host.Step(MenuHost.Frame);
-        host.ClickAndStep("Settings");
-        host.ClickAndStep(OptionsPage.OpenButton);
+        _host = MenuHost.Start("MainMenu", dataDir: _dir);
+        PlayerOptions.Load(_dir);
+        _host.Step(MenuHost.Frame);
+        _host.ClickAndStep("Settings");
+        _host.ClickAndStep(OptionsPage.OpenButton);
     }
 
     public void Dispose()
     {
-        host.Dispose();
+        _host.Dispose();
         PlayerOptions.Reset();
     }
 
-    private OptionsMenu Page => host.Behaviour<OptionsMenu>();
-    private string Message => host.Find("OptionsMessage").GetComponent<Text>()!.Value;
-    private string Label(string button) => host.UI.FindButton(button)!.Label;
-    private GameOptions Saved => OptionsFile.Load(Path.Combine(dir, PlayerOptions.FileName));
+    private OptionsMenu Page => _host.Behaviour<OptionsMenu>();
+    private string Message => _host.Find("OptionsMessage").GetComponent<Text>()!.Value;
+    private string Label(string button) => _host.UI.FindButton(button)!.Label;
+    private GameOptions Saved => OptionsFile.Load(Path.Combine(_dir, PlayerOptions.FileName));
 
     private void Tap(Key key)
     {
-        host.Input.SetKey(key, true);
-        host.Step(MenuHost.Frame);
-        host.Input.SetKey(key, false);
-        host.Step(MenuHost.Frame);
+        _host.Input.SetKey(key, true);
+        _host.Step(MenuHost.Frame);
+        _host.Input.SetKey(key, false);
+        _host.Step(MenuHost.Frame);
     }
 
     [Fact]
     public void The_second_page_opens_from_settings_and_Esc_goes_back_leaving_the_first_page_as_it_was()
     {
-        var menu = host.Behaviour<MainMenu>();
-        Assert.True(host.Find("OptionsPanel").ActiveSelf);
+        var menu = _host.Behaviour<MainMenu>();
+        Assert.True(_host.Find("OptionsPanel").ActiveSelf);
         Assert.False(menu.panels[1].ActiveSelf);
         Tap(Key.Escape);
         Assert.True(menu.panels[1].ActiveSelf);
         foreach (var name in new[] { "Music", "Sounds", "Buttons", "Tilt", "Steering", "Cross" })
-            Assert.NotNull(host.UI.FindButton(name));
+            Assert.NotNull(_host.UI.FindButton(name));
     }
 
     [Fact]
     public void A_choice_steps_on_a_click_and_is_saved_at_once()
     {
-        host.ClickAndStep("TabDisplay");
+        _host.ClickAndStep("TabDisplay");
         Assert.Equal("60", Label("FpsCap"));
-        host.ClickAndStep("FpsCap");
+        _host.ClickAndStep("FpsCap");
         Assert.Equal(("120", 120), (Label("FpsCap"), Saved.FpsCap));
-        host.ClickAndStep("Quality"); // High wraps round to Low
+        _host.ClickAndStep("Quality"); // High wraps round to Low
         Assert.Equal(("Low", QualityPreset.Low), (Label("Quality"), Saved.Quality));
-        Assert.False(host.Quality.Shadows);
-        host.ClickAndStep("WindowSize");
+        Assert.False(_host.Quality.Shadows);
+        _host.ClickAndStep("WindowSize");
         Assert.Equal((1600, 900), (Saved.WindowWidth, Saved.WindowHeight));
 
-        host.ClickAndStep("TabAccess");
-        host.ClickAndStep("ToggleAccelerate");
+        _host.ClickAndStep("TabAccess");
+        _host.ClickAndStep("ToggleAccelerate");
         Assert.Equal(("Toggle", true), (Label("ToggleAccelerate"), Saved.ToggleAccelerate));
     }
 
     [Fact]
     public void Leaving_the_tab_of_a_binding_that_waits_for_its_key_leaves_it_unchanged()
     {
-        host.ClickAndStep("BindNitro1");
-        host.ClickAndStep("TabDisplay");
+        _host.ClickAndStep("BindNitro1");
+        _host.ClickAndStep("TabDisplay");
         Assert.False(Page.IsCapturing);
         Tap(Key.K);
         Assert.Equal(Key.N, Saved.Controls.Get(GameAction.Nitro, 0));
         Assert.Equal("Unchanged.", Message);
-        host.ClickAndStep("TabControls");
+        _host.ClickAndStep("TabControls");
         Assert.Equal("N", Label("BindNitro1"));
     }
 
     [Fact]
     public void No_key_reaches_the_page_under_a_full_screen_ad()
     {
-        host.ClickAndStep("BindNitro1");
-        host.Clock.Suspended = true; // what a full-screen ad does to the game
+        _host.ClickAndStep("BindNitro1");
+        _host.Clock.Suspended = true; // what a full-screen ad does to the game
         Tap(Key.K);
         Tap(Key.Escape);
         Assert.True(Page.IsCapturing);
         Assert.Equal(Key.N, Saved.Controls.Get(GameAction.Nitro, 0));
-        host.Clock.Suspended = false;
+        _host.Clock.Suspended = false;
         Tap(Key.Escape); // cancels the binding
         Assert.False(Page.IsCapturing);
 
-        host.Clock.Suspended = true;
+        _host.Clock.Suspended = true;
         Tap(Key.Escape);
         Tap(Key.Right);
-        Assert.True(host.Find("OptionsPanel").ActiveSelf);
+        Assert.True(_host.Find("OptionsPanel").ActiveSelf);
         Assert.Equal(0, Page.ActiveTab);
-        host.Clock.Suspended = false;
+        _host.Clock.Suspended = false;
         Tap(Key.Escape);
-        Assert.False(host.Find("OptionsPanel").ActiveSelf);
+        Assert.False(_host.Find("OptionsPanel").ActiveSelf);
     }
 
     [Fact]
     public void A_binding_takes_the_next_key_pressed_a_key_in_use_is_swapped_and_Esc_cancels()
     {
-        host.ClickAndStep("BindNitro1");
+        _host.ClickAndStep("BindNitro1");
         Assert.True(Page.IsCapturing);
         Assert.Contains("Press the key for Nitro", Message);
         Tap(Key.GamepadA); // a button does not answer for a key
@@ -113,22 +113,22 @@ public sealed class OptionsPageTests : IDisposable
         Tap(Key.M);
         Assert.Equal(("M", Key.M), (Label("BindNitro1"), Saved.Controls.Get(GameAction.Nitro, 0)));
 
-        host.ClickAndStep("BindNitro1");
+        _host.ClickAndStep("BindNitro1");
         Tap(Key.W);
         Assert.Equal("W was Accelerate's: it now has M.", Message);
         Assert.Equal(("W", "M"), (Label("BindNitro1"), Label("BindAccelerate2")));
 
-        host.ClickAndStep("BindCameraPad");
+        _host.ClickAndStep("BindCameraPad");
         Tap(Key.Escape);
         Assert.False(Page.IsCapturing);
-        Assert.True(host.Find("OptionsPanel").ActiveSelf); // Esc while listening only cancels
+        Assert.True(_host.Find("OptionsPanel").ActiveSelf); // Esc while listening only cancels
         Assert.Equal("Y", Label("BindCameraPad"));
 
-        host.ClickAndStep("BindCameraPad");
+        _host.ClickAndStep("BindCameraPad");
         Tap(Key.GamepadRightBumper);
         Assert.Equal(Key.GamepadRightBumper, Saved.Controls.Get(GameAction.Camera, ControlBindings.PadSlot));
 
-        host.ClickAndStep("ResetControls");
+        _host.ClickAndStep("ResetControls");
         Assert.True(Saved.Controls.SameAs(ControlBindings.Defaults()));
         Assert.Equal("N", Label("BindNitro1"));
     }
@@ -138,23 +138,23 @@ public sealed class OptionsPageTests : IDisposable
     {
         foreach (var key in new[] { Key.GamepadB, Key.GamepadStart })
         {
-            host.ClickAndStep("BindCameraPad");
+            _host.ClickAndStep("BindCameraPad");
             Tap(key);
             Assert.False(Page.IsCapturing);
             Assert.Equal("Unchanged.", Message);
             Assert.Equal(Key.GamepadY, Saved.Controls.Get(GameAction.Camera, ControlBindings.PadSlot));
-            Assert.True(host.Find("OptionsPanel").ActiveSelf);
+            Assert.True(_host.Find("OptionsPanel").ActiveSelf);
         }
 
         // Pause keeps its own button, as it keeps Esc on the keyboard.
-        host.ClickAndStep("BindPausePad");
+        _host.ClickAndStep("BindPausePad");
         Tap(Key.GamepadRightBumper);
-        host.ClickAndStep("BindPausePad");
+        _host.ClickAndStep("BindPausePad");
         Tap(Key.GamepadStart);
         Assert.Equal(Key.GamepadStart, Saved.Controls.Get(GameAction.Pause, ControlBindings.PadSlot));
 
-        host.ClickAndStep("BindNitro1");
-        host.ClickAndStep("ResetControls");
+        _host.ClickAndStep("BindNitro1");
+        _host.ClickAndStep("ResetControls");
         Assert.False(Page.IsCapturing);
         Tap(Key.K);
         Assert.Equal(Key.N, Saved.Controls.Get(GameAction.Nitro, 0));

@@ -5,11 +5,11 @@ namespace Skyramp.Game.Tests.Options;
 /// <summary>The colour-blind palette marks the level's zones by pattern as well as by hues that stay apart.</summary>
 public sealed class PaletteTests : IDisposable
 {
-    private readonly GameHost host = new(new HostOptions { LogToFile = false });
+    private readonly GameHost _host = new(new HostOptions { LogToFile = false });
 
     public void Dispose()
     {
-        host.Dispose();
+        _host.Dispose();
         PlayerOptions.Reset();
     }
 

@@ -6,25 +6,25 @@ namespace Skyramp.Game.Tests.Options;
 /// <summary>The driving controls follow the player's bindings and the toggle option, at once.</summary>
 public sealed class RemappedControlsTests : IDisposable
 {
-    private readonly VehicleFixture f;
+    private readonly VehicleFixture _f;
 
     public RemappedControlsTests()
     {
         PlayerOptions.Reset();
-        f = new VehicleFixture(1, 0, controls: true);
-        f.Seconds(0.2f);
+        _f = new VehicleFixture(1, 0, controls: true);
+        _f.Seconds(0.2f);
     }
 
     public void Dispose()
     {
-        f.Dispose();
+        _f.Dispose();
         PlayerOptions.Reset();
     }
 
     private void Key(Key k, bool down)
     {
-        f.Host.Input.SetKey(k, down);
-        f.Frames(1);
+        _f.Host.Input.SetKey(k, down);
+        _f.Frames(1);
     }
 
     [Fact]
@@ -34,13 +34,13 @@ public sealed class RemappedControlsTests : IDisposable
         keys.Bind(GameAction.Accelerate, 0, Engine.Key.I);
         keys.Bind(GameAction.Stunt, 0, Engine.Key.LeftShift);
         Key(Engine.Key.Up, true);
-        Assert.Equal(0f, f.Drive.throttleAmount);
+        Assert.Equal(0f, _f.Drive.throttleAmount);
         Key(Engine.Key.I, true);
-        Assert.Equal(1f, f.Drive.throttleAmount);
+        Assert.Equal(1f, _f.Drive.throttleAmount);
         Key(Engine.Key.I, false);
-        Assert.Equal(0f, f.Drive.throttleAmount);
+        Assert.Equal(0f, _f.Drive.throttleAmount);
         Key(Engine.Key.LeftShift, true);
-        Assert.Equal(1f, f.Drive.handbrakeAmount);
+        Assert.Equal(1f, _f.Drive.handbrakeAmount);
     }
 
     [Fact]
@@ -48,15 +48,15 @@ public sealed class RemappedControlsTests : IDisposable
     {
         Key(Engine.Key.GamepadRightTrigger, true);
         Key(Engine.Key.GamepadLeft, true);
-        Assert.Equal((1f, -1f), (f.Drive.throttleAmount, f.Drive.steerAmount));
+        Assert.Equal((1f, -1f), (_f.Drive.throttleAmount, _f.Drive.steerAmount));
         Key(Engine.Key.GamepadRightTrigger, false);
         Key(Engine.Key.GamepadLeft, false);
 
         PlayerOptions.Current.Controls.Bind(GameAction.Accelerate, ControlBindings.PadSlot, Engine.Key.GamepadRightBumper);
         Key(Engine.Key.GamepadRightTrigger, true);
-        Assert.Equal(0f, f.Drive.throttleAmount);
+        Assert.Equal(0f, _f.Drive.throttleAmount);
         Key(Engine.Key.GamepadRightBumper, true);
-        Assert.Equal(1f, f.Drive.throttleAmount);
+        Assert.Equal(1f, _f.Drive.throttleAmount);
     }
 
     [Fact]
@@ -65,32 +65,32 @@ public sealed class RemappedControlsTests : IDisposable
         PlayerOptions.Current.ToggleAccelerate = true;
         Key(Engine.Key.W, true);
         Key(Engine.Key.W, false);
-        f.Frames(30);
-        Assert.Equal(1f, f.Drive.throttleAmount);
+        _f.Frames(30);
+        Assert.Equal(1f, _f.Drive.throttleAmount);
         Key(Engine.Key.Up, true);
         Key(Engine.Key.Up, false);
-        Assert.Equal(0f, f.Drive.throttleAmount);
+        Assert.Equal(0f, _f.Drive.throttleAmount);
 
         // A tap on the control itself switches it the same way.
-        var pedal = f.Button("Accelerate");
+        var pedal = _f.Button("Accelerate");
         pedal.Press();
         pedal.Release();
-        f.Frames(30);
-        Assert.Equal(1f, f.Drive.throttleAmount);
+        _f.Frames(30);
+        Assert.Equal(1f, _f.Drive.throttleAmount);
         // Hidden (a pause), it lets go and stays off.
-        var panel = f.General.panels[0];
+        var panel = _f.General.panels[0];
         panel.SetActive(false);
-        f.Frames(1);
+        _f.Frames(1);
         panel.SetActive(true);
-        f.Frames(5);
-        Assert.Equal(0f, f.Drive.throttleAmount);
+        _f.Frames(5);
+        Assert.Equal(0f, _f.Drive.throttleAmount);
 
         // Off again: the key must be held.
         PlayerOptions.Current.ToggleAccelerate = false;
         Key(Engine.Key.W, true);
-        Assert.Equal(1f, f.Drive.throttleAmount);
+        Assert.Equal(1f, _f.Drive.throttleAmount);
         Key(Engine.Key.W, false);
-        Assert.Equal(0f, f.Drive.throttleAmount);
+        Assert.Equal(0f, _f.Drive.throttleAmount);
     }
 }
 

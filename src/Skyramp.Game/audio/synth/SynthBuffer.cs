@@ -8,14 +8,14 @@ public sealed class SynthBuffer
 {
     public const int DefaultSampleRate = 44100;
 
-    private readonly NoiseSource noise;
+    private readonly NoiseSource _noise;
 
     public SynthBuffer(float seconds, bool loop, uint seed = 1, int sampleRate = DefaultSampleRate)
     {
         SampleRate = sampleRate;
         Loop = loop;
         Samples = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
-        noise = new NoiseSource(seed);
+        _noise = new NoiseSource(seed);
     }
 
     public int SampleRate { get; }
@@ -73,7 +73,7 @@ public sealed class SynthBuffer
         for (var i = 0; i < count; i++)
         {
             var t = i / (float)SampleRate;
-            var n = noise.Next();
+            var n = _noise.Next();
             lpHigh += (n - lpHigh) * cHigh;
             lpLow += (lpHigh - lpLow) * cLow;
             var band = low > 0 ? lpHigh - lpLow : lpHigh;
@@ -187,7 +187,7 @@ public sealed class SynthBuffer
                 if (shifted >= 1) shifted -= 1;
                 return sq - PolyBlep(shifted, dt);
             default:
-                return noise.Next();
+                return _noise.Next();
         }
     }
 
