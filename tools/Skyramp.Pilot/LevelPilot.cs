@@ -229,11 +229,11 @@ public static class LevelPilot
             // A car needs all of 30 m/s to carry it over the top of a loop: its springs bottom out at the foot.
             case PieceKind.Loop: return 30f;
             case PieceKind.Ramp when car:
-            {
-                var d = piece.To - piece.From;
-                float pitch = MathF.Atan2(-d.Y, new Vector2(d.X, d.Z).Length());
-                return pitch > 0.2f ? 24f : float.PositiveInfinity;
-            }
+                {
+                    var d = piece.To - piece.From;
+                    float pitch = MathF.Atan2(-d.Y, new Vector2(d.X, d.Z).Length());
+                    return pitch > 0.2f ? 24f : float.PositiveInfinity;
+                }
             default: return float.PositiveInfinity;
         }
     }

@@ -34,8 +34,12 @@ internal sealed class Scheduler
         }
         _entries.Add(new Entry
         {
-            Target = target, Method = method, Info = info, Due = _host.Clock.Time + Math.Max(0f, delay),
-            Period = period, Seq = _seq++,
+            Target = target,
+            Method = method,
+            Info = info,
+            Due = _host.Clock.Time + Math.Max(0f, delay),
+            Period = period,
+            Seq = _seq++,
         });
     }
 

@@ -73,8 +73,14 @@ public sealed class ParticlePool
         _next = (_next + 1) % _puffs.Length;
         _puffs[i] = new Puff
         {
-            Position = position, Velocity = velocity, Life = MathF.Max(0.01f, life), Size = size, Grow = grow,
-            Gravity = gravity, Drag = drag, Color = color,
+            Position = position,
+            Velocity = velocity,
+            Life = MathF.Max(0.01f, life),
+            Size = size,
+            Grow = grow,
+            Gravity = gravity,
+            Drag = drag,
+            Color = color,
         };
         _renderers[i].Visible = true;
         Place(i);

@@ -26,57 +26,59 @@ public static class LevelGeometry
         switch (p.Kind)
         {
             case PieceKind.Platform:
-            {
-                var fwd = YawForward(p.Yaw);
-                var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
-                var top = p.At;
-                slabs.Add(Surface(top, right, Vector3.UnitY, fwd, p.Width, p.Length, p.Thickness, p, SlabStyle.Track));
-                if (p.Rails) AddRails(slabs, top, right, Vector3.UnitY, fwd, p.Width, p.Length, p);
-                break;
-            }
-            case PieceKind.Ramp:
-            {
-                if (p.Runout > 0f)
                 {
-                    AddRampWithRunout(slabs, p);
+                    var fwd = YawForward(p.Yaw);
+                    var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
+                    var top = p.At;
+                    slabs.Add(Surface(top, right, Vector3.UnitY, fwd, p.Width, p.Length, p.Thickness, p, SlabStyle.Track));
+                    if (p.Rails) AddRails(slabs, top, right, Vector3.UnitY, fwd, p.Width, p.Length, p);
                     break;
                 }
-                var (right, up, fwd, len) = Frame(p.From, p.To);
-                var top = (p.From + p.To) * 0.5f;
-                slabs.Add(Surface(top, right, up, fwd, p.Width, len, p.Thickness, p, SlabStyle.Track));
-                if (p.Rails) AddRails(slabs, top, right, up, fwd, p.Width, len, p);
-                break;
-            }
+            case PieceKind.Ramp:
+                {
+                    if (p.Runout > 0f)
+                    {
+                        AddRampWithRunout(slabs, p);
+                        break;
+                    }
+                    var (right, up, fwd, len) = Frame(p.From, p.To);
+                    var top = (p.From + p.To) * 0.5f;
+                    slabs.Add(Surface(top, right, up, fwd, p.Width, len, p.Thickness, p, SlabStyle.Track));
+                    if (p.Rails) AddRails(slabs, top, right, up, fwd, p.Width, len, p);
+                    break;
+                }
             case PieceKind.Kicker:
                 AddKicker(slabs, p);
                 break;
             case PieceKind.Gap:
-            {
-                // Chequered lips on both sides say "jump here"; the gap itself is empty air.
-                var flat = new Vector3(p.To.X - p.From.X, 0f, p.To.Z - p.From.Z);
-                var fwd = Vector3.Normalize(flat);
-                var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
-                slabs.Add(Surface(p.From - fwd * 0.75f + Vector3.UnitY * 0.03f, right, Vector3.UnitY, fwd,
-                    p.Width, 1.5f, 0.05f, p, SlabStyle.Chequer) with { Solid = false });
-                slabs.Add(Surface(p.To + fwd * 0.75f + Vector3.UnitY * 0.03f, right, Vector3.UnitY, fwd,
-                    p.Width, 1.5f, 0.05f, p, SlabStyle.Chequer) with { Solid = false });
-                foreach (float side in new[] { -1f, 1f })
                 {
-                    var post = p.From + right * side * (p.Width * 0.5f + 0.4f);
-                    slabs.Add(new Slab(post + Vector3.UnitY * 1.5f, right, Vector3.UnitY, fwd, new Vector3(0.2f, 1.5f, 0.2f),
-                        p.Accent, p.Color, SlabStyle.Hazard, false));
+                    // Chequered lips on both sides say "jump here"; the gap itself is empty air.
+                    var flat = new Vector3(p.To.X - p.From.X, 0f, p.To.Z - p.From.Z);
+                    var fwd = Vector3.Normalize(flat);
+                    var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
+                    slabs.Add(Surface(p.From - fwd * 0.75f + Vector3.UnitY * 0.03f, right, Vector3.UnitY, fwd,
+                        p.Width, 1.5f, 0.05f, p, SlabStyle.Chequer) with
+                    { Solid = false });
+                    slabs.Add(Surface(p.To + fwd * 0.75f + Vector3.UnitY * 0.03f, right, Vector3.UnitY, fwd,
+                        p.Width, 1.5f, 0.05f, p, SlabStyle.Chequer) with
+                    { Solid = false });
+                    foreach (float side in new[] { -1f, 1f })
+                    {
+                        var post = p.From + right * side * (p.Width * 0.5f + 0.4f);
+                        slabs.Add(new Slab(post + Vector3.UnitY * 1.5f, right, Vector3.UnitY, fwd, new Vector3(0.2f, 1.5f, 0.2f),
+                            p.Accent, p.Color, SlabStyle.Hazard, false));
+                    }
+                    break;
                 }
-                break;
-            }
             case PieceKind.Wall:
-            {
-                var (right, _, fwd, len) = Frame(p.From, p.To);
-                var up = Vector3.Normalize(Vector3.Cross(fwd, right));
-                var center = (p.From + p.To) * 0.5f + Vector3.UnitY * (p.Height * 0.5f);
-                slabs.Add(new Slab(center, right, up, fwd, new Vector3(p.Thickness * 0.5f, p.Height * 0.5f, len * 0.5f + Overlap),
-                    p.Color, p.Accent, SlabStyle.Plain, true));
-                break;
-            }
+                {
+                    var (right, _, fwd, len) = Frame(p.From, p.To);
+                    var up = Vector3.Normalize(Vector3.Cross(fwd, right));
+                    var center = (p.From + p.To) * 0.5f + Vector3.UnitY * (p.Height * 0.5f);
+                    slabs.Add(new Slab(center, right, up, fwd, new Vector3(p.Thickness * 0.5f, p.Height * 0.5f, len * 0.5f + Overlap),
+                        p.Color, p.Accent, SlabStyle.Plain, true));
+                    break;
+                }
             case PieceKind.HalfPipe:
                 AddHalfPipe(slabs, p);
                 break;
@@ -87,12 +89,12 @@ public static class LevelGeometry
                 AddCurve(slabs, p);
                 break;
             case PieceKind.Beam:
-            {
-                var (right, up, fwd, len) = Frame(p.From, p.To);
-                var top = (p.From + p.To) * 0.5f;
-                slabs.Add(Surface(top, right, up, fwd, p.Width, len, p.Thickness, p, SlabStyle.Track));
-                break;
-            }
+                {
+                    var (right, up, fwd, len) = Frame(p.From, p.To);
+                    var top = (p.From + p.To) * 0.5f;
+                    slabs.Add(Surface(top, right, up, fwd, p.Width, len, p.Thickness, p, SlabStyle.Track));
+                    break;
+                }
         }
         return slabs;
     }
@@ -106,13 +108,13 @@ public static class LevelGeometry
         switch (p.Kind)
         {
             case PieceKind.Platform:
-            {
-                var fwd = YawForward(p.Yaw);
-                a = p.At - fwd * (p.Length * 0.5f);
-                b = p.At + fwd * (p.Length * 0.5f);
-                width = p.Width;
-                break;
-            }
+                {
+                    var fwd = YawForward(p.Yaw);
+                    a = p.At - fwd * (p.Length * 0.5f);
+                    b = p.At + fwd * (p.Length * 0.5f);
+                    width = p.Width;
+                    break;
+                }
             case PieceKind.Curve:
                 return CurveSupports(p, groundHeight, color);
             case PieceKind.Ramp:
@@ -560,27 +562,27 @@ public static class LevelGeometry
         switch (p.Kind)
         {
             case PieceKind.Platform:
-            {
-                var fwd = YawForward(p.Yaw);
-                Line(p.At - fwd * (p.Length * 0.5f), p.At + fwd * (p.Length * 0.5f));
-                break;
-            }
-            case PieceKind.Ramp when p.Runout > 0f:
-            {
-                float angle = RunoutAngle(p);
-                var flat = Flat(p);
-                var (lip, _) = RunoutArc(p, angle, flat);
-                Line(p.From, lip);
-                float seg = p.Runout / RunoutSegments;
-                for (int i = 0; i < RunoutSegments; i++)
                 {
-                    float pitch = angle * (1f - (i + 0.5f) / RunoutSegments);
-                    var next = lip + (flat * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch)) * seg;
-                    Line(lip, next);
-                    lip = next;
+                    var fwd = YawForward(p.Yaw);
+                    Line(p.At - fwd * (p.Length * 0.5f), p.At + fwd * (p.Length * 0.5f));
+                    break;
                 }
-                break;
-            }
+            case PieceKind.Ramp when p.Runout > 0f:
+                {
+                    float angle = RunoutAngle(p);
+                    var flat = Flat(p);
+                    var (lip, _) = RunoutArc(p, angle, flat);
+                    Line(p.From, lip);
+                    float seg = p.Runout / RunoutSegments;
+                    for (int i = 0; i < RunoutSegments; i++)
+                    {
+                        float pitch = angle * (1f - (i + 0.5f) / RunoutSegments);
+                        var next = lip + (flat * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch)) * seg;
+                        Line(lip, next);
+                        lip = next;
+                    }
+                    break;
+                }
             case PieceKind.Ramp:
             case PieceKind.Gap:
             case PieceKind.HalfPipe:
@@ -591,24 +593,24 @@ public static class LevelGeometry
                 Line(p.At, KickerLip(p));
                 break;
             case PieceKind.Curve:
-            {
-                int n = Math.Max(1, (int)MathF.Ceiling(CurveLength(p)));
-                for (int i = 0; i <= n; i++) points.Add(CurvePoint(p, p.Angle * i / n).point);
-                break;
-            }
-            case PieceKind.Loop:
-            {
-                var fwd = YawForward(p.Yaw);
-                var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
-                int n = Math.Max(8, (int)MathF.Ceiling(2f * MathF.PI * p.Radius));
-                for (int i = 0; i <= n; i++)
                 {
-                    float th = (float)i / n * MathF.PI * 2f;
-                    points.Add(p.At + Vector3.UnitY * p.Radius + fwd * (p.Radius * MathF.Sin(th))
-                        - Vector3.UnitY * (p.Radius * MathF.Cos(th)) + right * (p.Width * 1.2f * i / n));
+                    int n = Math.Max(1, (int)MathF.Ceiling(CurveLength(p)));
+                    for (int i = 0; i <= n; i++) points.Add(CurvePoint(p, p.Angle * i / n).point);
+                    break;
                 }
-                break;
-            }
+            case PieceKind.Loop:
+                {
+                    var fwd = YawForward(p.Yaw);
+                    var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
+                    int n = Math.Max(8, (int)MathF.Ceiling(2f * MathF.PI * p.Radius));
+                    for (int i = 0; i <= n; i++)
+                    {
+                        float th = (float)i / n * MathF.PI * 2f;
+                        points.Add(p.At + Vector3.UnitY * p.Radius + fwd * (p.Radius * MathF.Sin(th))
+                            - Vector3.UnitY * (p.Radius * MathF.Cos(th)) + right * (p.Width * 1.2f * i / n));
+                    }
+                    break;
+                }
         }
         return points;
     }

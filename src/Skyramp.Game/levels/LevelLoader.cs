@@ -249,100 +249,146 @@ public static class LevelLoader
             case "platform":
                 return new LevelPiece
                 {
-                    Kind = PieceKind.Platform, Id = id, Color = color, Accent = accent,
-                    At = f.Vector("at"), Yaw = f.Number("yaw", 0f),
-                    Width = f.Positive("width"), Length = f.Positive("length"),
-                    Thickness = f.Positive("thickness", 1.5f), Rails = f.Bool("rails", false),
-                };
-            case "ramp":
-            {
-                var piece = new LevelPiece
-                {
-                    Kind = PieceKind.Ramp, Id = id, Color = color, Accent = accent,
-                    From = f.Vector("from"), To = f.Vector("to"), Width = f.Positive("width"),
-                    Thickness = f.Positive("thickness", 1.5f), Rails = f.Bool("rails", false),
-                    Runout = f.Number("runout", 0f),
-                };
-                CheckLine(f, piece.From, piece.To, maxSlopeDegrees: 50f);
-                if (piece.Runout < 0f) throw f.Error("runout", "must not be negative");
-                if (piece.Runout > 0f)
-                {
-                    var d = piece.To - piece.From;
-                    if (piece.Runout > 0.6f * d.Length()) throw f.Error("runout", "must be at most 0.6 of the ramp's length");
-                    if (LevelGeometry.RunoutAngle(piece) * 180f / MathF.PI is var a && MathF.Abs(a) > 55f)
-                        throw f.Error("runout", $"leaves the straight part {MathF.Abs(a):0.#} degrees steep (55 at most)");
-                }
-                return piece;
-            }
-            case "kicker":
-            {
-                float angle = f.Positive("angle");
-                if (angle > 45f) throw f.Error("angle", "must be at most 45 degrees");
-                return new LevelPiece
-                {
-                    Kind = PieceKind.Kicker, Id = id, Color = color, Accent = accent,
-                    At = f.Vector("at"), Yaw = f.Number("yaw", 0f), Width = f.Positive("width"),
-                    Length = f.Positive("length"), Angle = angle, Thickness = f.Positive("thickness", 1.5f),
+                    Kind = PieceKind.Platform,
+                    Id = id,
+                    Color = color,
+                    Accent = accent,
+                    At = f.Vector("at"),
+                    Yaw = f.Number("yaw", 0f),
+                    Width = f.Positive("width"),
+                    Length = f.Positive("length"),
+                    Thickness = f.Positive("thickness", 1.5f),
                     Rails = f.Bool("rails", false),
                 };
-            }
+            case "ramp":
+                {
+                    var piece = new LevelPiece
+                    {
+                        Kind = PieceKind.Ramp,
+                        Id = id,
+                        Color = color,
+                        Accent = accent,
+                        From = f.Vector("from"),
+                        To = f.Vector("to"),
+                        Width = f.Positive("width"),
+                        Thickness = f.Positive("thickness", 1.5f),
+                        Rails = f.Bool("rails", false),
+                        Runout = f.Number("runout", 0f),
+                    };
+                    CheckLine(f, piece.From, piece.To, maxSlopeDegrees: 50f);
+                    if (piece.Runout < 0f) throw f.Error("runout", "must not be negative");
+                    if (piece.Runout > 0f)
+                    {
+                        var d = piece.To - piece.From;
+                        if (piece.Runout > 0.6f * d.Length()) throw f.Error("runout", "must be at most 0.6 of the ramp's length");
+                        if (LevelGeometry.RunoutAngle(piece) * 180f / MathF.PI is var a && MathF.Abs(a) > 55f)
+                            throw f.Error("runout", $"leaves the straight part {MathF.Abs(a):0.#} degrees steep (55 at most)");
+                    }
+                    return piece;
+                }
+            case "kicker":
+                {
+                    float angle = f.Positive("angle");
+                    if (angle > 45f) throw f.Error("angle", "must be at most 45 degrees");
+                    return new LevelPiece
+                    {
+                        Kind = PieceKind.Kicker,
+                        Id = id,
+                        Color = color,
+                        Accent = accent,
+                        At = f.Vector("at"),
+                        Yaw = f.Number("yaw", 0f),
+                        Width = f.Positive("width"),
+                        Length = f.Positive("length"),
+                        Angle = angle,
+                        Thickness = f.Positive("thickness", 1.5f),
+                        Rails = f.Bool("rails", false),
+                    };
+                }
             case "gap":
-            {
-                var piece = new LevelPiece
                 {
-                    Kind = PieceKind.Gap, Id = id, Color = color, Accent = accent,
-                    From = f.Vector("from"), To = f.Vector("to"), Width = f.Positive("width"),
-                };
-                var d = piece.To - piece.From;
-                float across = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
-                if (!(across > 0.5f)) throw f.Error("to", "a gap must be at least 0.5 m wide");
-                if (across > 30f) throw f.Error("to", $"a gap of {across:0.#} m cannot be jumped (30 m at most)");
-                return piece;
-            }
+                    var piece = new LevelPiece
+                    {
+                        Kind = PieceKind.Gap,
+                        Id = id,
+                        Color = color,
+                        Accent = accent,
+                        From = f.Vector("from"),
+                        To = f.Vector("to"),
+                        Width = f.Positive("width"),
+                    };
+                    var d = piece.To - piece.From;
+                    float across = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+                    if (!(across > 0.5f)) throw f.Error("to", "a gap must be at least 0.5 m wide");
+                    if (across > 30f) throw f.Error("to", $"a gap of {across:0.#} m cannot be jumped (30 m at most)");
+                    return piece;
+                }
             case "wall":
-            {
-                var piece = new LevelPiece
                 {
-                    Kind = PieceKind.Wall, Id = id, Color = color, Accent = accent,
-                    From = f.Vector("from"), To = f.Vector("to"), Height = f.Positive("height"),
-                    Thickness = f.Positive("thickness", 0.6f),
-                };
-                CheckLine(f, piece.From, piece.To, maxSlopeDegrees: 50f);
-                return piece;
-            }
+                    var piece = new LevelPiece
+                    {
+                        Kind = PieceKind.Wall,
+                        Id = id,
+                        Color = color,
+                        Accent = accent,
+                        From = f.Vector("from"),
+                        To = f.Vector("to"),
+                        Height = f.Positive("height"),
+                        Thickness = f.Positive("thickness", 0.6f),
+                    };
+                    CheckLine(f, piece.From, piece.To, maxSlopeDegrees: 50f);
+                    return piece;
+                }
             case "halfpipe":
-            {
-                var piece = new LevelPiece
                 {
-                    Kind = PieceKind.HalfPipe, Id = id, Color = color, Accent = accent,
-                    From = f.Vector("from"), To = f.Vector("to"), Width = f.Positive("width"),
-                    Radius = f.Positive("radius"), Thickness = f.Positive("thickness", 1f),
-                };
-                CheckLine(f, piece.From, piece.To, maxSlopeDegrees: 30f);
-                return piece;
-            }
+                    var piece = new LevelPiece
+                    {
+                        Kind = PieceKind.HalfPipe,
+                        Id = id,
+                        Color = color,
+                        Accent = accent,
+                        From = f.Vector("from"),
+                        To = f.Vector("to"),
+                        Width = f.Positive("width"),
+                        Radius = f.Positive("radius"),
+                        Thickness = f.Positive("thickness", 1f),
+                    };
+                    CheckLine(f, piece.From, piece.To, maxSlopeDegrees: 30f);
+                    return piece;
+                }
             case "loop":
                 return new LevelPiece
                 {
-                    Kind = PieceKind.Loop, Id = id, Color = color, Accent = accent,
-                    At = f.Vector("at"), Yaw = f.Number("yaw", 0f), Radius = f.Positive("radius"),
-                    Width = f.Positive("width"), Thickness = f.Positive("thickness", 1f),
+                    Kind = PieceKind.Loop,
+                    Id = id,
+                    Color = color,
+                    Accent = accent,
+                    At = f.Vector("at"),
+                    Yaw = f.Number("yaw", 0f),
+                    Radius = f.Positive("radius"),
+                    Width = f.Positive("width"),
+                    Thickness = f.Positive("thickness", 1f),
                 };
             case "curve":
                 return ReadCurve(f, id, color, accent);
             case "beam":
-            {
-                var piece = new LevelPiece
                 {
-                    Kind = PieceKind.Beam, Id = id, Color = color, Accent = accent,
-                    From = f.Vector("from"), To = f.Vector("to"), Width = f.Positive("width"),
-                    Thickness = f.Positive("thickness", 0.5f),
-                };
-                if (piece.Width > MaxBeamWidth)
-                    throw f.Error("width", $"a beam is at most {MaxBeamWidth:0} m wide (use a platform or ramp), found {piece.Width:0.##}");
-                CheckLine(f, piece.From, piece.To, maxSlopeDegrees: 25f);
-                return piece;
-            }
+                    var piece = new LevelPiece
+                    {
+                        Kind = PieceKind.Beam,
+                        Id = id,
+                        Color = color,
+                        Accent = accent,
+                        From = f.Vector("from"),
+                        To = f.Vector("to"),
+                        Width = f.Positive("width"),
+                        Thickness = f.Positive("thickness", 0.5f),
+                    };
+                    if (piece.Width > MaxBeamWidth)
+                        throw f.Error("width", $"a beam is at most {MaxBeamWidth:0} m wide (use a platform or ramp), found {piece.Width:0.##}");
+                    CheckLine(f, piece.From, piece.To, maxSlopeDegrees: 25f);
+                    return piece;
+                }
             default:
                 throw f.Error("type", $"unknown piece \"{type}\" (platform, ramp, kicker, gap, wall, halfpipe, loop, curve, beam)");
         }
@@ -390,10 +436,20 @@ public static class LevelLoader
             throw f.Error("slope", $"a curve of more than one turn is a spiral: it must climb or drop {SpiralClearance:0} m a turn to clear itself, this one changes {perTurn:0.#} m");
         return new LevelPiece
         {
-            Kind = PieceKind.Curve, Id = id, Color = color, Accent = accent,
-            At = f.Vector("at"), Yaw = f.Number("yaw", 0f), Angle = angle, Radius = radius, Width = width,
-            Turn = turn == "left" ? 1 : -1, Bank = bank, Slope = slope,
-            Thickness = f.Positive("thickness", 1f), Rails = f.Bool("rails", false),
+            Kind = PieceKind.Curve,
+            Id = id,
+            Color = color,
+            Accent = accent,
+            At = f.Vector("at"),
+            Yaw = f.Number("yaw", 0f),
+            Angle = angle,
+            Radius = radius,
+            Width = width,
+            Turn = turn == "left" ? 1 : -1,
+            Bank = bank,
+            Slope = slope,
+            Thickness = f.Positive("thickness", 1f),
+            Rails = f.Bool("rails", false),
         };
     }
 
@@ -557,8 +613,14 @@ public static class LevelLoader
         if (phase < 0f || phase >= 1f) throw f.Error("phase", $"must be from 0 up to 1 (a fraction of the cycle), found {phase:0.##}");
         return new LevelMover
         {
-            Kind = kind, Position = f.Vector("position"), Size = f.Size("size"), Yaw = f.Number("yaw", 0f),
-            Amplitude = amplitude, Period = period, Phase = phase, Color = f.Color("color", theme.Accent),
+            Kind = kind,
+            Position = f.Vector("position"),
+            Size = f.Size("size"),
+            Yaw = f.Number("yaw", 0f),
+            Amplitude = amplitude,
+            Period = period,
+            Phase = phase,
+            Color = f.Color("color", theme.Accent),
         };
     }
 

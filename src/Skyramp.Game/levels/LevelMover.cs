@@ -47,10 +47,10 @@ public sealed class LevelMover
         switch (Kind)
         {
             case MoverKind.Swing:
-            {
-                var tilt = Quaternion.CreateFromAxisAngle(fwd, Amplitude * MathF.PI / 180f * MathF.Sin(cycle));
-                return (Position - Vector3.Transform(half, tilt), Quaternion.Normalize(tilt * facing));
-            }
+                {
+                    var tilt = Quaternion.CreateFromAxisAngle(fwd, Amplitude * MathF.PI / 180f * MathF.Sin(cycle));
+                    return (Position - Vector3.Transform(half, tilt), Quaternion.Normalize(tilt * facing));
+                }
             case MoverKind.Spin:
                 return (Position + half, Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, cycle) * facing));
             case MoverKind.Slide:

@@ -27,22 +27,22 @@ public static class SlabPainter
         switch (style)
         {
             case SlabStyle.Track:
-            {
-                float width = 2f * h.X;
-                float kerb = MathF.Min(0.6f, width * 0.08f) / width;
-                int rows = Math.Max(1, (int)MathF.Ceiling(2f * h.Z / 2.5f));
-                var band = color.Scaled(1.14f);
-                var kerbDark = Color.Lerp(color, Black, 0.55f);
-                mesh.Columns(topOrigin, 2f * x, 2f * z, s.Up, [0f, kerb, 1f - kerb, 1f], rows,
-                    (col, row) => col == 1 ? (row % 2 == 0 ? color : band) : (row % 2 == 0 ? accent : kerbDark));
-                break;
-            }
+                {
+                    float width = 2f * h.X;
+                    float kerb = MathF.Min(0.6f, width * 0.08f) / width;
+                    int rows = Math.Max(1, (int)MathF.Ceiling(2f * h.Z / 2.5f));
+                    var band = color.Scaled(1.14f);
+                    var kerbDark = Color.Lerp(color, Black, 0.55f);
+                    mesh.Columns(topOrigin, 2f * x, 2f * z, s.Up, [0f, kerb, 1f - kerb, 1f], rows,
+                        (col, row) => col == 1 ? (row % 2 == 0 ? color : band) : (row % 2 == 0 ? accent : kerbDark));
+                    break;
+                }
             case SlabStyle.Chequer:
-            {
-                int cols = Math.Max(2, (int)MathF.Round(2f * h.X / 0.75f));
-                mesh.Face(topOrigin, 2f * x, 2f * z, s.Up, cols, 2, (a, b) => (a + b) % 2 == 0 ? Black : White);
-                break;
-            }
+                {
+                    int cols = Math.Max(2, (int)MathF.Round(2f * h.X / 0.75f));
+                    mesh.Face(topOrigin, 2f * x, 2f * z, s.Up, cols, 2, (a, b) => (a + b) % 2 == 0 ? Black : White);
+                    break;
+                }
             case SlabStyle.Hazard:
                 Striped(mesh, topOrigin, 2f * x, 2f * z, s.Up, color, accent);
                 break;

@@ -40,10 +40,19 @@ public sealed class GameOptions
     {
         var copy = new GameOptions
         {
-            WindowWidth = WindowWidth, WindowHeight = WindowHeight, FullScreen = FullScreen, VSync = VSync,
-            FpsCap = FpsCap, Quality = Quality, ColourBlind = ColourBlind, TextScale = TextScale,
-            CameraShake = CameraShake, ToggleAccelerate = ToggleAccelerate, ShowGhost = ShowGhost,
-            CameraDistance = CameraDistance, FieldOfView = FieldOfView,
+            WindowWidth = WindowWidth,
+            WindowHeight = WindowHeight,
+            FullScreen = FullScreen,
+            VSync = VSync,
+            FpsCap = FpsCap,
+            Quality = Quality,
+            ColourBlind = ColourBlind,
+            TextScale = TextScale,
+            CameraShake = CameraShake,
+            ToggleAccelerate = ToggleAccelerate,
+            ShowGhost = ShowGhost,
+            CameraDistance = CameraDistance,
+            FieldOfView = FieldOfView,
         };
         copy.Controls.CopyFrom(Controls);
         return copy;

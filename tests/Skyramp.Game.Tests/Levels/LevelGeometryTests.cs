@@ -150,8 +150,15 @@ public class LevelGeometryTests
     {
         var curve = new LevelPiece
         {
-            Kind = PieceKind.Curve, At = Vector3.Zero, Yaw = yaw, Turn = turn, Angle = angle, Radius = radius, Slope = slope,
-            Width = 8f, Thickness = 1f,
+            Kind = PieceKind.Curve,
+            At = Vector3.Zero,
+            Yaw = yaw,
+            Turn = turn,
+            Angle = angle,
+            Radius = radius,
+            Slope = slope,
+            Width = 8f,
+            Thickness = 1f,
         };
         var (end, heading) = LevelGeometry.CurveEnd(curve);
         Assert.True(Vector3.Distance(end, new Vector3(x, y, z)) < 0.01f, $"ends at {end}");
@@ -195,9 +202,23 @@ public class LevelGeometryTests
     {
         piece = new LevelPiece
         {
-            Kind = piece.Kind, From = piece.From, To = piece.To, At = piece.At, Yaw = piece.Yaw, Width = piece.Width, Length = piece.Length,
-            Thickness = piece.Thickness, Radius = piece.Radius, Angle = piece.Angle, Runout = piece.Runout, Rails = piece.Rails,
-            Turn = piece.Turn, Bank = piece.Bank, Slope = piece.Slope, Color = new Engine.Color(0x80, 0x80, 0x80), Accent = new Engine.Color(0xff, 0xff, 0xff),
+            Kind = piece.Kind,
+            From = piece.From,
+            To = piece.To,
+            At = piece.At,
+            Yaw = piece.Yaw,
+            Width = piece.Width,
+            Length = piece.Length,
+            Thickness = piece.Thickness,
+            Radius = piece.Radius,
+            Angle = piece.Angle,
+            Runout = piece.Runout,
+            Rails = piece.Rails,
+            Turn = piece.Turn,
+            Bank = piece.Bank,
+            Slope = piece.Slope,
+            Color = new Engine.Color(0x80, 0x80, 0x80),
+            Accent = new Engine.Color(0xff, 0xff, 0xff),
         };
         var slabs = LevelGeometry.Build(piece);
         var sheet = LevelGeometry.Surface(piece);
@@ -225,7 +246,14 @@ public class LevelGeometryTests
     {
         var curve = new LevelPiece
         {
-            Kind = PieceKind.Curve, At = new Vector3(0, 30, 0), Turn = -1, Angle = angle, Radius = radius, Width = 9, Bank = bank, Thickness = 1f,
+            Kind = PieceKind.Curve,
+            At = new Vector3(0, 30, 0),
+            Turn = -1,
+            Angle = angle,
+            Radius = radius,
+            Width = 9,
+            Bank = bank,
+            Thickness = 1f,
         };
         var sheet = LevelGeometry.Surface(curve)!;
         // Lines at a fixed offset from the centre line, as a wheel off the middle follows them: the surface under them
@@ -298,7 +326,14 @@ public class LevelGeometryTests
     {
         var spiral = new LevelPiece
         {
-            Kind = PieceKind.Curve, At = new Vector3(0, 40, 0), Turn = 1, Angle = 720, Radius = 14, Width = 8, Slope = -12, Thickness = 1f,
+            Kind = PieceKind.Curve,
+            At = new Vector3(0, 40, 0),
+            Turn = 1,
+            Angle = 720,
+            Radius = 14,
+            Width = 8,
+            Slope = -12,
+            Thickness = 1f,
         };
         var sheet = LevelGeometry.Surface(spiral)!;
         // Half a turn on, straight above the entry's turning point a full turn later: the only surfaces met are a turn apart.
@@ -319,8 +354,12 @@ public class LevelGeometryTests
     {
         var ramp = new LevelPiece
         {
-            Kind = PieceKind.Ramp, From = new Vector3(0, 30, 0), To = new Vector3(0, 30 + rise, 40), Width = 10,
-            Thickness = 1.5f, Runout = runout,
+            Kind = PieceKind.Ramp,
+            From = new Vector3(0, 30, 0),
+            To = new Vector3(0, 30 + rise, 40),
+            Width = 10,
+            Thickness = 1.5f,
+            Runout = runout,
         };
         var slabs = LevelGeometry.Build(ramp);
         float? Height(float z) => SurfaceBelow(slabs, 0f, z, 100f);
@@ -372,7 +411,12 @@ public class LevelGeometryTests
         // As in the levels: a 10 m pipe floor with 3.5 m sides, then a 12 m railed deck.
         var pipe = new LevelPiece
         {
-            Kind = PieceKind.HalfPipe, From = new Vector3(0, 20, 0), To = new Vector3(0, 20, 30), Width = 10, Radius = 3.5f, Thickness = 1.5f,
+            Kind = PieceKind.HalfPipe,
+            From = new Vector3(0, 20, 0),
+            To = new Vector3(0, 20, 30),
+            Width = 10,
+            Radius = 3.5f,
+            Thickness = 1.5f,
         };
         var deck = new LevelPiece { Kind = PieceKind.Platform, At = new Vector3(0, 20, 45), Width = 12, Length = 30, Thickness = 1.5f, Rails = true };
         var slabs = LevelGeometry.Build(pipe).Concat(LevelGeometry.Build(deck)).ToList();

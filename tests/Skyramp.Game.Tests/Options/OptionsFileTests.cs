@@ -51,9 +51,19 @@ public sealed class OptionsFileTests : IDisposable
     {
         var o = new GameOptions
         {
-            WindowWidth = 1600, WindowHeight = 900, FullScreen = true, VSync = true, FpsCap = 144, Quality = QualityPreset.Low,
-            ColourBlind = true, TextScale = 150, CameraShake = false, ToggleAccelerate = true, ShowGhost = false,
-            CameraDistance = CameraOptions.DistancePreset.Far, FieldOfView = CameraOptions.FieldOfViewPreset.Narrow,
+            WindowWidth = 1600,
+            WindowHeight = 900,
+            FullScreen = true,
+            VSync = true,
+            FpsCap = 144,
+            Quality = QualityPreset.Low,
+            ColourBlind = true,
+            TextScale = 150,
+            CameraShake = false,
+            ToggleAccelerate = true,
+            ShowGhost = false,
+            CameraDistance = CameraOptions.DistancePreset.Far,
+            FieldOfView = CameraOptions.FieldOfViewPreset.Narrow,
         };
         o.Controls.Bind(GameAction.Accelerate, 0, Key.I);
         o.Controls.Bind(GameAction.Nitro, ControlBindings.PadSlot, Key.GamepadRightBumper);
