@@ -48,7 +48,7 @@ public class WindowTests
             "--screenshot-after", "1", "--exit-after", "4"], VirtualScreen.Display, workingDirectory: dir.Path));
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!File.Exists(shot) && !run.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
-        Skip.IfNot(File.Exists(shot) && XKeyboard.Tap(VirtualScreen.Display!, XKeyboard.F12, 640, 360), "no key could be sent to the window");
+        Skip.IfNot(File.Exists(shot) && XTest.Tap(VirtualScreen.Display!, XTest.F12, 640, 360), "no key could be sent to the window");
         var r = await run;
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
@@ -70,9 +70,9 @@ public class WindowTests
         await Task.Delay(500);
         // "Exit" opens the question, its "Yes" quits: both as quick taps, on the 1280×720 window at the screen's corner.
         var (exit, yes) = MainMenuButtons();
-        Skip.IfNot(XMouse.FastClick(VirtualScreen.Display!, (int)(exit.X * 2 / 3), (int)(exit.Y * 2 / 3)), "no click could be sent to the window");
+        Skip.IfNot(XTest.FastClick(VirtualScreen.Display!, (int)(exit.X * 2 / 3), (int)(exit.Y * 2 / 3)), "no click could be sent to the window");
         await Task.Delay(1000);
-        XMouse.FastClick(VirtualScreen.Display!, (int)(yes.X * 2 / 3), (int)(yes.Y * 2 / 3));
+        XTest.FastClick(VirtualScreen.Display!, (int)(yes.X * 2 / 3), (int)(yes.Y * 2 / 3));
         var clicked = System.Diagnostics.Stopwatch.StartNew();
         var r = await run;
 
