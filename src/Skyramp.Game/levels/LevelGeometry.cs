@@ -176,18 +176,31 @@ public static class LevelGeometry
         }
     }
 
+    /// <summary>A kicker is straight segments of one length, about 4° of its angle each (three at least).</summary>
+    private static int KickerSegments(LevelPiece p, out float length)
+    {
+        int n = Math.Max(3, (int)MathF.Ceiling(p.Angle / 4f));
+        length = p.Length / n;
+        return n;
+    }
+
+    /// <summary>The direction of segment <paramref name="i"/> of <paramref name="n"/>: pitched up by the middle of
+    /// its share of the kicker's angle.</summary>
+    private static Vector3 KickerSegmentForward(LevelPiece p, Vector3 flatForward, int i, int n)
+    {
+        float pitch = p.Angle * MathF.PI / 180f * (i + 0.5f) / n;
+        return flatForward * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch);
+    }
+
     private static void AddKicker(List<Slab> slabs, LevelPiece p)
     {
         var fwd0 = YawForward(p.Yaw);
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd0));
-        float total = p.Angle * MathF.PI / 180f;
-        int n = Math.Max(3, (int)MathF.Ceiling(p.Angle / 4f));
-        float seg = p.Length / n;
+        int n = KickerSegments(p, out float seg);
         var point = p.At;
         for (int i = 0; i < n; i++)
         {
-            float pitch = total * (i + 0.5f) / n;
-            var fwd = fwd0 * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch);
+            var fwd = KickerSegmentForward(p, fwd0, i, n);
             var up = Vector3.Normalize(Vector3.Cross(fwd, right));
             var next = point + fwd * seg;
             var top = (point + next) * 0.5f;
@@ -277,15 +290,9 @@ public static class LevelGeometry
     public static Vector3 KickerLip(LevelPiece p)
     {
         var fwd0 = YawForward(p.Yaw);
-        float total = p.Angle * MathF.PI / 180f;
-        int n = Math.Max(3, (int)MathF.Ceiling(p.Angle / 4f));
-        float seg = p.Length / n;
+        int n = KickerSegments(p, out float seg);
         var point = p.At;
-        for (int i = 0; i < n; i++)
-        {
-            float pitch = total * (i + 0.5f) / n;
-            point += (fwd0 * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch)) * seg;
-        }
+        for (int i = 0; i < n; i++) point += KickerSegmentForward(p, fwd0, i, n) * seg;
         return point;
     }
 
