@@ -216,11 +216,11 @@ def script_end(path):
     return end
 
 
-def level_list(spec):
+def level_list(asked):
     names = sorted(n[:-4] for n in os.listdir(SCRIPTS) if n.endswith(".txt"))
-    if spec in (None, "all"):
+    if asked in (None, "all"):
         return names
-    wanted = [s.strip() for s in spec.split(",") if s.strip()]
+    wanted = [s.strip() for s in asked.split(",") if s.strip()]
     for w in wanted:
         if w not in names:
             raise SystemExit(f"bench: no level script {w}.txt in {SCRIPTS} (have: {', '.join(names)})")
