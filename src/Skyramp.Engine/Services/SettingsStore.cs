@@ -9,7 +9,7 @@ namespace Skyramp.Engine;
 /// </summary>
 public sealed class SettingsStore
 {
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    private static readonly JsonWriterOptions Indented = new() { Indented = true };
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -97,7 +97,7 @@ public sealed class SettingsStore
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(fs, root, Indented);
+                using (var w = new Utf8JsonWriter(fs, Indented)) root.WriteTo(w);
                 fs.Flush(flushToDisk: true);
             }
             AfterTempWrite?.Invoke();

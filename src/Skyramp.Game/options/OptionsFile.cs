@@ -18,7 +18,7 @@ public static class OptionsFile
     /// <summary>Far more than any options file holds; a larger one (or a device, or a pipe) is not read.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    private static readonly JsonWriterOptions Indented = new() { Indented = true };
 
     public static void Save(GameOptions o, string path)
     {
@@ -27,7 +27,7 @@ public static class OptionsFile
         foreach (var a in ControlBindings.Actions)
         {
             var keys = new JsonArray();
-            for (int s = 0; s < ControlBindings.KeySlots; s++) keys.Add(KeyValue(o.Controls.Get(a, s)));
+            for (int s = 0; s < ControlBindings.KeySlots; s++) keys.Add((JsonNode?)KeyValue(o.Controls.Get(a, s)));
             keyboard[a.ToString()] = keys;
             pad[a.ToString()] = KeyValue(o.Controls.Get(a, ControlBindings.PadSlot));
         }
@@ -65,7 +65,7 @@ public static class OptionsFile
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(fs, root, Indented);
+                using (var w = new Utf8JsonWriter(fs, Indented)) root.WriteTo(w);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
