@@ -38,49 +38,52 @@ internal sealed class DesktopApp
 
     public int Run()
     {
-        // Synthesising the sounds takes a moment; it overlaps opening the window. So does bringing up the host and
-        // checking the first scene's name; the scene itself is built once the window shows its loading picture.
-        var clips = Task.Run(ClipLibrary.Preload);
-        var prepared = Task.Run(() =>
-        {
-            _host = new GameHost(new HostOptions
-            {
-                DataDirectory = _options.DataDirectory,
-                AppServices = _services,
-                RethrowBehaviourExceptions = false,
-            });
-            return PrepareFirstScene();
-        });
+        Task? clips = null;
+        Task<Action>? prepared = null;
         try
         {
-            // Without a display the window library cannot even start; a bad --scene is reported first.
-            var hasDisplay = HasDisplay();
-            // Loading the window library (and the system's GL beneath it) overlaps bringing up the host.
-            if (hasDisplay) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            var load = prepared.GetAwaiter().GetResult();
-            _host.MakeCurrent();
-            if (!hasDisplay)
+            // A bad --scene is reported before any window opens (and without a display).
+            CheckFirstScene(_options.Scene);
+            if (!HasDisplay())
             {
                 Console.Error.WriteLine("skyramp: could not open a window (is there a display?)");
                 return 1;
             }
-            // The saved display options (read while preparing) give the window's size.
-            _display = new DisplayController(_options);
-            Raylib.SetConfigFlags(DisplayController.InitialFlags);
-            var (width, height) = _display.Size;
+            // The window opens first, with nothing else running: the system's GL starts fastest alone. The saved
+            // options give its size; they are only looked at here and read for real with the host.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var saved = _options.DataDirectory is { } dir ? OptionsFile.Peek(Path.Combine(dir, PlayerOptions.FileName)) : new GameOptions();
+            Raylib.SetConfigFlags(DisplayController.InitialFlags(saved));
+            var (width, height) = DisplayController.InitialSize(_options, saved);
             Raylib.InitWindow(width, height, "Skyramp");
             if (!Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("skyramp: could not open a window (is there a display?)");
                 return 1;
             }
+            // Synthesising the sounds and bringing up the host overlap the loading picture; the first scene is
+            // built once the host is there.
+            clips = Task.Run(ClipLibrary.Preload);
+            prepared = Task.Run(() =>
+            {
+                _host = new GameHost(new HostOptions
+                {
+                    DataDirectory = _options.DataDirectory,
+                    AppServices = _services,
+                    RethrowBehaviourExceptions = false,
+                });
+                return PrepareFirstScene();
+            });
             DrawLoadingPicture();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(480, 270);
-            using var audio = RaylibAudioOutput.TryOpen(_host.Audio);
+            var load = prepared.GetAwaiter().GetResult();
+            _host.MakeCurrent();
+            _display = new DisplayController(_options);
             _fonts = new FontSet();
             _ui = new UiRenderer(_fonts);
             _scene = new SceneRenderer();
+            using var audio = RaylibAudioOutput.TryOpen(_host.Audio);
             _display.Update(_ui);
             load();
             _host.Render += DrawFrame;
@@ -116,11 +119,21 @@ internal sealed class DesktopApp
         }
         finally
         {
-            // Null when bringing the host up failed.
+            // The host may still be coming up on its worker; null when bringing it up failed.
+            try { prepared?.Wait(); }
+            catch (AggregateException) { }
             if (_host is not null) _host.Dispose();
             _input.Dispose();
             if (HasDisplay() && Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Throws when no scene of that name can start a run.</summary>
+    private static void CheckFirstScene(string wanted)
+    {
+        if (wanted is StartScreenBuilder.SceneName or LevelPreviewBuilder.SceneName or "InitialLoading") return;
+        var names = GameBootstrap.SceneNames();
+        if (!names.Contains(wanted)) throw new LaunchOptionsException(GameBootstrap.UnknownScene(wanted, names));
     }
 
     /// <summary>Registers the scenes and checks the first one; returns what builds it.</summary>

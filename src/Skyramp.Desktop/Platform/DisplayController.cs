@@ -36,8 +36,12 @@ internal sealed class DisplayController
     public static bool VSync => Saved.VSync;
     public static float TextScale => Saved.TextScale / 100f;
 
-    /// <summary>Flags for the window about to open.</summary>
-    public static ConfigFlags InitialFlags => ConfigFlags.ResizableWindow | (VSync ? ConfigFlags.VSyncHint : 0);
+    /// <summary>Flags for the window about to open with these options.</summary>
+    public static ConfigFlags InitialFlags(GameOptions o) => ConfigFlags.ResizableWindow | (o.VSync ? ConfigFlags.VSyncHint : 0);
+
+    /// <summary>The size of the window about to open: the command line's, else the options'.</summary>
+    public static (int Width, int Height) InitialSize(LaunchOptions launch, GameOptions o) =>
+        launch.Size ?? (o.WindowWidth, o.WindowHeight);
 
     /// <summary>Applies what changed since the last call (everything on the first).</summary>
     public void Update(UiRenderer ui)

@@ -41,7 +41,9 @@ internal sealed class RaylibInput : IDisposable
     private bool _pointerHeld;
     private Vector2 _lastPointer;
     private bool? _windowFocused;
-    private readonly X11ClickWatch? _clickWatch = X11ClickWatch.TryOpen();
+    // Opened with the first pointer read, once the window is up: connecting to the display is not on the way to it.
+    private X11ClickWatch? _clickWatch;
+    private bool _clickWatchTried;
     private readonly FastClicks _fastClicks = new();
     private int _pad = -1;
 
@@ -109,6 +111,11 @@ internal sealed class RaylibInput : IDisposable
     private void FeedPointer(UISystem ui, CanvasTransform canvas)
     {
         var p = canvas.ToCanvas(Raylib.GetMousePosition());
+        if (!_clickWatchTried)
+        {
+            _clickWatchTried = true;
+            _clickWatch = X11ClickWatch.TryOpen();
+        }
         var (presses, releases) = _clickWatch?.Drain() ?? (0, 0);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         int missed = _fastClicks.Step(presses, releases, pressed);

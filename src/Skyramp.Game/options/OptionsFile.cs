@@ -82,7 +82,13 @@ public static class OptionsFile
 
     /// <summary>Reads the options; <paramref name="unreadable"/> tells that the file is there but may not be read
     /// (its permissions): it is left as it is and the defaults are used, and it should not be written over.</summary>
-    public static GameOptions Load(string path, out bool unreadable)
+    public static GameOptions Load(string path, out bool unreadable) => Read(path, out unreadable, report: true);
+
+    /// <summary>The options as far as they can be read, with nothing logged, set aside or changed: for a look
+    /// before the real load (the window's size, before the log is open).</summary>
+    public static GameOptions Peek(string path) => Read(path, out _, report: false);
+
+    private static GameOptions Read(string path, out bool unreadable, bool report)
     {
         unreadable = false;
         var o = new GameOptions();
@@ -98,16 +104,17 @@ public static class OptionsFile
         catch (UnauthorizedAccessException e)
         {
             unreadable = true;
-            Log.Error($"Options file {path} cannot be read ({e.Message}); using the default options for this run, leaving the file as it is and saving no changes");
+            if (report) Log.Error($"Options file {path} cannot be read ({e.Message}); using the default options for this run, leaving the file as it is and saving no changes");
             return o;
         }
         catch (Exception e) when (e is JsonException or FormatException or IOException or InvalidOperationException)
         {
+            if (!report) return o;
             var aside = KeepAside(path, move: true);
             Log.Error($"Options file {path} is unreadable ({e.Message}); kept aside as {aside}; using the default options");
             return o;
         }
-        if (version > Version)
+        if (version > Version && report)
             Log.Warning($"Options file {path} is version {version}, newer than this game's {Version}: reading what it knows");
 
         var problems = new List<string>();
@@ -127,7 +134,7 @@ public static class OptionsFile
         o.FieldOfView = r.Enum("ride", "fieldOfView", o.FieldOfView);
         ReadControls(root, o.Controls, problems);
 
-        if (problems.Count > 0)
+        if (problems.Count > 0 && report)
         {
             var aside = KeepAside(path, move: false);
             Log.Error($"Options file {path}: {string.Join("; ", problems)}; {(problems.Count == 1 ? "that value was" : "those values were")} set to the default, the rest loaded; the file as it was is kept as {aside}");

@@ -12,27 +12,43 @@ public static class GameBootstrap
     public static IReadOnlyList<string> RegisterScenes()
     {
         var names = new List<string>();
+        foreach (var builder in Builders())
+        {
+            SceneManager.Register(builder.Name, builder.Build);
+            names.Add(builder.Name);
+        }
+        if (TestDriveBuild() is { } build)
+        {
+            SceneManager.Register(TestDriveScene, s => build.Invoke(null, [s]));
+            names.Add(TestDriveScene);
+        }
+        return names;
+    }
+
+    /// <summary>The names <see cref="RegisterScenes"/> registers, found without a host.</summary>
+    public static IReadOnlyList<string> SceneNames()
+    {
+        var names = Builders().Select(b => b.Name).ToList();
+        if (TestDriveBuild() is not null) names.Add(TestDriveScene);
+        return names;
+    }
+
+    private static IEnumerable<ISceneBuilder> Builders()
+    {
         foreach (var type in typeof(GameBootstrap).Assembly.GetTypes())
         {
             if (type.IsAbstract || type.IsInterface || !typeof(ISceneBuilder).IsAssignableFrom(type)) continue;
             if (type.GetConstructor(Type.EmptyTypes) is null) continue;
-            var builder = (ISceneBuilder)Activator.CreateInstance(type)!;
-            SceneManager.Register(builder.Name, builder.Build);
-            names.Add(builder.Name);
+            yield return (ISceneBuilder)Activator.CreateInstance(type)!;
         }
-        RegisterPackageScenes(names);
-        return names;
     }
 
-    private static void RegisterPackageScenes(List<string> names)
-    {
-        // The vehicles package ships a test-drive course of its own.
-        var t = Type.GetType("Skyramp.Vehicles.TestDriveScene, Skyramp.Vehicles");
-        var build = t?.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)]);
-        if (build is null) return;
-        SceneManager.Register("TestDrive", s => build.Invoke(null, [s]));
-        names.Add("TestDrive");
-    }
+    private const string TestDriveScene = "TestDrive";
+
+    // The vehicles package ships a test-drive course of its own.
+    private static MethodInfo? TestDriveBuild() =>
+        Type.GetType("Skyramp.Vehicles.TestDriveScene, Skyramp.Vehicles")
+            ?.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)]);
 
     /// <summary>The selections the menus would have made, for starting straight in a later scene.</summary>
     public static void ApplySelections(LaunchOptions options)
@@ -80,8 +96,11 @@ public static class GameBootstrap
         Configuring?.Invoke(options);
         SaveProblemNotice.Create();
         if (!names.Contains(options.Scene))
-            throw new LaunchOptionsException($"unknown scene '{options.Scene}' (known: {string.Join(", ", names.Order())})");
+            throw new LaunchOptionsException(UnknownScene(options.Scene, names));
     }
+
+    public static string UnknownScene(string scene, IEnumerable<string> known) =>
+        $"unknown scene '{scene}' (known: {string.Join(", ", known.Order())})";
 
     /// <summary>Builds and switches to the first scene; <see cref="Prepare"/> ran before.</summary>
     public static void LoadFirstScene(GameHost host, LaunchOptions options)

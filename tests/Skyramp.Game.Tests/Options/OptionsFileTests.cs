@@ -109,6 +109,23 @@ public sealed class OptionsFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{ not json", false)]
+    [InlineData("{ \"version\": 1, \"display\": { \"width\": 1600, \"height\": 900, \"fpsCap\": 75 } }", true)]
+    [InlineData("{ \"version\": 99, \"display\": { \"width\": 1600, \"height\": 900 } }", true)]
+    public void A_peek_reads_what_it_can_and_logs_moves_and_copies_nothing(string content, bool readable)
+    {
+        // The window looks at the options before the log is open; the real load that follows reports once.
+        File.WriteAllText(FilePath, content);
+        var o = OptionsFile.Peek(FilePath);
+
+        Assert.Equal(readable ? (1600, 900) : (1280, 720), (o.WindowWidth, o.WindowHeight));
+        Assert.Empty(_log.Lines);
+        Assert.Equal([FilePath], Directory.GetFiles(_dir));
+        OptionsFile.Load(FilePath);
+        Assert.Contains(_log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
     [InlineData("pipe", "not a regular file")]
     [InlineData("link to a device", "not a regular file")]
     [InlineData("too large", "larger than 1 MB")]
