@@ -15,7 +15,8 @@ Each figure is the median of the rounds; the machine is shared and noisy, so onl
   python3 tools/bench-vs-xmoto.py                         # every level, 3 rounds, 1280x720
   python3 tools/bench-vs-xmoto.py --levels ramp-01,stunt-04 --rounds 3 --size 1920x1080
 
-Needs Xvfb and X-Moto (Debian packages xvfb and xmoto) and builds Skyramp.Desktop in Release first.
+Needs Xvfb and X-Moto (Debian packages xvfb and xmoto). It measures the build players get, natively compiled by
+`dotnet publish src/Skyramp.Desktop -c Release` (into a folder of its own); --jit measures the plain Release build.
 """
 
 import argparse
@@ -258,7 +259,8 @@ def main():
     p.add_argument("--xmoto-seconds", type=float, default=8, help="how long each X-Moto run plays")
     p.add_argument("--seconds", type=float, default=0, help="cap on each Skyramp run, in script seconds")
     p.add_argument("--warmup", type=float, default=1.0, help="seconds of frame-rate samples dropped at a start")
-    p.add_argument("--no-build", action="store_true", help="use the Release build as it is")
+    p.add_argument("--no-build", action="store_true", help="use the build as it is (the last published one)")
+    p.add_argument("--jit", action="store_true", help="the plain Release build instead of the native one")
     p.add_argument("--json", help="also write every run's figures here")
     a = p.parse_args()
     m = re.fullmatch(r"(\d+)x(\d+)", a.size)
@@ -270,10 +272,14 @@ def main():
         raise SystemExit("bench: X-Moto is not installed (apt-get install xmoto)")
     if not shutil.which("Xvfb"):
         raise SystemExit("bench: Xvfb is not installed (apt-get install xvfb)")
+    native = os.path.join(DESKTOP, "bin", "Release", "native")
     if not a.no_build:
-        subprocess.run(["dotnet", "build", DESKTOP, "-c", "Release", "-v", "q", "-nologo"], check=True,
-                       stdout=subprocess.DEVNULL)
-    exe = os.path.join(DESKTOP, "bin", "Release", "net10.0", "Skyramp")
+        build = (["dotnet", "build", DESKTOP, "-c", "Release"] if a.jit else
+                 ["dotnet", "publish", DESKTOP, "-c", "Release", "-o", native])
+        subprocess.run(build + ["-v", "q", "-nologo"], check=True, stdout=subprocess.DEVNULL)
+    exe = os.path.join(DESKTOP, "bin", "Release", "net10.0", "Skyramp") if a.jit else os.path.join(native, "Skyramp")
+    if not os.path.exists(exe):
+        raise SystemExit(f"bench: no build at {exe} (run without --no-build)")
     work = tempfile.mkdtemp(prefix="bench-")
     xm_home = os.path.join(work, "xmoto-home")
     os.makedirs(xm_home)
@@ -311,7 +317,8 @@ def main():
         xvfb.terminate()
         xvfb.wait()
 
-    print(f"Skyramp beside X-Moto at {width}x{height}, {a.rounds} rounds, medians (Mesa {os.uname().release})")
+    print(f"Skyramp ({'JIT' if a.jit else 'native'} build) beside X-Moto at {width}x{height}, {a.rounds} rounds, "
+          f"medians (kernel {os.uname().release})")
     print(f"{'level':9} {'fps':>6} {'x-moto':>6} {'ratio':>6} | {'map ms':>6} {'x-moto':>6} {'ratio':>6} | "
           f"{'RSS MB':>6} {'x-moto':>6} {'ratio':>6} | {'worst>1s':>8} {'B/frame':>7}")
     all_sky, all_xm = {"fps": [], "map": [], "rss": []}, {"fps": [], "map": [], "rss": []}

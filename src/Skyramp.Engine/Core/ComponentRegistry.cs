@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Skyramp.Engine;
@@ -68,6 +69,7 @@ internal sealed class ComponentRegistry
         list.EndIteration();
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The native build keeps the game's own assemblies whole (TrimmerRootAssembly in Skyramp.Desktop)")]
     private static (bool, bool, bool) Detect(Type t)
     {
         static bool Has(Type t, string name)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Skyramp.Engine;
 
@@ -33,6 +34,11 @@ public static class GameBootstrap
         return names;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The native build keeps the game's own assemblies whole (TrimmerRootAssembly in Skyramp.Desktop)")]
+    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = "The native build keeps the game's own assemblies whole (TrimmerRootAssembly in Skyramp.Desktop)")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "The native build keeps the game's own assemblies whole (TrimmerRootAssembly in Skyramp.Desktop)")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The native build keeps the game's own assemblies whole (TrimmerRootAssembly in Skyramp.Desktop)")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The native build keeps the game's own assemblies whole (TrimmerRootAssembly in Skyramp.Desktop)")]
     private static IEnumerable<ISceneBuilder> Builders()
     {
         foreach (var type in typeof(GameBootstrap).Assembly.GetTypes())
