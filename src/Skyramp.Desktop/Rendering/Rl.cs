@@ -1,11 +1,42 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Skyramp.Desktop;
 
 /// <summary>Conversions between engine values and raylib's.</summary>
-internal static class Rl
+internal static partial class Rl
 {
+    private const uint ColourBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
+    private static bool _glClearMissing;
+
+    /// <summary>
+    /// Clears colour, depth and stencil at once. raylib clears colour and depth only, which leaves the software
+    /// renderer rewriting every depth value around the stencil bits beside it, pixel by pixel, each frame; a clear of
+    /// the whole depth-stencil buffer is a plain fill.
+    /// </summary>
+    public static void ClearAll(Raylib_cs.Color c)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        if (!_glClearMissing)
+        {
+            try
+            {
+                GlClear(ColourBit | DepthBit | StencilBit);
+                return;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _glClearMissing = true;
+            }
+        }
+        Rlgl.ClearScreenBuffers();
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    private static partial void GlClear(uint mask);
+
     public static Raylib_cs.Color ToRl(this Skyramp.Engine.Color c) => new(c.R, c.G, c.B, c.A);
 
     public static Raylib_cs.Color Rgba(int r, int g, int b, int a = 255) =>

@@ -197,7 +197,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (float.IsNaN(horizonY)) horizonY = pitchDown ? -1 : height + 1;
         }
         var h = (int)Math.Clamp(horizonY, -height * 4, height * 4);
-        Raylib.ClearBackground(haze);
+        Rl.ClearAll(haze);
         var skyTop = h - (int)(height * 0.9f);
         if (h > 0) Raylib.DrawRectangleGradientV(0, skyTop, width, h - skyTop, top, haze);
         if (skyTop > 0) Raylib.DrawRectangle(0, 0, width, skyTop, top);
