@@ -348,13 +348,16 @@ public static class LevelObjectBuilder
         renderer.Translucent = true;
         renderer.Tint = new Color(255, 255, 255, (byte)(wide ? 50 : 110));
 
+        // The striped border is only its top: sides 5 cm tall and an underside nobody sees were two thirds of its
+        // triangles, and every level has a score of these borders in view.
         var stripes = new MeshBuilder();
+        float y = top.Y + 0.02f + sheet;
         foreach (float side in new[] { -1f, 1f })
         {
-            SlabPainter.Paint(stripes, new Slab(top + new Vector3(side * (h.X - edge), 0.02f, 0f), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
-                new Vector3(edge, sheet, h.Z), P.FailStripe, P.FailStripeAccent, SlabStyle.Hazard, false));
-            SlabPainter.Paint(stripes, new Slab(top + new Vector3(0f, 0.02f, side * (h.Z - edge)), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
-                new Vector3(h.X, sheet, edge), P.FailStripe, P.FailStripeAccent, SlabStyle.Hazard, false));
+            SlabPainter.Striped(stripes, new Vector3(side * (h.X - edge) - edge, y, -h.Z), new Vector3(2f * edge, 0f, 0f),
+                new Vector3(0f, 0f, 2f * h.Z), Vector3.UnitY, P.FailStripe, P.FailStripeAccent);
+            SlabPainter.Striped(stripes, new Vector3(-h.X, y, side * (h.Z - edge) - edge), new Vector3(2f * h.X, 0f, 0f),
+                new Vector3(0f, 0f, 2f * edge), Vector3.UnitY, P.FailStripe, P.FailStripeAccent);
         }
         var edges = AddMesh(new SceneObject("FailEdges", zone), stripes);
         edges.Translucent = true;

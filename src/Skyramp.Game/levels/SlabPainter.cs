@@ -75,7 +75,7 @@ public static class SlabPainter
         mesh.Quad(o, o + u, o + u + v, o + v, n, color);
 
     /// <summary>Bands across the longer side of the face, alternating the two colours.</summary>
-    private static void Striped(MeshBuilder mesh, Vector3 o, Vector3 u, Vector3 v, Vector3 n, Color a, Color b)
+    public static void Striped(MeshBuilder mesh, Vector3 o, Vector3 u, Vector3 v, Vector3 n, Color a, Color b)
     {
         float lu = u.Length(), lv = v.Length();
         if (lv >= lu)
