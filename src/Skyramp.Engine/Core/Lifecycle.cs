@@ -21,22 +21,36 @@ internal static class Lifecycle
         if (c.Enabled && c.SceneObject.ActiveInHierarchy && !c.LiveEnabled) Enable(c);
     }
 
+    // Lists reused by the walks below; a stack because an activation step may switch other objects on or off.
+    [ThreadStatic] private static Stack<List<Component>>? _spare;
+
     public static void HierarchyActivityChanged(SceneObject root, bool active)
     {
-        var list = new List<Component>();
+        var spare = _spare ??= new Stack<List<Component>>();
+        var list = spare.Count > 0 ? spare.Pop() : new List<Component>(64);
+        try { ChangeActivity(root, active, list); }
+        finally
+        {
+            list.Clear();
+            spare.Push(list);
+        }
+    }
+
+    private static void ChangeActivity(SceneObject root, bool active, List<Component> list)
+    {
         if (active)
         {
             CollectActive(root, list);
-            foreach (var c in list)
-                if (!c.Awoken && c.SceneObject.ActiveInHierarchy) RunAwake(c);
-            foreach (var c in list)
-                if (c.Enabled && c.SceneObject.ActiveInHierarchy && !c.LiveEnabled) Enable(c);
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is { Awoken: false } c && c.SceneObject.ActiveInHierarchy) RunAwake(c);
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is { Enabled: true, LiveEnabled: false } c && c.SceneObject.ActiveInHierarchy) Enable(c);
         }
         else
         {
             CollectAll(root, list);
-            foreach (var c in list)
-                if (c.LiveEnabled) Disable(c);
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].LiveEnabled) Disable(list[i]);
         }
     }
 
@@ -90,13 +104,15 @@ internal static class Lifecycle
     private static void CollectActive(SceneObject o, List<Component> list)
     {
         if (!o.ActiveInHierarchy) return;
-        list.AddRange(o.Components);
-        foreach (var child in o.Children) CollectActive(child, list);
+        list.AddRange(o.ComponentList);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) CollectActive(children[i], list);
     }
 
     private static void CollectAll(SceneObject o, List<Component> list)
     {
-        list.AddRange(o.Components);
-        foreach (var child in o.Children) CollectAll(child, list);
+        list.AddRange(o.ComponentList);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) CollectAll(children[i], list);
     }
 }

@@ -39,6 +39,12 @@ public sealed class SceneObject
 
     public IReadOnlyList<SceneObject> Children => _children;
 
+    /// <summary>The children as the list itself, for the engine's walks that must not box an enumerator.</summary>
+    internal List<SceneObject> ChildList => _children;
+
+    /// <summary>The components as the list itself (see <see cref="ChildList"/>).</summary>
+    internal List<Component> ComponentList => _components;
+
     public int ChildCount => _children.Count;
 
     public IReadOnlyList<Component> Components => _components;
