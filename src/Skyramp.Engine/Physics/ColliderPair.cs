@@ -20,7 +20,8 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
 
     public override int GetHashCode() => HashCode.Combine(A.PhysicsId, B.PhysicsId);
 
-    /// <summary>By the lower id, then the higher: the order the colliders were made in.</summary>
-    public static readonly IComparer<ColliderPair> Order = Comparer<ColliderPair>.Create(static (x, y) =>
-        x.A.PhysicsId != y.A.PhysicsId ? x.A.PhysicsId.CompareTo(y.A.PhysicsId) : x.B.PhysicsId.CompareTo(y.B.PhysicsId));
+    /// <summary>By the lower id, then the higher: the order the colliders were made in. A comparison, not a
+    /// comparer: sorting with a comparer wraps it in a new delegate on every call.</summary>
+    public static readonly Comparison<ColliderPair> Order = static (x, y) =>
+        x.A.PhysicsId != y.A.PhysicsId ? x.A.PhysicsId.CompareTo(y.A.PhysicsId) : x.B.PhysicsId.CompareTo(y.B.PhysicsId);
 }

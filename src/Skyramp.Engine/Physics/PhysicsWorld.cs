@@ -23,13 +23,14 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _dirty = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
-    private readonly List<IDynamicTreeProxy> _query = new();
-    private HashSet<ColliderPair> _overlaps = new(), _overlapsBefore = new();
-    private HashSet<ColliderPair> _touching = new(), _touchingBefore = new();
-    private readonly Dictionary<ColliderPair, int> _entering = new();
-    private readonly List<ColliderPair> _pairs = new();
-    private readonly List<ContactEvent> _events = new();
-    private readonly List<ContactEvent> _delivering = new();
+    private readonly List<IDynamicTreeProxy> _query = new(64);
+    private HashSet<ColliderPair> _overlaps = new(64), _overlapsBefore = new(64);
+    private HashSet<ColliderPair> _touching = new(64), _touchingBefore = new(64);
+    private readonly Dictionary<ColliderPair, int> _entering = new(64);
+    // Sized for a busy step, so that the first crowded contacts of a ride do not grow them mid-play.
+    private readonly List<ColliderPair> _pairs = new(64);
+    private readonly List<ContactEvent> _events = new(128);
+    private readonly List<ContactEvent> _delivering = new(128);
     private Vector3 _gravity = new(0, -9.81f, 0);
 
     // Ray-cast filter state: one delegate, no allocation per query.
@@ -37,10 +38,15 @@ public sealed class PhysicsWorld : IDisposable
     private PhysicsBody? _rayIgnore;
     private bool _rayTriggers;
 
+    // The collider Forget drops, and the one predicate it filters with (no closure per call).
+    private Collider? _forgetting;
+    private readonly Predicate<ColliderPair> _involvesForgotten;
+
     public PhysicsWorld(Scene scene)
     {
         Scene = scene;
         _rayFilter = RayAccepts;
+        _involvesForgotten = p => p.Involves(_forgetting!);
     }
 
     public Scene Scene { get; }
@@ -187,10 +193,12 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Drops the collider's overlaps and contacts without reporting exits (it left the world).</summary>
     private void Forget(Collider c)
     {
-        _overlaps.RemoveWhere(p => p.Involves(c));
-        _overlapsBefore.RemoveWhere(p => p.Involves(c));
-        _touching.RemoveWhere(p => p.Involves(c));
-        _touchingBefore.RemoveWhere(p => p.Involves(c));
+        _forgetting = c;
+        _overlaps.RemoveWhere(_involvesForgotten);
+        _overlapsBefore.RemoveWhere(_involvesForgotten);
+        _touching.RemoveWhere(_involvesForgotten);
+        _touchingBefore.RemoveWhere(_involvesForgotten);
+        _forgetting = null;
     }
 
     // ---- building bodies ----
@@ -300,6 +308,7 @@ public sealed class PhysicsWorld : IDisposable
     public void Step(float dt)
     {
         if (IsDisposed || (_world is null && _dirty.Count == 0)) return;
+        if (!_narrowPhaseReady) WarmNarrowPhase();
         FlushDirty();
         var world = W;
 
@@ -446,6 +455,20 @@ public sealed class PhysicsWorld : IDisposable
             _events.Add(new ContactEvent(ContactEventKind.CollisionEnter, a, b, point, normal, rel));
             _events.Add(new ContactEvent(ContactEventKind.CollisionEnter, b, a, point, -normal, -rel));
         }
+    }
+
+    // Jitter2's contact solver keeps a per-thread work area that it allocates (some 35 KB) the first time two
+    // shapes sink into each other, which happens in the middle of a ride. Solving one such pair on the stepping
+    // thread when its first world steps moves that to the start of the scene.
+    [ThreadStatic] private static bool _narrowPhaseReady;
+
+    private static void WarmNarrowPhase()
+    {
+        _narrowPhaseReady = true;
+        var a = new BoxShape(1f);
+        var b = new BoxShape(1f);
+        var q = JQuaternion.Identity;
+        NarrowPhase.MprEpa(a, b, q, q, JVector.Zero, new JVector(0.9f, 0f, 0f), out _, out _, out _, out _, 0.05f);
     }
 
     private static bool Before(ArbiterKey x, ArbiterKey y) => x.Key1 != y.Key1 ? x.Key1 < y.Key1 : x.Key2 < y.Key2;
