@@ -8,18 +8,20 @@ public sealed class AudioMixer
 {
     private sealed class Voice
     {
-        public required AudioSource Source;
-        public required AudioClip Clip;
+        public AudioSource Source = null!;
+        public AudioClip Clip = null!;
         public double Position; // in clip samples
         public float Scale;
         public bool OneShot;
     }
 
-    private readonly List<Voice> _voices = new();
+    private readonly List<Voice> _voices = new(32);
+    // Voices that ended, kept for the next start (a sound starts at every gate, trick and hit).
+    private readonly Stack<Voice> _spare = new(32);
     private readonly object _gate = new();
 
     /// <summary>(source object name, clip name, one-shot) for every start.</summary>
-    public List<(string Source, string Clip, bool OneShot)> Played { get; } = new();
+    public List<(string Source, string Clip, bool OneShot)> Played { get; } = new(1024);
 
     public float MasterVolume { get; set; } = 1f;
 
@@ -35,15 +37,40 @@ public sealed class AudioMixer
     {
         lock (_gate)
         {
-            if (!oneShot) _voices.RemoveAll(v => v.Source == source && !v.OneShot);
-            _voices.Add(new Voice { Source = source, Clip = clip, Scale = scale, OneShot = oneShot });
+            if (!oneShot) RemoveVoices(source, loopedOnly: true);
+            var voice = _spare.Count > 0 ? _spare.Pop() : new Voice();
+            voice.Source = source;
+            voice.Clip = clip;
+            voice.Position = 0;
+            voice.Scale = scale;
+            voice.OneShot = oneShot;
+            _voices.Add(voice);
             Played.Add((source.SceneObject.Name, clip.Name, oneShot));
         }
     }
 
     internal void StopAll(AudioSource source)
     {
-        lock (_gate) _voices.RemoveAll(v => v.Source == source);
+        lock (_gate) RemoveVoices(source, loopedOnly: false);
+    }
+
+    private void RemoveVoices(AudioSource source, bool loopedOnly)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (v.Source == source && !(loopedOnly && v.OneShot)) RemoveVoiceAt(i);
+        }
+    }
+
+    // Callers hold the lock. Removing from the end keeps the voices' order for the rest.
+    private void RemoveVoiceAt(int i)
+    {
+        var v = _voices[i];
+        _voices.RemoveAt(i);
+        v.Source = null!;
+        v.Clip = null!;
+        _spare.Push(v);
     }
 
     internal bool IsPlaying(AudioSource source)
@@ -73,7 +100,7 @@ public sealed class AudioMixer
                 if (v.Position >= v.Clip.Samples.Length)
                 {
                     if (v.Source.Loop && !v.OneShot && v.Clip.Samples.Length > 0) v.Position %= v.Clip.Samples.Length;
-                    else _voices.RemoveAt(i);
+                    else RemoveVoiceAt(i);
                 }
             }
         }
@@ -90,7 +117,7 @@ public sealed class AudioMixer
             {
                 var v = _voices[vi];
                 var data = v.Clip.Samples;
-                if (data.Length == 0) { _voices.RemoveAt(vi); continue; }
+                if (data.Length == 0) { RemoveVoiceAt(vi); continue; }
                 float gain = v.Source.Mute ? 0f : v.Source.Volume * v.Scale * MasterVolume;
                 double step = (double)v.Clip.SampleRate / sampleRate * v.Source.Pitch;
                 double pos = v.Position;
@@ -108,7 +135,7 @@ public sealed class AudioMixer
                     pos += step;
                 }
                 v.Position = pos;
-                if (ended) _voices.RemoveAt(vi);
+                if (ended) RemoveVoiceAt(vi);
             }
         }
         for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
