@@ -7,16 +7,18 @@ internal sealed class Scheduler
 {
     private sealed class Entry
     {
-        public required Behaviour Target;
-        public required string Method;
-        public required MethodInfo Info;
+        public Behaviour Target = null!;
+        public string Method = null!;
+        public MethodInfo Info = null!;
         public double Due;
         public float Period;
         public long Seq;
         public bool Cancelled;
     }
 
-    private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _entries = new(32);
+    // Entries that fired or were cancelled, for the next call (a gate or a box schedules several).
+    private readonly Stack<Entry> _spare = new(32);
     private readonly GameHost _host;
     private long _seq;
 
@@ -32,15 +34,15 @@ internal sealed class Scheduler
             Log.Error($"Invoke: {target.GetType().Name} has no parameterless method '{method}'");
             return;
         }
-        _entries.Add(new Entry
-        {
-            Target = target,
-            Method = method,
-            Info = info,
-            Due = _host.Clock.Time + Math.Max(0f, delay),
-            Period = period,
-            Seq = _seq++,
-        });
+        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        entry.Target = target;
+        entry.Method = method;
+        entry.Info = info;
+        entry.Due = _host.Clock.Time + Math.Max(0f, delay);
+        entry.Period = period;
+        entry.Seq = _seq++;
+        entry.Cancelled = false;
+        _entries.Add(entry);
     }
 
     public void Cancel(Behaviour target, string? method)
@@ -52,6 +54,7 @@ internal sealed class Scheduler
             {
                 e.Cancelled = true;
                 _entries.RemoveAt(i);
+                Recycle(e);
             }
         }
     }
@@ -78,6 +81,7 @@ internal sealed class Scheduler
             if (next.Target.SceneObject.IsDestroyed)
             {
                 _entries.Remove(next);
+                Recycle(next);
                 continue;
             }
             if (next.Period > 0)
@@ -87,13 +91,31 @@ internal sealed class Scheduler
                 if (next.Due <= now) next.Due = now + next.Period * 0.5; // never fire the same call twice per frame
             }
             else _entries.Remove(next);
-            try { next.Info.Invoke(next.Target, null); }
+            var (target, info, once) = (next.Target, next.Info, next.Period <= 0);
+            if (once) Recycle(next);
+            try { info.Invoke(target, null); }
             catch (TargetInvocationException e) when (e.InnerException is not null)
             {
-                Guard.Report(next.Target, e.InnerException);
+                Guard.Report(target, e.InnerException);
             }
         }
     }
 
-    public void DropScene(Scene scene) => _entries.RemoveAll(e => e.Target.SceneObject.Scene == scene);
+    public void DropScene(Scene scene)
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+            if (_entries[i].Target.SceneObject.Scene == scene)
+            {
+                Recycle(_entries[i]);
+                _entries.RemoveAt(i);
+            }
+    }
+
+    private void Recycle(Entry e)
+    {
+        e.Target = null!;
+        e.Info = null!;
+        e.Method = null!;
+        _spare.Push(e);
+    }
 }
