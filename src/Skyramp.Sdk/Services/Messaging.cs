@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text.Json;
 using Skyramp.Engine;
 
@@ -189,7 +188,11 @@ public static class Messaging
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
-            s.Token = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)).ToLowerInvariant();
+            // A token only has to be unlikely to repeat: the system's own random source serves, and the crypto
+            // library (several megabytes) is never loaded for it.
+            Span<byte> bytes = stackalloc byte[32];
+            Random.Shared.NextBytes(bytes);
+            s.Token = Convert.ToHexString(bytes).ToLowerInvariant();
             if (path.Length > 0) Save(path, s.Token);
             return s.Token;
         }
