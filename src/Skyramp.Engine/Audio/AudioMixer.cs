@@ -97,9 +97,9 @@ public sealed class AudioMixer
             {
                 var v = _voices[i];
                 v.Position += seconds * v.Clip.SampleRate * v.Source.Pitch;
-                if (v.Position >= v.Clip.Samples.Length)
+                if (v.Position >= v.Clip.Pcm.Length)
                 {
-                    if (v.Source.Loop && !v.OneShot && v.Clip.Samples.Length > 0) v.Position %= v.Clip.Samples.Length;
+                    if (v.Source.Loop && !v.OneShot && v.Clip.Pcm.Length > 0) v.Position %= v.Clip.Pcm.Length;
                     else RemoveVoiceAt(i);
                 }
             }
@@ -116,9 +116,9 @@ public sealed class AudioMixer
             for (int vi = _voices.Count - 1; vi >= 0; vi--)
             {
                 var v = _voices[vi];
-                var data = v.Clip.Samples;
+                var data = v.Clip.Pcm;
                 if (data.Length == 0) { RemoveVoiceAt(vi); continue; }
-                float gain = v.Source.Mute ? 0f : v.Source.Volume * v.Scale * MasterVolume;
+                float gain = v.Source.Mute ? 0f : v.Source.Volume * v.Scale * MasterVolume * AudioClip.PcmScale;
                 double step = (double)v.Clip.SampleRate / sampleRate * v.Source.Pitch;
                 double pos = v.Position;
                 bool ended = false;

@@ -44,8 +44,12 @@ public static class ClipLibrary
         return Clips.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Make(n))).Value;
     }
 
-    /// <summary>Synthesises every clip, in parallel; the desktop calls this at start-up.</summary>
-    public static void Preload() => Parallel.ForEach(Recipes.Keys, n => Get(n));
+    /// <summary>
+    /// Synthesises every clip, two at a time, music first; the desktop calls this at start-up. Each clip is mixed
+    /// in a float buffer that is dropped once stored: more at once would only hold more of those buffers at a time.
+    /// </summary>
+    public static void Preload() =>
+        Parallel.ForEach(Recipes.Keys, new ParallelOptions { MaxDegreeOfParallelism = 2 }, n => Get(n));
 
     private static AudioClip Make(string name)
     {
