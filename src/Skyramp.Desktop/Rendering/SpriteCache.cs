@@ -8,6 +8,9 @@ namespace Skyramp.Desktop;
 /// Opaque interface pictures drawn once into textures of their own, by sprite, size, colour and corner radius,
 /// and shown from there as one quad each; a picture not shown for a few seconds is freed. Only for pictures whose
 /// every pixel ends either fully opaque or fully clear, so the texture blends onto the screen as they would.
+/// A picture is painted into a render texture and then copied into a plain one: the software renderer stalls the
+/// frame, each time, when it samples a texture that is also a render target, which cost more than drawing the
+/// shapes themselves.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
@@ -18,7 +21,7 @@ internal sealed class SpriteCache : IDisposable
 
     private sealed class Entry
     {
-        public RenderTexture2D Texture;
+        public Texture2D Texture;
         public int LastUsed;
     }
 
@@ -40,17 +43,15 @@ internal sealed class SpriteCache : IDisposable
             _entries[key] = entry;
         }
         entry.LastUsed = _frame;
-        // Render textures are stored bottom-up.
-        Raylib.DrawTextureRec(entry.Texture.Texture, new Rectangle(0, 0, w, -h), new Vector2(MathF.Round(r.X), MathF.Round(r.Y)),
-            RColor.White);
+        Raylib.DrawTexture(entry.Texture, (int)MathF.Round(r.X), (int)MathF.Round(r.Y), RColor.White);
         return true;
     }
 
-    private static RenderTexture2D Render(string sprite, int w, int h, RColor tint, float radius,
+    private static Texture2D Render(string sprite, int w, int h, RColor tint, float radius,
         Action<string, Rectangle, RColor, float> paint)
     {
         var target = Raylib.LoadRenderTexture(w, h);
-        if (target.Id == 0) return target;
+        if (target.Id == 0) return default;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         // Colour blends as on screen; alpha adds up, so an opaque shape with a translucent highlight stays opaque.
@@ -60,7 +61,14 @@ internal sealed class SpriteCache : IDisposable
         paint(sprite, new Rectangle(0, 0, w, h), tint, radius);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        return target;
+        // Render textures are stored bottom-up.
+        var picture = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        if (picture.Width == 0) return default;
+        Raylib.ImageFlipVertical(ref picture);
+        var texture = Raylib.LoadTextureFromImage(picture);
+        Raylib.UnloadImage(picture);
+        return texture;
     }
 
     public void Sweep()
@@ -72,14 +80,14 @@ internal sealed class SpriteCache : IDisposable
             if (_frame - entry.LastUsed > IdleFrames) _stale.Add(key);
         foreach (var key in _stale)
         {
-            Raylib.UnloadRenderTexture(_entries[key].Texture);
+            Raylib.UnloadTexture(_entries[key].Texture);
             _entries.Remove(key);
         }
     }
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values) Raylib.UnloadRenderTexture(entry.Texture);
+        foreach (var entry in _entries.Values) Raylib.UnloadTexture(entry.Texture);
         _entries.Clear();
     }
 }
