@@ -43,7 +43,13 @@ public abstract class Component
     /// <summary>Active in the hierarchy and enabled.</summary>
     public bool IsActiveAndEnabled => _enabled && _sceneObject is { ActiveInHierarchy: true };
 
-    internal void Attach(SceneObject o) => _sceneObject = o;
+    internal void Attach(SceneObject o)
+    {
+        _sceneObject = o;
+        // Which steps this type takes is found by reflection once per type: here, while the scene is built, not
+        // when an object of a new type is first switched on in the middle of play.
+        ComponentRegistry.Prepare(GetType());
+    }
 
     internal virtual void OnSceneChanged() { }
 

@@ -17,6 +17,13 @@ internal sealed class ComponentRegistry
 
     public int UpdateCount => _update.Count;
 
+    /// <summary>Finds (once per type) which steps components of type <paramref name="t"/> take.</summary>
+    public static void Prepare(Type t)
+    {
+        Overrides.GetOrAdd(t, Detect);
+        if (t.IsSubclassOf(typeof(Behaviour))) MethodCache.Prepare(t);
+    }
+
     public void Register(Component c)
     {
         var (u, f, l) = Overrides.GetOrAdd(c.GetType(), Detect);
