@@ -40,7 +40,9 @@ public abstract class Behaviour : Component
     {
         var m = MethodCache.Find(GetType(), methodName)
                 ?? throw new MissingMethodException(GetType().Name, methodName);
-        var routine = (IEnumerator)(m.Invoke(this, null) ?? throw new InvalidOperationException($"{methodName} returned null"));
+        var start = SceneManagerCore.Host.Scheduler.Bound.Routine(this, m);
+        var routine = (start is not null ? start() : (IEnumerator?)m.Invoke(this, null))
+                      ?? throw new InvalidOperationException($"{methodName} returned null");
         return StartCoroutine(routine, methodName);
     }
 

@@ -24,6 +24,9 @@ internal sealed class Scheduler
 
     public Scheduler(GameHost host) => _host = host;
 
+    /// <summary>The delegates the calls (and named sequences) go through.</summary>
+    public BoundMethods Bound { get; } = new();
+
     public int Count => _entries.Count;
 
     public void Add(Behaviour target, string method, float delay, float period)
@@ -93,16 +96,25 @@ internal sealed class Scheduler
             else _entries.Remove(next);
             var (target, info, once) = (next.Target, next.Info, next.Period <= 0);
             if (once) Recycle(next);
-            try { info.Invoke(target, null); }
+            try
+            {
+                if (Bound.Action(target, info) is { } call) call();
+                else info.Invoke(target, null);
+            }
             catch (TargetInvocationException e) when (e.InnerException is not null)
             {
                 Guard.Report(target, e.InnerException);
+            }
+            catch (Exception e)
+            {
+                Guard.Report(target, e);
             }
         }
     }
 
     public void DropScene(Scene scene)
     {
+        Bound.DropScene(scene);
         for (int i = _entries.Count - 1; i >= 0; i--)
             if (_entries[i].Target.SceneObject.Scene == scene)
             {

@@ -1,0 +1,39 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Skyramp.Engine;
+
+/// <summary>
+/// Behaviours' methods called by name, as delegates bound to the behaviour, made the first time it calls one and
+/// kept for its scene's life. Calling through reflection instead compiles a stub for each method on its second call
+/// (several kilobytes), which for the game's delayed calls comes in the middle of play.
+/// </summary>
+internal sealed class BoundMethods
+{
+    // A null value: the method does not fit the delegate (it returns something); it is called through reflection.
+    private readonly Dictionary<(Behaviour, MethodInfo), Delegate?> _bound = new(256);
+    private readonly List<(Behaviour, MethodInfo)> _dropping = new();
+
+    public Action? Action(Behaviour target, MethodInfo m) => (Action?)Get(target, m, typeof(Action), m.ReturnType == typeof(void));
+
+    public Func<IEnumerator>? Routine(Behaviour target, MethodInfo m) =>
+        (Func<IEnumerator>?)Get(target, m, typeof(Func<IEnumerator>), typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && !m.ReturnType.IsValueType);
+
+    private Delegate? Get(Behaviour target, MethodInfo m, Type type, bool fits)
+    {
+        if (_bound.TryGetValue((target, m), out var d) && (d is null || d.GetType() == type)) return d;
+        d = fits ? m.CreateDelegate(type, target) : null;
+        _bound[(target, m)] = d;
+        return d;
+    }
+
+    /// <summary>Forgets the behaviours of a scene that is going away.</summary>
+    public void DropScene(Scene scene)
+    {
+        _dropping.Clear();
+        foreach (var key in _bound.Keys)
+            if (key.Item1.SceneObject.Scene == scene || key.Item1.SceneObject.IsDestroyed) _dropping.Add(key);
+        foreach (var key in _dropping) _bound.Remove(key);
+        _dropping.Clear();
+    }
+}
