@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Skyramp.Engine;
 
@@ -84,21 +83,28 @@ public sealed class SettingsStore
     public void Save()
     {
         if (!_dirty || FilePath is null || _readOnly) return;
-        var root = new JsonObject
-        {
-            ["ints"] = new JsonObject(_ints.OrderBy(p => p.Key, StringComparer.Ordinal)
-                .Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
-            ["floats"] = new JsonObject(_floats.OrderBy(p => p.Key, StringComparer.Ordinal)
-                .Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
-        };
-        var tmp = FilePath + ".tmp";
+        // A level's end saves in the middle of play: the text is built in buffers kept from the last save.
+        var json = _json ??= new System.Buffers.ArrayBufferWriter<byte>(1024);
+        json.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(json, Indented);
+        w.Reset(json);
+        w.WriteStartObject();
+        w.WriteStartObject("ints");
+        foreach (var key in SortedKeys(_ints)) w.WriteNumber(key, _ints[key]);
+        w.WriteEndObject();
+        w.WriteStartObject("floats");
+        foreach (var key in SortedKeys(_floats)) w.WriteNumber(key, _floats[key]);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        var tmp = _tmpPath ??= FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(_folder ??= Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            using (var file = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var w = new Utf8JsonWriter(fs, Indented)) root.WriteTo(w);
-                fs.Flush(flushToDisk: true);
+                RandomAccess.Write(file, json.WrittenSpan, 0);
+                RandomAccess.FlushToDisk(file);
             }
             AfterTempWrite?.Invoke();
             File.Move(tmp, FilePath, overwrite: true);
@@ -113,6 +119,21 @@ public sealed class SettingsStore
         {
             CannotSave(e.Message);
         }
+    }
+
+    private System.Buffers.ArrayBufferWriter<byte>? _json;
+    private Utf8JsonWriter? _writer;
+    private string? _tmpPath, _folder;
+    private readonly List<string> _keys = new();
+    private static readonly Comparison<string> Ordinal = string.CompareOrdinal;
+
+    /// <summary>The keys in ordinal order, in a list kept between saves.</summary>
+    private List<string> SortedKeys<T>(Dictionary<string, T> values)
+    {
+        _keys.Clear();
+        foreach (var key in values.Keys) _keys.Add(key);
+        _keys.Sort(Ordinal);
+        return _keys;
     }
 
     // Said once: a store saved every second would otherwise log the same failure every second.
