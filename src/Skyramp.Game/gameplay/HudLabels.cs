@@ -8,7 +8,7 @@ namespace Skyramp.Game;
 /// </summary>
 public static class HudLabels
 {
-    public const int MaxSpeed = 999, MaxDropSeconds = 899;
+    public const int MaxSpeed = 999, MaxDropSeconds = 899, MaxClockSeconds = 899;
 
     private static readonly string[] Speeds = Make(MaxSpeed + 1, n => n.ToString(CultureInfo.InvariantCulture));
 
@@ -18,8 +18,17 @@ public static class HudLabels
 
     private static readonly string[][] Drops = [Make(MaxDropSeconds + 1, s => Drop(0, s)), Make(MaxDropSeconds + 1, s => Drop(1, s)), Make(MaxDropSeconds + 1, s => Drop(2, s))];
 
+    // The countdown, "mm:ss".
+    private static readonly string[] Clocks = Make(MaxClockSeconds + 1, ClockOf);
+
     /// <summary>Builds the tables now (the scene builder calls it, so that the first ride does not).</summary>
-    public static void Prepare() => _ = Speeds.Length + Drops.Length;
+    public static void Prepare() => _ = Speeds.Length + Drops.Length + Clocks.Length;
+
+    /// <summary>Whole seconds as minutes and seconds, both with at least two digits ("01:05").</summary>
+    public static string Clock(int seconds) => seconds is >= 0 and <= MaxClockSeconds ? Clocks[seconds] : ClockOf(Math.Max(seconds, 0));
+
+    private static string ClockOf(int seconds) =>
+        string.Create(CultureInfo.InvariantCulture, $"{seconds / 60:00}:{seconds % 60:00}");
 
     /// <summary>A speed in km/h, clamped to the table.</summary>
     public static string Speed(int kmh) => Speeds[Math.Clamp(kmh, 0, MaxSpeed)];

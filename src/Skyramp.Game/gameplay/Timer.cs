@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skyramp.Engine;
 
 namespace Skyramp.Game;
@@ -117,7 +116,7 @@ public class Timer : GameElements
         float t = Math.Max(seconds, 0f);
         int m = (int)MathF.Floor(t / 60f);
         int s = (int)MathF.Floor(t - m * 60f);
-        return string.Create(CultureInfo.InvariantCulture, $"{m:00}:{s:00}");
+        return HudLabels.Clock(m * 60 + s);
     }
 
     private void ShowMedals(int count)
