@@ -28,7 +28,7 @@ public sealed class TrackRecovery : GameElements
     private const float CrumbSeconds = 0.2f;
     private const int MaxCrumbs = 60;
 
-    private readonly List<(Vector3 ground, Vector3 direction)> _trail = new();
+    private readonly List<(Vector3 ground, Vector3 direction)> _trail = new(MaxCrumbs + 1);
     private Rigidbody? _body;
     private BicycleSimulation? _bicycle;
     private CarDrive? _car;
