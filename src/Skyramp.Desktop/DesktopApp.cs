@@ -80,7 +80,8 @@ internal sealed class DesktopApp
             var load = prepared.GetAwaiter().GetResult();
             _host.MakeCurrent();
             _display = new DisplayController(_options);
-            _fonts = new FontSet();
+            // The largest menu text, 120 canvas pixels, at this window's scale: larger atlases wait until drawn.
+            _fonts = new FontSet(120f * CanvasTransform.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Scale * DisplayController.TextScale);
             _ui = new UiRenderer(_fonts);
             _scene = new SceneRenderer();
             using var audio = RaylibAudioOutput.TryOpen(_host.Audio);

@@ -26,7 +26,12 @@ internal sealed unsafe class FontSet : IDisposable
 
     private static readonly int[] Sizes = [20, 40, 80, 144];
 
-    private readonly Font[] _fonts;
+    // A size is rasterised when first needed: the sizes the window shows at start are loaded up front, a larger
+    // one (a bigger window, larger text) on a worker while the nearest loaded size stands in. A 144 px atlas alone
+    // is 8 MB of texture, and a 1280x720 window never draws text that large.
+    private readonly Font?[] _fonts = new Font?[Sizes.Length];
+    private readonly Task<Rasterised>?[] _loading = new Task<Rasterised>?[Sizes.Length];
+    private readonly bool[] _failed = new bool[Sizes.Length];
     // Per size, the same glyphs with their dark outline (or drop shadow) baked in, made on first use: a label
     // then draws in one pass instead of five (or two).
     private readonly Font?[] _outlined = new Font?[Sizes.Length];
@@ -34,21 +39,28 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly GlyphBaker?[] _outlining = new GlyphBaker?[Sizes.Length];
     private readonly GlyphBaker?[] _shadowing = new GlyphBaker?[Sizes.Length];
     private readonly bool _ownsFonts;
+    private readonly string _path = "";
+    private readonly int[] _codepoints = [];
+    private readonly Font _default;
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
 
-    public FontSet()
+    /// <param name="largestText">pixel size of the largest text the window is expected to show at first: every
+    /// atlas up to the one that draws it is loaded now.</param>
+    public FontSet(float largestText = float.MaxValue)
     {
+        _default = Raylib.GetFontDefault();
         var path = Candidates.FirstOrDefault(File.Exists);
-        _fonts = new Font[Sizes.Length];
         if (path is not null)
         {
-            var codepoints = Codepoints();
-            var ok = true;
-            for (var i = 0; i < Sizes.Length && ok; i++)
+            _path = path;
+            _codepoints = Codepoints();
+            var file = ReadFont(path);
+            var ok = file.Length > 0;
+            var upTo = PickIndex(largestText);
+            for (var i = 0; i <= upTo && ok; i++)
             {
-                _fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-                ok = _fonts[i].Texture.Id != 0 && _fonts[i].GlyphCount > 0;
-                if (ok) Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
+                _fonts[i] = Finish(Rasterise(file, Sizes[i], _codepoints));
+                ok = _fonts[i] is not null;
             }
             if (ok)
             {
@@ -56,10 +68,102 @@ internal sealed unsafe class FontSet : IDisposable
                 Source = path;
                 return;
             }
+            foreach (var f in _fonts) if (f is { } loaded) Raylib.UnloadFont(loaded);
+            Array.Clear(_fonts);
         }
-        var def = Raylib.GetFontDefault();
-        for (var i = 0; i < _fonts.Length; i++) _fonts[i] = def;
         Source = "raylib default";
+    }
+
+    /// <summary>A size's glyphs and atlas, made off the drawing thread; only the texture upload is left.</summary>
+    private readonly record struct Rasterised(int Size, int Count, nint Glyphs, nint Recs, Image Atlas);
+
+    private static byte[] ReadFont(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    private static Rasterised Rasterise(byte[] file, int size, int[] codepoints)
+    {
+        if (file.Length == 0) return new Rasterised(size, 0, 0, 0, default);
+        // What loading a TTF font does, less the copy of every glyph's pixels it keeps beside the atlas (nothing
+        // here draws text into images).
+        const int padding = 4;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return new Rasterised(size, 0, 0, 0, default);
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+            for (var g = 0; g < codepoints.Length; g++)
+            {
+                Raylib.UnloadImage(glyphs[g].Image);
+                glyphs[g].Image = default;
+            }
+            return new Rasterised(size, codepoints.Length, (nint)glyphs, (nint)recs, atlas);
+        }
+    }
+
+    /// <summary>Uploads a rasterised size; null when it failed.</summary>
+    private static Font? Finish(Rasterised r)
+    {
+        if (r.Glyphs == 0) return null;
+        var texture = Raylib.LoadTextureFromImage(r.Atlas);
+        Raylib.UnloadImage(r.Atlas);
+        var font = new Font
+        {
+            BaseSize = r.Size,
+            GlyphCount = r.Count,
+            GlyphPadding = 4,
+            Texture = texture,
+            Recs = (Rectangle*)r.Recs,
+            Glyphs = (GlyphInfo*)r.Glyphs,
+        };
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    /// <summary>The atlas of size <paramref name="i"/> once loaded; else starts loading it and gives the nearest loaded one.</summary>
+    private Font FontAt(int i)
+    {
+        if (_fonts[i] is { } ready) return ready;
+        if (!_ownsFonts || _failed[i]) return Nearest(i);
+        if (_loading[i] is null)
+        {
+            var size = Sizes[i];
+            _loading[i] = Task.Run(() => Rasterise(ReadFont(_path), size, _codepoints));
+        }
+        else if (_loading[i]!.IsCompleted)
+        {
+            _fonts[i] = Finish(_loading[i]!.Result);
+            _loading[i] = null;
+            if (_fonts[i] is { } done) return done;
+            // A size that cannot be made stays on the nearest one.
+            _failed[i] = true;
+        }
+        return Nearest(i);
+    }
+
+    private Font Nearest(int i)
+    {
+        for (var d = 1; d < Sizes.Length; d++)
+        {
+            if (i - d >= 0 && _fonts[i - d] is { } below) return below;
+            if (i + d < Sizes.Length && _fonts[i + d] is { } above) return above;
+        }
+        return _default;
     }
 
     public string Source { get; }
@@ -79,10 +183,10 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (text.Length == 0 || size < 1) return;
         var i = PickIndex(size);
-        if (_ownsFonts && _outlined[i] is null)
+        if (_ownsFonts && _outlined[i] is null && IsLoaded(i))
         {
             var r = Math.Max(1, (int)MathF.Round(Sizes[i] / 16f));
-            _outlining[i] ??= new GlyphBaker(_fonts[i], OffsetsOf(Diagonals, r), 0.7f);
+            _outlining[i] ??= new GlyphBaker(_fonts[i]!.Value, OffsetsOf(Diagonals, r), 0.7f);
             if ((_outlined[i] = _outlining[i]!.TryFinish()) is not null) _outlining[i] = null;
         }
         if (_outlined[i] is not { } baked)
@@ -102,10 +206,10 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (text.Length == 0 || size < 1) return;
         var i = PickIndex(size);
-        if (_ownsFonts && _shadowed[i] is null)
+        if (_ownsFonts && _shadowed[i] is null && IsLoaded(i))
         {
             var down = Math.Max(1, (int)MathF.Round(Sizes[i] / 16f * 1.2f));
-            _shadowing[i] ??= new GlyphBaker(_fonts[i], [(0, down)], 0.35f);
+            _shadowing[i] ??= new GlyphBaker(_fonts[i]!.Value, [(0, down)], 0.35f);
             if ((_shadowed[i] = _shadowing[i]!.TryFinish()) is not null) _shadowing[i] = null;
         }
         if (_shadowed[i] is not { } baked)
@@ -139,7 +243,14 @@ internal sealed unsafe class FontSet : IDisposable
 
     private static float Spacing(float size) => size / 40f;
 
-    private Font Pick(float size) => _fonts[PickIndex(size)];
+    private Font Pick(float size) => FontAt(PickIndex(size));
+
+    /// <summary>Whether size <paramref name="i"/> has its own atlas (asking starts loading it).</summary>
+    private bool IsLoaded(int i)
+    {
+        FontAt(i);
+        return _fonts[i] is not null;
+    }
 
     private static int PickIndex(float size)
     {
@@ -171,7 +282,16 @@ internal sealed unsafe class FontSet : IDisposable
     public void Dispose()
     {
         if (!_ownsFonts) return;
-        foreach (var f in _fonts) Raylib.UnloadFont(f);
+        foreach (var t in _loading)
+        {
+            if (t is null) continue;
+            var r = t.GetAwaiter().GetResult();
+            if (r.Glyphs == 0) continue;
+            Raylib.UnloadImage(r.Atlas);
+            Raylib.UnloadFontData((GlyphInfo*)r.Glyphs, r.Count);
+            Raylib.MemFree((void*)r.Recs);
+        }
+        foreach (var f in _fonts) if (f is { } o) Raylib.UnloadFont(o);
         foreach (var f in _outlined) if (f is { } o) Raylib.UnloadFont(o);
         foreach (var f in _shadowed) if (f is { } o) Raylib.UnloadFont(o);
     }

@@ -21,11 +21,20 @@ internal sealed unsafe class GlyphBaker
         this._font = font;
         // The source atlas's coverage and the glyph rectangles are read here, on the drawing thread.
         var source = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref source, PixelFormat.UncompressedR8G8B8A8);
         int sw = source.Width, sh = source.Height;
         var alpha = new byte[sw * sh];
-        var pixels = (Color*)source.Data;
-        for (var i = 0; i < alpha.Length; i++) alpha[i] = pixels[i].A;
+        if (source.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            // A font atlas is grey and alpha: its alpha read in place, without a four-times-larger RGBA copy.
+            var texels = (byte*)source.Data;
+            for (var i = 0; i < alpha.Length; i++) alpha[i] = texels[2 * i + 1];
+        }
+        else
+        {
+            Raylib.ImageFormat(ref source, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = (Color*)source.Data;
+            for (var i = 0; i < alpha.Length; i++) alpha[i] = pixels[i].A;
+        }
         Raylib.UnloadImage(source);
         var recs = new (int X, int Y, int W, int H)[font.GlyphCount];
         for (var g = 0; g < recs.Length; g++)
@@ -41,11 +50,13 @@ internal sealed unsafe class GlyphBaker
     {
         if (!_work.IsCompleted) return null;
         var (data, width, height, boxes, left, top) = _work.Result;
-        var pixels = (byte*)Raylib.MemAlloc((uint)data.Length);
-        data.AsSpan().CopyTo(new Span<byte>(pixels, data.Length));
-        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
+        Texture2D texture;
+        // Uploaded straight from the managed pixels: the texture keeps its own copy.
+        fixed (byte* pixels = data)
+        {
+            var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Raylib.LoadTextureFromImage(atlas);
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
         var count = _font.GlyphCount;
