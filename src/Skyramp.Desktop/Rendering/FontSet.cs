@@ -42,7 +42,7 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly string _path = "";
     private readonly int[] _codepoints = [];
     private readonly Font _default;
-    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private byte[] _utf8 = new byte[256];
 
     /// <param name="largestText">pixel size of the largest text the window is expected to show at first: every
     /// atlas up to the one that draws it is loaded now.</param>
@@ -259,15 +259,14 @@ internal sealed unsafe class FontSet : IDisposable
         return Sizes.Length - 1;
     }
 
-    // Raylib wants NUL-terminated UTF-8; most labels repeat from frame to frame, so their bytes are kept.
+    // The text as NUL-terminated UTF-8 for raylib, in one buffer reused by every call: labels that change every
+    // second (the countdown, the speed) would otherwise make a new array each time.
     private byte[] Utf8(string text)
     {
-        if (_utf8.TryGetValue(text, out var b)) return b;
-        if (_utf8.Count > 1024) _utf8.Clear();
-        b = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, b);
-        _utf8[text] = b;
-        return b;
+        var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < need) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
+        _utf8[Encoding.UTF8.GetBytes(text, _utf8)] = 0;
+        return _utf8;
     }
 
     private static int[] Codepoints()

@@ -21,7 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SceneWalker _walker = new();
     // Per moving body: whether one of its renderers casts a shadow itself, else its largest opaque renderer.
     private readonly List<(bool own, MeshRenderer? largest, Matrix4x4 world, float radius)> _bodies = new();
-    private readonly List<(MeshRenderer renderer, Matrix4x4 world, float distance)> _translucent = new();
+    private readonly List<(MeshRenderer renderer, Matrix4x4 world, float distance)> _translucent = new(128);
     private readonly List<(MeshRenderer renderer, Matrix4x4 world)> _casters = new();
     private readonly Plane[] _frustum = new Plane[6];
     private int _frame;

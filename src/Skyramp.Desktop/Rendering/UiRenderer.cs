@@ -16,6 +16,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly ClipStack _clip = new();
     private readonly SpritePainter _painter;
     private readonly List<string> _lines = new();
+    private readonly string[] _oneLine = new string[1];
     private readonly Dictionary<(string, int, int), string[]> _layouts = new();
     private readonly List<Canvas> _canvases = new();
     private CanvasTransform _tx;
@@ -193,6 +194,12 @@ internal sealed class UiRenderer : IDisposable
     /// </summary>
     private string[] LinesOf(string value, float width, float size, bool wrap)
     {
+        // One line as it stands (most labels): nothing to lay out or keep.
+        if (!wrap && !value.Contains('\n'))
+        {
+            _oneLine[0] = value;
+            return _oneLine;
+        }
         var key = (value, wrap ? (int)width : -1, (int)(size * 16));
         if (_layouts.TryGetValue(key, out var cached)) return cached;
         if (_layouts.Count > 512) _layouts.Clear();
