@@ -199,7 +199,12 @@ internal sealed class DesktopApp
             var h = Raylib.GetScreenHeight();
             _input.Feed(_host, CanvasTransform.For(w, h));
 
-            if (_runner is not null) StepScript();
+            if (_runner is not null)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                StepScript();
+                _stats.NotFrameWork(GC.GetAllocatedBytesForCurrentThread() - before);
+            }
             _drewThisFrame = false;
             _sceneMs = _uiMs = _presentMs = 0;
             var stepStart = Stopwatch.GetTimestamp();

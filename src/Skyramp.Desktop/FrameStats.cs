@@ -9,8 +9,10 @@ internal sealed class FrameStats
     private readonly List<float> _frameMs = new(1 << 14);
     private long _lastFrameEnd;
     private const int WarmUpFrames = 120;
-    private long _allocatedAtWarmUp;
-    private bool _warmUpDone;
+    private long _allocatedBefore = -1;
+    private long _notFrameBytes;
+    private long _allocated;
+    private int _allocFrames;
     private long _peakHeap;
     private readonly double[] _phaseSums = new double[Phases.Length];
     private int _phaseFrames;
@@ -36,14 +38,27 @@ internal sealed class FrameStats
     /// <summary>A scene switch: its first second (uploads, first layouts) is kept out of the settled worst frame.</summary>
     public void SceneStarted() => _sceneStart = Stopwatch.GetTimestamp();
 
+    /// <summary>Bytes the frame loop's thread allocated for something that is not the game's frame (the input
+    /// script's own work): left out of the bytes per frame.</summary>
+    public void NotFrameWork(long bytes) => _notFrameBytes += bytes;
+
     /// <summary>Called once a frame has been presented.</summary>
     /// <remarks>
-    /// Allocation is counted on the frame loop's own thread from the end of the warm-up on: the sounds synthesised
-    /// in the background and the first frames' uploads are start-up costs, not frame costs.
+    /// Allocation is counted on the frame loop's own thread, in frames past the warm-up and past the first second of
+    /// their scene, as the headless runner counts it: the sounds synthesised in the background, the first frames'
+    /// uploads and a scene's start are start-up costs, not frame costs.
     /// </remarks>
     public void FrameDrawn()
     {
         var now = Stopwatch.GetTimestamp();
+        var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+        if (_allocatedBefore >= 0 && _frameMs.Count >= WarmUpFrames && Stopwatch.GetElapsedTime(_sceneStart, _lastFrameEnd).TotalSeconds >= 1)
+        {
+            _allocated += allocatedNow - _allocatedBefore - _notFrameBytes;
+            _allocFrames++;
+        }
+        _allocatedBefore = allocatedNow;
+        _notFrameBytes = 0;
         if (_lastFrameEnd == 0)
             LaunchToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         else
@@ -52,19 +67,12 @@ internal sealed class FrameStats
             _frameMs.Add(ms);
             if (Stopwatch.GetElapsedTime(_sceneStart, _lastFrameEnd).TotalSeconds >= 1) _worstSettled = Math.Max(_worstSettled, ms);
         }
-        if (_frameMs.Count == WarmUpFrames)
-        {
-            _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-            _warmUpDone = true;
-        }
         _lastFrameEnd = now;
         if ((_frameMs.Count & 15) == 0) _peakHeap = Math.Max(_peakHeap, GC.GetTotalMemory(false));
     }
 
     public void Write(string path, IReadOnlyDictionary<string, object> extra)
     {
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp;
-        var steadyFrames = _frameMs.Count - WarmUpFrames;
         _peakHeap = Math.Max(_peakHeap, GC.GetTotalMemory(false));
         var sorted = _frameMs.ToArray();
         Array.Sort(sorted);
@@ -91,7 +99,7 @@ internal sealed class FrameStats
         w.WriteNumber("fps", Math.Round(sorted.Length == 0 ? 0 : 1000.0 / sorted.Average(), 1));
         w.WriteNumber("launchToFirstFrameMs", Math.Round(LaunchToFirstFrameMs, 1));
         w.WriteNumber("peakManagedHeapBytes", _peakHeap);
-        w.WriteNumber("allocBytesPerFrame", _warmUpDone && steadyFrames > 0 ? allocated / steadyFrames : 0);
+        w.WriteNumber("allocBytesPerFrame", _allocFrames > 0 ? _allocated / _allocFrames : 0);
         foreach (var (key, value) in extra)
         {
             switch (value)
