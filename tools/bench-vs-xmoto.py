@@ -5,7 +5,9 @@ Both games run in turn (X-Moto, then one Skyramp level, round after round) under
 software renderer. For every run it takes:
   - frames per second: Mesa's own counter (GALLIUM_HUD=fps, dumped to a file every half second), the mean of the
     samples after the first WARMUP seconds;
-  - window mapped: from just before the launch to the X server's MapNotify for the game's top-level window;
+  - window mapped: from just before the launch to the X server's MapNotify for the game's top-level window, in a
+    launch of its own without Mesa's counter: the counter sets itself up with the GL context, which X-Moto's SDL
+    creates after mapping its window and Skyramp's GLFW before, so it would add its start-up to one game only;
   - peak memory: the process's peak resident set, from its rusage.
 Skyramp rides each level with its recorded script (tools/Skyramp.Sim/scripts/levels), uncapped, and its own
 --stats file adds the worst frame after the first second of the level and the bytes allocated per frame.
@@ -181,6 +183,26 @@ def run(x, argv, env_extra, width, height, seconds, warmup, keys=None, cwd=None,
     return {"fps": fps, "mapped_ms": mapped_ms, "rss_mb": rss / 1024 if rss else None}
 
 
+def map_time(x, argv, env_extra, cwd=None, log=None):
+    """One launch to see the window mapped, without Mesa's counter; ended as soon as it is mapped."""
+    env = dict(os.environ, DISPLAY=x.display, **env_extra)
+    env.pop("WAYLAND_DISPLAY", None)
+    env.pop("GALLIUM_HUD", None)
+    x.drain()
+    out = open(log, "ab") if log else subprocess.DEVNULL
+    start = time.monotonic()
+    proc = subprocess.Popen(argv, env=env, cwd=cwd, stdout=out, stderr=out, stdin=subprocess.DEVNULL)
+    hit = x.wait_map(proc, start + 60)
+    mapped_ms = (hit[0] - start) * 1000 if hit else None
+    if alive(proc):
+        proc.kill()
+        alive(proc, block=True)
+    if log:
+        out.close()
+    time.sleep(0.2)
+    return mapped_ms
+
+
 def alive(proc, block=False):
     """Whether the process still runs; once it ended, its exit code and peak resident set (KiB) are kept."""
     if proc.returncode is not None:
@@ -297,10 +319,13 @@ def main():
         for r in range(a.rounds):
             for lv in levels:
                 xm = run(x, xm_argv, xm_env, width, height, a.xmoto_seconds, a.warmup, keys=xmoto_keys, log=log)
+                xm["mapped_ms"] = map_time(x, xm_argv, xm_env, log=log)
                 data = os.path.join(work, f"data-{lv}-{r}")
                 stats_path = os.path.join(work, f"stats-{lv}-{r}.json")
-                sky = run(x, skyramp_argv(exe, lv, data, stats_path, width, height, a.seconds), {}, width, height,
-                          0, a.warmup, cwd=work, log=log)
+                sky_argv = skyramp_argv(exe, lv, data, stats_path, width, height, a.seconds)
+                sky = run(x, sky_argv, {}, width, height, 0, a.warmup, cwd=work, log=log)
+                sky["mapped_ms"] = map_time(x, skyramp_argv(exe, lv, data + "-map", stats_path + ".map", width, height,
+                                                             a.seconds), {}, cwd=work, log=log)
                 try:
                     with open(stats_path) as f:
                         st = json.load(f)
