@@ -15,7 +15,8 @@ public static class LevelObjectBuilder
     private static Palette P => Palette.Current;
     private static readonly Color White = new(0xf4, 0xf4, 0xf0);
 
-    /// <param name="geometry">false leaves out the track and the ground (meshes and colliders), the bulk of a level;
+    /// <param name="geometry">false leaves out the track and the ground (meshes and colliders), the bulk of a level,
+    /// and the looks of its gates and zones (their meshes; their triggers are built);
     /// <see cref="BuildGeometry"/> adds them when the level is about to be played.</param>
     public static LevelObjects Build(LevelData data, SceneObject parent, string name, bool geometry = true)
     {
@@ -39,10 +40,10 @@ public static class LevelObjectBuilder
 
         var destinationTriggers = new List<SceneObject>();
         var (destinations, destinationObjects) = BuildEach(root, "Destinations", "Destination", data.Destinations,
-            (d, i, obj) => destinationTriggers.Add(BuildDestination(d, obj, last: i == data.Destinations.Count - 1)));
-        var (_, checkpoints) = BuildEach(root, "Checkpoints", "Checkpoint", data.Checkpoints, (c, _, obj) => BuildCheckpoint(c, obj));
-        var (_, failZones) = BuildEach(root, "FailZones", "FailZone", data.FailZones, (z, _, obj) => BuildFailZone(z, obj));
-        var (_, dangers) = BuildEach(root, "DangerAreas", "DangerArea", data.DangerAreas, (z, _, obj) => BuildDangerArea(z, obj));
+            (d, i, obj) => destinationTriggers.Add(BuildDestination(d, obj, last: i == data.Destinations.Count - 1, geometry)));
+        var (_, checkpoints) = BuildEach(root, "Checkpoints", "Checkpoint", data.Checkpoints, (c, _, obj) => BuildCheckpoint(c, obj, geometry));
+        var (_, failZones) = BuildEach(root, "FailZones", "FailZone", data.FailZones, (z, _, obj) => BuildFailZone(z, obj, geometry));
+        var (_, dangers) = BuildEach(root, "DangerAreas", "DangerArea", data.DangerAreas, (z, _, obj) => BuildDangerArea(z, obj, geometry));
         var (_, hurdles) = BuildEach(root, "Hurdles", "Hurdle", data.Hurdles, (h, _, obj) => BuildHurdle(h, obj));
         BuildEach(root, "Movers", "Mover", data.Movers, (m, _, obj) => BuildMover(m, obj));
 
@@ -85,11 +86,11 @@ public static class LevelObjectBuilder
     }
 
     /// <summary>A destination gate; returns its trigger.</summary>
-    private static SceneObject BuildDestination(LevelDestination d, SceneObject obj, bool last)
+    private static SceneObject BuildDestination(LevelDestination d, SceneObject obj, bool last, bool look)
     {
         obj.Transform.Position = d.Position;
         obj.Transform.Rotation = YawRotation(d.Yaw);
-        AddMesh(obj, Gate(d.Size, P.Destination, P.DestinationAccent, tall: last));
+        if (look) AddDestinationLook(d, obj, last);
         // The trigger reaches well above the drawn gate: a fast vehicle leaving a lip before a gate can fly over
         // its beam, and passing the gate in the air still counts.
         var trigger = new SceneObject("Trigger", obj);
@@ -101,7 +102,10 @@ public static class LevelObjectBuilder
         return trigger;
     }
 
-    private static void BuildCheckpoint(LevelCheckpoint c, SceneObject obj)
+    private static void AddDestinationLook(LevelDestination d, SceneObject obj, bool last) =>
+        AddMesh(obj, Gate(d.Size, P.Destination, P.DestinationAccent, tall: last));
+
+    private static void BuildCheckpoint(LevelCheckpoint c, SceneObject obj, bool look)
     {
         // Centred on its volume, so that the trigger box sits on the object itself.
         obj.Transform.Position = c.Position + new Vector3(0f, c.Size.Y * 0.5f, 0f);
@@ -109,21 +113,29 @@ public static class LevelObjectBuilder
         // The respawn point must be the first child.
         var respawn = new SceneObject("RespawnPoint", obj);
         Place(respawn, c.Respawn);
-        AddMesh(obj, Gate(c.Size, P.Checkpoint, P.CheckpointAccent, tall: false, baseY: -c.Size.Y * 0.5f));
+        if (look) AddCheckpointLook(c, obj);
         LevelPhysics.AddBox(obj, c.Size, trigger: true);
     }
 
-    private static void BuildFailZone(LevelBox z, SceneObject obj)
+    private static void AddCheckpointLook(LevelCheckpoint c, SceneObject obj) =>
+        AddMesh(obj, Gate(c.Size, P.Checkpoint, P.CheckpointAccent, tall: false, baseY: -c.Size.Y * 0.5f));
+
+    private static void BuildFailZone(LevelBox z, SceneObject obj, bool look)
     {
         obj.Transform.Position = z.Center;
         LevelPhysics.AddBox(obj, z.Size, trigger: true);
-        AddFailZoneLook(obj, z.Size);
+        if (look) AddFailZoneLook(obj, z.Size);
     }
 
-    private static void BuildDangerArea(LevelBox z, SceneObject obj)
+    private static void BuildDangerArea(LevelBox z, SceneObject obj, bool look)
     {
         obj.Transform.Position = z.Center;
         LevelPhysics.AddBox(obj, z.Size, trigger: true);
+        if (look) AddDangerAreaLook(z, obj);
+    }
+
+    private static void AddDangerAreaLook(LevelBox z, SceneObject obj)
+    {
         var buffer = new MeshBuilder();
         var h = z.Size * 0.5f;
         SlabPainter.Paint(buffer, new Slab(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, h,
@@ -178,13 +190,36 @@ public static class LevelObjectBuilder
         obj.Transform.Rotation = YawRotation(p.Yaw);
     }
 
-    /// <summary>The track and the ground of a level built without them.</summary>
+    /// <summary>The track and the ground of a level built without them, and the looks of its gates and zones.</summary>
     public static void BuildGeometry(LevelData data, SceneObject root)
     {
         BuildTrack(data, root);
         BuildGround(data, root);
         var scenery = LevelScenery.Build(data);
         if (scenery.VertexCount > 0) AddMesh(new SceneObject("Scenery", root), scenery, $"{root.Name} scenery");
+        AddLooks(data, root);
+    }
+
+    /// <summary>
+    /// The gates' and zones' meshes of a level built without geometry. Twenty levels' worth of them (a few thousand
+    /// fail-zone stripes among them) were most of the meshes held in play, for the one level that is ever shown.
+    /// </summary>
+    private static void AddLooks(LevelData data, SceneObject root)
+    {
+        // Levels built with their geometry come here before their gates and zones exist; those get their looks as built.
+        static void Each<T>(SceneObject root, string group, IReadOnlyList<T> items, Action<T, int, SceneObject> add)
+        {
+            if (root.FindChild(group) is not { } holder) return;
+            for (var i = 0; i < items.Count && i < holder.ChildCount; i++)
+            {
+                var obj = holder.GetChild(i);
+                if (obj.GetComponent<MeshRenderer>() is null && obj.FindChild("FailSheet") is null) add(items[i], i, obj);
+            }
+        }
+        Each(root, "Destinations", data.Destinations, (d, i, obj) => AddDestinationLook(d, obj, last: i == data.Destinations.Count - 1));
+        Each(root, "Checkpoints", data.Checkpoints, (c, _, obj) => AddCheckpointLook(c, obj));
+        Each(root, "FailZones", data.FailZones, (z, _, obj) => AddFailZoneLook(obj, z.Size));
+        Each(root, "DangerAreas", data.DangerAreas, (z, _, obj) => AddDangerAreaLook(z, obj));
     }
 
     private static void BuildTrack(LevelData data, SceneObject root)

@@ -38,6 +38,29 @@ public class GamePlayGraphTests
         Assert.Equal(3, game.model.general.pressedSprites.Count);
     }
 
+    private static readonly string[] LookGroups = ["Destinations", "Checkpoints", "FailZones", "DangerAreas"];
+
+    [Fact]
+    public void Only_the_played_level_holds_its_track_and_looks_until_another_is_activated()
+    {
+        using var g = new GamePlayHost();
+        var levels = g.Find("Levels").Children;
+        var played = levels.Single(l => l.GetComponent<LevelGeometryOnDemand>() is { Built: true });
+        var other = levels.First(l => l != played && l.GetComponent<LevelGeometryOnDemand>() is not null);
+        static int Looks(SceneObject level) =>
+            LookGroups.Sum(group => level.FindChild(group)!.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count);
+
+        Assert.NotNull(played.FindChild("Track"));
+        Assert.True(Looks(played) > 0);
+        Assert.Null(other.FindChild("Track"));
+        Assert.Equal(0, Looks(other));
+
+        other.GetComponent<LevelGeometryOnDemand>()!.Build();
+        Assert.NotNull(other.FindChild("Track"));
+        Assert.All(other.FindChild("Destinations")!.Children, d => Assert.NotNull(d.GetComponent<MeshRenderer>()));
+        Assert.All(other.FindChild("FailZones")!.Children, z => Assert.Equal(2, z.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count));
+    }
+
     [Fact]
     public void Every_level_carries_its_behaviours()
     {
@@ -65,6 +88,8 @@ public class GamePlayGraphTests
                 Assert.Equal("RespawnPoint", checkpoint.GetChild(0).Name);
             }
             Assert.All(level.FindChild("FailZones")!.Children, z => Assert.NotNull(z.GetComponent<LevelFailTrigger>()));
+            // A level's looks are built with its track, when it is played.
+            level.GetComponent<LevelGeometryOnDemand>()!.Build();
             // Fail zones are seen, through a see-through look that leaves the track above them in view.
             Assert.All(level.FindChild("FailZones")!.Children, z =>
             {
