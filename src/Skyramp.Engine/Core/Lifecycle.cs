@@ -13,6 +13,19 @@ internal static class Lifecycle
             if (!c.Awoken && c.SceneObject.ActiveInHierarchy) RunAwake(c);
         foreach (var c in list)
             if (c.Enabled && c.SceneObject.ActiveInHierarchy && !c.LiveEnabled) Enable(c);
+        // Kept for the walks below, room for every component of the scene: switching off a large part of it (a
+        // finished level) then needs no bigger list in the middle of play.
+        list.Clear();
+        int all = 0;
+        foreach (var root in scene.Roots) all += CountAll(root);
+        list.EnsureCapacity(all);
+        var spare = _spare ??= new Stack<List<Component>>();
+        if (spare.Count == 0) spare.Push(list);
+        else if (spare.Peek().Capacity < list.Capacity)
+        {
+            spare.Pop();
+            spare.Push(list);
+        }
     }
 
     public static void ComponentAdded(Component c)
@@ -107,6 +120,14 @@ internal static class Lifecycle
         list.AddRange(o.ComponentList);
         var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) CollectActive(children[i], list);
+    }
+
+    private static int CountAll(SceneObject o)
+    {
+        int n = o.ComponentList.Count;
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) n += CountAll(children[i]);
+        return n;
     }
 
     private static void CollectAll(SceneObject o, List<Component> list)
