@@ -27,7 +27,8 @@ public static class Log
         {
             foreach (var c in Captures) c.Add(line);
             if (_file is null && !ToConsole) return;
-            var text = $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)} {OneLine(message)}";
+            // Built in a buffer kept under the lock: a line written in play (a trick, a reward) makes no string.
+            var text = Format(level, OneLine(message));
             WriteToFile(text);
             if (ToConsole) Console.Error.WriteLine(text);
         }
@@ -70,7 +71,23 @@ public static class Log
     private static bool NeedsEscape(char c) => c < ' ' && c != '\t' || c is '\u007f' or '\u0085' or '\u2028' or '\u2029';
 
     // A log file that stops taking lines (a full disk, a folder gone) is let go; the game goes on without it.
-    private static void WriteToFile(string text)
+    private static char[] _text = new char[256];
+
+    private static ReadOnlySpan<char> Format(LogLevel level, string message)
+    {
+        int need = 12 + 1 + 5 + 1 + message.Length;
+        if (_text.Length < need) _text = new char[Math.Max(need, _text.Length * 2)];
+        var b = _text.AsSpan();
+        DateTime.Now.TryFormat(b, out int n, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        b[n++] = ' ';
+        Tag(level).AsSpan().CopyTo(b[n..]);
+        n += 5;
+        b[n++] = ' ';
+        message.AsSpan().CopyTo(b[n..]);
+        return b[..(n + message.Length)];
+    }
+
+    private static void WriteToFile(ReadOnlySpan<char> text)
     {
         if (_file is null) return;
         try
