@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 using Skyramp.Engine;
 using Skyramp.Game;
@@ -87,7 +88,9 @@ internal sealed class DesktopApp
             using var audio = RaylibAudioOutput.TryOpen(_host.Audio);
             _display.Update(_ui);
             load();
+            CollectLoadingGarbage();
             _host.Render += DrawFrame;
+            _host.SceneLoaded += _ => CollectLoadingGarbage();
             _host.SceneLoaded += _ => _stats.SceneStarted();
             _stats.SceneStarted();
             Log.Info($"Window: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, font {_fonts.Source}, audio {(audio is null ? "silent" : "on")}");
@@ -159,6 +162,17 @@ internal sealed class DesktopApp
         }
         GameBootstrap.Prepare(_host, _options);
         return () => GameBootstrap.LoadFirstScene(_host, _options);
+    }
+
+    /// <summary>
+    /// Building a scene leaves megabytes of garbage (level files, mesh buffers, the scene left behind) and play
+    /// allocates next to nothing, so nothing would collect it: one full, compacting collection as the scene
+    /// starts gives that memory back before the first frame.
+    /// </summary>
+    private static void CollectLoadingGarbage()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static bool HasDisplay() =>
