@@ -140,11 +140,7 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (_fonts[i] is { } ready) return ready;
         if (!_ownsFonts || _failed[i]) return Nearest(i);
-        if (_loading[i] is null)
-        {
-            var size = Sizes[i];
-            _loading[i] = Task.Run(() => Rasterise(ReadFont(_path), size, _codepoints));
-        }
+        if (_loading[i] is null) _loading[i] = Load(Sizes[i]);
         else if (_loading[i]!.IsCompleted)
         {
             _fonts[i] = Finish(_loading[i]!.Result);
@@ -155,6 +151,9 @@ internal sealed unsafe class FontSet : IDisposable
         }
         return Nearest(i);
     }
+
+    // Apart from FontAt: a lambda there made its closure on every call, loaded or not, many times a frame.
+    private Task<Rasterised> Load(int size) => Task.Run(() => Rasterise(ReadFont(_path), size, _codepoints));
 
     private Font Nearest(int i)
     {
