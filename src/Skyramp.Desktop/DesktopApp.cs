@@ -89,6 +89,8 @@ internal sealed class DesktopApp
             _display.Update(_ui);
             load();
             CollectLoadingGarbage();
+            // The sounds' synthesis leaves its mixing buffers behind too; it usually ends within the first frames.
+            if (!clips.IsCompleted) clips.ContinueWith(_ => CollectLoadingGarbage(), TaskScheduler.Default);
             _host.Render += DrawFrame;
             _host.SceneLoaded += _ => CollectLoadingGarbage();
             _host.SceneLoaded += _ => _stats.SceneStarted();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Skyramp.Desktop;
@@ -14,7 +15,9 @@ internal sealed unsafe class GlyphBaker
     private const int Gap = 2;
 
     private readonly Font _font;
-    private readonly Task<(byte[] data, int width, int height, (int X, int Y, int W, int H)[] boxes, int left, int top)> _work;
+    // The pixels are worked on in native buffers: an atlas's copies are megabytes, and as managed arrays they
+    // would sit on the heap as garbage long after, play allocating too little for a collection to come.
+    private readonly Task<(nint data, int width, int height, (int X, int Y, int W, int H)[] boxes, int left, int top)> _work;
 
     public GlyphBaker(Font font, (int X, int Y)[] offsets, float opacity)
     {
@@ -22,18 +25,19 @@ internal sealed unsafe class GlyphBaker
         // The source atlas's coverage and the glyph rectangles are read here, on the drawing thread.
         var source = Raylib.LoadImageFromTexture(font.Texture);
         int sw = source.Width, sh = source.Height;
-        var alpha = new byte[sw * sh];
+        var count = sw * sh;
+        var alpha = (byte*)NativeMemory.Alloc((nuint)count);
         if (source.Format == PixelFormat.UncompressedGrayAlpha)
         {
             // A font atlas is grey and alpha: its alpha read in place, without a four-times-larger RGBA copy.
             var texels = (byte*)source.Data;
-            for (var i = 0; i < alpha.Length; i++) alpha[i] = texels[2 * i + 1];
+            for (var i = 0; i < count; i++) alpha[i] = texels[2 * i + 1];
         }
         else
         {
             Raylib.ImageFormat(ref source, PixelFormat.UncompressedR8G8B8A8);
             var pixels = (Color*)source.Data;
-            for (var i = 0; i < alpha.Length; i++) alpha[i] = pixels[i].A;
+            for (var i = 0; i < count; i++) alpha[i] = pixels[i].A;
         }
         Raylib.UnloadImage(source);
         var recs = new (int X, int Y, int W, int H)[font.GlyphCount];
@@ -42,7 +46,12 @@ internal sealed unsafe class GlyphBaker
             var r = font.Recs[g];
             recs[g] = ((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
         }
-        _work = Task.Run(() => Compose(alpha, sw, sh, recs, offsets, opacity));
+        var a = (nint)alpha;
+        _work = Task.Run(() =>
+        {
+            try { return Compose((byte*)a, sw, sh, recs, offsets, opacity); }
+            finally { NativeMemory.Free((void*)a); }
+        });
     }
 
     /// <summary>The baked font once its pixels are ready, else null (draw the plain way meanwhile).</summary>
@@ -50,13 +59,9 @@ internal sealed unsafe class GlyphBaker
     {
         if (!_work.IsCompleted) return null;
         var (data, width, height, boxes, left, top) = _work.Result;
-        Texture2D texture;
-        // Uploaded straight from the managed pixels: the texture keeps its own copy.
-        fixed (byte* pixels = data)
-        {
-            var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(atlas);
-        }
+        var atlas = new Image { Data = (void*)data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
         var count = _font.GlyphCount;
@@ -87,7 +92,7 @@ internal sealed unsafe class GlyphBaker
         };
     }
 
-    private static (byte[], int, int, (int X, int Y, int W, int H)[], int, int) Compose(byte[] alpha, int sw, int sh,
+    private static (nint, int, int, (int X, int Y, int W, int H)[], int, int) Compose(byte* alpha, int sw, int sh,
         (int X, int Y, int W, int H)[] recs, (int X, int Y)[] offsets, float opacity)
     {
         int left = 0, right = 0, top = 0, bottom = 0;
@@ -104,7 +109,8 @@ internal sealed unsafe class GlyphBaker
         foreach (var b in boxes) height = Math.Max(height, b.Y + b.H + Gap);
 
         // Grey and alpha per texel: grey is how much of the texel is glyph rather than halo.
-        var data = new byte[width * height * 2];
+        // Zeroed, and freed by unloading the image it becomes.
+        var data = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
         for (var g = 0; g < recs.Length; g++)
         {
             var (gx, gy, gw, gh) = recs[g];
@@ -124,10 +130,10 @@ internal sealed unsafe class GlyphBaker
                     data[o + 1] = (byte)Math.Clamp(a * 255f + 0.5f, 0, 255);
                 }
         }
-        return (data, width, height, boxes, left, top);
+        return ((nint)data, width, height, boxes, left, top);
     }
 
-    private static float Coverage(byte[] alpha, int sw, int gx, int gy, int gw, int gh, int x, int y) =>
+    private static float Coverage(byte* alpha, int sw, int gx, int gy, int gw, int gh, int x, int y) =>
         x < 0 || y < 0 || x >= gw || y >= gh ? 0f : alpha[(gy + y) * sw + gx + x] * (1f / 255f);
 
     /// <summary>Rows of glyph boxes, tallest first; returns the atlas width.</summary>
