@@ -8,7 +8,7 @@ namespace Skyramp.Desktop;
 internal static partial class Rl
 {
     private const uint ColourBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
-    private static bool _glClearMissing;
+    private static bool _glMissing;
 
     /// <summary>
     /// Clears colour, depth and stencil at once. raylib clears colour and depth only, which leaves the software
@@ -19,7 +19,7 @@ internal static partial class Rl
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-        if (!_glClearMissing)
+        if (!_glMissing)
         {
             try
             {
@@ -28,11 +28,29 @@ internal static partial class Rl
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
-                _glClearMissing = true;
+                _glMissing = true;
             }
         }
         Rlgl.ClearScreenBuffers();
     }
+
+    /// <summary>Starts the renderer on what is queued so far while the rest of the frame is built.</summary>
+    public static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_glMissing) return;
+        try
+        {
+            GlFlush();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _glMissing = true;
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);

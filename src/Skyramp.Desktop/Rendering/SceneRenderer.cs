@@ -74,7 +74,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ExtractFrustum(view * proj);
 
         DrawOpaque(eye);
-        Rlgl.DrawRenderBatchActive();
+        // The software renderer starts on the opaque pass while the see-through pieces, the shadows and the
+        // interface are still being queued, instead of only when the frame is shown.
+        Rl.Flush();
         Rlgl.EnableColorBlend();
         _shader.SetUnlit(true);
         Rlgl.DisableBackfaceCulling();
