@@ -29,7 +29,7 @@ public static class RacingSetup
         split.visibleWhen = riding;
         trick.visibleWhen = riding;
         recorder.ShowDelta = d => RacingHud.ShowDelta(split, d);
-        stunts.ShowTrick = t => trick.Show(t.Describe(), t.Landing == Landing.Crash ? Palette.Current.Bad : MenuUi.Gold, RacingHud.TrickSeconds);
+        stunts.ShowTrick = (t, line) => trick.Show(line, t.Landing == Landing.Crash ? Palette.Current.Bad : MenuUi.Gold, RacingHud.TrickSeconds);
 
         if (ui.Canvas.FindDescendant("ResultCard")?.Parent is { } box)
         {

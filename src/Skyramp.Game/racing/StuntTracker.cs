@@ -14,7 +14,7 @@ public class StuntTracker : GameElements
     public RaceRecorder recorder = null!;
 
     /// <summary>Shows a trick's line; set by the scene.</summary>
-    public Action<Trick>? ShowTrick;
+    public Action<Trick, string>? ShowTrick;
 
     private readonly TrickDetector _detector = new();
     private int _vehicle = -1;
@@ -62,8 +62,10 @@ public class StuntTracker : GameElements
     {
         Tricks.Add(trick);
         Score += trick.Points;
-        Log.Info("Trick: " + trick.Describe());
-        ShowTrick?.Invoke(trick);
+        // One line for the log and the popup.
+        string line = trick.Describe();
+        Log.Info("Trick: " + line);
+        ShowTrick?.Invoke(trick, line);
     }
 
     private void OnCompleted(RaceRecorder _)

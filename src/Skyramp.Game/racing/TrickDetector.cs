@@ -102,14 +102,20 @@ public sealed class TrickDetector
     public static Trick Make(float air, Vector3 turned, Landing landing)
     {
         int flips = Whole(turned.X), spins = Whole(turned.Y), rolls = Whole(turned.Z);
-        var parts = new List<string>(3);
-        if (flips > 0) parts.Add(Multiple(flips, turned.X > 0 ? "backflip" : "frontflip"));
-        if (spins > 0) parts.Add((spins * 360).ToString(System.Globalization.CultureInfo.InvariantCulture) + " spin");
-        if (rolls > 0) parts.Add(Multiple(rolls, "barrel roll"));
-        string kind = parts.Count > 0 ? Capitalised(string.Join(" + ", parts)) : air >= 1.5f ? "Big air" : "Jump";
+        string kind = flips + spins + rolls > 0 ? Kind(flips, turned.X > 0, spins, rolls) : air >= 1.5f ? "Big air" : "Jump";
         float raw = air * PointsPerAirSecond + flips * PointsPerFlip + spins * PointsPerSpin + rolls * PointsPerRoll;
         float factor = landing switch { Landing.Clean => 1f, Landing.Rough => 0.5f, _ => 0f };
         return new Trick(kind, air, flips, spins, rolls, landing, (int)MathF.Round(raw * factor));
+    }
+
+    // The name of a flight that turned: its parts joined ("Backflip + 360 spin").
+    private static string Kind(int flips, bool back, int spins, int rolls)
+    {
+        var parts = new List<string>(3);
+        if (flips > 0) parts.Add(Multiple(flips, back ? "backflip" : "frontflip"));
+        if (spins > 0) parts.Add((spins * 360).ToString(System.Globalization.CultureInfo.InvariantCulture) + " spin");
+        if (rolls > 0) parts.Add(Multiple(rolls, "barrel roll"));
+        return Capitalised(string.Join(" + ", parts));
     }
 
     private static int Whole(float radians) =>
