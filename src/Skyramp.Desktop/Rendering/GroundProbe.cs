@@ -45,9 +45,16 @@ internal sealed class GroundProbe
             var d = Vector3.TransformNormal(-Vector3.UnitY, inverse);
             var v = mesh.Vertices;
             var idx = mesh.Indices;
+            // Most surfaces are not turned, so the ray stays vertical in their own space and a triangle whose
+            // footprint does not hold the point cannot be hit: a few comparisons instead of the full test.
+            var vertical = MathF.Abs(d.X) < 1e-6f && MathF.Abs(d.Z) < 1e-6f;
             for (var t = 0; t + 2 < idx.Length; t += 3)
             {
-                if (!Intersect(o, d, v[idx[t]], v[idx[t + 1]], v[idx[t + 2]], out var s)) continue;
+                Vector3 a0 = v[idx[t]], b0 = v[idx[t + 1]], c0 = v[idx[t + 2]];
+                if (vertical && (o.X < MathF.Min(a0.X, MathF.Min(b0.X, c0.X)) || o.X > MathF.Max(a0.X, MathF.Max(b0.X, c0.X)) ||
+                                 o.Z < MathF.Min(a0.Z, MathF.Min(b0.Z, c0.Z)) || o.Z > MathF.Max(a0.Z, MathF.Max(b0.Z, c0.Z))))
+                    continue;
+                if (!Intersect(o, d, a0, b0, c0, out var s)) continue;
                 var hit = Vector3.Transform(o + d * s, world);
                 var depth = from.Y - hit.Y;
                 if (depth < 0 || depth > maxDepth || depth >= best) continue;
