@@ -100,8 +100,8 @@ internal sealed unsafe class FontSet : IDisposable
         {
             var glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
             if (glyphs == null) return new Rasterised(size, 0, 0, 0, default);
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+            var recs = (Rectangle*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
+            var atlas = Pack(glyphs, recs, codepoints.Length, padding);
             for (var g = 0; g < codepoints.Length; g++)
             {
                 Raylib.UnloadImage(glyphs[g].Image);
@@ -109,6 +109,61 @@ internal sealed unsafe class FontSet : IDisposable
             }
             return new Rasterised(size, codepoints.Length, (nint)glyphs, (nint)recs, atlas);
         }
+    }
+
+    /// <summary>
+    /// The glyphs' atlas: grey and alpha, white with each glyph's coverage as alpha, as the library makes it, but
+    /// packed in rows tallest first into a power-of-two width and only as tall as its rows. The library's own
+    /// packing rounds the atlas up to a power of two each way, up to twice the texels (a 2048x1024 atlas at 80 px).
+    /// </summary>
+    private static Image Pack(GlyphInfo* glyphs, Rectangle* recs, int count, int padding)
+    {
+        var order = new int[count];
+        long area = 0;
+        var widest = 0;
+        for (var g = 0; g < count; g++)
+        {
+            order[g] = g;
+            var img = glyphs[g].Image;
+            area += (long)(img.Width + 2 * padding) * (img.Height + 2 * padding);
+            widest = Math.Max(widest, img.Width + 2 * padding);
+        }
+        Array.Sort(order, (a, b) =>
+        {
+            var byHeight = glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height);
+            return byHeight != 0 ? byHeight : a.CompareTo(b);
+        });
+        var width = 64;
+        while ((long)width * width < area * 1.2 || width < widest) width *= 2;
+        int x = 0, y = 0, row = 0;
+        foreach (var g in order)
+        {
+            var img = glyphs[g].Image;
+            int w = img.Width + 2 * padding, h = img.Height + 2 * padding;
+            if (x + w > width)
+            {
+                x = 0;
+                y += row;
+                row = 0;
+            }
+            recs[g] = new Rectangle(x + padding, y + padding, img.Width, img.Height);
+            x += w;
+            row = Math.Max(row, h);
+        }
+        var height = Math.Max(1, y + row);
+        var texels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        for (var i = 0; i < width * height; i++) texels[2 * i] = 255;
+        for (var g = 0; g < count; g++)
+        {
+            var img = glyphs[g].Image;
+            var coverage = (byte*)img.Data;
+            if (coverage == null) continue;
+            int left = (int)recs[g].X, top = (int)recs[g].Y;
+            for (var py = 0; py < img.Height; py++)
+                for (var px = 0; px < img.Width; px++)
+                    texels[((top + py) * width + left + px) * 2 + 1] = coverage[py * img.Width + px];
+        }
+        return new Image { Data = texels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     /// <summary>Uploads a rasterised size; null when it failed.</summary>
