@@ -38,15 +38,16 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>An axis-aligned box (in the current transform) centred at <paramref name="center"/>.</summary>
-    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Color? top = null)
+    /// <summary>An axis-aligned box (in the current transform) centred at <paramref name="center"/>; a box standing
+    /// on the ground, or a band round another box, can leave out the faces nobody sees.</summary>
+    public MeshBuilder Box(Vector3 center, Vector3 size, Color color, Color? top = null, bool withTop = true, bool withBottom = true)
     {
         var h = size / 2;
         Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
         var side = color;
         var t = top ?? color.Scaled(1.08f);
-        Quad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1), t);         // top
-        Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), side.Scaled(0.6f)); // bottom
+        if (withTop) Quad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1), t);         // top
+        if (withBottom) Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), side.Scaled(0.6f)); // bottom
         Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), side);      // +Z
         Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), side);  // −Z
         Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), side.Scaled(0.9f));    // +X

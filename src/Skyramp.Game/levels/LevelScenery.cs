@@ -70,21 +70,21 @@ public static class LevelScenery
 
     private static void Tree(MeshBuilder m, Vector3 foot, float width, float height)
     {
-        m.Box(foot + Vector3.UnitY * (height * 0.25f), new Vector3(width * 0.15f, height * 0.5f, width * 0.15f), Bark);
+        m.Box(foot + Vector3.UnitY * (height * 0.25f), new Vector3(width * 0.15f, height * 0.5f, width * 0.15f), Bark, withBottom: false);
         m.Box(foot + Vector3.UnitY * (height * 0.6f), new Vector3(width, height * 0.35f, width), Leaves);
         m.Box(foot + Vector3.UnitY * (height * 0.85f), new Vector3(width * 0.6f, height * 0.25f, width * 0.6f), LeavesLight);
     }
 
     private static void Rock(MeshBuilder m, Vector3 foot, float width, float height)
     {
-        m.Box(foot + Vector3.UnitY * (height * 0.35f), new Vector3(width * 1.4f, height * 0.7f, width), Stone);
+        m.Box(foot + Vector3.UnitY * (height * 0.35f), new Vector3(width * 1.4f, height * 0.7f, width), Stone, withBottom: false);
         m.Box(foot + new Vector3(width * 0.3f, height * 0.8f, 0f), new Vector3(width * 0.8f, height * 0.4f, width * 0.7f), StoneDark);
     }
 
     private static void Tower(MeshBuilder m, Vector3 foot, float width, float height)
     {
         float w = width * 0.5f;
-        m.Box(foot + Vector3.UnitY * (height * 0.5f), new Vector3(w, height, w), Concrete);
+        m.Box(foot + Vector3.UnitY * (height * 0.5f), new Vector3(w, height, w), Concrete, withBottom: false);
         for (float y = height * 0.2f; y < height; y += height * 0.25f)
             m.Box(foot + Vector3.UnitY * y, new Vector3(w * 1.05f, 1.2f, w * 1.05f), Warning);
         m.Box(foot + Vector3.UnitY * (height + 0.6f), new Vector3(w * 1.4f, 1.2f, w * 1.4f), Warning);
@@ -92,14 +92,16 @@ public static class LevelScenery
 
     private static void Building(MeshBuilder m, Vector3 foot, float width, float height)
     {
-        m.Box(foot + Vector3.UnitY * (height * 0.5f), new Vector3(width * 1.5f, height, width), Concrete);
+        m.Box(foot + Vector3.UnitY * (height * 0.5f), new Vector3(width * 1.5f, height, width), Concrete, withBottom: false);
+        // The window bands stand out from the walls by 1 %: their tops and undersides are slivers nobody sees, and
+        // a tall building has a score of bands.
         for (float y = 3f; y < height - 1f; y += 4f)
-            m.Box(foot + Vector3.UnitY * y, new Vector3(width * 1.52f, 1.4f, width * 1.02f), Glass);
+            m.Box(foot + Vector3.UnitY * y, new Vector3(width * 1.52f, 1.4f, width * 1.02f), Glass, withTop: false, withBottom: false);
     }
 
     private static void Crane(MeshBuilder m, Vector3 foot, float width, float height)
     {
-        m.Box(foot + Vector3.UnitY * (height * 0.5f), new Vector3(1.2f, height, 1.2f), Steel);
+        m.Box(foot + Vector3.UnitY * (height * 0.5f), new Vector3(1.2f, height, 1.2f), Steel, withBottom: false);
         m.Box(foot + new Vector3(width, height, 0f), new Vector3(width * 3f, 1f, 1f), Steel);
         m.Box(foot + new Vector3(-width * 0.8f, height - 1.2f, 0f), new Vector3(2f, 2f, 2f), Concrete);
     }
