@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Skyramp.Engine;
 
@@ -34,20 +33,13 @@ public static class GameBootstrap
         return names;
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The native build keeps the game's own assemblies whole (TrimmerRootAssembly in Skyramp.Desktop)")]
-    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = "The native build keeps the game's own assemblies whole (TrimmerRootAssembly in Skyramp.Desktop)")]
-    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "The native build keeps the game's own assemblies whole (TrimmerRootAssembly in Skyramp.Desktop)")]
-    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The native build keeps the game's own assemblies whole (TrimmerRootAssembly in Skyramp.Desktop)")]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The native build keeps the game's own assemblies whole (TrimmerRootAssembly in Skyramp.Desktop)")]
-    private static IEnumerable<ISceneBuilder> Builders()
-    {
-        foreach (var type in typeof(GameBootstrap).Assembly.GetTypes())
-        {
-            if (type.IsAbstract || type.IsInterface || !typeof(ISceneBuilder).IsAssignableFrom(type)) continue;
-            if (type.GetConstructor(Type.EmptyTypes) is null) continue;
-            yield return (ISceneBuilder)Activator.CreateInstance(type)!;
-        }
-    }
+    /// <summary>Every scene the game builds. Listed, not searched for: the check of a first scene's name runs before
+    /// the window opens, and a search of the assembly's types took most of that time.</summary>
+    public static ISceneBuilder[] Builders() =>
+    [
+        new InitialLoadingScene(), new LoadingScene(), new MainMenuScene(), new ModeSelectionScene(),
+        new LevelSelectionScene(), new VehicleSelectionScene(), new GamePlayScene(), new AdTestScene(),
+    ];
 
     private const string TestDriveScene = "TestDrive";
 
