@@ -19,33 +19,29 @@ internal static partial class Rl
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-        if (!_glMissing)
-        {
-            try
-            {
-                GlClear(ColourBit | DepthBit | StencilBit);
-                return;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                _glMissing = true;
-            }
-        }
-        Rlgl.ClearScreenBuffers();
+        if (!TryGl(static () => GlClear(ColourBit | DepthBit | StencilBit))) Rlgl.ClearScreenBuffers();
     }
 
     /// <summary>Starts the renderer on what is queued so far while the rest of the frame is built.</summary>
     public static void Flush()
     {
         Rlgl.DrawRenderBatchActive();
-        if (_glMissing) return;
+        TryGl(static () => GlFlush());
+    }
+
+    /// <summary>Calls the system's GL directly; false, from then on, where its library is not to be had.</summary>
+    private static bool TryGl(Action call)
+    {
+        if (_glMissing) return false;
         try
         {
-            GlFlush();
+            call();
+            return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _glMissing = true;
+            return false;
         }
     }
 
