@@ -52,7 +52,8 @@ internal sealed class FrameStats
     {
         var now = Stopwatch.GetTimestamp();
         var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
-        if (_allocatedBefore >= 0 && _frameMs.Count >= WarmUpFrames && Stopwatch.GetElapsedTime(_sceneStart, _lastFrameEnd).TotalSeconds >= 1)
+        var settled = Stopwatch.GetElapsedTime(_sceneStart, _lastFrameEnd).TotalSeconds >= 1;
+        if (_allocatedBefore >= 0 && _frameMs.Count >= WarmUpFrames && settled)
         {
             _allocated += allocatedNow - _allocatedBefore - _notFrameBytes;
             _allocFrames++;
@@ -65,7 +66,7 @@ internal sealed class FrameStats
         {
             var ms = (float)Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds;
             _frameMs.Add(ms);
-            if (Stopwatch.GetElapsedTime(_sceneStart, _lastFrameEnd).TotalSeconds >= 1) _worstSettled = Math.Max(_worstSettled, ms);
+            if (settled) _worstSettled = Math.Max(_worstSettled, ms);
         }
         _lastFrameEnd = now;
         if ((_frameMs.Count & 15) == 0) _peakHeap = Math.Max(_peakHeap, GC.GetTotalMemory(false));
