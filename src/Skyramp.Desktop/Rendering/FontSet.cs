@@ -26,6 +26,9 @@ internal sealed unsafe class FontSet : IDisposable
 
     private static readonly int[] Sizes = [20, 40, 80, 144];
 
+    // Clear texels round each glyph in its atlas, so filtering never reads a neighbour.
+    private const int GlyphPadding = 4;
+
     // A size is rasterised when first needed: the sizes the window shows at start are loaded up front, a larger
     // one (a bigger window, larger text) on a worker while the nearest loaded size stands in. A 144 px atlas alone
     // is 8 MB of texture, and a 1280x720 window never draws text that large.
@@ -94,14 +97,13 @@ internal sealed unsafe class FontSet : IDisposable
         if (file.Length == 0) return new Rasterised(size, 0, 0, 0, default);
         // What loading a TTF font does, less the copy of every glyph's pixels it keeps beside the atlas (nothing
         // here draws text into images).
-        const int padding = 4;
         fixed (byte* data = file)
         fixed (int* cps = codepoints)
         {
             var glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
             if (glyphs == null) return new Rasterised(size, 0, 0, 0, default);
             var recs = (Rectangle*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
-            var atlas = Pack(glyphs, recs, codepoints.Length, padding);
+            var atlas = Pack(glyphs, recs, codepoints.Length, GlyphPadding);
             for (var g = 0; g < codepoints.Length; g++)
             {
                 Raylib.UnloadImage(glyphs[g].Image);
@@ -176,7 +178,7 @@ internal sealed unsafe class FontSet : IDisposable
         {
             BaseSize = r.Size,
             GlyphCount = r.Count,
-            GlyphPadding = 4,
+            GlyphPadding = GlyphPadding,
             Texture = texture,
             Recs = (Rectangle*)r.Recs,
             Glyphs = (GlyphInfo*)r.Glyphs,
