@@ -322,6 +322,8 @@ internal sealed class DesktopApp
                 ["quality"] = PlayerOptions.Current.Quality.ToString(),
                 ["scene"] = _host.Scenes.ActiveSceneName,
                 ["drawCalls"] = _scene.DrawCalls,
+                ["drawCallsPerFrame"] = Math.Round(_scene.MeanDrawCalls, 1),
+                ["trianglesPerFrame"] = Math.Round(_scene.MeanTriangles),
                 ["meshes"] = _scene.CachedMeshes,
                 ["font"] = _fonts.Source,
                 ["audio"] = audio,

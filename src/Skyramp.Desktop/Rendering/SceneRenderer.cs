@@ -28,6 +28,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Scene? _preloaded;
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Mean draw calls and triangles of the 3D view over the frames it was drawn in.</summary>
+    public double MeanDrawCalls => _framesDrawn == 0 ? 0 : _totalDrawCalls / (double)_framesDrawn;
+    public double MeanTriangles => _framesDrawn == 0 ? 0 : _totalTriangles / (double)_framesDrawn;
+    private long _totalDrawCalls, _totalTriangles, _framesDrawn;
     public int CachedMeshes => _cache.Count;
 
     /// <summary>Draws the scene; false when there is no camera (the caller clears to a plain background).</summary>
@@ -90,6 +95,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        _framesDrawn++;
+        _totalDrawCalls += DrawCalls;
         _cache.Sweep(_frame, host.Scenes.LoadedScenes);
         return true;
     }
@@ -181,6 +188,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.DrawMesh(chunk, _shader.Material, m);
             DrawCalls++;
+            _totalTriangles += chunk.TriangleCount;
         }
     }
 
