@@ -370,6 +370,8 @@ public static class LevelObjectBuilder
     /// the sheet is translucent and lies under the track, so it hides nothing that is ridden. The catch-all zones
     /// over the whole ground get a fainter sheet than the small ones under gaps.
     /// </summary>
+    private const float FailBand = 2.5f;
+
     private static void AddFailZoneLook(SceneObject zone, Vector3 size)
     {
         var h = size * 0.5f;
@@ -384,15 +386,16 @@ public static class LevelObjectBuilder
         renderer.Tint = new Color(255, 255, 255, (byte)(wide ? 50 : 110));
 
         // The striped border is only its top: sides 5 cm tall and an underside nobody sees were two thirds of its
-        // triangles, and every level has a score of these borders in view.
+        // triangles, and every level has a score of these borders in view. Its bands are as long as the track's
+        // kerbs: the software renderer pays for every triangle, and shorter ones ran together into noise from afar.
         var stripes = new MeshBuilder();
         float y = top.Y + 0.02f + sheet;
         foreach (float side in new[] { -1f, 1f })
         {
             SlabPainter.Striped(stripes, new Vector3(side * (h.X - edge) - edge, y, -h.Z), new Vector3(2f * edge, 0f, 0f),
-                new Vector3(0f, 0f, 2f * h.Z), Vector3.UnitY, P.FailStripe, P.FailStripeAccent);
+                new Vector3(0f, 0f, 2f * h.Z), Vector3.UnitY, P.FailStripe, P.FailStripeAccent, FailBand);
             SlabPainter.Striped(stripes, new Vector3(-h.X, y, side * (h.Z - edge) - edge), new Vector3(2f * h.X, 0f, 0f),
-                new Vector3(0f, 0f, 2f * edge), Vector3.UnitY, P.FailStripe, P.FailStripeAccent);
+                new Vector3(0f, 0f, 2f * edge), Vector3.UnitY, P.FailStripe, P.FailStripeAccent, FailBand);
         }
         var edges = AddMesh(new SceneObject("FailEdges", zone), stripes);
         edges.Translucent = true;

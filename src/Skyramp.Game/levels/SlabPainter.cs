@@ -75,17 +75,17 @@ public static class SlabPainter
         mesh.Quad(o, o + u, o + u + v, o + v, n, color);
 
     /// <summary>Bands across the longer side of the face, alternating the two colours.</summary>
-    public static void Striped(MeshBuilder mesh, Vector3 o, Vector3 u, Vector3 v, Vector3 n, Color a, Color b)
+    public static void Striped(MeshBuilder mesh, Vector3 o, Vector3 u, Vector3 v, Vector3 n, Color a, Color b, float bandLength = 0.8f)
     {
         float lu = u.Length(), lv = v.Length();
         if (lv >= lu)
         {
-            int bands = Math.Clamp((int)MathF.Round(lv / 0.8f), 1, 64);
+            int bands = Math.Clamp((int)MathF.Round(lv / bandLength), 1, 64);
             mesh.Face(o, u, v, n, 1, bands, (_, i) => i % 2 == 0 ? a : b);
         }
         else
         {
-            int bands = Math.Clamp((int)MathF.Round(lu / 0.8f), 1, 64);
+            int bands = Math.Clamp((int)MathF.Round(lu / bandLength), 1, 64);
             mesh.Face(o, u, v, n, bands, 1, (i, _) => i % 2 == 0 ? a : b);
         }
     }
