@@ -155,7 +155,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 // A see-through volume the eye is inside (a zone the camera passes through) would tint the whole
                 // picture: it is not drawn while the eye is in it.
-                if (Contains(gpu, world, eye, 0.4f)) continue;
+                if (r.HiddenFromInside && Contains(gpu, world, eye, 0.4f)) continue;
                 _translucent.Add((r, world, Vector3.DistanceSquared(center, eye)));
                 continue;
             }

@@ -148,6 +148,23 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Adds a built mesh moved by <paramref name="transform"/> (then by <see cref="Transform"/>), its colours'
+    /// opacity multiplied by <paramref name="alpha"/>: several see-through pieces become one draw.</summary>
+    public MeshBuilder Append(Mesh mesh, Matrix4x4 transform, byte alpha)
+    {
+        var m = transform * Transform;
+        int s = _v.Count;
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+        {
+            _v.Add(Vector3.Transform(mesh.Vertices[i], m));
+            var n = Vector3.TransformNormal(mesh.Normals[i], m);
+            _n.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+            _c.Add(mesh.Colors[i].WithAlpha((byte)(mesh.Colors[i].A * alpha / 255)));
+        }
+        foreach (var index in mesh.Indices) _i.Add(s + index);
+        return this;
+    }
+
     /// <summary>Empties the builder for the next mesh.</summary>
     public void Clear()
     {

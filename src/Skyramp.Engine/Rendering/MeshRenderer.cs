@@ -15,4 +15,10 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Drawn unlit and see-through (markers, zones).</summary>
     public bool Translucent { get; set; }
+
+    /// <summary>
+    /// A see-through renderer is left out while the camera is inside its bounds, since a zone the camera passes
+    /// through would tint the whole picture. False for one mesh of many flat sheets, whose bounds hold no volume.
+    /// </summary>
+    public bool HiddenFromInside { get; set; } = true;
 }

@@ -53,6 +53,7 @@ public static class LevelObjectBuilder
         foreach (var prop in data.Objects)
             if (!prop.Active) named[prop.Name].SetActive(false);
         AttachPresentation(data, named);
+        if (geometry) MergeFailZoneLooks(root);
 
         return new LevelObjects
         {
@@ -220,6 +221,7 @@ public static class LevelObjectBuilder
         Each(root, "Checkpoints", data.Checkpoints, (c, _, obj) => AddCheckpointLook(c, obj));
         Each(root, "FailZones", data.FailZones, (z, _, obj) => AddFailZoneLook(obj, z.Size));
         Each(root, "DangerAreas", data.DangerAreas, (z, _, obj) => AddDangerAreaLook(z, obj));
+        MergeFailZoneLooks(root);
     }
 
     private static void BuildTrack(LevelData data, SceneObject root)
@@ -371,6 +373,37 @@ public static class LevelObjectBuilder
     /// over the whole ground get a fainter sheet than the small ones under gaps.
     /// </summary>
     private const float FailBand = 2.5f;
+
+    /// <summary>Name of the one renderer that draws every fail zone's sheet and border of a level.</summary>
+    public const string FailZoneLooks = "FailZoneLooks";
+
+    /// <summary>
+    /// Every fail zone's sheet and border become one mesh on the level, each piece keeping its own opacity: a level
+    /// lined with a few score of small zones drew twice as many see-through pieces, and the software renderer pays
+    /// more for each draw than for a hundred of its triangles. Sheets come first, so the borders on them blend over
+    /// them. The zones' own look objects stay as they were built, not drawn.
+    /// </summary>
+    private static void MergeFailZoneLooks(SceneObject root)
+    {
+        if (root.FindChild("FailZones") is not { } holder || root.FindChild(FailZoneLooks) is not null) return;
+        var sheets = new MeshBuilder();
+        var edges = new MeshBuilder();
+        var toRoot = Matrix4x4.Invert(root.Transform.LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+        var merged = 0;
+        for (var i = 0; i < holder.ChildCount; i++)
+            foreach (var (name, into) in new[] { ("FailSheet", sheets), ("FailEdges", edges) })
+                if (holder.GetChild(i).FindChild(name)?.GetComponent<MeshRenderer>() is { Mesh: { } mesh } part)
+                {
+                    into.Append(mesh, part.Transform.LocalToWorld * toRoot, part.Tint.A);
+                    part.Visible = false;
+                    merged++;
+                }
+        if (merged == 0) return;
+        sheets.Append(edges.Build(), Matrix4x4.Identity, 255);
+        var look = AddMesh(new SceneObject(FailZoneLooks, root), sheets, $"{root.Name} fail zones");
+        look.Translucent = true;
+        look.HiddenFromInside = false;
+    }
 
     private static void AddFailZoneLook(SceneObject zone, Vector3 size)
     {

@@ -97,6 +97,13 @@ public class GamePlayGraphTests
                 Assert.NotEmpty(looks);
                 Assert.All(looks, r => Assert.True(r.Translucent && r.Tint.A < 255, $"{level.Name}/{z.Name} hides what is behind it"));
             });
+            // They are drawn together, in one see-through mesh whose every piece keeps its zone's opacity.
+            var drawn = level.FindChild(LevelObjectBuilder.FailZoneLooks)!.GetComponent<MeshRenderer>()!;
+            Assert.True(drawn is { Translucent: true, HiddenFromInside: false, Visible: true } && drawn.Mesh!.Colors.All(c => c.A < 255),
+                $"{level.Name}: the fail zones' look is not see-through throughout");
+            var parts = level.FindChild("FailZones")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            Assert.All(parts, r => Assert.False(r.Visible));
+            Assert.Equal(parts.Sum(r => r.Mesh!.Vertices.Length), drawn.Mesh!.Vertices.Length);
             Assert.All(level.FindChild("DangerAreas")!.Children, z => Assert.NotNull(z.GetComponent<DangerousArea>()));
             // Danger areas stand on the track and are ridden through: their fill leaves the rider and the track in view.
             Assert.All(level.FindChild("DangerAreas")!.Children, z =>
