@@ -172,7 +172,7 @@ public static class LevelGeometry
         {
             var c = top + right * side * (width * 0.5f - thick * 0.5f) + up * (height * 0.5f);
             slabs.Add(new Slab(c, right, up, fwd, new Vector3(thick * 0.5f, height * 0.5f, length * 0.5f),
-                p.Accent, p.Color, SlabStyle.Hazard, true));
+                p.Accent, p.Color, SlabStyle.Rail, true));
         }
     }
 
@@ -325,7 +325,7 @@ public static class LevelGeometry
             // Coping along the top of each side.
             var lip = Point(MathF.PI * 0.5f) + up * 0.15f;
             slabs.Add(new Slab(lip, sideRight, up, fwd, new Vector3(0.35f, 0.25f, len * 0.5f + Overlap),
-                p.Accent, p.Color, SlabStyle.Hazard, true));
+                p.Accent, p.Color, SlabStyle.Rail, true));
         }
         AddPipeGuides(slabs, p, mid, right, up, fwd, len);
     }
@@ -352,7 +352,7 @@ public static class LevelGeometry
                 var across = Vector3.Normalize(Vector3.Cross(up, dir));
                 var center = (start + finish) * 0.5f + up * (height * 0.5f - below);
                 slabs.Add(new Slab(center, across, up, dir, new Vector3(thick * 0.5f, height * 0.5f, along.Length() * 0.5f),
-                    p.Accent, p.Color, SlabStyle.Hazard, true));
+                    p.Accent, p.Color, SlabStyle.Rail, true));
             }
         }
     }

@@ -56,6 +56,14 @@ public static class SlabPainter
         mesh.Quad(b0, b0 + 2f * z, b0 + 2f * z + 2f * x, b0 + 2f * x, -s.Up, under);
 
         // Sides: ±Right, ±Forward.
+        if (style == SlabStyle.Rail)
+        {
+            Striped(mesh, c + x - y - z, 2f * y, 2f * z, s.Right, color, accent, RailBand);
+            Striped(mesh, c - x - y - z, 2f * y, 2f * z, -s.Right, color, accent, RailBand);
+            Quad(mesh, c + z - y - x, 2f * y, 2f * x, s.Forward, side);
+            Quad(mesh, c - z - y - x, 2f * y, 2f * x, -s.Forward, side);
+            return;
+        }
         if (style == SlabStyle.Hazard)
         {
             Striped(mesh, c + x - y - z, 2f * y, 2f * z, s.Right, color, accent);
@@ -70,6 +78,9 @@ public static class SlabPainter
         Quad(mesh, c + z - y - x, 2f * y, 2f * x, s.Forward, side);
         Quad(mesh, c - z - y - x, 2f * y, 2f * x, -s.Forward, side);
     }
+
+    /// <summary>Length of a rail's warning bands.</summary>
+    public const float RailBand = 1.6f;
 
     private static void Quad(MeshBuilder mesh, Vector3 o, Vector3 u, Vector3 v, Vector3 n, Color color) =>
         mesh.Quad(o, o + u, o + u + v, o + v, n, color);

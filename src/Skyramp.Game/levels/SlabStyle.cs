@@ -11,4 +11,9 @@ public enum SlabStyle
     Chequer,
     /// <summary>Warning stripes (hurdles, danger markers).</summary>
     Hazard,
+    /// <summary>
+    /// A long barrier (rails, copings, guide walls): warning stripes down its two long sides, its top and ends in
+    /// one colour. Striping every face of the rails that line a track made them most of its triangles.
+    /// </summary>
+    Rail,
 }

@@ -31,7 +31,7 @@ public static class StartDeckGuard
         var center = deck.At + normal * (half - Thickness * 0.5f) + Vector3.UnitY * (Height * 0.5f);
         // Across the rail along the edge's normal, its length along the edge (a right-handed frame, as every slab).
         return new Slab(center, normal, Vector3.UnitY, Vector3.Cross(normal, Vector3.UnitY),
-            new Vector3(Thickness * 0.5f, Height * 0.5f, span * 0.5f), deck.Accent, deck.Color, SlabStyle.Hazard, true);
+            new Vector3(Thickness * 0.5f, Height * 0.5f, span * 0.5f), deck.Accent, deck.Color, SlabStyle.Rail, true);
     }
 
     /// <summary>The platform whose top surface the point stands on (just above it, inside its outline).</summary>
