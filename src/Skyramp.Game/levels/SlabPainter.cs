@@ -104,7 +104,10 @@ public static class SlabPainter
     /// <summary>
     /// A riding sheet drawn as a slab of its own shape: its top with kerbs along both edges and bands across every
     /// couple of metres, as a straight piece's top is painted, and its edges and underside <paramref name="thickness"/>
-    /// below it. The sheet's vertices come in pairs, one edge and the other, station by station.
+    /// below it. The sheet's vertices come in pairs, one edge and the other, station by station. It is collided
+    /// station by station (where a curve's bank eases in, one every few centimetres), but drawn through only the
+    /// stations its shape needs: where a band starts, and where leaving a station out would move an edge by more than
+    /// <see cref="SheetEdgeTolerance"/> or the middle of a twisting stretch by more than <see cref="SheetTwistTolerance"/>.
     /// </summary>
     public static void PaintSheet(MeshBuilder mesh, TrackSurface sheet, Color color, Color accent, float thickness)
     {
@@ -113,29 +116,69 @@ public static class SlabPainter
         var kerbDark = Color.Lerp(color, Black, 0.55f);
         var side = color.Scaled(0.72f);
         var under = color.Scaled(0.5f);
-        float along = 0f;
-        for (int i = 0; i + 3 < v.Length; i += 2)
+        int stations = v.Length / 2;
+        if (stations < 2) return;
+        // Distance along the middle at each station, and whether the band starting there is the even one.
+        var along = new float[stations];
+        var even = new bool[stations];
+        for (int k = 0; k < stations; k++)
         {
-            Vector3 a0 = v[i], b0 = v[i + 1], a1 = v[i + 2], b1 = v[i + 3];
-            float width = Vector3.Distance(a0, b0);
-            float kerb = MathF.Min(0.6f, width * 0.08f) / width;
-            var n = Vector3.Cross(b0 - a0, a1 - a0);
-            if (n.Y < 0f) n = -n;
-            n = Vector3.Normalize(n);
-            bool even = (int)(along / 2.5f) % 2 == 0;
-            along += Vector3.Distance((a0 + b0) * 0.5f, (a1 + b1) * 0.5f);
-            Vector3 At(Vector3 p, Vector3 q, float t) => Vector3.Lerp(p, q, t);
-            float[] cuts = [0f, kerb, 1f - kerb, 1f];
-            for (int c = 0; c < 3; c++)
-            {
-                var colour = c == 1 ? (even ? color : band) : (even ? accent : kerbDark);
-                mesh.Quad(At(a0, b0, cuts[c]), At(a0, b0, cuts[c + 1]), At(a1, b1, cuts[c + 1]), At(a1, b1, cuts[c]), n, colour);
-            }
-            var drop = -n * thickness;
-            var outA = Vector3.Normalize(a0 - b0);
-            mesh.Quad(a0, a1, a1 + drop, a0 + drop, outA, side);
-            mesh.Quad(b0, b1, b1 + drop, b0 + drop, -outA, side);
-            mesh.Quad(a0 + drop, b0 + drop, b1 + drop, a1 + drop, -n, under);
+            if (k > 0) along[k] = along[k - 1] + Vector3.Distance((v[2 * k - 2] + v[2 * k - 1]) * 0.5f, (v[2 * k] + v[2 * k + 1]) * 0.5f);
+            even[k] = (int)(along[k] / 2.5f) % 2 == 0;
         }
+        for (int i = 0; i < stations - 1;)
+        {
+            int j = i + 1;
+            while (j + 1 < stations && even[j] == even[i] && Straight(v, along, i, j + 1)) j++;
+            Segment(mesh, v[2 * i], v[2 * i + 1], v[2 * j], v[2 * j + 1], even[i], color, band, accent, kerbDark, side, under, thickness);
+            i = j;
+        }
+    }
+
+    /// <summary>How far, in metres, a drawn sheet's edges may stray from the collided ones.</summary>
+    public const float SheetEdgeTolerance = 0.02f;
+
+    /// <summary>How far, in metres, the middle of a twisting stretch drawn as one quad may stray from the collided sheet
+    /// (a wheel's radius is 35 cm).</summary>
+    public const float SheetTwistTolerance = 0.04f;
+
+    /// <summary>Whether the stretch from station <paramref name="i"/> to <paramref name="j"/> drawn as one quad stays
+    /// within the tolerances of every station between.</summary>
+    private static bool Straight(Vector3[] v, float[] along, int i, int j)
+    {
+        // A twisted quad bends along the diagonal it is split on: in the middle it strays from the ridden surface by
+        // about a quarter of how far its two diagonals' midpoints part.
+        if ((v[2 * i] + v[2 * j + 1] - v[2 * i + 1] - v[2 * j]).Length() * 0.25f > SheetTwistTolerance) return false;
+        float span = along[j] - along[i];
+        for (int k = i + 1; k < j; k++)
+        {
+            float t = span > 1e-6f ? (along[k] - along[i]) / span : 0f;
+            if (Vector3.Distance(v[2 * k], Vector3.Lerp(v[2 * i], v[2 * j], t)) > SheetEdgeTolerance ||
+                Vector3.Distance(v[2 * k + 1], Vector3.Lerp(v[2 * i + 1], v[2 * j + 1], t)) > SheetEdgeTolerance)
+                return false;
+        }
+        return true;
+    }
+
+    private static void Segment(MeshBuilder mesh, Vector3 a0, Vector3 b0, Vector3 a1, Vector3 b1, bool even, Color color,
+        Color band, Color accent, Color kerbDark, Color side, Color under, float thickness)
+    {
+        float width = Vector3.Distance(a0, b0);
+        float kerb = MathF.Min(0.6f, width * 0.08f) / width;
+        var n = Vector3.Cross(b0 - a0, a1 - a0);
+        if (n.Y < 0f) n = -n;
+        n = Vector3.Normalize(n);
+        Vector3 At(Vector3 p, Vector3 q, float t) => Vector3.Lerp(p, q, t);
+        float[] cuts = [0f, kerb, 1f - kerb, 1f];
+        for (int c = 0; c < 3; c++)
+        {
+            var colour = c == 1 ? (even ? color : band) : (even ? accent : kerbDark);
+            mesh.Quad(At(a0, b0, cuts[c]), At(a0, b0, cuts[c + 1]), At(a1, b1, cuts[c + 1]), At(a1, b1, cuts[c]), n, colour);
+        }
+        var drop = -n * thickness;
+        var outA = Vector3.Normalize(a0 - b0);
+        mesh.Quad(a0, a1, a1 + drop, a0 + drop, outA, side);
+        mesh.Quad(b0, b1, b1 + drop, b0 + drop, -outA, side);
+        mesh.Quad(a0 + drop, b0 + drop, b1 + drop, a1 + drop, -n, under);
     }
 }
