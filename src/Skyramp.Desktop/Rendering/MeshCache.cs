@@ -51,10 +51,15 @@ internal sealed class MeshCache : IDisposable
         if (!o.ActiveSelf && VerticesBelow(o, SmallHiddenVertices + 1) > SmallHiddenVertices) return;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is MeshRenderer { Mesh: { Indices.Length: > 0 } mesh })
+            if (components[i] is MeshRenderer { Mesh: { Indices.Length: > 0 } mesh } renderer)
             {
                 Get(mesh, frame);
                 _kept.Add(mesh);
+                if (renderer.FarMesh is { Indices.Length: > 0 } far)
+                {
+                    Get(far, frame);
+                    _kept.Add(far);
+                }
             }
         var children = o.Children;
         for (var i = 0; i < children.Count; i++) PreloadBelow(children[i], frame);
@@ -100,7 +105,11 @@ internal sealed class MeshCache : IDisposable
         if (o.IsDestroyed) return;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is MeshRenderer { Mesh: { } mesh }) idle.Remove(mesh);
+            if (components[i] is MeshRenderer { Mesh: { } mesh } renderer)
+            {
+                idle.Remove(mesh);
+                if (renderer.FarMesh is { } far) idle.Remove(far);
+            }
         var children = o.Children;
         for (var i = 0; i < children.Count && idle.Count > 0; i++) KeepHeld(children[i], idle);
     }

@@ -159,6 +159,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _translucent.Add((r, world, Vector3.DistanceSquared(center, eye)));
                 continue;
             }
+            // Far off, a renderer with a plainer mesh draws that instead.
+            if (r.FarMesh is { Indices.Length: > 0 } far && r.FarDistance > 0 &&
+                Vector3.DistanceSquared(center, eye) > (r.FarDistance + radius) * (r.FarDistance + radius))
+                gpu = _cache.Get(far, _frame);
             DrawMesh(gpu, r.Tint.ToRl(), world);
         }
 

@@ -5,6 +5,15 @@ public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// A plainer mesh drawn in place of <see cref="Mesh"/> while the nearest of its bounds is farther from the camera
+    /// than <see cref="FarDistance"/> (a track's bands and stripes, which the distance blurs anyway). Shadows, bounds
+    /// and culling follow <see cref="Mesh"/>.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarDistance { get; set; }
+
     /// <summary>Multiplied with the vertex colours.</summary>
     public Color Tint { get; set; } = Color.White;
 

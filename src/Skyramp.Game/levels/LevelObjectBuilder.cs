@@ -224,26 +224,49 @@ public static class LevelObjectBuilder
         MergeFailZoneLooks(root);
     }
 
+    /// <summary>Beyond this distance (metres, from a part's nearest bound) a track part is drawn in its plainer look.</summary>
+    public const float TrackDetailDistance = 80f;
+
+    /// <summary>About how many vertices a track part holds before the next piece starts another.</summary>
+    private const int TrackPartVertices = 1500;
+
+    /// <summary>
+    /// The track's look comes in parts of a few consecutive pieces, each with a plainer look for afar: the software
+    /// renderer pays for every triangle, and the bands, kerbs and stripes of the track ahead were most of a frame's.
+    /// </summary>
     private static void BuildTrack(LevelData data, SceneObject root)
     {
         var track = new SceneObject("Track", root);
         var colliders = new SceneObject("Colliders", track);
-        var buffer = new MeshBuilder();
-        int solid = 0;
+        MeshBuilder near = new(), far = new();
+        int solid = 0, parts = 0;
         void Add(Slab slab)
         {
-            SlabPainter.Paint(buffer, slab);
+            SlabPainter.Paint(near, slab);
+            SlabPainter.Paint(far, slab, far: true);
             if (!slab.Solid) return;
             var box = new SceneObject($"Box{++solid}", colliders);
             box.Transform.Position = slab.Center;
             box.Transform.Rotation = slab.Rotation;
             LevelPhysics.AddBox(box, slab.HalfExtents * 2f, trigger: false);
         }
+        void Close()
+        {
+            if (near.VertexCount == 0) return;
+            var part = AddMesh(new SceneObject($"Part{++parts}", track), near, $"{root.Name} track {parts}");
+            part.FarMesh = far.Build($"{root.Name} track {parts} far");
+            part.FarDistance = TrackDetailDistance;
+            near = new MeshBuilder();
+            far = new MeshBuilder();
+        }
         foreach (var piece in data.Pieces)
         {
             foreach (var slab in LevelGeometry.Build(piece)) Add(slab);
             foreach (var support in LevelGeometry.Supports(piece, data.Theme.GroundHeight, Concrete))
-                SlabPainter.Paint(buffer, support);
+            {
+                SlabPainter.Paint(near, support);
+                SlabPainter.Paint(far, support, far: true);
+            }
             if (LevelGeometry.Surface(piece) is { } surface)
             {
                 var sheet = new SceneObject($"Sheet{++solid}", colliders);
@@ -251,11 +274,16 @@ public static class LevelObjectBuilder
                 var normals = new Vector3[surface.Vertices.Length];
                 Array.Fill(normals, Vector3.UnitY);
                 sheet.AddComponent<MeshCollider>(c => c.Mesh = new Mesh(surface.Vertices, normals, none, surface.Indices));
-                if (piece.Kind == PieceKind.Curve) SlabPainter.PaintSheet(buffer, surface, piece.Color, piece.Accent, piece.Thickness);
+                if (piece.Kind == PieceKind.Curve)
+                {
+                    SlabPainter.PaintSheet(near, surface, piece.Color, piece.Accent, piece.Thickness);
+                    SlabPainter.PaintSheet(far, surface, piece.Color, piece.Accent, piece.Thickness, far: true);
+                }
             }
+            if (near.VertexCount >= TrackPartVertices) Close();
         }
         if (StartDeckGuard.Build(data.Pieces, data.StartingPoint) is { } guard) Add(guard);
-        AddMesh(track, buffer, $"{root.Name} track");
+        Close();
     }
 
     private static void BuildGround(LevelData data, SceneObject root)

@@ -9,7 +9,11 @@ public static class SlabPainter
     private static readonly Color Black = new(0x18, 0x18, 0x1c);
     private static readonly Color White = new(0xf4, 0xf4, 0xf0);
 
-    public static void Paint(MeshBuilder mesh, in Slab s)
+    /// <summary>
+    /// Paints <paramref name="s"/>; <paramref name="far"/> paints the plainer look a slab has far off, where bands and
+    /// stripes blur anyway: riding tops keep their kerbs without bands, stripes become their two colours' mean.
+    /// </summary>
+    public static void Paint(MeshBuilder mesh, in Slab s, bool far = false)
     {
         var h = s.HalfExtents;
         var x = s.Right * h.X;
@@ -24,6 +28,11 @@ public static class SlabPainter
 
         // Top (+Up).
         var topOrigin = c + y - x - z;
+        if (far)
+        {
+            PaintFar(mesh, s, topOrigin, x, y, z, side, under);
+            return;
+        }
         switch (style)
         {
             case SlabStyle.Track:
@@ -79,6 +88,42 @@ public static class SlabPainter
         Quad(mesh, c - z - y - x, 2f * y, 2f * x, -s.Forward, side);
     }
 
+    private static void PaintFar(MeshBuilder mesh, in Slab s, Vector3 topOrigin, Vector3 x, Vector3 y, Vector3 z, Color side, Color under)
+    {
+        var c = s.Center;
+        var color = s.Color;
+        var mean = Color.Lerp(s.Color, s.Accent, 0.5f);
+        switch (s.Style)
+        {
+            case SlabStyle.Track:
+                {
+                    float width = 2f * s.HalfExtents.X;
+                    float kerb = MathF.Min(0.6f, width * 0.08f) / width;
+                    var accent = s.Accent;
+                    mesh.Columns(topOrigin, 2f * x, 2f * z, s.Up, [0f, kerb, 1f - kerb, 1f], 1, (col, _) => col == 1 ? color : accent);
+                    break;
+                }
+            case SlabStyle.Chequer:
+                mesh.Quad(topOrigin, topOrigin + 2f * x, topOrigin + 2f * x + 2f * z, topOrigin + 2f * z, s.Up, Color.Lerp(Black, White, 0.5f));
+                break;
+            case SlabStyle.Hazard:
+                mesh.Quad(topOrigin, topOrigin + 2f * x, topOrigin + 2f * x + 2f * z, topOrigin + 2f * z, s.Up, mean);
+                break;
+            default:
+                mesh.Quad(topOrigin, topOrigin + 2f * x, topOrigin + 2f * x + 2f * z, topOrigin + 2f * z, s.Up, color);
+                break;
+        }
+        var b0 = c - y - x - z;
+        mesh.Quad(b0, b0 + 2f * z, b0 + 2f * z + 2f * x, b0 + 2f * x, -s.Up, under);
+        bool striped = s.Style is SlabStyle.Hazard or SlabStyle.Rail;
+        var along = striped ? mean : s.Style == SlabStyle.Plain ? color.Scaled(0.85f) : side;
+        var ends = s.Style == SlabStyle.Hazard ? mean : side;
+        Quad(mesh, c + x - y - z, 2f * y, 2f * z, s.Right, along);
+        Quad(mesh, c - x - y - z, 2f * y, 2f * z, -s.Right, along);
+        Quad(mesh, c + z - y - x, 2f * y, 2f * x, s.Forward, ends);
+        Quad(mesh, c - z - y - x, 2f * y, 2f * x, -s.Forward, ends);
+    }
+
     /// <summary>Length of a rail's warning bands.</summary>
     public const float RailBand = 1.6f;
 
@@ -109,7 +154,7 @@ public static class SlabPainter
     /// stations its shape needs: where a band starts, and where leaving a station out would move an edge by more than
     /// <see cref="SheetEdgeTolerance"/> or the middle of a twisting stretch by more than <see cref="SheetTwistTolerance"/>.
     /// </summary>
-    public static void PaintSheet(MeshBuilder mesh, TrackSurface sheet, Color color, Color accent, float thickness)
+    public static void PaintSheet(MeshBuilder mesh, TrackSurface sheet, Color color, Color accent, float thickness, bool far = false)
     {
         var v = sheet.Vertices;
         var band = color.Scaled(1.14f);
@@ -124,12 +169,14 @@ public static class SlabPainter
         for (int k = 0; k < stations; k++)
         {
             if (k > 0) along[k] = along[k - 1] + Vector3.Distance((v[2 * k - 2] + v[2 * k - 1]) * 0.5f, (v[2 * k] + v[2 * k + 1]) * 0.5f);
-            even[k] = (int)(along[k] / 2.5f) % 2 == 0;
+            // Far off there are no bands, and the shape may be a little rougher.
+            even[k] = far || (int)(along[k] / 2.5f) % 2 == 0;
         }
+        float edgeTolerance = far ? FarSheetTolerance : SheetEdgeTolerance, twistTolerance = far ? FarSheetTolerance : SheetTwistTolerance;
         for (int i = 0; i < stations - 1;)
         {
             int j = i + 1;
-            while (j + 1 < stations && even[j] == even[i] && Straight(v, along, i, j + 1)) j++;
+            while (j + 1 < stations && even[j] == even[i] && Straight(v, along, i, j + 1, edgeTolerance, twistTolerance)) j++;
             Segment(mesh, v[2 * i], v[2 * i + 1], v[2 * j], v[2 * j + 1], even[i], color, band, accent, kerbDark, side, under, thickness);
             i = j;
         }
@@ -142,19 +189,22 @@ public static class SlabPainter
     /// (a wheel's radius is 35 cm).</summary>
     public const float SheetTwistTolerance = 0.04f;
 
+    /// <summary>How far a sheet's look far off may stray from its shape: a few pixels at that distance.</summary>
+    public const float FarSheetTolerance = 0.3f;
+
     /// <summary>Whether the stretch from station <paramref name="i"/> to <paramref name="j"/> drawn as one quad stays
     /// within the tolerances of every station between.</summary>
-    private static bool Straight(Vector3[] v, float[] along, int i, int j)
+    private static bool Straight(Vector3[] v, float[] along, int i, int j, float edgeTolerance, float twistTolerance)
     {
         // A twisted quad bends along the diagonal it is split on: in the middle it strays from the ridden surface by
         // about a quarter of how far its two diagonals' midpoints part.
-        if ((v[2 * i] + v[2 * j + 1] - v[2 * i + 1] - v[2 * j]).Length() * 0.25f > SheetTwistTolerance) return false;
+        if ((v[2 * i] + v[2 * j + 1] - v[2 * i + 1] - v[2 * j]).Length() * 0.25f > twistTolerance) return false;
         float span = along[j] - along[i];
         for (int k = i + 1; k < j; k++)
         {
             float t = span > 1e-6f ? (along[k] - along[i]) / span : 0f;
-            if (Vector3.Distance(v[2 * k], Vector3.Lerp(v[2 * i], v[2 * j], t)) > SheetEdgeTolerance ||
-                Vector3.Distance(v[2 * k + 1], Vector3.Lerp(v[2 * i + 1], v[2 * j + 1], t)) > SheetEdgeTolerance)
+            if (Vector3.Distance(v[2 * k], Vector3.Lerp(v[2 * i], v[2 * j], t)) > edgeTolerance ||
+                Vector3.Distance(v[2 * k + 1], Vector3.Lerp(v[2 * i + 1], v[2 * j + 1], t)) > edgeTolerance)
                 return false;
         }
         return true;
