@@ -146,11 +146,17 @@ public static class LevelObjectBuilder
         var fill = AddMesh(obj, buffer);
         fill.Translucent = true;
         fill.Tint = new Color(255, 255, 255, DangerFillOpacity);
-        var posts = new MeshBuilder();
+        MeshBuilder posts = new(), plain = new();
         foreach (var corner in new[] { new Vector3(-h.X, 0, -h.Z), new Vector3(h.X, 0, -h.Z), new Vector3(-h.X, 0, h.Z), new Vector3(h.X, 0, h.Z) })
-            SlabPainter.Paint(posts, new Slab(corner + new Vector3(0, 0.2f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
-                new Vector3(0.25f, h.Y + 0.2f, 0.25f), P.DangerPost, P.DangerPostAccent, SlabStyle.Hazard, false));
-        AddMesh(new SceneObject("Posts", obj), posts);
+        {
+            var post = new Slab(corner + new Vector3(0, 0.2f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
+                new Vector3(0.25f, h.Y + 0.2f, 0.25f), P.DangerPost, P.DangerPostAccent, SlabStyle.Hazard, false);
+            SlabPainter.Paint(posts, post);
+            SlabPainter.Paint(plain, post, far: true);
+        }
+        var postsLook = AddMesh(new SceneObject("Posts", obj), posts);
+        postsLook.FarMesh = plain.Build("posts far");
+        postsLook.FarDistance = TrackDetailDistance;
     }
 
     private static void BuildHurdle(LevelHurdle hd, SceneObject obj)
@@ -196,8 +202,17 @@ public static class LevelObjectBuilder
     {
         BuildTrack(data, root);
         BuildGround(data, root);
-        var scenery = LevelScenery.Build(data);
-        if (scenery.VertexCount > 0) AddMesh(new SceneObject("Scenery", root), scenery, $"{root.Name} scenery");
+        var parts = LevelScenery.Build(data);
+        if (parts.Count > 0)
+        {
+            var scenery = new SceneObject("Scenery", root);
+            for (var i = 0; i < parts.Count; i++)
+            {
+                var part = AddMesh(new SceneObject($"Part{i + 1}", scenery), parts[i].near, $"{root.Name} scenery {i + 1}");
+                part.FarMesh = parts[i].far.Build($"{root.Name} scenery {i + 1} far");
+                part.FarDistance = TrackDetailDistance;
+            }
+        }
         AddLooks(data, root);
     }
 
@@ -224,7 +239,8 @@ public static class LevelObjectBuilder
         MergeFailZoneLooks(root);
     }
 
-    /// <summary>Beyond this distance (metres, from a part's nearest bound) a track part is drawn in its plainer look.</summary>
+    /// <summary>Beyond this distance (metres, from a part's nearest bound) a part of the track or the scenery is drawn
+    /// in its plainer look.</summary>
     public const float TrackDetailDistance = 80f;
 
     /// <summary>About how many vertices a track part holds before the next piece starts another.</summary>

@@ -48,19 +48,33 @@ public static class LevelScenery
         return places;
     }
 
-    public static MeshBuilder Build(LevelData data)
+    /// <summary>Props in each part of the scenery: neighbours along the riding line, drawn and left out together.</summary>
+    private const int PropsPerPart = 8;
+
+    /// <summary>
+    /// The level's props in parts of a few neighbours, each with its look near and its plainer look far off (tall
+    /// buildings' window bands were most of the scenery's triangles, and most props are seen from afar).
+    /// </summary>
+    public static List<(MeshBuilder near, MeshBuilder far)> Build(LevelData data)
     {
-        var mesh = new MeshBuilder();
-        foreach (var (foot, width, height) in Places(data))
-            switch (data.Theme.Scenery)
-            {
-                case "trees": Tree(mesh, foot, width, MathF.Min(height, 24f)); break;
-                case "rocks": Rock(mesh, foot, width, MathF.Min(height, 30f)); break;
-                case "buildings": Building(mesh, foot, width, height); break;
-                case "cranes": Crane(mesh, foot, width, height); break;
-                default: Tower(mesh, foot, width, height); break;
-            }
-        return mesh;
+        var parts = new List<(MeshBuilder near, MeshBuilder far)>();
+        var places = Places(data);
+        for (int i = 0; i < places.Count; i++)
+        {
+            if (i % PropsPerPart == 0) parts.Add((new MeshBuilder(), new MeshBuilder()));
+            var (near, far) = parts[^1];
+            var (foot, width, height) = places[i];
+            foreach (var (mesh, plain) in new[] { (near, false), (far, true) })
+                switch (data.Theme.Scenery)
+                {
+                    case "trees": Tree(mesh, foot, width, MathF.Min(height, 24f)); break;
+                    case "rocks": Rock(mesh, foot, width, MathF.Min(height, 30f)); break;
+                    case "buildings": Building(mesh, foot, width, height, plain); break;
+                    case "cranes": Crane(mesh, foot, width, height); break;
+                    default: Tower(mesh, foot, width, height, plain); break;
+                }
+        }
+        return parts;
     }
 
     private static readonly Color Bark = new(0x6b, 0x4a, 0x2b), Leaves = new(0x2f, 0x8a, 0x3a), LeavesLight = new(0x4c, 0xa8, 0x4a);
@@ -81,17 +95,23 @@ public static class LevelScenery
         m.Box(foot + new Vector3(width * 0.3f, height * 0.8f, 0f), new Vector3(width * 0.8f, height * 0.4f, width * 0.7f), StoneDark);
     }
 
-    private static void Tower(MeshBuilder m, Vector3 foot, float width, float height)
+    private static void Tower(MeshBuilder m, Vector3 foot, float width, float height, bool plain)
     {
         float w = width * 0.5f;
         m.Box(foot + Vector3.UnitY * (height * 0.5f), new Vector3(w, height, w), Concrete, withBottom: false);
-        for (float y = height * 0.2f; y < height; y += height * 0.25f)
+        for (float y = height * 0.2f; y < height && !plain; y += height * 0.25f)
             m.Box(foot + Vector3.UnitY * y, new Vector3(w * 1.05f, 1.2f, w * 1.05f), Warning);
         m.Box(foot + Vector3.UnitY * (height + 0.6f), new Vector3(w * 1.4f, 1.2f, w * 1.4f), Warning);
     }
 
-    private static void Building(MeshBuilder m, Vector3 foot, float width, float height)
+    private static void Building(MeshBuilder m, Vector3 foot, float width, float height, bool plain)
     {
+        // Far off, the walls take the mean of concrete and the glass that covers about a third of them.
+        if (plain)
+        {
+            m.Box(foot + Vector3.UnitY * (height * 0.5f), new Vector3(width * 1.5f, height, width), Color.Lerp(Concrete, Glass, 0.35f), withBottom: false);
+            return;
+        }
         m.Box(foot + Vector3.UnitY * (height * 0.5f), new Vector3(width * 1.5f, height, width), Concrete, withBottom: false);
         // The window bands stand out from the walls by 1 %: their tops and undersides are slivers nobody sees, and
         // a tall building has a score of bands.

@@ -340,25 +340,28 @@ public class LevelGeometryTests
     [InlineData(0)]
     [InlineData(9)]
     [InlineData(18)]
-    public void A_track_is_drawn_in_parts_each_with_a_plainer_look_for_afar_that_covers_the_same_ground(int index)
+    public void A_track_and_its_scenery_are_drawn_in_parts_each_with_a_plainer_look_for_afar_that_covers_the_same_ground(int index)
     {
         using var host = new Skyramp.Engine.GameHost(new Skyramp.Engine.HostOptions { LogToFile = false });
         var level = LevelObjectBuilder.Build(LevelLoader.LoadIndex(index), new Skyramp.Engine.SceneObject("Root"), "Level").Root;
-        var parts = level.FindChild("Track")!.Children.Select(c => c.GetComponent<Skyramp.Engine.MeshRenderer>()).OfType<Skyramp.Engine.MeshRenderer>().ToList();
-        Assert.True(parts.Count > 1, $"level {index} is one part");
-        int near = 0, far = 0;
-        foreach (var part in parts)
+        foreach (var group in new[] { "Track", "Scenery" })
         {
-            Assert.NotNull(part.FarMesh);
-            Assert.True(part.FarDistance > 0);
-            var (lo, hi) = part.Mesh!.Bounds();
-            var (farLo, farHi) = part.FarMesh!.Bounds();
-            // Far off the part keeps its outline: nothing is left out, only bands and stripes.
-            Assert.True(Vector3.Distance(lo, farLo) < 0.5f && Vector3.Distance(hi, farHi) < 0.5f, $"{part.Name}: {lo}-{hi} drawn as {farLo}-{farHi}");
-            near += part.Mesh.Indices.Length / 3;
-            far += part.FarMesh.Indices.Length / 3;
+            var parts = level.FindChild(group)!.Children.Select(c => c.GetComponent<Skyramp.Engine.MeshRenderer>()).OfType<Skyramp.Engine.MeshRenderer>().ToList();
+            Assert.True(parts.Count > 1, $"level {index}: its {group} is one part");
+            int near = 0, far = 0;
+            foreach (var part in parts)
+            {
+                Assert.NotNull(part.FarMesh);
+                Assert.True(part.FarDistance > 0);
+                var (lo, hi) = part.Mesh!.Bounds();
+                var (farLo, farHi) = part.FarMesh!.Bounds();
+                // Far off a part keeps its outline: nothing is left out, only bands and stripes.
+                Assert.True(Vector3.Distance(lo, farLo) < 0.5f && Vector3.Distance(hi, farHi) < 0.5f, $"{group} {part.Name}: {lo}-{hi} drawn as {farLo}-{farHi}");
+                near += part.Mesh.Indices.Length / 3;
+                far += part.FarMesh.Indices.Length / 3;
+            }
+            Assert.True(group == "Track" ? far * 2 < near : far <= near, $"level {index}: {group} {far} triangles far off against {near}");
         }
-        Assert.True(far * 2 < near, $"level {index}: {far} triangles far off against {near}");
     }
 
     public static TheoryData<MoverKind, float, float, Vector3, float> MoverPoses => new()
