@@ -56,7 +56,7 @@ internal sealed class DesktopApp
             var saved = _options.DataDirectory is { } dir ? OptionsFile.Peek(Path.Combine(dir, PlayerOptions.FileName)) : new GameOptions();
             Raylib.SetConfigFlags(DisplayController.InitialFlags(saved));
             var (width, height) = DisplayController.InitialSize(_options, saved);
-            Raylib.InitWindow(width, height, "Skyramp");
+            PlainLocale.While(() => Raylib.InitWindow(width, height, "Skyramp"));
             if (!Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("skyramp: could not open a window (is there a display?)");
