@@ -26,37 +26,33 @@ public static class SlabPainter
         var color = s.Color;
         var accent = s.Accent;
 
-        // Top (+Up).
+        // Top (+Up). Far off a riding top keeps its kerbs without bands, and stripes and chequers take their mean.
         var topOrigin = c + y - x - z;
-        if (far)
-        {
-            PaintFar(mesh, s, topOrigin, x, y, z, side, under);
-            return;
-        }
+        var mean = Color.Lerp(color, accent, 0.5f);
         switch (style)
         {
             case SlabStyle.Track:
                 {
-                    float width = 2f * h.X;
-                    float kerb = MathF.Min(0.6f, width * 0.08f) / width;
-                    int rows = Math.Max(1, (int)MathF.Ceiling(2f * h.Z / 2.5f));
+                    float kerb = KerbFraction(2f * h.X);
+                    int rows = far ? 1 : Math.Max(1, (int)MathF.Ceiling(2f * h.Z / 2.5f));
                     var band = color.Scaled(1.14f);
                     var kerbDark = Color.Lerp(color, Black, 0.55f);
                     mesh.Columns(topOrigin, 2f * x, 2f * z, s.Up, [0f, kerb, 1f - kerb, 1f], rows,
                         (col, row) => col == 1 ? (row % 2 == 0 ? color : band) : (row % 2 == 0 ? accent : kerbDark));
                     break;
                 }
-            case SlabStyle.Chequer:
+            case SlabStyle.Chequer when !far:
                 {
                     int cols = Math.Max(2, (int)MathF.Round(2f * h.X / 0.75f));
                     mesh.Face(topOrigin, 2f * x, 2f * z, s.Up, cols, 2, (a, b) => (a + b) % 2 == 0 ? Black : White);
                     break;
                 }
-            case SlabStyle.Hazard:
+            case SlabStyle.Hazard when !far:
                 Striped(mesh, topOrigin, 2f * x, 2f * z, s.Up, color, accent);
                 break;
             default:
-                mesh.Quad(topOrigin, topOrigin + 2f * x, topOrigin + 2f * x + 2f * z, topOrigin + 2f * z, s.Up, color);
+                var top = style switch { SlabStyle.Chequer => Color.Lerp(Black, White, 0.5f), SlabStyle.Hazard => mean, _ => color };
+                mesh.Quad(topOrigin, topOrigin + 2f * x, topOrigin + 2f * x + 2f * z, topOrigin + 2f * z, s.Up, top);
                 break;
         }
 
@@ -65,7 +61,7 @@ public static class SlabPainter
         mesh.Quad(b0, b0 + 2f * z, b0 + 2f * z + 2f * x, b0 + 2f * x, -s.Up, under);
 
         // Sides: ±Right, ±Forward.
-        if (style == SlabStyle.Rail)
+        if (style == SlabStyle.Rail && !far)
         {
             Striped(mesh, c + x - y - z, 2f * y, 2f * z, s.Right, color, accent, RailBand);
             Striped(mesh, c - x - y - z, 2f * y, 2f * z, -s.Right, color, accent, RailBand);
@@ -73,7 +69,7 @@ public static class SlabPainter
             Quad(mesh, c - z - y - x, 2f * y, 2f * x, -s.Forward, side);
             return;
         }
-        if (style == SlabStyle.Hazard)
+        if (style == SlabStyle.Hazard && !far)
         {
             Striped(mesh, c + x - y - z, 2f * y, 2f * z, s.Right, color, accent);
             Striped(mesh, c - x - y - z, 2f * y, 2f * z, -s.Right, color, accent);
@@ -81,48 +77,16 @@ public static class SlabPainter
             Striped(mesh, c - z - y - x, 2f * y, 2f * x, -s.Forward, color, accent);
             return;
         }
-        var sideLight = style == SlabStyle.Plain ? color.Scaled(0.85f) : side;
-        Quad(mesh, c + x - y - z, 2f * y, 2f * z, s.Right, sideLight);
-        Quad(mesh, c - x - y - z, 2f * y, 2f * z, -s.Right, sideLight);
-        Quad(mesh, c + z - y - x, 2f * y, 2f * x, s.Forward, side);
-        Quad(mesh, c - z - y - x, 2f * y, 2f * x, -s.Forward, side);
-    }
-
-    private static void PaintFar(MeshBuilder mesh, in Slab s, Vector3 topOrigin, Vector3 x, Vector3 y, Vector3 z, Color side, Color under)
-    {
-        var c = s.Center;
-        var color = s.Color;
-        var mean = Color.Lerp(s.Color, s.Accent, 0.5f);
-        switch (s.Style)
-        {
-            case SlabStyle.Track:
-                {
-                    float width = 2f * s.HalfExtents.X;
-                    float kerb = MathF.Min(0.6f, width * 0.08f) / width;
-                    var accent = s.Accent;
-                    mesh.Columns(topOrigin, 2f * x, 2f * z, s.Up, [0f, kerb, 1f - kerb, 1f], 1, (col, _) => col == 1 ? color : accent);
-                    break;
-                }
-            case SlabStyle.Chequer:
-                mesh.Quad(topOrigin, topOrigin + 2f * x, topOrigin + 2f * x + 2f * z, topOrigin + 2f * z, s.Up, Color.Lerp(Black, White, 0.5f));
-                break;
-            case SlabStyle.Hazard:
-                mesh.Quad(topOrigin, topOrigin + 2f * x, topOrigin + 2f * x + 2f * z, topOrigin + 2f * z, s.Up, mean);
-                break;
-            default:
-                mesh.Quad(topOrigin, topOrigin + 2f * x, topOrigin + 2f * x + 2f * z, topOrigin + 2f * z, s.Up, color);
-                break;
-        }
-        var b0 = c - y - x - z;
-        mesh.Quad(b0, b0 + 2f * z, b0 + 2f * z + 2f * x, b0 + 2f * x, -s.Up, under);
-        bool striped = s.Style is SlabStyle.Hazard or SlabStyle.Rail;
-        var along = striped ? mean : s.Style == SlabStyle.Plain ? color.Scaled(0.85f) : side;
-        var ends = s.Style == SlabStyle.Hazard ? mean : side;
-        Quad(mesh, c + x - y - z, 2f * y, 2f * z, s.Right, along);
-        Quad(mesh, c - x - y - z, 2f * y, 2f * z, -s.Right, along);
+        var longSides = style switch { SlabStyle.Hazard or SlabStyle.Rail => mean, SlabStyle.Plain => color.Scaled(0.85f), _ => side };
+        var ends = style == SlabStyle.Hazard ? mean : side;
+        Quad(mesh, c + x - y - z, 2f * y, 2f * z, s.Right, longSides);
+        Quad(mesh, c - x - y - z, 2f * y, 2f * z, -s.Right, longSides);
         Quad(mesh, c + z - y - x, 2f * y, 2f * x, s.Forward, ends);
         Quad(mesh, c - z - y - x, 2f * y, 2f * x, -s.Forward, ends);
     }
+
+    /// <summary>A riding top's kerb width, as a fraction of its width <paramref name="width"/>.</summary>
+    private static float KerbFraction(float width) => MathF.Min(0.6f, width * 0.08f) / width;
 
     /// <summary>Length of a rail's warning bands.</summary>
     public const float RailBand = 1.6f;
@@ -214,7 +178,7 @@ public static class SlabPainter
         Color band, Color accent, Color kerbDark, Color side, Color under, float thickness)
     {
         float width = Vector3.Distance(a0, b0);
-        float kerb = MathF.Min(0.6f, width * 0.08f) / width;
+        float kerb = KerbFraction(width);
         var n = Vector3.Cross(b0 - a0, a1 - a0);
         if (n.Y < 0f) n = -n;
         n = Vector3.Normalize(n);
