@@ -154,9 +154,7 @@ public static class LevelObjectBuilder
             SlabPainter.Paint(posts, post);
             SlabPainter.Paint(plain, post, far: true);
         }
-        var postsLook = AddMesh(new SceneObject("Posts", obj), posts);
-        postsLook.FarMesh = plain.Build("posts far");
-        postsLook.FarDistance = TrackDetailDistance;
+        AddMesh(new SceneObject("Posts", obj), posts, plain, "Posts");
     }
 
     private static void BuildHurdle(LevelHurdle hd, SceneObject obj)
@@ -207,11 +205,7 @@ public static class LevelObjectBuilder
         {
             var scenery = new SceneObject("Scenery", root);
             for (var i = 0; i < parts.Count; i++)
-            {
-                var part = AddMesh(new SceneObject($"Part{i + 1}", scenery), parts[i].near, $"{root.Name} scenery {i + 1}");
-                part.FarMesh = parts[i].far.Build($"{root.Name} scenery {i + 1} far");
-                part.FarDistance = TrackDetailDistance;
-            }
+                AddMesh(new SceneObject($"Part{i + 1}", scenery), parts[i].near, parts[i].far, $"{root.Name} scenery {i + 1}");
         }
         AddLooks(data, root);
     }
@@ -256,10 +250,14 @@ public static class LevelObjectBuilder
         var colliders = new SceneObject("Colliders", track);
         MeshBuilder near = new(), far = new();
         int solid = 0, parts = 0;
-        void Add(Slab slab)
+        void Paint(Slab slab)
         {
             SlabPainter.Paint(near, slab);
             SlabPainter.Paint(far, slab, far: true);
+        }
+        void Add(Slab slab)
+        {
+            Paint(slab);
             if (!slab.Solid) return;
             var box = new SceneObject($"Box{++solid}", colliders);
             box.Transform.Position = slab.Center;
@@ -269,20 +267,14 @@ public static class LevelObjectBuilder
         void Close()
         {
             if (near.VertexCount == 0) return;
-            var part = AddMesh(new SceneObject($"Part{++parts}", track), near, $"{root.Name} track {parts}");
-            part.FarMesh = far.Build($"{root.Name} track {parts} far");
-            part.FarDistance = TrackDetailDistance;
+            AddMesh(new SceneObject($"Part{++parts}", track), near, far, $"{root.Name} track {parts}");
             near = new MeshBuilder();
             far = new MeshBuilder();
         }
         foreach (var piece in data.Pieces)
         {
             foreach (var slab in LevelGeometry.Build(piece)) Add(slab);
-            foreach (var support in LevelGeometry.Supports(piece, data.Theme.GroundHeight, Concrete))
-            {
-                SlabPainter.Paint(near, support);
-                SlabPainter.Paint(far, support, far: true);
-            }
+            foreach (var support in LevelGeometry.Supports(piece, data.Theme.GroundHeight, Concrete)) Paint(support);
             if (LevelGeometry.Surface(piece) is { } surface)
             {
                 var sheet = new SceneObject($"Sheet{++solid}", colliders);
@@ -411,11 +403,7 @@ public static class LevelObjectBuilder
         return obj;
     }
 
-    /// <summary>
-    /// A see-through red sheet over the zone's top with striped edges, so a rider sees where falling ends the run;
-    /// the sheet is translucent and lies under the track, so it hides nothing that is ridden. The catch-all zones
-    /// over the whole ground get a fainter sheet than the small ones under gaps.
-    /// </summary>
+    /// <summary>Length of a fail-zone border's bands, as the track's kerbs'.</summary>
     private const float FailBand = 2.5f;
 
     /// <summary>Name of the one renderer that draws every fail zone's sheet and border of a level.</summary>
@@ -449,6 +437,11 @@ public static class LevelObjectBuilder
         look.HiddenFromInside = false;
     }
 
+    /// <summary>
+    /// A see-through red sheet over the zone's top with striped edges, so a rider sees where falling ends the run;
+    /// the sheet is translucent and lies under the track, so it hides nothing that is ridden. The catch-all zones
+    /// over the whole ground get a fainter sheet than the small ones under gaps.
+    /// </summary>
     private static void AddFailZoneLook(SceneObject zone, Vector3 size)
     {
         var h = size * 0.5f;
@@ -506,5 +499,14 @@ public static class LevelObjectBuilder
     {
         var mesh = buffer.Build(name ?? obj.Name);
         return obj.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+    }
+
+    /// <summary>A renderer for <paramref name="near"/> that draws <paramref name="far"/> beyond <see cref="TrackDetailDistance"/>.</summary>
+    private static MeshRenderer AddMesh(SceneObject obj, MeshBuilder near, MeshBuilder far, string name)
+    {
+        var renderer = AddMesh(obj, near, name);
+        renderer.FarMesh = far.Build($"{name} far");
+        renderer.FarDistance = TrackDetailDistance;
+        return renderer;
     }
 }
