@@ -244,17 +244,7 @@ public class LevelGeometryTests
     [InlineData(15f, 60f, 30f)]
     public void A_banked_curve_twists_smoothly_with_no_step_a_wheel_would_catch(float bank, float angle, float radius)
     {
-        var curve = new LevelPiece
-        {
-            Kind = PieceKind.Curve,
-            At = new Vector3(0, 30, 0),
-            Turn = -1,
-            Angle = angle,
-            Radius = radius,
-            Width = 9,
-            Bank = bank,
-            Thickness = 1f,
-        };
+        var curve = BankedCurve(bank, angle, radius, turn: -1);
         var sheet = LevelGeometry.Surface(curve)!;
         // Lines at a fixed offset from the centre line, as a wheel off the middle follows them: the surface under them
         // rises and falls smoothly, with no step anywhere.
@@ -281,19 +271,7 @@ public class LevelGeometryTests
     [InlineData(20f, 90f, 40f)]
     public void A_banked_curve_is_drawn_where_its_wheels_meet_it_in_fewer_triangles_than_its_stations(float bank, float angle, float radius)
     {
-        var curve = new LevelPiece
-        {
-            Kind = PieceKind.Curve,
-            At = new Vector3(0, 30, 0),
-            Turn = 1,
-            Angle = angle,
-            Radius = radius,
-            Width = 9,
-            Bank = bank,
-            Thickness = 1f,
-            Color = new Skyramp.Engine.Color(40, 150, 140),
-            Accent = new Skyramp.Engine.Color(240, 200, 240),
-        };
+        var curve = BankedCurve(bank, angle, radius, turn: 1);
         var sheet = LevelGeometry.Surface(curve)!;
         var drawn = new Skyramp.Engine.MeshBuilder();
         SlabPainter.PaintSheet(drawn, sheet, curve.Color, curve.Accent, curve.Thickness);
@@ -303,38 +281,40 @@ public class LevelGeometryTests
         // bank eases in.
         Assert.True(mesh.Indices.Length / 3 < 12 * (stations - 1) * 2 / 3, $"{mesh.Indices.Length / 3} triangles for {stations} stations");
 
-        // Under every collided station, across the width, the drawn top is within a few centimetres of it.
+        // Under every collided station, across the width, the drawn top is within a few centimetres of it. The drawn
+        // faces that are no floor (the sheet's edges) are left out of the probe.
+        var floors = new List<int>();
+        for (int i = 0; i + 2 < mesh.Indices.Length; i += 3)
+        {
+            var n = Vector3.Cross(mesh.Vertices[mesh.Indices[i + 1]] - mesh.Vertices[mesh.Indices[i]],
+                mesh.Vertices[mesh.Indices[i + 2]] - mesh.Vertices[mesh.Indices[i]]);
+            if (MathF.Abs(n.Y) >= 0.3f * n.Length()) floors.AddRange(mesh.Indices.AsSpan(i, 3).ToArray());
+        }
+        var drawnTop = new TrackSurface(mesh.Vertices, floors.ToArray());
         for (int k = 0; k < stations; k++)
             for (float t = 0.02f; t < 1f; t += 0.12f)
             {
                 var p = Vector3.Lerp(sheet.Vertices[2 * k], sheet.Vertices[2 * k + 1], t);
-                float? top = DrawnTopAt(mesh, p.X, p.Z, p.Y + 0.5f);
+                float? top = drawnTop.HeightAt(p.X, p.Z, p.Y + 0.5f);
                 Assert.True(top.HasValue, $"nothing drawn under station {k} at {t:0.00} of its width");
                 Assert.True(MathF.Abs(top!.Value - p.Y) < 0.05f, $"station {k} at {t:0.00}: drawn {top - p.Y:0.000} m off the ridden sheet");
             }
     }
 
-    /// <summary>Height of the highest upward-facing drawn triangle under (x, z), not above <paramref name="below"/>.</summary>
-    private static float? DrawnTopAt(Skyramp.Engine.Mesh mesh, float x, float z, float below)
+    /// <summary>A banked curve of the width and thickness the levels use, turning right (1) or left (-1).</summary>
+    private static LevelPiece BankedCurve(float bank, float angle, float radius, int turn) => new()
     {
-        float? best = null;
-        var v = mesh.Vertices;
-        for (int i = 0; i + 2 < mesh.Indices.Length; i += 3)
-        {
-            Vector3 a = v[mesh.Indices[i]], b = v[mesh.Indices[i + 1]], c = v[mesh.Indices[i + 2]];
-            var n = Vector3.Cross(b - a, c - a);
-            if (MathF.Abs(n.Y) < 0.3f * n.Length()) continue;
-            // Barycentric test in the ground plane, then the plane's height at (x, z).
-            float d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
-            float l1 = ((b.Z - c.Z) * (x - c.X) + (c.X - b.X) * (z - c.Z)) / d;
-            float l2 = ((c.Z - a.Z) * (x - c.X) + (a.X - c.X) * (z - c.Z)) / d;
-            float l3 = 1f - l1 - l2;
-            if (l1 < -1e-4f || l2 < -1e-4f || l3 < -1e-4f) continue;
-            float y = l1 * a.Y + l2 * b.Y + l3 * c.Y;
-            if (y <= below && (best is null || y > best)) best = y;
-        }
-        return best;
-    }
+        Kind = PieceKind.Curve,
+        At = new Vector3(0, 30, 0),
+        Turn = turn,
+        Angle = angle,
+        Radius = radius,
+        Width = 9,
+        Bank = bank,
+        Thickness = 1f,
+        Color = new Skyramp.Engine.Color(40, 150, 140),
+        Accent = new Skyramp.Engine.Color(240, 200, 240),
+    };
 
     [Theory]
     [InlineData(0)]
