@@ -3,7 +3,7 @@ using Skyramp.Desktop;
 
 namespace Skyramp.Desktop.Tests;
 
-public partial class PlainLocaleTests
+public class PlainLocaleTests
 {
     [Theory]
     [InlineData(null)]
@@ -11,32 +11,25 @@ public partial class PlainLocaleTests
     public void The_window_opens_under_the_plain_locale_and_the_environment_is_left_as_it_was(string? before)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var saved = Marshal.PtrToStringUTF8(GetEnv("LC_ALL"));
+        var saved = LcAll();
         try
         {
-            if (before is null) UnsetEnv("LC_ALL");
-            else SetEnv("LC_ALL", before, 1);
+            if (before is null) PlainLocale.UnsetEnv("LC_ALL");
+            else PlainLocale.SetEnv("LC_ALL", before, 1);
             string? during = "unset";
-            PlainLocale.While(() => during = Marshal.PtrToStringUTF8(GetEnv("LC_ALL")));
+            PlainLocale.While(() => during = LcAll());
             Assert.Equal("C", during);
-            Assert.Equal(before, Marshal.PtrToStringUTF8(GetEnv("LC_ALL")));
+            Assert.Equal(before, LcAll());
             // Opening the window throws (no display): the environment is put back all the same.
             Assert.Throws<InvalidOperationException>(() => PlainLocale.While(() => throw new InvalidOperationException()));
-            Assert.Equal(before, Marshal.PtrToStringUTF8(GetEnv("LC_ALL")));
+            Assert.Equal(before, LcAll());
         }
         finally
         {
-            if (saved is null) UnsetEnv("LC_ALL");
-            else SetEnv("LC_ALL", saved, 1);
+            if (saved is null) PlainLocale.UnsetEnv("LC_ALL");
+            else PlainLocale.SetEnv("LC_ALL", saved, 1);
         }
     }
 
-    [LibraryImport("libc", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr GetEnv(string name);
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
-
-    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int UnsetEnv(string name);
+    private static string? LcAll() => Marshal.PtrToStringUTF8(PlainLocale.GetEnv("LC_ALL"));
 }
