@@ -148,18 +148,24 @@ def read_fps(dump_dir, warmup):
     return statistics.fmean(rest) if rest else None
 
 
-def run(x, argv, env_extra, width, height, seconds, warmup, keys=None, cwd=None, log=None):
-    """One launch: returns dict(fps, mapped_ms, rss_mb)."""
-    dump = tempfile.mkdtemp(prefix="bench-hud-")
-    env = dict(os.environ, DISPLAY=x.display, GALLIUM_HUD="fps", GALLIUM_HUD_DUMP_DIR=dump,
-               GALLIUM_HUD_PERIOD="0.5", **env_extra)
-    env.pop("WAYLAND_DISPLAY", None)
+def launch(x, argv, env_extra, cwd, log, drop=()):
+    """Starts a program on the bench's screen and waits for its window: (proc, log file, start, map hit, mapped ms)."""
+    env = dict(os.environ, DISPLAY=x.display, **env_extra)
+    for name in ("WAYLAND_DISPLAY",) + tuple(drop):
+        env.pop(name, None)
     x.drain()
     out = open(log, "ab") if log else subprocess.DEVNULL
     start = time.monotonic()
     proc = subprocess.Popen(argv, env=env, cwd=cwd, stdout=out, stderr=out, stdin=subprocess.DEVNULL)
     hit = x.wait_map(proc, start + 60)
-    mapped_ms = (hit[0] - start) * 1000 if hit else None
+    return proc, out, start, hit, (hit[0] - start) * 1000 if hit else None
+
+
+def run(x, argv, env_extra, width, height, seconds, warmup, keys=None, cwd=None, log=None):
+    """One launch: returns dict(fps, mapped_ms, rss_mb)."""
+    dump = tempfile.mkdtemp(prefix="bench-hud-")
+    proc, out, start, hit, mapped_ms = launch(
+        x, argv, dict({"GALLIUM_HUD": "fps", "GALLIUM_HUD_DUMP_DIR": dump, "GALLIUM_HUD_PERIOD": "0.5"}, **env_extra), cwd, log)
     if hit and keys:
         x.focus(hit[1], width, height)
         keys(x, proc, start + seconds)
@@ -185,15 +191,7 @@ def run(x, argv, env_extra, width, height, seconds, warmup, keys=None, cwd=None,
 
 def map_time(x, argv, env_extra, cwd=None, log=None):
     """One launch to see the window mapped, without Mesa's counter; ended as soon as it is mapped."""
-    env = dict(os.environ, DISPLAY=x.display, **env_extra)
-    env.pop("WAYLAND_DISPLAY", None)
-    env.pop("GALLIUM_HUD", None)
-    x.drain()
-    out = open(log, "ab") if log else subprocess.DEVNULL
-    start = time.monotonic()
-    proc = subprocess.Popen(argv, env=env, cwd=cwd, stdout=out, stderr=out, stdin=subprocess.DEVNULL)
-    hit = x.wait_map(proc, start + 60)
-    mapped_ms = (hit[0] - start) * 1000 if hit else None
+    proc, out, start, hit, mapped_ms = launch(x, argv, env_extra, cwd, log, drop=("GALLIUM_HUD",))
     if alive(proc):
         proc.kill()
         alive(proc, block=True)
