@@ -343,6 +343,124 @@ public class PhysicsWorldTests
         Assert.False(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f));
     }
 
+    /// <summary>A body of two boxes, the second one a child: the body slides and bounces with the grippier and the
+    /// bouncier of the two, whichever of them carries it.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_of_several_colliders_takes_their_highest_friction_and_restitution(bool rootHolds)
+    {
+        Rigidbody? slider = null, bouncer = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            Ground().GetComponent<BoxCollider>()!.Friction = 0f;
+            slider = TwoBoxBody("Slider", new Vector3(-5, 0.5f, 0), rootHolds, (c, high) => c.Friction = high ? 1f : 0f);
+            slider.Velocity = new Vector3(0, 0, -6);
+            bouncer = TwoBoxBody("Bouncer", new Vector3(5, 3f, 0), rootHolds, (c, high) => c.Restitution = high ? 0.9f : 0f);
+        });
+        host.RunSeconds(1f, Step);
+        Assert.True(slider!.Velocity.Length() < 1f, $"slid on at {slider.Velocity}");
+        float top = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            host.RunFrames(1, Step);
+            top = MathF.Max(top, bouncer!.Position.Y);
+        }
+        Assert.True(top > 1.5f, $"bounced only to {top}");
+    }
+
+    private static Rigidbody TwoBoxBody(string name, Vector3 position, bool rootHolds, Action<BoxCollider, bool> material)
+    {
+        var root = Box(name, position, Vector3.One, mass: 1f);
+        var child = new SceneObject(name + "Part", root);
+        child.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
+        var part = child.AddComponent<BoxCollider>();
+        part.Size = new Vector3(1f, 0.5f, 0.2f);
+        material(root.GetComponent<BoxCollider>()!, rootHolds);
+        material(part, !rootHolds);
+        return root.GetComponent<Rigidbody>()!;
+    }
+
+    [Theory]
+    [InlineData(false)]   // linear drag
+    [InlineData(true)]    // angular drag
+    public void Drag_slows_a_body_by_its_rate_per_second(bool angular)
+    {
+        Rigidbody? rb = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            rb = Box("Body", Vector3.Zero, Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+            rb.UseGravity = false;
+            rb.Drag = angular ? 0f : 2f;
+            rb.AngularDrag = angular ? 2f : 0f;
+            if (angular) rb.AngularVelocity = new Vector3(0, 5, 0);
+            else rb.Velocity = new Vector3(5, 0, 0);
+        });
+        host.RunSeconds(1f, Step);
+        float left = angular ? rb!.AngularVelocity.Y : rb!.Velocity.X;
+        // About e^-2 of the start after one second: 5 → 0.68.
+        Assert.InRange(left, 0.5f, 0.9f);
+    }
+
+    /// <summary>Not-a-number or infinite pushes (a division by zero in a script) are dropped instead of poisoning
+    /// the body; pushes on a kinematic body are dropped too, and do not wait for it to move again.</summary>
+    [Theory]
+    [InlineData("nan force")]
+    [InlineData("infinite torque")]
+    [InlineData("nan point")]
+    [InlineData("push while kinematic")]
+    [InlineData("push queued, then kinematic")]
+    public void Pushes_that_must_not_move_a_body_leave_it_at_rest(string push)
+    {
+        Rigidbody? rb = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            rb = Box("Body", Vector3.Zero, Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+            rb.UseGravity = false;
+        });
+        host.RunFrames(1, Step);
+        var nan = new Vector3(float.NaN, 1, 0);
+        switch (push)
+        {
+            case "nan force": rb!.AddForce(nan, ForceMode.VelocityChange); rb.AddForce(nan); break;
+            case "infinite torque": rb!.AddTorque(new Vector3(0, float.PositiveInfinity, 0)); break;
+            case "nan point": rb!.AddForceAtPosition(Vector3.UnitX, nan); break;
+            case "push while kinematic":
+                rb!.IsKinematic = true;
+                rb.AddForce(new Vector3(500, 0, 0));
+                rb.AddTorque(new Vector3(0, 500, 0));
+                rb.IsKinematic = false;
+                break;
+            case "push queued, then kinematic":
+                rb!.AddForce(new Vector3(500, 0, 0));
+                rb.AddTorque(new Vector3(0, 500, 0));
+                rb.IsKinematic = true;
+                break;
+        }
+        host.RunFrames(3, Step);
+        Assert.Equal(Vector3.Zero, rb!.Velocity);
+        Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+        Assert.Equal(Vector3.Zero, rb.Transform.Position);
+    }
+
+    [Fact]
+    public void A_trigger_destroyed_while_something_is_inside_it_reports_no_exit()
+    {
+        SceneObject? gate = null, rider = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            gate = Box("Gate", Vector3.Zero, new Vector3(4, 4, 4), tag: "Gate");
+            gate.GetComponent<BoxCollider>()!.IsTrigger = true;
+            rider = Box("Rider", Vector3.Zero, Vector3.One, mass: 1f, tag: "Player");
+            rider.GetComponent<Rigidbody>()!.UseGravity = false;
+            rider.AddComponent<ContactRecorder>();
+        });
+        host.RunFrames(3, Step);
+        SceneObject.Destroy(gate);
+        host.RunFrames(3, Step);
+        Assert.Equal(["enter Gate"], rider!.GetComponent<ContactRecorder>()!.Events);
+    }
+
     [Fact]
     public void Same_inputs_and_frame_times_give_the_same_final_positions()
     {
