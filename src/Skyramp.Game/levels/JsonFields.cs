@@ -6,8 +6,8 @@ namespace Skyramp.Game;
 
 /// <summary>
 /// Reads one JSON object of a level file, keeping the path of each field so that every complaint
-/// can say exactly which value is wrong. Unknown keys are rejected: a misspelt field would
-/// otherwise silently fall back to its default.
+/// can say exactly which value is wrong. Unknown and repeated keys are rejected: a misspelt field would
+/// otherwise silently fall back to its default, a repeated one silently lose its first value.
 /// </summary>
 internal sealed class JsonFields
 {
@@ -16,13 +16,24 @@ internal sealed class JsonFields
     private readonly Func<string, LevelFormatException> _fail;
     private readonly HashSet<string> _used = new(StringComparer.Ordinal);
 
-    public JsonFields(JsonElement element, string path, Func<string, LevelFormatException> fail)
+    /// <param name="checkRepeats">false where the caller checks for repeated keys itself, once its messages can
+    /// name more (the top level, once the level's name is known)</param>
+    public JsonFields(JsonElement element, string path, Func<string, LevelFormatException> fail, bool checkRepeats = true)
     {
         this._element = element;
         this._path = path;
         this._fail = fail;
         if (element.ValueKind != JsonValueKind.Object)
             throw fail($"{Label}: expected an object, found {Describe(element)}");
+        if (checkRepeats) RejectRepeated();
+    }
+
+    /// <summary>A key given twice would have its first value dropped unseen, as a misspelt one would be.</summary>
+    public void RejectRepeated()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in _element.EnumerateObject())
+            if (!seen.Add(p.Name)) throw Error(p.Name, "given twice (a field is given once)");
     }
 
     private string Label => _path.Length == 0 ? "top level" : _path;

@@ -96,7 +96,7 @@ public static class LevelLoader
             LevelFormatException Fail(string message) =>
                 new(level.Length == 0 ? $"{file}: {message}" : $"{file} ({level}): {message}");
 
-            var root = new JsonFields(doc.RootElement, "", Fail);
+            var root = new JsonFields(doc.RootElement, "", Fail, checkRepeats: false);
             string name = root.Text("name");
             string modeText = root.Text("mode");
             int mode = modeText switch
@@ -108,6 +108,7 @@ public static class LevelLoader
             int number = root.Integer("number");
             level = $"level \"{name}\", {modeText} {number}";
             if (number < 1 || number > LevelsPerMode) throw root.Error("number", $"must be 1 to {LevelsPerMode}, found {number}");
+            root.RejectRepeated();
             int format = root.Integer("format");
             if (format != 1) throw root.Error("format", $"this game reads format 1, found {format}");
             string expected = FileName(LevelIndex.Of(mode, number - 1));

@@ -107,6 +107,9 @@ public class LevelLoaderTests
         { "\"objective\": \"Reach the gate.\",", "\"objective\": \"Reach the gate.\", \"isStartDelay\": true,", "StartDelayTime: must be greater than 0 when isStartDelay is set" },
         { "\"size\": [10, 2, 1] } ]", "\"size\": [10, 2, 1] }, { \"name\": \"Intro\", \"shape\": \"sequence\", \"effects\": [\"Gate\"], \"timeToActive\": [1, 2] } ]", "objects[1].timeToActive: needs one time per effect (1), has 2" },
         { "\"size\": [10, 2, 1] } ]", "\"size\": [10, 2, 1] }, { \"name\": \"Intro\", \"shape\": \"sequence\", \"effects\": [\"Door\"], \"timeToActive\": [1] } ]", "objects[1].effects[0]: no object named \"Door\"" },
+        { "\"pieces\": [", "\"pieces\": [], \"pieces\": [", "pieces: given twice (a field is given once)" },
+        { "\"Cash\": 50", "\"Cash\": 10, \"Cash\": 50", "destinations[0].Cash: given twice" },
+        { "\"lookAt\": [0, 0, 10] }", "\"lookAt\": [0, 0, 10], \"lookAt\": [0, 0, 10] }", "camera.lookAt: given twice" },
         { "\"size\": [10, 2, 1] } ]", "\"size\": [10, 2, 1] }, { \"name\": \"Cut\", \"shape\": \"cut\", \"cam1\": \"Gate\", \"cam2\": \"Gate\", \"obj1\": \"a\", \"obj2\": \"b\" } ]", "objects[1].camTime: missing" },
     };
 
