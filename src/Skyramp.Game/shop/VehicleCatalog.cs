@@ -13,6 +13,12 @@ public static class VehicleCatalog
     public const double MaxPower = 10;
     public const int MaxPrice = 100_000_000;
 
+    /// <summary>
+    /// Most vehicles a list may hold: ten times the shipped list. The gameplay scene builds every one of them up front
+    /// (bodies, meshes, audio), so a list of thousands took hundreds of megabytes before the first frame.
+    /// </summary>
+    public const int MaxVehicles = 60;
+
     /// <summary>Largest vehicle list read.</summary>
     public const int MaxFileBytes = 1 << 20;
 
@@ -67,6 +73,8 @@ public static class VehicleCatalog
             if (doc.RootElement.ValueKind != JsonValueKind.Object ||
                 !doc.RootElement.TryGetProperty("vehicles", out var list) || list.ValueKind != JsonValueKind.Array)
                 throw new InvalidDataException($"{source}: expected an object with a \"vehicles\" array");
+            if (list.GetArrayLength() > MaxVehicles)
+                throw new InvalidDataException($"{source}: \"vehicles\" has {list.GetArrayLength()} entries, the game holds at most {MaxVehicles}");
             var result = new List<VehicleEntry>();
             int i = 0;
             foreach (var v in list.EnumerateArray())

@@ -44,6 +44,17 @@ public class VehicleCatalogTests
     }
 
     [Fact]
+    public void A_list_longer_than_the_game_builds_is_refused_before_its_entries_are_read()
+    {
+        string Entries(int n) => string.Join(", ", Enumerable.Range(0, n).Select(i =>
+            $"{{ \"name\": \"V{i}\", \"kind\": \"car\", \"price\": {i + 1}, \"color\": \"#f2b705\", \"topSpeed\": 30, \"power\": 1 }}"));
+        string List(int n) => Good.Replace("} ] }", "}, " + Entries(n) + " ] }");
+        Assert.Equal(VehicleCatalog.MaxVehicles, VehicleCatalog.Parse(List(VehicleCatalog.MaxVehicles - 2), "v.json").Count);
+        var e = Assert.Throws<InvalidDataException>(() => VehicleCatalog.Parse(List(2998), "content/vehicles.json"));
+        Assert.Equal($"content/vehicles.json: \"vehicles\" has 3000 entries, the game holds at most {VehicleCatalog.MaxVehicles}", e.Message);
+    }
+
+    [Fact]
     public void A_broken_list_closes_the_shop_with_the_reason_and_only_the_way_back()
     {
         string file = Path.Combine(MenuHost.TempDir(), "vehicles.json");
