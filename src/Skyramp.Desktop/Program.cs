@@ -10,7 +10,7 @@ internal static class Program
         try
         {
             options = LaunchOptions.Parse(args, window: true);
-            if (!options.Help) options.CreateDataDirectory();
+            if (!options.Help && !options.Version) options.CreateDataDirectory();
         }
         catch (LaunchOptionsException e)
         {
@@ -23,6 +23,12 @@ internal static class Program
             Console.WriteLine(LaunchOptions.Usage("skyramp", window: true));
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(LaunchOptions.VersionLine("Skyramp"));
+            return 0;
+        }
+        if (WineRelaunch.Run(args) is { } exitCode) return exitCode;
         InputScript? script = null;
         try
         {

@@ -143,6 +143,8 @@ public sealed class GameHost : IDisposable
         {
             Log.Error($"Log file {path} cannot be opened ({e.Message}); the log goes to the console only");
         }
+        // A run's lines begin with the build that wrote them, so a log sent with a bug report names its version.
+        Log.Info(App.Banner);
     }
 
     /// <summary>Seconds of real time a change may wait in memory before the store is written out.</summary>

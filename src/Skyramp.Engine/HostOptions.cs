@@ -17,7 +17,8 @@ public sealed class HostOptions
 
     public static string DefaultDataDirectory()
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        // Windows has its own folder; an XDG variable that Wine passes on from the Linux side names no Windows path.
+        var xdg = OperatingSystem.IsWindows() ? null : Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "skyramp");
         if (OperatingSystem.IsLinux())
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "skyramp");

@@ -39,6 +39,18 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Version_prints_the_builds_version_and_exits_0_without_making_the_data_folder()
+    {
+        using var dir = new TempDir();
+        var data = dir.File("unmade");
+        var r = GameProcess.Run(["--version", "--data-dir", data]);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Matches(@"^Skyramp \d+\.\d+\.\d+\s*$", r.Stdout);
+        Assert.Equal($"Skyramp {Skyramp.Engine.App.Version}", r.Stdout.Trim());
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
     public void Help_prints_the_window_options_and_exits_0()
     {
         var r = GameProcess.Run(["--help"]);

@@ -29,6 +29,8 @@ public class LogTests
             Log.Error("broken");
         }
         var text = File.ReadAllText(Path.Combine(dir, GameHost.LogFileName));
+        // A run's first line names the build, for bug reports.
+        Assert.Matches(@"^\S+ INFO  Skyramp \d+\.\d+\.\d+ \(", text);
         Assert.Contains("INFO  hello", text);
         Assert.Contains("WARN  careful", text);
         Assert.Contains("ERROR broken", text);

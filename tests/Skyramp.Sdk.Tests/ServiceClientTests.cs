@@ -52,6 +52,7 @@ public class ServiceClientTests
         {
             var text = File.ReadAllText(files[0]);
             Assert.Contains("\"fatal\": true", text);
+            Assert.Contains($"\"version\": \"{App.Version}\"", text);
             Assert.Contains("boom", text);
         }
     }

@@ -18,6 +18,11 @@ if (options.Help)
     Console.WriteLine(LaunchOptions.Usage("skyramp-sim", window: false));
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine(LaunchOptions.VersionLine("Skyramp Sim"));
+    return 0;
+}
 
 InputScript? script = null;
 try

@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
 namespace Skyramp.Engine;
 
 /// <summary>The app as a whole: quit, open an address, identifier, data folder and focus.</summary>
@@ -10,6 +13,14 @@ public static class App
     public static string Identifier => H.Options.Identifier;
 
     public static string DataDirectory => H.Options.DataDirectory ?? "";
+
+    /// <summary>The release's version, as the build's properties set it for every assembly of the game.</summary>
+    public static string Version { get; } =
+        typeof(App).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
+    /// <summary>What a bug report needs to name the build: version, runtime and system.</summary>
+    public static string Banner =>
+        $"Skyramp {Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription})";
 
     public static bool HasFocus => H.HasFocus;
 

@@ -26,6 +26,11 @@ public sealed class LaunchOptions
     public string? Stats { get; private set; }
     public float? Seconds { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; private set; }
+
+    /// <summary>The line --version prints.</summary>
+    public static string VersionLine(string program) => $"{program} {Skyramp.Engine.App.Version}";
 
     /// <summary>Longest time an option or a script line may name: a day. Anything longer is a typo, and NaN or
     /// a huge number would make a run that never ends.</summary>
@@ -56,11 +61,13 @@ public sealed class LaunchOptions
                 --size WxH              window size for this run (e.g. 1600x900)
                 --fullscreen            full screen for this run
                 --stats FILE            write frame statistics as JSON at exit
+                --version               the version
                 --help                  this text
               """
             : """
 
                 --seconds S             how long to run when the script ends earlier
+                --version               the version
                 --help                  this text
               """);
 
@@ -150,6 +157,7 @@ public sealed class LaunchOptions
                     o.RemoteConfig = url;
                     break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--screenshot" when window: o.Screenshot = File(mustExist: false); break;
                 case "--screenshot-after" when window: o.ScreenshotAfter = Seconds(); break;
                 case "--exit-after" when window: o.ExitAfter = Seconds(); break;

@@ -124,6 +124,7 @@ public static class CrashReporter
             w.WriteStartObject();
             w.WriteBoolean("fatal", fatal);
             w.WriteString("time", when);
+            w.WriteString("version", Skyramp.Engine.App.Version);
             w.WriteString("type", e.GetType().FullName);
             w.WriteString("message", e.Message);
             w.WriteString("stackTrace", e.StackTrace ?? "");

@@ -53,6 +53,24 @@ public class MainMenuTests
         }
     }
 
+    [Fact]
+    public void The_version_sits_small_in_a_corner_clear_of_every_control()
+    {
+        using var host = Open();
+        host.Step(MenuHost.Frame);
+        var version = host.Find("Version").GetComponent<Text>()!;
+        Assert.Equal("v" + App.Version, version.Value);
+        var r = version.CanvasRect;
+        Assert.True(r.X < 100 && r.Y > 980 && r.Y + r.Height <= 1080 && version.FontSize <= 30, $"version at {r}");
+        foreach (var control in host.Find("MainPanel").GetComponentsInChildren<UIElement>())
+        {
+            if (control is Text || control.SceneObject.Name == "MainPanel") continue;
+            var c = control.CanvasRect;
+            bool overlaps = r.X < c.X + c.Width && c.X < r.X + r.Width && r.Y < c.Y + c.Height && c.Y < r.Y + r.Height;
+            Assert.False(overlaps, $"the version overlaps {control.SceneObject.Name} at {c}");
+        }
+    }
+
     [Theory]
     [InlineData("Sounds", "SoundSystem")]
     [InlineData("Music", "MusicSystem")]

@@ -94,6 +94,8 @@ public sealed class MainMenuScene : ISceneBuilder
             var game = MenuButton(panel, menu, "Game" + (i + 1), "Game " + (i + 1), UIRect.Centered(700 + 260 * i, 975, 220, 100), promo[i], 36f);
             game.SceneObject.AddComponent<FirstTimeCheck>();
         }
+        // Small, out of the way, and there to be named in a bug report.
+        MenuUi.Label(panel, "Version", "v" + App.Version, new UIRect(20, 1040, 400, 32), 24f, MenuUi.Muted, TextAlign.Left);
         return panel;
     }
 
