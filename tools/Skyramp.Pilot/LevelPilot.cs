@@ -50,7 +50,9 @@ public static class LevelPilot
         return run!;
     }
 
-    public static PilotRun Ride(int index, int vehicle, Style style, string dataDir)
+    /// <summary>Rides the level once in <paramref name="style"/>; <paramref name="hands"/> carry out what the pilot
+    /// decides (by default on the frame it decides, pressing the on-screen controls).</summary>
+    public static PilotRun Ride(int index, int vehicle, Style style, string dataDir, Func<SimRun, PilotHands>? hands = null)
     {
         int mode = index / LevelLoader.LevelsPerMode, level = index % LevelLoader.LevelsPerMode;
         var options = LaunchOptions.Parse(["--scene", "GamePlay", "--mode", Str(mode), "--level", Str(level),
@@ -58,38 +60,31 @@ public static class LevelPilot
         var data = LevelLoader.LoadIndex(index);
         var path = new LevelPath(data);
         using var run = new SimRun(options);
-        var lines = new List<string>();
+        var hand = hands?.Invoke(run) ?? new ButtonHands(run);
+        var lines = hand.Lines;
         int frame = 0;
 
         void Step(int n)
         {
-            for (int i = 0; i < n; i++, frame++) run.Frame();
+            for (int i = 0; i < n; i++, frame++)
+            {
+                hand.Frame = frame;
+                hand.BeforeFrame();
+                run.Frame();
+            }
+            hand.Frame = frame;
         }
         Button? Find(string name) => run.Host.UI.FindButton(name);
-        void Do(string command, Button? button, Action<Button> act)
-        {
-            if (button is null) return;
-            lines.Add($"at {(frame / 60.0).ToString("0.0", CultureInfo.InvariantCulture)} {command}");
-            // As the script runner does before each line, so that a replay meets the same state.
-            run.Host.RunPendingStarts();
-            act(button);
-        }
-        var held = new HashSet<string>();
         var trace = Environment.GetEnvironmentVariable("SKYRAMP_PILOT_TRACE") == "1";
-        void Hold(string name, bool on)
-        {
-            if (on)
-            {
-                var b = Find(name);
-                if (b is null || (held.Contains(name) && b.IsPressed)) return;
-                Do($"press {name}", b, x => x.Press());
-                held.Add(name);
-            }
-            else if (held.Remove(name)) Do($"release {name}", Find(name), x => x.Release());
-        }
+        void Hold(string name, bool on) => hand.Hold(name, on);
 
         Step(style.OkFrames);
-        Do("click Ok", Find("Ok"), b => b.Click());
+        if (Find("Ok") is { } ok)
+        {
+            lines.Add($"at {(frame / 60.0).ToString("0.0", CultureInfo.InvariantCulture)} click Ok");
+            run.Host.RunPendingStarts();
+            ok.Click();
+        }
         var game = SceneObject.FindFirstObjectOfType<Game.Game>()!;
         var general = game.model.general;
         bool car = VehicleCatalog.Default[vehicle].IsCar;
@@ -126,7 +121,7 @@ public static class LevelPilot
             if (Airborne(vehicleObj, car)) airTime += Tick / 60f;
 
             progress = path.Nearest(position, progress);
-            if (trace) Console.Error.WriteLine($"t={frame / 60f:0.0} p={progress} piece={data.Pieces.ToList().IndexOf(path.Piece(progress))} pos={position} up={Vector3.Transform(Vector3.UnitY, vehicleObj.Transform.Rotation)} v={speed:0.0} d={Vector3.Distance(position, path.Point(progress)):0.0} held={string.Join(",", held)}");
+            if (trace) Console.Error.WriteLine($"t={frame / 60f:0.0} p={progress} piece={data.Pieces.ToList().IndexOf(path.Piece(progress))} pos={position} up={Vector3.Transform(Vector3.UnitY, vehicleObj.Transform.Rotation)} v={speed:0.0} d={Vector3.Distance(position, path.Point(progress)):0.0} held={string.Join(",", hand.Held)}");
             var piece = path.Piece(progress);
             bool inLoop = piece.Kind == PieceKind.Loop;
 
@@ -159,7 +154,7 @@ public static class LevelPilot
             bool pedal = speed < allowed - 0.5f || inLoop;
             Hold("Brake", speed > allowed + 1.5f && !committed);
             // Letting go of the bicycle's nitro lets go of its drive as well: press the pedal again.
-            if (!boost && held.Contains("Nitro") && pedal) Hold("Accelerate", false);
+            if (!boost && hand.Holds("Nitro") && pedal) Hold("Accelerate", false);
             Hold("Nitro", boost);
             Hold("Accelerate", pedal);
 
@@ -168,10 +163,9 @@ public static class LevelPilot
             if (!car && style.Hop && hopCooldown <= 0)
             {
                 int lip = path.Ahead(progress, MathF.Max(1f, speed * 0.15f));
-                if (path.Piece(lip).Kind == PieceKind.Gap && piece.Kind != PieceKind.Gap && Find("Stunt") is { } hop)
+                if (path.Piece(lip).Kind == PieceKind.Gap && piece.Kind != PieceKind.Gap && Find("Stunt") is not null)
                 {
-                    Do("press Stunt", hop, b => b.Press());
-                    Do("release Stunt", hop, b => b.Release());
+                    hand.Tap("Stunt");
                     hopCooldown = 15;
                 }
             }
@@ -204,7 +198,7 @@ public static class LevelPilot
             stuck = speed < 0.5f && frame - startFrame > 180 ? stuck + 1 : 0;
             if (stuck >= 20)
             {
-                Do("click Reset", Find("Reset"), b => b.Click());
+                hand.Tap("Reset");
                 stuck = 0;
                 resets++;
             }

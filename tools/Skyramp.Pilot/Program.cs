@@ -6,10 +6,14 @@ using Skyramp.Pilot;
 
 // Records one Sim script per level by riding it headless; see tools/Skyramp.Sim/scripts/levels/README.md.
 // Usage: dotnet run --project tools/Skyramp.Pilot -- [--vehicle V] [--out DIR | --dry] [--naive] [--jobs N] [LEVEL...]
+//        dotnet run --project tools/Skyramp.Pilot -- --reaction-ms N [--seed S] [--seeds K] [--json] [LEVEL...]
 //        (LEVEL: ramp-01 ... stunt-10; all twenty when none is named)
-int vehicle = 0, jobs = Math.Max(1, Environment.ProcessorCount / 2);
+const string Usage = "usage: skyramp-pilot [--vehicle V] [--out DIR | --dry] [--naive] [--jobs N]\n"
+                     + "                     [--reaction-ms N [--seed S] [--seeds K] [--json]] [ramp-01 ... stunt-10]";
+int vehicle = 0, jobs = Math.Max(1, Environment.ProcessorCount / 2), seed = 1, seeds = 1;
+int? reaction = null;
 string outDir = Path.Combine("tools", "Skyramp.Sim", "scripts", "levels");
-bool write = true, naive = false, child = false;
+bool write = true, naive = false, child = false, json = false;
 var only = new List<string>();
 for (int i = 0; i < args.Length; i++)
 {
@@ -17,6 +21,10 @@ for (int i = 0; i < args.Length; i++)
     {
         case "--vehicle" when i + 1 < args.Length && int.TryParse(args[i + 1], out var v) && v >= 0: vehicle = v; i++; break;
         case "--jobs" when i + 1 < args.Length && int.TryParse(args[i + 1], out var j) && j >= 1: jobs = j; i++; break;
+        case "--reaction-ms" when i + 1 < args.Length && int.TryParse(args[i + 1], out var r) && r is >= 0 and <= 5000: reaction = r; i++; break;
+        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s): seed = s; i++; break;
+        case "--seeds" when i + 1 < args.Length && int.TryParse(args[i + 1], out var k) && k is >= 1 and <= 1000: seeds = k; i++; break;
+        case "--json": json = true; break;
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
         case "--dry": write = false; break;
         case "--naive": naive = true; break;
@@ -26,14 +34,27 @@ for (int i = 0; i < args.Length; i++)
             break;
         default:
             Console.Error.WriteLine($"skyramp-pilot: bad option '{args[i]}'");
-            Console.Error.WriteLine("usage: skyramp-pilot [--vehicle V] [--out DIR | --dry] [--naive] [--jobs N] [ramp-01 ... stunt-10]");
+            Console.Error.WriteLine(Usage);
             return 2;
     }
 }
+if (reaction is null && (json || seeds != 1 || args.Contains("--seed")))
+{
+    Console.Error.WriteLine("skyramp-pilot: --seed, --seeds and --json go with --reaction-ms");
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
+// The human model measures; it records nothing.
+if (reaction is not null) write = false;
 
 Log.ToConsole = false;
 var levels = Enumerable.Range(0, LevelLoader.LevelCount).Where(k => only.Count == 0 || only.Contains(LevelName(k))).ToList();
-if (!child && !naive) Console.WriteLine("level      result    ride s  resets  steering  air s");
+if (!child && !naive && !json)
+{
+    Console.WriteLine(reaction is { } ms
+        ? $"level      finished  median s   (reaction 0-{ms} ms, seeds {seed}-{seed + seeds - 1}, vehicle {vehicle})"
+        : "level      result    ride s  resets  steering  air s");
+}
 if (levels.Count > 1 || !child)
 {
     // One process per level, so that levels ride side by side; a ride repeats exactly in any process, so each
@@ -46,12 +67,22 @@ if (levels.Count > 1 || !child)
         lines[k] = output.TrimEnd('\n');
         if (code != 0) Interlocked.Increment(ref failed);
     });
-    foreach (var line in lines) Console.WriteLine(line);
+    if (json) Console.WriteLine("{ " + string.Join(", ", lines) + " }");
+    else foreach (var line in lines) Console.WriteLine(line);
     return failed == 0 ? 0 : 1;
 }
 
 int index = levels[0];
 string level = LevelName(index);
+if (reaction is { } reactionMs)
+{
+    var tally = HumanModel.Ride(index, vehicle, reactionMs, seed, seeds);
+    Console.WriteLine(json
+        ? $"\"{level}\": [{tally.Finished}, {tally.Tried}]"
+        : string.Create(CultureInfo.InvariantCulture,
+            $"{level,-10} {$"{tally.Finished}/{tally.Tried}",8}  {(tally.MedianTime is { } m ? m.ToString("0.0", CultureInfo.InvariantCulture) : "-"),8}"));
+    return 0;
+}
 if (naive)
 {
     // Riders without skill: throttle (and nitro), re-pressed every few seconds, never steering.
@@ -92,6 +123,8 @@ return 0;
     if (!write) childArgs.Add("--dry");
     else { childArgs.Add("--out"); childArgs.Add(Path.GetFullPath(outDir)); }
     if (naive) childArgs.Add("--naive");
+    if (reaction is { } ms) childArgs.AddRange(["--reaction-ms", $"{ms}", "--seed", $"{seed}", "--seeds", $"{seeds}"]);
+    if (json) childArgs.Add("--json");
     childArgs.Add(LevelName(k));
     foreach (var a in childArgs) start.ArgumentList.Add(a);
     using var process = Process.Start(start)!;

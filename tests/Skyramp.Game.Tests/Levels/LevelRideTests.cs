@@ -53,4 +53,18 @@ public class LevelRideTests
         var tooEasy = rows.Where(r => r.Contains(": complete") && !r.Contains("-01 ") && !r.Contains("-02 ")).ToList();
         Assert.True(tooEasy.Count == 0, "finished without steering:\n" + string.Join("\n", tooEasy));
     }
+
+    /// <summary>The human model's figures are the measure of difficulty across changes: they name the levels asked
+    /// for, count rides per seed, and repeat exactly for the same seeds.</summary>
+    [Fact]
+    public void The_human_model_counts_finished_rides_per_level_and_repeats()
+    {
+        string[] args = ["--reaction-ms", "250", "--seed", "3", "--seeds", "2", "--json", "ramp-01", "stunt-01"];
+        var first = Pilot(args);
+        using var doc = System.Text.Json.JsonDocument.Parse(Assert.Single(first));
+        var counts = doc.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.EnumerateArray().Select(v => v.GetInt32()).ToArray());
+        Assert.Equal(["ramp-01", "stunt-01"], counts.Keys.Order());
+        Assert.All(counts.Values, c => Assert.True(c.Length == 2 && c[1] == 2 && c[0] is >= 0 and <= 2, string.Join(",", c)));
+        Assert.Equal(first, Pilot(args));
+    }
 }
