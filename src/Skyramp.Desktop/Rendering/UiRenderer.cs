@@ -133,6 +133,7 @@ internal sealed class UiRenderer : IDisposable
         var r = _tx.ToScreen(rect);
         var radius = MathF.Min(r.Height * 0.3f, 30 * _tx.Scale);
         _painter.Draw(b.CurrentSprite, r, b.Color.ToRl(), radius);
+        if (b.Focused) DrawFocusRing(r, radius);
         if (b.Label.Length == 0) return;
         // The label sits on the button's face, which moves down by its depth when pressed.
         var depth = MathF.Max(2, r.Height * 0.07f);
@@ -140,6 +141,20 @@ internal sealed class UiRenderer : IDisposable
         var color = b.LabelColor.ToRl();
         if (!b.Interactable) color = Rl.Fade(color, 0.6f);
         DrawText(b.Label, face, b.FontSize * _tx.Scale, color, TextAlign.Center, outline: false, wrap: false, shadow: true);
+    }
+
+    private static readonly RColor FocusRing = new(255, 236, 120, 255);
+
+    /// <summary>The keyboard and pad focus: a bright ring just outside the button, dark-edged so it reads on any
+    /// colour behind it.</summary>
+    private void DrawFocusRing(Rectangle r, float radius)
+    {
+        var width = MathF.Max(3, 7 * _tx.Scale);
+        var outer = Rl.Inset(r, -width * 1.5f);
+        var min = MathF.Min(outer.Width, outer.Height);
+        var roundness = Math.Clamp(2 * (radius + width * 1.5f) / min, 0, 1);
+        Raylib.DrawRectangleRoundedLinesEx(Rl.Inset(outer, -1), roundness, 12, width + 2, new RColor(0, 0, 0, 160));
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, width, FocusRing);
     }
 
     private static void DrawSlider(Slider s, Rectangle r)

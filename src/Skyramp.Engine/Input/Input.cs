@@ -20,4 +20,7 @@ public static class Input
     public static bool GetKey(Key key) => S.GetKey(key);
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
+
+    /// <summary>See <see cref="InputState.TakeKeyDown"/>.</summary>
+    public static bool TakeKeyDown(Key key) => S.TakeKeyDown(key);
 }

@@ -34,6 +34,18 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _pressedThisFrame[(int)key];
     public bool GetKeyUp(Key key) => _releasedThisFrame[(int)key];
 
+    /// <summary>
+    /// Answers whether the key went down this frame and, if so, keeps that press from every later reader of the
+    /// frame, so one press does one thing (closing an ad does not also pause the game under it).
+    /// </summary>
+    public bool TakeKeyDown(Key key)
+    {
+        int k = (int)key;
+        if (k <= 0 || k >= KeyCount || !_pressedThisFrame[k]) return false;
+        _pressedThisFrame[k] = false;
+        return true;
+    }
+
     public float GetAxisRaw(string axis) => axis switch
     {
         "Horizontal" => Math.Clamp(Dir(Key.Right, Key.D) - Dir(Key.Left, Key.A) + GamepadHorizontal, -1f, 1f),

@@ -77,6 +77,8 @@ internal sealed class AdsOverlay
             b.Color = new Color(60, 60, 70);
         });
         button.OnClick.AddListener(onClose);
+        // The only control on the ad: it holds the keyboard and pad focus whenever it shows.
+        button.Focused = true;
         _full.SetActive(false);
     }
 

@@ -185,7 +185,20 @@ public static class AdsSdk
                 else s.Overlay?.SetCountdown((int)MathF.Ceiling(s.RewardSeconds - ad.Elapsed));
             }
             else if (ad.Elapsed >= s.CloseDelaySeconds) s.Overlay?.ShowCloseButton();
+            if (S.Current == ad && CloseKeyPressed(ad)) CloseFullScreen();
         }
+    }
+
+    /// <summary>Once its close control shows, Esc, Enter and a pad's B or A close the ad as a click on it would.</summary>
+    private static readonly Key[] CloseKeys = [Key.Escape, Key.Enter, Key.GamepadB, Key.GamepadA];
+
+    private static bool CloseKeyPressed(ShownAd ad)
+    {
+        if (Time.FrameCount <= ad.ShownFrame || (!ad.IsRewarded && ad.Elapsed < CloseDelaySeconds)) return false;
+        bool pressed = false;
+        // Every close key of this frame is taken, so none reaches the game as the ad goes.
+        foreach (var key in CloseKeys) pressed |= Input.TakeKeyDown(key);
+        return pressed;
     }
 
     private static bool CanShow => S.State == AdsSdkState.Ready && !S.NoAdAvailable;
@@ -208,7 +221,7 @@ public static class AdsSdk
         Record(request);
         // One full-screen ad at a time, like a real mediation client; the second request is simply not filled.
         if (!CanShow || S.Current is not null || Overlay is not { } overlay) return;
-        var ad = S.Current = new ShownAd(kind, onClose, onReward);
+        var ad = S.Current = new ShownAd(kind, onClose, onReward) { ShownFrame = Time.FrameCount };
         SkyrampSdk.HoldGame(true);
         overlay.ShowFullScreen(kind, NextCard(), ad.IsRewarded ? (int)MathF.Ceiling(RewardSeconds) : null);
     }

@@ -7,5 +7,7 @@ internal sealed class ShownAd(FullScreenAdKind kind, Action? onClose, Action<boo
     public Action? OnClose { get; } = onClose;
     public Action<bool>? OnReward { get; } = onReward;
     public float Elapsed { get; set; }
+    /// <summary>The frame it went up in: a key pressed in that frame opened it and does not also close it.</summary>
+    public int ShownFrame { get; init; }
     public bool IsRewarded => Kind is FullScreenAdKind.RewardedVideo or FullScreenAdKind.RewardedInterstitial;
 }

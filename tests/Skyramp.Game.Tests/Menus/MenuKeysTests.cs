@@ -35,16 +35,18 @@ public class MenuKeysTests
     [Theory]
     [InlineData("VehicleSelection", "FreeCash", Key.Enter)]
     [InlineData("LevelSelection", "WatchVideo", Key.Escape)]
-    public void No_key_reaches_a_menu_under_a_full_screen_ad(string scene, string video, Key key)
+    public void A_key_that_closes_a_full_screen_ad_does_not_reach_the_menu_under_it(string scene, string video, Key key)
     {
         using var host = MenuHost.Start(scene, register: h => h.Scenes.Register("GamePlay", _ => { }), services: true);
         host.RunSeconds(0.5f); // the ads SDK comes up
         var shown = host.Scenes.ActiveScene;
         host.Click(video);
         Assert.NotNull(Skyramp.Sdk.AdsSdk.FullScreenShowing);
+        int cash = Settings.GetInt(Prefs.Cash);
         Press(host, key);
         Assert.Same(shown, host.Scenes.ActiveScene);
-        Assert.NotNull(Skyramp.Sdk.AdsSdk.FullScreenShowing);
+        Assert.Null(Skyramp.Sdk.AdsSdk.FullScreenShowing); // closed early: no reward
+        Assert.Equal(cash, Settings.GetInt(Prefs.Cash));
     }
 
     [Fact]

@@ -31,6 +31,37 @@ public class InterstitialOverlayTests
     }
 
     [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.GamepadB)]
+    [InlineData(Key.GamepadA)]
+    public void TheCloseKeysCloseAnAdOnceItsCloseShowsAndReachNothingUnder(Key key)
+    {
+        int heard = 0;
+        using var host = ServicesHost.Start(build: _ =>
+            new SceneObject("Under").AddComponent<MenuKeys>().Bind(key, () => heard++));
+        host.RunSeconds(0.5f); // SDK ready
+        void Tap()
+        {
+            host.Input.SetKey(key, true);
+            host.Step(ServicesHost.Frame);
+            host.Input.SetKey(key, false);
+            host.Step(ServicesHost.Frame);
+        }
+        AdsSdk.ShowInterstitial(null);
+        Tap();
+        Assert.NotNull(AdsSdk.FullScreenShowing); // its close is not up yet
+        host.RunSeconds(1.05f);
+        Assert.True(host.UI.FindButton(AdsSdk.CloseButtonName)!.Focused);
+        Tap();
+        Assert.Null(AdsSdk.FullScreenShowing);
+        Assert.False(Time.IsSuspended);
+        Assert.Equal(0, heard);
+        Tap();
+        Assert.Equal(1, heard);
+    }
+
+    [Theory]
     [InlineData(false)] // an interstitial, closed by its button
     [InlineData(true)] // a rewarded video, which closes itself
     public void TouchesNeverPassThroughAFullScreenAdAndAClosedOneLeavesTheScreen(bool rewarded)
