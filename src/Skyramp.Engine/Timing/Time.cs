@@ -8,7 +8,8 @@ public static class Time
     public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }
 
     /// <summary>Game time is held while something outside the game covers it (see <see cref="Clock.Suspended"/>).</summary>
-    public static bool IsSuspended => C.Suspended;
+    /// <summary>The game may hold itself the same way while it hands the screen over (an ad on its way).</summary>
+    public static bool IsSuspended { get => C.Suspended; set => C.Suspended = value; }
 
     /// <summary>Game seconds of this frame; inside a physics step, the fixed step.</summary>
     public static float DeltaTime => C.InFixedStep ? Clock.FixedStep * (C.TimeScale > 0 ? 1 : 0) : C.DeltaTime;

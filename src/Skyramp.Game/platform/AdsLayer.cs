@@ -38,6 +38,9 @@ public static class AdsLayer
 
     public static void ShowInterstitial(Action onClose) => AdsSdk.ShowInterstitial(onClose);
 
+    /// <summary>Whether a full-screen ad covers the game now (it holds the game's clock until it closes).</summary>
+    public static bool IsFullScreenShowing => AdsSdk.FullScreenShowing is not null;
+
     public static void ShowAppOpenAd(Action onClose) => AdsSdk.ShowAppOpenAd(onClose);
 
     public static void ShowRewardedVideo(Action<bool> rewardCallBack) => AdsSdk.ShowRewardedVideo(rewardCallBack);

@@ -3,7 +3,11 @@ using Skyramp.Engine;
 
 namespace Skyramp.Game;
 
-/// <summary>Persistent: starts the ads SDK and runs the loading overlay before each interstitial.</summary>
+/// <summary>
+/// Persistent: starts the ads SDK and runs the loading overlay before each interstitial. From the request until the
+/// ad closes the game stands still (no game time passes and no input reaches it), so an ad asked for during play
+/// costs the rider neither time nor ground, and play resumes where it was.
+/// </summary>
 public sealed class AdsLoadingManager : Behaviour
 {
     public float InterstitialLoadingWait = 2f;
@@ -12,6 +16,8 @@ public sealed class AdsLoadingManager : Behaviour
     public static AdsLoadingManager? Instance { get; private set; }
 
     public static bool isAdsInitialized;
+
+    private int _waits;
 
     protected override void Awake()
     {
@@ -30,9 +36,16 @@ public sealed class AdsLoadingManager : Behaviour
         if (!isAdsInitialized) AdsLayer.Initialize(OnAdsInitialized);
     }
 
+    protected override void Update()
+    {
+        // An ad that closes while another wait is still on would let the game go under that overlay.
+        if (_waits > 0) Time.IsSuspended = true;
+    }
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        if (_waits > 0) Time.IsSuspended = false;
     }
 
     public void OnAdsInitialized()
@@ -49,9 +62,14 @@ public sealed class AdsLoadingManager : Behaviour
     public IEnumerator CallingInterstitialAfterLoadingWait()
     {
         LoadingUI?.SetActive(true);
+        _waits++;
+        Time.IsSuspended = true;
         yield return new WaitForSecondsRealtime(InterstitialLoadingWait);
+        _waits--;
         LoadingUI?.SetActive(false);
         AdsCalling.InterstitialCalledAfterLoading();
+        // The ad holds the game while it shows and lets it go as it closes; with nothing to show, play goes on now.
+        if (_waits == 0 && !AdsLayer.IsFullScreenShowing) Time.IsSuspended = false;
     }
 
     internal static void Reset()

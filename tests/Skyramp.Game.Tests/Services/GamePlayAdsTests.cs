@@ -54,6 +54,30 @@ public class GamePlayAdsTests
     }
 
     [Fact]
+    public void AnAdAskedForAtOkCostsNeitherTimeNorGroundAndPlayResumesWhereItWas()
+    {
+        using var host = ServicesHost.Start(scene: "GamePlay", seed: () =>
+        {
+            ServicesHost.AllowAllAds();
+            RemoteAdStatus.SaveInterstitialAdsStatus(InterstitialLocation.OnPauseButton, false);
+        });
+        host.RunSeconds(0.5f);
+        host.Click("Ok");
+        host.Step(ServicesHost.Frame);
+        var timer = SceneObject.FindObjectsOfType<Timer>().Single();
+        float left = timer.timeStart;
+        var at = GameProbe.Vehicle()!.Value.Position;
+        host.UI.FindButton("Accelerate")?.Press(); // held through the ad: no ground is won under it
+        host.RunSeconds(3.2f);
+        Assert.Equal([AdRequest.Interstitial], ServicesHost.AdRequests());
+        Assert.Equal(left, timer.timeStart);
+        Assert.True(System.Numerics.Vector3.Distance(at, GameProbe.Vehicle()!.Value.Position) < 0.01f);
+        host.Click(AdsSdk.CloseButtonName);
+        host.RunSeconds(1f);
+        Assert.InRange(timer.timeStart, left - 1.1f, left - 0.9f);
+    }
+
+    [Fact]
     public void HomeFromPauseLoadsTheMenuAndTheInterstitialStillFollows()
     {
         using var host = Playing(() =>

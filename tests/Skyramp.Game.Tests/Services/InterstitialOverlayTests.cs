@@ -61,6 +61,30 @@ public class InterstitialOverlayTests
         Assert.Equal(1, heard);
     }
 
+    [Fact]
+    public void TheGameStandsStillFromTheRequestUntilTheAdCloses()
+    {
+        using var host = ServicesHost.Start(seed: () => ServicesHost.AllowAllAds());
+        host.RunSeconds(0.5f);
+        double before = Time.GameTime;
+        AdsCalling.ShowInterstitial();
+        host.RunSeconds(1.5f);
+        Assert.True(Time.IsSuspended); // under the overlay
+        host.RunSeconds(1.6f);
+        Assert.NotNull(AdsSdk.FullScreenShowing);
+        Assert.Equal(before, Time.GameTime, 3);
+        host.Click(AdsSdk.CloseButtonName);
+        Assert.False(Time.IsSuspended);
+        host.RunSeconds(0.5f);
+        Assert.Equal(before + 0.5, Time.GameTime, 1);
+
+        // With nothing to show, play goes on as the wait ends.
+        AdsSdk.NoAdAvailable = true;
+        AdsCalling.ShowInterstitial();
+        host.RunSeconds(2.1f);
+        Assert.False(Time.IsSuspended);
+    }
+
     [Theory]
     [InlineData(false)] // an interstitial, closed by its button
     [InlineData(true)] // a rewarded video, which closes itself
