@@ -37,7 +37,7 @@ public sealed class RunRecording
     public float Time { get; set; }
 
     /// <summary>Seconds between two samples.</summary>
-    public float Interval { get; set; } = StepsPerSample * Engine.Clock.FixedStep;
+    public float Interval { get; set; } = SampleInterval;
 
     /// <summary>Level time at which each destination was reached, in order; the last is the finish.</summary>
     public List<float> Splits { get; } = new();
@@ -109,7 +109,7 @@ public sealed class RunRecording
                 Time = Finite(r.ReadSingle(), "time"),
                 Interval = Finite(r.ReadSingle(), "interval"),
             };
-            if (rec.Time <= 0 || rec.Interval <= 0) throw new GhostFormatException("time or interval not positive");
+            CheckHeader(rec);
             int splits = r.ReadByte();
             for (int i = 0; i < splits; i++) rec.Splits.Add(Finite(r.ReadSingle(), "split"));
             int count = r.ReadInt32();
@@ -124,6 +124,26 @@ public sealed class RunRecording
             throw new GhostFormatException("the file ends early");
         }
     }
+
+    /// <summary>The one interval this game samples at.</summary>
+    public const float SampleInterval = StepsPerSample * Engine.Clock.FixedStep;
+
+    /// <summary>The shortest finish time a file may give: times are shown to the hundredth, so a best below that could
+    /// never be beaten (no ride takes less than a frame).</summary>
+    public const float MinTime = 0.01f;
+
+    /// <summary>The time and interval of a file: only what a recording of this game can hold, so that a damaged
+    /// header can neither set an unbeatable best nor show a replay of days or of no time.</summary>
+    private static void CheckHeader(RunRecording rec)
+    {
+        if (MathF.Abs(rec.Interval - SampleInterval) > 1e-6f)
+            throw new GhostFormatException(Invariant($"samples {rec.Interval:G3} s apart, this game samples every {SampleInterval:0.##} s"));
+        float longest = MaxSamples * SampleInterval;
+        if (!(rec.Time >= MinTime && rec.Time <= longest))
+            throw new GhostFormatException(Invariant($"time of {rec.Time:G6} s, a recording holds {MinTime} s to {longest:0} s"));
+    }
+
+    private static string Invariant(FormattableString text) => FormattableString.Invariant(text);
 
     private static GhostSample ReadSample(BinaryReader r)
     {

@@ -77,7 +77,36 @@ public class RunRecordingTests
         { "data after the end", b => [.. b, 1, 2, 3], "after the last sample" },
         { "empty", _ => [], "not a ghost file" },
         { "not a number", b => { BitConverter.GetBytes(float.NaN).CopyTo(b, 13); return b; }, "time not a number" },
+        { "a time no ride takes", b => Header(b, TimeAt, 1e-30f), "time of 1E-30 s, a recording holds 0.01 s to 3600 s" },
+        { "a time of none", b => Header(b, TimeAt, 0f), "time of 0 s" },
+        { "a time under a hundredth", b => Header(b, TimeAt, 0.0099f), "time of 0.0099 s" },
+        { "a time past an hour", b => Header(b, TimeAt, 3600.5f), "time of 3600.5 s" },
+        { "samples a lifetime apart", b => Header(b, IntervalAt, 3e38f), "this game samples every 0.04 s" },
+        { "samples no time apart", b => Header(b, IntervalAt, 1e-45f), "this game samples every 0.04 s" },
+        { "samples a little too far apart", b => Header(b, IntervalAt, 0.05f), "samples 0.05 s apart" },
     };
+
+    // Where the header keeps the finish time and the sampling interval: after the magic, the version, the level,
+    // the destination count and the layout.
+    private const int TimeAt = 13, IntervalAt = 17;
+
+    private static byte[] Header(byte[] bytes, int at, float value)
+    {
+        BitConverter.GetBytes(value).CopyTo(bytes, at);
+        return bytes;
+    }
+
+    [Fact]
+    public void A_file_of_more_samples_than_a_recording_holds_is_refused()
+    {
+        var rec = Ride(2f, parts: 0);
+        while (rec.Samples.Count < RunRecording.MaxSamples) rec.Samples.Add(rec.Samples[^1]);
+        rec.Time = rec.Duration;
+        Assert.Equal(RunRecording.MaxSamples, Read(Bytes(rec)).Samples.Count);
+        rec.Samples.Add(rec.Samples[^1]);
+        var e = Assert.Throws<GhostFormatException>(() => Read(Bytes(rec)));
+        Assert.Contains($"{RunRecording.MaxSamples + 1} samples", e.Message);
+    }
 
     [Theory]
     [MemberData(nameof(Damage))]
