@@ -38,6 +38,43 @@ public class CarDriveTests
     }
 
     [Fact]
+    public void Letting_go_of_the_brake_leaves_reverse_so_the_next_press_rolling_forward_stops_the_car()
+    {
+        // Facing down a slope: reverse climbs it; let go, the car rolls forward down it.
+        using var f = new CarFixture(ground => ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.15f));
+        f.Seconds(0.5f);
+        f.Drive.brakeAmount = 1;
+        f.Seconds(1f);
+        Assert.True(f.Drive.ForwardSpeed < -1f, $"reversing at {f.Drive.ForwardSpeed}");
+        f.Drive.brakeAmount = 0;
+        f.Seconds(3.5f);
+        Assert.True(f.Drive.ForwardSpeed > 1.5f, $"rolling forward at {f.Drive.ForwardSpeed}");
+
+        f.Drive.brakeAmount = 1;
+        f.Seconds(2f);
+        Assert.False(f.Drive.IsReversing);
+        Assert.InRange(f.Drive.ForwardSpeed, -0.2f, 0.2f);
+    }
+
+    [Fact]
+    public void Held_on_its_side_with_its_wheels_against_a_wall_no_wheel_stands_on_the_wall()
+    {
+        using var f = new CarFixture(ground =>
+        {
+            var wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(0.5f, 2f, 0);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 4f, 40f);
+        }, start: new Vector3(0, 0.95f, 0));
+        // Rolled onto its left side, the wheels within the springs' reach of the wall at +X; held there (a car
+        // left there topples onto the wall and the floor within a few steps).
+        f.Body.IsKinematic = true;
+        f.Body.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+        f.Seconds(0.2f);
+        Assert.Equal(0, f.Drive.GroundedWheels);
+        Assert.False(f.ResetButton.ActiveSelf);
+    }
+
+    [Fact]
     public void Handbrake_locks_the_rear_wheels_and_slows_the_car()
     {
         using var f = new CarFixture();

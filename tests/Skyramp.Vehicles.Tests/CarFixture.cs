@@ -35,6 +35,17 @@ internal sealed class CarFixture : IDisposable
 
     public void Seconds(float s) => Host.RunSeconds(s, Frame);
 
+    /// <summary>Runs frame by frame for up to <paramref name="s"/> seconds until a wheel touches; true if one did.</summary>
+    public bool RunUntilGrounded(float s)
+    {
+        for (int i = 0; i < (int)(s / Frame); i++)
+        {
+            Host.Step(Frame);
+            if (Drive.GroundedWheels > 0) return true;
+        }
+        return false;
+    }
+
     /// <summary>Heading in degrees, counter-clockwise seen from above (a left turn raises it).</summary>
     public float HeadingDegrees => CarDrive.Heading(Car.Transform.Rotation) * 180f / MathF.PI;
 
