@@ -121,7 +121,7 @@ public static class Log
 
     private static void Open()
     {
-        var fs = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var fs = SafeFile.OpenAppend(Path.GetDirectoryName(Path.GetFullPath(_path!))!, _path!);
         _fileBytes = fs.Length;
         _file = new StreamWriter(fs, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
     }

@@ -97,17 +97,10 @@ public sealed class SettingsStore
         w.WriteEndObject();
         w.WriteEndObject();
         w.Flush();
-        var tmp = _tmpPath ??= FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(_folder ??= Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var file = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(file, json.WrittenSpan, 0);
-                RandomAccess.FlushToDisk(file);
-            }
-            AfterTempWrite?.Invoke();
-            File.Move(tmp, FilePath, overwrite: true);
+            _folder ??= Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+            SafeFile.Write(_folder, FilePath, json.WrittenSpan, _tmpPath ??= FilePath + SafeFile.TempSuffix, AfterTempWrite);
             _dirty = false;
             if (Problem is not null)
             {
@@ -147,12 +140,9 @@ public sealed class SettingsStore
     /// <summary>Finds out at start whether saves can work, so the player hears of it before playing, not after.</summary>
     private void ProbeWrite()
     {
-        var probe = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!);
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
-            File.Delete(probe);
+            SafeFile.Probe(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!, FilePath!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Skyramp.Engine;
@@ -22,7 +21,7 @@ public static class TextFile
     {
         if (Directory.Exists(path)) throw new RefusedFileException("it is a folder, not a file");
         if (!File.Exists(path)) throw new FileNotFoundException("no such file", path);
-        if (!IsRegular(path)) throw new RefusedFileException("not a regular file (a device, a pipe or a socket)");
+        if (!FileKind.IsRegular(path, followLinks: true)) throw new RefusedFileException("not a regular file (a device, a pipe or a socket)");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, FileOptions.SequentialScan);
         var buffer = new MemoryStream();
         var chunk = new byte[8192];
@@ -38,29 +37,4 @@ public static class TextFile
 
     private static string Describe(long bytes) =>
         bytes >= 1 << 20 && bytes % (1 << 20) == 0 ? $"{bytes >> 20} MB" : bytes >= 1024 && bytes % 1024 == 0 ? $"{bytes >> 10} KB" : $"{bytes} bytes";
-
-    /// <summary>Whether the path (links followed) is a regular file. Only Linux tells the file's type without opening it.</summary>
-    private static bool IsRegular(string path)
-    {
-        if (!OperatingSystem.IsLinux()) return true;
-        var buffer = new byte[256];
-        try
-        {
-            if (Statx(AtFdCwd, path, 0, StatxType, buffer) != 0) return true; // let the open say what is wrong
-        }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
-        {
-            return true;
-        }
-        int mode = BitConverter.ToUInt16(buffer, StatxModeOffset);
-        return (mode & 0xF000) == 0x8000;
-    }
-
-    private const int AtFdCwd = -100;
-    private const uint StatxType = 0x1;
-    private const int StatxModeOffset = 28; // the same on every Linux architecture
-
-    [DllImport("libc", EntryPoint = "statx", ExactSpelling = true)]
-    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
 }

@@ -59,16 +59,13 @@ public static class OptionsFile
             ["keyboard"] = keyboard,
             ["gamepad"] = pad,
         };
-        var tmp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            SafeFile.Write(Path.GetDirectoryName(Path.GetFullPath(path))!, path, stream =>
             {
-                using (var w = new Utf8JsonWriter(fs, Indented)) root.WriteTo(w);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+                using var w = new Utf8JsonWriter(stream, Indented);
+                root.WriteTo(w);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -7,7 +7,7 @@ namespace Skyramp.Game;
 /// The personal-best ghosts in the data folder's <c>ghosts/</c>, one file per level (<c>ramp-01.ghost</c> …
 /// <c>stunt-10.ghost</c>). A file is written whole to a temporary file and renamed into place. A file that cannot
 /// be played (damaged, cut short, of another level or format) is ignored with one warning naming it, and kept: it
-/// is moved aside only when a new best takes its place.
+/// is moved aside only when a new best takes its place. Without a data folder (an empty name) nothing is kept.
 /// </summary>
 public sealed class GhostStore
 {
@@ -19,7 +19,13 @@ public sealed class GhostStore
     // per process for each reason, until it changes.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, long, DateTime, string), byte> Said = new();
 
-    public GhostStore(string dataDirectory) => Folder = Path.Combine(dataDirectory, FolderName);
+    private readonly string _dataDirectory;
+
+    public GhostStore(string dataDirectory)
+    {
+        _dataDirectory = dataDirectory;
+        Folder = Path.Combine(dataDirectory, FolderName);
+    }
 
     public string Folder { get; }
 
@@ -33,7 +39,7 @@ public sealed class GhostStore
     /// or there is none. A tie keeps the ghost that was there first.</summary>
     public static bool Beats(float time, RunRecording? best) => best is null || time < best.Time;
 
-    public bool Exists(int level) => File.Exists(PathOf(level));
+    public bool Exists(int level) => _dataDirectory.Length > 0 && File.Exists(PathOf(level));
 
     /// <summary>The level's ghost, or null when there is none or it cannot be played (warned once per file).</summary>
     /// <param name="level">the level index</param>
@@ -42,7 +48,7 @@ public sealed class GhostStore
     public RunRecording? Load(int level, int destinations = -1, uint? layout = null)
     {
         string path = PathOf(level);
-        if (!File.Exists(path)) return null;
+        if (_dataDirectory.Length == 0 || !File.Exists(path)) return null;
         try
         {
             RunRecording rec;
@@ -79,11 +85,11 @@ public sealed class GhostStore
     /// first moved aside as <c>.corrupt-&lt;time&gt;</c>. Returns false (and logs why) when the disk refused.</summary>
     public bool Save(RunRecording recording)
     {
+        // A host without a data folder keeps nothing: the working folder is no place for the player's files.
+        if (_dataDirectory.Length == 0) return false;
         string path = PathOf(recording.Level);
-        string tmp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
             if (_warned.Contains(path) && File.Exists(path))
             {
                 string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
@@ -91,18 +97,12 @@ public sealed class GhostStore
                 Log.Warning($"Ghost file {path} kept aside as {aside}");
                 _warned.Remove(path);
             }
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                recording.Write(fs);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            SafeFile.Write(_dataDirectory, path, recording.Write);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Ghost file {path} not saved: {e.Message}");
-            try { File.Delete(tmp); } catch (Exception) { /* nothing more to do */ }
             return false;
         }
     }

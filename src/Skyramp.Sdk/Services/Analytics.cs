@@ -61,8 +61,8 @@ public static class Analytics
         Write(w, e);
         w.Flush();
         System.Buffers.BuffersExtensions.Write(s.Line, "\n"u8);
-        using var file = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        RandomAccess.Write(file, s.Line.WrittenSpan, RandomAccess.GetLength(file));
+        using var file = Skyramp.Engine.SafeFile.OpenAppend(SkyrampSdk.DataDirectory, path);
+        file.Write(s.Line.WrittenSpan);
     }
 
     internal static string Line(AnalyticsEvent e)

@@ -102,9 +102,7 @@ public static class CrashReporter
             var now = DateTime.UtcNow;
             var name = $"crash-{now:yyyyMMdd-HHmmss-fff}-{Interlocked.Increment(ref _sequence)}-{Guid.NewGuid().ToString("N")[..8]}.json";
             var path = Path.Combine(dir, name);
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, Json(e, fatal, now), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
-            File.Move(tmp, path);
+            Skyramp.Engine.SafeFile.Write(dataDirectory, path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(Json(e, fatal, now)));
             Interlocked.Increment(ref _written);
             Prune(dir);
             return path;

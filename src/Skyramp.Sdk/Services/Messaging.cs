@@ -202,14 +202,7 @@ public static class Messaging
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var tmp = path + ".tmp";
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var fs = new FileStream(tmp, options))
-            using (var w = new StreamWriter(fs))
-                w.Write(token);
-            File.Move(tmp, path, overwrite: true);
+            SafeFile.Write(SkyrampSdk.DataDirectory, path, stream => stream.Write(System.Text.Encoding.UTF8.GetBytes(token)), ownerOnly: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
