@@ -18,6 +18,13 @@ public sealed class FirebaseManager : Behaviour
 
     public const string FrequencyKey = "InterstitialAdFrequency";
 
+    /// <summary>
+    /// Out of the box an interstitial never cuts into a ride (none at the objective's Ok or at Pause) and at most one
+    /// gated request in four shows; a remote value can still switch any place on or change the rate.
+    /// </summary>
+    public static readonly InterstitialLocation[] QuietByDefault = [InterstitialLocation.OnObjectiveOkButton, InterstitialLocation.OnPauseButton];
+    public const int DefaultFrequency = 3;
+
     /// <summary>The dependency check runs once per run: services found unavailable stay so, without a new check
     /// (and a new error line) in every scene.</summary>
     private static bool _dependencyCheckStarted;
@@ -65,8 +72,8 @@ public sealed class FirebaseManager : Behaviour
     {
         var defaults = new Dictionary<string, object>();
         foreach (var ad in Enum.GetValues<RemoteAds>()) defaults[GenericFunctions.GetEnumName(ad)!] = true;
-        foreach (var place in Enum.GetValues<InterstitialLocation>()) defaults[GenericFunctions.GetEnumName(place)!] = true;
-        defaults[FrequencyKey] = 0;
+        foreach (var place in Enum.GetValues<InterstitialLocation>()) defaults[GenericFunctions.GetEnumName(place)!] = !QuietByDefault.Contains(place);
+        defaults[FrequencyKey] = DefaultFrequency;
         RemoteConfig.DefaultInstance.SetDefaultsAsync(defaults).ContinueWithOnMainThread(_ =>
         {
             Logs.ShowFirebaseLog("RemoteConfig configured and ready!");

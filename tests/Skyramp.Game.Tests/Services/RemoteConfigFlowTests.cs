@@ -23,7 +23,7 @@ public class RemoteConfigFlowTests
     public void SuccessCopiesAllNineSwitchesAndTheLow32BitsOfTheFrequency()
     {
         using var server = new LoopbackServer("""
-            { "DisplayBanner": false, "OnPauseButton": "false", "OnPlayButton": true, "InterstitialAdFrequency": 4294967299 }
+            { "DisplayBanner": false, "OnPauseButton": "false", "OnPlayButton": true, "OnObjectiveOkButton": true, "InterstitialAdFrequency": 4294967299 }
             """);
         using var log = Log.Capture();
         using var host = Run(server.Address);
@@ -51,13 +51,22 @@ public class RemoteConfigFlowTests
     }
 
     [Fact]
-    public void DefaultsAloneStoreEverySwitchOnAndFrequencyZero()
+    public void DefaultsKeepInterstitialsOutOfTheRideAndLetOneRequestInFourThrough()
     {
         using var server = new LoopbackServer("{}");
         using var log = Log.Capture();
         using var host = Run(server.Address);
-        Assert.All(SwitchKeys, k => Assert.Equal(1, Settings.GetInt(k)));
-        Assert.Equal("111", string.Concat(Enumerable.Range(0, 3).Select(_ => RemoteAdStatus.CanShowInterstitial() ? '1' : '0')));
+        Assert.Equal([1, 1, 1, 1, 1, 0, 0, 1, 1], SwitchKeys.Select(k => Settings.GetInt(k, -1)));
+        Assert.Equal("10001000", string.Concat(Enumerable.Range(0, 8).Select(_ => RemoteAdStatus.CanShowInterstitial() ? '1' : '0')));
+    }
+
+    [Fact]
+    public void TheConfigurationTheGameShipsWithServesTheSameQuietValues()
+    {
+        var shipped = "file://" + Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "content", "remote-config.json"));
+        using var host = Run(shipped);
+        Assert.Equal([1, 1, 1, 1, 1, 0, 0, 1, 1], SwitchKeys.Select(k => Settings.GetInt(k, -1)));
+        Assert.Equal("1000", string.Concat(Enumerable.Range(0, 4).Select(_ => RemoteAdStatus.CanShowInterstitial() ? '1' : '0')));
     }
 
     [Fact]
