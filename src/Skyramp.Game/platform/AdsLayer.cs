@@ -38,6 +38,9 @@ public static class AdsLayer
 
     public static void ShowInterstitial(Action onClose) => AdsSdk.ShowInterstitial(onClose);
 
+    /// <summary>Whether the SDK has no ad to be had in this run ("--ads-unavailable").</summary>
+    public static bool NoAdAvailable => AdsSdk.NoAdAvailable;
+
     /// <summary>Whether a full-screen ad covers the game now (it holds the game's clock until it closes).</summary>
     public static bool IsFullScreenShowing => AdsSdk.FullScreenShowing is not null;
 

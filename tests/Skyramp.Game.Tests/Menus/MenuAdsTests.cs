@@ -92,4 +92,21 @@ public class MenuAdsTests
         Assert.Equal(watched ? ["AttemptCash", "RewardedCash"] : ["AttemptCash"], Events());
         Assert.Equal((watched ? 5100 : 100).ToString(), host.Behaviour<VehicleSelection>().CashText!.Value);
     }
+
+    [Theory]
+    [InlineData(false, false, 155f)] // the header sits under the banner's strip
+    [InlineData(true, false, 15f)] // every ad hidden: no empty band above it
+    [InlineData(false, true, 15f)] // no ad to be had
+    public void Screens_keep_the_banner_strip_only_when_a_banner_can_show(bool noAds, bool unavailable, float backTop)
+    {
+        foreach (var scene in new[] { "ModeSelection", "LevelSelection", "VehicleSelection" })
+        {
+            using var host = MenuHost.Start(scene);
+            AdsCalling.HideAllAds = noAds;
+            AdsSdk.NoAdAvailable = unavailable;
+            host.Scenes.LoadNow(scene);
+            host.Step(MenuHost.Frame);
+            Assert.Equal(backTop, host.UI.FindButton("Back")!.CanvasRect.Y);
+        }
+    }
 }

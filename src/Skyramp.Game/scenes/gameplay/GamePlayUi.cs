@@ -111,7 +111,7 @@ public static class GamePlayUi
         foreach (var name in sets) w.GamePlaySteers.Add(MenuUi.Node(panel, name, new UIRect(0, 0, 1920, 1080)));
 
         // The HUD's top row starts below the top banner's strip, so the timer reads and Pause takes clicks while it shows.
-        const float top = MenuUi.SafeTop + 10;
+        float top = MenuUi.SafeTop + 10;
         var timerBox = MenuUi.Picture(panel, "TimerBox", Sprites.Panel, new UIRect(30, top, 330, 214), Hud, 20f).SceneObject;
         w.TimerHolder = timerBox;
         MenuUi.Label(timerBox, "TimeLeftCaption", "TIME LEFT", new UIRect(0, 6, 330, 34), 26f, MenuUi.Muted).Outline = false;

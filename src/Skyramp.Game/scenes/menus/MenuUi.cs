@@ -19,8 +19,17 @@ public static class MenuUi
     public static readonly Color TextLight = new(240, 244, 255);
     public static readonly Color Gold = new(255, 206, 61);
 
-    /// <summary>The ads banner takes the top of the screen; menu content starts below it.</summary>
-    public const float SafeTop = 150f;
+    /// <summary>The ads banner takes the top of the screen; menu content starts below it, or at the top edge when
+    /// no banner can show.</summary>
+    public static float SafeTop => TopBannerShows ? BannerStrip : 10f;
+
+    private const float BannerStrip = 150f;
+
+    /// <summary>Whether the top banner may come up in this run: not with every ad hidden, with no ad to be had, or
+    /// once the stored remote switch has turned it off.</summary>
+    public static bool TopBannerShows =>
+        !AdsCalling.HideAllAds && !AdsLayer.NoAdAvailable &&
+        !(Settings.HasKey(nameof(RemoteAds.DisplayBanner)) && !RemoteAdStatus.GetAdsStatus(RemoteAds.DisplayBanner));
 
     /// <summary>The header strip under the banner: back button, title, cash.</summary>
     public static UIRect HeaderRect => new(0, SafeTop - 10, 1920, 110);
