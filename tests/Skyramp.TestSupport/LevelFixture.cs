@@ -19,7 +19,7 @@ public sealed class LevelFixture : IDisposable
     /// <summary>The vehicles by number: a bicycle, then a car.</summary>
     public static readonly IReadOnlyList<VehicleEntry> TwoVehicles =
     [
-        new("Fixture Bicycle", "bicycle", 0, new Color(200, 60, 40), 14f, 1f),
+        new("Fixture Bicycle", "bicycle", 0, new Color(200, 60, 40), 24f, 1f),
         new("Fixture Car", "car", 0, new Color(40, 120, 200), 30f, 1f),
     ];
 

@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Tests.Menus;
 
@@ -6,7 +7,7 @@ public class VehicleCatalogTests
 {
     private const string Good = """
         { "vehicles": [
-          { "name": "Bike", "kind": "bicycle", "price": 0, "color": "#e8432e", "topSpeed": 14, "power": 1 },
+          { "name": "Bike", "kind": "bicycle", "price": 0, "color": "#e8432e", "topSpeed": 24, "power": 1 },
           { "name": "Car", "kind": "car", "price": 3000, "color": "#f2b705", "topSpeed": 30, "power": 1 } ] }
         """;
 
@@ -41,6 +42,41 @@ public class VehicleCatalogTests
         var e = Assert.Throws<InvalidDataException>(() => VehicleCatalog.Parse(Good.Replace(good, bad), "content/vehicles.json"));
         Assert.StartsWith("content/vehicles.json", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    /// <summary>The drive tuning each entry of a list gets in the gameplay scene: top speed and power.</summary>
+    private static List<(float topSpeed, float power)> Tuning(IReadOnlyList<VehicleEntry> list)
+    {
+        Log.ToConsole = false;
+        using var host = new GameHost(new HostOptions { LogToFile = false });
+        GamePlayVehicleSet set = null!;
+        host.Scenes.Register("Vehicles", _ => set = GamePlayVehicles.Build(list));
+        host.Scenes.LoadNow("Vehicles");
+        return set.Vehicles.Select(v => v.GetComponent<CarDrive>() is { } car
+            ? (car.TopSpeed, car.Power)
+            : (v.GetComponent<BicycleSimulation>()!.TopSpeed, v.GetComponent<BicycleSimulation>()!.Power)).ToList();
+    }
+
+    [Theory]
+    [InlineData(24f, 1f)]
+    [InlineData(48f, 2f)] // the free bicycle twice as fast and strong: the others stay as they are
+    public void Each_vehicle_drives_to_its_own_top_speed_with_its_own_power(float firstSpeed, float firstPower)
+    {
+        var list = VehicleCatalog.Parse($$"""
+            { "vehicles": [
+              { "name": "Free", "kind": "bicycle", "price": 0, "color": "#e8432e", "topSpeed": {{firstSpeed}}, "power": {{firstPower}} },
+              { "name": "Car", "kind": "car", "price": 3000, "color": "#f2b705", "topSpeed": 36, "power": 1.25 },
+              { "name": "Fast", "kind": "bicycle", "price": 5000, "color": "#2e7de8", "topSpeed": 30, "power": 1.3 } ] }
+            """, "v.json");
+        Assert.Equal([(firstSpeed, firstPower), (36f, 1.25f), (30f, 1.3f)], Tuning(list));
+    }
+
+    [Fact]
+    public void The_shipped_vehicles_keep_the_drive_they_were_tuned_with()
+    {
+        // The bicycles were tuned as the package's free bicycle (24 m/s) scaled by 16/14 and 18/14.
+        Assert.Equal([(24f, 1f), (24f * (16f / 14f), 1.15f), (30f, 1f), (36f, 1.25f), (24f * (18f / 14f), 1.3f), (42f, 1.5f)],
+            Tuning(VehicleCatalog.Default));
     }
 
     [Fact]

@@ -32,12 +32,11 @@ public static class GamePlayVehicles
             {
                 // Control record, simulation, body, colliders, the drawn frame and the rider.
                 BicycleBuilder.Equip(vehicle, entry.color);
-                // The package's tuning is for the shop's first bicycle; the others are faster and stronger in the
-                // proportions the shop shows.
+                // Each entry's own drive: its top speed in m/s, as a car's, and its power as a factor on the
+                // package's pedalling.
                 var simulation = vehicle.GetComponent<BicycleSimulation>()!;
-                var first = catalog.First(v => !v.IsCar);
-                simulation.TopSpeed *= entry.topSpeed / first.topSpeed;
-                simulation.Power *= entry.power / first.power;
+                simulation.TopSpeed = entry.topSpeed;
+                simulation.Power *= entry.power;
             }
 
             var audio = new SceneObject("AudioSources", vehicle);
