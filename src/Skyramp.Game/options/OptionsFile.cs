@@ -75,6 +75,10 @@ public static class OptionsFile
 
     private static JsonValue? KeyValue(Key k) => k == Key.None ? null : JsonValue.Create(k.ToString());
 
+    // A key given twice would otherwise surface as an exception at the first look into its object, long after the
+    // parse that should have refused it.
+    private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
+
     public static GameOptions Load(string path) => Load(path, out _);
 
     /// <summary>Reads the options; <paramref name="unreadable"/> tells that the file is there but may not be read
@@ -94,7 +98,8 @@ public static class OptionsFile
         int version;
         try
         {
-            root = JsonNode.Parse(TextFile.Read(path, MaxFileBytes)) as JsonObject ?? throw new FormatException("the top level is not an object");
+            root = JsonNode.Parse(TextFile.Read(path, MaxFileBytes), documentOptions: Strict) as JsonObject
+                ?? throw new FormatException("the top level is not an object");
             if (root["version"] is not JsonValue v || !v.TryGetValue(out version) || version < 1)
                 throw new FormatException("it has no version number");
         }

@@ -89,6 +89,8 @@ public sealed class OptionsFileTests : IDisposable
     [InlineData("[1, 2]", "top level is not an object")]
     [InlineData("{\"display\": {\"fpsCap\": 30}}", "no version number")]
     [InlineData("", "unreadable")]
+    [InlineData("{\"version\": 1, \"keyboard\": {\"Camera\": [\"C\"], \"Camera\": [\"D\"]}}", "Duplicate property 'Camera'")]
+    [InlineData("{\"version\": 1, \"version\": 2}", "Duplicate property 'version'")]
     public void A_damaged_file_is_kept_aside_and_the_defaults_are_used_with_a_message(string content, string message)
     {
         File.WriteAllText(FilePath, content);
