@@ -18,6 +18,7 @@ public static class RunState
         VehicleSelection.selectedVehicle = 0;
         VehicleSelection.reopenOn = null;
         ReplayRequest.Level = null;
+        GeneralController.restartAtOnce = false;
 
         // Once-per-run flags.
         ForceMoveToGamePlay.FirstTimeLoaded = false;

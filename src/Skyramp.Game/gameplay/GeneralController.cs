@@ -22,6 +22,12 @@ public class GeneralController : GameElements
     /// never pays the same cash twice.</summary>
     private int _paidCash;
 
+    /// <summary>Set by <see cref="RestartAtOnce"/> for the next gameplay scene: it starts riding without the objective
+    /// panel, the start sequence or an ad.</summary>
+    internal static bool restartAtOnce;
+
+    private bool _rideOnFirstFrame;
+
     protected override void OnEnable()
     {
         var general = game.model.general;
@@ -32,13 +38,42 @@ public class GeneralController : GameElements
 
     protected override void Start()
     {
-        activatingPanels(ObjectivePanel);
-        Time.TimeScale = 0f;
         var general = game.model.general;
         if (general.objText != null && general.selected_level >= 0 && general.selected_level < general.objectives.Count)
             general.objText.Value = general.objectives[general.selected_level];
         Settings.SetInt(Prefs.FirstCycle, 1);
+        if (restartAtOnce)
+        {
+            // The objective was read on the first try; the level is taken up again where the player left it.
+            restartAtOnce = false;
+            _rideOnFirstFrame = true;
+            activatingPanels(InterludePanel);
+            Time.TimeScale = 1f;
+            return;
+        }
+        activatingPanels(ObjectivePanel);
+        Time.TimeScale = 0f;
         game.controller.sound.ObjectiveMenu();
+    }
+
+    // After every first-frame step of the scene, so that the level in play is up and built.
+    protected override void Update()
+    {
+        if (!_rideOnFirstFrame) return;
+        _rideOnFirstFrame = false;
+        game.controller.level.SetTheActiveLevelStartingPosition();
+        ActivateVehicle();
+        activatingPanels(GamePlayPanel);
+        game.controller.sound.GamePlay();
+    }
+
+    /// <summary>The restart key: the level again from its start line at once, riding within a moment. Unlike the
+    /// panels' "Restart" it shows no ad and goes through neither the loading scene nor the objective.</summary>
+    public void RestartAtOnce()
+    {
+        Time.TimeScale = 1f;
+        restartAtOnce = true;
+        SceneManager.LoadScene("GamePlay");
     }
 
     public void StartTheGame()

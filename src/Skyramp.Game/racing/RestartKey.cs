@@ -3,9 +3,10 @@ using Skyramp.Engine;
 namespace Skyramp.Game;
 
 /// <summary>
-/// The Restart binding (Backspace and the gamepad's Back button by default) restarts the level at once from its start: from the
-/// driving panel it runs the same "Restart" as the result panels' button (ads and analytics alike); where a
-/// "Restart" button is showing (pause, result) it presses that.
+/// The Restart binding (Backspace and the gamepad's Back button by default) is a restart at once: while riding, paused,
+/// falling or on a result panel it puts the rider back on the start line with a fresh countdown, with no objective,
+/// start sequence, loading scene or ad in between (<see cref="GeneralController.RestartAtOnce"/>). The panels'
+/// "Restart" buttons keep their own way.
 /// </summary>
 public class RestartKey : GameElements
 {
@@ -17,14 +18,10 @@ public class RestartKey : GameElements
     protected override void Update()
     {
         if (Time.IsSuspended || !Pressed() || busy?.Invoke() == true) return;
-        if (UserInterface.FindButton("Restart") is { } button)
-        {
-            button.Click();
-            return;
-        }
-        var general = game.model.general;
-        if (general.panels.Count == 0 || general.panels[GeneralController.GamePlayPanel] is not { ActiveSelf: true }) return;
+        var panels = game.model.general.panels;
+        // Before the first Ok there is nothing to restart.
+        if (panels.Count == 0 || panels.FindIndex(p => p is { ActiveSelf: true }) is < 0 or GeneralController.ObjectivePanel) return;
         game.controller.sound.ButtonClick();
-        game.controller.general.btnEvents("Restart");
+        game.controller.general.RestartAtOnce();
     }
 }
