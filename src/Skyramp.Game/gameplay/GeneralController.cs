@@ -315,6 +315,15 @@ public class GeneralController : GameElements
         game.controller.sound.LevelFail();
     }
 
+    /// <summary>The vehicle fell off the track: the level fails at once, as on touching a fail zone, so the result
+    /// does not wait for the fall to reach the ground.</summary>
+    public void Fell()
+    {
+        if (game.model.general.isGameOver || game.model.general.isLevelComplete) return;
+        game.model.level.isGameOverDelay = false;
+        GameOver();
+    }
+
     public void GameOverDelay()
     {
         game.model.general.isTimeUpReward = false;

@@ -132,6 +132,7 @@ public sealed class GamePlayScene : ISceneBuilder
             vehicle.AddComponent<HurdleDetector>();
             vehicle.AddComponent<ContactSparks>().effects = effects;
             vehicle.AddComponent<TrackRecovery>();
+            vehicle.AddComponent<FallWatch>();
         }
         // The driving controls, the HUD, the follow cameras and each vehicle's effects and camera anchors.
         GamePlayControls.Build(game, camera);
