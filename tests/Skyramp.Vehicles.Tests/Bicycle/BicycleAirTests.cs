@@ -35,6 +35,8 @@ public class BicycleAirTests
     [Theory]
     [InlineData(-20f, 10f, 1.2f, true, false)]  // slightly off: fine
     [InlineData(-85f, 0f, 1.2f, true, true)]    // nose first
+    [InlineData(-50f, 0f, 1.5f, false, true)]   // front wheel first, nose down past 45°
+    [InlineData(50f, 0f, 1.5f, false, false)]   // rear wheel first, as steep: ridden out
     [InlineData(0f, 95f, 1f, true, true)]       // on its side
     [InlineData(0f, 180f, 2.5f, true, true)]    // on its back
     [InlineData(0f, 66f, 1.5f, false, true)]    // without the assist nothing levels it in the air
