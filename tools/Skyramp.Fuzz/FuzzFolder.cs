@@ -1,8 +1,8 @@
 namespace Skyramp.Fuzz;
 
 /// <summary>
-/// The folder a target is given, and the room around it: the target's own folder <c>box/</c> and the working
-/// folder <c>cwd/</c> side by side in one root. A reader that writes anywhere in the root but inside the box (a
+/// The folder a target is given, and the room around it: the target's own folder <c>box/</c>, the working folder
+/// <c>cwd/</c> and the home folder side by side in one root. A reader that writes anywhere in the root but inside the box (a
 /// name from the file taken as a path, a relative path taken from the working folder) is caught after the run.
 /// </summary>
 internal sealed class FuzzFolder
@@ -15,6 +15,10 @@ internal sealed class FuzzFolder
         Directory.CreateDirectory(Box);
         Directory.CreateDirectory(WorkingFolder);
         Directory.SetCurrentDirectory(WorkingFolder);
+        // The user's own folders, the game's default data folder among them, lie in the root too, where a write
+        // into them is caught: a reader that falls back to them writes beside the box.
+        Environment.SetEnvironmentVariable("HOME", Path.Combine(Root, "home"));
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(Root, "home", ".local", "share"));
     }
 
     private static readonly DateTime Stamp = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
