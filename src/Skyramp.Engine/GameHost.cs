@@ -52,6 +52,10 @@ public sealed class GameHost : IDisposable
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Once, at the end of <see cref="Dispose"/>, after the last save: whoever lent the host its data folder may
+    /// take it back.</summary>
+    public event Action? Disposed;
+
     /// <summary>Every exception a behaviour let escape (crash reporting listens here).</summary>
     public event Action<Exception>? UnhandledException;
 
@@ -208,5 +212,6 @@ public sealed class GameHost : IDisposable
         foreach (var root in Scenes.Persistent.Roots.ToArray()) SceneObject.Destroy(root);
         if (Options.DataDirectory is not null && Options.LogToFile) Log.SetFile(null);
         SceneManagerCore.Release(this);
+        Disposed?.Invoke();
     }
 }
