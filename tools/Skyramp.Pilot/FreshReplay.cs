@@ -53,8 +53,7 @@ public static class FreshReplay
 
     private static bool PlayOnce(int index, int vehicle, IReadOnlyList<string> lines, bool fromStartUp)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "skyramp-pilot", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        string dir = Directory.CreateTempSubdirectory("skyramp-pilot-").FullName;
         try
         {
             string script = Path.Combine(dir, "ride.txt");

@@ -20,7 +20,7 @@ public static class HumanModel
         var times = new List<float>();
         for (int seed = firstSeed; seed < firstSeed + seeds; seed++)
         {
-            string dataDir = Path.Combine(Path.GetTempPath(), "skyramp-pilot", Guid.NewGuid().ToString("N"));
+            string dataDir = Directory.CreateTempSubdirectory("skyramp-pilot-").FullName;
             try
             {
                 int s = seed;

@@ -35,7 +35,7 @@ public static class LevelPilot
         PilotRun? run = null;
         foreach (var style in Styles(VehicleCatalog.Default[vehicle].IsCar))
         {
-            string dataDir = Path.Combine(Path.GetTempPath(), "skyramp-pilot", Guid.NewGuid().ToString("N"));
+            string dataDir = Directory.CreateTempSubdirectory("skyramp-pilot-").FullName;
             try
             {
                 run = Ride(index, vehicle, style, dataDir);

@@ -34,7 +34,7 @@ public static class NaiveRider
     {
         var data = LevelLoader.LoadIndex(index);
         float seconds = data.TotalTime + data.StartDelayTime + 15f;
-        string dataDir = Path.Combine(Path.GetTempPath(), "skyramp-naive", Guid.NewGuid().ToString("N"));
+        string dataDir = Directory.CreateTempSubdirectory("skyramp-naive-").FullName;
         try
         {
             int mode = index / LevelLoader.LevelsPerMode, level = index % LevelLoader.LevelsPerMode;
