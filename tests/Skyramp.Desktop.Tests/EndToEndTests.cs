@@ -32,7 +32,7 @@ public class EndToEndTests
     public void A_fresh_install_goes_from_start_up_through_the_menus_and_completes_ramp_level_1()
     {
         Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
-        var levelScript = Path.Combine(RepoRoot(), "tools", "Skyramp.Sim", "scripts", "ramp-01-bicycle.txt");
+        var levelScript = SourceTree.SimScript("ramp-01-bicycle.txt");
         Skip.IfNot(File.Exists(levelScript), $"no level script {levelScript} to ride ramp level 1 with");
 
         using var dir = new TempDir();
@@ -92,11 +92,4 @@ public class EndToEndTests
     private static string Num(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static string Tail(string s) => s.Length <= 3000 ? s : s[^3000..];
-
-    private static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Skyramp.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("no Skyramp.slnx above the test folder");
-    }
 }

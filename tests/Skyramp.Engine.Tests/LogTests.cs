@@ -21,7 +21,8 @@ public class LogTests
     [Fact]
     public void Log_file_gets_every_level()
     {
-        var dir = TestHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         using (TestHost.WithScene(_ => { }, dir))
         {
             Log.Info("hello");
@@ -44,7 +45,8 @@ public class LogTests
     [InlineData("tab\tand \\ stay", "tab\tand \\ stay")]
     public void Text_from_outside_is_written_on_one_line_escaped(string message, string written)
     {
-        var dir = TestHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         using (TestHost.WithScene(_ => { }, dir))
         {
             using var capture = Log.Capture();
@@ -60,7 +62,8 @@ public class LogTests
     [Fact]
     public void The_log_file_is_rotated_keeping_the_last_two_files()
     {
-        var dir = TestHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var path = Path.Combine(dir, GameHost.LogFileName);
         File.WriteAllText(path, new string('x', 5000) + "\n"); // a big file from an earlier run
         var cap = Log.MaxFileBytes;

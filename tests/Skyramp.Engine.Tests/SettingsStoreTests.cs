@@ -7,7 +7,8 @@ public class SettingsStoreTests
     [Fact]
     public void Absent_keys_read_zero_and_values_survive_a_host_restart()
     {
-        var dir = TestHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         using (var host = TestHost.WithScene(_ => { }, dir))
         {
             Assert.Equal(0, Settings.GetInt("Cash"));
@@ -25,7 +26,8 @@ public class SettingsStoreTests
     [Fact]
     public void A_change_reaches_the_file_within_a_second_without_a_quit()
     {
-        var dir = TestHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var path = Path.Combine(dir, GameHost.SettingsFileName);
         using var host = TestHost.WithScene(_ => { }, dir);
         host.RunSeconds(0.5f);
@@ -39,7 +41,8 @@ public class SettingsStoreTests
     [Fact]
     public void A_corrupt_file_is_kept_aside_logged_as_an_error_and_the_store_starts_empty()
     {
-        var dir = TestHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var path = Path.Combine(dir, GameHost.SettingsFileName);
         File.WriteAllText(path, "{ \"ints\": { \"Cash\": 12");
         using var log = Log.Capture();
@@ -54,7 +57,8 @@ public class SettingsStoreTests
     [Fact]
     public void A_wrongly_typed_entry_is_named_and_skipped_and_the_rest_of_the_progress_loads()
     {
-        var dir = TestHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var path = Path.Combine(dir, GameHost.SettingsFileName);
         const string text = "{\"ints\":{\"Cash\":\"lots\",\"Level\":3},\"floats\":{\"MusicVolume\":0.8,\"SoundVolume\":true}}";
         File.WriteAllText(path, text);
@@ -86,7 +90,8 @@ public class SettingsStoreTests
     [MemberData(nameof(DamagedFiles))]
     public void A_damaged_file_is_named_in_one_error_kept_aside_and_its_readable_entries_load(string text, int cash, int level, string expected)
     {
-        var dir = TestHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var path = Path.Combine(dir, GameHost.SettingsFileName);
         File.WriteAllText(path, text);
         using var log = Log.Capture();
@@ -104,7 +109,8 @@ public class SettingsStoreTests
     [Fact]
     public void Damaged_files_set_aside_within_one_second_each_keep_their_own_copy()
     {
-        var dir = TestHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var path = Path.Combine(dir, GameHost.SettingsFileName);
         Log.ToConsole = false;
         using var log = Log.Capture();
@@ -128,7 +134,8 @@ public class SettingsStoreTests
     [InlineData("data folder cannot be written", false, "could not be written", 2)] // the log file and the saves
     public async Task An_unusable_data_folder_is_said_once_and_the_game_runs_on(string kind, bool saves, string expected, int errors)
     {
-        var dir = kind == "data folder cannot be written" ? "/proc/self" : TestHost.TempDir();
+        using var temp = new TempDir();
+        var dir = kind == "data folder cannot be written" ? "/proc/self" : temp.Path;
         var path = Path.Combine(dir, GameHost.SettingsFileName);
         switch (kind)
         {
@@ -160,7 +167,8 @@ public class SettingsStoreTests
     [Fact]
     public void A_save_that_dies_midway_leaves_the_previous_file_whole()
     {
-        var dir = TestHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var path = Path.Combine(dir, "s.json");
         var store = new SettingsStore(path);
         store.SetInt("Cash", 100);
@@ -190,7 +198,8 @@ public class SettingsStoreTests
     [Fact]
     public void An_int_written_over_a_float_key_replaces_it_also_in_the_file()
     {
-        var path = Path.Combine(TestHost.TempDir(), "s.json");
+        using var temp = new TempDir();
+        var path = temp.File("s.json");
         var store = new SettingsStore(path);
         store.SetFloat("k", 0.5f);
         store.Save();
@@ -206,7 +215,8 @@ public class SettingsStoreTests
     [Fact]
     public void A_save_makes_a_data_folder_that_is_not_there_yet()
     {
-        var path = Path.Combine(TestHost.TempDir(), "not", "yet", GameHost.SettingsFileName);
+        using var temp = new TempDir();
+        var path = Path.Combine(temp.Path, "not", "yet", GameHost.SettingsFileName);
         using var log = Log.Capture();
         var store = new SettingsStore(path);
         Directory.Delete(Path.GetDirectoryName(path)!, recursive: true); // gone again after the start

@@ -13,11 +13,4 @@ internal static class TestHost
         host.Scenes.LoadNow("Test");
         return host;
     }
-
-    public static string TempDir()
-    {
-        var d = Path.Combine(Path.GetTempPath(), "skyramp-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(d);
-        return d;
-    }
 }

@@ -3,15 +3,18 @@ using Skyramp.Engine;
 
 namespace Skyramp.Engine.Tests;
 
-public class TextFileTests
+public sealed class TextFileTests : IDisposable
 {
     private const int Cap = 64 * 1024;
 
+    private readonly TempDir _dir = new("text");
+
+    public void Dispose() => _dir.Dispose();
+
     /// <summary>A path of the given kind: a device, a named pipe, a file over the cap, a folder, a link to a device.</summary>
-    internal static string Make(string kind)
+    private string Make(string kind)
     {
-        var dir = TestHost.TempDir();
-        var path = Path.Combine(dir, "input.json");
+        var path = _dir.File("input.json");
         switch (kind)
         {
             case "device": return "/dev/zero";
@@ -45,7 +48,8 @@ public class TextFileTests
     [Fact]
     public void A_regular_file_reads_whole_without_its_byte_order_mark()
     {
-        var path = Path.Combine(TestHost.TempDir(), "ok.txt");
+        using var temp = new TempDir();
+        var path = temp.File("ok.txt");
         File.WriteAllText(path, "\uFEFFat 1 click Ok\n", new System.Text.UTF8Encoding(true));
         Assert.Equal("at 1 click Ok\n", TextFile.Read(path, Cap));
         Assert.Throws<FileNotFoundException>(() => TextFile.Read(path + ".missing", Cap));

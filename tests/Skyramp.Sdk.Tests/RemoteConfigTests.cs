@@ -137,7 +137,8 @@ public class RemoteConfigTests
     [Fact]
     public async Task FileAddressesServeValues()
     {
-        var file = Path.Combine(SdkHost.TempDir(), "remote.json");
+        using var temp = new TempDir();
+        var file = temp.File("remote.json");
         File.WriteAllText(file, """{ "OnPlayButton": false }""");
         var config = Config(new Uri(file).AbsoluteUri);
         Assert.Null(await Fetch(config));

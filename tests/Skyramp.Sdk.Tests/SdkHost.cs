@@ -10,17 +10,12 @@ internal static class SdkHost
     public static GameHost Start(bool deterministic = true, string? dataDir = null, bool rethrow = true, Action<Scene>? build = null)
     {
         Log.ToConsole = false;
-        var host = new GameHost(new HostOptions { DataDirectory = dataDir ?? TempDir(), LogToFile = false, RethrowBehaviourExceptions = rethrow });
+        var temp = dataDir is null ? new TempDir("sdk") : null;
+        var host = new GameHost(new HostOptions { DataDirectory = dataDir ?? temp!.Path, LogToFile = false, RethrowBehaviourExceptions = rethrow });
+        if (temp is not null) host.Disposed += temp.Dispose;
         SkyrampSdk.Attach(host, deterministic);
         host.Scenes.Register("Test", build ?? (_ => { }));
         host.Scenes.LoadNow("Test");
         return host;
-    }
-
-    public static string TempDir()
-    {
-        var d = Path.Combine(Path.GetTempPath(), "skyramp-sdk-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(d);
-        return d;
     }
 }

@@ -14,7 +14,8 @@ public class ServiceClientTests
             ServiceClient.Disabled = true;
             Assert.Equal(DependencyStatus.UnavailableDisabled, await ServiceClient.CheckAndFixDependenciesAsync());
         }
-        var notADir = Path.Combine(SdkHost.TempDir(), "file");
+        using var temp = new TempDir();
+        var notADir = temp.File("file");
         File.WriteAllText(notADir, "");
         using var blocked = new GameHost(new HostOptions { LogToFile = false });
         SkyrampSdk.Attach(blocked, deterministic: true);
@@ -42,7 +43,8 @@ public class ServiceClientTests
     [InlineData(false, 0)]
     public void UncaughtBehaviourExceptionsBecomeFatalReportsWhenAsked(bool fatal, int reports)
     {
-        var dir = SdkHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         using var host = SdkHost.Start(dataDir: dir, rethrow: false, build: _ => new SceneObject("Bad").AddComponent<Throws>());
         CrashReporter.ReportUncaughtExceptionsAsFatal = fatal;
         host.Step(SdkHost.Frame);
@@ -60,7 +62,8 @@ public class ServiceClientTests
     [Fact]
     public void AnalyticsEventsAreJsonLinesInTheDataFolder()
     {
-        var dir = SdkHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         using var host = SdkHost.Start(dataDir: dir);
         Analytics.LogEvent("one");
         Analytics.LogEvent("two", new Parameter("k", "v \"quoted\""));
@@ -112,7 +115,8 @@ public class ServiceClientTests
     [Fact]
     public void A_fault_repeating_every_frame_is_reported_once_and_the_folder_keeps_the_newest_reports()
     {
-        var dir = SdkHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var folder = Path.Combine(dir, CrashReporter.Folder);
         Directory.CreateDirectory(folder);
         for (int i = 0; i < CrashReporter.MaxReports + 5; i++)

@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.TestSupport;
 
 namespace Skyramp.Game.TestSupport;
 
@@ -8,7 +9,9 @@ public sealed class GamePlayHost : IDisposable
     public const float Frame = 1f / 60f;
 
     public GameHost Host { get; }
-    public string DataDir { get; }
+    private readonly TempDir _dataDir = new("gameplay");
+
+    public string DataDir => _dataDir.Path;
 
     public GamePlayHost(int mode = 0, int level = 0, int vehicle = 0, string? levelDirectory = null, Action? seed = null)
     {
@@ -18,7 +21,6 @@ public sealed class GamePlayHost : IDisposable
         VehicleSelection.selectedVehicle = vehicle;
         GamePlayScene.LevelDirectory = levelDirectory;
         Log.ToConsole = false;
-        DataDir = TempDir();
         Host = new GameHost(new HostOptions { DataDirectory = DataDir, LogToFile = false });
         Host.MakeCurrent();
         GameBootstrap.RegisterScenes();
@@ -49,12 +51,6 @@ public sealed class GamePlayHost : IDisposable
     {
         GamePlayScene.LevelDirectory = null;
         Host.Dispose();
-    }
-
-    public static string TempDir()
-    {
-        var d = Path.Combine(Path.GetTempPath(), "skyramp-level-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(d);
-        return d;
+        _dataDir.Dispose();
     }
 }

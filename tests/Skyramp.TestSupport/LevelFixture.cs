@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skyramp.Engine;
+using Skyramp.TestSupport;
 
 namespace Skyramp.Game.TestSupport;
 
@@ -23,7 +24,7 @@ public sealed class LevelFixture : IDisposable
         new("Fixture Car", "car", 0, new Color(40, 120, 200), 30f, 1f),
     ];
 
-    private readonly string _dataDir;
+    private readonly TempDir _dataDir = new("level");
 
     public GameHost Host { get; }
     public Game Game { get; private set; } = null!;
@@ -53,8 +54,7 @@ public sealed class LevelFixture : IDisposable
         LevelSelection.levelSelected = level;
         VehicleSelection.selectedVehicle = vehicle;
         // Its own folder: the run recorder keeps best runs beside the store.
-        _dataDir = GamePlayHost.TempDir();
-        Host = new GameHost(new HostOptions { DataDirectory = _dataDir, LogToFile = false });
+        Host = new GameHost(new HostOptions { DataDirectory = _dataDir.Path, LogToFile = false });
         Host.MakeCurrent();
         seed?.Invoke();
         var scene = new GamePlayScene(FixtureLevel, TwoVehicles);
@@ -103,8 +103,7 @@ public sealed class LevelFixture : IDisposable
     {
         Host.Dispose();
         RunState.Reset();
-        try { Directory.Delete(_dataDir, recursive: true); }
-        catch (IOException) { }
+        _dataDir.Dispose();
     }
 
     /// <summary>Adds a destination (with its completion trigger as first child) to a level's destinations. Like the

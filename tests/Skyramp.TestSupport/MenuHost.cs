@@ -48,11 +48,4 @@ public static class MenuHost
     /// <summary>Clip names played since <paramref name="from"/>, in order.</summary>
     public static List<string> PlayedSince(this GameHost host, int from) =>
         host.Audio.Played.Skip(from).Select(p => p.Clip).ToList();
-
-    public static string TempDir()
-    {
-        var d = Path.Combine(Path.GetTempPath(), "skyramp-menu-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(d);
-        return d;
-    }
 }

@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.TestSupport;
 using Skyramp.Sdk;
 
 namespace Skyramp.Game.TestSupport;
@@ -17,12 +18,14 @@ public static class ServicesHost
     {
         Log.ToConsole = false;
         RunState.Reset();
+        var temp = dataDir is null ? new TempDir("services") : null;
         var host = new GameHost(new HostOptions
         {
-            DataDirectory = dataDir ?? TempDir(),
+            DataDirectory = dataDir ?? temp!.Path,
             LogToFile = false,
             AppServices = appServices ?? new RecordingAppServices(),
         });
+        if (temp is not null) host.Disposed += temp.Dispose;
         host.MakeCurrent();
         ServicesSetup.Apply(host, LaunchOptions.Parse(args ?? [], window: false));
         ServiceClient.Disabled = !services;
@@ -52,11 +55,4 @@ public static class ServicesHost
     public static List<string> Lines(this LogCapture log, string filter) =>
         log.Messages.Where(m => m.StartsWith(Logs.Prefix + filter, StringComparison.Ordinal))
             .Select(m => m[(Logs.Prefix + filter).Length..]).ToList();
-
-    public static string TempDir()
-    {
-        var d = Path.Combine(Path.GetTempPath(), "skyramp-services-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(d);
-        return d;
-    }
 }

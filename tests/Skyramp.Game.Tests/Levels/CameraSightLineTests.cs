@@ -16,13 +16,6 @@ public class CameraSightLineTests
 {
     private const int SettleFrames = 30;
 
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Skyramp.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
-    }
-
     /// <summary>The options a recorded script is played with: those of the command on its second line.</summary>
     private static LaunchOptions OptionsOf(string path, string dataDir)
     {
@@ -37,7 +30,8 @@ public class CameraSightLineTests
 
     private static List<string> BlockedFrames(string path)
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-sight-").FullName;
+        using var temp = new TempDir("sight");
+        var dir = temp.Path;
         using var run = new SimRun(OptionsOf(path, dir), InputScript.Load(path));
         double end = run.Runner!.Script.EndTime + 1;
         int settle = 0;
@@ -79,7 +73,7 @@ public class CameraSightLineTests
     [Fact]
     public void No_level_ride_puts_a_solid_collider_between_the_vehicle_and_the_camera()
     {
-        var scripts = Directory.GetFiles(Path.Combine(RepoRoot(), "tools", "Skyramp.Sim", "scripts", "levels"), "*.txt")
+        var scripts = Directory.GetFiles(SourceTree.SimScript("levels"), "*.txt")
             .OrderBy(p => p, StringComparer.Ordinal).ToList();
         Assert.NotEmpty(scripts);
         var faults = new List<string>();
@@ -95,7 +89,8 @@ public class CameraSightLineTests
     [Fact]
     public void No_car_ride_by_the_pilot_puts_a_solid_collider_between_the_car_and_the_camera()
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-sight-car-").FullName;
+        using var temp = new TempDir("sight-car");
+        var dir = temp.Path;
         var faults = new List<string>();
         for (int index = 0; index < LevelLoader.LevelCount; index++)
         {

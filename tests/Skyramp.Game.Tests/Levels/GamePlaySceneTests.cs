@@ -45,7 +45,8 @@ public class GamePlaySceneTests
     [Fact]
     public void A_broken_level_file_shows_its_message_and_only_the_way_home()
     {
-        string dir = GamePlayHost.TempDir();
+        using var temp = new TempDir();
+        string dir = temp.Path;
         foreach (var f in Directory.GetFiles(LevelLoader.DefaultDirectory(), "*.json"))
             File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
         File.WriteAllText(Path.Combine(dir, "ramp-02.json"),

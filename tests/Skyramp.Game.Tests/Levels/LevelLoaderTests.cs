@@ -165,15 +165,8 @@ public class LevelLoaderTests
         var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse("{ \"format\": 1,\n ", "content/levels/stunt-02.json"));
         Assert.StartsWith("content/levels/stunt-02.json: not valid JSON (line 2)", e.Message);
         Assert.DoesNotContain("LineNumber", e.Message); // one 1-based line, not the parser's own position as well
-        var dir = Directory.CreateTempSubdirectory();
-        try
-        {
-            var missing = Assert.Throws<LevelFormatException>(() => LevelLoader.LoadIndex(12, dir.FullName));
-            Assert.Contains("stunt-03.json: cannot be read", missing.Message);
-        }
-        finally
-        {
-            dir.Delete(true);
-        }
+        using var dir = new TempDir("levels");
+        var missing = Assert.Throws<LevelFormatException>(() => LevelLoader.LoadIndex(12, dir.Path));
+        Assert.Contains("stunt-03.json: cannot be read", missing.Message);
     }
 }

@@ -6,21 +6,14 @@ namespace Skyramp.Game.Tests.Levels;
 /// Sim's own runner; its expect-panel lines fail the run if a panel is wrong.</summary>
 public class PauseResumeScriptTests
 {
-    private static string ScriptPath(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Skyramp.slnx")))
-                return Path.Combine(dir.FullName, "tools", "Skyramp.Sim", "scripts", name);
-        throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
-    }
-
     [Fact]
     public void Pause_stops_the_level_clock_and_resume_brings_back_the_hud()
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-pause-").FullName;
+        using var temp = new TempDir("pause");
+        var dir = temp.Path;
         var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--no-ads", "--mode", "0",
                                            "--level", "0", "--vehicle", "0"], window: false);
-        using var run = new SimRun(options, InputScript.Load(ScriptPath("pause-resume.txt")));
+        using var run = new SimRun(options, InputScript.Load(SourceTree.SimScript("pause-resume.txt")));
         run.Run();
         var report = run.Report();
 

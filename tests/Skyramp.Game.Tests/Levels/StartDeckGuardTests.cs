@@ -31,7 +31,8 @@ public class StartDeckGuardTests
     [InlineData(2, "Brake")] // a car backs up on its brake pedal
     public void Reversing_from_the_start_stops_at_the_rear_of_the_deck(int vehicle, string pedal)
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-guard-").FullName;
+        using var temp = new TempDir("guard");
+        var dir = temp.Path;
         var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--no-ads", "--mode", "0",
                                            "--level", "0", "--vehicle", vehicle.ToString()], window: false);
         using var run = new Skyramp.Sim.SimRun(options, InputScript.Parse($"""

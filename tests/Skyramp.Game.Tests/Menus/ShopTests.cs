@@ -103,7 +103,8 @@ public class ShopTests
     [InlineData(2, true)]    // more than enough
     public void Buying_needs_cash_at_least_the_price_and_saves_at_once(int cashCase, bool bought)
     {
-        string dir = MenuHost.TempDir();
+        using var temp = new TempDir();
+        string dir = temp.Path;
         int price = VehicleCatalog.Default[1].price;
         int cash = cashCase switch { 0 => price - 1, 1 => price, _ => price + 250 };
         using var host = Open(() => Settings.SetInt("Cash", cash), dir);

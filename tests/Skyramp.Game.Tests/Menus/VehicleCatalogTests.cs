@@ -93,7 +93,8 @@ public class VehicleCatalogTests
     [Fact]
     public void A_broken_list_closes_the_shop_with_the_reason_and_only_the_way_back()
     {
-        string file = Path.Combine(MenuHost.TempDir(), "vehicles.json");
+        using var temp = new TempDir();
+        string file = temp.File("vehicles.json");
         File.WriteAllText(file, Good.Replace("\"price\": 3000", "\"price\": \"lots\""));
         VehicleCatalog.FilePath = file;
         try

@@ -5,12 +5,13 @@ namespace Skyramp.Game.Tests.Options;
 
 public sealed class OptionsFileTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "skyramp-options-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempDir _temp = new("options");
+    private readonly string _dir;
     private readonly LogCapture _log = Log.Capture();
 
     public OptionsFileTests()
     {
-        Directory.CreateDirectory(_dir);
+        _dir = _temp.Path;
         Log.ToConsole = false;
     }
 
@@ -20,7 +21,7 @@ public sealed class OptionsFileTests : IDisposable
     {
         _log.Dispose();
         PlayerOptions.Reset();
-        Directory.Delete(_dir, recursive: true);
+        _temp.Dispose();
     }
 
     private string[] Errors => _log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();

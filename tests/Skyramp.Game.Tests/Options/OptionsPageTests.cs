@@ -5,11 +5,13 @@ namespace Skyramp.Game.Tests.Options;
 
 public sealed class OptionsPageTests : IDisposable
 {
-    private readonly string _dir = MenuHost.TempDir();
+    private readonly TempDir _temp = new("options");
+    private readonly string _dir;
     private readonly GameHost _host;
 
     public OptionsPageTests()
     {
+        _dir = _temp.Path;
         _host = MenuHost.Start("MainMenu", dataDir: _dir);
         PlayerOptions.Load(_dir);
         _host.Step(MenuHost.Frame);
@@ -21,6 +23,7 @@ public sealed class OptionsPageTests : IDisposable
     {
         _host.Dispose();
         PlayerOptions.Reset();
+        _temp.Dispose();
     }
 
     private OptionsMenu Page => _host.Behaviour<OptionsMenu>();

@@ -22,20 +22,15 @@ public class AllocationTests
     /// </summary>
     private const double MaxBytesPerFrame = 24;
 
-    private static string LevelScript()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Skyramp.slnx")))
-                return Path.Combine(dir.FullName, "tools", "Skyramp.Sim", "scripts", "levels", Level + ".txt");
-        throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
-    }
+    private static string LevelScript() => SourceTree.LevelScript(Level + ".txt");
 
     private static SimReport Ride(string script)
     {
         // The script's second line is the command that plays it: its options are the ride's.
         var header = File.ReadLines(script).Skip(1).First().Split(' ');
         var options = header.SkipWhile(w => w != "--").Skip(1).TakeWhile(w => w != "--script").ToList();
-        options.AddRange(["--data-dir", Directory.CreateTempSubdirectory("skyramp-alloc-").FullName, "--script", script]);
+        using var dir = new TempDir("alloc");
+        options.AddRange(["--data-dir", dir.Path, "--script", script]);
         using var run = new SimRun(LaunchOptions.Parse(options.ToArray(), window: false), InputScript.Load(script));
         run.Run();
         return run.Report();

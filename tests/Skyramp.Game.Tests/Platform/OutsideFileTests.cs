@@ -3,25 +3,29 @@ using System.Diagnostics;
 namespace Skyramp.Game.Tests.Platform;
 
 /// <summary>Files from outside the game are read only when they are regular files of a sane size.</summary>
-public class OutsideFileTests
+public sealed class OutsideFileTests : IDisposable
 {
-    private static string Pipe(string name)
+    private readonly TempDir _dir = new("outside");
+
+    public void Dispose() => _dir.Dispose();
+
+    private string Pipe(string name)
     {
-        var path = Path.Combine(MenuHost.TempDir(), name);
+        var path = _dir.File(name);
         using (var p = Process.Start("mkfifo", path)) p.WaitForExit();
         return path;
     }
 
-    private static string DeviceLink(string name)
+    private string DeviceLink(string name)
     {
-        var path = Path.Combine(MenuHost.TempDir(), name);
+        var path = _dir.File(name);
         File.CreateSymbolicLink(path, "/dev/zero");
         return path;
     }
 
-    private static string Huge(string name)
+    private string Huge(string name)
     {
-        var path = Path.Combine(MenuHost.TempDir(), name);
+        var path = _dir.File(name);
         using (var f = File.Create(path)) f.SetLength(64L << 20);
         return path;
     }

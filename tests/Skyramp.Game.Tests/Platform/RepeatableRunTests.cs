@@ -30,13 +30,7 @@ public class RepeatableRunTests
         return words[Array.IndexOf(words, option) + 1];
     }
 
-    private static string LevelScript()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Skyramp.slnx")))
-                return Path.Combine(dir.FullName, "tools", "Skyramp.Sim", "scripts", "levels", Level + ".txt");
-        throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
-    }
+    private static string LevelScript() => SourceTree.LevelScript(Level + ".txt");
 
     /// <summary>The level's recorded lines up to <see cref="Seconds"/>.</summary>
     private static string ShortRide(string dir)
@@ -62,7 +56,8 @@ public class RepeatableRunTests
 
     private static string InProcess(string script)
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-repeat-").FullName;
+        using var temp = new TempDir("repeat");
+        var dir = temp.Path;
         using var run = new SimRun(LaunchOptions.Parse(Args(Path.Combine(dir, "data"), script), window: false),
             InputScript.Load(script));
         run.Run();
@@ -71,7 +66,8 @@ public class RepeatableRunTests
 
     private static string FreshProcess(string script)
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-repeat-").FullName;
+        using var temp = new TempDir("repeat");
+        var dir = temp.Path;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -91,7 +87,8 @@ public class RepeatableRunTests
     [Fact]
     public async Task A_recorded_ride_repeats_exactly_in_a_fresh_process_and_after_other_rides_in_this_one()
     {
-        string script = ShortRide(Directory.CreateTempSubdirectory("skyramp-repeat-").FullName);
+        using var dir = new TempDir("repeat");
+        string script = ShortRide(dir.Path);
         var fresh = Task.Run(() => FreshProcess(script));
         string first = InProcess(script), second = InProcess(script);
 

@@ -8,7 +8,8 @@ public class SimRunTests
     [Fact]
     public void Plays_a_script_from_the_first_scene_into_the_main_menu_and_reports_it()
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-sim-").FullName;
+        using var temp = new TempDir("sim");
+        var dir = temp.Path;
         var options = LaunchOptions.Parse(["--data-dir", dir], window: false);
         using var run = new SimRun(options, InputScript.Parse("""
             at 0.1 expect-scene InitialLoading
@@ -29,7 +30,8 @@ public class SimRunTests
     [Fact]
     public void The_report_shows_the_vehicle_its_sounds_the_opened_addresses_and_crash_reports()
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-sim-").FullName;
+        using var temp = new TempDir("sim");
+        var dir = temp.Path;
         var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--no-ads", "--mode", "0",
                                            "--level", "0", "--vehicle", "2"], window: false);
         using var run = new SimRun(options, InputScript.Parse("""
@@ -69,7 +71,8 @@ public class SimRunTests
     [Fact]
     public void A_settings_file_that_cannot_be_read_shows_a_notice_once_and_the_game_plays_on()
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-sim-").FullName;
+        using var temp = new TempDir("sim");
+        var dir = temp.Path;
         Directory.CreateDirectory(Path.Combine(dir, "settings.json", "x")); // there, but not a file that can be read
         using var run = new SimRun(LaunchOptions.Parse(["--data-dir", dir, "--scene", "MainMenu"], window: false));
         for (int i = 0; i < 60; i++) run.Frame();
@@ -89,7 +92,8 @@ public class SimRunTests
     [Fact]
     public void A_vehicle_number_past_the_catalogue_is_refused_before_any_scene_starts()
     {
-        var options = LaunchOptions.Parse(["--data-dir", Directory.CreateTempSubdirectory("skyramp-sim-").FullName, "--vehicle", "99"], window: false);
+        using var dir = new TempDir("sim");
+        var options = LaunchOptions.Parse(["--data-dir", dir.Path, "--vehicle", "99"], window: false);
         var e = Assert.Throws<LaunchOptionsException>(() => new SimRun(options));
         Assert.Contains($"--vehicle: 99 is not a vehicle number (0 to {VehicleCatalog.Default.Count - 1})", e.Message);
     }

@@ -8,13 +8,7 @@ namespace Skyramp.Game.Tests.Racing;
 /// the ghost, later runs ride against it with splits, and only a faster run would replace it.</summary>
 public class GhostRideTests
 {
-    internal static string LevelScript(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Skyramp.slnx")))
-                return File.ReadAllText(Path.Combine(dir.FullName, "tools", "Skyramp.Sim", "scripts", "levels", name));
-        throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
-    }
+    internal static string LevelScript(string name) => File.ReadAllText(SourceTree.LevelScript(name));
 
     /// <summary>The same ride started <paramref name="late"/> seconds after the objective is confirmed.</summary>
     internal static string Delayed(string script, double late) => string.Join('\n', script.Split('\n').Select(line =>
@@ -52,7 +46,8 @@ public class GhostRideTests
     [Fact]
     public void The_first_ride_saves_the_ghost_the_next_ride_against_it_with_splits_and_a_slower_one_leaves_it()
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-ghostride-").FullName;
+        using var temp = new TempDir("ghostride");
+        var dir = temp.Path;
         string script = LevelScript("ramp-01.txt");
         string ghost = Path.Combine(dir, "ghosts", "ramp-01.ghost");
 
@@ -105,7 +100,8 @@ public class GhostRideTests
     [Fact]
     public void A_corrupt_ghost_gives_one_warning_naming_it_and_the_level_plays()
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-ghostbad-").FullName;
+        using var temp = new TempDir("ghostbad");
+        var dir = temp.Path;
         string ghost = Path.Combine(dir, "ghosts", "ramp-01.ghost");
         Directory.CreateDirectory(Path.GetDirectoryName(ghost)!);
         File.WriteAllBytes(ghost, [0x53, 0x4B, 0x59, 0x47, 1, 0, 0, 0, 3]);

@@ -3,9 +3,13 @@ using Skyramp.Engine;
 namespace Skyramp.Game.Tests.Racing;
 
 /// <summary>The ghosts in the data folder: the save rule, whole-file writes, and files that cannot be played.</summary>
-public class GhostStoreTests
+public sealed class GhostStoreTests : IDisposable
 {
-    private static GhostStore Store() => new(Directory.CreateTempSubdirectory("skyramp-ghosts-").FullName);
+    private readonly TempDir _dir = new("ghosts");
+
+    public void Dispose() => _dir.Dispose();
+
+    private GhostStore Store() => new(_dir.Path);
 
     [Theory]
     [InlineData(20.5f, null, true)]   // no ghost yet

@@ -10,7 +10,8 @@ public class ReplayTests
     [Fact]
     public void The_replay_of_a_finished_run_ends_where_the_run_ended_and_esc_goes_back_to_the_result()
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-replay-").FullName;
+        using var temp = new TempDir("replay");
+        var dir = temp.Path;
         string ride = GhostRideTests.LevelScript("ramp-01.txt");
         double end = InputScript.Parse(ride, "ramp-01.txt").EndTime;
         string Line(double t, string command) => $"at {(end + t).ToString(System.Globalization.CultureInfo.InvariantCulture)} {command}";
@@ -56,7 +57,8 @@ public class ReplayTests
     [Fact]
     public void The_best_run_of_a_level_is_watched_from_the_level_list_and_left_back_to_it()
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-watch-").FullName;
+        using var temp = new TempDir("watch");
+        var dir = temp.Path;
         var ghosts = new GhostStore(dir);
         var best = RunRecordingTests.Ride(6f, level: 1, parts: 3);
         best.Layout = LevelLayout.OfFile(1)!.Value;
@@ -87,7 +89,8 @@ public class ReplayTests
     [Fact]
     public void A_full_screen_ad_holds_a_replay_until_it_closes()
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-watch-").FullName;
+        using var temp = new TempDir("watch");
+        var dir = temp.Path;
         var best = RunRecordingTests.Ride(6f, level: 0, parts: 3);
         best.Layout = LevelLayout.OfFile(0)!.Value;
         Assert.True(new GhostStore(dir).Save(best));
@@ -113,7 +116,8 @@ public class ReplayTests
     [Fact]
     public void A_level_without_a_ghost_offers_no_run_to_watch_and_shows_its_best_stunts()
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-watch-").FullName;
+        using var temp = new TempDir("watch");
+        var dir = temp.Path;
         var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "LevelSelection", "--no-ads", "--mode", "0"], window: false);
         using var run = new SimRun(options);
         run.Host.Settings.SetInt(Prefs.BestStunts(0), 1240);

@@ -6,9 +6,8 @@ namespace Skyramp.Game.Tests.Racing;
 /// on the start line with a fresh countdown and riding within a second, with no objective, start sequence or ad.</summary>
 public class RestartKeyTests
 {
-    private static SimRun Ride(string lines)
+    private static SimRun Ride(string dir, string lines)
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-restart-").FullName;
         // Ramp level 3 opens with a six-second start sequence, which a restart skips.
         var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--mode", "0", "--level", "2", "--ads-unavailable"],
             window: false);
@@ -21,7 +20,8 @@ public class RestartKeyTests
     [InlineData("failed", "at 8.0 key Right down\nat 11.8 key Right up\nat 11.9 expect-panel 3")]
     public void Backspace_puts_the_rider_back_on_the_start_line_riding_within_a_second(string from, string before)
     {
-        using var run = Ride($"""
+        using var dir = new TempDir("restart");
+        using var run = Ride(dir.Path, $"""
             at 6.6 key Up down
             {before}
             at 12.0 key Backspace down

@@ -10,7 +10,8 @@ public class StuntTrackerTests
     [Fact]
     public void A_car_that_lands_on_its_roof_and_rights_itself_scores_no_jump()
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-stunts-").FullName;
+        using var temp = new TempDir("stunts");
+        var dir = temp.Path;
         var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--no-ads", "--mode", "0", "--level", "0", "--vehicle", "2"], window: false);
         using var run = new SimRun(options, InputScript.Parse("at 0.5 click Ok", "ok.txt"));
         var recorder = SceneObject.FindFirstObjectOfType<RaceRecorder>()!;

@@ -12,7 +12,8 @@ public class VehicleRigTests
     [InlineData(2, 4)] // a car: four wheels
     public void A_figure_shows_a_captured_pose_part_for_part(int vehicleNumber, int moving)
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-rig-").FullName;
+        using var temp = new TempDir("rig");
+        var dir = temp.Path;
         var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--no-ads", "--mode", "0", "--level", "0",
                                            "--vehicle", vehicleNumber.ToString(System.Globalization.CultureInfo.InvariantCulture)], window: false);
         using var run = new SimRun(options, InputScript.Parse("at 0.5 click Ok\nat 0.6 press Accelerate\nat 2.0 press Left\n", "rig.txt"));

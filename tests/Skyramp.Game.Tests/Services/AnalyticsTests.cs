@@ -92,7 +92,8 @@ public class AnalyticsTests
     [Fact]
     public void StaticSenderLogsAndWritesJsonLinesUnlessStopped()
     {
-        var dir = ServicesHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         using var host = ServicesHost.Start(dataDir: dir, services: true);
         host.RunSeconds(0.5f);
         using var log = Log.Capture();

@@ -65,7 +65,8 @@ public class HelperTests
     [Fact]
     public void EveryStoreLinkIsBuiltOnTheStoreSettings()
     {
-        var dir = ServicesHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         var file = Path.Combine(dir, "store.json");
         File.WriteAllText(file, """{ "host": "store.example.org", "studio": "Sky & Ramp" }""");
         var links = new RecordingAppServices();
@@ -93,7 +94,8 @@ public class HelperTests
     [InlineData("[]", "must be a JSON object")]
     public void BadStoreSettingsAreNamedAndKeepTheDefaults(string json, string message)
     {
-        var file = Path.Combine(ServicesHost.TempDir(), "store.json");
+        using var temp = new TempDir();
+        var file = temp.File("store.json");
         File.WriteAllText(file, json);
         using var host = ServicesHost.Start();
         using var log = Log.Capture();

@@ -197,7 +197,8 @@ public class RemoteConfigFlowTests
     [Fact]
     public void PushTokenIsNeverLoggedAndMessagesTellTheirSender()
     {
-        var dir = ServicesHost.TempDir();
+        using var temp = new TempDir();
+        var dir = temp.Path;
         using var server = new LoopbackServer("{}");
         using var log = Log.Capture();
         using var host = ServicesHost.Start(args: ["--remote-config", server.Address], dataDir: dir, services: true);

@@ -12,7 +12,8 @@ public class EarlyPressTests
     [InlineData(1)]
     public void A_pedal_held_from_the_moment_of_Ok_drives_the_selected_bicycle(int vehicle)
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-early-").FullName;
+        using var temp = new TempDir("early");
+        var dir = temp.Path;
         var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--no-ads", "--mode", "0",
                                            "--level", "0", "--vehicle", vehicle.ToString()], window: false);
         using var run = new SimRun(options, InputScript.Parse("""

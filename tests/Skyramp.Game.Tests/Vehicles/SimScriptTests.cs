@@ -6,24 +6,17 @@ namespace Skyramp.Game.Tests.Vehicles;
 /// panel, in the same runner the Sim's command line uses.</summary>
 public class SimScriptTests
 {
-    private static string ScriptPath(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Skyramp.slnx")))
-                return Path.Combine(dir.FullName, "tools", "Skyramp.Sim", "scripts", name);
-        throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
-    }
-
     [Theory]
     [InlineData("ramp-01-bicycle.txt", 0, 0, "Level")]
     [InlineData("stunt-01-bicycle.txt", 1, 0, "StuntLevel")]
     [InlineData("ramp-01-car.txt", 0, 2, "Level")]
     public void A_script_rides_level_one_to_the_level_complete_panel(string script, int mode, int vehicle, string progress)
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-ride-").FullName;
+        using var temp = new TempDir("ride");
+        var dir = temp.Path;
         var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--no-ads", "--mode", mode.ToString(),
                                            "--level", "0", "--vehicle", vehicle.ToString()], window: false);
-        using var run = new SimRun(options, InputScript.Load(ScriptPath(script)));
+        using var run = new SimRun(options, InputScript.Load(SourceTree.SimScript(script)));
         run.Run();
         var report = run.Report();
         Assert.Null(report.Failed);
