@@ -118,6 +118,49 @@ public class SchedulerTests
         Assert.Equal(1, kept.Fired);
     }
 
+    /// <summary>Asks for one more delayed call as it goes, as a behaviour that schedules its own follow-up when it is
+    /// switched off or torn down would.</summary>
+    private sealed class Parting : Behaviour
+    {
+        public int Fired;
+        public void Fire() => Fired++;
+        protected internal override void OnDisable() => Invoke(nameof(Fire), 0.2f);
+        protected internal override void OnDestroy() => Invoke(nameof(Fire), 0.3f);
+    }
+
+    [Fact]
+    public void A_scene_switch_stops_the_old_scenes_calls_and_sequences_while_kept_objects_run_on()
+    {
+        Probe? gone = null, kept = null;
+        Parting? parting = null;
+        using var host = TestHost.WithScene(_ =>
+        {
+            gone = new SceneObject("gone").AddComponent<Probe>();
+            parting = new SceneObject("parting").AddComponent<Parting>();
+            var keep = new SceneObject("keep");
+            kept = keep.AddComponent<Probe>();
+            keep.DontDestroyOnLoad();
+        });
+        host.Scenes.Register("Next", scene => _ = new SceneObject("next"));
+        foreach (var p in new[] { gone!, kept! })
+        {
+            p.Invoke(nameof(Probe.Fire), 0.5f);
+            p.InvokeRepeating(nameof(Probe.Tick), 0.1f, 0.1f);
+            p.StartCoroutine(nameof(Probe.Sequence));
+        }
+        host.RunSeconds(0.05f);
+        host.Scenes.LoadScene("Next");
+        host.RunSeconds(3f);
+
+        Assert.Equal("Next", host.Scenes.ActiveSceneName);
+        Assert.Equal((0, 0), (gone!.Fired, gone.Ticks));
+        Assert.Equal(["a"], gone.Steps);
+        Assert.Equal(0, parting!.Fired);
+        Assert.Equal(1, kept!.Fired);
+        Assert.True(kept.Ticks >= 28, $"kept ticked {kept.Ticks} times");
+        Assert.Equal(["a", "b", "c"], kept.Steps);
+    }
+
     [Fact]
     public void Repeating_call_runs_on_its_period_until_cancelled_by_name()
     {
