@@ -19,6 +19,8 @@ public static class RunState
         VehicleSelection.reopenOn = null;
         ReplayRequest.Level = null;
         GeneralController.restartAtOnce = false;
+        GeneralController.falls = 0;
+        GeneralController.fallsLevel = -1;
 
         // Once-per-run flags.
         ForceMoveToGamePlay.FirstTimeLoaded = false;

@@ -315,13 +315,54 @@ public class GeneralController : GameElements
         game.controller.sound.LevelFail();
     }
 
-    /// <summary>The vehicle fell off the track: the level fails at once, as on touching a fail zone, so the result
-    /// does not wait for the fall to reach the ground.</summary>
-    public void Fell()
+    /// <summary>Falls counted for <see cref="fallsLevel"/>, across its restarts: from the third on the failed panel
+    /// tells of the Ride setting that makes a fall cost only time.</summary>
+    internal static int falls;
+    internal static int fallsLevel = -1;
+
+    /// <summary>How many falls in one level before the failed panel tells of the setting.</summary>
+    public const int FallsBeforeHint = 3;
+
+    public const string FallRespawnHint = "Tip: Settings > Ride > On a fall: Back to checkpoint";
+
+    private bool _failedByFall;
+
+    /// <summary>The vehicle fell off the track or into a fail zone. Under the Ride setting "Back to checkpoint" it
+    /// stands on the last checkpoint passed (or the start) and the clock runs on; otherwise the level fails at once,
+    /// as on touching a fail zone, without waiting for the fall to reach the ground. True when the level failed.</summary>
+    public bool Fell()
     {
-        if (game.model.general.isGameOver || game.model.general.isLevelComplete) return;
+        var general = game.model.general;
+        if (general.isLevelComplete) return false;
+        if (general.selected_level != fallsLevel) (fallsLevel, falls) = (general.selected_level, 0);
+        falls++;
+        if (PlayerOptions.Current.FallRespawn && !general.isGameOver)
+        {
+            RespawnAfterFall();
+            return false;
+        }
+        _failedByFall = true;
         game.model.level.isGameOverDelay = false;
         GameOver();
+        return true;
+    }
+
+    private void RespawnAfterFall()
+    {
+        var general = game.model.general;
+        var kept = general.PointToRespawn;
+        // Before the first checkpoint the start line is the place to go back to.
+        general.PointToRespawn ??= game.model.level.CurrentLevelInfo?.StartingPoint;
+        game.controller.cycle_controller.ResPawnVehicle();
+        general.PointToRespawn = kept;
+    }
+
+    private void ShowFailedText()
+    {
+        if (game.model.level.levelFailedText is not { } label) return;
+        bool hint = _failedByFall && falls >= FallsBeforeHint && !PlayerOptions.Current.FallRespawn;
+        if (hint) label.Value = FallRespawnHint;
+        label.SceneObject.SetActive(hint);
     }
 
     public void GameOverDelay()
@@ -330,6 +371,7 @@ public class GeneralController : GameElements
         Time.TimeScale = 0f;
         game.controller.sound.LevelFail();
         activatingPanels(LevelFailedPanel);
+        ShowFailedText();
         ShowRewardVideoPanel(true);
         game.model.level.FadeInAndOut?.SceneObject.SetActive(false);
     }

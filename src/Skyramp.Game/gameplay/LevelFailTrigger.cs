@@ -2,15 +2,13 @@ using Skyramp.Engine;
 
 namespace Skyramp.Game;
 
-/// <summary>A fail zone: fails the level at once, without the game-over delay, and switches itself off until a
-/// reward gives another life.</summary>
+/// <summary>A fail zone: a fall (<see cref="GeneralController.Fell"/>). When it fails the level, at once and without
+/// the game-over delay, the zone switches itself off until a reward gives another life.</summary>
 public class LevelFailTrigger : GameElements
 {
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Tag != "Player") return;
-        game.model.level.isGameOverDelay = false;
-        game.controller.general.GameOver();
-        SceneObject.SetActive(false);
+        if (game.controller.general.Fell()) SceneObject.SetActive(false);
     }
 }

@@ -34,6 +34,9 @@ public sealed class GameOptions
     /// <summary>The personal-best ghost rides along.</summary>
     public bool ShowGhost { get; set; } = true;
 
+    /// <summary>A fall puts the rider back on the last checkpoint passed (the clock runs on) instead of failing the level.</summary>
+    public bool FallRespawn { get; set; }
+
     public ControlBindings Controls { get; } = ControlBindings.Defaults();
 
     public GameOptions Clone()
@@ -51,6 +54,7 @@ public sealed class GameOptions
             CameraShake = CameraShake,
             ToggleAccelerate = ToggleAccelerate,
             ShowGhost = ShowGhost,
+            FallRespawn = FallRespawn,
             CameraDistance = CameraDistance,
             FieldOfView = FieldOfView,
         };

@@ -53,6 +53,7 @@ public static class OptionsFile
             ["ride"] = new JsonObject
             {
                 ["ghost"] = o.ShowGhost,
+                ["fallRespawn"] = o.FallRespawn,
                 ["cameraDistance"] = o.CameraDistance.ToString(),
                 ["fieldOfView"] = o.FieldOfView.ToString(),
             },
@@ -132,6 +133,7 @@ public static class OptionsFile
         o.CameraShake = r.Bool("accessibility", "cameraShake", o.CameraShake);
         o.ToggleAccelerate = r.Bool("accessibility", "toggleAccelerate", o.ToggleAccelerate);
         o.ShowGhost = r.Bool("ride", "ghost", o.ShowGhost);
+        o.FallRespawn = r.Bool("ride", "fallRespawn", o.FallRespawn);
         o.CameraDistance = r.Enum("ride", "cameraDistance", o.CameraDistance);
         o.FieldOfView = r.Enum("ride", "fieldOfView", o.FieldOfView);
         ReadControls(root, o.Controls, problems);

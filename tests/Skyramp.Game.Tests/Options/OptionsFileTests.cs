@@ -63,6 +63,7 @@ public sealed class OptionsFileTests : IDisposable
             CameraShake = false,
             ToggleAccelerate = true,
             ShowGhost = false,
+            FallRespawn = true,
             CameraDistance = CameraOptions.DistancePreset.Far,
             FieldOfView = CameraOptions.FieldOfViewPreset.Narrow,
         };
@@ -73,7 +74,8 @@ public sealed class OptionsFileTests : IDisposable
 
         var back = OptionsFile.Load(FilePath);
         Assert.Equal((1600, 900, true, true, 144, QualityPreset.Low), (back.WindowWidth, back.WindowHeight, back.FullScreen, back.VSync, back.FpsCap, back.Quality));
-        Assert.Equal((true, 150, false, true, false), (back.ColourBlind, back.TextScale, back.CameraShake, back.ToggleAccelerate, back.ShowGhost));
+        Assert.Equal((true, 150, false, true, false, true),
+            (back.ColourBlind, back.TextScale, back.CameraShake, back.ToggleAccelerate, back.ShowGhost, back.FallRespawn));
         Assert.Equal((CameraOptions.DistancePreset.Far, CameraOptions.FieldOfViewPreset.Narrow), (back.CameraDistance, back.FieldOfView));
         Assert.True(back.Controls.SameAs(o.Controls));
         Assert.Equal(Key.I, back.Controls.Get(GameAction.Accelerate, 0));

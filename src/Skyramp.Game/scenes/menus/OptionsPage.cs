@@ -66,7 +66,10 @@ public static class OptionsPage
             new("FieldOfView", "Field of view", ["Narrow", "Normal", "Wide"], () => (int)O.FieldOfView,
                 i => O.FieldOfView = (CameraOptions.FieldOfViewPreset)i),
             OnOff("Ghost", "Best-run ghost", () => O.ShowGhost, v => O.ShowGhost = v),
-        ], "The camera follows from nearer or further and sees narrower or wider; the ghost rides your best run beside you."));
+            new("FallRespawn", "On a fall", ["Fail the level", "Back to checkpoint"], () => O.FallRespawn ? 1 : 0,
+                i => O.FallRespawn = i == 1),
+        ], "The camera follows from nearer or further and sees narrower or wider; the ghost rides your best run beside you. "
+           + "A fall can fail the level or cost only time, back at the last checkpoint."));
         panel.SetActive(false);
         return panel;
     }
