@@ -108,6 +108,7 @@ internal sealed class UiRenderer : IDisposable
                     break;
                 case Slider slider:
                     DrawSlider(slider, _tx.ToScreen(rect));
+                    if (slider.Focused) DrawFocusRing(_tx.ToScreen(rect), 0);
                     break;
                 case ITurningPicture turning:
                     if (turning.Sprite == Sprites.Wheel)

@@ -18,9 +18,6 @@ public sealed class Button : UIElement
 
     public bool IsPressed { get; private set; }
 
-    /// <summary>Holds the keyboard and gamepad focus: Enter or A presses it. Drawn with a ring.</summary>
-    public bool Focused { get; set; }
-
     public string Sprite { get; set; } = Sprites.Button;
     public string PressedSprite { get; set; } = Sprites.ButtonPressed;
     public string DisabledSprite { get; set; } = Sprites.ButtonDisabled;

@@ -10,6 +10,9 @@ public abstract class UIElement : Behaviour
     /// <summary>Whether pointer presses stop here (and go no further down).</summary>
     public bool RaycastTarget { get; set; }
 
+    /// <summary>Holds the keyboard and gamepad focus (Enter or A presses a focused button). Drawn with a ring.</summary>
+    public bool Focused { get; set; }
+
     /// <summary>The rectangle in canvas coordinates.</summary>
     public UIRect CanvasRect
     {

@@ -176,7 +176,10 @@ public class OptionsMenu : Behaviour
     {
         _shownRevision = PlayerOptions.Revision;
         for (int i = 0; i < tabButtons.Count; i++)
+        {
             tabButtons[i].Color = i == _tab ? MenuUi.Accent : MenuUi.BackdropLight;
+            tabButtons[i].Focused = _row < 0 && i == _tab;
+        }
         var focused = Focused();
         foreach (var list in rows)
             foreach (var r in list)
@@ -185,6 +188,7 @@ public class OptionsMenu : Behaviour
                     b.Label = r.Show(b);
                     if (_capturing is { } c && c.Button == b) b.Label = "...";
                     b.Color = b == focused ? MenuUi.Sky : r.Color;
+                    b.Focused = b == focused;
                 }
         if (_row < 0 && focused is not null) focused.Color = MenuUi.Gold;
     }

@@ -42,6 +42,8 @@ public static class RacingSetup
             });
         }
         racing.AddComponent<RestartKey>(k => k.busy = () => replay.Playing);
+        // The panels' focus; a replay that plays answers its own keys.
+        racing.AddComponent<ScreenFocus>(f => f.StandAside = () => replay.Playing);
         return racing;
     }
 

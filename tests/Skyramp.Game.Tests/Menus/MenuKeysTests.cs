@@ -27,7 +27,7 @@ public class MenuKeysTests
     public void Enter_goes_on_and_Escape_goes_back(string scene, Key key, string next)
     {
         using var host = MenuHost.Start(scene, register: h => h.Scenes.Register("GamePlay", _ => { }));
-        host.Step(MenuHost.Frame);
+        host.RunSeconds(2.1f); // the first menu of a run is covered for a moment, keys and taps alike
         Press(host, key);
         Assert.Equal(next, host.Scenes.ActiveSceneName);
     }

@@ -39,8 +39,9 @@ public sealed class LevelSelectionScene : ISceneBuilder
         var content = MenuUi.Node(viewport, "Content", new UIRect(0, 0, contentWidth, CardTop + CardHeight + 200));
         scroll.Content = content;
         flow.Content = scroll;
-        keys.Bind(Key.Left, () => Step(flow, scroll, -1)).Bind(Key.Right, () => Step(flow, scroll, +1))
-            .Bind(Key.Enter, "Cross", "ReloadScene", "Select")
+        // Left and Right pick the level while the focus is on the cards (or Ride!), and move the focus elsewhere.
+        var focus = flowObject.AddComponent<ScreenFocus>().Leave(c => c is null || c.Name == "Select" || IsCard(c), Key.Left, Key.Right);
+        keys.Bind(Key.Left, () => Step(flow, scroll, focus, -1)).Bind(Key.Right, () => Step(flow, scroll, focus, +1))
             .Bind(Key.Escape, "Cross", "Back");
 
         var all = MenuUi.Node(content, "AllLevels", new UIRect(0, CardTop, contentWidth, CardHeight + 200));
@@ -72,11 +73,16 @@ public sealed class LevelSelectionScene : ISceneBuilder
         flow.UnlockedSuccessPanel.SetActive(false);
     }
 
-    private static void Step(LevelSelection flow, ScrollRect scroll, int by)
+    private static bool IsCard(UIElement c) => c.Name.StartsWith("Level", StringComparison.Ordinal) && c.Name.Length <= 7;
+
+    private static void Step(LevelSelection flow, ScrollRect scroll, ScreenFocus focus, int by)
     {
         int level = flow.index + by;
-        if (level < 0 || level >= LevelCount) return;
+        if (level < 0 || level >= LevelCount || !focus.Owns(by < 0 ? Key.Left : Key.Right)) return;
         flow.makeLevelSelected(level);
+        // A focus on a card goes along with the highlight.
+        if (focus.Current is { } card && IsCard(card))
+            focus.Focus(scroll.Content!.FindDescendant("Level" + (level + 1))?.GetComponent<Button>());
         float x = CardGap + level * (CardWidth + CardGap);
         if (x - scroll.Offset.X < 0) scroll.ScrollTo(new Vector2(x - CardGap, 0));
         else if (x + CardWidth - scroll.Offset.X > scroll.Rect.Width) scroll.ScrollTo(new Vector2(x + CardWidth + CardGap - scroll.Rect.Width, 0));

@@ -33,8 +33,9 @@ public sealed class MainMenuScene : ISceneBuilder
         // Designed at the first-run volume, so a damaged volume flag (neither 0 nor 1) still plays at one half.
         menu.ad.Volume = MenuAudio.DefaultVolume;
         menu.ac = ClipLibrary.Get("ButtonClick");
-        // Escape closes what is open, else asks to leave.
-        menuObject.AddComponent<MenuKeys>().Bind(Key.Enter, "Play", "Yes").Bind(Key.Escape, "No", "Cross", "Exit");
+        // Escape closes what is open, else asks to leave; the settings' second page moves its own highlight.
+        menuObject.AddComponent<MenuKeys>().Bind(Key.Escape, "No", "Cross", "Exit");
+        menuObject.AddComponent<ScreenFocus>().StandAside = () => menu.panels.Count > 3 && menu.panels[3].ActiveSelf;
 
         var canvas = MenuUi.Canvas("Canvas");
         MenuUi.Background(canvas);

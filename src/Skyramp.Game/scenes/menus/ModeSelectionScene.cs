@@ -17,7 +17,8 @@ public sealed class ModeSelectionScene : ISceneBuilder
         flow.ad = flowObject.AddComponent<AudioSource>();
         flow.ac = ClipLibrary.Get("ButtonClick");
         flowObject.AddComponent<MenuKeys>()
-            .Bind(Key.Left, "RampMode").Bind(Key.Right, "StuntMode").Bind(Key.Enter, "Continue").Bind(Key.Escape, "Back");
+            .Bind(Key.Left, "RampMode").Bind(Key.Right, "StuntMode").Bind(Key.Escape, "Back");
+        flowObject.AddComponent<ScreenFocus>().Leave(Key.Left, Key.Right);
         // The chosen card shows in its colour, the other one greyed.
         flow.RampNormal = Sprites.ButtonDisabled;
         flow.RampPressed = Sprites.Button;

@@ -33,9 +33,12 @@ public sealed class VehicleSelectionScene : ISceneBuilder
         var shop = shopObject.AddComponent<VehicleSelection>();
         shop.ac = shopObject.AddComponent<AudioSource>();
         shop.ad = ClipLibrary.Get("ButtonClick");
+        // Left and Right turn the showroom while the focus is below the top bar, and move the focus along it.
+        var focus = shopObject.AddComponent<ScreenFocus>().Leave(c => c is null || c.CanvasRect.Y > MenuUi.SafeTop + 100, Key.Left, Key.Right);
         shopObject.AddComponent<MenuKeys>()
-            .Bind(Key.Left, "PreviousVehicle").Bind(Key.Right, "NextVehicle")
-            .Bind(Key.Enter, "ClosePanel", "Play", "Buy").Bind(Key.Escape, "ClosePanel", "Back");
+            .Bind(Key.Left, () => { if (focus.Owns(Key.Left)) MenuKeys.ClickFirst("PreviousVehicle"); })
+            .Bind(Key.Right, () => { if (focus.Owns(Key.Right)) MenuKeys.ClickFirst("NextVehicle"); })
+            .Bind(Key.Escape, "ClosePanel", "Back");
         shop.RotationSpeed = 35;
         shopObject.AddComponent<FirebaseCustomEvent>().eventSendingSource = EventSendingSource.ScriptReference;
 
@@ -101,6 +104,7 @@ public sealed class VehicleSelectionScene : ISceneBuilder
         // Drawn over the notice, so the way back stays in reach.
         var back = MenuUi.BackButton(canvas, () => SceneManager.LoadScene("LevelSelection"));
         flowObject.AddComponent<MenuKeys>().Bind(Key.Escape, back.Name).Bind(Key.Enter, back.Name);
+        flowObject.AddComponent<ScreenFocus>().Leave(Key.Enter);
     }
 
     private static void BuildShowroom(VehicleSelection shop, IReadOnlyList<VehicleEntry> vehicles)

@@ -35,6 +35,8 @@ public sealed class AdTestScene : ISceneBuilder
             t.Alignment = TextAlign.Left;
         });
         var tester = root.AddComponent<TestCalling>(t => t.StatusText = status);
+        root.AddComponent<MenuKeys>().Bind(Key.Escape, "Back");
+        root.AddComponent<ScreenFocus>();
 
         (string Name, Action Call)[] left =
         [

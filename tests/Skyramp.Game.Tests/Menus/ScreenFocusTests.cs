@@ -1,0 +1,99 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Tests.Menus;
+
+/// <summary>The keyboard focus on every screen: where it starts, where the arrows take it, what Enter presses.</summary>
+public class ScreenFocusTests
+{
+    private static void Press(GameHost host, Key key)
+    {
+        host.Input.SetKey(key, true);
+        host.Step(MenuHost.Frame);
+        host.Input.SetKey(key, false);
+        host.Step(MenuHost.Frame);
+    }
+
+    private static string? Focused(GameHost host) =>
+        SceneObject.FindObjectsOfType<ScreenFocus>().Select(f => f.Current?.Name).FirstOrDefault(n => n is not null);
+
+    [Theory]
+    // From the first control, the keys reach one that no shortcut did, and Enter presses it.
+    [InlineData("MainMenu", "Play", "Down", "Settings")]
+    [InlineData("ModeSelection", "Continue", "Up", "StuntMode")]
+    [InlineData("LevelSelection", "Select", "Left Left Left Left", "Select")] // Left and Right move the level, not the focus
+    [InlineData("LevelSelection", "Select", "Up Up Up", "Back")] // by the unlock offer and its card
+    [InlineData("VehicleSelection", "Play", "Up", "PreviousVehicle")]
+    public void The_arrows_reach_every_control_from_where_the_focus_starts(string scene, string start, string keys, string end)
+    {
+        using var host = MenuHost.Start(scene, seed: () => Settings.SetInt("Level", 3));
+        host.RunSeconds(2.1f);
+        Assert.Equal(start, Focused(host));
+        foreach (var k in keys.Split(' ')) Press(host, Enum.Parse<Key>(k));
+        Assert.Equal(end, Focused(host));
+        Assert.Single(SceneObject.FindObjectsOfType<Button>(), b => b.Focused);
+    }
+
+    [Fact]
+    public void Enter_presses_the_focused_control_and_a_dialogue_takes_the_focus_while_it_is_up()
+    {
+        using var host = MenuHost.Start("MainMenu");
+        host.RunSeconds(2.1f);
+        var menu = host.Behaviour<MainMenu>();
+        Press(host, Key.Down);
+        Press(host, Key.Right); // Exit
+        Assert.Equal("Exit", Focused(host));
+        Press(host, Key.Enter);
+        Assert.True(menu.panels[2].ActiveSelf);
+        Assert.Equal("Yes", Focused(host));
+        Press(host, Key.Right);
+        Assert.Equal("No", Focused(host));
+        Press(host, Key.GamepadA);
+        Assert.True(menu.panels[0].ActiveSelf);
+        Assert.Equal("Play", Focused(host));
+        Assert.False(host.QuitRequested);
+    }
+
+    [Fact]
+    public void A_focused_slider_moves_with_Left_and_Right()
+    {
+        using var host = MenuHost.Start("MainMenu");
+        host.RunSeconds(2.1f);
+        var menu = host.Behaviour<MainMenu>();
+        Press(host, Key.Down);
+        Press(host, Key.Enter); // Settings
+        Assert.True(menu.panels[1].ActiveSelf);
+        Press(host, Key.Down); // from the close button to the music's mute
+        Press(host, Key.Left);
+        Assert.Equal("MusicVolume", Focused(host));
+        float before = menu.musics!.Value;
+        Press(host, Key.Left);
+        Assert.Equal(before - 0.1f, menu.musics.Value, 3);
+        Assert.Equal(before - 0.1f, Settings.GetFloat(Prefs.MusicVolume), 3);
+    }
+
+    [Theory]
+    [InlineData(0, false, "Next")]
+    [InlineData(9, false, "Restart")] // the mode's last level has no Next
+    [InlineData(0, true, "CloseReward")] // a failed level offers a video: No Thanks first
+    public void A_result_panel_starts_its_focus_on_the_way_on(int level, bool fail, string start)
+    {
+        using var host = MenuHost.Start("GamePlay", seed: () => LevelSelection.levelSelected = level);
+        host.RunSeconds(0.5f);
+        Assert.Equal("Ok", Focused(host));
+        Press(host, Key.Enter);
+        host.RunSeconds(0.5f);
+        Assert.Null(Focused(host)); // riding: the driving controls take no focus
+        var flow = SceneObject.FindFirstObjectOfType<GeneralController>()!;
+        if (fail) flow.GameOver();
+        else flow.LevelComplete();
+        host.RunSeconds(6f);
+        Assert.Equal(start, Focused(host));
+        if (!fail) return;
+        Press(host, Key.Enter); // No Thanks: the offer goes, the panel's own buttons stay
+        Assert.Equal("Restart", Focused(host));
+        Press(host, Key.Right);
+        Press(host, Key.Enter);
+        host.Step(MenuHost.Frame);
+        Assert.Equal("MainMenu", host.Scenes.ActiveSceneName);
+    }
+}
