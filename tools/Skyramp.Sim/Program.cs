@@ -40,6 +40,13 @@ Skyramp.Engine.Log.ToConsole = false;
 try
 {
     using var run = new SimRun(options, script);
+    if (options.ControlStdin)
+    {
+        // Lines in, state lines out; the report would only get in the way of a rider reading them.
+        var control = new StdinControl(run, Console.Out);
+        control.Run(Console.In);
+        return control.Refused ? 1 : 0;
+    }
     run.Run();
     var report = run.Report();
     Console.WriteLine(report.ToJson());

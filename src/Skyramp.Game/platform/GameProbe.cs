@@ -40,6 +40,19 @@ public static class GameProbe
     public static IReadOnlyList<(string Name, IReadOnlyList<(string Key, string Value)> Params)> AnalyticsEvents() =>
         Analytics.Events.Select(e => (e.Name, (IReadOnlyList<(string, string)>)e.Parameters.Select(p => (p.Name, p.Value)).ToArray())).ToArray();
 
+    /// <summary>Index of the level in play (0-19), or null outside the gameplay scene.</summary>
+    public static int? LevelIndex() => RunningGame()?.model?.general?.selected_level;
+
+    /// <summary>The destination to reach next (its number from 0) and where it stands; null outside play or once the
+    /// last is reached.</summary>
+    public static (int Index, System.Numerics.Vector3 Position)? NextDestination()
+    {
+        if (RunningGame()?.model?.level?.CurrentLevelInfo is not { Destinations: { } destinations } level) return null;
+        int next = level.currentDestination;
+        var all = destinations.SceneObject;
+        return next >= 0 && next < all.ChildCount ? (next, all.GetChild(next).Transform.Position) : null;
+    }
+
     /// <summary>The vehicle in play in the gameplay scene, or null outside it (or while none is chosen).</summary>
     public static VehicleState? Vehicle()
     {

@@ -25,6 +25,8 @@ public sealed class LaunchOptions
     public bool FullScreen { get; private set; }
     public string? Stats { get; private set; }
     public float? Seconds { get; private set; }
+    /// <summary>Headless only: input lines come from standard input and a state line answers each step.</summary>
+    public bool ControlStdin { get; private set; }
     public bool Help { get; private set; }
     /// <summary>Print the version and exit.</summary>
     public bool Version { get; private set; }
@@ -67,6 +69,8 @@ public sealed class LaunchOptions
             : """
 
                 --seconds S             how long to run when the script ends earlier
+                --control stdin         read input lines (key, press, release, click, step N) from standard input;
+                                        each step answers with one JSON line of the ride's state
                 --version               the version
                 --help                  this text
               """);
@@ -166,9 +170,18 @@ public sealed class LaunchOptions
                 case "--fullscreen" when window: o.FullScreen = true; break;
                 case "--stats" when window: o.Stats = File(mustExist: false); break;
                 case "--seconds" when !window: o.Seconds = Seconds(); break;
+                case "--control" when !window:
+                    {
+                        string how = Value();
+                        if (how != "stdin") throw new LaunchOptionsException($"{a}: '{how}' is not known; the only control is 'stdin'");
+                        o.ControlStdin = true;
+                        break;
+                    }
                 default: throw new LaunchOptionsException($"unknown option '{a}'");
             }
         }
+        if (o.ControlStdin && o.Script is not null)
+            throw new LaunchOptionsException("--control stdin and --script: give one of them");
         return o;
     }
 

@@ -110,6 +110,8 @@ public class SimRunTests
     [InlineData("--seconds", "1e30")]
     [InlineData("--data-dir", "/proc/self/status/skyramp")] // below a file
     [InlineData("--data-dir", "/proc/skyramp")] // a folder nobody can make
+    [InlineData("--control", "file")]
+    [InlineData("--control", null)]
     public void A_bad_option_is_named(string option, string? value)
     {
         string[] args = value is null ? [option] : [option, value];

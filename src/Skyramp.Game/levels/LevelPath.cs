@@ -1,7 +1,6 @@
 using System.Numerics;
-using Skyramp.Game;
 
-namespace Skyramp.Pilot;
+namespace Skyramp.Game;
 
 /// <summary>
 /// A level's riding line as one chain of points: the riding lines of its pieces in file order (level files list
@@ -37,6 +36,12 @@ public sealed class LevelPath
     public Vector3 Point(int i) => _points[Math.Clamp(i, 0, _points.Count - 1)];
     public LevelPiece Piece(int i) => _pieces[Math.Clamp(i, 0, _points.Count - 1)];
     public float Along(int i) => _along[Math.Clamp(i, 0, _points.Count - 1)];
+    /// <summary>Width of the riding surface at point i, metres.</summary>
+    public float Width(int i) => Piece(i).Width;
+
+    /// <summary>Whether the track has rails along its edges at point i.</summary>
+    public bool Rails(int i) => Piece(i).Rails;
+
     /// <summary>Bank of the surface at point i, degrees.</summary>
     public float Bank(int i) => _banks[Math.Clamp(i, 0, _points.Count - 1)];
 
