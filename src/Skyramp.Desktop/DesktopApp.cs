@@ -31,9 +31,12 @@ internal sealed class DesktopApp
     private bool _exiting;
     private double _sceneMs, _uiMs, _presentMs;
 
-    public DesktopApp(LaunchOptions options, InputScript? script)
+    private readonly DataFolderLock _folderLock;
+
+    public DesktopApp(LaunchOptions options, InputScript? script, DataFolderLock folderLock)
     {
         this._options = options;
+        _folderLock = folderLock;
         _runner = script is null ? null : new ScriptRunner(script);
     }
 
@@ -70,6 +73,7 @@ internal sealed class DesktopApp
                 _host = new GameHost(new HostOptions
                 {
                     DataDirectory = _options.DataDirectory,
+                    DataFolderLock = _folderLock,
                     AppServices = _services,
                     RethrowBehaviourExceptions = false,
                 });

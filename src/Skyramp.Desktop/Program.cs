@@ -39,6 +39,14 @@ internal static class Program
             Console.Error.WriteLine($"skyramp: {e.Message}");
             return 2;
         }
-        return new DesktopApp(options, script).Run();
+        // Held until the process ends, before the window opens: a second game on the folder stops here.
+        Skyramp.Engine.DataFolderLock folderLock;
+        try { folderLock = Skyramp.Engine.DataFolderLock.Take(options.DataDirectory); }
+        catch (Skyramp.Engine.DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"skyramp: {e.Message}");
+            return 1;
+        }
+        using (folderLock) return new DesktopApp(options, script, folderLock).Run();
     }
 }

@@ -12,6 +12,8 @@ public sealed class GameHost : IDisposable
     public GameHost(HostOptions? options = null)
     {
         Options = options ?? new HostOptions();
+        // Before anything in the folder is read or written: the second game on a folder stops here.
+        if (Options.DataDirectory is { } folder && Options.DataFolderLock is null) _folderLock = DataFolderLock.Take(folder);
         SceneManagerCore.Host = this;
         if (Options.DataDirectory is { } dir)
         {
@@ -32,6 +34,9 @@ public sealed class GameHost : IDisposable
     }
 
     public HostOptions Options { get; }
+
+    /// <summary>The data folder's lock when this host took it itself (it is given back at <see cref="Dispose"/>).</summary>
+    private readonly DataFolderLock? _folderLock;
     public Clock Clock { get; }
     public InputState Input { get; }
     public AudioMixer Audio { get; }
@@ -212,6 +217,7 @@ public sealed class GameHost : IDisposable
         foreach (var root in Scenes.Persistent.Roots.ToArray()) SceneObject.Destroy(root);
         if (Options.DataDirectory is not null && Options.LogToFile) Log.SetFile(null);
         SceneManagerCore.Release(this);
+        _folderLock?.Dispose();
         Disposed?.Invoke();
     }
 }

@@ -5,6 +5,10 @@ public sealed class HostOptions
     /// <summary>Where settings, the log and other app data live; null keeps everything in memory.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>The data folder's lock, when the caller took it before the host (the window does, before it
+    /// opens); null makes the host take it itself, for as long as it lives.</summary>
+    public DataFolderLock? DataFolderLock { get; init; }
+
     public IAppServices AppServices { get; init; } = new RecordingAppServices();
 
     public string Identifier { get; init; } = App.DefaultIdentifier;

@@ -28,6 +28,21 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_second_game_on_a_data_folder_says_the_folder_is_in_use_and_exits_1_before_any_window()
+    {
+        using var dir = new TempDir();
+        using (Skyramp.Engine.DataFolderLock.Take(dir.Path))
+        {
+            var r = GameProcess.Run(["--data-dir", dir.Path]);
+            Assert.Equal(1, r.ExitCode);
+            Assert.Contains("the data folder is in use by another Skyramp", r.Stderr);
+            Assert.DoesNotContain("could not open a window", r.Stderr);
+        }
+        // Given back, the folder is free: this start goes on as far as the missing display.
+        Assert.Contains("could not open a window", GameProcess.Run(["--data-dir", dir.Path]).Stderr);
+    }
+
+    [Fact]
     public void A_broken_script_is_refused_with_its_line_before_the_window_opens()
     {
         using var dir = new TempDir();

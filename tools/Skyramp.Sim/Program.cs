@@ -57,3 +57,8 @@ catch (LaunchOptionsException e)
     Console.Error.WriteLine($"skyramp-sim: {e.Message}");
     return 2;
 }
+catch (Skyramp.Engine.DataFolderInUseException e)
+{
+    Console.Error.WriteLine($"skyramp-sim: {e.Message}");
+    return 1;
+}

@@ -26,11 +26,19 @@ public sealed class SimRun : IDisposable
         Options = options;
         options.CreateDataDirectory();
         _log = Log.Capture();
-        Host = new GameHost(new HostOptions
+        try
         {
-            DataDirectory = options.DataDirectory,
-            RethrowBehaviourExceptions = false,
-        });
+            Host = new GameHost(new HostOptions
+            {
+                DataDirectory = options.DataDirectory,
+                RethrowBehaviourExceptions = false,
+            });
+        }
+        catch (DataFolderInUseException)
+        {
+            _log.Dispose();
+            throw;
+        }
         Host.UnhandledException += e => _exceptions.Add($"{e.GetType().Name}: {e.Message}");
         Runner = script is null ? null : new ScriptRunner(script);
         try

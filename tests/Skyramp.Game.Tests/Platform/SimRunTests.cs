@@ -56,6 +56,8 @@ public class SimRunTests
         Assert.Equal(0, json.GetProperty("crashReports").GetInt32());
         Assert.Equal(0, json.GetProperty("opened").GetArrayLength());
 
+        // The next game on the folder starts once this one has closed.
+        run.Dispose();
         using var menu = new SimRun(LaunchOptions.Parse(["--data-dir", dir, "--scene", "MainMenu", "--no-ads"], window: false),
             InputScript.Parse("at 1 click MoreApp"));
         menu.Run();
