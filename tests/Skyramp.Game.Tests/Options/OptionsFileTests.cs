@@ -236,4 +236,46 @@ public sealed class OptionsFileTests : IDisposable
         Assert.DoesNotContain("quality", store, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("fpsCap", store, StringComparison.OrdinalIgnoreCase);
     }
+
+    [Fact]
+    public void Reset_hands_the_defaults_to_the_ghost_and_the_camera_too()
+    {
+        using var host = new GameHost(new HostOptions { LogToFile = false });
+        PlayerOptions.Load(null);
+        PlayerOptions.Current.ShowGhost = false;
+        PlayerOptions.Current.CameraShake = false;
+        PlayerOptions.Current.CameraDistance = CameraOptions.DistancePreset.Far;
+        PlayerOptions.Current.FieldOfView = CameraOptions.FieldOfViewPreset.Wide;
+        PlayerOptions.Changed();
+
+        PlayerOptions.Reset();
+        var camera = new CameraOptions();
+        Assert.True(GhostOptions.Current.ShowGhost);
+        Assert.Equal((camera.Shake, camera.Distance, camera.FieldOfView),
+            (CameraOptions.Current.Shake, CameraOptions.Current.Distance, CameraOptions.Current.FieldOfView));
+    }
+
+    [Theory]
+    [InlineData(QualityPreset.Low, false, false)]
+    [InlineData(QualityPreset.Medium, true, true)]
+    [InlineData(QualityPreset.High, true, true)]
+    public void Each_quality_preset_reaches_the_shadows_and_the_effects_on_screen(QualityPreset preset, bool shadows, bool effects)
+    {
+        MeshRenderer flame = null!;
+        using var host = new GameHost(new HostOptions { LogToFile = false });
+        host.Scenes.Register("Effect", _ =>
+        {
+            var effect = new SceneObject("Flame");
+            effect.AddComponent<QualityGatedEffect>();
+            flame = effect.AddComponent<MeshRenderer>();
+        });
+        host.Scenes.LoadNow("Effect");
+        PlayerOptions.Load(null);
+        PlayerOptions.Current.Quality = preset;
+        PlayerOptions.Changed();
+        host.Step(1f / 60f);
+
+        Assert.Equal((shadows, effects), (host.Quality.Shadows, host.Quality.Effects));
+        Assert.Equal(effects, flame.Visible);
+    }
 }
