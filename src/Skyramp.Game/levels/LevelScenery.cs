@@ -15,12 +15,19 @@ public static class LevelScenery
 
     private const float Spacing = 32f;
 
+    /// <summary>Side of the cells the riding line is sorted into: wider than any prop's reach to the line (the
+    /// clearance and three quarters of the widest prop).</summary>
+    private const float CellSize = 24f;
+
     /// <summary>Where the props stand (on the ground) and how big each is: a footprint and a height.</summary>
     public static List<(Vector3 foot, float width, float height)> Places(LevelData data)
     {
         var line = data.Pieces.Where(p => p.Kind != PieceKind.Wall).SelectMany(LevelGeometry.RidingLine).ToList();
         var places = new List<(Vector3, float, float)>();
         if (data.Theme.Scenery == "none" || line.Count < 2) return places;
+        // Each prop looks only at the line's points around it: a long track has thousands of props and a hundred
+        // thousand points.
+        var near = new GroundGrid(line, CellSize);
         var random = new Random(data.Index * 7919 + 17);
         float along = 0f, next = 0f;
         int side = 1;
@@ -39,8 +46,7 @@ public static class LevelScenery
             var foot = line[i] + across * (side * lateral);
             foot.Y = data.Theme.GroundHeight;
             // Never nearer the line than the clearance, wherever the line turns.
-            float nearest = line.Min(p => new Vector2(p.X - foot.X, p.Z - foot.Z).Length());
-            if (nearest - width * 0.75f < Clearance) continue;
+            if (near.Any(foot, Clearance + width * 0.75f + 1f, p => new Vector2(p.X - foot.X, p.Z - foot.Z).Length() - width * 0.75f < Clearance)) continue;
             float below = line[i].Y - data.Theme.GroundHeight;
             float height = MathF.Max(4f, below * (0.3f + 0.5f * (float)random.NextDouble()));
             places.Add((foot, width, height));
