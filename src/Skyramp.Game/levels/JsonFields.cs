@@ -171,6 +171,9 @@ internal sealed class JsonFields
         return s;
     }
 
+    /// <summary>A complaint about this object as a whole, named by its path.</summary>
+    public LevelFormatException Fail(string message) => _fail($"{Label}: {message}");
+
     public Color Color(string key, Color fallback)
     {
         if (!TryGet(key, out var v)) return fallback;

@@ -6,7 +6,30 @@ namespace Skyramp.Game;
 /// build.</summary>
 internal static class LevelPieceReader
 {
-    public static LevelPiece Read(JsonFields f, LevelTheme theme) => CheckSize(f, ReadPiece(f, theme));
+    public static LevelPiece Read(JsonFields f, LevelTheme theme)
+    {
+        var piece = CheckSize(f, ReadPiece(f, theme));
+        CheckHeight(f, piece, theme);
+        return piece;
+    }
+
+    /// <summary>
+    /// A piece lies above the ground and at most a piece's size above it: under the ground it is hidden and out of
+    /// reach of every fail zone, and the columns and scenery that stand between the track and the ground grow with
+    /// that height.
+    /// </summary>
+    private static void CheckHeight(JsonFields f, LevelPiece p, LevelTheme theme)
+    {
+        var points = p.Kind == PieceKind.Wall ? [p.From, p.To] : LevelGeometry.RidingLine(p);
+        float low = points.Min(q => q.Y), high = points.Max(q => q.Y);
+        float ground = theme.GroundHeight;
+        if (low < ground)
+            throw f.Fail(Invariant($"runs down to {low:0.#} m, below the ground at {ground:0.#} m (theme.groundHeight)"));
+        if (high - ground > LevelLoader.MaxPieceSize)
+            throw f.Fail(Invariant($"stands {high - ground:0} m above the ground (theme.groundHeight), {LevelLoader.MaxPieceSize:0} m at most"));
+    }
+
+    private static string Invariant(FormattableString text) => FormattableString.Invariant(text);
 
     private static LevelPiece ReadPiece(JsonFields f, LevelTheme theme)
     {
@@ -187,6 +210,9 @@ internal static class LevelPieceReader
         if (angle > 1080f) throw f.Error("angle", $"must be at most 1080 degrees (three turns), found {angle:0.#}");
         float width = f.Positive("width");
         float radius = f.Positive("radius");
+        float length = radius * angle * MathF.PI / 180f;
+        if (length > LevelLoader.MaxPieceSize)
+            throw f.Error("angle", Invariant($"the curve would be {length:0} m long, {LevelLoader.MaxPieceSize:0} m at most"));
         if (radius < width * 0.5f + 1f)
             throw f.Error("radius", $"must be at least half the width plus 1 m ({width * 0.5f + 1f:0.#}), found {radius:0.#}");
         string turn = f.Text("turn");
