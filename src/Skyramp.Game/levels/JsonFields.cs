@@ -163,11 +163,15 @@ internal sealed class JsonFields
         return ReadVector(v, FieldPath(key));
     }
 
-    /// <summary>A size: three numbers, each greater than zero.</summary>
-    public Vector3 Size(string key, Vector3? fallback = null)
+    /// <summary>A size: three numbers, each greater than zero and at most <paramref name="max"/> metres (what is drawn
+    /// and collided with grows with its size).</summary>
+    public Vector3 Size(string key, Vector3? fallback = null, float max = LevelLoader.MaxPieceSize)
     {
         Vector3 s = fallback is { } f ? Vector(key, f) : Vector(key);
         if (!(s.X > 0f && s.Y > 0f && s.Z > 0f)) throw Error(key, "every size must be greater than 0");
+        float largest = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        if (largest > max)
+            throw Error(key, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"every size must be at most {max:0} m, found {largest:0.##}"));
         return s;
     }
 

@@ -25,6 +25,10 @@ public static class LevelLoader
     /// </summary>
     public const float MaxPieceSize = 1000f;
 
+    /// <summary>Largest side of a fail zone or danger area: as wide as the ground drawn under a level, which the
+    /// catch-all zones cover.</summary>
+    public const float MaxZoneSize = LevelObjectBuilder.GroundSize;
+
     /// <summary>Most destinations, checkpoints, fail zones, danger areas or hurdles (each list) a level may have.</summary>
     public const int MaxMarkers = 50;
 
@@ -243,7 +247,7 @@ public static class LevelLoader
         return p;
     }
 
-    private static LevelBox ReadBox(JsonFields f) => new(f.Vector("center"), f.Size("size"));
+    private static LevelBox ReadBox(JsonFields f) => new(f.Vector("center"), f.Size("size", max: MaxZoneSize));
 
     private static LevelProp ReadProp(JsonFields f, LevelTheme theme)
     {

@@ -294,6 +294,9 @@ public static class LevelObjectBuilder
         Close();
     }
 
+    /// <summary>Side of the square of ground drawn under every level.</summary>
+    public const float GroundSize = 3000f;
+
     private static void BuildGround(LevelData data, SceneObject root)
     {
         var ground = new SceneObject("Ground", root);
@@ -306,7 +309,7 @@ public static class LevelObjectBuilder
         var buffer = new MeshBuilder();
         // A wide chequer of two close shades gives the eye a sense of height and speed.
         const int tiles = 24;
-        const float size = 3000f;
+        const float size = GroundSize;
         float y = data.Theme.GroundHeight;
         var origin = new Vector3(-size * 0.5f, y, -size * 0.5f + 150f);
         buffer.Face(origin, new Vector3(0, 0, size), new Vector3(size, 0, 0), Vector3.UnitY, tiles, tiles,
