@@ -26,7 +26,15 @@ public class SoundController : GameElements
         SetVolume(s.OtherSource1, v);
         SetVolume(s.OtherSource2, v);
         // The vehicles' own loops (a car's engine) are effects too.
-        foreach (var source in VehicleSources(s)) source.Volume = v;
+        foreach (var source in VehicleSources(s))
+        {
+            source.Volume = v;
+            if (Prefs.SoundMuted) source.Mute = true;
+        }
+        // The jingles and clicks are only started and stopped; the effects are muted by the panels as well.
+        SetMute(s.LevelsSource, Prefs.SoundMuted);
+        SetMute(s.ButtonSource, Prefs.SoundMuted);
+        if (Prefs.SoundMuted) MuteEffects(s, true);
     }
 
     public void SetVolumeOfMusic()
@@ -36,6 +44,8 @@ public class SoundController : GameElements
         var s = game.model.sounds;
         SetVolume(s.CameraSource, v);
         SetVolume(s.PanelsSource, v);
+        SetMute(s.CameraSource, Prefs.MusicMuted);
+        SetMute(s.PanelsSource, Prefs.MusicMuted);
     }
 
     public void onMusicVolumeChange()
@@ -133,8 +143,10 @@ public class SoundController : GameElements
 
     private static void Stop(AudioSource? source) => source?.Stop();
 
+    /// <summary>Mutes the effects while a panel covers play; the player's stored mute holds over any panel.</summary>
     private static void MuteEffects(SoundModel s, bool mute)
     {
+        mute |= Prefs.SoundMuted;
         if (s.OtherSource1 != null) s.OtherSource1.Mute = mute;
         if (s.OtherSource2 != null) s.OtherSource2.Mute = mute;
         // The vehicle in play's own loops (a car's engine) are effects too.
@@ -154,5 +166,10 @@ public class SoundController : GameElements
     private static void SetVolume(AudioSource? source, float v)
     {
         if (source != null) source.Volume = v;
+    }
+
+    private static void SetMute(AudioSource? source, bool mute)
+    {
+        if (source != null) source.Mute = mute;
     }
 }

@@ -61,6 +61,12 @@ public static class Prefs
 
     public static float SoundVolumeInUse => IsSet(StartSoundVolume) ? Settings.GetFloat(SoundVolume) : DefaultVolume;
 
+    /// <summary>The player's sound mute, as the main menu's toggle left it: every scene opens with it.</summary>
+    public static bool SoundMuted => IsSet(SoundSystem);
+
+    /// <summary>The player's music mute, as the main menu's toggle left it: every scene opens with it.</summary>
+    public static bool MusicMuted => IsSet(MusicSystem);
+
     /// <summary>A music slider moved: the value rules from now on.</summary>
     public static void StoreMusicVolume(float value)
     {

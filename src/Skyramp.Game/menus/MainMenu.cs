@@ -40,6 +40,7 @@ public class MainMenu : Behaviour
             if (ad != null) ad.Volume = MenuAudio.DefaultVolume;
             sounds?.SetValueWithoutNotify(MenuAudio.DefaultVolume);
         }
+        MenuAudio.ApplyMutes(music, ad);
         ShowPanel(0);
     }
 

@@ -2,7 +2,8 @@ using Skyramp.Engine;
 
 namespace Skyramp.Game;
 
-/// <summary>The volume rule every menu scene applies when it opens: the stored value once chosen, 0.5 until then.</summary>
+/// <summary>What every menu scene applies when it opens: the stored volume once chosen (0.5 until then) and the
+/// stored mutes.</summary>
 public static class MenuAudio
 {
     public const float DefaultVolume = Prefs.DefaultVolume;
@@ -23,6 +24,13 @@ public static class MenuAudio
         var music = MusicSource();
         if (music != null) music.Volume = MusicVolume;
         if (clickSource != null) clickSource.Volume = SoundVolume;
+        ApplyMutes(music, clickSource);
+    }
+
+    public static void ApplyMutes(AudioSource? music, AudioSource? sound)
+    {
+        if (music != null) music.Mute = Prefs.MusicMuted;
+        if (sound != null) sound.Mute = Prefs.SoundMuted;
     }
 
     public static void Click(AudioSource? source, AudioClip? clip)

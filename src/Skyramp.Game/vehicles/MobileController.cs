@@ -147,6 +147,7 @@ public class MobileController : Behaviour
 
     private void SetLoops(bool mute)
     {
+        mute |= Prefs.SoundMuted;
         // The stored volume counts only once the player has moved a sound slider; until then it plays at 0.5.
         float volume = mute ? 0 : Prefs.SoundVolumeInUse;
         if (breath_sound is not null)

@@ -53,4 +53,33 @@ public class VehicleSoundTests
         game.controller.general.GameOver(); // a result panel
         Assert.True(engine.Mute);
     }
+
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(0, false, true)]
+    [InlineData(2, true, false)]
+    [InlineData(2, false, true)]
+    public void The_stored_mutes_hold_through_play_and_the_panels(int vehicle, bool sound, bool music)
+    {
+        var (g, game, ridden) = Riding(vehicle, () => Menus.StoredMuteTests.Seed(sound, music));
+        using var _ = g;
+        var s = game.model.sounds;
+        var musicSources = new[] { s.CameraSource, s.PanelsSource };
+        var sceneEffects = new[] { s.LevelsSource, s.ButtonSource, s.OtherSource1, s.OtherSource2 };
+        var effects = sceneEffects.Concat(ridden.GetComponentsInChildren<AudioSource>()).ToList();
+        void Check(string when)
+        {
+            Assert.All(musicSources, m => Assert.True(m.Mute == music, $"{when}: {m.SceneObject.Name} muted {m.Mute}"));
+            if (sound) Assert.All(effects, e => Assert.True(e.Mute, $"{when}: {e.SceneObject.Name} plays"));
+            Assert.All(sceneEffects, e => Assert.Equal(0.3f, e.Volume));
+        }
+
+        g.Click("Accelerate");
+        Check("riding");
+        g.Click("Pause");
+        g.Click("Resume");
+        g.Frames(2);
+        Check("after the pause");
+        if (!sound && vehicle == 2) Assert.False(ridden.FindDescendant("Engine")!.GetComponent<AudioSource>()!.Mute);
+    }
 }

@@ -74,7 +74,7 @@ public class MainMenuTests
     [Theory]
     [InlineData("Sounds", "SoundSystem")]
     [InlineData("Music", "MusicSystem")]
-    public void Mute_toggle_flips_0_and_1_and_the_source_forgets_its_mute_with_the_scene(string button, string key)
+    public void Mute_toggle_flips_0_and_1_and_the_menu_opens_again_with_the_stored_mute(string button, string key)
     {
         using var host = Open();
         host.Step(MenuHost.Frame);
@@ -90,11 +90,9 @@ public class MainMenuTests
         host.Scenes.LoadNow("MainMenu");
         host.Step(MenuHost.Frame);
         host.Find("SettingsPanel").SetActive(true);
-        Assert.Equal((1, false), (Settings.GetInt(key), Source().Mute));
+        Assert.Equal((1, true, "Unmute"), (Settings.GetInt(key), Source().Mute, host.UI.FindButton(button)!.Label));
         host.Click(button);
-        Assert.Equal((0, false), (Settings.GetInt(key), Source().Mute));
-        host.Click(button);
-        Assert.Equal((1, true), (Settings.GetInt(key), Source().Mute));
+        Assert.Equal((0, false, "Mute"), (Settings.GetInt(key), Source().Mute, host.UI.FindButton(button)!.Label));
     }
 
     [Theory]

@@ -121,14 +121,16 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.musics.SetValueWithoutNotify(MenuAudio.DefaultVolume);
         menu.musics.OnValueChanged.AddListener(_ => menu.onMusicVolumeChange());
         var music = MenuButton(box, menu, "Music", "Mute", new UIRect(1000, 160, 220, 84), MenuUi.BackdropLight, 38f);
-        music.OnClick.AddListener(() => ShowMute(music, MenuAudio.MusicSource()));
+        ShowMute(music, Prefs.MusicMuted);
+        music.OnClick.AddListener(() => ShowMute(music, MenuAudio.MusicSource()?.Mute ?? false));
 
         MenuUi.Label(box, "SoundLabel", "Sound", new UIRect(80, 300, 300, 60), 44f, align: TextAlign.Left);
         menu.sounds = MenuUi.Slider(box, "SoundVolume", new UIRect(380, 310, 560, 44), MenuUi.Sky);
         menu.sounds.SetValueWithoutNotify(MenuAudio.DefaultVolume);
         menu.sounds.OnValueChanged.AddListener(_ => menu.onSoundVolumeChange());
         var sound = MenuButton(box, menu, "Sounds", "Mute", new UIRect(1000, 290, 220, 84), MenuUi.BackdropLight, 38f);
-        sound.OnClick.AddListener(() => ShowMute(sound, menu.ad));
+        ShowMute(sound, Prefs.SoundMuted);
+        sound.OnClick.AddListener(() => ShowMute(sound, menu.ad?.Mute ?? false));
 
         MenuUi.Label(box, "SteeringLabel", "Steering", new UIRect(0, 440, 1300, 60), 48f);
         string[] labels = ["Buttons", "Tilt", "Wheel"];
@@ -144,10 +146,9 @@ public sealed class MainMenuScene : ISceneBuilder
         return panel;
     }
 
-    // The toggle shows whether its source is muted right now.
-    private static void ShowMute(Button toggle, AudioSource? source)
+    // The toggle shows whether its source is muted: as stored when the menu opens, then as the last press left it.
+    private static void ShowMute(Button toggle, bool muted)
     {
-        bool muted = source?.Mute ?? false;
         toggle.Label = muted ? "Unmute" : "Mute";
         toggle.Color = muted ? MenuUi.Danger : MenuUi.BackdropLight;
     }
