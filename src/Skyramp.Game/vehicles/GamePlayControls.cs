@@ -114,8 +114,10 @@ public static class GamePlayControls
 
     private static void TurnButtons(SceneObject set, Action<int> steer)
     {
-        Held(set, "Left", new UIRect(40, 830, 200, 200), Steer, "<", () => steer(-1), () => steer(0));
-        Held(set, "Right", new UIRect(270, 830, 200, 200), Steer, ">", () => steer(1), () => steer(0));
+        // Rolling from one side to the other (the second pressed before the first is let go) keeps the second's turn.
+        Button? left = null, right = null;
+        left = Held(set, "Left", new UIRect(40, 830, 200, 200), Steer, "<", () => steer(-1), () => steer(right is { IsPressed: true } ? 1 : 0));
+        right = Held(set, "Right", new UIRect(270, 830, 200, 200), Steer, ">", () => steer(1), () => steer(left is { IsPressed: true } ? -1 : 0));
     }
 
     private static SceneObject BicycleHud(SceneObject panel, UIController ui)

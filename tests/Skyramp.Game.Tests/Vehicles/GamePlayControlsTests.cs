@@ -86,6 +86,28 @@ public class GamePlayControlsTests
         Assert.Equal(0f, f.Mobile.vertical_value);
     }
 
+    /// <summary>A thumb or a finger rolls from one turn button to the other: the one still held keeps steering.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Letting_go_of_one_turn_button_while_the_other_is_held_keeps_the_others_turn(int vehicle)
+    {
+        using var f = Controls(vehicle, 0);
+        float Steer() => vehicle == 0 ? f.Mobile.horizontal_value : f.Drive.steerAmount;
+        f.Button("Right").Press();
+        f.Button("Left").Press();
+        f.Button("Right").Release();
+        f.Frames(1);
+        Assert.Equal(-1f, Steer());
+        f.Button("Right").Press();
+        f.Button("Left").Release();
+        f.Frames(1);
+        Assert.Equal(1f, Steer());
+        f.Button("Right").Release();
+        f.Frames(1);
+        Assert.Equal(0f, Steer());
+    }
+
     [Fact]
     public void Car_controls_act_on_press_and_on_release()
     {
