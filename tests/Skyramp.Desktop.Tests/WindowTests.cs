@@ -68,11 +68,14 @@ public class WindowTests
         while (!File.Exists(shot) && !run.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
         Skip.IfNot(File.Exists(shot), "the window did not come up");
         await Task.Delay(500);
-        // "Exit" opens the question, its "Yes" quits: both as quick taps, on the 1280×720 window at the screen's corner.
-        var (exit, yes) = MainMenuButtons();
-        Skip.IfNot(XTest.FastClick(VirtualScreen.Display!, (int)(exit.X * 2 / 3), (int)(exit.Y * 2 / 3)), "no click could be sent to the window");
+        // "Exit" opens the question, its "Yes" quits: both as quick taps, where the window is on the screen.
+        var (exit, yes) = (At("MainMenu", "Exit"), At("MainMenu", "Yes"));
+        var exitAt = XTest.OnGameWindow(VirtualScreen.Display!, exit);
+        Skip.If(exitAt is null, "the game's window was not found on the screen");
+        Skip.IfNot(XTest.FastClick(VirtualScreen.Display!, exitAt.Value.X, exitAt.Value.Y), "no click could be sent to the window");
         await Task.Delay(1000);
-        XTest.FastClick(VirtualScreen.Display!, (int)(yes.X * 2 / 3), (int)(yes.Y * 2 / 3));
+        var yesAt = XTest.OnGameWindow(VirtualScreen.Display!, yes)!.Value;
+        XTest.FastClick(VirtualScreen.Display!, yesAt.X, yesAt.Y);
         var clicked = System.Diagnostics.Stopwatch.StartNew();
         var r = await run;
 
@@ -80,17 +83,36 @@ public class WindowTests
         Assert.True(clicked.Elapsed < TimeSpan.FromSeconds(15), $"the game ran on for {clicked.Elapsed.TotalSeconds:0} s: the clicks were lost");
     }
 
-    /// <summary>Where the main menu's "Exit" and its question's "Yes" sit on the 1920×1080 canvas, from the scene itself.</summary>
-    private static (System.Numerics.Vector2 exit, System.Numerics.Vector2 yes) MainMenuButtons()
+    /// <summary>Where a button of a scene sits on the 1920×1080 canvas, from the scene itself.</summary>
+    internal static System.Numerics.Vector2 At(string scene, string name)
     {
         Skyramp.Engine.Log.ToConsole = false;
         using var host = new Skyramp.Engine.GameHost(new Skyramp.Engine.HostOptions { LogToFile = false });
         host.MakeCurrent();
         Skyramp.Game.GameBootstrap.RegisterScenes();
-        host.Scenes.LoadNow("MainMenu");
-        System.Numerics.Vector2 At(string name) =>
-            host.Scenes.ActiveScene.Find(name)!.GetComponent<Skyramp.Engine.Button>()!.CanvasRect.Center;
-        return (At("Exit"), At("Yes"));
+        host.Scenes.LoadNow(scene);
+        return host.Scenes.ActiveScene.Find(name)!.GetComponent<Skyramp.Engine.Button>()!.CanvasRect.Center;
+    }
+
+    [SkippableFact]
+    public async Task Quick_clicks_act_only_on_the_screen_that_was_shown_when_they_were_pressed()
+    {
+        Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
+        using var dir = new TempDir();
+        var shot = dir.File("ready.png");
+        // Three clicks within 120 ms on Continue: the first opens the level list, whose "Ride!" sits where Continue
+        // was; the other two were meant for the mode screen and must not open the garage.
+        File.WriteAllText(dir.File("run.txt"), "at 9 expect-scene LevelSelection\n");
+        var run = Task.Run(() => GameProcess.Run(["--data-dir", dir.File("data"), "--scene", "ModeSelection", "--no-ads",
+            "--script", dir.File("run.txt"), "--screenshot", shot, "--screenshot-after", "3", "--exit-after", "10"], VirtualScreen.Display));
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(shot) && !run.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
+        Skip.IfNot(File.Exists(shot), "the window did not come up");
+        var at = XTest.OnGameWindow(VirtualScreen.Display!, At("ModeSelection", "Continue"));
+        Skip.If(at is null, "the game's window was not found on the screen");
+        Skip.IfNot(XTest.Clicks(VirtualScreen.Display!, at.Value.X, at.Value.Y, 3, 50), "no click could be sent to the window");
+        var r = await run;
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
     }
 
     [SkippableFact]

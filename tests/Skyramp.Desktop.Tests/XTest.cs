@@ -33,6 +33,69 @@ internal static partial class XTest
         return sent;
     });
 
+    /// <summary>Presses and releases the primary button at (x, y) <paramref name="count"/> times, each click in one
+    /// go to the server and <paramref name="gapMs"/> apart, as a quick double or triple click.</summary>
+    public static bool Clicks(string display, int x, int y, int count, int gapMs) => OnDisplay(display, dpy =>
+    {
+        bool sent = XTestFakeMotionEvent(dpy, -1, x, y, 0) != 0;
+        _ = XFlush(dpy);
+        Thread.Sleep(300);
+        for (int i = 0; i < count; i++)
+        {
+            if (i > 0) Thread.Sleep(gapMs);
+            sent &= XTestFakeButtonEvent(dpy, 1, 1, 0) != 0 && XTestFakeButtonEvent(dpy, 1, 0, 0) != 0;
+            _ = XFlush(dpy);
+        }
+        return sent;
+    });
+
+    /// <summary>Where the top-level window of that title sits on the screen and how large it is, or null when there
+    /// is none (so a test clicks where the window really is, on a screen of any size).</summary>
+    public static (int X, int Y, int Width, int Height)? WindowArea(string display, string title)
+    {
+        (int, int, int, int)? found = null;
+        OnDisplay(display, dpy =>
+        {
+            var root = XDefaultRootWindow(dpy);
+            var w = Find(dpy, root, title, depth: 0);
+            if (w == 0 || XGetGeometry(dpy, w, out _, out _, out _, out var width, out var height, out _, out _) == 0) return false;
+            if (XTranslateCoordinates(dpy, w, root, 0, 0, out var x, out var y, out _) == 0) return false;
+            found = (x, y, (int)width, (int)height);
+            return true;
+        });
+        return found;
+    }
+
+    /// <summary>Where a point of the game's 1920×1080 canvas is on the screen, wherever its window is and whatever
+    /// its size; null while there is no game window.</summary>
+    public static (int X, int Y)? OnGameWindow(string display, System.Numerics.Vector2 canvasPoint)
+    {
+        if (WindowArea(display, "Skyramp") is not { } a) return null;
+        var t = CanvasTransform.For(a.Width, a.Height);
+        return (a.X + (int)(t.OffsetX + canvasPoint.X * t.Scale), a.Y + (int)(t.OffsetY + canvasPoint.Y * t.Scale));
+    }
+
+    private static unsafe ulong Find(IntPtr dpy, ulong window, string title, int depth)
+    {
+        if (XFetchName(dpy, window, out var name) != 0 && name != IntPtr.Zero)
+        {
+            bool match = Marshal.PtrToStringUTF8(name) == title;
+            _ = XFree(name);
+            if (match) return window;
+        }
+        if (depth > 3 || XQueryTree(dpy, window, out _, out _, out var children, out var count) == 0) return 0;
+        try
+        {
+            for (uint i = 0; i < count; i++)
+                if (Find(dpy, ((ulong*)children)[i], title, depth + 1) is var hit and not 0) return hit;
+            return 0;
+        }
+        finally
+        {
+            if (children != IntPtr.Zero) _ = XFree(children);
+        }
+    }
+
     /// <summary>Opens the display, runs <paramref name="send"/> on it and closes it; false when it cannot be opened.</summary>
     private static bool OnDisplay(string display, Func<IntPtr, bool> send)
     {
@@ -62,4 +125,24 @@ internal static partial class XTest
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial ulong XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFetchName(IntPtr display, ulong window, out IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetGeometry(IntPtr display, ulong drawable, out ulong root, out int x, out int y, out uint width,
+        out uint height, out uint border, out uint depth);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XTranslateCoordinates(IntPtr display, ulong source, ulong dest, int x, int y, out int destX, out int destY,
+        out ulong child);
 }

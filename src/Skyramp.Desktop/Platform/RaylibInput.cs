@@ -45,12 +45,21 @@ internal sealed class RaylibInput : IDisposable
     private X11ClickWatch? _clickWatch;
     private bool _clickWatchTried;
     private readonly FastClicks _fastClicks = new();
+    private Scene? _scene;
+    private double _sceneSince;
+
+    /// <summary>
+    /// Real seconds a new screen must have been up before a press counts as aimed at it: quicker than anyone reacts,
+    /// so such a press (the second or third of a quick series, or one made before the screen was even drawn) was
+    /// meant for the screen before, and a click acts only on the screen that was shown when it was pressed.
+    /// </summary>
+    public const double AimSeconds = 0.2;
     private int _pad = -1;
 
     public void Feed(GameHost host, CanvasTransform canvas)
     {
         FeedKeys(host.Input);
-        FeedPointer(host.UI, canvas);
+        FeedPointer(host.UI, canvas, ScreenSettled(host));
         FeedFocus(host);
     }
 
@@ -108,7 +117,18 @@ internal sealed class RaylibInput : IDisposable
             }
     }
 
-    private void FeedPointer(UISystem ui, CanvasTransform canvas)
+    private bool ScreenSettled(GameHost host)
+    {
+        var now = Raylib.GetTime();
+        if (host.Scenes.ActiveScene != _scene)
+        {
+            _scene = host.Scenes.ActiveScene;
+            _sceneSince = now;
+        }
+        return now - _sceneSince >= AimSeconds;
+    }
+
+    private void FeedPointer(UISystem ui, CanvasTransform canvas, bool settled)
     {
         var p = canvas.ToCanvas(Raylib.GetMousePosition());
         if (!_clickWatchTried)
@@ -119,12 +139,13 @@ internal sealed class RaylibInput : IDisposable
         var (presses, releases) = _clickWatch?.Drain() ?? (0, 0);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         int missed = _fastClicks.Step(presses, releases, pressed);
-        if (pressed)
+        // A press meant for the screen before reaches nothing, and so neither does its release.
+        if (pressed && settled)
         {
             _pointerHeld = true;
             ui.PointerDown(p);
         }
-        else if (missed > 0 && !_pointerHeld && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+        else if (missed > 0 && settled && !_pointerHeld && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
         {
             // Pressed and released between two frames: a click all the same.
             ui.PointerDown(p);
