@@ -15,6 +15,7 @@ public static class RunState
         // The menus' selections.
         ModeSelection.mode_selected = 0;
         LevelSelection.levelSelected = 0;
+        LevelSelection.returning = false;
         VehicleSelection.selectedVehicle = 0;
         VehicleSelection.reopenOn = null;
         ReplayRequest.Level = null;

@@ -7,6 +7,13 @@ public class LevelSelection : Behaviour
 {
     public static int levelSelected;
 
+    /// <summary>Set on the way back from the garage or a replay: the list then keeps the level chosen before, not the
+    /// newest open one. Read once, by the next list.</summary>
+    public static bool returning;
+
+    /// <summary>Scrolls the list so that a level's card is in view (the scene knows where the cards are).</summary>
+    public Action<int>? BringIntoView;
+
     public int index;
     public int currentLevel;
     private bool isFirstTime;
@@ -36,6 +43,21 @@ public class LevelSelection : Behaviour
         MenuAudio.ApplyMenuVolumes(ad);
         WatchVideoButtonActivation(OpenLevel + 1);
         Content?.ScrollTo(System.Numerics.Vector2.Zero);
+        if (returning && levelSelected >= 0 && levelSelected <= OpenLevel)
+        {
+            ShowLevelSelectedSprite(levelSelected);
+            index = levelSelected;
+            getShowLevel?.SetLevelText(levelSelected);
+            BringIntoView?.Invoke(levelSelected);
+        }
+        returning = false;
+    }
+
+    /// <summary>Opens the level list again, keeping the level chosen on it.</summary>
+    public static void Return()
+    {
+        returning = true;
+        SceneManager.LoadScene("LevelSelection");
     }
 
     public void SetTheLastUnlockedLevel()

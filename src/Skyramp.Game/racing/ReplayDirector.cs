@@ -51,8 +51,8 @@ public class ReplayDirector : GameElements
         // Only watched: the level is not started, so nothing of its flow runs.
         game.controller.general.activatingPanels(-1);
         recorder.LoadBest();
-        if (recorder.Best is { } best) Play(best, () => SceneManager.LoadScene("LevelSelection"));
-        else SceneManager.LoadScene("LevelSelection");
+        if (recorder.Best is { } best) Play(best, LevelSelection.Return);
+        else LevelSelection.Return();
     }
 
     /// <summary>Plays the run just finished, from the result box, and comes back to it.</summary>

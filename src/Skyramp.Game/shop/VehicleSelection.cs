@@ -129,7 +129,7 @@ public class VehicleSelection : Behaviour
     public void Back()
     {
         MenuAudio.Click(ac, ad);
-        SceneManager.LoadScene("LevelSelection");
+        LevelSelection.Return();
     }
 
     public void ShowRewardedVideo()

@@ -170,6 +170,27 @@ public class SelectionTests
         Assert.Equal(2, LevelSelection.levelSelected);
     }
 
+    [Fact]
+    public void Back_from_the_shop_keeps_the_chosen_level_and_the_mode_screen_opens_on_the_newest()
+    {
+        using var host = OpenLevels(0, () => Settings.SetInt("Level", 9));
+        host.Step(MenuHost.Frame);
+        host.Click("Level2");
+        host.ClickAndStep("Select");
+        host.ClickAndStep("Back");
+        host.Step(MenuHost.Frame);
+        Assert.Equal("LevelSelection", host.Scenes.ActiveSceneName);
+        Assert.Equal(1, host.Behaviour<LevelSelection>().index);
+        Assert.Equal("Level 2", Label(host, "SelectedLevel"));
+        var card = host.Find("Level2").GetComponent<Button>()!.CanvasRect;
+        Assert.True(card.X >= 0 && card.X + card.Width <= 1920, $"card 2 at {card.X}");
+
+        host.ClickAndStep("Back"); // to the modes, and on again: the newest open level
+        host.ClickAndStep("Continue");
+        host.Step(MenuHost.Frame);
+        Assert.Equal(9, host.Behaviour<LevelSelection>().index);
+    }
+
     [Theory]
     [InlineData(0, "Level")]
     [InlineData(1, "StuntLevel")]

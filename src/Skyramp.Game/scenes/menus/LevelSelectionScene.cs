@@ -39,6 +39,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         var content = MenuUi.Node(viewport, "Content", new UIRect(0, 0, contentWidth, CardTop + CardHeight + 200));
         scroll.Content = content;
         flow.Content = scroll;
+        flow.BringIntoView = level => IntoView(scroll, level);
         // Left and Right pick the level while the focus is on the cards (or Ride!), and move the focus elsewhere.
         var focus = flowObject.AddComponent<ScreenFocus>().Leave(c => c is null || c.Name == "Select" || IsCard(c), Key.Left, Key.Right);
         keys.Bind(Key.Left, () => Step(flow, scroll, focus, -1)).Bind(Key.Right, () => Step(flow, scroll, focus, +1))
@@ -83,6 +84,11 @@ public sealed class LevelSelectionScene : ISceneBuilder
         // A focus on a card goes along with the highlight.
         if (focus.Current is { } card && IsCard(card))
             focus.Focus(scroll.Content!.FindDescendant("Level" + (level + 1))?.GetComponent<Button>());
+        IntoView(scroll, level);
+    }
+
+    private static void IntoView(ScrollRect scroll, int level)
+    {
         float x = CardGap + level * (CardWidth + CardGap);
         if (x - scroll.Offset.X < 0) scroll.ScrollTo(new Vector2(x - CardGap, 0));
         else if (x + CardWidth - scroll.Offset.X > scroll.Rect.Width) scroll.ScrollTo(new Vector2(x + CardWidth + CardGap - scroll.Rect.Width, 0));

@@ -102,7 +102,7 @@ public sealed class VehicleSelectionScene : ISceneBuilder
         MenuUi.Label(box, "Message", "The vehicle list could not be read:", new UIRect(60, 140, 1280, 60), 40f);
         MenuUi.Label(box, "Error", error, new UIRect(60, 220, 1280, 200), 32f, MenuUi.Danger).Wrap = true;
         // Drawn over the notice, so the way back stays in reach.
-        var back = MenuUi.BackButton(canvas, () => SceneManager.LoadScene("LevelSelection"));
+        var back = MenuUi.BackButton(canvas, LevelSelection.Return);
         flowObject.AddComponent<MenuKeys>().Bind(Key.Escape, back.Name).Bind(Key.Enter, back.Name);
         flowObject.AddComponent<ScreenFocus>().Leave(Key.Enter);
     }
