@@ -32,5 +32,7 @@ public sealed class ScrollRect : UIElement
 
     public override void OnPointerDrag(Vector2 canvasPoint) => ScrollTo(_offsetAtDragStart - (canvasPoint - _dragStart));
 
+    public override bool TakesScroll => true;
+
     public override void OnScroll(Vector2 canvasPoint, float delta) => ScrollTo(Offset - new Vector2(delta * 80f, delta * 80f));
 }

@@ -29,4 +29,7 @@ public abstract class UIElement : Behaviour
     public virtual void OnPointerDrag(Vector2 canvasPoint) { }
     public virtual void OnPointerUp(Vector2 canvasPoint, bool inside) { }
     public virtual void OnScroll(Vector2 canvasPoint, float delta) { }
+
+    /// <summary>Whether the scroll wheel over it (or over what it holds) reaches <see cref="OnScroll"/>.</summary>
+    public virtual bool TakesScroll => false;
 }

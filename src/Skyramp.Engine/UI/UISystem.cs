@@ -106,9 +106,9 @@ public sealed class UISystem
     public void Scroll(Vector2 p, float delta)
     {
         for (var e = HitTest(p); e is not null; e = e.SceneObject.Parent?.GetComponentInParent<UIElement>())
-            if (e is ScrollRect sr)
+            if (e.TakesScroll)
             {
-                sr.OnScroll(p, delta);
+                e.OnScroll(p, delta);
                 return;
             }
     }

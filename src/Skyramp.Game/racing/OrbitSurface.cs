@@ -22,5 +22,13 @@ public class OrbitSurface : UIElement
         camera.Orbit(-d.X * 0.006f, d.Y * 0.004f);
     }
 
-    public override void OnScroll(Vector2 canvasPoint, float delta) => camera?.Orbit(0, 0, MathF.Pow(0.85f, delta));
+    public override bool TakesScroll => true;
+
+    /// <summary>The wheel zooms the free camera, switching to it as a drag does.</summary>
+    public override void OnScroll(Vector2 canvasPoint, float delta)
+    {
+        if (camera is null) return;
+        camera.mode = ReplayCameraMode.Orbit;
+        camera.Orbit(0, 0, MathF.Pow(0.85f, delta));
+    }
 }

@@ -19,6 +19,9 @@ public class ReplayCamera : Behaviour
     private Vector3 _heading = -Vector3.UnitZ;
     private bool _placed;
 
+    /// <summary>How far the free camera stands from what it orbits.</summary>
+    public float Distance => _distance;
+
     public const float MinDistance = 2.5f;
     public const float MaxDistance = 40f;
 

@@ -45,6 +45,13 @@ public class ReplayTests
         racing.Seek((float)duration / 2);
         Assert.Equal(recorder.Current.PoseAt((float)duration / 2).Position, racing.Figure.Body.Position);
 
+        // The wheel over the open view zooms the free camera, switching to it.
+        var camera = SceneObject.FindFirstObjectOfType<ReplayCamera>()!;
+        float far = camera.Distance;
+        run.Host.UI.Scroll(new Vector2(960, 540), 2f);
+        Assert.Equal(ReplayCameraMode.Orbit, camera.mode);
+        Assert.Equal(far * 0.85f * 0.85f, camera.Distance, 3);
+
         run.Host.Input.SetKey(Key.Escape, true);
         run.Frame();
         run.Host.Input.SetKey(Key.Escape, false);
