@@ -18,6 +18,7 @@ public class StuntTracker : GameElements
 
     private readonly TrickDetector _detector = new();
     private int _vehicle = -1;
+    private int _resets;
     private Vector3 _lastPosition;
 
     public List<Trick> Tricks { get; } = new();
@@ -38,13 +39,18 @@ public class StuntTracker : GameElements
         if (!recorder.Started || recorder.Finished) return;
         if (recorder.ActiveVehicle() is not var (vehicle, number)) return;
         var position = vehicle.Transform.Position;
-        // A new vehicle, or a jump of metres in one step (a reset or respawn), starts the watch afresh.
-        if (number != _vehicle || Vector3.DistanceSquared(position, _lastPosition) > GhostSample.CutDistance * GhostSample.CutDistance)
+        int resets = Resets(vehicle);
+        bool moved = Vector3.DistanceSquared(position, _lastPosition) > GhostSample.CutDistance * GhostSample.CutDistance;
+        _lastPosition = position;
+        // A new vehicle, its own reset, or a jump of metres in one step (a respawn) starts the watch afresh. What
+        // touched the vehicle in the last step touched it where it was before: this step is not watched.
+        if (number != _vehicle || resets != _resets || moved)
         {
             _detector.Reset();
             _vehicle = number;
+            _resets = resets;
+            return;
         }
-        _lastPosition = position;
         var (grounded, crashed) = State(vehicle);
         if (_detector.Step(Time.FixedDeltaTime, grounded, vehicle.Transform.Rotation, crashed) is { } trick) Add(trick);
     }
@@ -57,6 +63,9 @@ public class StuntTracker : GameElements
         if (vehicle.GetComponent<CarDrive>() is { } car) return (car.GroundedWheels > 0 || touching, false);
         return (true, false);
     }
+
+    private static int Resets(SceneObject vehicle) =>
+        vehicle.GetComponent<BicycleSimulation>()?.Restarts ?? vehicle.GetComponent<CarDrive>()?.Resets ?? 0;
 
     private void Add(Trick trick)
     {

@@ -30,6 +30,7 @@ public sealed class TrickDetector
     public const int PointsPerRoll = 250;
 
     private bool _inAir;
+    private bool _waitForGround;
     private float _air;
     private Quaternion _previous = Quaternion.Identity;
     private Vector3 _turned;
@@ -53,7 +54,9 @@ public sealed class TrickDetector
             if (_sinceTouchdown >= LandingWindow || _crashedOnLanding) judged = Judge();
         }
 
-        if (!grounded && !crashed)
+        // After a reset the vehicle may still be dropping onto its wheels: that fall is part of the reset.
+        if (_waitForGround && (grounded || crashed)) _waitForGround = false;
+        if (!grounded && !crashed && !_waitForGround)
         {
             if (!_inAir)
             {
@@ -83,11 +86,13 @@ public sealed class TrickDetector
         return judged;
     }
 
-    /// <summary>Forgets a flight under way (the vehicle was reset or the level ended).</summary>
+    /// <summary>Forgets a flight under way (the vehicle was reset or the level ended); the next one starts only once
+    /// the vehicle has touched the ground.</summary>
     public void Reset()
     {
         _inAir = false;
         _landing = false;
+        _waitForGround = true;
     }
 
     private Trick Judge()

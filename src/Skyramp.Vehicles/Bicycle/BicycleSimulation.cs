@@ -86,6 +86,9 @@ public sealed class BicycleSimulation : Behaviour
     /// <summary>The bicycle has crashed: it ignores its controls until a restart.</summary>
     public bool IsCrashed { get; private set; }
 
+    /// <summary>How many restarts have stood the bicycle up.</summary>
+    public int Restarts { get; private set; }
+
     /// <summary>At least one wheel touched the ground in the last physics step.</summary>
     public bool IsGrounded => _front.Grounded || _rear.Grounded;
 
@@ -163,6 +166,7 @@ public sealed class BicycleSimulation : Behaviour
         _haveLastVelocity = false;
         _front.Reset();
         _rear.Reset();
+        Restarts++;
     }
 
     /// <summary>Makes the bicycle crash now (as a bad landing does).</summary>

@@ -125,6 +125,9 @@ public sealed class CarDrive : Behaviour
 
     public float Speed => _body?.Velocity.Length() ?? 0f;
 
+    /// <summary>How many times <see cref="resetCar"/> has put the car back on its wheels.</summary>
+    public int Resets { get; private set; }
+
     /// <summary>Whether the car drives backwards on the brake now.</summary>
     public bool IsReversing => _reversing;
 
@@ -186,6 +189,7 @@ public sealed class CarDrive : Behaviour
         foreach (var w in Wheels) w.Clear();
         _reversing = false;
         _restingOffGround = 0f;
+        Resets++;
     }
 
     /// <summary>The yaw (radians about world up) that the car's nose points along; nose straight up or down falls

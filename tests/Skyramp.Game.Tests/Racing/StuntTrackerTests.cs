@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Sim;
+using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Tests.Racing;
 
@@ -27,4 +28,48 @@ public class StuntTrackerTests
         Assert.True(t.Up.Y > 0.9f, "the car is back on its wheels");
         Assert.Empty(SceneObject.FindFirstObjectOfType<StuntTracker>()!.Tricks);
     }
+
+    [Theory]
+    [InlineData(0, "reset")]      // the bicycle, thrown off the course: stood up where it is, it falls on
+    [InlineData(2, "reset")]      // a car, thrown off the course: back at its respawn point, dropped onto its wheels
+    [InlineData(2, "on the road")] // a car reset on the road: lifted and dropped onto its wheels
+    [InlineData(0, "teleport")]   // moved by a script, mid-flight, onto the road ahead
+    public void A_reset_or_teleport_is_no_jump_even_when_it_leaves_the_vehicle_in_the_air(int vehicle, string how)
+    {
+        using var temp = new TempDir("stunts");
+        var options = LaunchOptions.Parse(["--data-dir", temp.Path, "--scene", "GamePlay", "--no-ads", "--mode", "0", "--level", "0",
+            "--vehicle", vehicle.ToString(System.Globalization.CultureInfo.InvariantCulture)], window: false);
+        using var run = new SimRun(options, InputScript.Parse("at 0.5 click Ok", "ok.txt"));
+        var recorder = SceneObject.FindFirstObjectOfType<RaceRecorder>()!;
+        for (int i = 0; i < 600 && !recorder.Started; i++) run.Frame();
+        for (int i = 0; i < 60; i++) run.Frame();
+        var ride = recorder.ActiveVehicle()!.Value.Vehicle;
+        var road = ride.Transform.Position;
+        switch (how)
+        {
+            case "reset":
+                // A teleport of its own, which starts the watch afresh; then a second of falling before the reset.
+                ride.Transform.Position += new Vector3(0, 40f, 0);
+                for (int i = 0; i < 60; i++) run.Frame();
+                Assert.False(Grounded(ride), "still falling");
+                ride.GetComponent<TrackRecovery>()!.Recover();
+                break;
+            case "on the road":
+                ride.GetComponent<CarDrive>()!.resetCar();
+                break;
+            case "teleport":
+                // Lifted less than a teleport's distance, it is in flight for over half a second when it is moved.
+                ride.Transform.Position += new Vector3(0, 4.5f, 0);
+                for (int i = 0; i < 36; i++) run.Frame();
+                Assert.False(Grounded(ride), "still falling");
+                ride.Transform.Position = road + ride.Transform.Forward * 6f;
+                break;
+        }
+        for (int i = 0; i < 240; i++) run.Frame();
+        Assert.True(Grounded(ride), "down again");
+        Assert.Empty(SceneObject.FindFirstObjectOfType<StuntTracker>()!.Tricks);
+    }
+
+    private static bool Grounded(SceneObject vehicle) =>
+        vehicle.GetComponent<BicycleSimulation>() is { } b ? b.IsGrounded : vehicle.GetComponent<CarDrive>()!.GroundedWheels > 0;
 }
