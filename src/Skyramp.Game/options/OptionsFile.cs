@@ -76,10 +76,6 @@ public static class OptionsFile
 
     private static JsonValue? KeyValue(Key k) => k == Key.None ? null : JsonValue.Create(k.ToString());
 
-    // A key given twice would otherwise surface as an exception at the first look into its object, long after the
-    // parse that should have refused it.
-    private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
-
     public static GameOptions Load(string path) => Load(path, out _);
 
     /// <summary>Reads the options; <paramref name="unreadable"/> tells that the file is there but may not be read
@@ -97,10 +93,14 @@ public static class OptionsFile
         if (!File.Exists(path)) return o;
         JsonObject root;
         int version;
+        var problems = new List<string>();
         try
         {
-            root = JsonNode.Parse(TextFile.Read(path, MaxFileBytes), documentOptions: Strict) as JsonObject
+            // A key given twice keeps its last value, and is named as a fault of the file.
+            var repeats = new List<string>();
+            root = LastWinsJson.Parse(TextFile.Read(path, MaxFileBytes), repeats) as JsonObject
                 ?? throw new FormatException("the top level is not an object");
+            foreach (var key in repeats) problems.Add($"{key} appears twice (the last value is used)");
             if (root["version"] is not JsonValue v || !v.TryGetValue(out version) || version < 1)
                 throw new FormatException("it has no version number");
         }
@@ -120,7 +120,6 @@ public static class OptionsFile
         if (version > Version && report)
             Log.Warning($"Options file {path} is version {version}, newer than this game's {Version}: reading what it knows");
 
-        var problems = new List<string>();
         var r = new Reader(root, problems);
         o.WindowWidth = r.Int("display", "width", o.WindowWidth, 480, 7680);
         o.WindowHeight = r.Int("display", "height", o.WindowHeight, 270, 4320);
@@ -141,7 +140,7 @@ public static class OptionsFile
         if (problems.Count > 0 && report)
         {
             var aside = KeepAside(path, move: false);
-            Log.Error($"Options file {path}: {string.Join("; ", problems)}; {(problems.Count == 1 ? "that value was" : "those values were")} set to the default, the rest loaded; the file as it was is kept as {aside}");
+            Log.Error($"Options file {path}: {string.Join("; ", problems)}; a value that could not be read is set to its default, the rest loaded; the file as it was is kept as {aside}");
         }
         return o;
     }

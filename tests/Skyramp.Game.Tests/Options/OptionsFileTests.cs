@@ -92,8 +92,6 @@ public sealed class OptionsFileTests : IDisposable
     [InlineData("[1, 2]", "top level is not an object")]
     [InlineData("{\"display\": {\"fpsCap\": 30}}", "no version number")]
     [InlineData("", "unreadable")]
-    [InlineData("{\"version\": 1, \"keyboard\": {\"Camera\": [\"C\"], \"Camera\": [\"D\"]}}", "Duplicate property 'Camera'")]
-    [InlineData("{\"version\": 1, \"version\": 2}", "Duplicate property 'version'")]
     public void A_damaged_file_is_kept_aside_and_the_defaults_are_used_with_a_message(string content, string message)
     {
         File.WriteAllText(FilePath, content);
@@ -111,6 +109,24 @@ public sealed class OptionsFileTests : IDisposable
         File.WriteAllText(FilePath, content + " ");
         OptionsFile.Load(FilePath);
         Assert.Equal(2, Directory.GetFiles(_dir, PlayerOptions.FileName + ".corrupt-*").Length);
+    }
+
+    [Theory]
+    [InlineData("""{"version": 1, "version": 1, "display": {"fpsCap": 120}}""", "version", 120, Key.C)]
+    [InlineData("""{"version": 1, "display": {"fpsCap": 30, "fpsCap": 120}}""", "display.fpsCap", 120, Key.C)]
+    [InlineData("""{"version": 1, "display": {"fpsCap": 30}, "display": {"fpsCap": 120}}""", "display", 120, Key.C)]
+    [InlineData("""{"version": 1, "keyboard": {"Camera": ["V"], "Camera": ["K"]}}""", "keyboard.Camera", 60, Key.K)]
+    public void A_key_given_twice_keeps_its_last_value_and_is_named_once_with_a_copy_kept(string content, string key, int fpsCap, Key camera)
+    {
+        File.WriteAllText(FilePath, content);
+        var o = OptionsFile.Load(FilePath);
+
+        Assert.Equal((fpsCap, camera), (o.FpsCap, o.Controls.Get(GameAction.Camera, 0)));
+        var error = Assert.Single(Errors);
+        Assert.Contains(FilePath, error);
+        Assert.Contains($"{key} appears twice (the last value is used)", error);
+        var aside = Assert.Single(Directory.GetFiles(_dir, PlayerOptions.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
     }
 
     [Theory]
