@@ -39,6 +39,9 @@ public sealed class GameOptions
 
     public ControlBindings Controls { get; } = ControlBindings.Defaults();
 
+    /// <summary>The file as it was read, for what it holds beyond this version's options: saved back unchanged.</summary>
+    internal System.Text.Json.Nodes.JsonObject? Kept { get; set; }
+
     public GameOptions Clone()
     {
         var copy = new GameOptions
@@ -59,6 +62,7 @@ public sealed class GameOptions
             FieldOfView = FieldOfView,
         };
         copy.Controls.CopyFrom(Controls);
+        copy.Kept = Kept;
         return copy;
     }
 

@@ -60,6 +60,8 @@ public static class OptionsFile
             ["keyboard"] = keyboard,
             ["gamepad"] = pad,
         };
+        // What the file held beyond what this version knows (a newer game's options) is written back as it was.
+        if (o.Kept is { } kept) root = Merged(kept, root);
         try
         {
             SafeFile.Write(Path.GetDirectoryName(Path.GetFullPath(path))!, path, stream =>
@@ -72,6 +74,19 @@ public static class OptionsFile
         {
             Log.Error($"Options could not be saved to {path}: {e.Message}");
         }
+    }
+
+    /// <summary>A copy of <paramref name="kept"/> with every value of <paramref name="fresh"/> put over it,
+    /// object into object.</summary>
+    private static JsonObject Merged(JsonObject kept, JsonObject fresh)
+    {
+        var result = (JsonObject)kept.DeepClone();
+        foreach (var (key, value) in fresh)
+        {
+            if (value is JsonObject inner && result[key] is JsonObject old) result[key] = Merged(old, inner);
+            else result[key] = value?.DeepClone();
+        }
+        return result;
     }
 
     private static JsonValue? KeyValue(Key k) => k == Key.None ? null : JsonValue.Create(k.ToString());
@@ -135,7 +150,8 @@ public static class OptionsFile
         o.FallRespawn = r.Bool("ride", "fallRespawn", o.FallRespawn);
         o.CameraDistance = r.Enum("ride", "cameraDistance", o.CameraDistance);
         o.FieldOfView = r.Enum("ride", "fieldOfView", o.FieldOfView);
-        ReadControls(root, o.Controls, problems);
+        ReadControls(root, o.Controls, problems, newer: version > Version);
+        o.Kept = root;
 
         if (problems.Count > 0 && report)
         {
@@ -145,7 +161,9 @@ public static class OptionsFile
         return o;
     }
 
-    private static void ReadControls(JsonObject root, ControlBindings controls, List<string> problems)
+    /// <summary>Reads the bindings; an action this version does not know is a fault of the file (taken out of
+    /// <paramref name="root"/>) unless the file is <paramref name="newer"/>, whose game may have it.</summary>
+    private static void ReadControls(JsonObject root, ControlBindings controls, List<string> problems, bool newer)
     {
         var loaded = ControlBindings.Defaults();
         foreach (var (section, pad) in new[] { ("keyboard", false), ("gamepad", true) })
@@ -156,11 +174,12 @@ public static class OptionsFile
                 problems.Add($"{section}: expected an object");
                 continue;
             }
+            var unknown = new List<string>();
             foreach (var (name, node) in obj)
             {
                 if (!System.Enum.TryParse<GameAction>(name, out var action) || !System.Enum.IsDefined(action))
                 {
-                    problems.Add($"{section}.{name}: no such action");
+                    unknown.Add(name);
                     continue;
                 }
                 if (pad)
@@ -184,6 +203,12 @@ public static class OptionsFile
                     }
                 if (ok)
                     for (int s = 0; s < ControlBindings.KeySlots; s++) loaded.SetRaw(action, s, parsed[s]);
+            }
+            if (newer) continue;
+            foreach (var name in unknown)
+            {
+                problems.Add($"{section}.{name}: no such action");
+                obj.Remove(name);
             }
         }
         // Bindings only make sense together: a key on two actions, or a button in a key's slot, and the whole set

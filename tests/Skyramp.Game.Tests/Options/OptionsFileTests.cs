@@ -221,13 +221,25 @@ public sealed class OptionsFileTests : IDisposable
     }
 
     [Fact]
-    public void A_newer_file_is_read_for_what_this_version_knows_with_a_warning()
+    public void A_newer_file_is_read_for_what_this_version_knows_with_a_warning_and_keeps_the_rest_through_a_save()
     {
-        File.WriteAllText(FilePath, """{ "version": 7, "display": { "fpsCap": 120, "hdr": true } }""");
+        File.WriteAllText(FilePath, """
+            { "version": 7, "display": { "fpsCap": 120, "hdr": true }, "cloud": { "sync": ["a", 1] },
+              "keyboard": { "Horn": ["H"], "Nitro": ["M"] } }
+            """);
         var o = OptionsFile.Load(FilePath);
-        Assert.Equal(120, o.FpsCap);
+        Assert.Equal((120, Key.M), (o.FpsCap, o.Controls.Get(GameAction.Nitro, 0)));
         Assert.Empty(Errors);
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("version 7"));
+
+        o.Clone().FpsCap = 30; // a copy carries what is kept too
+        o.FpsCap = 144;
+        OptionsFile.Save(o.Clone(), FilePath);
+        var saved = JsonNode.Parse(File.ReadAllText(FilePath))!;
+        Assert.Equal((144, true), ((int)saved["display"]!["fpsCap"]!, (bool)saved["display"]!["hdr"]!));
+        Assert.Equal("""{"sync":["a",1]}""", saved["cloud"]!.ToJsonString());
+        Assert.Equal("""["H"]""", saved["keyboard"]!["Horn"]!.ToJsonString());
+        Assert.Equal(144, OptionsFile.Load(FilePath).FpsCap);
     }
 
     [Fact]
