@@ -177,7 +177,7 @@ public static class OptionsFile
             var unknown = new List<string>();
             foreach (var (name, node) in obj)
             {
-                if (!System.Enum.TryParse<GameAction>(name, out var action) || !System.Enum.IsDefined(action))
+                if (!ByName(name, StringComparison.Ordinal, out GameAction action))
                 {
                     unknown.Add(name);
                     continue;
@@ -225,8 +225,17 @@ public static class OptionsFile
     {
         key = Key.None;
         if (node is null) return true;
-        return node is JsonValue v && v.TryGetValue<string>(out var s) && !int.TryParse(s, out _) &&
-               System.Enum.TryParse(s, ignoreCase: false, out key) && System.Enum.IsDefined(key);
+        return node is JsonValue v && v.TryGetValue<string>(out var s) && ByName(s, StringComparison.Ordinal, out key);
+    }
+
+    /// <summary>The member of <typeparamref name="T"/> of exactly that name. An enumeration's own parse would also take
+    /// a number ("1", the member at that place) or a list of names ("Brake, Nitro", their bits together).</summary>
+    private static bool ByName<T>(string name, StringComparison comparison, out T value) where T : struct, System.Enum
+    {
+        foreach (var candidate in System.Enum.GetNames<T>())
+            if (string.Equals(candidate, name, comparison)) return System.Enum.TryParse(candidate, out value);
+        value = default;
+        return false;
     }
 
     private static string Describe(JsonNode? v) => v is null ? "null" : v.ToJsonString();
@@ -296,8 +305,7 @@ public static class OptionsFile
         {
             var n = Node(section, key, out _);
             if (n is null) return fallback;
-            if (n is JsonValue v && v.TryGetValue<string>(out var s) && System.Enum.TryParse<T>(s, ignoreCase: true, out var e)
-                && System.Enum.IsDefined(e) && !int.TryParse(s, out _)) return e;
+            if (n is JsonValue v && v.TryGetValue<string>(out var s) && ByName(s, StringComparison.OrdinalIgnoreCase, out T e)) return e;
             problems.Add($"{section}.{key}: expected one of {string.Join(", ", System.Enum.GetNames<T>())}, found {Describe(n)}");
             return fallback;
         }

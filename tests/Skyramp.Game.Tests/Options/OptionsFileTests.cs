@@ -243,6 +243,23 @@ public sealed class OptionsFileTests : IDisposable
     }
 
     [Fact]
+    public void An_action_this_version_does_not_know_in_its_own_file_is_one_bad_value_and_is_not_saved_back()
+    {
+        const string content = """{ "version": 1, "display": { "fpsCap": 30 }, "keyboard": { "99": ["Up"], "1": ["K"], "Brake, Nitro": ["J"], "Nitro": ["M"] } }""";
+        File.WriteAllText(FilePath, content);
+        var o = OptionsFile.Load(FilePath);
+
+        Assert.Equal((30, Key.M, Key.Down), (o.FpsCap, o.Controls.Get(GameAction.Nitro, 0), o.Controls.Get(GameAction.Brake, 0)));
+        var error = Assert.Single(Errors);
+        Assert.Contains("keyboard.99: no such action", error);
+        Assert.Contains("keyboard.1: no such action", error);
+        Assert.Contains("keyboard.Brake, Nitro: no such action", error);
+        OptionsFile.Save(o, FilePath);
+        var keyboard = JsonNode.Parse(File.ReadAllText(FilePath))!["keyboard"]!.AsObject();
+        Assert.False(keyboard.ContainsKey("99") || keyboard.ContainsKey("1") || keyboard.ContainsKey("Brake, Nitro"));
+    }
+
+    [Fact]
     public void The_running_options_are_saved_at_each_change_beside_the_progress_store_and_apart_from_it()
     {
         using (var host = new GameHost(new HostOptions { DataDirectory = _dir, LogToFile = false }))
