@@ -26,6 +26,27 @@ public class StartDeckGuardTests
         Assert.InRange(hit.Point.Y, start.Position.Y - 1f, start.Position.Y + 1f);
     }
 
+    /// <summary>A deck 12 m wide and 30 m long heading along <c>deckYaw</c>, the start on it facing
+    /// <c>startYaw</c>: the rail lies along the edge behind the start, as long as that edge.</summary>
+    [Theory]
+    [InlineData(0f, 0f, 0f, -15f, 12f)]    // facing along the deck: the rear end
+    [InlineData(0f, 180f, 0f, 15f, 12f)]   // facing back along it: the front end
+    [InlineData(0f, 90f, -6f, 0f, 30f)]    // facing the deck's right (+X): the left side
+    [InlineData(0f, -90f, 6f, 0f, 30f)]    // facing the deck's left: the right side
+    [InlineData(90f, 0f, 0f, -6f, 30f)]    // a deck along +X, the start facing +Z: the side towards -Z
+    [InlineData(90f, 100f, -15f, 0f, 12f)] // nearly along that deck: its rear end
+    public void The_rail_closes_the_edge_behind_the_start(float deckYaw, float startYaw, float x, float z, float span)
+    {
+        var deck = new LevelPiece { Kind = PieceKind.Platform, At = new Vector3(0, 10, 0), Yaw = deckYaw, Width = 12f, Length = 30f };
+        var rail = StartDeckGuard.Build([deck], new LevelPlacement(new Vector3(1, 10.6f, 2), startYaw))!.Value;
+        var edge = new Vector3(x, 10f, z);
+        var inward = -Vector3.Normalize(edge with { Y = 0 });
+        var expected = edge + inward * (StartDeckGuard.Thickness * 0.5f) + Vector3.UnitY * (StartDeckGuard.Height * 0.5f);
+        Assert.True(Vector3.Distance(expected, rail.Center) < 1e-3f, $"the rail stands at {rail.Center}, not {expected}");
+        Assert.Equal(span * 0.5f, rail.HalfExtents.Z, 3);
+        Assert.True(Vector3.Cross(rail.Forward, inward).Length() > 0.999f, "the rail runs across the edge");
+    }
+
     [Theory]
     [InlineData(0, "Reverse")] // the bicycle
     [InlineData(2, "Brake")] // a car backs up on its brake pedal
