@@ -118,7 +118,66 @@ public class LevelLoaderTests
         { "\"Cash\": 50", "\"Cash\": 10, \"Cash\": 50", "destinations[0].Cash: given twice" },
         { "\"lookAt\": [0, 0, 10] }", "\"lookAt\": [0, 0, 10], \"lookAt\": [0, 0, 10] }", "camera.lookAt: given twice" },
         { "\"size\": [10, 2, 1] } ]", "\"size\": [10, 2, 1] }, { \"name\": \"Cut\", \"shape\": \"cut\", \"cam1\": \"Gate\", \"cam2\": \"Gate\", \"obj1\": \"a\", \"obj2\": \"b\" } ]", "objects[1].camTime: missing" },
+        // Each rule of the loader, once.
+        { "\"OneStarDeductionTime\": 40", "\"OneStarDeductionTime\": 60", "OneStarDeductionTime: must be less than TotalTime" },
+        { "\"pieces\": [ { " + Platform + " } ]", "\"pieces\": []", "pieces: a level needs at least one piece of track" },
+        { "\"name\": \"Gate\"", "\"name\": \"\"", "objects[0].name: must not be empty" },
+        { Objects, Objects + ", { \"name\": \"Gate\", \"shape\": \"beacon\", \"position\": [0, 0, 5], \"size\": [1, 9, 1] }", "objects[1].name: \"Gate\" is used by two objects" },
+        { Platform, Platform + ", \"id\": \"deck\" }, { " + Platform + ", \"id\": \"deck\"", "pieces[1].id: \"deck\" is used by two pieces" },
+        { "\"Cash\": 50", "\"Cash\": 50, \"isCustomVehicle\": true", "destinations[0].CustomVehiclePosition: missing (isCustomVehicle is set)" },
+        { Top, Top + " \"theme\": { \"ground\": \"lava\" },", "theme.ground: expected \"water\", \"grass\" or \"sand\", found \"lava\"" },
+        { Platform, Curve("\"turn\": \"left\", \"angle\": 1440, \"radius\": 6, \"slope\": 25"), "pieces[0].angle: must be at most 1080 degrees (three turns), found 1440" },
+        { Platform, "\"type\": \"ramp\", \"from\": [0, 0, 0], \"to\": [0, 30, 20], \"width\": 10", "pieces[0].to: slope of 56.3 degrees is too steep (50 at most)" },
+        { Platform, "\"type\": \"wall\", \"from\": [0, 0, 0], \"to\": [0, 30, 20], \"height\": 2", "pieces[0].to: slope of 56.3 degrees is too steep (50 at most)" },
+        { Platform, "\"type\": \"halfpipe\", \"from\": [0, 0, 0], \"to\": [0, 15, 20], \"width\": 10, \"radius\": 3", "pieces[0].to: slope of 36.9 degrees is too steep (30 at most)" },
+        { Platform, "\"type\": \"beam\", \"from\": [0, 0, 0], \"to\": [0, 10, 20], \"width\": 2", "pieces[0].to: slope of 26.6 degrees is too steep (25 at most)" },
+        { "[400, 4, 400]", "[400, 0, 400]", "failZones[0].size: every size must be greater than 0" },
+        { "\"size\": [10, 2, 1]", "\"size\": [10, 2, -1]", "objects[0].size: every size must be greater than 0" },
+        { Objects, Objects + ", { \"name\": \"Intro\", \"shape\": \"sequence\", \"effects\": [\"Gate\"], \"timeToActive\": [-1] }", "objects[1].timeToActive[0]: must not be negative" },
+        { "\"Cash\": 50", "\"Cash\": 50, \"delayTime\": -0.5", "destinations[0].delayTime: must not be negative, found -0.5" },
+        { "\"Cash\": 50", "\"Cash\": 1e400", "destinations[0].Cash: number out of range" },
+        { "\"Cash\": 50", "\"Cash\": 1000001", "destinations[0].Cash: number out of range" },
+        { "\"position\": [0, 0, 20]", "\"position\": [0, 0, -2e6]", "destinations[0].position[2]: number out of range" },
+        { Objects, Objects + ", { \"name\": \"Cut\", \"shape\": \"cut\", \"cam1\": \"Gate\", \"cam2\": \"Gaet\", \"obj1\": \"a\", \"obj2\": \"b\", \"camTime\": 1 }", "objects[1].cam1/cam2[1]: no object named \"Gaet\"" },
+        { Top, Top + " \"StartingEffectObjects\": [\"Gaet\"],", "StartingEffectObjects[0]: no object named \"Gaet\" in objects" },
+        { Top, Top + " \"StartingEffectObjects2\": [\"Gate\", \"Gaet\"],", "StartingEffectObjects2[1]: no object named \"Gaet\"" },
+        { Top, Top + " \"LevelStartActivation\": [\"Gaet\"],", "LevelStartActivation[0]: no object named \"Gaet\"" },
+        { "\"Cash\": 50", "\"Cash\": 50, \"Activation\": [\"Gate\", \"Gaet\"]", "destinations[0].Activation[1]: no object named \"Gaet\"" },
+        { "\"Cash\": 50", "\"Cash\": 50, \"TempActivationObjects\": [\"Gaet\"]", "destinations[0].TempActivationObjects[0]: no object named \"Gaet\"" },
+        { "\"lookAt\": [0, 0, 10] }", "\"lookAt\": [0, 0, 10], \"fov\": 60 }", "camera.fov: unknown field" },
+        { Top, Top + " \"Objectives\": \"Ride.\",", "Objectives: unknown field" },
+        { Top, Top + " \"theme\": { \"grund\": \"grass\" },", "theme.grund: unknown field" },
+        { "\"StartingPoint\": { \"position\": [0, 1, 0] }", "\"StartingPoint\": { \"position\": [0, 1, 0], \"yaww\": 90 }", "StartingPoint.yaww: unknown field" },
+        { "\"Cash\": 50", "\"Cash\": 50, \"isCustomVehicle\": true, \"CustomVehiclePosition\": { \"position\": [0, 1, 0], \"heading\": 0 }", "destinations[0].CustomVehiclePosition.heading: unknown field" },
+        // Just past the edge of each limit.
+        { Platform, RunoutRamp("15.01"), "pieces[0].runout: must be at most 0.6 of the ramp's length" },
+        { Platform, Kicker("45.01"), "pieces[0].angle: must be at most 45 degrees" },
+        { Platform, Gap("0.49"), "pieces[0].to: a gap must be at least 0.5 m wide" },
+        { Platform, Gap("30.01"), "pieces[0].to: a gap of 30 m cannot be jumped (30 m at most)" },
+        { Hurdle, Mover("\"kind\": \"spin\", \"period\": 0.49"), "movers[0].period: must be at least 0.5 s, found 0.49" },
+        { Hurdle, Mover("\"kind\": \"spin\", \"phase\": -0.01"), "movers[0].phase: must be from 0 up to 1" },
+        { Hurdle, Mover("\"kind\": \"spin\", \"phase\": 1"), "movers[0].phase: must be from 0 up to 1" },
+        { Hurdle, Mover("\"kind\": \"slide\", \"amplitude\": 20.01"), "movers[0].amplitude: must be at most 20 m" },
+        { Platform, "\"type\": \"beam\", \"from\": [0, 0, 0], \"to\": [0, 0, 20], \"width\": 4.01", "pieces[0].width: a beam is at most 4 m wide" },
+        { Platform, "\"type\": \"platform\", \"at\": [0, 0, 10], \"width\": 10, \"length\": 1000.01", "pieces[0].length: the piece would be 1000 m, 1000 m at most" },
     };
+
+    /// <summary>Where a top-level field can be added: after the objective.</summary>
+    private const string Top = "\"objective\": \"Reach the gate.\",";
+
+    /// <summary>The one object of the fixture, without the closing of the list: more objects can follow it.</summary>
+    private const string Objects = "{ \"name\": \"Gate\", \"shape\": \"box\", \"position\": [0, 0, 5], \"size\": [10, 2, 1] }";
+
+    /// <summary>A ramp 25 m long (24 along, 7 down) with the given runout; 15 m is 0.6 of its length.</summary>
+    private static string RunoutRamp(string runout) =>
+        "\"type\": \"ramp\", \"from\": [0, 7, 0], \"to\": [0, 0, 24], \"width\": 10, \"runout\": " + runout;
+
+    private static string Kicker(string angle) =>
+        "\"type\": \"kicker\", \"at\": [0, 0, 0], \"width\": 8, \"length\": 8, \"angle\": " + angle;
+
+    /// <summary>A gap the given metres across, landing 1 m lower.</summary>
+    private static string Gap(string across) =>
+        "\"type\": \"gap\", \"from\": [0, 0, 0], \"to\": [0, -1, " + across + "], \"width\": 8";
 
     private const string Hurdle = "\"destinations\": [";
 
