@@ -112,7 +112,7 @@ internal static class LevelPieceReader
                     };
                     var d = piece.To - piece.From;
                     float across = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
-                    if (!(across > 0.5f)) throw f.Error("to", "a gap must be at least 0.5 m wide");
+                    if (!(across >= 0.5f)) throw f.Error("to", "a gap must be at least 0.5 m wide");
                     if (across > 30f) throw f.Error("to", $"a gap of {across:0.#} m cannot be jumped (30 m at most)");
                     return piece;
                 }

@@ -149,7 +149,7 @@ public class LevelLoaderTests
         { Top, Top + " \"theme\": { \"grund\": \"grass\" },", "theme.grund: unknown field" },
         { "\"StartingPoint\": { \"position\": [0, 1, 0] }", "\"StartingPoint\": { \"position\": [0, 1, 0], \"yaww\": 90 }", "StartingPoint.yaww: unknown field" },
         { "\"Cash\": 50", "\"Cash\": 50, \"isCustomVehicle\": true, \"CustomVehiclePosition\": { \"position\": [0, 1, 0], \"heading\": 0 }", "destinations[0].CustomVehiclePosition.heading: unknown field" },
-        // Just past the edge of each limit.
+        // Just past the edge of each limit (the edges themselves load: see Values_at_the_edge_of_a_limit_load).
         { Platform, RunoutRamp("15.01"), "pieces[0].runout: must be at most 0.6 of the ramp's length" },
         { Platform, Kicker("45.01"), "pieces[0].angle: must be at most 45 degrees" },
         { Platform, Gap("0.49"), "pieces[0].to: a gap must be at least 0.5 m wide" },
@@ -178,6 +178,33 @@ public class LevelLoaderTests
     /// <summary>A gap the given metres across, landing 1 m lower.</summary>
     private static string Gap(string across) =>
         "\"type\": \"gap\", \"from\": [0, 0, 0], \"to\": [0, -1, " + across + "], \"width\": 8";
+
+    public static TheoryData<string, string> EdgeValues => new()
+    {
+        { Platform, RunoutRamp("15") },
+        { Platform, Kicker("45") },
+        { Platform, Gap("0.5") },
+        { Platform, Gap("30") },
+        { Platform, Curve("\"turn\": \"left\", \"angle\": 1080, \"radius\": 6, \"slope\": 10") },
+        { Platform, Curve("\"turn\": \"right\", \"radius\": 6, \"bank\": 60, \"slope\": -25") },
+        { Platform, "\"type\": \"beam\", \"from\": [0, 0, 0], \"to\": [0, 0, 20], \"width\": 4" },
+        { Platform, "\"type\": \"platform\", \"at\": [0, 0, 10], \"width\": 10, \"length\": 1000" },
+        { Platform, "\"type\": \"platform\", \"at\": [0, -60, 10], \"width\": 10, \"length\": 30" },
+        { Hurdle, Mover("\"kind\": \"spin\", \"period\": 0.5, \"phase\": 0") },
+        { Hurdle, Mover("\"kind\": \"spin\", \"phase\": 0.99") },
+        { Hurdle, Mover("\"kind\": \"swing\", \"amplitude\": 80") },
+        { Hurdle, Mover("\"kind\": \"lift\", \"amplitude\": 20") },
+        { "\"size\": [10, 2, 1]", "\"size\": [1000, 2, 1]" },
+        { "[400, 4, 400]", "[3000, 4, 3000]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EdgeValues))]
+    public void Values_at_the_edge_of_a_limit_load(string good, string edge)
+    {
+        Assert.Contains(good, Minimal);
+        Assert.NotEmpty(LevelLoader.Parse(Minimal.Replace(good, edge), "content/levels/ramp-03.json").Pieces);
+    }
 
     private const string Hurdle = "\"destinations\": [";
 
