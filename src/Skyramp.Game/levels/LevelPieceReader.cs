@@ -23,9 +23,11 @@ internal static class LevelPieceReader
         var points = p.Kind == PieceKind.Wall ? [p.From, p.To] : LevelGeometry.RidingLine(p);
         float low = points.Min(q => q.Y), high = points.Max(q => q.Y);
         float ground = theme.GroundHeight;
-        if (low < ground)
+        // A centimetre of slack: the line's points are interpolated in floats.
+        const float slack = 0.01f;
+        if (low < ground - slack)
             throw f.Fail(Invariant($"runs down to {low:0.#} m, below the ground at {ground:0.#} m (theme.groundHeight)"));
-        if (high - ground > LevelLoader.MaxPieceSize)
+        if (high - ground > LevelLoader.MaxPieceSize + slack)
             throw f.Fail(Invariant($"stands {high - ground:0} m above the ground (theme.groundHeight), {LevelLoader.MaxPieceSize:0} m at most"));
     }
 

@@ -187,6 +187,7 @@ public class LevelLoaderTests
         { Platform, Gap("30") },
         { Platform, Curve("\"turn\": \"left\", \"angle\": 1080, \"radius\": 6, \"slope\": 10") },
         { Platform, Curve("\"turn\": \"right\", \"radius\": 6, \"bank\": 60, \"slope\": -25") },
+        { Platform, "\"type\": \"platform\", \"at\": [0, 940, 10], \"width\": 10, \"length\": 30" },
         { Platform, "\"type\": \"beam\", \"from\": [0, 0, 0], \"to\": [0, 0, 20], \"width\": 4" },
         { Platform, "\"type\": \"platform\", \"at\": [0, 0, 10], \"width\": 10, \"length\": 1000" },
         { Platform, "\"type\": \"platform\", \"at\": [0, -60, 10], \"width\": 10, \"length\": 30" },
