@@ -65,6 +65,23 @@ public class LevelLoaderTests
         Assert.False(level.isStartDelay);
     }
 
+    [Fact]
+    public void Optional_flags_left_out_are_off_and_objects_on()
+    {
+        var level = LevelLoader.Parse(Minimal
+            .Replace(Platform, Platform + " }, { " + RunoutRamp("0") + " }, { " + Kicker("20") + " }, { " + Curve("\"turn\": \"left\""))
+            .Replace(Objects, Objects + ", { \"name\": \"Intro\", \"shape\": \"sequence\", \"effects\": [\"Gate\"], \"timeToActive\": [1] }"),
+            "content/levels/ramp-03.json");
+        Assert.Equal([false, false, false, false], level.Pieces.Select(p => p.Rails));
+        var gate = level.Objects[0];
+        Assert.Equal((true, false), (gate.Active, gate.Solid));
+        Assert.True(level.Objects[1].IsStartingEffect);
+        var d = level.Destinations[0];
+        Assert.Equal([false, false, false, false, false, false, false, false],
+            [d.isActivationDeactivationDelay, d.isDisplayBox, d.isBoxDelay, d.isFadeOutEffect, d.isTempActivation,
+             d.isCustomVehicle, d.isDisplayCashBox, d.isCashBoxDelay]);
+    }
+
     public static TheoryData<string, string, string> BadFiles => new()
     {
         { "\"Cash\": 50", "\"Cash\": \"lots\"", "destinations[0].Cash: expected a number" },
