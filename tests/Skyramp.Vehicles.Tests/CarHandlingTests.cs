@@ -32,10 +32,10 @@ public class CarHandlingTests
     {
         using var f = new CarFixture();
         f.Seconds(0.5f);
-        // Half the car's weight at roof height: springs alone would let it lean some 5°.
+        // Half the car's weight at roof height: springs alone would let it lean some 5°, the bars hold it near 1.4°.
         f.Car.AddComponent<SidePush>().Newtons = f.Drive.Mass * 9.81f * 0.5f;
         f.Seconds(2f);
-        Assert.InRange(MathF.Abs(RollDegrees(f.Car)), 0.3f, 2.5f);
+        Assert.InRange(MathF.Abs(RollDegrees(f.Car)), 0.3f, 2f);
         Assert.Equal(4, f.Drive.GroundedWheels);
     }
 
