@@ -52,7 +52,7 @@ public class StuntTracker : GameElements
             return;
         }
         var (grounded, crashed) = State(vehicle);
-        if (_detector.Step(Time.FixedDeltaTime, grounded, vehicle.Transform.Rotation, crashed) is { } trick) Add(trick);
+        if (_detector.Step(Time.FixedDeltaTime, grounded, vehicle.Transform.Rotation, crashed, position.Y) is { } trick) Add(trick);
     }
 
     /// <summary>Grounded is any contact at all: a car resting on its roof has no wheel down, yet it is no jump.</summary>

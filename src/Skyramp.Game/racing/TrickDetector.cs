@@ -5,12 +5,22 @@ namespace Skyramp.Game;
 /// <summary>
 /// Measures jumps from the vehicle's state step by step: the time off the ground, how far it turned about its own
 /// axes meanwhile (pitch: flips, yaw: spins, roll: rolls) and how it came down. A jump is judged a short while after
-/// touching down, so that a crash just after the landing counts as one.
+/// touching down, so that a crash just after the landing counts as one. Only a flight off a ramp, kicker, gap or drop
+/// is a jump: one that lands clearly lower than it left the ground, or rises clearly above it; a hop on the flat is
+/// neither.
 /// </summary>
 public sealed class TrickDetector
 {
     /// <summary>Shorter flights are bumps, not jumps.</summary>
     public const float MinAirTime = 0.5f;
+
+    /// <summary>A flight that comes down at least this many metres below where it left the ground left a drop or a
+    /// gap's lip.</summary>
+    public const float MinDrop = 1.5f;
+
+    /// <summary>A flight that rises at least this many metres above where it left the ground was launched by a ramp or
+    /// kicker: the bicycle's own hop reaches about 2 m.</summary>
+    public const float MinRise = 3f;
 
     /// <summary>How long after touching down a crash still spoils the landing.</summary>
     public const float LandingWindow = 0.4f;
@@ -30,10 +40,14 @@ public sealed class TrickDetector
     public const int PointsPerRoll = 250;
 
     private bool _inAir;
-    private bool _waitForGround;
+    // A flight is measured from where the vehicle last touched the ground, so none starts before it first has.
+    private bool _waitForGround = true;
     private float _air;
     private Quaternion _previous = Quaternion.Identity;
     private Vector3 _turned;
+    private float _groundHeight;
+    private float _takeoff;
+    private float _peak;
 
     private bool _landing;
     private float _sinceTouchdown;
@@ -42,8 +56,9 @@ public sealed class TrickDetector
     private float _landedAir;
     private Vector3 _landedTurn;
 
-    /// <summary>Feeds one step of <paramref name="dt"/> seconds; returns the jump judged in this step, if any.</summary>
-    public Trick? Step(float dt, bool grounded, Quaternion rotation, bool crashed)
+    /// <summary>Feeds one step of <paramref name="dt"/> seconds, with the vehicle's <paramref name="height"/> in the
+    /// world; returns the jump judged in this step, if any.</summary>
+    public Trick? Step(float dt, bool grounded, Quaternion rotation, bool crashed, float height)
     {
         Trick? judged = null;
         if (_landing)
@@ -64,7 +79,10 @@ public sealed class TrickDetector
                 _air = 0;
                 _turned = Vector3.Zero;
                 _previous = rotation;
+                _takeoff = _groundHeight;
+                _peak = _takeoff;
             }
+            _peak = MathF.Max(_peak, height);
             _air += dt;
             _turned += TurnBetween(_previous, rotation);
             _previous = rotation;
@@ -72,7 +90,7 @@ public sealed class TrickDetector
         else if (_inAir)
         {
             _inAir = false;
-            if (_air >= MinAirTime && !_landing)
+            if (_air >= MinAirTime && !_landing && Launched(height))
             {
                 _landing = true;
                 _sinceTouchdown = 0;
@@ -83,8 +101,11 @@ public sealed class TrickDetector
                 if (crashed) judged ??= Judge();
             }
         }
+        if (!_inAir) _groundHeight = height;
         return judged;
     }
+
+    private bool Launched(float landingHeight) => _takeoff - landingHeight >= MinDrop || _peak - _takeoff >= MinRise;
 
     /// <summary>Forgets a flight under way (the vehicle was reset or the level ended); the next one starts only once
     /// the vehicle has touched the ground.</summary>

@@ -72,4 +72,23 @@ public class StuntTrackerTests
 
     private static bool Grounded(SceneObject vehicle) =>
         vehicle.GetComponent<BicycleSimulation>() is { } b ? b.IsGrounded : vehicle.GetComponent<CarDrive>()!.GroundedWheels > 0;
+
+    [Fact]
+    public void Hops_on_the_start_deck_score_nothing()
+    {
+        using var dir = new TempDir("stunts");
+        var hops = string.Join('\n', Enumerable.Range(0, 8).Select(i => $"at {2 + 2 * i} key Space down\nat {2 + 2 * i}.1 key Space up"));
+        var options = LaunchOptions.Parse(["--data-dir", dir.Path, "--scene", "GamePlay", "--no-ads", "--mode", "0", "--level", "0", "--vehicle", "0"], window: false);
+        using var run = new SimRun(options, InputScript.Parse("at 0.5 click Ok\n" + hops, "hops.txt"));
+        var airborne = 0;
+        while (run.Elapsed < 19)
+        {
+            run.Frame();
+            if (SceneObject.FindFirstObjectOfType<RaceRecorder>()?.ActiveVehicle() is var (bike, _) && !bike.GetComponent<BicycleSimulation>()!.IsGrounded)
+                airborne++;
+        }
+        Assert.Null(run.Failure);
+        Assert.True(airborne > 8 * 60, $"the bicycle hopped for only {airborne} frames"); // eight hops of over a second
+        Assert.Empty(SceneObject.FindFirstObjectOfType<StuntTracker>()!.Tricks);
+    }
 }
