@@ -65,6 +65,7 @@ internal sealed class DesktopApp
                 Console.Error.WriteLine("skyramp: could not open a window (is there a display?)");
                 return 1;
             }
+            WindowIcon.Apply();
             // Synthesising the sounds and bringing up the host overlap the loading picture; the first scene is
             // built once the host is there.
             clips = Task.Run(ClipLibrary.Preload);
