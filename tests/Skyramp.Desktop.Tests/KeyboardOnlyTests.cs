@@ -38,6 +38,7 @@ public class KeyboardOnlyTests
         (18.0, "tap Enter"), // Ok on the objective
         (18.5, "expect-panel 0"),
         (18.6, "key Up down"),
+        (20.0, "tap F12"), // riding by keys: the driving buttons have faded out
         (20.5, "key Up up"),
         (20.7, "tap Escape"),
         (21.1, "expect-panel 1"),
@@ -76,9 +77,16 @@ public class KeyboardOnlyTests
             "--exit-after", "25"], VirtualScreen.Display, timeoutSeconds: 150);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr[^Math.Min(3000, r.Stderr.Length)..]}");
 
+        var shots = Directory.GetFiles(Path.Combine(dir.Path, "screenshots"), "*.png").Order().ToArray();
+        Assert.Equal(2, shots.Length);
+        // Riding by keys, the GO button's green is gone from the bottom right corner.
+        var ride = Png.Load(shots[0]);
+        float s = ride.Width / 1920f;
+        int green = ride.Count(c => Png.Pixels.Near(c, 46, 170, 90, 20), (int)(1690 * s), (int)(800 * s), (int)(190 * s), (int)(230 * s));
+        Assert.True(green < 50, $"{green} pixels of the GO button still show");
         // The pause panel's focus ring (on Resume) is in the picture.
-        var shot = Png.Load(Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, "screenshots"), "*.png")));
-        Assert.True(shot.Count(c => Png.Pixels.Near(c, 255, 236, 120, 12)) > 200, "no focus ring on the pause panel");
+        var pause = Png.Load(shots[1]);
+        Assert.True(pause.Count(c => Png.Pixels.Near(c, 255, 236, 120, 12)) > 200, "no focus ring on the pause panel");
     }
 
     private static string Num(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);

@@ -76,9 +76,24 @@ internal sealed class UiRenderer : IDisposable
         for (var i = 0; i < children.Count; i++) FindCanvases(children[i]);
     }
 
+    // The opacity of the groups around what is being drawn (UIGroup), 1 outside any.
+    private float _alpha = 1f;
+
+    private RColor Faded(RColor c) => _alpha >= 1f ? c : c with { A = (byte)(c.A * _alpha) };
+
     private void DrawObject(SceneObject o, Vector2 origin)
     {
         if (!o.ActiveSelf) return;
+        var outer = _alpha;
+        var components0 = o.Components;
+        for (var i = 0; i < components0.Count; i++)
+            if (components0[i] is UIGroup group) _alpha *= group.Alpha;
+        if (_alpha > 0.004f) DrawVisible(o, origin);
+        _alpha = outer;
+    }
+
+    private void DrawVisible(SceneObject o, Vector2 origin)
+    {
         var childOrigin = origin;
         var originSet = false;
         var clipped = false;
@@ -96,14 +111,14 @@ internal sealed class UiRenderer : IDisposable
             switch (e)
             {
                 case Image image:
-                    _painter.Draw(image.Sprite, _tx.ToScreen(rect), image.Color.ToRl(), image.CornerRadius * _tx.Scale,
+                    _painter.Draw(image.Sprite, _tx.ToScreen(rect), Faded(image.Color.ToRl()), image.CornerRadius * _tx.Scale,
                         image.FillAmount, image.FillMethod);
                     break;
                 case Button button:
                     DrawButton(button, rect);
                     break;
                 case Text text:
-                    DrawText(text.Value, _tx.ToScreen(rect), text.FontSize * _tx.Scale, text.Color.ToRl(), text.Alignment,
+                    DrawText(text.Value, _tx.ToScreen(rect), text.FontSize * _tx.Scale, Faded(text.Color.ToRl()), text.Alignment,
                         text.Outline, text.Wrap, keepFoot: text.KeepsFoot);
                     break;
                 case Slider slider:
@@ -112,11 +127,11 @@ internal sealed class UiRenderer : IDisposable
                     break;
                 case ITurningPicture turning:
                     if (turning.Sprite == Sprites.Wheel)
-                        SpritePainter.SteeringWheel(_tx.ToScreen(rect), turning.Color.ToRl(), turning.Angle);
+                        SpritePainter.SteeringWheel(_tx.ToScreen(rect), Faded(turning.Color.ToRl()), turning.Angle);
                     else if (turning.Sprite == Sprites.Arrow)
-                        SpritePainter.TurnedArrow(_tx.ToScreen(rect), turning.Color.ToRl(), turning.Angle);
+                        SpritePainter.TurnedArrow(_tx.ToScreen(rect), Faded(turning.Color.ToRl()), turning.Angle);
                     else
-                        _painter.Draw(turning.Sprite, _tx.ToScreen(rect), turning.Color.ToRl(), 0);
+                        _painter.Draw(turning.Sprite, _tx.ToScreen(rect), Faded(turning.Color.ToRl()), 0);
                     break;
                 case ScrollRect:
                     _clip.Push(_tx.ToScreen(rect));
@@ -133,13 +148,13 @@ internal sealed class UiRenderer : IDisposable
     {
         var r = _tx.ToScreen(rect);
         var radius = MathF.Min(r.Height * 0.3f, 30 * _tx.Scale);
-        _painter.Draw(b.CurrentSprite, r, b.Color.ToRl(), radius);
+        _painter.Draw(b.CurrentSprite, r, Faded(b.Color.ToRl()), radius);
         if (b.Focused) DrawFocusRing(r, radius);
         if (b.Label.Length == 0) return;
         // The label sits on the button's face, which moves down by its depth when pressed.
         var depth = MathF.Max(2, r.Height * 0.07f);
         var face = new Rectangle(r.X, r.Y + (b.IsPressed ? depth : 0), r.Width, r.Height - depth);
-        var color = b.LabelColor.ToRl();
+        var color = Faded(b.LabelColor.ToRl());
         if (!b.Interactable) color = Rl.Fade(color, 0.6f);
         DrawText(b.Label, face, b.FontSize * _tx.Scale, color, TextAlign.Center, outline: false, wrap: false, shadow: true);
     }

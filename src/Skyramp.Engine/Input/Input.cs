@@ -18,6 +18,9 @@ public static class Input
     public static float GamepadHorizontal => S.GamepadHorizontal;
     public static float GamepadVertical => S.GamepadVertical;
     public static bool GetKey(Key key) => S.GetKey(key);
+
+    /// <summary>See <see cref="InputState.LastDevice"/>.</summary>
+    public static InputDevice LastDevice => S.LastDevice;
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
 

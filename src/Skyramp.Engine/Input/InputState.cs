@@ -17,15 +17,42 @@ public sealed class InputState
     public Vector3 Acceleration { get; set; }
 
     /// <summary>Gamepad stick or other analog source added to the axes (−1..1).</summary>
-    public float GamepadHorizontal { get; set; }
-    public float GamepadVertical { get; set; }
+    public float GamepadHorizontal
+    {
+        get => _padX;
+        set => _padX = Pad(value);
+    }
+
+    public float GamepadVertical
+    {
+        get => _padY;
+        set => _padY = Pad(value);
+    }
+
+    private float _padX, _padY;
+
+    private float Pad(float v)
+    {
+        if (v != 0) LastDevice = InputDevice.Keys;
+        return v;
+    }
+
+    /// <summary>What drove the game last: a key going down or the stick moving, or the pointer (<see cref="NotePointer"/>).</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Touch;
+
+    /// <summary>The pointer was pressed, dragged or scrolled.</summary>
+    public void NotePointer() => LastDevice = InputDevice.Touch;
 
     /// <summary>Feeds a key change; it shows as down/up in the next frame.</summary>
     public void SetKey(Key key, bool down)
     {
         int k = (int)key;
         if (k <= 0 || k >= KeyCount) return;
-        if (down && !_down[k]) _pendingPress[k] = true;
+        if (down && !_down[k])
+        {
+            _pendingPress[k] = true;
+            LastDevice = InputDevice.Keys;
+        }
         if (!down && _down[k]) _pendingRelease[k] = true;
         _down[k] = down;
     }

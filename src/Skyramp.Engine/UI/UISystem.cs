@@ -70,6 +70,7 @@ public sealed class UISystem
     public void PointerDown(Vector2 p)
     {
         _host.RunPendingStarts();
+        _host.Input.NotePointer();
         PointerPosition = p;
         _downAt = p;
         _captured = HitTest(p);
@@ -105,6 +106,7 @@ public sealed class UISystem
 
     public void Scroll(Vector2 p, float delta)
     {
+        _host.Input.NotePointer();
         for (var e = HitTest(p); e is not null; e = e.SceneObject.Parent?.GetComponentInParent<UIElement>())
             if (e.TakesScroll)
             {

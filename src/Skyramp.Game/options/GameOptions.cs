@@ -20,6 +20,7 @@ public sealed class GameOptions
     public bool VSync { get; set; }
     public int FpsCap { get; set; } = 60;
     public QualityPreset Quality { get; set; } = QualityPreset.High;
+    public TouchControlsMode TouchControls { get; set; } = TouchControlsMode.Auto;
 
     /// <summary>Colours that stay apart for every kind of colour blindness, with shapes and patterns besides.</summary>
     public bool ColourBlind { get; set; }
@@ -52,6 +53,7 @@ public sealed class GameOptions
             VSync = VSync,
             FpsCap = FpsCap,
             Quality = Quality,
+            TouchControls = TouchControls,
             ColourBlind = ColourBlind,
             TextScale = TextScale,
             CameraShake = CameraShake,

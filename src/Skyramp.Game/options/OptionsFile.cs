@@ -42,6 +42,7 @@ public static class OptionsFile
                 ["vsync"] = o.VSync,
                 ["fpsCap"] = o.FpsCap,
                 ["quality"] = o.Quality.ToString(),
+                ["touchControls"] = o.TouchControls.ToString(),
             },
             ["accessibility"] = new JsonObject
             {
@@ -142,6 +143,7 @@ public static class OptionsFile
         o.VSync = r.Bool("display", "vsync", o.VSync);
         o.FpsCap = r.OneOf("display", "fpsCap", o.FpsCap, GameOptions.FpsCaps);
         o.Quality = r.Enum("display", "quality", o.Quality);
+        o.TouchControls = r.Enum("display", "touchControls", o.TouchControls);
         o.ColourBlind = r.Bool("accessibility", "colourBlind", o.ColourBlind);
         o.TextScale = r.OneOf("accessibility", "textScale", o.TextScale, GameOptions.TextScales);
         o.CameraShake = r.Bool("accessibility", "cameraShake", o.CameraShake);

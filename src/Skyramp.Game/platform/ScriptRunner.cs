@@ -40,12 +40,15 @@ public sealed class ScriptRunner(InputScript script)
         {
             case ScriptCommandKind.Click:
             case ScriptCommandKind.Press:
+                // A script's presses are the pointer's, as a tap or a click would be.
+                host.Input.NotePointer();
                 var button = host.UI.FindButton(c.Target);
                 if (button is null) return $"no active, interactable button '{c.Target}' in scene {host.Scenes.ActiveSceneName}{Nearby(host)}";
                 if (c.Kind == ScriptCommandKind.Click) button.Click(); else button.Press();
                 return null;
             case ScriptCommandKind.Release:
                 // Releasing a control that has since gone away is not a mistake of the script.
+                host.Input.NotePointer();
                 ReleaseNamed(host, c.Target);
                 return null;
             case ScriptCommandKind.Tilt:
@@ -60,6 +63,7 @@ public sealed class ScriptRunner(InputScript script)
                 return null;
             case ScriptCommandKind.Wheel:
                 if (host.UI.Find<UIElement>("SteeringWheel") is not IHoldableControl wheel) return "no active steering wheel";
+                host.Input.NotePointer();
                 wheel.HoldAt(c.Value);
                 return null;
             case ScriptCommandKind.ExpectScene:
@@ -94,7 +98,7 @@ public sealed class ScriptRunner(InputScript script)
         var names = new List<string>();
         foreach (var canvas in host.UI.Canvases())
             foreach (var b in canvas.GetComponentsInChildren<Button>())
-                if (b.Interactable && b.Enabled && !names.Contains(b.Name)) names.Add(b.Name);
+                if (b.Interactable && b.Enabled && !names.Contains(b.Name) && !UIGroup.IsHidden(b.SceneObject)) names.Add(b.Name);
         return names;
     }
 }

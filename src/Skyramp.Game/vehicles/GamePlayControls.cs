@@ -89,6 +89,7 @@ public static class GamePlayControls
         {
             k.wheel = wheel;
         });
+        root.AddComponent<TouchControlsVisibility>(v => v.groups = TouchGroups(general, bicycleHud, carHud));
     }
 
     // Bottom-right pedals, bottom-left turn buttons: thumbs rest where a phone is held.
@@ -118,6 +119,17 @@ public static class GamePlayControls
         Button? left = null, right = null;
         left = Held(set, "Left", new UIRect(40, 830, 200, 200), Steer, "<", () => steer(-1), () => steer(right is { IsPressed: true } ? 1 : 0));
         right = Held(set, "Right", new UIRect(270, 830, 200, 200), Steer, ">", () => steer(1), () => steer(left is { IsPressed: true } ? -1 : 0));
+    }
+
+    /// <summary>The seven driving buttons that a keyboard or pad player does not need to see: each steering set, and
+    /// the nitro and jump buttons (the gauge, camera and reset stay).</summary>
+    private static List<UIGroup> TouchGroups(GeneralModel general, params SceneObject[] huds)
+    {
+        var groups = general.GamePlaySteers.Select(s => s.AddComponent<UIGroup>()).ToList();
+        foreach (var hud in huds)
+            foreach (var name in (string[])["Nitro", "Stunt"])
+                if (hud.FindChild(name) is { } button) groups.Add(button.AddComponent<UIGroup>());
+        return groups;
     }
 
     private static SceneObject BicycleHud(SceneObject panel, UIController ui)

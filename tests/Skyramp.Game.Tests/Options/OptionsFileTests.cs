@@ -58,6 +58,7 @@ public sealed class OptionsFileTests : IDisposable
             VSync = true,
             FpsCap = 144,
             Quality = QualityPreset.Low,
+            TouchControls = TouchControlsMode.Never,
             ColourBlind = true,
             TextScale = 150,
             CameraShake = false,
@@ -77,6 +78,8 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal((true, 150, false, true, false, true),
             (back.ColourBlind, back.TextScale, back.CameraShake, back.ToggleAccelerate, back.ShowGhost, back.FallRespawn));
         Assert.Equal((CameraOptions.DistancePreset.Far, CameraOptions.FieldOfViewPreset.Narrow), (back.CameraDistance, back.FieldOfView));
+        Assert.Equal(TouchControlsMode.Never, back.TouchControls);
+        Assert.Contains("\"touchControls\": \"Never\"", File.ReadAllText(FilePath));
         Assert.True(back.Controls.SameAs(o.Controls));
         Assert.Equal(Key.I, back.Controls.Get(GameAction.Accelerate, 0));
         Assert.Equal(Key.None, back.Controls.Get(GameAction.Brake, 1));
@@ -185,7 +188,7 @@ public sealed class OptionsFileTests : IDisposable
     {
         const string content = """
             { "version": 1,
-              "display": { "width": 1600, "height": 900, "fpsCap": 75, "quality": "Ultra", "vsync": "yes" },
+              "display": { "width": 1600, "height": 900, "fpsCap": 75, "quality": "Ultra", "vsync": "yes", "touchControls": "Sometimes" },
               "accessibility": { "textScale": 125, "colourBlind": true, "cameraShake": 3 },
               "keyboard": { "Nitro": ["M"], "Camera": ["Nope"], "Jump": ["J"] },
               "gamepad": { "Nitro": "GamepadRightBumper" } }
@@ -195,10 +198,11 @@ public sealed class OptionsFileTests : IDisposable
 
         Assert.Equal((1600, 900, 125, true), (o.WindowWidth, o.WindowHeight, o.TextScale, o.ColourBlind));
         Assert.Equal((60, QualityPreset.High, false, true), (o.FpsCap, o.Quality, o.VSync, o.CameraShake));
+        Assert.Equal(TouchControlsMode.Auto, o.TouchControls);
         Assert.Equal((Key.M, Key.None, Key.GamepadRightBumper), (o.Controls.Get(GameAction.Nitro, 0), o.Controls.Get(GameAction.Nitro, 1), o.Controls.Get(GameAction.Nitro, 2)));
         Assert.Equal(Key.C, o.Controls.Get(GameAction.Camera, 0));
         var error = Assert.Single(Errors);
-        foreach (var part in new[] { "display.fpsCap", "75", "display.quality", "\"Ultra\"", "display.vsync", "accessibility.cameraShake", "keyboard.Camera", "\"Nope\"", "keyboard.Jump" })
+        foreach (var part in new[] { "display.fpsCap", "75", "display.quality", "\"Ultra\"", "display.vsync", "display.touchControls", "\"Sometimes\"", "accessibility.cameraShake", "keyboard.Camera", "\"Nope\"", "keyboard.Jump" })
             Assert.Contains(part, error);
         Assert.Equal(content, File.ReadAllText(FilePath));
         Assert.Single(Directory.GetFiles(_dir, PlayerOptions.FileName + ".corrupt-*"));

@@ -50,7 +50,10 @@ public static class OptionsPage
             new("FpsCap", "Frame-rate cap", GameOptions.FpsCaps.Select(c => c == 0 ? "None" : c.ToString(CultureInfo.InvariantCulture)).ToArray(),
                 () => Array.IndexOf(GameOptions.FpsCaps, O.FpsCap), i => O.FpsCap = GameOptions.FpsCaps[i]),
             new("Quality", "Quality", ["Low", "Medium", "High"], () => (int)O.Quality, i => O.Quality = (QualityPreset)i),
-        ], "Low draws less far, without shadows or effects: for slower computers."));
+            new("TouchControls", "On-screen controls", ["Auto", "Always", "Never"], () => (int)O.TouchControls,
+                i => O.TouchControls = (TouchControlsMode)i),
+        ], "Low draws less far, without shadows or effects: for slower computers. "
+           + "Auto shows the driving buttons while you use the mouse or touch, and fades them out once keys or a pad drive."));
         page.rows.Add(ChoiceRows(page.pages[2], page,
         [
             OnOff("ColourBlind", "Colour-blind palette", () => O.ColourBlind, v => O.ColourBlind = v),
@@ -94,7 +97,7 @@ public static class OptionsPage
         for (int i = 0; i < choices.Length; i++)
         {
             var c = choices[i];
-            float y = 150 + 100 * i;
+            float y = 150 + Pitch(choices) * i;
             MenuUi.Label(page, c.Name + "Label", c.Label, new UIRect(120, y, 640, 80), 42f, align: TextAlign.Left);
             var b = MenuUi.Button(page, c.Name, "", new UIRect(820, y, 520, 80), MenuUi.BackdropLight, null, 40f);
             b.OnClick.AddListener(() =>
@@ -104,9 +107,12 @@ public static class OptionsPage
             });
             rows.Add(new OptionsRow([b], _ => c.Get() is var v && v >= 0 ? c.Values[v] : "Custom", d => Step(c, d), MenuUi.BackdropLight));
         }
-        MenuUi.Label(page, "Hint", hint, new UIRect(120, 150 + 100 * choices.Length + 10, Width - 240, 60), 30f, MenuUi.Muted).Wrap = true;
+        MenuUi.Label(page, "Hint", hint, new UIRect(120, 150 + Pitch(choices) * choices.Length + 10, Width - 240, 60), 30f, MenuUi.Muted).Wrap = true;
         return rows;
     }
+
+    // Six rows and their hint still end above the page's message line.
+    private static float Pitch(Choice[] choices) => choices.Length > 5 ? 88 : 100;
 
     private static List<OptionsRow> ControlsRows(SceneObject page, OptionsMenu menu)
     {
