@@ -157,8 +157,10 @@ public static class OptionsFile
 
         if (problems.Count > 0 && report)
         {
+            // The corrected file goes back in its place, so the next start reads it cleanly and sets no new copy aside.
             var aside = KeepAside(path, move: false);
-            Log.Error($"Options file {path}: {string.Join("; ", problems)}; a value that could not be read is set to its default, the rest loaded; the file as it was is kept as {aside}");
+            Log.Error($"Options file {path}: {string.Join("; ", problems)}; a value that could not be read is set to its default, the rest loaded; the file as it was is kept as {aside} and the corrected one saved in its place");
+            Save(o, path);
         }
         return o;
     }

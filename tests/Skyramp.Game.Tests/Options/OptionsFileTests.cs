@@ -204,8 +204,15 @@ public sealed class OptionsFileTests : IDisposable
         var error = Assert.Single(Errors);
         foreach (var part in new[] { "display.fpsCap", "75", "display.quality", "\"Ultra\"", "display.vsync", "display.touchControls", "\"Sometimes\"", "accessibility.cameraShake", "keyboard.Camera", "\"Nope\"", "keyboard.Jump" })
             Assert.Contains(part, error);
-        Assert.Equal(content, File.ReadAllText(FilePath));
+        var aside = Assert.Single(Directory.GetFiles(_dir, PlayerOptions.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+
+        // The corrected file is back in place: the next start reads it cleanly and keeps no second copy.
+        var again = OptionsFile.Load(FilePath);
+        Assert.Single(Errors);
         Assert.Single(Directory.GetFiles(_dir, PlayerOptions.FileName + ".corrupt-*"));
+        Assert.Equal((1600, 900, 60, QualityPreset.High, Key.M), (again.WindowWidth, again.WindowHeight, again.FpsCap, again.Quality, again.Controls.Get(GameAction.Nitro, 0)));
+        Assert.DoesNotContain("Jump", File.ReadAllText(FilePath));
     }
 
     [Theory]
