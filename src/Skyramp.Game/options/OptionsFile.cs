@@ -95,7 +95,7 @@ public static class OptionsFile
     public static GameOptions Load(string path) => Load(path, out _);
 
     /// <summary>Reads the options; <paramref name="unreadable"/> tells that the file is there but may not be read
-    /// (its permissions): it is left as it is and the defaults are used, and it should not be written over.</summary>
+    /// (its permissions, or a folder in its place): it is left as it is and the defaults are used, and it should not be written over.</summary>
     public static GameOptions Load(string path, out bool unreadable) => Read(path, out unreadable, report: true);
 
     /// <summary>The options as far as they can be read, with nothing logged, set aside or changed: for a look
@@ -106,6 +106,13 @@ public static class OptionsFile
     {
         unreadable = false;
         var o = new GameOptions();
+        if (Directory.Exists(path))
+        {
+            // Saves could not replace it either: it is left as it is, and this run keeps its changes to itself.
+            unreadable = true;
+            if (report) Log.Error($"Options file {path} is a folder, not a file; using the default options for this run, leaving the folder as it is and saving no changes");
+            return o;
+        }
         if (!File.Exists(path)) return o;
         JsonObject root;
         int version;

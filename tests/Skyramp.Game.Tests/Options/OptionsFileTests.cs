@@ -184,6 +184,22 @@ public sealed class OptionsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_place_of_the_file_gives_the_defaults_with_an_error_and_is_left_as_it_is()
+    {
+        Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
+        using (new GameHost(new HostOptions { DataDirectory = _dir, LogToFile = false }))
+        {
+            PlayerOptions.Load(_dir);
+            AssertDefaults(PlayerOptions.Current);
+            PlayerOptions.Current.Quality = QualityPreset.Low;
+            PlayerOptions.Changed();
+        }
+        var error = Assert.Single(Errors);
+        Assert.Contains($"{FilePath} is a folder, not a file", error);
+        Assert.Equal([Path.Combine(FilePath, "inside")], Directory.GetFileSystemEntries(FilePath));
+    }
+
+    [Fact]
     public void A_bad_value_costs_only_that_value_and_the_message_names_each()
     {
         const string content = """
