@@ -200,6 +200,22 @@ public sealed class OptionsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_save_makes_a_missing_data_folder_and_a_save_the_disk_refuses_says_so_and_keeps_the_old_file()
+    {
+        var path = Path.Combine(_dir, "not", "made", PlayerOptions.FileName);
+        OptionsFile.Save(new GameOptions { FpsCap = 30 }, path);
+        Assert.Equal(30, OptionsFile.Load(path).FpsCap);
+        Assert.Empty(Errors);
+
+        // Something the save cannot clear away stands at its temporary name.
+        Directory.CreateDirectory(Path.Combine(path + ".tmp", "held"));
+        OptionsFile.Save(new GameOptions { FpsCap = 144 }, path);
+        var error = Assert.Single(Errors);
+        Assert.Contains($"Options could not be saved to {path}", error);
+        Assert.Equal(30, OptionsFile.Load(path).FpsCap);
+    }
+
+    [Fact]
     public void A_bad_value_costs_only_that_value_and_the_message_names_each()
     {
         const string content = """
