@@ -195,6 +195,48 @@ public class SettingsStoreTests
         Assert.False(store.HasKey("k"));
     }
 
+    // What is done to a saved store of ints Cash=5, Level=2 and floats Music=0.25, Sound=0.5; what the file holds
+    // after the next save; whether that save rewrote the file.
+    public static TheoryData<string, string, bool> Changes => new()
+    {
+        { "delete all", "", true },
+        { "delete Cash", "Level=2 Music=0.25 Sound=0.5", true },
+        { "delete Sound", "Cash=5 Level=2 Music=0.25", true },
+        { "delete Nope", "Cash=5 Level=2 Music=0.25 Sound=0.5", false },
+        { "int Cash 5", "Cash=5 Level=2 Music=0.25 Sound=0.5", false },
+        { "float Sound 0.5", "Cash=5 Level=2 Music=0.25 Sound=0.5", false },
+        { "int Cash 6", "Cash=6 Level=2 Music=0.25 Sound=0.5", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Deletes_reach_the_file_and_setting_the_same_value_rewrites_nothing(string change, string saved, bool rewritten)
+    {
+        using var temp = new TempDir();
+        var path = temp.File(GameHost.SettingsFileName);
+        var store = new SettingsStore(path);
+        store.SetInt("Cash", 5);
+        store.SetInt("Level", 2);
+        store.SetFloat("Music", 0.25f);
+        store.SetFloat("Sound", 0.5f);
+        store.Save();
+        File.AppendAllText(path, " "); // a mark that only a rewrite takes away
+
+        var words = change.Split(' ');
+        if (words[0] == "delete" && words[1] == "all") store.DeleteAll();
+        else if (words[0] == "delete") store.DeleteKey(words[1]);
+        else if (words[0] == "int") store.SetInt(words[1], int.Parse(words[2], System.Globalization.CultureInfo.InvariantCulture));
+        else store.SetFloat(words[1], float.Parse(words[2], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(rewritten, store.IsDirty);
+        store.Save();
+
+        Assert.Equal(rewritten, !File.ReadAllText(path).EndsWith(' '));
+        var back = new SettingsStore(path);
+        var held = back.Ints.Select(p => $"{p.Key}={p.Value}")
+            .Concat(back.Floats.Select(p => $"{p.Key}={p.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)}"));
+        Assert.Equal(saved, string.Join(' ', held.Order(StringComparer.Ordinal)));
+    }
+
     [Fact]
     public void An_int_written_over_a_float_key_replaces_it_also_in_the_file()
     {
