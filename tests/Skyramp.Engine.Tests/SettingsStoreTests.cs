@@ -238,6 +238,25 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void Sections_this_version_does_not_know_are_saved_back_as_they_were_until_an_erase()
+    {
+        using var temp = new TempDir();
+        var path = temp.File(GameHost.SettingsFileName);
+        File.WriteAllText(path, """{"ints":{"Cash":5},"cloud":{"sync":[1,"a"],"at":null},"format":3}""");
+        using var log = Log.Capture();
+        var store = new SettingsStore(path);
+        store.SetInt("Cash", 6);
+        store.Save();
+
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        Assert.Equal((6, """{"sync":[1,"a"],"at":null}""", 3), ((int)saved["ints"]!["Cash"]!, saved["cloud"]!.ToJsonString(), (int)saved["format"]!));
+        Assert.Empty(log.Lines);
+        store.DeleteAll();
+        store.Save();
+        Assert.Equal("""{"ints":{},"floats":{}}""", System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.ToJsonString());
+    }
+
+    [Fact]
     public void An_int_written_over_a_float_key_replaces_it_also_in_the_file()
     {
         using var temp = new TempDir();

@@ -12,6 +12,8 @@ public sealed class SettingsStore
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    // Sections of the file that this version does not know (a newer game's), written back as they were read.
+    private readonly Dictionary<string, string> _otherSections = new(StringComparer.Ordinal);
     private bool _dirty;
 
     /// <summary>In-memory store (nothing is written).</summary>
@@ -73,9 +75,10 @@ public sealed class SettingsStore
 
     public void DeleteAll()
     {
-        if (_ints.Count + _floats.Count == 0) return;
+        if (_ints.Count + _floats.Count + _otherSections.Count == 0) return;
         _ints.Clear();
         _floats.Clear();
+        _otherSections.Clear();
         _dirty = true;
     }
 
@@ -95,6 +98,11 @@ public sealed class SettingsStore
         w.WriteStartObject("floats");
         foreach (var key in SortedKeys(_floats)) w.WriteNumber(key, _floats[key]);
         w.WriteEndObject();
+        foreach (var (name, raw) in _otherSections)
+        {
+            w.WritePropertyName(name);
+            w.WriteRawValue(raw, skipInputValidation: true);
+        }
         w.WriteEndObject();
         w.Flush();
         try
@@ -190,7 +198,11 @@ public sealed class SettingsStore
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var section in doc.RootElement.EnumerateObject())
             {
-                if (section.Name is not ("ints" or "floats")) continue;
+                if (section.Name is not ("ints" or "floats"))
+                {
+                    _otherSections[section.Name] = section.Value.GetRawText();
+                    continue;
+                }
                 if (!seen.Add(section.Name)) problems.Add($"\"{section.Name}\" appears twice (both are read)");
                 var keys = new HashSet<string>(StringComparer.Ordinal);
                 foreach (var entry in section.Value.EnumerateObject())
