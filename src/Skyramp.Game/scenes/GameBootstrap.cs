@@ -87,6 +87,7 @@ public static class GameBootstrap
         RunState.Reset();
         host.MakeCurrent();
         PlayerOptions.Load(host.Options.DataDirectory);
+        StoredRanges.Apply(host.Settings);
         var names = RegisterScenes();
         ApplySelections(options);
         // Ads and services first: their long-lived objects must exist before the first scene is built.
