@@ -18,10 +18,10 @@ public static class RacingHud
     {
         var canvas = MenuUi.Canvas("RacingCanvas", sortOrder: 1);
         var host = canvas.AddComponent<TimedLine>();
-        // Under the timer it is measured against; the trick line in the free band between the driving controls.
+        // Under the timer it is measured against; the trick line along the top, under the stage messages.
         host.label = Line(canvas, "SplitDelta", new UIRect(30, MenuUi.SafeTop + 240, 330, 80), 64f);
         var trickHost = new SceneObject("Tricks", canvas).AddComponent<TimedLine>();
-        trickHost.label = Line(canvas, "TrickLine", new UIRect(490, 860, 980, 70), 38f);
+        trickHost.label = Line(canvas, "TrickLine", GamePlayUi.TrickRect, 38f);
         return (host, trickHost);
     }
 

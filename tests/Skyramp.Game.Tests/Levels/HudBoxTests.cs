@@ -34,4 +34,48 @@ public class HudBoxTests
         g.Seconds(1.1f);
         Assert.False(hints.HintBox.ActiveInHierarchy);
     }
+
+    /// <summary>The lane ahead of the rider and the rider, in every camera: the middle of the view, from a little
+    /// below the horizon down to the bottom edge.</summary>
+    private static readonly UIRect RideView = new(620, 460, 680, 620);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // with the top banner's strip
+    public void Messages_popups_and_the_hud_keep_off_the_lane_ahead_and_the_rider(bool banner)
+    {
+        using var g = new GamePlayHost(seed: () => AdsCalling.HideAllAds = !banner);
+        g.Frames(2);
+        g.Click("Ok");
+        var game = SceneObject.FindFirstObjectOfType<Game>()!;
+        var general = game.model.general;
+        for (int i = 0; i < 600 && !general.panels[0].ActiveSelf; i++) g.Frames(1);
+        var hints = game.model.hints;
+        hints.HintBox.SetActive(true);
+        hints.CashBox.SetActive(true);
+        var trick = g.Find("TrickLine");
+        trick.SetActive(true);
+        foreach (var box in new[] { hints.HintBox, hints.CashBox, trick })
+            Assert.True(box.GetComponent<UIElement>()!.CanvasRect.Y + box.GetComponent<UIElement>()!.CanvasRect.Height <= 460,
+                $"{box.Name} is not along the top edge");
+
+        // Everything drawn over the ride but the driving buttons (which fade for the keys) stays out of the middle.
+        var touch = general.GamePlaySteers.ToHashSet();
+        foreach (var e in general.panels[0].GetComponentsInChildren<UIElement>().Concat(trick.GetComponentsInChildren<UIElement>()))
+        {
+            if (!e.SceneObject.ActiveInHierarchy || e.CanvasRect.Width >= 1920 || IsUnder(e.SceneObject, touch)) continue;
+            if (e is Image { Color.A: 0 } || e.SceneObject.Name.StartsWith("SpeedLine", StringComparison.Ordinal)) continue;
+            Assert.False(Overlaps(e.CanvasRect, RideView), $"{e.SceneObject.Name} at {e.CanvasRect} covers the ride");
+        }
+    }
+
+    private static bool IsUnder(SceneObject o, HashSet<SceneObject> roots)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (roots.Contains(p)) return true;
+        return false;
+    }
+
+    private static bool Overlaps(UIRect a, UIRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

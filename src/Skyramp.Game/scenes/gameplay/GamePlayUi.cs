@@ -133,8 +133,8 @@ public static class GamePlayUi
         });
         hud.DistanceText = MenuUi.Label(next, "DestinationDistance", "", new UIRect(100, 10, 140, 90), 44f, MenuUi.TextLight);
 
-        // Speed, bottom centre between the steering and the pedal controls.
-        var speedBox = MenuUi.Picture(panel, "SpeedBox", Sprites.Panel, new UIRect(840, 950, 240, 110), Hud, 20f).SceneObject;
+        // Speed, in the top row beside the timer: the bottom centre is where a low camera shows the rider.
+        var speedBox = MenuUi.Picture(panel, "SpeedBox", Sprites.Panel, new UIRect(380, top, 240, 110), Hud, 20f).SceneObject;
         hud.SpeedText = MenuUi.Label(speedBox, "SpeedText", "0", new UIRect(0, 4, 240, 70), 64f, MenuUi.TextLight);
         MenuUi.Label(speedBox, "SpeedUnit", "km/h", new UIRect(0, 70, 240, 34), 28f, MenuUi.Muted).Outline = false;
 
@@ -215,17 +215,25 @@ public static class GamePlayUi
         w.RateUsDialogue = box;
     }
 
+    /// <summary>Where the stage messages go: under the HUD's top row, right of the timer, clear of the lane ahead.</summary>
+    public static UIRect MessageRect => new(660, MenuUi.SafeTop + 130, 940, 100);
+
+    /// <summary>The trick popups' line, under the stage messages.</summary>
+    public static UIRect TrickRect => new(660, MenuUi.SafeTop + 235, 940, 60);
+
+    // The boxes sit along the top edge, never in the middle over the track ahead of the rider.
     private static void BuildBoxes(SceneObject panel, GamePlayWidgets w)
     {
-        w.HintBox = MenuUi.Picture(panel, "HintBox", Sprites.Panel, UIRect.Centered(960, 465, 1100, 120), Hud, 20f).SceneObject;
+        w.HintBox = MenuUi.Picture(panel, "HintBox", Sprites.Panel, MessageRect, Hud, 20f).SceneObject;
         // Until a destination sets its own message, the box flashed by a hurdle hit says what happened.
-        w.hintText = MenuUi.Label(w.HintBox, "HintText", "Ouch! Mind the hurdles.", new UIRect(20, 10, 1060, 100), 40f);
+        w.hintText = MenuUi.Label(w.HintBox, "HintText", "Ouch! Mind the hurdles.", new UIRect(16, 6, MessageRect.Width - 32, 88), 36f);
         w.hintText.Wrap = true;
         w.HintBox.SetActive(false);
 
-        w.CashBox = MenuUi.Picture(panel, "CashBox", Sprites.Panel, UIRect.Centered(960, 335, 420, 110), new Color(30, 90, 40, 220), 20f).SceneObject;
-        MenuUi.Label(w.CashBox, "CashPlus", "+", new UIRect(20, 10, 60, 90), 60f, MenuUi.Gold);
-        w.CashBoxText = MenuUi.Label(w.CashBox, "CashBoxText", "", new UIRect(80, 10, 320, 90), 60f, MenuUi.Gold);
+        // A destination's cash, beside the timer under the speed.
+        w.CashBox = MenuUi.Picture(panel, "CashBox", Sprites.Panel, new UIRect(380, MenuUi.SafeTop + 130, 240, 94), new Color(30, 90, 40, 220), 20f).SceneObject;
+        MenuUi.Label(w.CashBox, "CashPlus", "+", new UIRect(8, 7, 40, 80), 52f, MenuUi.Gold);
+        w.CashBoxText = MenuUi.Label(w.CashBox, "CashBoxText", "", new UIRect(48, 7, 184, 80), 52f, MenuUi.Gold);
         w.CashBox.SetActive(false);
     }
 
