@@ -28,11 +28,11 @@ public static class LevelPilot
                     yield return new Style(30, grip, look, hop, 0.25f);
     }
 
-    /// <summary>Rides the level in a few styles; the first ride that finishes (and that <paramref name="accept"/> takes)
-    /// is returned, else the last one tried.</summary>
+    /// <summary>Rides the level in a few styles; the first ride that finishes without a reset (and that
+    /// <paramref name="accept"/> takes) is returned, else the first that finished at all, else the last one tried.</summary>
     public static PilotRun RideBest(int index, int vehicle, Func<PilotRun, bool>? accept = null)
     {
-        PilotRun? run = null;
+        PilotRun? run = null, finished = null;
         foreach (var style in Styles(VehicleCatalog.Default[vehicle].IsCar))
         {
             string dataDir = Directory.CreateTempSubdirectory("skyramp-pilot-").FullName;
@@ -45,9 +45,12 @@ public static class LevelPilot
                 try { Directory.Delete(dataDir, true); } catch (IOException) { }
             }
             if (Environment.GetEnvironmentVariable("SKYRAMP_PILOT_STYLES") == "1") Console.Error.WriteLine($"{style}: {run.Summary}");
-            if (run.Completed && (accept is null || accept(run))) return run;
+            if (!run.Completed || (finished is not null && run.Resets > 0) || (accept is not null && !accept(run))) continue;
+            // A ride that needed a reset lay crashed for a while: a clean one shows the level as it is meant.
+            if (run.Resets == 0) return run;
+            finished = run;
         }
-        return run!;
+        return finished ?? run!;
     }
 
     /// <summary>Rides the level once in <paramref name="style"/>; <paramref name="hands"/> carry out what the pilot
