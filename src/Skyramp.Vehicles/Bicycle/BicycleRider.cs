@@ -14,7 +14,7 @@ public sealed class BicycleRider : Behaviour
     public const string LeanParameter = "lean";
 
     /// <summary>Degrees of body lean for a "lean" of 1.</summary>
-    public float LeanDegrees { get; set; } = 18f;
+    public float LeanDegrees { get; set; } = 8f;
 
     private Animator? _animator;
     private BicycleSimulation? _simulation;

@@ -57,8 +57,9 @@ public sealed class BicycleSimulation : Behaviour
     private const float AirDragPerSpeed = 0.002f;     // v² drag, per metre
     private const float GripRate = 18f;               // lateral slip removed per second
     private const float MaxYawRate = 2.3f;            // rad/s at low speed and full steer
-    private const float MaxLateralAccel = 15f;        // caps the turn rate at speed
-    private const float MaxLean = 42f * DegToRad;
+    private const float MaxLateralAccel = 11f;        // caps the turn rate at speed: a late key does not throw it across
+    private const float MaxLean = 30f * DegToRad;
+    private const float LeanShare = 0.7f;            // of the lean a real rider would take: a turn that reads calm
 
     private const float GroundPitchStiffness = 40f;  // rad/s² per radian off the ground's slope
     private const float LandingSoak = 1.5f;          // m/s into the ground left after a landing
@@ -388,7 +389,7 @@ public sealed class BicycleSimulation : Behaviour
         float yawChange = (-turnRight - yaw) * MathF.Min(1f, 12f * dt);
 
         // Lean into the turn as a real rider would for this speed and rate, plus the rider's own shift.
-        float lean = MathF.Atan(vf * turnRight / Gravity) + (controls?.riderLeanSide ?? 0f) * 10f * DegToRad;
+        float lean = LeanShare * MathF.Atan(vf * turnRight / Gravity) + (controls?.riderLeanSide ?? 0f) * 10f * DegToRad;
         lean = Math.Clamp(lean, -MaxLean, MaxLean);
         float current = MathF.Atan2(Vector3.Dot(up, right), Vector3.Dot(up, normal));
         float rollRate = Vector3.Dot(omega, fwd);

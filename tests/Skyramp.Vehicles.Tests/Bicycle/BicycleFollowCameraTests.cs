@@ -97,7 +97,8 @@ public class BicycleFollowCameraTests
             lean = MathF.Max(lean, c.Tilt);
             tipped = MathF.Min(tipped, cam.Transform.Up.Y);
         }
-        Assert.True(lean > 36f, $"the bicycle leans {lean:0}°");
+        // Hard, but still a lean that reads as riding rather than falling.
+        Assert.True(lean is > 25f and < 40f, $"the bicycle leans {lean:0}°");
         Assert.True(tipped > 0.9f, $"the view stays level: up.y {tipped:0.00}");
     }
 

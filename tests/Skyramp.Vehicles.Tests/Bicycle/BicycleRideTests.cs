@@ -58,7 +58,7 @@ public class BicycleRideTests
         var right = c.Bike.Transform.Right with { Y = 0 };
         float lean = MathF.Asin(Vector3.Dot(up, Vector3.Normalize(right))) * 180f / MathF.PI;
 
-        Assert.True(c.Heading * steer > 30f, $"heading {c.Heading}");
+        Assert.True(c.Heading * steer > 25f, $"heading {c.Heading}");
         Assert.True(lean * steer > 15f, $"lean {lean}");
         Assert.False(c.Sim.IsCrashed);
 
