@@ -40,12 +40,12 @@ public class StdinControlTests
         var here = Point(vehicle.GetProperty("position"));
         var ahead = riding.GetProperty("ahead").EnumerateArray().ToList();
         Assert.Equal([10f, 20f, 40f, 80f], ahead.Select(a => a.GetProperty("distance").GetSingle()));
-        // Ramp level 3 opens straight down its first ramp: each point lies about that far on, 11 m wide, no rails.
+        // Ramp level 3 opens straight down its first ramp: each point lies about that far on, 14 m wide, no rails.
         foreach (var a in ahead)
         {
             float d = a.GetProperty("distance").GetSingle();
             Assert.InRange(Vector3.Distance(here, Point(a.GetProperty("position"))), d - 3f, d + 3f);
-            Assert.Equal((11f, false), (a.GetProperty("width").GetSingle(), a.GetProperty("rails").GetBoolean()));
+            Assert.Equal((14f, false), (a.GetProperty("width").GetSingle(), a.GetProperty("rails").GetBoolean()));
         }
     }
 
