@@ -23,8 +23,9 @@ public static class RemoteAdStatus
     public static bool GetInterstitialAdsStatus(InterstitialLocation location) =>
         Get(GenericFunctions.GetEnumName(location));
 
-    /// <summary>Keeps the low 32 bits.</summary>
-    public static void SetAdFrequency(long frequency) => AdFrequency = unchecked((int)frequency);
+    /// <summary>A remote value beyond an int is held to the nearest one: wrapped, 2^32 would read as 0, an ad every
+    /// time.</summary>
+    public static void SetAdFrequency(long frequency) => AdFrequency = (int)Math.Clamp(frequency, int.MinValue, int.MaxValue);
 
     /// <summary>Lets the first request through, then refuses <c>AdFrequency</c> before letting one through again.</summary>
     public static bool CanShowInterstitial()

@@ -10,7 +10,11 @@ public class AdGateTests
     [InlineData(2, "100100")]
     [InlineData(1, "101010")]
     [InlineData(-1, "100000")] // the countdown runs away from 0: nothing more in this run
-    public void FrequencyCounterLetsOneRequestThroughInEveryNPlusOne(int frequency, string expected)
+    // Beyond an int the frequency is held to the nearest one, never wrapped (2^32 would wrap to an ad every time).
+    [InlineData(4294967296L, "100000")]
+    [InlineData(4294967299L, "100000")]
+    [InlineData(-4294967295L, "100000")]
+    public void FrequencyCounterLetsOneRequestThroughInEveryNPlusOne(long frequency, string expected)
     {
         using var host = ServicesHost.Start();
         RemoteAdStatus.SetAdFrequency(frequency);
@@ -19,10 +23,10 @@ public class AdGateTests
     }
 
     [Fact]
-    public void FrequencyKeepsTheLow32BitsAndANewValueWaitsForTheCountdown()
+    public void ANewFrequencyWaitsForTheCountdown()
     {
         using var host = ServicesHost.Start();
-        RemoteAdStatus.SetAdFrequency((1L << 32) + 1);
+        RemoteAdStatus.SetAdFrequency(1);
         Assert.True(RemoteAdStatus.CanShowInterstitial());
         RemoteAdStatus.SetAdFrequency(0);
         Assert.False(RemoteAdStatus.CanShowInterstitial()); // still counting down the old 1

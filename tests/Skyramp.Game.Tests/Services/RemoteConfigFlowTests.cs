@@ -20,7 +20,7 @@ public class RemoteConfigFlowTests
     }
 
     [Fact]
-    public void SuccessCopiesAllNineSwitchesAndTheLow32BitsOfTheFrequency()
+    public void SuccessCopiesAllNineSwitchesAndTheFrequencyHeldToAnInt()
     {
         using var server = new LoopbackServer("""
             { "DisplayBanner": false, "OnPauseButton": "false", "OnPlayButton": true, "OnObjectiveOkButton": true, "InterstitialAdFrequency": 4294967299 }
@@ -46,8 +46,8 @@ public class RemoteConfigFlowTests
         Assert.Equal([1, 0, 1, 1, 1, 1, 0, 1, 1], SwitchKeys.Select(k => Settings.GetInt(k, -1)));
         Assert.True(FirebaseManager.isFirebaseInitialized);
         Assert.Equal(1, server.Requests); // exactly one fetch per run
-        // 4294967299 = 2^32 + 3: a frequency of 3, so one request in four passes.
-        Assert.Equal("1000100", string.Concat(Enumerable.Range(0, 7).Select(_ => RemoteAdStatus.CanShowInterstitial() ? '1' : '0')));
+        // 4294967299 = 2^32 + 3, past an int: the largest frequency, so no request passes after the first.
+        Assert.Equal("1000000", string.Concat(Enumerable.Range(0, 7).Select(_ => RemoteAdStatus.CanShowInterstitial() ? '1' : '0')));
     }
 
     [Fact]
