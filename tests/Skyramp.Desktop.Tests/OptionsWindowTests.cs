@@ -51,9 +51,10 @@ public class OptionsWindowTests
         Assert.False(shots[0].Stats.GetProperty("fullScreen").GetBoolean());
         Assert.Equal((800, 450), (shots[1].Picture.Width, shots[1].Picture.Height));
         Assert.Contains("\"width\": 960", shots[1].Options); // the run's size is not saved
+        var screen = XTest.ScreenSize(VirtualScreen.Display!) ?? (1280, 720);
         foreach (var full in shots[2..4])
         {
-            Assert.Equal((1280, 720), (full.Picture.Width, full.Picture.Height)); // the whole virtual screen
+            Assert.Equal(screen, (full.Picture.Width, full.Picture.Height)); // the whole screen
             Assert.True(full.Stats.GetProperty("fullScreen").GetBoolean());
         }
         // F11 back to the window, and that choice is kept.

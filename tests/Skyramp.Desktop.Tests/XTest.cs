@@ -66,6 +66,19 @@ internal static partial class XTest
         return found;
     }
 
+    /// <summary>The size of the display's screen (its root window), or null when it cannot be opened.</summary>
+    public static (int Width, int Height)? ScreenSize(string display)
+    {
+        (int, int)? size = null;
+        OnDisplay(display, dpy =>
+        {
+            if (XGetGeometry(dpy, XDefaultRootWindow(dpy), out _, out _, out _, out var w, out var h, out _, out _) == 0) return false;
+            size = ((int)w, (int)h);
+            return true;
+        });
+        return size;
+    }
+
     /// <summary>Where a point of the game's 1920×1080 canvas is on the screen, wherever its window is and whatever
     /// its size; null while there is no game window.</summary>
     public static (int X, int Y)? OnGameWindow(string display, System.Numerics.Vector2 canvasPoint)
