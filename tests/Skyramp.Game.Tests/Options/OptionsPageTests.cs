@@ -58,7 +58,10 @@ public sealed class OptionsPageTests : IDisposable
         Assert.Equal("60", Label("FpsCap"));
         _host.ClickAndStep("FpsCap");
         Assert.Equal(("120", 120), (Label("FpsCap"), Saved.FpsCap));
-        _host.ClickAndStep("Quality"); // High wraps round to Low
+        Assert.Equal("High", Label("Quality"));
+        _host.ClickAndStep("Quality"); // High, Medium, Low, and round again
+        Assert.Equal(("Medium", QualityPreset.Medium), (Label("Quality"), Saved.Quality));
+        _host.ClickAndStep("Quality");
         Assert.Equal(("Low", QualityPreset.Low), (Label("Quality"), Saved.Quality));
         Assert.False(_host.Quality.Shadows);
         _host.ClickAndStep("WindowSize");

@@ -49,7 +49,9 @@ public static class OptionsPage
             OnOff("VSync", "Vertical sync", () => O.VSync, v => O.VSync = v),
             new("FpsCap", "Frame-rate cap", GameOptions.FpsCaps.Select(c => c == 0 ? "None" : c.ToString(CultureInfo.InvariantCulture)).ToArray(),
                 () => Array.IndexOf(GameOptions.FpsCaps, O.FpsCap), i => O.FpsCap = GameOptions.FpsCaps[i]),
-            new("Quality", "Quality", ["Low", "Medium", "High"], () => (int)O.Quality, i => O.Quality = (QualityPreset)i),
+            // High first, then down: a click steps to the next lower quality.
+            new("Quality", "Quality", ["High", "Medium", "Low"], () => (int)QualityPreset.High - (int)O.Quality,
+                i => O.Quality = (QualityPreset)((int)QualityPreset.High - i)),
             new("TouchControls", "On-screen controls", ["Auto", "Always", "Never"], () => (int)O.TouchControls,
                 i => O.TouchControls = (TouchControlsMode)i),
         ], "Low draws less far, without shadows or effects: for slower computers. "
