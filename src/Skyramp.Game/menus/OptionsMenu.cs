@@ -39,12 +39,10 @@ public class OptionsMenu : Behaviour
 
     public void ShowTab(int index)
     {
-        // A binding left waiting on another tab would take the next key pressed there, out of sight.
-        if (_capturing is not null)
-        {
-            _capturing = null;
-            Say("Unchanged.");
-        }
+        // A binding left waiting on another tab would take the next key pressed there, out of sight; what the last
+        // change said belongs to the tab it was made on.
+        _capturing = null;
+        Say("");
         _tab = Math.Clamp(index, 0, pages.Count - 1);
         for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == _tab);
         _row = -1;

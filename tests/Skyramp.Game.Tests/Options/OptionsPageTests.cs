@@ -80,7 +80,7 @@ public sealed class OptionsPageTests : IDisposable
         Assert.False(Page.IsCapturing);
         Tap(Key.K);
         Assert.Equal(Key.N, Saved.Controls.Get(GameAction.Nitro, 0));
-        Assert.Equal("Unchanged.", Message);
+        Assert.Equal("", Message); // what was said on the Controls tab stays with it
         _host.ClickAndStep("TabControls");
         Assert.Equal("N", Label("BindNitro1"));
     }
