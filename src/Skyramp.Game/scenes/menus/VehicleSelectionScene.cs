@@ -66,7 +66,8 @@ public sealed class VehicleSelectionScene : ISceneBuilder
 
         shop.ModelText = MenuUi.Label(canvas, "ModelText", "", UIRect.Centered(Axis, 800, 1000, 80), 64f);
         shop.Owned = MenuUi.Label(canvas, "Owned", "OWNED", UIRect.Centered(Axis, 870, 400, 50), 38f, MenuUi.Good).SceneObject;
-        shop.LockedImage = MenuUi.Picture(canvas, "LockedImage", Sprites.Lock, UIRect.Centered(Axis, top + 170, 80, 96), MenuUi.Muted).SceneObject;
+        // Beside the price it is bought for, never over the vehicle on the turntable.
+        shop.LockedImage = MenuUi.Picture(canvas, "LockedImage", Sprites.Lock, UIRect.Centered(Axis - 230, 880, 58, 70), MenuUi.Muted).SceneObject;
 
         var priceBox = MenuUi.Picture(canvas, "CarPriceBox", Sprites.Panel, UIRect.Centered(Axis, 880, 360, 70), new Color(0, 0, 0, 150), 35f).SceneObject;
         MenuUi.Picture(priceBox, "PriceIcon", Sprites.Cash, new UIRect(20, 10, 50, 50), MenuUi.Gold);
