@@ -93,6 +93,26 @@ public class ServiceClientTests
     }
 
     [Fact]
+    public void A_damaged_entry_keeps_an_older_copy_of_its_name_and_a_link_to_nothing_is_set_aside_once()
+    {
+        using var host = SdkHost.Start();
+        Messaging.MessageReceived += (_, _) => { };
+        var inbox = Messaging.InboxDirectory;
+        Directory.CreateDirectory(inbox);
+        File.WriteAllText(Path.Combine(inbox, "a.json.bad"), "older");
+        File.WriteAllText(Path.Combine(inbox, "a.json"), """{ "to": "nobody" }""");
+        File.CreateSymbolicLink(Path.Combine(inbox, "b.json"), Path.Combine(inbox, "gone.json"));
+        using var log = Log.Capture();
+        host.RunSeconds(3.1f);
+        Assert.Equal("older", File.ReadAllText(Path.Combine(inbox, "a.json.bad")));
+        Assert.Equal("""{ "to": "nobody" }""", File.ReadAllText(Path.Combine(inbox, "a.json.bad-2")));
+        Assert.NotNull(new FileInfo(Path.Combine(inbox, "b.json.bad")).LinkTarget);
+        var warning = Assert.Single(log.Lines, l => l.Message.Contains("'b.json'"));
+        Assert.Contains("it is a link to", warning.Message);
+        Assert.Contains("kept as a.json.bad-2", Assert.Single(log.Lines, l => l.Message.Contains("'a.json'")).Message);
+    }
+
+    [Fact]
     public async Task An_inbox_entry_that_is_a_device_or_a_pipe_is_set_aside_unread()
     {
         using var host = SdkHost.Start();

@@ -114,21 +114,7 @@ public static class Messaging
         {
             try
             {
-                var info = new FileInfo(file);
-                string? refused = null;
-                PushMessage? message = null;
-                try { message = Parse(TextFile.Read(file, MaxMessageBytes)); }
-                catch (RefusedFileException e) { refused = e.Message; }
-                if (message is null)
-                {
-                    File.Move(file, file + ".bad", overwrite: true);
-                    Log.Warning(refused is null
-                        ? $"Push message '{info.Name}' is not a message (needs a JSON object with \"from\"); kept as {info.Name}.bad"
-                        : $"Push message '{info.Name}' was not read: {refused}; kept as {info.Name}.bad");
-                    continue;
-                }
-                File.Delete(file);
-                list.Add(message);
+                if (TakeOne(file) is { } message) list.Add(message);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -136,6 +122,47 @@ public static class Messaging
             }
         }
         return list;
+    }
+
+    /// <summary>The message in <paramref name="file"/>, which is removed; null when it is no message, and then it is
+    /// kept aside as ".bad" with a warning.</summary>
+    private static PushMessage? TakeOne(string file)
+    {
+        string? refused = null;
+        PushMessage? message = null;
+        // A link to nothing would otherwise look like a file still being written, and be tried every second for ever.
+        var info = new FileInfo(file);
+        if (info.LinkTarget is { } target && info.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true })
+            refused = $"it is a link to '{target}', which is not there";
+        else
+        {
+            try { message = Parse(TextFile.Read(file, MaxMessageBytes)); }
+            catch (RefusedFileException e) { refused = e.Message; }
+        }
+        if (message is not null)
+        {
+            File.Delete(file);
+            return message;
+        }
+        var name = Path.GetFileName(file);
+        var aside = Path.GetFileName(SetAside(file));
+        Log.Warning(refused is null
+            ? $"Push message '{name}' is not a message (needs a JSON object with \"from\"); kept as {aside}"
+            : $"Push message '{name}' was not read: {refused}; kept as {aside}");
+        return null;
+    }
+
+    /// <summary>Renames a bad entry to "&lt;name&gt;.bad", or "&lt;name&gt;.bad-2" and on when an earlier one of the
+    /// same name is kept already: each damaged message keeps its own copy.</summary>
+    private static string SetAside(string file)
+    {
+        for (int n = 1; ; n++)
+        {
+            var aside = n == 1 ? file + ".bad" : $"{file}.bad-{n}";
+            if (SafeFile.Exists(aside)) continue;
+            File.Move(file, aside, overwrite: false);
+            return aside;
+        }
     }
 
     internal static PushMessage? Parse(string json)
