@@ -281,11 +281,11 @@ internal sealed class DesktopApp
         if (_options.Screenshot is { } file && !_screenshotTaken && (Elapsed >= _options.ScreenshotAfter || _exiting))
         {
             _screenshotTaken = true;
-            Capture(file);
+            Capture(file, Path.GetDirectoryName(Path.GetFullPath(file))!);
         }
         if (PlayerOptions.Current.Controls.WentDown(GameAction.Screenshot))
         {
-            Capture(Path.Combine(_options.DataDirectory, "screenshots", $"skyramp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+            Capture(Path.Combine(_options.DataDirectory, "screenshots", $"skyramp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), _options.DataDirectory);
         }
         var t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
@@ -293,22 +293,45 @@ internal sealed class DesktopApp
         _stats.FrameDrawn();
     }
 
-    private static void Capture(string path)
+    /// <summary>Saves the screen as a PNG at <paramref name="path"/>, through the one safe writer, inside
+    /// <paramref name="root"/>.</summary>
+    private static void Capture(string path, string root)
     {
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var ok = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            if (ok) Log.Info($"Screenshot saved: {path}");
-            else Log.Error($"Screenshot: could not write {path}");
+            var png = ScreenPng();
+            if (png is null)
+            {
+                Log.Error($"Screenshot: could not write {path}");
+                return;
+            }
+            SafeFile.Write(root, path, png);
+            Log.Info($"Screenshot saved: {path}");
         }
         catch (Exception e)
         {
             Log.Error($"Screenshot: could not write {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>The screen encoded as PNG, or null when the encoder failed.</summary>
+    private static unsafe byte[]? ScreenPng()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8) data = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data == null) return null;
+            var png = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
+            return png;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 
