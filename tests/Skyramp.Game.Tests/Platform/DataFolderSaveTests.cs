@@ -6,11 +6,12 @@ namespace Skyramp.Game.Tests.Platform;
 /// <summary>Every save in the data folder makes its own temporary file: whatever lies at that name is never opened.</summary>
 public sealed class DataFolderSaveTests : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("skyramp-saves-").FullName;
+    private readonly TempDir _temp = new("saves");
     private readonly LogCapture _log = Log.Capture();
 
-    private string Data => Path.Combine(_root, "data");
-    private string Outside => Path.Combine(_root, "outside.txt");
+    private string Root => _temp.Path;
+    private string Data => Path.Combine(Root, "data");
+    private string Outside => Path.Combine(Root, "outside.txt");
 
     public DataFolderSaveTests()
     {
@@ -22,7 +23,7 @@ public sealed class DataFolderSaveTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        Directory.Delete(_root, recursive: true);
+        _temp.Dispose();
     }
 
     /// <summary>The file a saver writes, and the save itself (true when it reports success).</summary>
@@ -54,7 +55,7 @@ public sealed class DataFolderSaveTests : IDisposable
                 using (var p = Process.Start("mkfifo", tmp)) p.WaitForExit();
                 break;
             case "link to a file outside": File.CreateSymbolicLink(tmp, Outside); break;
-            case "dangling link": File.CreateSymbolicLink(tmp, Path.Combine(_root, "nowhere", "x")); break;
+            case "dangling link": File.CreateSymbolicLink(tmp, Path.Combine(Root, "nowhere", "x")); break;
             default: throw new ArgumentException(kind);
         }
     }
@@ -88,7 +89,7 @@ public sealed class DataFolderSaveTests : IDisposable
     [Fact]
     public void A_ghost_folder_that_links_outside_the_data_folder_is_not_written_through()
     {
-        var elsewhere = Directory.CreateDirectory(Path.Combine(_root, "elsewhere")).FullName;
+        var elsewhere = Directory.CreateDirectory(Path.Combine(Root, "elsewhere")).FullName;
         Directory.CreateSymbolicLink(Path.Combine(Data, GhostStore.FolderName), elsewhere);
 
         Assert.False(new GhostStore(Data).Save(Racing.RunRecordingTests.Ride(5f)));
