@@ -41,4 +41,7 @@ public sealed class LevelData
     public IReadOnlyList<LevelBox> DangerAreas { get; init; } = [];
     public IReadOnlyList<LevelHurdle> Hurdles { get; init; } = [];
     public IReadOnlyList<LevelMover> Movers { get; init; } = [];
+
+    /// <summary>A player's track (from the data folder's tracks/), or null for a shipped level.</summary>
+    public TrackInfo? Track { get; init; }
 }

@@ -70,7 +70,8 @@ public static class LevelLoader
     public static LevelData LoadIndex(int index, string? directory = null) =>
         Load(Path.Combine(directory ?? DefaultDirectory(), FileName(index)));
 
-    public static LevelData Load(string path)
+    /// <param name="track">a player's track: any file name, and the optional <c>track</c> object</param>
+    public static LevelData Load(string path, bool track = false)
     {
         string display = DisplayPath(path);
         string text;
@@ -82,11 +83,11 @@ public static class LevelLoader
         {
             throw new LevelFormatException($"{display}: cannot be read ({e.Message})");
         }
-        return Parse(text, display);
+        return Parse(text, display, track);
     }
 
     /// <summary>Parses the text of one level file; <paramref name="file"/> only names it in messages.</summary>
-    public static LevelData Parse(string json, string file)
+    public static LevelData Parse(string json, string file, bool track = false)
     {
         JsonDocument doc;
         try
@@ -123,7 +124,7 @@ public static class LevelLoader
             if (format != 1) throw root.Error("format", $"this game reads format 1, found {format}");
             string expected = FileName(LevelIndex.Of(mode, number - 1));
             string actual = Path.GetFileName(file);
-            if (actual.EndsWith(".json", StringComparison.Ordinal) && actual != expected)
+            if (!track && actual.EndsWith(".json", StringComparison.Ordinal) && actual != expected)
                 throw root.Error("number", $"a {modeText} level {number} belongs in {expected}, not {actual}");
 
             var theme = ReadTheme(root.OptionalObject("theme"));
@@ -159,6 +160,7 @@ public static class LevelLoader
                 DangerAreas = root.List("dangerAreas", ReadBox, MaxMarkers),
                 Hurdles = root.List("hurdles", ReadHurdle, MaxMarkers),
                 Movers = root.List("movers", f => ReadMover(f, theme), MaxMarkers),
+                Track = track ? ReadTrack(root.OptionalObject("track")) : null,
             };
             root.RejectUnknown();
             Check(data, root);
@@ -216,6 +218,14 @@ public static class LevelLoader
             if (dest.isCustomVehicle && dest.CustomVehiclePosition is null)
                 throw root.Error($"destinations[{i}].CustomVehiclePosition", "missing (isCustomVehicle is set)");
         }
+    }
+
+    private static TrackInfo ReadTrack(JsonFields? f)
+    {
+        if (f is null) return new TrackInfo(null, "");
+        var info = new TrackInfo(f.Has("authorTime") ? f.Positive("authorTime") : null, f.Text("layout", ""));
+        f.RejectUnknown();
+        return info;
     }
 
     private static LevelTheme ReadTheme(JsonFields? f)

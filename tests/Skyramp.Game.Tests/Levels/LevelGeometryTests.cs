@@ -97,18 +97,8 @@ public class LevelGeometryTests
                     Assert.True(y is { } s && point.Y - s < 0.4f, $"{level.Name}: nothing to ride on at {point} ({ridden[i].Kind})");
                 }
             }
-            for (int a = 0; a < line.Count; a += 2)
-                for (int b = a + 1; b < line.Count; b += 2)
-                {
-                    var (pa, sa, ia) = line[a];
-                    var (pb, sb, ib) = line[b];
-                    // A loop's entry and exit run side by side by design.
-                    bool nearLoop = new[] { ia - 1, ia, ia + 1, ib - 1, ib, ib + 1 }.Any(k => k >= 0 && k < ridden.Count && ridden[k].Kind == PieceKind.Loop);
-                    if (sb - sa < 40f || nearLoop) continue;
-                    float apart = new Vector2(pa.X - pb.X, pa.Z - pb.Z).Length();
-                    Assert.False(MathF.Abs(pa.Y - pb.Y) < 6f && apart < (ridden[ia].Width + ridden[ib].Width) * 0.5f + 2f,
-                        $"{level.Name}: the track passes {apart:0.0} m from itself at {pa} (pieces {ia} and {ib})");
-                }
+            if (TrackCrossing.Find(level.Pieces) is { } cross)
+                Assert.Fail($"{level.Name}: the track passes {cross.apart:0.0} m from itself at {cross.at} (pieces {cross.first} and {cross.second})");
 
             foreach (var (d, i) in level.Destinations.Select((d, i) => (d, i)))
             {

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Skyramp.Game;
+using Skyramp.TestSupport;
+
+namespace Skyramp.Game.Tests.Editor;
+
+public class TrackEditorTests
+{
+    /// <summary>Start deck, ramp down, kicker, gap, landing ramp, right-hand curve, deck with the finish.</summary>
+    private static TrackEditor Sample()
+    {
+        var e = new TrackEditor(TrackDraft.New("Test Run"));
+        e.Add(PieceKind.Ramp);
+        e.Add(PieceKind.Platform);
+        e.Add(PieceKind.Kicker);
+        e.Add(PieceKind.Gap);
+        e.Add(PieceKind.Ramp);
+        e.Set(PieceParam.Rise, -3f);
+        e.Add(PieceKind.Curve);
+        e.Step(PieceParam.Turn, 1);
+        e.Add(PieceKind.Platform);
+        e.Place(MarkerKind.Destination);
+        e.Select(2);
+        e.Place(MarkerKind.Hurdle);
+        e.Place(MarkerKind.Checkpoint);
+        return e;
+    }
+
+    [Fact]
+    public void A_track_edited_undone_and_redone_writes_the_file_of_the_same_track_built_directly()
+    {
+        var e = Sample();
+        string direct = TrackWriter.Write(e.Draft);
+        Assert.True(e.Valid, string.Join("; ", e.Problems.Select(p => p.Message)));
+
+        e.Select(1);
+        e.Step(PieceParam.Length, 5);
+        e.Step(PieceParam.Rise, -4);
+        e.Add(PieceKind.Loop);
+        e.Duplicate();
+        e.Delete();
+        Assert.NotEqual(direct, TrackWriter.Write(e.Draft));
+        while (e.CanUndo && TrackWriter.Write(e.Draft) != direct) e.Undo();
+        Assert.Equal(direct, TrackWriter.Write(e.Draft));
+        for (int i = 0; i < 5; i++) e.Redo();
+        e.Undo(); e.Undo(); e.Undo(); e.Undo(); e.Undo();
+        Assert.Equal(direct, TrackWriter.Write(e.Draft));
+
+        // The same chain written from a draft made by hand.
+        var built = e.Draft with { Pieces = e.Draft.Pieces.Select(p => p with { }).ToList() };
+        Assert.Equal(direct, TrackWriter.Write(built));
+    }
+
+    [Fact]
+    public void A_change_moves_every_piece_after_it_and_the_markers_on_them()
+    {
+        var e = Sample();
+        var before = PieceChain.Lay(e.Draft.Pieces, e.Draft.Start, e.Draft.Theme);
+        e.Select(1);
+        e.Step(PieceParam.Length, 10);
+        var after = PieceChain.Lay(e.Draft.Pieces, e.Draft.Start, e.Draft.Theme);
+        Assert.Equal(before[1].start, after[1].start);
+        var moved = after[2].start.Position - before[2].start.Position;
+        Assert.True(moved.Length() > 5f, $"the piece after the ramp moved {moved}");
+        for (int i = 3; i < after.Count; i++)
+            Assert.True(Vector3.Distance(after[i].start.Position - before[i].start.Position, moved) < 0.01f, $"piece {i} did not follow");
+        Assert.True(e.Valid, string.Join("; ", e.Problems.Select(p => p.Message)));
+    }
+
+    [Fact]
+    public void Delete_takes_its_markers_and_the_start_deck_stays()
+    {
+        var e = Sample();
+        int markers = e.Draft.Markers.Count;
+        e.Select(2);
+        Assert.True(e.Delete());
+        Assert.Equal(markers - 2, e.Draft.Markers.Count);
+        e.Select(0);
+        Assert.False(e.Delete());
+        Assert.False(e.Move(1));
+        Assert.Equal(PieceKind.Platform, e.Draft.Pieces[0].Kind);
+    }
+
+    [Fact]
+    public void Undo_reaches_back_at_least_a_hundred_changes()
+    {
+        var e = new TrackEditor();
+        string first = TrackWriter.Write(e.Draft);
+        for (int i = 0; i < 120; i++) e.Step(PieceParam.Length, 1);
+        for (int i = 0; i < 120; i++) Assert.True(e.Undo(), $"undo {i + 1}");
+        Assert.Equal(first, TrackWriter.Write(e.Draft));
+        Assert.False(e.Undo());
+    }
+
+    [Fact]
+    public void A_saved_track_reads_back_as_itself_and_keeps_its_author_time_only_on_its_layout()
+    {
+        using var dir = new TempDir("tracks");
+        var e = Sample();
+        e.Validated(31.25f);
+        var files = new TrackFiles(dir.Path);
+        string path = files.Save(e.Draft);
+        Assert.Equal(Path.Combine(dir.Path, "tracks", "test-run.json"), path);
+
+        var data = TrackFiles.Load(path);
+        Assert.Equal("Test Run", data.Name);
+        var again = TrackReader.FromLevel(data);
+        Assert.Equal(31.25f, again.AuthorTime);
+        Assert.Equal(File.ReadAllText(path), TrackWriter.Write(again));
+        var times = TrackTimes.From(31.25f);
+        Assert.Equal((times.TotalTime, times.OneStarDeductionTime, times.TwoStarDeductionTime),
+            (data.TotalTime, data.OneStarDeductionTime, data.TwoStarDeductionTime));
+
+        // A hand edit of the layout voids the author's ride; an edit in the editor does too, and undo brings it back.
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"length\": 20", "\"length\": 21"));
+        Assert.Null(TrackReader.FromLevel(TrackFiles.Load(path)).AuthorTime);
+        e.Step(PieceParam.Width, 1);
+        Assert.Null(e.Draft.AuthorTime);
+        e.Undo();
+        Assert.Equal(31.25f, e.Draft.AuthorTime);
+    }
+
+    [Fact]
+    public void A_shipped_level_read_into_the_editor_keeps_its_chain_and_markers()
+    {
+        var level = LevelLoader.LoadIndex(0);
+        var draft = TrackReader.FromLevel(level);
+        var data = LevelLoader.Parse(TrackWriter.Write(draft), "copy.json", track: true);
+        Assert.Equal(level.Pieces.Count, data.Pieces.Count);
+        for (int i = 0; i < level.Pieces.Count; i++)
+            Assert.True(Vector3.Distance(level.Pieces[i].From, data.Pieces[i].From) < 0.05f
+                && Vector3.Distance(level.Pieces[i].At, data.Pieces[i].At) < 0.05f, $"piece {i} moved");
+        Assert.Equal(level.Destinations.Count, data.Destinations.Count);
+        for (int i = 0; i < level.Destinations.Count; i++)
+            Assert.True(Vector3.Distance(level.Destinations[i].Position, data.Destinations[i].Position) < 0.5f, $"destination {i} moved");
+        Assert.Equal(level.Hurdles.Count, data.Hurdles.Count);
+        Assert.Null(draft.AuthorTime);
+    }
+
+    public static TheoryData<string, string, int> Mistakes => new()
+    {
+        { "no destination", "destinations: a level needs at least one destination", -1 },
+        { "steep kicker", "pieces[1].angle: must be at most 45 degrees", 1 },
+        { "long gap", "pieces[2].to: a gap of 31 m cannot be jumped (30 m at most)", 2 },
+        { "tight curve", "pieces[1].radius: must be at least half the width plus 1 m (7), found 5", 1 },
+        { "circle", "pieces[4]: the track passes", 4 },
+        { "too long", "pieces[1].to: the piece would be 1200 m, 1000 m at most", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void Validation_names_the_piece_at_fault_in_the_loaders_words(string mistake, string message, int piece)
+    {
+        var e = new TrackEditor();
+        switch (mistake)
+        {
+            case "steep kicker":
+                e.Add(PieceKind.Kicker);
+                e.Set(PieceParam.Angle, 50f);
+                break;
+            case "long gap":
+                e.Add(PieceKind.Kicker);
+                e.Add(PieceKind.Gap);
+                e.Set(PieceParam.Length, 31f);
+                break;
+            case "tight curve":
+                e.Add(PieceKind.Curve);
+                e.Set(PieceParam.Radius, 5f);
+                break;
+            case "circle":
+                for (int i = 0; i < 4; i++) e.Add(PieceKind.Curve);
+                e.Add(PieceKind.Platform);
+                break;
+            case "too long":
+                e.Add(PieceKind.Beam);
+                e.Set(PieceParam.Length, 1200f);
+                break;
+        }
+        if (mistake != "no destination") e.Place(MarkerKind.Destination);
+        var problem = Assert.Single(e.Problems);
+        Assert.StartsWith(message, problem.Message);
+        Assert.Equal(piece, problem.Piece);
+        Assert.False(e.Valid);
+    }
+}
