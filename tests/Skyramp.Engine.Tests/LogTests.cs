@@ -59,6 +59,29 @@ public class LogTests
         Assert.DoesNotContain(lines, l => l.Contains("ERROR fake") && !l.Contains("Received"));
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link to a file outside")]
+    public async Task A_pipe_or_a_link_in_place_of_the_log_file_is_replaced_by_a_plain_file(string kind)
+    {
+        using var temp = new TempDir();
+        var dir = Directory.CreateDirectory(temp.File("data")).FullName;
+        var path = Path.Combine(dir, GameHost.LogFileName);
+        var outside = temp.File("outside.txt");
+        File.WriteAllText(outside, "not the game's");
+        if (kind == "pipe")
+            using (var p = System.Diagnostics.Process.Start("mkfifo", path)!) p.WaitForExit();
+        else File.CreateSymbolicLink(path, outside);
+
+        // Opening a pipe to write would wait for a reader for ever: bounded, so the test fails instead.
+        using (var host = await Task.Run(() => TestHost.WithScene(_ => { }, dir)).WaitAsync(TimeSpan.FromSeconds(10)))
+            Log.Info("hello");
+
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Contains("INFO  hello", File.ReadAllText(path));
+    }
+
     [Fact]
     public void The_log_file_is_rotated_keeping_the_last_two_files()
     {
