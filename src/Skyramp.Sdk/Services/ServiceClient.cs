@@ -41,10 +41,7 @@ public static class ServiceClient
         {
             try
             {
-                Directory.CreateDirectory(dir);
-                var probe = Path.Combine(dir, $".services-{Guid.NewGuid():N}.probe");
-                File.WriteAllText(probe, "");
-                File.Delete(probe);
+                Skyramp.Engine.SafeFile.Probe(dir, Path.Combine(dir, ".services.probe"));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
