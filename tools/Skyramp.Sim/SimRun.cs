@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Skyramp.Engine;
 using Skyramp.Game;
 
@@ -66,8 +67,13 @@ public sealed class SimRun : IDisposable
     /// <summary>Seconds of simulated real time since the first scene started.</summary>
     public double Elapsed => Frames * (double)FrameTime;
 
-    /// <summary>The first failure: a script line that did not hold, else an exception a behaviour threw.</summary>
-    public string? Failure => Runner?.Failure ?? (_exceptions.Count > 0 ? "unhandled exception: " + _exceptions[0] : null);
+    /// <summary>The first failure: a script line that did not hold, else an exception a behaviour threw, else a quit
+    /// before the script's last line (lines that never ran did not hold).</summary>
+    public string? Failure => Runner?.Failure ?? (_exceptions.Count > 0 ? "unhandled exception: " + _exceptions[0] : null) ?? QuitEarly();
+
+    private string? QuitEarly() => Host.QuitRequested && Runner is { Finished: false } r
+        ? string.Create(CultureInfo.InvariantCulture, $"the game quit at {Elapsed:0.00} s, before the script's last line at {r.Script.EndTime:0.00} s")
+        : null;
 
     /// <summary>Runs until the script's last line + 1 s (or <see cref="LaunchOptions.Seconds"/>), a failure, or quit.</summary>
     public void Run()

@@ -27,6 +27,20 @@ public class SimRunTests
         Assert.Equal(0, json.GetProperty("selections").GetProperty("mode_selected").GetInt32());
     }
 
+    // Quitting from the main menu with lines of the script still to come fails the run; as its last line it does not.
+    [Theory]
+    [InlineData("at 3.0 expect-scene MainMenu\n", "the game quit at 1.02 s, before the script's last line at 3.00 s")]
+    [InlineData("", null)]
+    public void A_quit_before_the_script_s_last_line_fails_the_run(string after, string? failed)
+    {
+        using var dir = new TempDir("sim");
+        var options = LaunchOptions.Parse(["--data-dir", dir.Path, "--scene", "MainMenu", "--no-ads"], window: false);
+        using var run = new SimRun(options, InputScript.Parse("at 0.5 click Exit\nat 1.0 click Yes\n" + after, "quit.txt"));
+        run.Run();
+        Assert.True(run.Host.QuitRequested);
+        Assert.Equal(failed, run.Report().Failed);
+    }
+
     [Fact]
     public void The_report_shows_the_vehicle_its_sounds_the_opened_addresses_and_crash_reports()
     {
