@@ -105,7 +105,8 @@ internal sealed class DesktopApp
             Loop();
 
             clips.Wait();
-            if (_options.Stats is { } path) WriteStats(path, audio is not null);
+            // Statistics asked for and not written are a failed run, as a script line that did not hold is.
+            bool statsWritten = _options.Stats is not { } path || WriteStats(path, audio is not null);
             _scene.Dispose();
             _ui.Dispose();
             _fonts.Dispose();
@@ -120,7 +121,7 @@ internal sealed class DesktopApp
                 Console.Error.WriteLine($"skyramp: script failed: the run ended at {_scriptClock:0.00} s, before the script's last line at {_runner.Script.EndTime:0.00} s");
                 return 1;
             }
-            return 0;
+            return statsWritten ? 0 : 1;
         }
         catch (LaunchOptionsException e)
         {
@@ -335,7 +336,7 @@ internal sealed class DesktopApp
         }
     }
 
-    private void WriteStats(string path, bool audio)
+    private bool WriteStats(string path, bool audio)
     {
         try
         {
@@ -356,10 +357,12 @@ internal sealed class DesktopApp
                 ["font"] = _fonts.Source,
                 ["audio"] = audio,
             });
+            return true;
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"skyramp: could not write statistics to {path}: {e.Message}");
+            return false;
         }
     }
 }

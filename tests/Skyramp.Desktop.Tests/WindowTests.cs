@@ -37,6 +37,20 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void Statistics_that_cannot_be_written_fail_the_run()
+    {
+        Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
+        using var dir = new TempDir();
+        // Under a regular file: no folder can be made there, whoever runs the game.
+        File.WriteAllText(dir.File("plain"), "");
+        var stats = dir.File(Path.Combine("plain", "stats.json"));
+        var r = GameProcess.Run(["--data-dir", dir.Path, "--scene", "DesktopStart", "--exit-after", "0.5", "--stats", stats],
+            VirtualScreen.Display);
+        Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Stderr}");
+        Assert.Contains($"could not write statistics to {stats}", r.Stderr);
+    }
+
+    [SkippableFact]
     public async Task F12_from_the_keyboard_saves_only_the_game_s_own_picture()
     {
         Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
