@@ -21,6 +21,8 @@ public class GeneralModel : GameElements
     public int steerSaved;
     public bool isGameOver;
     public bool isLevelComplete;
+    /// <summary>Revivals by a watched video in this ride: a track's validating ride has none.</summary>
+    public int revivals;
     public Text TotalCashComplete = null!;
     public Text EarnedCashComplete = null!;
     public Text TotalCashFailed = null!;

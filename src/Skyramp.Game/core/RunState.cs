@@ -19,6 +19,7 @@ public static class RunState
         VehicleSelection.selectedVehicle = 0;
         VehicleSelection.reopenOn = null;
         ReplayRequest.Level = null;
+        TrackRide.Current = null;
         GeneralController.restartAtOnce = false;
         GeneralController.falls = 0;
         GeneralController.fallsLevel = -1;

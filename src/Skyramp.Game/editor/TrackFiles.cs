@@ -38,11 +38,11 @@ public sealed class TrackFiles
 
     public string PathOf(string name) => Path.Combine(Folder, FileNameOf(name));
 
-    /// <summary>Saves the draft under its name; returns the file's path. Throws an <see cref="IOException"/> or
+    /// <summary>Saves the draft (under its name unless <paramref name="path"/> is given); returns the file's path. Throws an <see cref="IOException"/> or
     /// <see cref="UnauthorizedAccessException"/> saying why not, the old file then as it was.</summary>
-    public string Save(TrackDraft draft)
+    public string Save(TrackDraft draft, string? path = null)
     {
-        string path = PathOf(draft.Name);
+        path ??= PathOf(draft.Name);
         SafeFile.Write(_dataDirectory, path, Encoding.UTF8.GetBytes(TrackWriter.Write(draft)));
         return path;
     }

@@ -175,7 +175,9 @@ public class GeneralController : GameElements
             case "Home":
                 Time.TimeScale = 1f;
                 AdsCalling.ShowInterstitial();
-                SceneManager.LoadScene("MainMenu");
+                string back = TrackRide.Current?.ReturnScene ?? "MainMenu";
+                TrackRide.Current = null;
+                SceneManager.LoadScene(back);
                 break;
             case "RateUs":
                 Settings.SetInt(Prefs.RateUs, 1);
@@ -219,8 +221,16 @@ public class GeneralController : GameElements
         }
         activatingPanels(InterludePanel);
         var timer = general.timer;
-        SetMedals(LevelSelection.levelSelected, timer.currentMedals);
-        SetBestTime(LevelSelection.levelSelected, (int)MathF.Floor(timer.TimeConsumeInLevel));
+        if (TrackRide.Current is { } track)
+        {
+            // A track's best lives in its ghost; its author's clean ride validates it.
+            if (general.revivals == 0) TrackRide.Validate(track, timer.TimeConsumeInLevel);
+        }
+        else
+        {
+            SetMedals(LevelSelection.levelSelected, timer.currentMedals);
+            SetBestTime(LevelSelection.levelSelected, (int)MathF.Floor(timer.TimeConsumeInLevel));
+        }
         timer.isComplete = false;
         if (level.isLevelEndTime) Invoke(nameof(CompletelyLevelEnd), level.EndTime);
         else CompletelyLevelEnd();
@@ -246,6 +256,10 @@ public class GeneralController : GameElements
         if (selected == 19)
         {
             activatingPanels(FinalLevelPanel);
+        }
+        else if (TrackRide.Active)
+        {
+            activatingPanels(LevelCompletePanel);
         }
         else
         {
@@ -290,7 +304,8 @@ public class GeneralController : GameElements
     /// the earned sum and the new total.</summary>
     public void RewardCalculation(Text earned, Text total)
     {
-        float earnedCash = game.model.level.CurrentLevelInfo.EarnedCash;
+        // A player's track pays nothing: it could be made to pay anything.
+        float earnedCash = TrackRide.Active ? 0f : game.model.level.CurrentLevelInfo.EarnedCash;
         int due = (int)MathF.Floor(earnedCash) - _paidCash;
         Prefs.AddCash(due);
         _paidCash += due;
@@ -408,6 +423,7 @@ public class GeneralController : GameElements
     {
         if (!watched) return;
         var general = game.model.general;
+        general.revivals++;
         // A second failure inside the game-over delay (a fail zone after the last hurdle) leaves the first one's
         // result pending; the revival cancels it with the rest.
         CancelInvoke(nameof(GameOverDelay));

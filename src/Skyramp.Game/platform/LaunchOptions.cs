@@ -11,6 +11,8 @@ public sealed class LaunchOptions
     public int? Level { get; private set; }
     public int? Vehicle { get; private set; }
     public string? Script { get; private set; }
+    /// <summary>A player's track file (level format) that the gameplay scene plays.</summary>
+    public string? Track { get; private set; }
     public bool NoAds { get; private set; }
     public bool AdsUnavailable { get; private set; }
     public string? RemoteConfig { get; private set; }
@@ -50,6 +52,7 @@ public sealed class LaunchOptions
           --level L               level within the mode, 0 to 9
           --vehicle V             vehicle number
           --script FILE           play an input script
+          --track FILE            play a track file (level format) in the GamePlay scene
           --no-ads                hide all ads
           --ads-unavailable       the ads SDK has no ad ready
           --remote-config URL     where remote configuration comes from (http://, https:// or file://)
@@ -152,6 +155,7 @@ public sealed class LaunchOptions
                 case "--level": o.Level = Int(0, 9); break;
                 case "--vehicle": o.Vehicle = Int(0, 99); break;
                 case "--script": o.Script = File(mustExist: true); break;
+                case "--track": o.Track = File(mustExist: true); break;
                 case "--no-ads": o.NoAds = true; break;
                 case "--ads-unavailable": o.AdsUnavailable = true; break;
                 case "--remote-config":

@@ -27,13 +27,19 @@ public sealed class GhostStore
         Folder = Path.Combine(dataDirectory, FolderName);
     }
 
+    /// <summary>A store that keeps one ghost, in <paramref name="file"/> (a player's track keeps its own beside
+    /// it) whatever level index it is ridden in.</summary>
+    public GhostStore(string dataDirectory, string file) : this(dataDirectory) => _file = file;
+
+    private readonly string? _file;
+
     public string Folder { get; }
 
     /// <summary>The file name of a level's ghost: its mode and its number within the mode.</summary>
     public static string FileName(int level) =>
         string.Create(CultureInfo.InvariantCulture, $"{(LevelIndex.ModeOf(level) == 0 ? "ramp" : "stunt")}-{LevelIndex.InMode(level) + 1:00}.ghost");
 
-    public string PathOf(int level) => Path.Combine(Folder, FileName(level));
+    public string PathOf(int level) => _file ?? Path.Combine(Folder, FileName(level));
 
     /// <summary>Whether a run of <paramref name="time"/> seconds becomes the level's ghost: it beats the stored best,
     /// or there is none. A tie keeps the ghost that was there first.</summary>

@@ -12,6 +12,9 @@ public class RaceRecorder : GameElements
 {
     public GhostStore store = null!;
 
+    /// <summary>The layout fingerprint of the level at an index; a player's track brings its own.</summary>
+    public Func<int, uint?> layoutOf = LevelLayout.OfFile;
+
     /// <summary>Shows a split's difference; set by the scene.</summary>
     public Action<float>? ShowDelta;
 
@@ -55,7 +58,7 @@ public class RaceRecorder : GameElements
         var general = game.model.general;
         Current.Level = general.selected_level;
         Current.Destinations = game.model.level.CurrentLevelInfo?.totalDestination ?? 0;
-        Current.Layout = LevelLayout.OfFile(Current.Level) ?? 0;
+        Current.Layout = layoutOf(Current.Level) ?? 0;
         Best = store.Load(Current.Level, Current.Destinations, Current.Layout);
         // Room for the whole countdown up front, so recording never grows the list (and allocates) in play.
         float seconds = (game.model.level.CurrentLevelInfo?.TotalTime ?? 0f) + 30f;

@@ -12,7 +12,12 @@ public static class RacingSetup
     public static SceneObject Build(Game game, GamePlayWidgets ui, SceneObject controllers, SceneObject mainCamera)
     {
         var racing = new SceneObject("Racing", controllers);
-        var recorder = racing.AddComponent<RaceRecorder>(r => r.store = new GhostStore(App.DataDirectory));
+        var track = TrackRide.Current;
+        var recorder = racing.AddComponent<RaceRecorder>(r =>
+        {
+            r.store = track is null ? new GhostStore(App.DataDirectory) : new GhostStore(App.DataDirectory, track.GhostPath);
+            if (track is not null) r.layoutOf = _ => LevelLayout.Of(track.Data);
+        });
         var stunts = racing.AddComponent<StuntTracker>(s => s.recorder = recorder);
         var ghost = racing.AddComponent<GhostRider>(g => g.recorder = recorder);
         var replay = racing.AddComponent<ReplayDirector>(d =>

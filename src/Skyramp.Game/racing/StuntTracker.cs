@@ -79,6 +79,7 @@ public class StuntTracker : GameElements
 
     private void OnCompleted(RaceRecorder _)
     {
-        if (Score > BestBefore) Settings.SetInt(Prefs.BestStunts(game.model.general.selected_level), Score);
+        // A player's track keeps no stunt record of the game's levels.
+        if (Score > BestBefore && !TrackRide.Active) Settings.SetInt(Prefs.BestStunts(game.model.general.selected_level), Score);
     }
 }

@@ -53,6 +53,13 @@ public static class GameBootstrap
     {
         if (options.Mode is { } m) ModeSelection.mode_selected = m;
         if (options.Level is { } l) LevelSelection.levelSelected = l;
+        if (options.Track is { } track)
+        {
+            try { TrackRide.Current = TrackRun.Open(track); }
+            catch (LevelFormatException e) { throw new LaunchOptionsException($"--track: {e.Message}"); }
+            ModeSelection.mode_selected = TrackRide.Current.Data.Mode;
+            LevelSelection.levelSelected = 0;
+        }
         if (options.Vehicle is { } v)
         {
             // The catalogue decides which numbers exist; a number past its end would start a level with nothing to ride.

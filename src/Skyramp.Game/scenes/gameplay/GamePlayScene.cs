@@ -38,6 +38,13 @@ public sealed class GamePlayScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
+        // A player's track plays in the first slot of its mode, with no level after it.
+        var track = TrackRide.Current;
+        if (track is not null)
+        {
+            ModeSelection.mode_selected = track.Data.Mode;
+            LevelSelection.levelSelected = 0;
+        }
         int levelInMode = LevelSelection.levelSelected;
         int index = LevelIndex.Of(ModeSelection.mode_selected, levelInMode);
         bool indexValid = index is >= 0 and < LevelLoader.LevelCount;
@@ -50,7 +57,8 @@ public sealed class GamePlayScene : ISceneBuilder
         var levelsObj = new SceneObject("Levels", viewObj);
         var controllerObj = new SceneObject("Controller", root);
 
-        var load = _levels ?? (i => LevelLoader.LoadIndex(i, LevelDirectory));
+        Func<int, LevelData> files = _levels ?? (i => LevelLoader.LoadIndex(i, LevelDirectory));
+        var load = track is null ? files : i => i == index ? track.Data : files(i);
         var levels = GamePlayLevels.Build(levelsObj, load, indexValid ? index : -1);
         string? error = indexValid ? levels.Errors[index] : $"There is no level {levelInMode + 1} in this mode.";
 
@@ -58,7 +66,7 @@ public sealed class GamePlayScene : ISceneBuilder
         var sounds = GamePlayAudio.Build(camera);
         var vehicles = GamePlayVehicles.Build(_vehicles ?? VehicleCatalog.Default);
         camera.AddComponent<FollowCameraGate>(g => g.vehicles = new List<SceneObject>(vehicles.Vehicles));
-        var ui = GamePlayUi.Build(hasNext: levelInMode < LevelLoader.LevelsPerMode - 1 && index < LevelLoader.LevelCount - 1,
+        var ui = GamePlayUi.Build(hasNext: track is null && levelInMode < LevelLoader.LevelsPerMode - 1 && index < LevelLoader.LevelCount - 1,
                                   resultOnFinalPanel: index == LevelLoader.LevelCount - 1);
         BuildLight();
 

@@ -1,0 +1,65 @@
+using Skyramp.Game.Tests.Racing;
+using Skyramp.Sim;
+
+namespace Skyramp.Game.Tests.Editor;
+
+/// <summary>Player tracks played with <c>--track</c>: they pay nothing, touch no progress, keep their ghost beside
+/// their file, and the editor's tracks are validated by their first clean ride.</summary>
+public class TrackRideTests
+{
+    private static SimReport Ride(string dir, string track, string script, string name)
+    {
+        var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--no-ads", "--vehicle", "0", "--track", track], window: false);
+        using var run = new SimRun(options, InputScript.Parse(script, name));
+        double end = run.Runner!.Script.EndTime + 1;
+        while (run.Elapsed < end && run.Failure is null) run.Frame();
+        var report = run.Report();
+        Assert.Null(report.Failed);
+        return report;
+    }
+
+    [Fact]
+    public void A_shipped_level_copied_into_tracks_rides_to_its_result_and_pays_nothing()
+    {
+        using var temp = new TempDir("trackride");
+        string track = Path.Combine(temp.Path, "tracks", "my-copy.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(track)!);
+        File.Copy(Path.Combine(LevelLoader.DefaultDirectory(), "ramp-01.json"), track);
+
+        var report = Ride(temp.Path, track, GhostRideTests.LevelScript("ramp-01.txt"), "ramp-01.txt");
+        Assert.Equal(GeneralController.LevelCompletePanel, report.Panel);
+        Assert.Equal("0", report.Texts["EarnedCashComplete"]);
+        Assert.Equal(0, report.Store.GetValueOrDefault("Cash"));
+        Assert.DoesNotContain(report.Store.Keys, k => k is "Level" or "StuntLevel" || k.StartsWith("Star", StringComparison.Ordinal)
+            || k.StartsWith("Time", StringComparison.Ordinal) || k.StartsWith("BestStunts", StringComparison.Ordinal));
+        Assert.DoesNotContain("Next", report.Buttons);
+        Assert.True(File.Exists(Path.ChangeExtension(track, ".ghost")));
+        Assert.False(Directory.Exists(Path.Combine(temp.Path, "ghosts")));
+        // A file the editor did not write is ridden as it is: nothing is validated into it.
+        Assert.Equal(File.ReadAllText(Path.Combine(LevelLoader.DefaultDirectory(), "ramp-01.json")), File.ReadAllText(track));
+    }
+
+    [Fact]
+    public void The_first_clean_ride_of_an_editor_track_is_its_author_time()
+    {
+        using var temp = new TempDir("trackvalidate");
+        var e = new TrackEditor(TrackDraft.New("Short Hop"));
+        e.Add(PieceKind.Ramp);
+        e.Set(PieceParam.Rise, -3f);
+        e.Add(PieceKind.Platform);
+        e.Step(PieceParam.Length, 20);
+        e.Place(MarkerKind.Destination);
+        Assert.True(e.Valid, string.Join("; ", e.Problems.Select(p => p.Message)));
+        string track = new TrackFiles(temp.Path).Save(e.Draft);
+        Assert.Null(TrackFiles.Load(track).Track!.AuthorTime);
+
+        var report = Ride(temp.Path, track, "at 0.5 click Ok\nat 0.6 press Accelerate\nat 25 release Accelerate\n", "hop.txt");
+        Assert.Equal(GeneralController.LevelCompletePanel, report.Panel);
+        var data = TrackFiles.Load(track);
+        float author = report.Timer!.Value.TimeConsumeInLevel;
+        Assert.Equal(author, data.Track!.AuthorTime!.Value, 2);
+        var times = TrackTimes.From(data.Track.AuthorTime.Value);
+        Assert.Equal(times.TotalTime, data.TotalTime);
+        Assert.Equal(data.Track.AuthorTime, TrackReader.FromLevel(data).AuthorTime);
+    }
+}
