@@ -22,4 +22,12 @@ public class TextFitTests
     [InlineData(97f, true, 979f)]     // rises from the foot instead
     public void A_block_is_centred_in_its_box_or_kept_on_its_foot(float block, bool keepFoot, float top) =>
         Assert.Equal(top, TextFit.Top(1030f, 46f, block, keepFoot), 2);
+
+    // The objective's text (44, in a box 1080 wide and 260 high) at 150%: wrapping to more lines, it is brought back in.
+    [Theory]
+    [InlineData(40f, 66f)]     // three lines of 66 fit
+    [InlineData(60f, 55.86f)]  // four do not: brought in until four fit
+    [InlineData(200f, 44f)]    // never below its own size, even where that overflows
+    public void Wrapped_text_that_runs_out_of_its_box_is_brought_back_in(float ems, float expected) =>
+        Assert.Equal(expected, TextFit.Wrapped(44f, 66f, 260f, size => (int)MathF.Ceiling(size * ems / 1080f)), 2);
 }

@@ -27,6 +27,23 @@ internal static class TextFit
         return MathF.Max(size, fit);
     }
 
+    /// <summary>
+    /// The size wrapped text is drawn at: larger text takes more lines, and where they would run out of the box's
+    /// <paramref name="height"/> it is brought back in, step by step, though never below its own size.
+    /// </summary>
+    /// <param name="own">the label's own size</param>
+    /// <param name="scaled">its size under the player's text size</param>
+    /// <param name="linesAt">how many lines the text wraps to at a size</param>
+    public static float Wrapped(float own, float scaled, float height, Func<float, int> linesAt)
+    {
+        var size = scaled;
+        while (size > own && linesAt(size) * size * LineSpacing > height) size = MathF.Max(own, size * 0.92f);
+        return size;
+    }
+
+    /// <summary>The room a button's label keeps at either end, so larger text stops short of its rounded edges.</summary>
+    public static float LabelMargin(float width, float height) => MathF.Min(width * 0.08f, height * 0.3f);
+
     /// <summary>Where a block of lines <paramref name="block"/> high starts in a box: centred up and down, or, when
     /// it is taller than the box and <paramref name="keepFoot"/>, ending on the box's bottom edge.</summary>
     public static float Top(float y, float height, float block, bool keepFoot) =>

@@ -153,7 +153,8 @@ internal sealed class UiRenderer : IDisposable
         if (b.Label.Length == 0) return;
         // The label sits on the button's face, which moves down by its depth when pressed.
         var depth = MathF.Max(2, r.Height * 0.07f);
-        var face = new Rectangle(r.X, r.Y + (b.IsPressed ? depth : 0), r.Width, r.Height - depth);
+        var margin = TextFit.LabelMargin(r.Width, r.Height);
+        var face = new Rectangle(r.X + margin, r.Y + (b.IsPressed ? depth : 0), r.Width - 2 * margin, r.Height - depth);
         var color = Faded(b.LabelColor.ToRl());
         if (!b.Interactable) color = Rl.Fade(color, 0.6f);
         DrawText(b.Label, face, b.FontSize * _tx.Scale, color, TextAlign.Center, outline: false, wrap: false, shadow: true);
@@ -192,11 +193,13 @@ internal sealed class UiRenderer : IDisposable
         bool shadow = false, bool keepFoot = false)
     {
         if (value.Length == 0 || size < 1 || color.A == 0) return;
+        var own = size;
         if (TextScale != 1f)
         {
             var widest = wrap ? 0f : _fonts.Measure(value, size * TextScale).X;
             size = TextFit.Size(size, TextScale, r.Width, r.Height, value.AsSpan().Count('\n') + 1, wrap, widest);
         }
+        if (wrap && size > own) size = TextFit.Wrapped(own, size, r.Height, s => LinesOf(value, r.Width, s, wrap: true).Length);
         var lines = LinesOf(value, r.Width, size, wrap);
 
         var lineHeight = size * TextFit.LineSpacing;
