@@ -15,7 +15,10 @@ public sealed class MeshBuilder
     /// <summary>Optional transform applied to everything added next.</summary>
     public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
 
-    public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
+    public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color color) => Triangle(a, b, c, color, color, color);
+
+    /// <summary>A triangle whose colour (and see-through-ness) blends from corner to corner.</summary>
+    public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc)
     {
         a = Vector3.Transform(a, Transform);
         b = Vector3.Transform(b, Transform);
@@ -25,7 +28,7 @@ public sealed class MeshBuilder
         int s = _v.Count;
         _v.Add(a); _v.Add(b); _v.Add(c);
         _n.Add(n); _n.Add(n); _n.Add(n);
-        _c.Add(color); _c.Add(color); _c.Add(color);
+        _c.Add(ca); _c.Add(cb); _c.Add(cc);
         _i.Add(s); _i.Add(s + 1); _i.Add(s + 2);
         return this;
     }

@@ -27,7 +27,7 @@ public sealed class ParticlePool
         _puffs = new Puff[capacity];
         _renderers = new MeshRenderer[capacity];
         _transforms = new Transform[capacity];
-        var mesh = Octahedron();
+        var mesh = SoftPuff();
         for (int i = 0; i < capacity; i++)
         {
             var o = new SceneObject("Puff" + i, parent);
@@ -121,20 +121,24 @@ public sealed class ParticlePool
         _renderers[i].Tint = p.Color with { A = (byte)Math.Clamp(p.Color.A * (1f - t), 0f, 254f) };
     }
 
-    // A unit octahedron: eight faces read as a soft round puff at these sizes, for a handful of triangles.
-    private static Mesh Octahedron()
+    // Three crossed discs, each opaque at its centre and clear at its rim, both sides: from any side it reads as a
+    // soft round puff rather than a flat shape, for a few dozen triangles.
+    private static Mesh SoftPuff()
     {
-        var white = Color.White;
+        const int segments = 8;
+        var centre = Color.White;
+        var rim = Color.White with { A = 0 };
         var b = new MeshBuilder();
-        Vector3 up = new(0, 0.5f, 0), down = new(0, -0.5f, 0);
-        Vector3[] ring = [new(0.5f, 0, 0), new(0, 0, 0.5f), new(-0.5f, 0, 0), new(0, 0, -0.5f)];
-        for (int k = 0; k < 4; k++)
-        {
-            var a = ring[k];
-            var c = ring[(k + 1) % 4];
-            b.Triangle(up, c, a, white);
-            b.Triangle(down, a, c, white);
-        }
+        Vector3[][] planes = [[Vector3.UnitX, Vector3.UnitY], [Vector3.UnitY, Vector3.UnitZ], [Vector3.UnitZ, Vector3.UnitX]];
+        foreach (var axes in planes)
+            for (int k = 0; k < segments; k++)
+            {
+                float a0 = MathF.Tau * k / segments, a1 = MathF.Tau * (k + 1) / segments;
+                var p0 = 0.5f * (axes[0] * MathF.Cos(a0) + axes[1] * MathF.Sin(a0));
+                var p1 = 0.5f * (axes[0] * MathF.Cos(a1) + axes[1] * MathF.Sin(a1));
+                b.Triangle(Vector3.Zero, p0, p1, centre, rim, rim);
+                b.Triangle(Vector3.Zero, p1, p0, centre, rim, rim);
+            }
         return b.Build("puff");
     }
 }

@@ -176,6 +176,23 @@ public class RideEffectsTests
         Assert.False(flash.Enabled); // faded out
     }
 
+    [Fact]
+    public void A_puff_is_solid_at_its_heart_and_clear_at_its_rim_from_every_side()
+    {
+        using var host = new GameHost(new HostOptions { LogToFile = false });
+        host.MakeCurrent();
+        ParticlePool? pool = null;
+        host.Scenes.Register("Puffs", _ => pool = new ParticlePool(new SceneObject("Pool"), 1));
+        host.Scenes.LoadNow("Puffs");
+        Assert.Equal(1, pool!.Capacity);
+        var mesh = SceneObject.FindObjectsOfType<MeshRenderer>()[0].Mesh!;
+        // Not a flat shape: its faces look three ways, and each blends from opaque to clear.
+        Assert.Contains(mesh.Colors, c => c.A == 255);
+        Assert.Contains(mesh.Colors, c => c.A == 0);
+        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+            Assert.Contains(mesh.Normals, n => MathF.Abs(Vector3.Dot(n, axis)) > 0.99f);
+    }
+
     [Theory]
     [InlineData(1.5f, -9f, true)]
     [InlineData(0.52f, -0.5f, false)] // set down gently
