@@ -86,6 +86,38 @@ public static class SafeFile
         });
     }
 
+    /// <summary>
+    /// Keeps a damaged file for a look later, as <c>&lt;path&gt;.corrupt-&lt;time&gt;</c>, moved or copied; two within
+    /// one second each keep their own copy (<c>-2</c>, <c>-3</c>... is added to a name already taken). Returns the
+    /// name it was kept as, or why it could not be, for the log line that reports it.
+    /// </summary>
+    public static string KeepAside(string path, bool move)
+    {
+        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            var aside = FreeName(stem);
+            if (move) File.Move(path, aside, overwrite: false);
+            else File.Copy(path, aside, overwrite: false);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "(could not be " + (move ? "moved" : "copied") + $": {e.Message})";
+        }
+    }
+
+    /// <summary><paramref name="stem"/> when nothing is there, else the first of <c>stem-2</c>, <c>stem-3</c>... that is
+    /// free: nothing kept aside is ever written over.</summary>
+    public static string FreeName(string stem)
+    {
+        for (int n = 1; ; n++)
+        {
+            var name = n == 1 ? stem : $"{stem}-{n}";
+            if (!Exists(name)) return name;
+        }
+    }
+
     /// <summary>Whether anything at all is at the path, a dangling link included.</summary>
     public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 

@@ -185,7 +185,7 @@ public sealed class SettingsStore
         catch (Exception e) when (e is JsonException or FormatException)
         {
             doc?.Dispose();
-            var aside = KeepAside(move: true);
+            var aside = SafeFile.KeepAside(FilePath!, move: true);
             Log.Error($"Settings file {FilePath} is unreadable ({e.Message}); kept aside as {aside}; starting with empty settings");
             return;
         }
@@ -215,7 +215,7 @@ public sealed class SettingsStore
         }
         if (problems.Count > 0)
         {
-            var aside = KeepAside(move: false);
+            var aside = SafeFile.KeepAside(FilePath!, move: false);
             Log.Error($"Settings file {FilePath}: {string.Join("; ", problems)}; the rest loaded; the file as it was is kept as {aside}");
         }
     }
@@ -241,25 +241,4 @@ public sealed class SettingsStore
     }
 
     private static string Describe(JsonElement v) => v.GetRawText();
-
-    private string KeepAside(bool move)
-    {
-        // Two damaged files within one second each keep their own copy: a number is added to a name already taken.
-        var stem = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        try
-        {
-            for (int n = 1; ; n++)
-            {
-                var aside = n == 1 ? stem : $"{stem}-{n}";
-                if (File.Exists(aside)) continue;
-                if (move) File.Move(FilePath!, aside, overwrite: false);
-                else File.Copy(FilePath!, aside, overwrite: false);
-                return aside;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "(could not be " + (move ? "moved" : "copied") + $": {e.Message})";
-        }
-    }
 }

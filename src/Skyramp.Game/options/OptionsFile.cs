@@ -136,7 +136,7 @@ public static class OptionsFile
         catch (Exception e) when (e is JsonException or FormatException or IOException or InvalidOperationException)
         {
             if (!report) return o;
-            var aside = KeepAside(path, move: true);
+            var aside = SafeFile.KeepAside(path, move: true);
             Log.Error($"Options file {path} is unreadable ({e.Message}); kept aside as {aside}; using the default options");
             return o;
         }
@@ -165,7 +165,7 @@ public static class OptionsFile
         if (problems.Count > 0 && report)
         {
             // The corrected file goes back in its place, so the next start reads it cleanly and sets no new copy aside.
-            var aside = KeepAside(path, move: false);
+            var aside = SafeFile.KeepAside(path, move: false);
             Log.Error($"Options file {path}: {string.Join("; ", problems)}; a value that could not be read is set to its default, the rest loaded; the file as it was is kept as {aside} and the corrected one saved in its place");
             Save(o, path);
         }
@@ -250,27 +250,6 @@ public static class OptionsFile
     }
 
     private static string Describe(JsonNode? v) => v is null ? "null" : v.ToJsonString();
-
-    private static string KeepAside(string path, bool move)
-    {
-        // Two damaged files within one second each keep their own copy: a number is added to a name already taken.
-        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        try
-        {
-            for (int n = 1; ; n++)
-            {
-                var aside = n == 1 ? stem : $"{stem}-{n}";
-                if (File.Exists(aside)) continue;
-                if (move) File.Move(path, aside, overwrite: false);
-                else File.Copy(path, aside, overwrite: false);
-                return aside;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "(could not be " + (move ? "moved" : "copied") + $": {e.Message})";
-        }
-    }
 
     /// <summary>Reads one value of a section, or notes why not and keeps the default.</summary>
     private sealed class Reader(JsonObject root, List<string> problems)

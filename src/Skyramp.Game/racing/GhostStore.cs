@@ -98,8 +98,9 @@ public sealed class GhostStore
         {
             if (_warned.Contains(path) && File.Exists(path))
             {
-                string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-                File.Move(path, aside, overwrite: true);
+                // A move that fails stops the save: the file it would replace is kept either way.
+                string aside = SafeFile.FreeName(path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture));
+                File.Move(path, aside, overwrite: false);
                 Log.Warning($"Ghost file {path} kept aside as {aside}");
                 _warned.Remove(path);
             }

@@ -156,13 +156,9 @@ public static class Messaging
     /// same name is kept already: each damaged message keeps its own copy.</summary>
     private static string SetAside(string file)
     {
-        for (int n = 1; ; n++)
-        {
-            var aside = n == 1 ? file + ".bad" : $"{file}.bad-{n}";
-            if (SafeFile.Exists(aside)) continue;
-            File.Move(file, aside, overwrite: false);
-            return aside;
-        }
+        var aside = SafeFile.FreeName(file + ".bad");
+        File.Move(file, aside, overwrite: false);
+        return aside;
     }
 
     internal static PushMessage? Parse(string json)
