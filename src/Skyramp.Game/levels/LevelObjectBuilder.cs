@@ -248,7 +248,8 @@ public static class LevelObjectBuilder
     {
         var track = new SceneObject("Track", root);
         var colliders = new SceneObject("Colliders", track);
-        MeshBuilder near = new(), far = new();
+        MeshBuilder near = new(), far = new(), columnsNear = new(), columnsFar = new();
+        var columns = new List<SupportColumns.Box>();
         int solid = 0, parts = 0;
         void Paint(Slab slab)
         {
@@ -270,11 +271,23 @@ public static class LevelObjectBuilder
             AddMesh(new SceneObject($"Part{++parts}", track), near, far, $"{root.Name} track {parts}");
             near = new MeshBuilder();
             far = new MeshBuilder();
+            if (columnsNear.VertexCount == 0) return;
+            // A part's support columns are drawn apart from its deck, so that they can fade when they stand in the way.
+            var supports = new SceneObject($"Supports{parts}", track);
+            AddMesh(supports, columnsNear, columnsFar, $"{root.Name} supports {parts}");
+            supports.AddComponent<SupportColumns>(c => c.Boxes = columns.ToArray());
+            (columnsNear, columnsFar) = (new MeshBuilder(), new MeshBuilder());
+            columns.Clear();
         }
         foreach (var piece in data.Pieces)
         {
             foreach (var slab in LevelGeometry.Build(piece)) Add(slab);
-            foreach (var support in LevelGeometry.Supports(piece, data.Theme.GroundHeight, Concrete)) Paint(support);
+            foreach (var support in LevelGeometry.Supports(piece, data.Theme.GroundHeight, Concrete))
+            {
+                SlabPainter.Paint(columnsNear, support);
+                SlabPainter.Paint(columnsFar, support, far: true);
+                columns.Add(SupportColumns.Box.Around(support));
+            }
             if (LevelGeometry.Surface(piece) is { } surface)
             {
                 var sheet = new SceneObject($"Sheet{++solid}", colliders);

@@ -40,6 +40,16 @@ public sealed class BicycleFollowCamera : Behaviour
     /// <summary>Metres the camera's line of sight starts above the bicycle's centre (what must stay visible).</summary>
     public float PivotHeight { get; set; } = 0.5f;
 
+    /// <summary>Seconds of turning the camera's heading is led by, so that in a long bend it stays behind the
+    /// bicycle instead of trailing outside it (the easing towards the heading lags by about 1 / <see cref="HeadingSharpness"/>).</summary>
+    public float HeadingLead { get; set; } = 0.25f;
+
+    /// <summary>Metres the point looked at moves into a bend per radian a second of turning, so that the track
+    /// ahead round a tight bend or a spiral stays in view; at most <see cref="MaxLookIntoBend"/>.</summary>
+    public float LookIntoBend { get; set; } = 4f;
+
+    public float MaxLookIntoBend { get; set; } = 3f;
+
     /// <summary>Pulls the camera in front of scenery between it and the bicycle.</summary>
     public SpringArm Arm { get; } = new();
 
@@ -54,8 +64,14 @@ public sealed class BicycleFollowCamera : Behaviour
     private BicycleSimulation? _simulation;
     private Vector3 _heading = -Vector3.UnitZ;
     private Vector3 _wanted;
+    private float _turnRate;
+    private float _lastAngle = float.NaN;
 
-    protected override void OnEnable() => _lastTarget = null;
+    protected override void OnEnable()
+    {
+        _lastTarget = null;
+        _lastAngle = float.NaN;
+    }
 
     protected override void LateUpdate()
     {
@@ -82,8 +98,9 @@ public sealed class BicycleFollowCamera : Behaviour
         var flat = _simulation is { IsCrashed: true } && !jump ? null : Flatten(Vector3.Transform(target.Forward, toLocal));
         if (flat is { } f)
         {
+            Turning(f, dt, jump);
             if (jump) _heading = f;
-            else _heading = SlerpFlat(_heading, f, 1f - MathF.Exp(-HeadingSharpness * dt));
+            else _heading = SlerpFlat(_heading, Turned(f, _turnRate * HeadingLead), 1f - MathF.Exp(-HeadingSharpness * dt));
         }
 
         float distance = Distance + Math.Clamp(Speed() * 0.08f, 0f, 2.5f);
@@ -94,7 +111,9 @@ public sealed class BicycleFollowCamera : Behaviour
 
         var bodyPosition = _targetBody?.InterpolatedPosition ?? targetPosition;
         var position = Arm.Resolve(SceneObject.Scene.Physics, bodyPosition + up * PivotHeight, _wanted, _targetBody, dt);
-        var look = targetPosition + up * LookHeight;
+        // Into the bend: beside the bicycle on the side it turns to (the heading's left-hand normal grows its angle).
+        float into = Math.Clamp(_turnRate * LookIntoBend, -MaxLookIntoBend, MaxLookIntoBend);
+        var look = targetPosition + up * LookHeight + Vector3.Transform(new Vector3(_heading.Z, 0f, -_heading.X) * into, frame);
         var toLook = look - position;
         if (toLook.LengthSquared() < 1e-6f) return;
         var view = Transform.LookRotation(Vector3.Normalize(toLook), up);
@@ -104,6 +123,29 @@ public sealed class BicycleFollowCamera : Behaviour
     }
 
     private float Speed() => controlRecordLink?.reportedSpeed ?? 0f;
+
+    /// <summary>Follows how fast the bicycle's heading turns (radians a second, smoothed over a few tenths).</summary>
+    private void Turning(Vector3 flat, float dt, bool jump)
+    {
+        float angle = MathF.Atan2(flat.X, flat.Z);
+        if (jump || float.IsNaN(_lastAngle) || dt <= 0f)
+        {
+            _turnRate = 0f;
+            _lastAngle = angle;
+            return;
+        }
+        float change = angle - _lastAngle;
+        while (change > MathF.PI) change -= MathF.Tau;
+        while (change < -MathF.PI) change += MathF.Tau;
+        _lastAngle = angle;
+        _turnRate += (change / dt - _turnRate) * (1f - MathF.Exp(-4f * dt));
+    }
+
+    private static Vector3 Turned(Vector3 flat, float angle)
+    {
+        float a = MathF.Atan2(flat.X, flat.Z) + angle;
+        return new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+    }
 
     /// <summary>The ground under <paramref name="point"/>, looking down from as high as a 35° slope from the target
     /// could rise there, and no higher (so that a bridge well overhead does not count); far below when there is

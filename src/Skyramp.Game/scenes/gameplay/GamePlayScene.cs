@@ -145,6 +145,7 @@ public sealed class GamePlayScene : ISceneBuilder
         // The driving controls, the HUD, the follow cameras and each vehicle's effects and camera anchors.
         GamePlayControls.Build(game, camera);
         camera.AddComponent<ChaseCameraSettings>();
+        camera.AddComponent<SupportFade>();
         // One shake for both follow cameras (only the vehicle's own runs); the ride's effects jolt it.
         var shake = new CameraShake();
         effects.Shake = shake;
