@@ -20,4 +20,5 @@ public class LevelModel : GameElements
     public Text levelCompleteText = null!;
     public string CompletedText = "";
     public LevelView CurrentLevelInfo = null!;
+    public readonly CashLabels CashLabels = new();
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skyramp.Engine;
 
 namespace Skyramp.Game;
@@ -56,6 +55,6 @@ public class CashAdditionEffect : GameElements
     {
         if (CashText == null || value.Equals(_shown) && CashText.Value.Length > 0) return;
         _shown = value;
-        CashText.Value = value.ToString(CultureInfo.InvariantCulture);
+        CashText.Value = game.model.level.CashLabels.Of(value);
     }
 }

@@ -68,9 +68,9 @@ public class DestinationInfo : GameElements
         var general = game.model.general;
         // A destination saved active may wake before its level has registered itself.
         if (general.GamePlayCash != null && game.model.level.CurrentLevelInfo is { } level)
-            general.GamePlayCash.Value = GeneralController.CashText(level.EarnedCash);
+            general.GamePlayCash.Value = game.model.level.CashLabels.Of(level.EarnedCash);
         if (general.GamePlayTotalCash != null)
-            general.GamePlayTotalCash.Value = Settings.GetInt(Prefs.Cash).ToString(CultureInfo.InvariantCulture);
+            general.GamePlayTotalCash.Value = game.model.level.CashLabels.Of(Settings.GetInt(Prefs.Cash));
     }
 
     public void DestinationComplete()
@@ -154,7 +154,7 @@ public class DestinationInfo : GameElements
     {
         if (!isDisplayCashBox) return;
         var hints = game.model.hints;
-        if (hints.CashBoxText != null) hints.CashBoxText.Value = GeneralController.CashText(Cash);
+        if (hints.CashBoxText != null) hints.CashBoxText.Value = game.model.level.CashLabels.Of(Cash);
         if (isCashBoxDelay) Invoke(nameof(DisplayCashBox), CashBoxDelayTime);
         else DisplayCashBox();
     }

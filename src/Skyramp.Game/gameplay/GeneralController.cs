@@ -309,8 +309,9 @@ public class GeneralController : GameElements
         int due = (int)MathF.Floor(earnedCash) - _paidCash;
         Prefs.AddCash(due);
         _paidCash += due;
-        if (earned != null) earned.Value = CashText(earnedCash);
-        if (total != null) total.Value = Settings.GetInt(Prefs.Cash).ToString(CultureInfo.InvariantCulture);
+        var labels = game.model.level.CashLabels;
+        if (earned != null) earned.Value = labels.Of(earnedCash);
+        if (total != null) total.Value = labels.Of(Settings.GetInt(Prefs.Cash));
     }
 
     /// <summary>A cash sum in its shortest decimal form: 150 as "150", 12.5 as "12.5".</summary>

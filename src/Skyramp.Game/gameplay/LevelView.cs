@@ -25,8 +25,16 @@ public class LevelView : GameElements
     {
         totalDestination = Destinations.SceneObject.ChildCount;
         game.model.level.CurrentLevelInfo = this;
+        PrepareCashLabels();
         LevelStartCheck();
         LevelStartPermanentActivation();
+    }
+
+    private void PrepareCashLabels()
+    {
+        float levelCash = 0;
+        foreach (var d in Destinations.SceneObject.GetComponentsInChildren<DestinationInfo>(true)) levelCash += d.Cash;
+        game.model.level.CashLabels.Prepare(Settings.GetInt(Prefs.Cash), (int)MathF.Ceiling(levelCash));
     }
 
     public void LevelStartCheck()
