@@ -37,6 +37,14 @@ public class StartingEffectSmall : Behaviour
         TextShow?.SetActive(false);
     }
 
+    /// <summary>Has the typed line make both of this opening's lines ahead of play.</summary>
+    public void PrepareLines()
+    {
+        if (TextShow?.GetComponent<UITextTypeWriter>() is not { } writer) return;
+        writer.Prepare(obj1, objective_speed1);
+        writer.Prepare(obj2, objective_speed2);
+    }
+
     private void SetLine(string line, float speed)
     {
         var writer = TextShow?.GetComponent<UITextTypeWriter>();

@@ -28,13 +28,40 @@ public class UITextTypeWriter : Behaviour
         StopCoroutine(nameof(PlayText));
     }
 
+    // Every stage of a line, and the pause between letters, made before play: typing makes no string.
+    private readonly Dictionary<string, string[]> _typed = new();
+    private readonly Dictionary<float, WaitForSecondsRealtime> _pauses = new();
+
+    /// <summary>Makes the stages of <paramref name="line"/> typed at <paramref name="speed"/> ahead of time.</summary>
+    public void Prepare(string line, float speed)
+    {
+        _ = Stages(line);
+        _ = Pause(speed);
+    }
+
+    private string[] Stages(string line)
+    {
+        if (_typed.TryGetValue(line, out var stages)) return stages;
+        stages = new string[line.Length];
+        for (int i = 0; i < stages.Length; i++) stages[i] = line[..(i + 1)];
+        return _typed[line] = stages;
+    }
+
+    private WaitForSecondsRealtime Pause(float speed)
+    {
+        if (!_pauses.TryGetValue(speed, out var pause)) _pauses[speed] = pause = new WaitForSecondsRealtime(speed * LetterDelay);
+        return pause;
+    }
+
     private IEnumerator PlayText()
     {
-        foreach (char letter in story)
+        var stages = Stages(story);
+        var pause = Pause(slow);
+        foreach (var stage in stages)
         {
             PlayTikSound();
-            txt!.Value += letter;
-            yield return new WaitForSecondsRealtime(slow * LetterDelay);
+            txt!.Value = stage;
+            yield return pause;
         }
     }
 

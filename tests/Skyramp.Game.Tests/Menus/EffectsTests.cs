@@ -131,6 +131,27 @@ public class EffectsTests
     }
 
     [Fact]
+    public void Prepared_lines_are_typed_without_making_a_string()
+    {
+        using var host = Fixture();
+        var cut = Cut();
+        // Slow enough that the first line is still being typed once the host's own first second is over.
+        cut.effect.camTime = 5f;
+        cut.effect.objective_speed1 = 3f;
+        // The silent backend's record of what played grows as it likes; the tick is not what is measured.
+        cut.writer.tiktikAudioSource = null;
+        cut.effect.PrepareLines();
+        cut.effect.SceneObject.SetActive(true);
+        host.RunSeconds(1f);
+        var typedBefore = cut.label.Value;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunSeconds(1f);
+        long typing = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(cut.label.Value.Length > typedBefore.Length + 4, cut.label.Value);
+        Assert.Equal(0, typing);
+    }
+
+    [Fact]
     public void Two_camera_cut_hidden_before_its_time_never_cuts_and_hides_the_line()
     {
         using var host = Fixture();

@@ -265,7 +265,11 @@ public sealed class GamePlayScene : ISceneBuilder
         var line = LevelPresentation.TypedLine(ui.panels[GeneralController.InterludePanel], sounds.ButtonSource);
         foreach (var root in levels.Roots)
         {
-            foreach (var cut in root.GetComponentsInChildren<StartingEffectSmall>(includeInactive: true)) cut.TextShow = line;
+            foreach (var cut in root.GetComponentsInChildren<StartingEffectSmall>(includeInactive: true))
+            {
+                cut.TextShow = line;
+                cut.PrepareLines();
+            }
             if (root.GetComponent<LevelView>() is not { } view) continue;
             bool sequence = view.StartingEffectObjects.Any(o => o?.GetComponent<StartingEffect>() is { isStartingEffect: true });
             if (sequence) view.StartingEffectObjects.Add(general.skipButton);
