@@ -63,6 +63,9 @@ public class RaceRecorder : GameElements
         // Room for the whole countdown up front, so recording never grows the list (and allocates) in play.
         float seconds = (game.model.level.CurrentLevelInfo?.TotalTime ?? 0f) + 30f;
         Current.Samples.Capacity = Math.Clamp((int)(seconds / Current.Interval) + 1, Current.Samples.Count, RunRecording.MaxSamples);
+        // And for every split, so passing a gate adds to lists that have the room.
+        Splits.Capacity = Math.Max(Splits.Capacity, Current.Destinations + 1);
+        Current.Splits.Capacity = Math.Max(Current.Splits.Capacity, Current.Destinations + 1);
     }
 
     /// <summary>The player vehicle in play, with its number, or null while none is out.</summary>

@@ -32,10 +32,16 @@ public static class RacingHud
         return label;
     }
 
-    public static void ShowDelta(TimedLine line, float delta) =>
-        line.Show(SplitTime.Format(delta), DeltaColor(delta), SplitSeconds);
+    public static void ShowDelta(TimedLine line, float delta)
+    {
+        // Printed once: the colour follows the printed figure.
+        var text = SplitTime.Format(delta);
+        line.Show(text, ColorOf(text), SplitSeconds);
+    }
 
-    public static Color DeltaColor(float delta) => SplitTime.Format(delta) switch
+    public static Color DeltaColor(float delta) => ColorOf(SplitTime.Format(delta));
+
+    private static Color ColorOf(string printed) => printed switch
     {
         "0.00" => MenuUi.TextLight,
         var s when s[0] == '-' => Palette.Current.Good,
