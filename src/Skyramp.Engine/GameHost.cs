@@ -57,6 +57,9 @@ public sealed class GameHost : IDisposable
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised by <see cref="SetFocus"/> when the window gains or loses focus, with this host current.</summary>
+    public event Action<bool>? FocusChanged;
+
     /// <summary>Once, at the end of <see cref="Dispose"/>, after the last save: whoever lent the host its data folder may
     /// take it back.</summary>
     public event Action? Disposed;
@@ -190,7 +193,7 @@ public sealed class GameHost : IDisposable
         if (HasFocus == focus) return;
         HasFocus = focus;
         MakeCurrent();
-        App.RaiseFocus(focus);
+        FocusChanged?.Invoke(focus);
     }
 
     internal void RequestQuit()

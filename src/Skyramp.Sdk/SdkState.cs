@@ -23,6 +23,7 @@ internal sealed class SdkState
     public readonly RemoteConfig RemoteConfig = new();
     public readonly Messaging.PerHost Messaging = new();
     public readonly ServiceClient.PerHost Services = new();
+    public readonly CrashReporter.PerHost Crashes = new();
 
     /// <summary>The current host's SDK state.</summary>
     public static SdkState Current => GameHost.Current is { } host ? host.Subsystem<SdkState>() : Detached;

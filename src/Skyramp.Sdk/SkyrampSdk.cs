@@ -11,8 +11,6 @@ public static class SkyrampSdk
 {
     public const string RootName = "SkyrampSdk";
 
-    private static GameHost? _host;
-
     private static SdkState S => SdkState.Current;
 
     /// <summary>When true, service tasks complete on the calling thread, so headless runs repeat exactly.</summary>
@@ -33,11 +31,10 @@ public static class SkyrampSdk
 
     public static bool IsAttached => Pump is { } p && !p.SceneObject.IsDestroyed;
 
-    /// <summary>Lets any earlier host go and binds a fresh SDK state to <paramref name="host"/>.</summary>
+    /// <summary>Lets the host that was current here go and binds a fresh SDK state to <paramref name="host"/>.</summary>
     public static void Attach(GameHost host, bool deterministic)
     {
         Reset();
-        _host = host;
         host.MakeCurrent();
         var state = host.RenewSubsystem<SdkState>();
         state.Host = host;
@@ -47,36 +44,34 @@ public static class SkyrampSdk
         var root = new SceneObject(RootName);
         root.DontDestroyOnLoad();
         state.Pump = root.AddComponent<SdkPump>();
-        App.FocusChanged += OnFocusChanged;
+        host.FocusChanged += OnFocusChanged;
         host.UnhandledException += CrashReporter.OnHostException;
     }
 
     /// <summary>
-    /// Lets the attached host go: its hooks are removed, its pump destroyed and it keeps no SDK state, so a
-    /// later look through it starts fresh. The crash reporter's per-run counts start again too.
+    /// Lets the current host go if it is attached: its hooks are removed, its pump destroyed and it keeps no SDK
+    /// state, so a later look through it starts fresh. The crash reporter's per-run counts start again too.
     /// </summary>
     public static void Reset()
     {
-        App.FocusChanged -= OnFocusChanged;
+        var state = S;
         HoldGame(false);
-        if (_host is { } h)
+        CrashReporter.Reset(state.Crashes);
+        if (state.Host is not { } h) return;
+        h.FocusChanged -= OnFocusChanged;
+        h.UnhandledException -= CrashReporter.OnHostException;
+        if (state.Pump is { } p && !p.SceneObject.IsDestroyed && !p.SceneObject.Scene.IsUnloaded)
         {
-            h.UnhandledException -= CrashReporter.OnHostException;
-            if (h.Subsystem<SdkState>().Pump is { } p && !p.SceneObject.IsDestroyed && !p.SceneObject.Scene.IsUnloaded)
-            {
-                try { SceneObject.Destroy(p.SceneObject); }
-                catch (InvalidOperationException) { /* its host is gone */ }
-            }
-            h.RenewSubsystem<SdkState>();
+            try { SceneObject.Destroy(p.SceneObject); }
+            catch (InvalidOperationException) { /* its host is gone */ }
         }
-        _host = null;
-        CrashReporter.Reset();
+        h.RenewSubsystem<SdkState>();
     }
 
     /// <summary>A full-screen ad holds the game's clock, as the phone's ad screen holds the app under it.</summary>
     internal static void HoldGame(bool hold)
     {
-        if (_host is { IsDisposed: false } h) h.Clock.Suspended = hold;
+        if (S.Host is { IsDisposed: false } h) h.Clock.Suspended = hold;
     }
 
     internal static SceneObject? Root => IsAttached ? Pump!.SceneObject : null;

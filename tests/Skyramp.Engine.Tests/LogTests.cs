@@ -75,7 +75,10 @@ public class LogTests
 
         // Opening a pipe to write would wait for a reader for ever: bounded, so the test fails instead.
         using (var host = await Task.Run(() => TestHost.WithScene(_ => { }, dir)).WaitAsync(TimeSpan.FromSeconds(10)))
+        {
+            host.MakeCurrent(); // built on a worker: the host is current there, not here
             Log.Info("hello");
+        }
 
         Assert.Equal("not the game's", File.ReadAllText(outside));
         Assert.Null(new FileInfo(path).LinkTarget);

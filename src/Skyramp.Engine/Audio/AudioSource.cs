@@ -25,7 +25,7 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => Mixer?.IsPlaying(this) ?? false;
 
-    private static AudioMixer? Mixer => SceneManagerCore.HostOrNull?.Audio;
+    private AudioMixer? Mixer => AttachedObject?.Scene.Host.Audio;
 
     public void Play()
     {

@@ -18,6 +18,11 @@ public abstract class Component
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("component is not attached");
 
+    internal SceneObject? AttachedObject => _sceneObject;
+
+    /// <summary>The host of the scene this component lives in, whichever host runs on this thread.</summary>
+    internal GameHost Host => SceneObject.Scene.Host;
+
     public Transform Transform => SceneObject.Transform;
 
     public string Name => SceneObject.Name;

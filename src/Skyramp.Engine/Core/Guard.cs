@@ -13,7 +13,7 @@ internal static class Guard
     {
         var where = c.GetType().Name + " on '" + SafeName(c) + "'";
         Log.Error($"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-        SceneManagerCore.Host.RaiseUnhandled(e);
+        (c.AttachedObject?.Scene.Host ?? SceneManagerCore.Host).RaiseUnhandled(e);
     }
 
     private static string SafeName(Component c)

@@ -72,7 +72,7 @@ internal static class Lifecycle
         if (c.LiveEnabled) return;
         if (!c.Awoken) RunAwake(c);
         c.LiveEnabled = true;
-        var host = SceneManagerCore.Host;
+        var host = c.Host;
         host.Registry.Register(c);
         c.OnEnable();
         if (!c.Started && !c.StartQueued && c.LiveEnabled)
@@ -86,7 +86,7 @@ internal static class Lifecycle
     {
         if (!c.LiveEnabled) return;
         c.LiveEnabled = false;
-        var host = SceneManagerCore.Host;
+        var host = c.Host;
         host.Registry.Unregister(c);
         if (c is Behaviour b) host.Coroutines.Stop(b, null);
         c.OnDisable();
@@ -94,7 +94,7 @@ internal static class Lifecycle
 
     public static void ComponentDestroyed(Component c)
     {
-        var host = SceneManagerCore.Host;
+        var host = c.Host;
         if (c.LiveEnabled)
         {
             c.LiveEnabled = false;

@@ -197,7 +197,7 @@ public sealed class SceneObject
         // A destroyed object has left every scene; keeping it would put a dead root among the survivors.
         if (IsDestroyed) return;
         if (Parent is not null) throw new InvalidOperationException($"'{Name}': only root objects survive scene loads");
-        var persistent = SceneManagerCore.Host.Scenes.Persistent;
+        var persistent = Scene.Host.Scenes.Persistent;
         if (Scene == persistent) return;
         Scene.RemoveRoot(this);
         MoveToScene(persistent);

@@ -5,12 +5,16 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
 
-    internal Scene(string name, bool persistent = false)
+    internal Scene(GameHost host, string name, bool persistent = false)
     {
+        Host = host;
         Name = name;
         IsPersistent = persistent;
         Physics = new PhysicsWorld(this);
     }
+
+    /// <summary>The host that loaded this scene: its objects' delayed calls, sequences and steps run there.</summary>
+    internal GameHost Host { get; }
 
     public string Name { get; }
 

@@ -3,7 +3,9 @@ namespace Skyramp.Engine;
 /// <summary>Scene registry and switching for one host.</summary>
 public sealed class SceneManagerCore
 {
-    private static GameHost? _host;
+    // The host is current per flow of control (a thread and the tasks it starts), not per process: two hosts
+    // stepped on two threads each see their own, and work a host hands to a task still finds it.
+    private static readonly AsyncLocal<GameHost?> CurrentHost = new();
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly GameHost _owner;
     private string? _pendingLoad;
@@ -12,24 +14,24 @@ public sealed class SceneManagerCore
     internal SceneManagerCore(GameHost owner)
     {
         _owner = owner;
-        Persistent = new Scene("DontDestroyOnLoad", persistent: true) { IsLive = true };
-        ActiveScene = new Scene("Empty") { IsLive = true };
+        Persistent = new Scene(owner, "DontDestroyOnLoad", persistent: true) { IsLive = true };
+        ActiveScene = new Scene(owner, "Empty") { IsLive = true };
         _loaded[0] = ActiveScene;
         _loaded[1] = Persistent;
     }
 
-    /// <summary>The host whose frame is running (the last one created when none runs).</summary>
+    /// <summary>The host whose frame runs on this thread (else the last one built or made current here).</summary>
     internal static GameHost Host
     {
-        get => _host ?? throw new InvalidOperationException("no GameHost is running");
-        set => _host = value;
+        get => CurrentHost.Value ?? throw new InvalidOperationException("no GameHost is running on this thread");
+        set => CurrentHost.Value = value;
     }
 
-    internal static GameHost? HostOrNull => _host;
+    internal static GameHost? HostOrNull => CurrentHost.Value;
 
     internal static void Release(GameHost h)
     {
-        if (_host == h) _host = null;
+        if (CurrentHost.Value == h) CurrentHost.Value = null;
     }
 
     public Scene ActiveScene { get; private set; }
@@ -112,7 +114,7 @@ public sealed class SceneManagerCore
 
     private Scene Build(string name)
     {
-        var scene = new Scene(name);
+        var scene = new Scene(_owner, name);
         var previous = Building;
         Building = scene;
         try { _builders[name](scene); }

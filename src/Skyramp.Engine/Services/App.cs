@@ -24,7 +24,12 @@ public static class App
 
     public static bool HasFocus => H.HasFocus;
 
-    public static event Action<bool>? FocusChanged;
+    /// <summary>Raised when the current host's window gains or loses focus.</summary>
+    public static event Action<bool>? FocusChanged
+    {
+        add => H.FocusChanged += value;
+        remove => H.FocusChanged -= value;
+    }
 
     public static void Quit()
     {
@@ -38,6 +43,4 @@ public static class App
         if (string.IsNullOrWhiteSpace(url)) return;
         H.Options.AppServices.OpenUrl(url);
     }
-
-    internal static void RaiseFocus(bool focus) => FocusChanged?.Invoke(focus);
 }

@@ -8,16 +8,28 @@ public static class CrashReporter
 {
     public const string Folder = "crashes";
 
+    /// <summary>One host's crash reporting: whether it reports uncaught faults, and what it reported this run.</summary>
+    internal sealed class PerHost
+    {
+        public volatile bool Fatal;
+        public readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+        public int Written;
+    }
+
+    private static PerHost S => SdkState.Current.Crashes;
+
+    // An exception no thread caught ends the process, so its last-chance handler is the process's: hooked once,
+    // it writes into the data folder of the host that last asked for fatal reports.
     private static readonly object Gate = new();
     private static bool _domainHooked;
-    private static int _sequence;
-    private static string _dataDirectory = "";
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    private static PerHost? _domainState;
+    private static string _domainDataDirectory = "";
 
-    private static int _written;
+    // Only keeps two reports written in the same millisecond apart.
+    private static int _sequence;
 
     /// <summary>Reports written since the last reset (a run).</summary>
-    public static int WrittenThisRun => Volatile.Read(ref _written);
+    public static int WrittenThisRun => Volatile.Read(ref S.Written);
 
     /// <summary>Most reports kept in the folder; the oldest go first.</summary>
     public const int MaxReports = 50;
@@ -25,14 +37,16 @@ public static class CrashReporter
     /// <summary>Report exceptions that nothing caught (escaping a behaviour, or any thread) as fatal.</summary>
     public static bool ReportUncaughtExceptionsAsFatal
     {
-        get;
+        get => S.Fatal;
         set
         {
-            field = value;
+            var state = S;
+            state.Fatal = value;
             if (!value) return;
             lock (Gate)
             {
-                _dataDirectory = SkyrampSdk.DataDirectory;
+                _domainState = state;
+                _domainDataDirectory = SkyrampSdk.DataDirectory;
                 if (_domainHooked) return;
                 _domainHooked = true;
             }
@@ -44,31 +58,31 @@ public static class CrashReporter
     public static string ReportDirectory => SkyrampSdk.DataPath(Folder);
 
     /// <summary>Writes a non-fatal report.</summary>
-    public static string? RecordException(Exception e) => Write(e, fatal: false, SkyrampSdk.DataDirectory);
+    public static string? RecordException(Exception e) => Write(S, e, fatal: false, SkyrampSdk.DataDirectory);
 
     internal static void OnHostException(Exception e)
     {
-        if (ReportUncaughtExceptionsAsFatal) Write(e, fatal: true, SkyrampSdk.DataDirectory);
+        if (S.Fatal) Write(S, e, fatal: true, SkyrampSdk.DataDirectory);
     }
 
-    internal static void Reset()
+    internal static void Reset(PerHost state)
     {
-        ReportUncaughtExceptionsAsFatal = false;
-        lock (Gate) Reported.Clear();
-        Interlocked.Exchange(ref _written, 0);
+        state.Fatal = false;
+        lock (state.Reported) state.Reported.Clear();
+        Interlocked.Exchange(ref state.Written, 0);
     }
 
     /// <summary>
     /// A fault is reported once per run: one that repeats every frame (a behaviour throwing from its step) would
     /// otherwise write hundreds of reports a second. The same type thrown from the same place is the same fault.
     /// </summary>
-    private static bool FirstTime(Exception e)
+    private static bool FirstTime(PerHost state, Exception e)
     {
         var trace = e.StackTrace ?? "";
         int end = trace.IndexOf('\n');
         var site = (end < 0 ? trace : trace[..end]).Trim();
         var key = e.GetType().FullName + "|" + (site.Length > 0 ? site : e.Message);
-        lock (Gate) return Reported.Add(key);
+        lock (state.Reported) return state.Reported.Add(key);
     }
 
     /// <summary>Keeps the newest <see cref="MaxReports"/> reports (names start with the time, so they sort by it).</summary>
@@ -86,15 +100,16 @@ public static class CrashReporter
 
     private static void OnDomainException(object? sender, UnhandledExceptionEventArgs args)
     {
-        if (!ReportUncaughtExceptionsAsFatal || args.ExceptionObject is not Exception e) return;
+        if (args.ExceptionObject is not Exception e) return;
+        PerHost? state;
         string dir;
-        lock (Gate) dir = _dataDirectory;
-        Write(e, fatal: true, dir);
+        lock (Gate) (state, dir) = (_domainState, _domainDataDirectory);
+        if (state is { Fatal: true }) Write(state, e, fatal: true, dir);
     }
 
-    private static string? Write(Exception e, bool fatal, string dataDirectory)
+    private static string? Write(PerHost state, Exception e, bool fatal, string dataDirectory)
     {
-        if (dataDirectory.Length == 0 || !FirstTime(e)) return null;
+        if (dataDirectory.Length == 0 || !FirstTime(state, e)) return null;
         try
         {
             var dir = Path.Combine(dataDirectory, Folder);
@@ -103,7 +118,7 @@ public static class CrashReporter
             var name = $"crash-{now:yyyyMMdd-HHmmss-fff}-{Interlocked.Increment(ref _sequence)}-{Guid.NewGuid().ToString("N")[..8]}.json";
             var path = Path.Combine(dir, name);
             Skyramp.Engine.SafeFile.Write(dataDirectory, path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(Json(e, fatal, now)));
-            Interlocked.Increment(ref _written);
+            Interlocked.Increment(ref state.Written);
             Prune(dir);
             return path;
         }
