@@ -143,13 +143,16 @@ public sealed class GameHost : IDisposable
         Scenes.EndOfFrame();
     }
 
-    private static void OpenLogFile(string dir)
+    /// <summary>The file this host's lines go to, if it keeps one.</summary>
+    internal LogFile? LogFile { get; private set; }
+
+    private void OpenLogFile(string dir)
     {
         var path = Path.Combine(dir, LogFileName);
         try
         {
             Directory.CreateDirectory(dir);
-            Log.SetFile(path);
+            LogFile = new LogFile(path, Options.MaxLogFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -218,8 +221,8 @@ public sealed class GameHost : IDisposable
         Settings.Save();
         foreach (var root in Scenes.ActiveScene.Roots.ToArray()) SceneObject.Destroy(root);
         foreach (var root in Scenes.Persistent.Roots.ToArray()) SceneObject.Destroy(root);
-        if (Options.DataDirectory is not null && Options.LogToFile) Log.SetFile(null);
         SceneManagerCore.Release(this);
+        if (LogFile is { } file) Log.Close(file);
         _folderLock?.Dispose();
         Disposed?.Invoke();
     }

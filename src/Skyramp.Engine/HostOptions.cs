@@ -16,6 +16,9 @@ public sealed class HostOptions
     /// <summary>Write the log to a file in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
 
+    /// <summary>The size at which the log file is begun afresh, the one before kept as "&lt;name&gt;.1".</summary>
+    internal long MaxLogFileBytes { get; init; } = LogFile.DefaultMaxBytes;
+
     /// <summary>Let an exception from a behaviour escape the frame (tests); otherwise it is logged and the frame goes on.</summary>
     public bool RethrowBehaviourExceptions { get; init; } = true;
 

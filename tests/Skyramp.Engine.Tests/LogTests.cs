@@ -92,17 +92,9 @@ public class LogTests
         var dir = temp.Path;
         var path = Path.Combine(dir, GameHost.LogFileName);
         File.WriteAllText(path, new string('x', 5000) + "\n"); // a big file from an earlier run
-        var cap = Log.MaxFileBytes;
-        Log.MaxFileBytes = 4096;
-        try
-        {
-            using (TestHost.WithScene(_ => { }, dir))
-                for (int i = 0; i < 1000; i++) Log.Info($"line {i:0000} " + new string('.', 40));
-        }
-        finally
-        {
-            Log.MaxFileBytes = cap;
-        }
+        Log.ToConsole = false;
+        using (new GameHost(new HostOptions { DataDirectory = dir, MaxLogFileBytes = 4096 }))
+            for (int i = 0; i < 1000; i++) Log.Info($"line {i:0000} " + new string('.', 40));
         Assert.Equal([GameHost.LogFileName, GameHost.LogFileName + ".1"], Directory.GetFiles(dir, "skyramp.log*").Select(Path.GetFileName).Order());
         Assert.True(new FileInfo(path).Length <= 4096);
         Assert.True(new FileInfo(path + ".1").Length <= 4096);

@@ -1,17 +1,14 @@
 namespace Skyramp.Engine;
 
-/// <summary>The engine's log: three levels, safe from any thread, to the console (stderr), a file and captures.</summary>
+/// <summary>
+/// The engine's log: three levels, safe from any thread, to the console (stderr), the current host's file and
+/// captures. A capture and a host's file take the lines written in their own flow of control (the thread that
+/// opened them and the tasks it starts), so hosts that run side by side keep their lines apart.
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static readonly List<LogCapture> Captures = new();
-    private static StreamWriter? _file;
-    private static string? _path;
-    private static long _fileBytes;
-
-    /// <summary>A log file that reaches this size is renamed to "&lt;name&gt;.1" (replacing the one before) and
-    /// begun afresh, so the log keeps the last two files and never grows without end.</summary>
-    internal static long MaxFileBytes { get; set; } = 4 << 20;
+    private static readonly AsyncLocal<LogCapture?> InnermostCapture = new();
 
     /// <summary>Write lines to standard error too.</summary>
     public static bool ToConsole { get; set; } = true;
@@ -23,27 +20,35 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var line = new LogLine(level, message);
+        for (var c = InnermostCapture.Value; c is not null; c = c.Outer) c.Add(line);
+        var file = SceneManagerCore.HostOrNull?.LogFile;
+        if (file is null && !ToConsole) return;
         lock (Gate)
         {
-            foreach (var c in Captures) c.Add(line);
-            if (_file is null && !ToConsole) return;
             // Built in a buffer kept under the lock: a line written in play (a trick, a reward) makes no string.
             var text = Format(level, OneLine(message));
-            WriteToFile(text);
+            file?.WriteLine(text);
             if (ToConsole) Console.Error.WriteLine(text);
         }
     }
 
+    /// <summary>Collects the lines written from here on in this flow of control, until disposed.</summary>
     public static LogCapture Capture()
     {
-        var c = new LogCapture();
-        lock (Gate) Captures.Add(c);
+        var c = new LogCapture(InnermostCapture.Value);
+        InnermostCapture.Value = c;
         return c;
+    }
+
+    /// <summary>Closes a host's file once no line is being written to it.</summary>
+    internal static void Close(LogFile file)
+    {
+        lock (Gate) file.Dispose();
     }
 
     internal static void Detach(LogCapture c)
     {
-        lock (Gate) Captures.Remove(c);
+        if (InnermostCapture.Value == c) InnermostCapture.Value = c.Outer;
     }
 
     /// <summary>
@@ -70,7 +75,6 @@ public static class Log
 
     private static bool NeedsEscape(char c) => c < ' ' && c != '\t' || c is '\u007f' or '\u0085' or '\u2028' or '\u2029';
 
-    // A log file that stops taking lines (a full disk, a folder gone) is let go; the game goes on without it.
     private static char[] _text = new char[256];
 
     private static ReadOnlySpan<char> Format(LogLevel level, string message)
@@ -85,53 +89,6 @@ public static class Log
         b[n++] = ' ';
         message.AsSpan().CopyTo(b[n..]);
         return b[..(n + message.Length)];
-    }
-
-    private static void WriteToFile(ReadOnlySpan<char> text)
-    {
-        if (_file is null) return;
-        try
-        {
-            if (_fileBytes + text.Length + 1 > MaxFileBytes) Rotate();
-            _file!.WriteLine(text);
-            _fileBytes += System.Text.Encoding.UTF8.GetByteCount(text) + 1;
-        }
-        catch (IOException e)
-        {
-            _file?.Dispose();
-            _file = null;
-            Console.Error.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {Tag(LogLevel.Error)} The log file cannot be written any more ({e.Message})");
-        }
-    }
-
-    /// <summary>Appends to a log file (null closes it).</summary>
-    public static void SetFile(string? path)
-    {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            _file = null;
-            _path = path;
-            if (path is null) return;
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            Open();
-            if (_fileBytes >= MaxFileBytes) Rotate();
-        }
-    }
-
-    private static void Open()
-    {
-        var fs = SafeFile.OpenAppend(Path.GetDirectoryName(Path.GetFullPath(_path!))!, _path!);
-        _fileBytes = fs.Length;
-        _file = new StreamWriter(fs, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
-    }
-
-    private static void Rotate()
-    {
-        _file?.Dispose();
-        _file = null;
-        File.Move(_path!, _path + ".1", overwrite: true);
-        Open();
     }
 
     private static string Tag(LogLevel l) => l switch

@@ -1,11 +1,15 @@
 namespace Skyramp.Engine;
 
-/// <summary>Collects every line written while it is open.</summary>
+/// <summary>Collects every line written in the flow of control that opened it, while it is open.</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<LogLine> _lines = new();
+    private bool _closed;
 
-    internal LogCapture() { }
+    internal LogCapture(LogCapture? outer) => Outer = outer;
+
+    /// <summary>The capture that was open here before this one; it takes the same lines.</summary>
+    internal LogCapture? Outer { get; }
 
     public IReadOnlyList<LogLine> Lines
     {
@@ -16,8 +20,13 @@ public sealed class LogCapture : IDisposable
 
     internal void Add(LogLine line)
     {
-        lock (_lines) _lines.Add(line);
+        lock (_lines)
+            if (!_closed) _lines.Add(line);
     }
 
-    public void Dispose() => Log.Detach(this);
+    public void Dispose()
+    {
+        lock (_lines) _closed = true;
+        Log.Detach(this);
+    }
 }
