@@ -8,7 +8,10 @@ software renderer. For every run it takes:
   - window mapped: from just before the launch to the X server's MapNotify for the game's top-level window, in a
     launch of its own without Mesa's counter: the counter sets itself up with the GL context, which X-Moto's SDL
     creates after mapping its window and Skyramp's GLFW before, so it would add its start-up to one game only;
-  - peak memory: the process's peak resident set, from its rusage.
+  - peak memory: the process's peak resident set, from its rusage;
+  - CPU per second of play, in a second launch of each game held to 60 frames a second (Skyramp --fps-cap 60,
+    X-Moto at its DisplayMaxRenderFPS setting of 60): user + system time of the whole process, all its threads
+    (the rasteriser's too), from /proc over the play after the first seconds, divided by the seconds it covers.
 Skyramp rides each level with its recorded script (tools/Skyramp.Sim/scripts/levels), uncapped, and its own
 --stats file adds the worst frame after the first second of the level and the bytes allocated per frame.
 X-Moto rides its first level with Up held and Enter pressed every three seconds (to restart after a crash).
@@ -161,17 +164,52 @@ def launch(x, argv, env_extra, cwd, log, drop=()):
     return proc, out, start, hit, (hit[0] - start) * 1000 if hit else None
 
 
-def run(x, argv, env_extra, width, height, seconds, warmup, keys=None, cwd=None, log=None):
-    """One launch: returns dict(fps, mapped_ms, rss_mb)."""
+class CpuMeter:
+    """The process's CPU time (user + system, every thread) from /proc, between the first reading at or after
+    `begin` and the last one taken while it still ran."""
+
+    TICK = os.sysconf("SC_CLK_TCK")
+
+    def __init__(self, proc, begin):
+        self.proc, self.begin, self.first, self.last = proc, begin, None, None
+
+    def tick(self):
+        now = time.monotonic()
+        if now < self.begin:
+            return
+        try:
+            with open(f"/proc/{self.proc.pid}/stat") as f:
+                fields = f.read().rsplit(")", 1)[1].split()
+        except OSError:
+            return
+        if fields[0] == "Z":
+            return
+        cpu = (int(fields[11]) + int(fields[12])) / self.TICK
+        if self.first is None:
+            self.first = (now, cpu)
+        self.last = (now, cpu)
+
+    def per_second(self):
+        """CPU seconds per second of play, or None when the readings cover less than two seconds."""
+        if self.first is None or self.last[0] - self.first[0] < 2:
+            return None
+        return (self.last[1] - self.first[1]) / (self.last[0] - self.first[0])
+
+
+def run(x, argv, env_extra, width, height, seconds, warmup, keys=None, cwd=None, log=None, cpu_after=2.0):
+    """One launch: returns dict(fps, mapped_ms, rss_mb, cpu_per_s)."""
     dump = tempfile.mkdtemp(prefix="bench-hud-")
     proc, out, start, hit, mapped_ms = launch(
         x, argv, dict({"GALLIUM_HUD": "fps", "GALLIUM_HUD_DUMP_DIR": dump, "GALLIUM_HUD_PERIOD": "0.5"}, **env_extra), cwd, log)
+    # The level's load and first seconds are start-up, not play.
+    meter = CpuMeter(proc, (hit[0] if hit else start) + max(warmup, cpu_after))
     if hit and keys:
         x.focus(hit[1], width, height)
-        keys(x, proc, start + seconds)
+        keys(x, proc, start + seconds, meter.tick)
     # X-Moto plays for a set time; Skyramp ends itself when its script's time is up.
     deadline = start + (seconds if keys else 180)
     while alive(proc) and time.monotonic() < deadline:
+        meter.tick()
         time.sleep(0.05)
     if alive(proc):
         proc.send_signal(signal.SIGTERM)
@@ -186,7 +224,7 @@ def run(x, argv, env_extra, width, height, seconds, warmup, keys=None, cwd=None,
     fps = read_fps(dump, warmup)
     shutil.rmtree(dump, ignore_errors=True)
     rss = getattr(proc, "bench_rss", None)
-    return {"fps": fps, "mapped_ms": mapped_ms, "rss_mb": rss / 1024 if rss else None}
+    return {"fps": fps, "mapped_ms": mapped_ms, "rss_mb": rss / 1024 if rss else None, "cpu_per_s": meter.per_second()}
 
 
 def map_time(x, argv, env_extra, cwd=None, log=None):
@@ -213,11 +251,12 @@ def alive(proc, block=False):
     return False
 
 
-def xmoto_keys(x, proc, until):
+def xmoto_keys(x, proc, until, tick):
     """Up held all the way; Enter every three seconds, which restarts the level after a crash."""
     x.key("Up", True)
     next_enter = time.monotonic() + 3
     while time.monotonic() < until and alive(proc):
+        tick()
         if time.monotonic() >= next_enter:
             x.key("Return", True)
             x.key("Return", False)
@@ -248,13 +287,22 @@ def level_list(asked):
     return wanted
 
 
-def skyramp_argv(exe, level, data_dir, stats, width, height, seconds):
+def xmoto_capped(xm_home, fps):
+    """X-Moto's own frame-rate limit, in the configuration of the bench's home for it."""
+    folder = os.path.join(xm_home, ".config", "xmoto")
+    os.makedirs(folder, exist_ok=True)
+    with open(os.path.join(folder, "config.dat"), "w") as f:
+        f.write('<?xml version="1.0" encoding="utf-8"?>\n<userconfig>\n'
+                f'\t<var name="DisplayMaxRenderFPS" value="{fps}"/>\n</userconfig>\n')
+
+
+def skyramp_argv(exe, level, data_dir, stats, width, height, seconds, cap=0):
     mode = 0 if level.startswith("ramp") else 1
     index = int(level.split("-")[1]) - 1
     script = os.path.join(SCRIPTS, level + ".txt")
     run_for = min(script_end(script) + 0.5, seconds) if seconds else script_end(script) + 0.5
     return [exe, "--data-dir", data_dir, "--scene", "GamePlay", "--mode", str(mode), "--level", str(index),
-            "--vehicle", "0", "--no-ads", "--fps-cap", "0", "--script", script, "--exit-after", f"{run_for:.2f}",
+            "--vehicle", "0", "--no-ads", "--fps-cap", str(cap), "--script", script, "--exit-after", f"{run_for:.2f}",
             "--stats", stats] + ([] if (width, height) == (1280, 720) else ["--size", f"{width}x{height}"])
 
 
@@ -282,6 +330,7 @@ def main():
     p.add_argument("--no-build", action="store_true", help="use the build as it is (the last published one)")
     p.add_argument("--jit", action="store_true", help="the plain Release build instead of the native one")
     p.add_argument("--json", help="also write every run's figures here")
+    p.add_argument("--no-capped", action="store_true", help="skip the launches held to 60 frames a second (no CPU column)")
     a = p.parse_args()
     m = re.fullmatch(r"(\d+)x(\d+)", a.size)
     if not m:
@@ -310,7 +359,10 @@ def main():
         x.display = display
         xm_argv = [XMOTO, "-win", "-res", f"{width}x{height}", "--nosound", "--nowww", "--fps", "--timedemo",
                    "-l", "_iL01_"]
+        xm_capped_argv = [v for v in xm_argv if v != "--timedemo"]
         xm_env = {"HOME": xm_home}
+        xmoto_capped(xm_home, 60)
+        load_before = os.getloadavg()
         # X-Moto builds its level cache on the first start; that start is not measured.
         run(x, xm_argv, xm_env, width, height, a.xmoto_seconds, a.warmup, keys=xmoto_keys, log=log)
         results = {lv: {"sky": [], "xm": []} for lv in levels}
@@ -331,19 +383,32 @@ def main():
                     sky["alloc"] = st.get("allocBytesPerFrame")
                 except (OSError, ValueError, KeyError):
                     sky["worst_ms"] = sky["alloc"] = None
+                if not a.no_capped:
+                    xmoto_capped(xm_home, 60)
+                    xm["cpu_per_s"] = run(x, xm_capped_argv, xm_env, width, height, a.xmoto_seconds, a.warmup,
+                                          keys=xmoto_keys, log=log)["cpu_per_s"]
+                    capped = skyramp_argv(exe, lv, data + "-cap", stats_path + ".cap", width, height, a.seconds, cap=60)
+                    sky["cpu_per_s"] = run(x, capped, {}, width, height, 0, a.warmup, cwd=work, log=log)["cpu_per_s"]
+                else:
+                    xm["cpu_per_s"] = sky["cpu_per_s"] = None
                 results[lv]["sky"].append(sky)
                 results[lv]["xm"].append(xm)
                 print(f"  round {r + 1} {lv:9} skyramp {fmt(sky['fps'])} fps, mapped {fmt(sky['mapped_ms'])} ms, "
                       f"{fmt(sky['rss_mb'])} MB | x-moto {fmt(xm['fps'])} fps, mapped {fmt(xm['mapped_ms'])} ms, "
-                      f"{fmt(xm['rss_mb'])} MB", file=sys.stderr, flush=True)
+                      f"{fmt(xm['rss_mb'])} MB, CPU at 60 fps {fmt(sky['cpu_per_s'], 2)} s/s | "
+                      f"x-moto {fmt(xm['cpu_per_s'], 2)} s/s", file=sys.stderr, flush=True)
+        load_after = os.getloadavg()
     finally:
         xvfb.terminate()
         xvfb.wait()
 
     print(f"Skyramp ({'JIT' if a.jit else 'native'} build) beside X-Moto at {width}x{height}, {a.rounds} rounds, "
-          f"medians (kernel {os.uname().release})")
+          f"medians (kernel {os.uname().release}, {os.cpu_count()} cores)")
+    print("load average (1, 5, 15 min) at the start: " + ", ".join(f"{v:.1f}" for v in load_before) +
+          "; at the end: " + ", ".join(f"{v:.1f}" for v in load_after))
     print(f"{'level':9} {'fps':>6} {'x-moto':>6} {'ratio':>6} | {'map ms':>6} {'x-moto':>6} {'ratio':>6} | "
-          f"{'RSS MB':>6} {'x-moto':>6} {'ratio':>6} | {'worst>1s':>8} {'B/frame':>7}")
+          f"{'RSS MB':>6} {'x-moto':>6} {'ratio':>6} | {'CPU/s60':>7} {'x-moto':>6} {'ratio':>6} | "
+          f"{'worst>1s':>8} {'B/frame':>7}")
     all_sky, all_xm = {"fps": [], "map": [], "rss": []}, {"fps": [], "map": [], "rss": []}
     rows = {}
     for lv in levels:
@@ -354,11 +419,13 @@ def main():
             "rss": median([v["rss_mb"] for v in s]), "xm_rss": median([v["rss_mb"] for v in xm]),
             "worst": max([v["worst_ms"] for v in s if v["worst_ms"] is not None], default=None),
             "alloc": max([v["alloc"] for v in s if v["alloc"] is not None], default=None),
+            "cpu": median([v["cpu_per_s"] for v in s]), "xm_cpu": median([v["cpu_per_s"] for v in xm]),
         }
         rows[lv] = row
         print(f"{lv:9} {fmt(row['fps']):>6} {fmt(row['xm_fps']):>6} {fmt(ratio(row['fps'], row['xm_fps']), 2):>6} | "
               f"{fmt(row['map']):>6} {fmt(row['xm_map']):>6} {fmt(ratio(row['map'], row['xm_map']), 2):>6} | "
               f"{fmt(row['rss']):>6} {fmt(row['xm_rss']):>6} {fmt(ratio(row['rss'], row['xm_rss']), 2):>6} | "
+              f"{fmt(row['cpu'], 2):>7} {fmt(row['xm_cpu'], 2):>6} {fmt(ratio(row['cpu'], row['xm_cpu']), 2):>6} | "
               f"{fmt(row['worst'], 1):>8} {fmt(row['alloc']):>7}")
     fps_ratios = [ratio(r["fps"], r["xm_fps"]) for r in rows.values()]
     map_r = ratio(median([v["mapped_ms"] for lv in levels for v in results[lv]["sky"]]),
@@ -368,9 +435,11 @@ def main():
     worst = max((r["worst"] for r in rows.values() if r["worst"] is not None), default=None)
     alloc = max((r["alloc"] for r in rows.values() if r["alloc"] is not None), default=None)
     fps_min = min((f for f in fps_ratios if f is not None), default=None)
+    cpu_max = max((c for c in (ratio(r["cpu"], r["xm_cpu"]) for r in rows.values()) if c is not None), default=None)
     print(f"frame rate ratio (lowest level): {fmt(fps_min, 2)}  (goal >= 1.0)")
     print(f"window mapped ratio:             {fmt(map_r, 2)}  (goal <= 1.0)")
     print(f"peak RSS ratio (highest level):  {fmt(rss_r, 2)}  (goal <= 1.05)")
+    print(f"CPU per second at 60 fps ratio:  {fmt(cpu_max, 2)}  (highest level; goal <= 0.5)")
     print(f"worst frame after 1 s:           {fmt(worst, 1)} ms  (goal <= 25)")
     print(f"bytes allocated per frame:       {fmt(alloc)}  (goal 0)")
     if a.json:
