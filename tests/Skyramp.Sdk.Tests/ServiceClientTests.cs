@@ -113,6 +113,19 @@ public class ServiceClientTests
     }
 
     [Fact]
+    public async Task A_pipe_in_place_of_the_push_token_gives_a_new_token_saved_as_a_plain_file()
+    {
+        using var host = SdkHost.Start();
+        var path = SkyrampSdk.DataPath(Messaging.PushFolder, Messaging.TokenFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var p = System.Diagnostics.Process.Start("mkfifo", path)) p.WaitForExit();
+
+        var token = await Task.Run(Messaging.Token).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Matches("^[0-9a-f]{64}$", token);
+        Assert.Equal(token, File.ReadAllText(path));
+    }
+
+    [Fact]
     public async Task An_inbox_entry_that_is_a_device_or_a_pipe_is_set_aside_unread()
     {
         using var host = SdkHost.Start();

@@ -13,6 +13,7 @@ public static class Messaging
     public const string PushFolder = "push";
     public const string TokenFile = "token";
     public const int MaxMessageBytes = 64 * 1024;
+    private const int MaxTokenBytes = 4096;
 
     /// <summary>One host's token, handlers and inbox.</summary>
     internal sealed class PerHost
@@ -205,7 +206,8 @@ public static class Messaging
                 {
                     if (File.Exists(path))
                     {
-                        var stored = File.ReadAllText(path).Trim();
+                        // Read as any file from outside is: a pipe in its place must not stop the game.
+                        var stored = TextFile.Read(path, MaxTokenBytes).Trim();
                         if (stored.Length >= 32) return s.Token = stored;
                     }
                 }
