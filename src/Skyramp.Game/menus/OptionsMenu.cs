@@ -20,6 +20,8 @@ public class OptionsMenu : Behaviour
     public List<List<OptionsRow>> rows = new();
     /// <summary>What the last change did (a swap, a refusal), or what to press.</summary>
     public Text? message;
+    /// <summary>Brings a row of a tab into view when the arrows move onto it (a table that scrolls).</summary>
+    public Action<int, int>? rowInView;
 
     private int _tab;
     private int _row = -1; // -1: the tab strip
@@ -141,6 +143,7 @@ public class OptionsMenu : Behaviour
         var list = rows[_tab];
         _row = Math.Clamp(_row + delta, -1, list.Count - 1);
         _column = _row < 0 ? _tab : Math.Min(_column, list[_row].Buttons.Count - 1);
+        rowInView?.Invoke(_tab, _row);
         Refresh();
     }
 

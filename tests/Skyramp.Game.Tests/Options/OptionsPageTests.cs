@@ -73,6 +73,26 @@ public sealed class OptionsPageTests : IDisposable
     }
 
     [Fact]
+    public void The_controls_table_grows_with_the_text_and_scrolls_to_the_row_the_arrows_are_on()
+    {
+        PlayerOptions.Current.TextScale = 150;
+        PlayerOptions.Changed();
+        _host.Step(MenuHost.Frame);
+        var first = _host.Find("BindAccelerate1").GetComponent<Button>()!;
+        Assert.Equal(38f * 1.5f, first.Rect.Height, 2);
+        var view = _host.Find("ControlsList").GetComponent<ScrollRect>()!.CanvasRect;
+        var last = _host.Find("BindScreenshot1").GetComponent<Button>()!;
+        Assert.True(last.CanvasRect.Y + last.CanvasRect.Height > view.Y + view.Height); // below the fold at first
+
+        for (int i = 0; i <= ControlBindings.Actions.Length; i++) Tap(Key.Down);
+        Tap(Key.Up); // from the reset button back onto the last row
+        Assert.True(last.Focused);
+        Assert.InRange(last.CanvasRect.Y, view.Y, view.Y + view.Height - last.CanvasRect.Height);
+        _host.RunSeconds(2.1f); // the first menu's cover goes
+        Assert.Same(last, _host.UI.HitTest(last.CanvasRect.Center)); // a click there reaches it
+    }
+
+    [Fact]
     public void Leaving_the_tab_of_a_binding_that_waits_for_its_key_leaves_it_unchanged()
     {
         _host.ClickAndStep("BindNitro1");

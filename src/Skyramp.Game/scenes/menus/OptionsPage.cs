@@ -123,24 +123,36 @@ public static class OptionsPage
         string[] headers = ["Key", "Other key", "Gamepad"];
         for (int c = 0; c < columns.Length; c++)
             MenuUi.Label(page, "Header" + c, headers[c], new UIRect(columns[c], 116, 320, 40), 30f, MenuUi.Muted);
+        // The table scrolls between its headers and the reset button once larger text makes it taller than that.
+        var viewport = new SceneObject("ControlsList", page);
+        var list = viewport.AddComponent<ScrollRect>(s => s.Rect = new UIRect(0, 160, Width, Height - 160 - 150));
+        var table = MenuUi.Node(viewport, "ControlsTable", new UIRect(0, 0, Width, 0));
+        list.Content = table;
+        var layout = page.AddComponent<ControlsTableLayout>(l =>
+        {
+            l.list = list;
+            l.content = table.GetComponent<Image>();
+        });
+        menu.rowInView = (tab, row) => { if (tab == 0) layout.Show(row); };
         var actions = ControlBindings.Actions;
         for (int i = 0; i < actions.Length; i++)
         {
             var action = actions[i];
-            float y = 160 + 42 * i;
-            MenuUi.Label(page, "Action" + action, ActionNames.Of(action), new UIRect(60, y, 440, 38), 30f, align: TextAlign.Left);
+            float y = ControlsTableLayout.Pitch * i;
+            var label = MenuUi.Label(table, "Action" + action, ActionNames.Of(action), new UIRect(60, y, 440, 38), 30f, align: TextAlign.Left);
             var buttons = new List<Button>();
             var bindings = new Dictionary<Button, OptionsBinding>();
             for (int slot = 0; slot < ControlBindings.Slots; slot++)
             {
                 var suffix = slot == ControlBindings.PadSlot ? "Pad" : (slot + 1).ToString(CultureInfo.InvariantCulture);
-                var b = MenuUi.Button(page, $"Bind{action}{suffix}", "", new UIRect(columns[slot], y, 320, 38), MenuUi.BackdropLight, null, 28f);
+                var b = MenuUi.Button(table, $"Bind{action}{suffix}", "", new UIRect(columns[slot], y, 320, 38), MenuUi.BackdropLight, null, 28f);
                 var binding = new OptionsBinding(action, slot, b);
                 b.OnClick.AddListener(() => menu.Capture(binding));
                 bindings[b] = binding;
                 buttons.Add(b);
             }
             rows.Add(new OptionsRow(buttons, b => KeyNames.Of(O.Controls.Get(action, bindings[b].Slot)), null, MenuUi.BackdropLight));
+            layout.rows.Add((label, buttons));
         }
         var reset = MenuUi.Button(page, "ResetControls", "Reset to defaults", new UIRect(Width - 460, Height - 92, 420, 70), MenuUi.AccentDark,
             menu.ResetControls, 34f);
