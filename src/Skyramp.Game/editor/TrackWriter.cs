@@ -153,7 +153,8 @@ public static class TrackWriter
         return h.ToString("x8", CultureInfo.InvariantCulture);
     }
 
-    private static string Quote(string text) => System.Text.Json.JsonSerializer.Serialize(text);
+    // The encoder the serializer uses by default, without the serializer: it needs reflection the native build lacks.
+    private static string Quote(string text) => $"\"{System.Text.Json.JsonEncodedText.Encode(text)}\"";
 
     internal static string N(float v)
     {
