@@ -207,8 +207,9 @@ public static class LevelPilot
             }
         }
         lines.Add($"at {((frame + 60) / 60.0).ToString("0.0", CultureInfo.InvariantCulture)} expect-panel {resultPanel}");
-        // The level's own clock: what the medals are judged by.
-        float rideTime = SceneObject.FindFirstObjectOfType<Game.Timer>()?.TimeConsumeInLevel ?? (frame - Math.Max(startFrame, 0)) / 60f;
+        // The level's own clock, what the result panel and the medals go by: the game's timer, read as the report reads
+        // it (its object is switched off under a result panel, where a search for an active one finds nothing).
+        float rideTime = GameProbe.Timer()?.TimeConsumeInLevel ?? (frame - Math.Max(startFrame, 0)) / 60f;
         return new PilotRun(completed, outcome, lines, rideTime, resets, steering, airTime, style);
     }
 

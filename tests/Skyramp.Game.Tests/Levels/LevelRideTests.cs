@@ -67,4 +67,21 @@ public class LevelRideTests
         Assert.All(counts.Values, c => Assert.True(c.Length == 2 && c[1] == 2 && c[0] is >= 0 and <= 2, string.Join(",", c)));
         Assert.Equal(first, Pilot(args));
     }
+
+    /// <summary>The pilot's ride time is the level's own clock, the one the result panel and the medals go by: its
+    /// recorded lines, played again, stop that clock at the same time.</summary>
+    [Fact]
+    public void The_pilot_reports_the_level_clock()
+    {
+        var ride = Skyramp.Pilot.LevelPilot.RideBest(0, 0);
+        Assert.True(ride.Completed, ride.Summary);
+        using var dir = new TempDir("pilot-clock");
+        var options = LaunchOptions.Parse(["--data-dir", dir.Path, "--scene", "GamePlay", "--no-ads", "--mode", "0", "--level", "0",
+            "--vehicle", "0"], window: false);
+        using var run = new Skyramp.Sim.SimRun(options, InputScript.Parse(string.Join('\n', ride.Lines), "pilot.txt"));
+        run.Run();
+        var report = run.Report();
+        Assert.Null(report.Failed);
+        Assert.Equal(report.Timer!.Value.TimeConsumeInLevel, ride.RideTime, 2);
+    }
 }
