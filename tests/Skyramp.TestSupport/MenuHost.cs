@@ -45,6 +45,15 @@ public static class MenuHost
         host.Scenes.ActiveScene.AllObjects().Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null)
         ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} in {host.Scenes.ActiveSceneName}");
 
+    /// <summary>A key pressed for one frame and let go for the next, as a quick tap of it.</summary>
+    public static void TapKey(this GameHost host, Key key)
+    {
+        host.Input.SetKey(key, true);
+        host.Step(Frame);
+        host.Input.SetKey(key, false);
+        host.Step(Frame);
+    }
+
     /// <summary>Clip names played since <paramref name="from"/>, in order.</summary>
     public static List<string> PlayedSince(this GameHost host, int from) =>
         host.Audio.Played.Skip(from).Select(p => p.Clip).ToList();

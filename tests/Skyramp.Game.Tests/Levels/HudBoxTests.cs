@@ -5,15 +5,22 @@ namespace Skyramp.Game.Tests.Levels;
 
 public class HudBoxTests
 {
+    /// <summary>Ok on the objective, then on until the driving panel is up.</summary>
+    private static Game Riding(GamePlayHost g)
+    {
+        g.Frames(2);
+        g.Click("Ok");
+        var game = SceneObject.FindFirstObjectOfType<Game>()!;
+        for (int i = 0; i < 600 && !game.model.general.panels[0].ActiveSelf; i++) g.Frames(1);
+        return game;
+    }
+
     [Fact]
     public void Hint_and_cash_boxes_hide_under_other_panels_and_come_back_while_still_due()
     {
         using var g = new GamePlayHost();
-        g.Frames(2);
-        g.Click("Ok");
-        var game = SceneObject.FindFirstObjectOfType<Game>()!;
+        var game = Riding(g);
         var general = game.model.general;
-        for (int i = 0; i < 600 && !general.panels[0].ActiveSelf; i++) g.Frames(1);
         var hints = game.model.hints;
         general.player_vehicles[general.selected_vehicle].DispatchCollisionEnter(Contacts.Hit("hurdle"));
         hints.CashBox.SetActive(true); // as a destination's cash award does
@@ -45,11 +52,8 @@ public class HudBoxTests
     public void Messages_popups_and_the_hud_keep_off_the_lane_ahead_and_the_rider(bool banner)
     {
         using var g = new GamePlayHost(seed: () => AdsCalling.HideAllAds = !banner);
-        g.Frames(2);
-        g.Click("Ok");
-        var game = SceneObject.FindFirstObjectOfType<Game>()!;
+        var game = Riding(g);
         var general = game.model.general;
-        for (int i = 0; i < 600 && !general.panels[0].ActiveSelf; i++) g.Frames(1);
         var hints = game.model.hints;
         hints.HintBox.SetActive(true);
         hints.CashBox.SetActive(true);

@@ -4,14 +4,6 @@ namespace Skyramp.Game.Tests.Menus;
 
 public class MenuKeysTests
 {
-    private static void Press(GameHost host, Key key)
-    {
-        host.Input.SetKey(key, true);
-        host.Step(MenuHost.Frame);
-        host.Input.SetKey(key, false);
-        host.Step(MenuHost.Frame);
-    }
-
     [Theory]
     [InlineData("MainMenu", Key.Enter, "ModeSelection")]
     [InlineData("ModeSelection", Key.Enter, "LevelSelection")]
@@ -28,7 +20,7 @@ public class MenuKeysTests
     {
         using var host = MenuHost.Start(scene, register: h => h.Scenes.Register("GamePlay", _ => { }));
         host.RunSeconds(2.1f); // the first menu of a run is covered for a moment, keys and taps alike
-        Press(host, key);
+        host.TapKey(key);
         Assert.Equal(next, host.Scenes.ActiveSceneName);
     }
 
@@ -43,7 +35,7 @@ public class MenuKeysTests
         host.Click(video);
         Assert.NotNull(Skyramp.Sdk.AdsSdk.FullScreenShowing);
         int cash = Settings.GetInt(Prefs.Cash);
-        Press(host, key);
+        host.TapKey(key);
         Assert.Same(shown, host.Scenes.ActiveScene);
         Assert.Null(Skyramp.Sdk.AdsSdk.FullScreenShowing); // closed early: no reward
         Assert.Equal(cash, Settings.GetInt(Prefs.Cash));
@@ -55,9 +47,9 @@ public class MenuKeysTests
         using var host = MenuHost.Start("MainMenu");
         host.Step(MenuHost.Frame);
         var menu = host.Behaviour<MainMenu>();
-        Press(host, Key.Escape);
+        host.TapKey(Key.Escape);
         Assert.True(menu.panels[2].ActiveSelf);
-        Press(host, Key.Escape);
+        host.TapKey(Key.Escape);
         Assert.True(menu.panels[0].ActiveSelf);
         Assert.False(host.QuitRequested);
     }
@@ -68,9 +60,9 @@ public class MenuKeysTests
         using (var host = MenuHost.Start("ModeSelection"))
         {
             host.Step(MenuHost.Frame);
-            Press(host, Key.Right);
+            host.TapKey(Key.Right);
             Assert.Equal(1, ModeSelection.mode_selected);
-            Press(host, Key.Left);
+            host.TapKey(Key.Left);
             Assert.Equal(0, ModeSelection.mode_selected);
         }
 
@@ -78,15 +70,15 @@ public class MenuKeysTests
         {
             host.Step(MenuHost.Frame);
             var flow = host.Behaviour<LevelSelection>();
-            Press(host, Key.Left);
+            host.TapKey(Key.Left);
             Assert.Equal(0, flow.index);
-            Press(host, Key.Left); // nothing before the first
+            host.TapKey(Key.Left); // nothing before the first
             Assert.Equal(0, flow.index);
-            Press(host, Key.Right);
-            Press(host, Key.Right); // level 3 is locked: the notice, and Enter closes it
+            host.TapKey(Key.Right);
+            host.TapKey(Key.Right); // level 3 is locked: the notice, and Enter closes it
             Assert.Equal(1, flow.index);
             Assert.True(flow.LevelLocked!.ActiveSelf);
-            Press(host, Key.Enter);
+            host.TapKey(Key.Enter);
             Assert.False(flow.LevelLocked.ActiveSelf);
             Assert.Equal("LevelSelection", host.Scenes.ActiveSceneName);
         }
@@ -96,7 +88,7 @@ public class MenuKeysTests
         {
             host.Step(MenuHost.Frame);
             var flow = host.Behaviour<LevelSelection>();
-            Press(host, Key.Left);
+            host.TapKey(Key.Left);
             Assert.Equal(8, flow.index);
             var card = host.Find("Level9").GetComponent<Button>()!.CanvasRect;
             Assert.True(card.X >= 0 && card.X + card.Width <= 1920, $"card 9 at {card.X}");
@@ -106,11 +98,11 @@ public class MenuKeysTests
         {
             host.Step(MenuHost.Frame);
             var shop = host.Behaviour<VehicleSelection>();
-            Press(host, Key.Right);
+            host.TapKey(Key.Right);
             Assert.Equal(1, shop.index);
-            Press(host, Key.Enter); // not owned and no cash: the notice, and Escape closes it
+            host.TapKey(Key.Enter); // not owned and no cash: the notice, and Escape closes it
             Assert.True(shop.NotEnoughCash!.ActiveSelf);
-            Press(host, Key.Escape);
+            host.TapKey(Key.Escape);
             Assert.False(shop.NotEnoughCash.ActiveSelf);
             Assert.Equal("VehicleSelection", host.Scenes.ActiveSceneName);
         }

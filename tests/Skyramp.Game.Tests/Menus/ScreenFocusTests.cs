@@ -5,14 +5,6 @@ namespace Skyramp.Game.Tests.Menus;
 /// <summary>The keyboard focus on every screen: where it starts, where the arrows take it, what Enter presses.</summary>
 public class ScreenFocusTests
 {
-    private static void Press(GameHost host, Key key)
-    {
-        host.Input.SetKey(key, true);
-        host.Step(MenuHost.Frame);
-        host.Input.SetKey(key, false);
-        host.Step(MenuHost.Frame);
-    }
-
     private static string? Focused(GameHost host) =>
         SceneObject.FindObjectsOfType<ScreenFocus>().Select(f => f.Current?.Name).FirstOrDefault(n => n is not null);
 
@@ -28,7 +20,7 @@ public class ScreenFocusTests
         using var host = MenuHost.Start(scene, seed: () => Settings.SetInt("Level", 3));
         host.RunSeconds(2.1f);
         Assert.Equal(start, Focused(host));
-        foreach (var k in keys.Split(' ')) Press(host, Enum.Parse<Key>(k));
+        foreach (var k in keys.Split(' ')) host.TapKey(Enum.Parse<Key>(k));
         Assert.Equal(end, Focused(host));
         Assert.Single(SceneObject.FindObjectsOfType<Button>(), b => b.Focused);
     }
@@ -39,15 +31,15 @@ public class ScreenFocusTests
         using var host = MenuHost.Start("MainMenu");
         host.RunSeconds(2.1f);
         var menu = host.Behaviour<MainMenu>();
-        Press(host, Key.Down);
-        Press(host, Key.Right); // Exit
+        host.TapKey(Key.Down);
+        host.TapKey(Key.Right); // Exit
         Assert.Equal("Exit", Focused(host));
-        Press(host, Key.Enter);
+        host.TapKey(Key.Enter);
         Assert.True(menu.panels[2].ActiveSelf);
         Assert.Equal("Yes", Focused(host));
-        Press(host, Key.Right);
+        host.TapKey(Key.Right);
         Assert.Equal("No", Focused(host));
-        Press(host, Key.GamepadA);
+        host.TapKey(Key.GamepadA);
         Assert.True(menu.panels[0].ActiveSelf);
         Assert.Equal("Play", Focused(host));
         Assert.False(host.QuitRequested);
@@ -59,14 +51,14 @@ public class ScreenFocusTests
         using var host = MenuHost.Start("MainMenu");
         host.RunSeconds(2.1f);
         var menu = host.Behaviour<MainMenu>();
-        Press(host, Key.Down);
-        Press(host, Key.Enter); // Settings
+        host.TapKey(Key.Down);
+        host.TapKey(Key.Enter); // Settings
         Assert.True(menu.panels[1].ActiveSelf);
-        Press(host, Key.Down); // from the close button to the music's mute
-        Press(host, Key.Left);
+        host.TapKey(Key.Down); // from the close button to the music's mute
+        host.TapKey(Key.Left);
         Assert.Equal("MusicVolume", Focused(host));
         float before = menu.musics!.Value;
-        Press(host, Key.Left);
+        host.TapKey(Key.Left);
         Assert.Equal(before - 0.1f, menu.musics.Value, 3);
         Assert.Equal(before - 0.1f, Settings.GetFloat(Prefs.MusicVolume), 3);
     }
@@ -80,7 +72,7 @@ public class ScreenFocusTests
         using var host = MenuHost.Start("GamePlay", seed: () => LevelSelection.levelSelected = level);
         host.RunSeconds(0.5f);
         Assert.Equal("Ok", Focused(host));
-        Press(host, Key.Enter);
+        host.TapKey(Key.Enter);
         host.RunSeconds(0.5f);
         Assert.Null(Focused(host)); // riding: the driving controls take no focus
         var flow = SceneObject.FindFirstObjectOfType<GeneralController>()!;
@@ -89,10 +81,10 @@ public class ScreenFocusTests
         host.RunSeconds(6f);
         Assert.Equal(start, Focused(host));
         if (!fail) return;
-        Press(host, Key.Enter); // No Thanks: the offer goes, the panel's own buttons stay
+        host.TapKey(Key.Enter); // No Thanks: the offer goes, the panel's own buttons stay
         Assert.Equal("Restart", Focused(host));
-        Press(host, Key.Right);
-        Press(host, Key.Enter);
+        host.TapKey(Key.Right);
+        host.TapKey(Key.Enter);
         host.Step(MenuHost.Frame);
         Assert.Equal("MainMenu", host.Scenes.ActiveSceneName);
     }

@@ -31,13 +31,7 @@ public sealed class OptionsPageTests : IDisposable
     private string Label(string button) => _host.UI.FindButton(button)!.Label;
     private GameOptions Saved => OptionsFile.Load(Path.Combine(_dir, PlayerOptions.FileName));
 
-    private void Tap(Key key)
-    {
-        _host.Input.SetKey(key, true);
-        _host.Step(MenuHost.Frame);
-        _host.Input.SetKey(key, false);
-        _host.Step(MenuHost.Frame);
-    }
+    private void Tap(Key key) => _host.TapKey(key);
 
     [Fact]
     public void The_second_page_opens_from_settings_and_Esc_goes_back_leaving_the_first_page_as_it_was()

@@ -41,13 +41,7 @@ public class InterstitialOverlayTests
         using var host = ServicesHost.Start(build: _ =>
             new SceneObject("Under").AddComponent<MenuKeys>().Bind(key, () => heard++));
         host.RunSeconds(0.5f); // SDK ready
-        void Tap()
-        {
-            host.Input.SetKey(key, true);
-            host.Step(ServicesHost.Frame);
-            host.Input.SetKey(key, false);
-            host.Step(ServicesHost.Frame);
-        }
+        void Tap() => host.TapKey(key);
         AdsSdk.ShowInterstitial(null);
         Tap();
         Assert.NotNull(AdsSdk.FullScreenShowing); // its close is not up yet
