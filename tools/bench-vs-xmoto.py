@@ -385,18 +385,22 @@ def main():
                     sky["worst_ms"] = sky["alloc"] = None
                 if not a.no_capped:
                     xmoto_capped(xm_home, 60)
-                    xm["cpu_per_s"] = run(x, xm_capped_argv, xm_env, width, height, a.xmoto_seconds, a.warmup,
-                                          keys=xmoto_keys, log=log)["cpu_per_s"]
+                    # The rate each game held under its cap goes with its CPU figure: one that falls short of 60
+                    # costs less for showing less.
+                    held = run(x, xm_capped_argv, xm_env, width, height, a.xmoto_seconds, a.warmup, keys=xmoto_keys,
+                               log=log)
+                    xm["cpu_per_s"], xm["capped_fps"] = held["cpu_per_s"], held["fps"]
                     capped = skyramp_argv(exe, lv, data + "-cap", stats_path + ".cap", width, height, a.seconds, cap=60)
-                    sky["cpu_per_s"] = run(x, capped, {}, width, height, 0, a.warmup, cwd=work, log=log)["cpu_per_s"]
+                    held = run(x, capped, {}, width, height, 0, a.warmup, cwd=work, log=log)
+                    sky["cpu_per_s"], sky["capped_fps"] = held["cpu_per_s"], held["fps"]
                 else:
-                    xm["cpu_per_s"] = sky["cpu_per_s"] = None
+                    xm["cpu_per_s"] = sky["cpu_per_s"] = xm["capped_fps"] = sky["capped_fps"] = None
                 results[lv]["sky"].append(sky)
                 results[lv]["xm"].append(xm)
                 print(f"  round {r + 1} {lv:9} skyramp {fmt(sky['fps'])} fps, mapped {fmt(sky['mapped_ms'])} ms, "
                       f"{fmt(sky['rss_mb'])} MB | x-moto {fmt(xm['fps'])} fps, mapped {fmt(xm['mapped_ms'])} ms, "
-                      f"{fmt(xm['rss_mb'])} MB, CPU at 60 fps {fmt(sky['cpu_per_s'], 2)} s/s | "
-                      f"x-moto {fmt(xm['cpu_per_s'], 2)} s/s", file=sys.stderr, flush=True)
+                      f"{fmt(xm['rss_mb'])} MB | capped: skyramp {fmt(sky['capped_fps'])} fps, CPU {fmt(sky['cpu_per_s'], 2)} s/s, "
+                      f"x-moto {fmt(xm['capped_fps'])} fps, CPU {fmt(xm['cpu_per_s'], 2)} s/s", file=sys.stderr, flush=True)
         load_after = os.getloadavg()
     finally:
         xvfb.terminate()
@@ -407,7 +411,7 @@ def main():
     print("load average (1, 5, 15 min) at the start: " + ", ".join(f"{v:.1f}" for v in load_before) +
           "; at the end: " + ", ".join(f"{v:.1f}" for v in load_after))
     print(f"{'level':9} {'fps':>6} {'x-moto':>6} {'ratio':>6} | {'map ms':>6} {'x-moto':>6} {'ratio':>6} | "
-          f"{'RSS MB':>6} {'x-moto':>6} {'ratio':>6} | {'CPU/s60':>7} {'x-moto':>6} {'ratio':>6} | "
+          f"{'RSS MB':>6} {'x-moto':>6} {'ratio':>6} | {'fps60':>5} {'x-moto':>6} {'CPU/s60':>7} {'x-moto':>6} {'ratio':>6} | "
           f"{'worst>1s':>8} {'B/frame':>7}")
     all_sky, all_xm = {"fps": [], "map": [], "rss": []}, {"fps": [], "map": [], "rss": []}
     rows = {}
@@ -420,12 +424,13 @@ def main():
             "worst": max([v["worst_ms"] for v in s if v["worst_ms"] is not None], default=None),
             "alloc": max([v["alloc"] for v in s if v["alloc"] is not None], default=None),
             "cpu": median([v["cpu_per_s"] for v in s]), "xm_cpu": median([v["cpu_per_s"] for v in xm]),
+            "cap_fps": median([v["capped_fps"] for v in s]), "xm_cap_fps": median([v["capped_fps"] for v in xm]),
         }
         rows[lv] = row
         print(f"{lv:9} {fmt(row['fps']):>6} {fmt(row['xm_fps']):>6} {fmt(ratio(row['fps'], row['xm_fps']), 2):>6} | "
               f"{fmt(row['map']):>6} {fmt(row['xm_map']):>6} {fmt(ratio(row['map'], row['xm_map']), 2):>6} | "
               f"{fmt(row['rss']):>6} {fmt(row['xm_rss']):>6} {fmt(ratio(row['rss'], row['xm_rss']), 2):>6} | "
-              f"{fmt(row['cpu'], 2):>7} {fmt(row['xm_cpu'], 2):>6} {fmt(ratio(row['cpu'], row['xm_cpu']), 2):>6} | "
+              f"{fmt(row['cap_fps']):>5} {fmt(row['xm_cap_fps']):>6} {fmt(row['cpu'], 2):>7} {fmt(row['xm_cpu'], 2):>6} {fmt(ratio(row['cpu'], row['xm_cpu']), 2):>6} | "
               f"{fmt(row['worst'], 1):>8} {fmt(row['alloc']):>7}")
     fps_ratios = [ratio(r["fps"], r["xm_fps"]) for r in rows.values()]
     map_r = ratio(median([v["mapped_ms"] for lv in levels for v in results[lv]["sky"]]),
