@@ -20,6 +20,7 @@ public static class RunState
         VehicleSelection.reopenOn = null;
         ReplayRequest.Level = null;
         TrackRide.Current = null;
+        TrackEditorSession.Reset();
         GeneralController.restartAtOnce = false;
         GeneralController.falls = 0;
         GeneralController.fallsLevel = -1;

@@ -38,6 +38,15 @@ public sealed class TrackFiles
 
     public string PathOf(string name) => Path.Combine(Folder, FileNameOf(name));
 
+    /// <summary><paramref name="name"/>, or with the first number after it whose file is free, so a new track never
+    /// takes the file of another.</summary>
+    public string FreeName(string name)
+    {
+        string free = name;
+        for (int n = 2; SafeFile.Exists(PathOf(free)); n++) free = $"{name} {n}";
+        return free;
+    }
+
     /// <summary>Saves the draft (under its name unless <paramref name="path"/> is given); returns the file's path. Throws an <see cref="IOException"/> or
     /// <see cref="UnauthorizedAccessException"/> saying why not, the old file then as it was.</summary>
     public string Save(TrackDraft draft, string? path = null)

@@ -43,6 +43,9 @@ public sealed class ModeSelectionScene : ISceneBuilder
 
         MenuUi.Button(canvas, "Continue", "Continue", UIRect.Centered(1660, 980, 400, 120), MenuUi.Good, flow.GoToLevelSelection, 52f);
         MenuUi.GuideArrow(canvas, "ContinueArrow", 1390, 980);
+        // The player's own tracks, out of the way of the modes' path.
+        MenuUi.Button(canvas, "MyTracks", "My tracks", UIRect.Centered(230, 925, 360, 90), MenuUi.Sky,
+            () => SceneManager.LoadScene("MyTracks"), 40f);
     }
 
     /// <summary>A mode card: the button, its highlight face (the mode image) and its texts on top.</summary>
