@@ -32,6 +32,7 @@ public sealed class SimReport
     public double AllocBytesPerFrame { get; init; }
     public string? Failed { get; init; }
     public RaceState? Race { get; init; }
+    public EditorState? Editor { get; init; }
 
     public static SimReport From(SimRun run, IReadOnlyList<string> log, double mean, double worst, double alloc)
     {
@@ -69,6 +70,7 @@ public sealed class SimReport
             AllocBytesPerFrame = alloc,
             Failed = run.Failure,
             Race = GameProbe.Race(),
+            Editor = EditorState.Of(host.Scenes.ActiveSceneName),
         };
     }
 
@@ -144,10 +146,22 @@ public sealed class SimReport
             w.WriteEndObject();
             w.WriteNumber("allocBytesPerFrame", Math.Round(AllocBytesPerFrame));
             WriteRace(w, Race);
+            WriteEditor(w, Editor);
             if (Failed is null) w.WriteNull("failed"); else w.WriteString("failed", Failed);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static void WriteEditor(Utf8JsonWriter w, EditorState? editor)
+    {
+        if (editor is not { } e) return;
+        w.WriteStartObject("editor");
+        w.WriteNumber("pieces", e.Pieces);
+        w.WriteBoolean("valid", e.Valid);
+        Strings(w, "errors", e.Errors);
+        if (e.AuthorTime is { } a) w.WriteNumber("authorTime", Math.Round(a, 3)); else w.WriteNull("authorTime");
+        w.WriteEndObject();
     }
 
     private static void WriteVehicle(Utf8JsonWriter w, VehicleState? vehicle)

@@ -176,7 +176,8 @@ public class GeneralController : GameElements
                 Time.TimeScale = 1f;
                 AdsCalling.ShowInterstitial();
                 string back = TrackRide.Current?.ReturnScene ?? "MainMenu";
-                TrackRide.Current = null;
+                // The editor takes its validating ride from here; every other way back leaves the track.
+                if (back != "TrackEditor") TrackRide.Current = null;
                 SceneManager.LoadScene(back);
                 break;
             case "RateUs":

@@ -39,7 +39,7 @@ public static class GameBootstrap
     [
         new InitialLoadingScene(), new LoadingScene(), new MainMenuScene(), new ModeSelectionScene(),
         new LevelSelectionScene(), new VehicleSelectionScene(), new GamePlayScene(), new AdTestScene(),
-        new MyTracksScene(),
+        new MyTracksScene(), new TrackEditorScene(),
     ];
 
     private const string TestDriveScene = "TestDrive";

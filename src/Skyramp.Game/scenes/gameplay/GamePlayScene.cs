@@ -158,6 +158,7 @@ public sealed class GamePlayScene : ISceneBuilder
 
         BindButtons(ui, flow, sound);
         RacingSetup.Build(game, ui, controllerObj, camera);
+        if (track?.ReturnScene == "TrackEditor") new SceneObject("TestRideExit", controllerObj).AddComponent<TestRideExit>();
         WirePresentation(ui, levels, general, sounds);
         if (error is not null) ShowLevelError(ui, error);
     }

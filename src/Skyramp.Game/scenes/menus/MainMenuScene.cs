@@ -82,6 +82,8 @@ public sealed class MainMenuScene : ISceneBuilder
         MenuUi.GuideArrow(panel, "PlayArrow", 620, 580);
         MenuButton(panel, menu, "Settings", "Settings", UIRect.Centered(700, 750, 380, 100), MenuUi.BackdropLight);
         MenuButton(panel, menu, "Exit", "Exit", UIRect.Centered(1220, 750, 380, 100), MenuUi.BackdropLight);
+        MenuUi.Button(panel, "TrackEditor", "Track editor", new UIRect(40, MenuUi.SafeTop + 5, 340, 80), MenuUi.BackdropLight,
+            () => SceneManager.LoadScene("TrackEditor"), 40f);
 
         // Rating and the studio's other games only make sense once the player has ridden a level.
         MenuUi.Label(panel, "PromoTitle", "Try our other games", UIRect.Centered(960, 885, 800, 50), 34f, MenuUi.Muted);

@@ -46,6 +46,8 @@ public sealed class ModeSelectionScene : ISceneBuilder
         // The player's own tracks, out of the way of the modes' path.
         MenuUi.Button(canvas, "MyTracks", "My tracks", UIRect.Centered(230, 925, 360, 90), MenuUi.Sky,
             () => SceneManager.LoadScene("MyTracks"), 40f);
+        MenuUi.Button(canvas, "TrackEditor", "Track editor", UIRect.Centered(230, 1030, 360, 80), MenuUi.BackdropLight,
+            () => SceneManager.LoadScene("TrackEditor"), 36f);
     }
 
     /// <summary>A mode card: the button, its highlight face (the mode image) and its texts on top.</summary>

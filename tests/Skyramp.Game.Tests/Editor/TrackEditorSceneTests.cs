@@ -1,0 +1,51 @@
+using Skyramp.Sim;
+
+namespace Skyramp.Game.Tests.Editor;
+
+/// <summary>The editor scene driven as a player drives it, through the Sim: its report, and a track made with its
+/// buttons, ridden to the finish and validated by that ride.</summary>
+public class TrackEditorSceneTests
+{
+    private static SimReport Run(string dir, string script, string name)
+    {
+        var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "TrackEditor", "--no-ads", "--vehicle", "0"], window: false);
+        using var run = new SimRun(options, InputScript.Parse(script, name));
+        double end = run.Runner!.Script.EndTime + 1;
+        while (run.Elapsed < end && run.Failure is null) run.Frame();
+        return run.Report();
+    }
+
+    [Fact]
+    public void A_new_track_is_the_start_deck_and_the_report_says_what_it_lacks()
+    {
+        using var temp = new TempDir("editorscene");
+        var report = Run(temp.Path, "at 0.2 key Two down\nat 0.3 key Two up\n", "keys.txt");
+        Assert.Null(report.Failed);
+        var editor = report.Editor!;
+        Assert.Equal(2, editor.Pieces);
+        Assert.False(editor.Valid);
+        Assert.Equal(["destinations: a level needs at least one destination"], editor.Errors);
+        Assert.Null(editor.AuthorTime);
+        Assert.Contains("Piece 2 of 2: Ramp", report.Texts["EditorPiece"]);
+    }
+
+    [Fact]
+    public void A_track_made_with_the_buttons_is_validated_by_its_test_ride_and_listed()
+    {
+        using var temp = new TempDir("editorscene");
+        string script = File.ReadAllText(SourceTree.SimScript("editor-short-track.txt"));
+        var report = Run(temp.Path, script, "editor-short-track.txt");
+        Assert.Null(report.Failed);
+        Assert.Equal("TrackEditor", report.Scene);
+        Assert.True(report.Editor!.Valid);
+        Assert.Equal(3, report.Editor.Pieces);
+        Assert.NotNull(report.Editor.AuthorTime);
+
+        var entry = Assert.Single(new TrackList(temp.Path).Read());
+        Assert.True(entry.Validated);
+        Assert.Equal(report.Editor.AuthorTime, entry.AuthorTime);
+        // The author's ride is the track's first ghost, so its best time is the author's.
+        Assert.Equal(entry.AuthorTime!.Value, entry.BestTime!.Value, 1);
+        Assert.Equal(3, entry.Medals);
+    }
+}
