@@ -15,9 +15,8 @@ public class FallTests
         """;
 
     /// <summary>Ramp level 3 starts 90 m up; steering hard right from the start line runs off its edge.</summary>
-    private static SimRun OffRampThree(int vehicle, bool respawn, string more = "")
+    private static SimRun OffRampThree(string dir, int vehicle, bool respawn, string more = "")
     {
-        var dir = Directory.CreateTempSubdirectory("skyramp-fall-").FullName;
         OptionsFile.Save(new GameOptions { FallRespawn = respawn }, Path.Combine(dir, "options.json"));
         var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--no-ads", "--mode", "0", "--level", "2",
             "--vehicle", $"{vehicle}"], window: false);
@@ -29,7 +28,8 @@ public class FallTests
     [InlineData(2)]
     public void Riding_off_the_edge_shows_the_failed_panel_within_one_and_a_half_seconds(int vehicle)
     {
-        using var run = OffRampThree(vehicle, respawn: false);
+        using var dir = new TempDir("fall");
+        using var run = OffRampThree(dir.Path, vehicle, respawn: false);
         double lastGrounded = double.NaN;
         while (run.Elapsed < 20 && GameProbe.ActivePanel() != GeneralController.LevelFailedPanel)
         {
@@ -48,7 +48,8 @@ public class FallTests
     [InlineData(2)]
     public void Under_the_respawn_setting_a_fall_puts_the_rider_back_on_the_start_line(int vehicle)
     {
-        using var run = OffRampThree(vehicle, respawn: true, "at 8.5 key Right up\nat 8.5 key Up up");
+        using var dir = new TempDir("fall");
+        using var run = OffRampThree(dir.Path, vehicle, respawn: true, "at 8.5 key Right up\nat 8.5 key Up up");
         var start = LevelLoader.LoadIndex(2).StartingPoint;
         double leftTrack = double.NaN, back = double.NaN;
         while (run.Elapsed < 20 && double.IsNaN(back))
@@ -71,7 +72,8 @@ public class FallTests
     [Fact]
     public void The_third_fall_in_a_level_tells_of_the_respawn_setting()
     {
-        using var run = OffRampThree(0, respawn: false, """
+        using var dir = new TempDir("fall");
+        using var run = OffRampThree(dir.Path, 0, respawn: false, """
             at 12.0 key Right up
             at 12.0 key Backspace down
             at 12.1 key Backspace up
