@@ -15,10 +15,11 @@ public static class TrackWriter
     /// <summary>How far the ground's fail zone reaches past the track on every side.</summary>
     public const float GroundMargin = 300f;
 
-    public static string Write(TrackDraft draft)
+    /// <param name="rideFrom">for a test ride from a piece on: the rider starts on that piece, not on the deck</param>
+    public static string Write(TrackDraft draft, int? rideFrom = null)
     {
         var laid = PieceChain.Lay(draft.Pieces, draft.Start, draft.Theme);
-        var layout = LayoutLines(draft, laid);
+        var layout = LayoutLines(draft, laid, rideFrom is { } from ? laid[Math.Clamp(from, 0, laid.Count - 1)].start : null);
         string fingerprint = Fingerprint(layout);
         var times = TrackTimes.From(draft.AuthorTime ?? Guess(laid));
         var sb = new StringBuilder();
@@ -40,12 +41,12 @@ public static class TrackWriter
     }
 
     /// <summary>The fingerprint of the layout <paramref name="draft"/> writes.</summary>
-    public static string LayoutOf(TrackDraft draft) => Fingerprint(LayoutLines(draft, PieceChain.Lay(draft.Pieces, draft.Start, draft.Theme)));
+    public static string LayoutOf(TrackDraft draft) => Fingerprint(LayoutLines(draft, PieceChain.Lay(draft.Pieces, draft.Start, draft.Theme), null));
 
-    private static List<string> LayoutLines(TrackDraft draft, List<(LevelPiece piece, TrackPose start)> laid)
+    private static List<string> LayoutLines(TrackDraft draft, List<(LevelPiece piece, TrackPose start)> laid, TrackPose? rideFrom)
     {
-        var start = draft.Start;
-        var deckStart = start.Position + start.Forward * 5f + Vector3.UnitY * 0.6f;
+        var start = rideFrom ?? draft.Start;
+        var deckStart = start.Position + start.Forward * (rideFrom is null ? 5f : 2f) + Vector3.UnitY * 0.6f;
         var lines = new List<string> { $"  \"StartingPoint\": {{\"position\": {V(deckStart)}, \"yaw\": {N(start.Yaw)}}}," };
         lines.Add(List("pieces", laid.Select(l => Piece(l.piece))) + ",");
         var placed = draft.Markers.Select(m => (m, at: MarkerPose(draft, laid, m))).Where(x => x.at is not null).ToList();

@@ -63,6 +63,7 @@ public class TrackEditorView : Behaviour
         if (Input.GetKey(Key.S) && !Input.GetKey(Key.LeftControl)) distance = MathF.Min(400f, distance + 30f * Time.UnscaledDeltaTime);
         if (Input.GetKeyDown(Key.S) && Input.GetKey(Key.LeftControl)) Save();
         if (Input.GetKeyDown(Key.R) || MenuKeys.Pressed(Key.Enter)) TestRide();
+        if (Input.GetKeyDown(Key.P)) RideFromHere();
         if (MenuKeys.Pressed(Key.Escape)) Back();
     }
 
@@ -119,14 +120,35 @@ public class TrackEditorView : Behaviour
             return;
         }
         if (Save() is not { } path) return;
-        TrackLoad(path);
+        TrackLoad(path, editor.Draft);
     }
 
-    private void TrackLoad(string path)
+    /// <summary>Rides the track from the selected piece on, from a file of its own: such a ride validates nothing.</summary>
+    public void RideFromHere()
+    {
+        if (!editor.Valid)
+        {
+            statusText.Value = "Fix the track first: " + editor.Problems[0].Message;
+            return;
+        }
+        string path = Path.Combine(App.DataDirectory, "editor-ride.json");
+        try
+        {
+            SafeFile.Write(App.DataDirectory, path, System.Text.Encoding.UTF8.GetBytes(TrackWriter.Write(editor.Draft, editor.Selected)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            statusText.Value = $"Cannot ride: {e.Message}";
+            return;
+        }
+        TrackLoad(path, null);
+    }
+
+    private void TrackLoad(string path, TrackDraft? validates)
     {
         try
         {
-            TrackRide.Current = new TrackRun(path, TrackFiles.Load(path), editor.Draft, "TrackEditor");
+            TrackRide.Current = new TrackRun(path, TrackFiles.Load(path), validates, "TrackEditor");
         }
         catch (LevelFormatException e)
         {
@@ -147,8 +169,13 @@ public class TrackEditorView : Behaviour
         var laid = PieceChain.Lay(editor.Draft.Pieces, editor.Draft.Start, editor.Draft.Theme);
         MeshBuilder all = new(), chosen = new(), posts = new();
         for (int i = 0; i < laid.Count; i++)
-            foreach (var slab in LevelGeometry.Build(laid[i].piece))
-                SlabPainter.Paint(i == editor.Selected ? chosen : all, slab, far: true);
+        {
+            var piece = laid[i].piece;
+            var mesh = i == editor.Selected ? chosen : all;
+            foreach (var slab in LevelGeometry.Build(piece)) SlabPainter.Paint(mesh, slab, far: true);
+            // Curves and loops ride on one sheet rather than slabs.
+            if (LevelGeometry.Surface(piece) is { } sheet) SlabPainter.PaintSheet(mesh, sheet, piece.Color, piece.Accent, piece.Thickness, far: true);
+        }
         foreach (var m in editor.Draft.Markers)
             if (TrackWriter.MarkerPose(editor.Draft, laid, m) is { } at)
                 posts.Box(at.pose.Position + Vector3.UnitY * 1.5f, new Vector3(0.6f, 3f, 0.6f), MarkerColor(m.Kind));

@@ -48,4 +48,24 @@ public class TrackEditorSceneTests
         Assert.Equal(entry.AuthorTime!.Value, entry.BestTime!.Value, 1);
         Assert.Equal(3, entry.Medals);
     }
+
+    [Fact]
+    public void A_ride_from_the_selected_piece_starts_on_it_and_validates_nothing()
+    {
+        using var temp = new TempDir("editorscene");
+        const string script = """
+            at 0.3 click AddRamp
+            at 0.5 click AddPlatform
+            at 0.7 click PlaceDestination
+            at 1.0 click RideFromHere
+            at 5.0 expect-scene GamePlay
+            at 5.0 click Ok
+            """;
+        var report = Run(temp.Path, script, "here.txt");
+        Assert.Null(report.Failed);
+        // The deck is 20 m long and the ramp 30 m: the rider starts on the platform after them, not on the deck.
+        Assert.InRange(report.Vehicle!.Value.Position.Z, 50f, 56f);
+        Assert.Null(TrackFiles.Load(Path.Combine(temp.Path, "editor-ride.json")).Track!.AuthorTime);
+        Assert.Empty(new TrackList(temp.Path).Read());
+    }
 }

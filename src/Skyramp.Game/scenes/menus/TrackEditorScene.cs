@@ -25,8 +25,9 @@ public sealed class TrackEditorScene : ISceneBuilder
         var view = viewObject.AddComponent<TrackEditorView>();
         view.editor = editor;
         view.eye = eye;
-        view.track = Mesh("EditorTrack", Color.White);
-        view.selection = Mesh("EditorSelection", MenuUi.Gold);
+        // The rest of the track dimmed, so the selected piece stands out in its own colours.
+        view.track = Mesh("EditorTrack", new Color(150, 150, 160));
+        view.selection = Mesh("EditorSelection", Color.White);
         view.markers = Mesh("EditorMarkers", Color.White);
 
         var canvas = MenuUi.Canvas("Canvas");
@@ -83,12 +84,13 @@ public sealed class TrackEditorScene : ISceneBuilder
             ("PlaceDestination", "Finish F", () => view.editor.Place(MarkerKind.Destination)),
             ("PlaceCheckpoint", "Check G", () => view.editor.Place(MarkerKind.Checkpoint)),
             ("PlaceHurdle", "Hurdle H", () => view.editor.Place(MarkerKind.Hurdle)), ("PlaceMover", "Mover M", view.PlaceMover),
-            ("TopView", "Top T", view.ToggleTop), ("SaveTrack", "Save", () => view.Save()), ("TestRide", "Ride R", view.TestRide),
+            ("TopView", "Top T", view.ToggleTop), ("SaveTrack", "Save", () => view.Save()),
+            ("RideFromHere", "Here P", view.RideFromHere), ("TestRide", "Ride R", view.TestRide),
         ];
         for (int i = 0; i < actions.Length; i++)
         {
             var (name, label, act) = actions[i];
-            MenuUi.Button(canvas, name, label, new UIRect(20 + i * 172, 985, 162, 80), name == "TestRide" ? MenuUi.Good : MenuUi.BackdropLight, act, 30f);
+            MenuUi.Button(canvas, name, label, new UIRect(20 + i * 157, 985, 149, 80), name == "TestRide" ? MenuUi.Good : MenuUi.BackdropLight, act, 28f);
         }
     }
 }
