@@ -33,7 +33,7 @@ public class GeneralController : GameElements
         var general = game.model.general;
         general.selected_level = LevelIndex.Of(ModeSelection.mode_selected, LevelSelection.levelSelected);
         general.selected_vehicle = VehicleSelection.selectedVehicle;
-        SteerControlsSet(Settings.GetInt(Prefs.Steer));
+        SteerControlsSet((int)SteeringPicker.Stored);
     }
 
     protected override void Start()
@@ -94,7 +94,7 @@ public class GeneralController : GameElements
     public void ActivateVehicle()
     {
         var general = game.model.general;
-        general.steerSaved = Settings.GetInt(Prefs.Steer);
+        general.steerSaved = (int)SteeringPicker.Stored;
         for (int i = 0; i < general.player_vehicles.Count; i++)
             general.player_vehicles[i]?.SetActive(i == general.selected_vehicle);
     }
@@ -103,27 +103,8 @@ public class GeneralController : GameElements
 
     public void SteerControlsSet(int mode)
     {
-        Settings.SetInt(Prefs.Steer, mode);
         var general = game.model.general;
-        for (int j = 0; j < general.steeringControls.Count; j++)
-        {
-            bool chosen = j == Settings.GetInt(Prefs.Steer);
-            if (general.steeringControls[j] is { } control)
-            {
-                var button = control.GetComponent<Button>();
-                string? picture = chosen
-                    ? (j < general.pressedSprites.Count ? general.pressedSprites[j] : null)
-                    : button?.DisabledSprite;
-                if (picture != null) ShowPicture(control, button, picture);
-            }
-            if (j < general.GamePlaySteers.Count) general.GamePlaySteers[j]?.SetActive(chosen);
-        }
-    }
-
-    private static void ShowPicture(SceneObject control, Button? button, string picture)
-    {
-        if (button != null) button.Sprite = picture;
-        if (control.GetComponent<Image>() is { } image) image.Sprite = picture;
+        SteeringPicker.Choose((SteerMode)mode, general.steeringControls, general.pressedSprites, general.GamePlaySteers);
     }
 
     /// <summary>Shows panel <paramref name="index"/> alone; an index with no panel hides them all. Once the level is
@@ -199,13 +180,13 @@ public class GeneralController : GameElements
                 GameUtils.Instance?.RateMyGame();
                 break;
             case "Tilt":
-                SteerControlsSet(1);
+                SteerControlsSet((int)SteerMode.Tilt);
                 break;
             case "Steering":
-                SteerControlsSet(2);
+                SteerControlsSet((int)SteerMode.Wheel);
                 break;
             case "Buttons":
-                SteerControlsSet(0);
+                SteerControlsSet((int)SteerMode.Buttons);
                 break;
         }
     }

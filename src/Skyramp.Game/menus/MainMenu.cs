@@ -88,7 +88,7 @@ public class MainMenu : Behaviour
                 App.OpenUrl("");
                 break;
             case "Settings":
-                SteerControlsSet(Settings.GetInt(Prefs.Steer));
+                SteerControlsSet((int)SteeringPicker.Stored);
                 ShowPanel(1);
                 AdsCalling.ShowInterstitial(InterstitialLocation.OnSettingsButton);
                 break;
@@ -104,13 +104,13 @@ public class MainMenu : Behaviour
                 ShowPanel(0);
                 break;
             case "Tilt":
-                SteerControlsSet(1);
+                SteerControlsSet((int)SteerMode.Tilt);
                 break;
             case "Steering":
-                SteerControlsSet(2);
+                SteerControlsSet((int)SteerMode.Wheel);
                 break;
             case "Buttons":
-                SteerControlsSet(0);
+                SteerControlsSet((int)SteerMode.Buttons);
                 break;
             case "Sounds":
                 Toggle(Prefs.SoundSystem, ad);
@@ -121,18 +121,7 @@ public class MainMenu : Behaviour
         }
     }
 
-    public void SteerControlsSet(int val)
-    {
-        Settings.SetInt(Prefs.Steer, val);
-        for (int j = 0; j < steeringControls.Count; j++)
-        {
-            var control = steeringControls[j];
-            if (j == Settings.GetInt(Prefs.Steer))
-                MenuPicture.Set(control, pressedSprites[j]);
-            else if (control.GetComponent<Button>() is { } button)
-                MenuPicture.Set(control, button.DisabledSprite);
-        }
-    }
+    public void SteerControlsSet(int val) => SteeringPicker.Choose((SteerMode)val, steeringControls, pressedSprites);
 
     // 0 and 1 flip; any other stored value is left alone, and so is the mute.
     private static void Toggle(string key, AudioSource? source)

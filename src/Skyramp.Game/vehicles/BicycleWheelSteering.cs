@@ -15,7 +15,7 @@ public class BicycleWheelSteering : Behaviour
     protected override void Update()
     {
         if (wheel is null || ui?.mobile_controller is not { } bike || !bike.SceneObject.ActiveInHierarchy) return;
-        if (Settings.GetInt(Prefs.Steer) != 2 || bike.outsideControls is not { } controls) return;
+        if (SteeringPicker.Stored != SteerMode.Wheel || bike.outsideControls is not { } controls) return;
         controls.steerValue = wheel.steeringFraction;
         bike.anim?.SetFloat("lean", controls.steerValue);
     }

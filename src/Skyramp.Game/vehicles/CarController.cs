@@ -46,9 +46,9 @@ public class CarController : GameElements
     {
         if (!IsCarInPlay) return;
         var drive = vc!;
-        int steer = Settings.GetInt(Prefs.Steer);
-        if (steer == 1) drive.steerAmount = Input.Acceleration.X;
-        else if (steer == 2 && sw is not null) drive.steerAmount = sw.steeringFraction;
+        var steer = SteeringPicker.Stored;
+        if (steer == SteerMode.Tilt) drive.steerAmount = Input.Acceleration.X;
+        else if (steer == SteerMode.Wheel && sw is not null) drive.steerAmount = sw.steeringFraction;
 
         if (NitroImage is null) return;
         float f = NitroImage.FillAmount;

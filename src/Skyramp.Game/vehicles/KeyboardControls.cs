@@ -94,9 +94,9 @@ public class KeyboardControls : Behaviour
         float target = Math.Clamp((Keys.IsHeld(GameAction.SteerRight) ? 1f : 0f) - (Keys.IsHeld(GameAction.SteerLeft) ? 1f : 0f)
                                   + Input.GamepadHorizontal, -1f, 1f);
         float dt = Time.UnscaledDeltaTime;
-        int steer = Settings.GetInt(Prefs.Steer);
-        if (steer == 1) FeedTilt(target, dt);
-        else if (steer == 2) FeedWheel(target, dt);
+        var steer = SteeringPicker.Stored;
+        if (steer == SteerMode.Tilt) FeedTilt(target, dt);
+        else if (steer == SteerMode.Wheel) FeedWheel(target, dt);
     }
 
     private void FeedTilt(float target, float dt)

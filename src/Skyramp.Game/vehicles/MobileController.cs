@@ -111,14 +111,14 @@ public class MobileController : Behaviour
             SetLoops(mute: true);
         }
 
-        int steer = Settings.GetInt(Prefs.Steer);
-        if (steer == 1)
+        var steer = SteeringPicker.Stored;
+        if (steer == SteerMode.Tilt)
         {
             controls.steerValue = Input.Acceleration.X * TiltFactor;
             anim?.SetFloat("lean", controls.steerValue);
             return;
         }
-        if (steer != 0) return;
+        if (steer != SteerMode.Buttons) return;
 
         if (horizontal_value > 0)
         {
