@@ -1,14 +1,11 @@
-using System.Reflection;
 using Skyramp.Engine;
+using Skyramp.Vehicles;
 
 namespace Skyramp.Game;
 
 /// <summary>Registers every scene of the game with the running host and applies the launch options.</summary>
 public static class GameBootstrap
 {
-    /// <summary>Hooks other subsystems add to run once per host start (services, selections...).</summary>
-    public static event Action<LaunchOptions>? Configuring;
-
     public static IReadOnlyList<string> RegisterScenes()
     {
         var names = new List<string>();
@@ -17,11 +14,9 @@ public static class GameBootstrap
             SceneManager.Register(builder.Name, builder.Build);
             names.Add(builder.Name);
         }
-        if (TestDriveBuild() is { } build)
-        {
-            SceneManager.Register(TestDriveScene, s => build.Invoke(null, [s]));
-            names.Add(TestDriveScene);
-        }
+        // The vehicles package ships a test-drive course of its own.
+        SceneManager.Register(TestDriveName, TestDriveScene.Build);
+        names.Add(TestDriveName);
         return names;
     }
 
@@ -29,7 +24,7 @@ public static class GameBootstrap
     public static IReadOnlyList<string> SceneNames()
     {
         var names = Builders().Select(b => b.Name).ToList();
-        if (TestDriveBuild() is not null) names.Add(TestDriveScene);
+        names.Add(TestDriveName);
         return names;
     }
 
@@ -42,12 +37,7 @@ public static class GameBootstrap
         new MyTracksScene(), new TrackEditorScene(),
     ];
 
-    private const string TestDriveScene = "TestDrive";
-
-    // The vehicles package ships a test-drive course of its own.
-    private static MethodInfo? TestDriveBuild() =>
-        Type.GetType("Skyramp.Vehicles.TestDriveScene, Skyramp.Vehicles")
-            ?.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)]);
+    private const string TestDriveName = "TestDrive";
 
     /// <summary>The selections the menus would have made, for starting straight in a later scene.</summary>
     public static void ApplySelections(LaunchOptions options)
@@ -100,7 +90,6 @@ public static class GameBootstrap
         ApplySelections(options);
         // Ads and services first: their long-lived objects must exist before the first scene is built.
         ServicesSetup.Apply(host, options);
-        Configuring?.Invoke(options);
         SaveProblemNotice.Create();
         if (!names.Contains(options.Scene))
             throw new LaunchOptionsException(UnknownScene(options.Scene, names));
