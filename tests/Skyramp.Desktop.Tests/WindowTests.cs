@@ -60,8 +60,7 @@ public class WindowTests
         // The picture taken after one second says the window is up and drawing; then a real F12 comes.
         var run = Task.Run(() => GameProcess.Run(["--data-dir", data, "--scene", "DesktopStart", "--screenshot", shot,
             "--screenshot-after", "1", "--exit-after", "4"], VirtualScreen.Display, workingDirectory: dir.Path));
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!File.Exists(shot) && !run.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
+        await Until(() => File.Exists(shot), run);
         Skip.IfNot(File.Exists(shot) && XTest.Tap(VirtualScreen.Display!, XTest.F12, 640, 360), "no key could be sent to the window");
         var r = await run;
 
@@ -78,24 +77,43 @@ public class WindowTests
         var shot = dir.File("ready.png");
         var run = Task.Run(() => GameProcess.Run(["--data-dir", dir.File("data"), "--scene", "MainMenu", "--no-ads",
             "--size", "1280x720", "--screenshot", shot, "--screenshot-after", "4", "--exit-after", "40"], VirtualScreen.Display));
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!File.Exists(shot) && !run.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
+        await Until(() => File.Exists(shot), run);
         Skip.IfNot(File.Exists(shot), "the window did not come up");
-        await Task.Delay(500);
         // "Exit" opens the question, its "Yes" quits: both as quick taps, where the window is on the screen.
+        var display = VirtualScreen.Display!;
         var (exit, yes) = (At("MainMenu", "Exit"), At("MainMenu", "Yes"));
-        var exitAt = XTest.OnGameWindow(VirtualScreen.Display!, exit);
+        var exitAt = XTest.OnGameWindow(display, exit);
         Skip.If(exitAt is null, "the game's window was not found on the screen");
-        Skip.IfNot(XTest.FastClick(VirtualScreen.Display!, exitAt.Value.X, exitAt.Value.Y), "no click could be sent to the window");
-        await Task.Delay(1000);
-        var yesAt = XTest.OnGameWindow(VirtualScreen.Display!, yes)!.Value;
-        XTest.FastClick(VirtualScreen.Display!, yesAt.X, yesAt.Y);
+        var yesAt = XTest.OnGameWindow(display, yes)!.Value;
+        await Until(() => Steady(display, exitAt.Value), run); // the menu is drawn and still under the pointer
+        var menuUnderYes = XTest.Grab(display, yesAt.X, yesAt.Y);
+        Skip.IfNot(XTest.FastClick(display, exitAt.Value.X, exitAt.Value.Y), "no click could be sent to the window");
+        await Until(() => !Same(XTest.Grab(display, yesAt.X, yesAt.Y), menuUnderYes), run); // the question is up
+        XTest.FastClick(display, yesAt.X, yesAt.Y);
         var clicked = System.Diagnostics.Stopwatch.StartNew();
         var r = await run;
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
         Assert.True(clicked.Elapsed < TimeSpan.FromSeconds(15), $"the game ran on for {clicked.Elapsed.TotalSeconds:0} s: the clicks were lost");
     }
+
+    /// <summary>Polls until <paramref name="done"/> holds, the game's run ends or <paramref name="seconds"/> pass; what
+    /// the caller waited for is checked by the caller.</summary>
+    private static async Task Until(Func<bool> done, Task run, double seconds = 30)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && !run.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(seconds)) await Task.Delay(50);
+    }
+
+    /// <summary>The screen around the point looks the same over a tenth of a second.</summary>
+    private static bool Steady(string display, (int X, int Y) at)
+    {
+        var first = XTest.Grab(display, at.X, at.Y);
+        Thread.Sleep(100);
+        return first is not null && Same(first, XTest.Grab(display, at.X, at.Y));
+    }
+
+    private static bool Same(ulong[]? a, ulong[]? b) => a is not null && b is not null && a.AsSpan().SequenceEqual(b);
 
     /// <summary>Where a button of a scene sits on the 1920×1080 canvas, from the scene itself.</summary>
     internal static System.Numerics.Vector2 At(string scene, string name)
@@ -119,8 +137,7 @@ public class WindowTests
         File.WriteAllText(dir.File("run.txt"), "at 9 expect-scene LevelSelection\n");
         var run = Task.Run(() => GameProcess.Run(["--data-dir", dir.File("data"), "--scene", "ModeSelection", "--no-ads",
             "--script", dir.File("run.txt"), "--screenshot", shot, "--screenshot-after", "3", "--exit-after", "10"], VirtualScreen.Display));
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!File.Exists(shot) && !run.IsCompleted && waited.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
+        await Until(() => File.Exists(shot), run);
         Skip.IfNot(File.Exists(shot), "the window did not come up");
         var at = XTest.OnGameWindow(VirtualScreen.Display!, At("ModeSelection", "Continue"));
         Skip.If(at is null, "the game's window was not found on the screen");
@@ -129,30 +146,20 @@ public class WindowTests
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
     }
 
-    [SkippableFact]
-    public void A_script_line_that_does_not_hold_ends_the_run_with_status_1_naming_the_line()
+    [SkippableTheory]
+    // A line that does not hold names its place and what was wrong.
+    [InlineData("at 0.2 expect-scene DesktopStart\nat 0.4 click NoSuchButton\nat 9 expect-scene Never\n", "20", "run.txt:2|NoSuchButton")]
+    // A run that ends before the script does.
+    [InlineData("at 0.2 expect-scene DesktopStart\nat 30 expect-scene DesktopStart\n", "1", "before the script's last line")]
+    public void A_script_that_does_not_hold_ends_the_run_with_status_1_saying_why(string script, string exitAfter, string said)
     {
         Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
         using var dir = new TempDir();
-        File.WriteAllText(dir.File("run.txt"), "at 0.2 expect-scene DesktopStart\nat 0.4 click NoSuchButton\nat 9 expect-scene Never\n");
+        File.WriteAllText(dir.File("run.txt"), script);
         var r = GameProcess.Run(["--data-dir", dir.Path, "--scene", "DesktopStart", "--script", dir.File("run.txt"),
-            "--exit-after", "20"], VirtualScreen.Display);
+            "--exit-after", exitAfter], VirtualScreen.Display);
 
         Assert.Equal(1, r.ExitCode);
-        Assert.Contains("run.txt:2", r.Stderr);
-        Assert.Contains("NoSuchButton", r.Stderr);
-    }
-
-    [SkippableFact]
-    public void A_run_that_ends_before_the_script_does_fails()
-    {
-        Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
-        using var dir = new TempDir();
-        File.WriteAllText(dir.File("run.txt"), "at 0.2 expect-scene DesktopStart\nat 30 expect-scene DesktopStart\n");
-        var r = GameProcess.Run(["--data-dir", dir.Path, "--scene", "DesktopStart", "--script", dir.File("run.txt"),
-            "--exit-after", "1"], VirtualScreen.Display);
-
-        Assert.Equal(1, r.ExitCode);
-        Assert.Contains("before the script's last line", r.Stderr);
+        foreach (var part in said.Split('|')) Assert.Contains(part, r.Stderr);
     }
 }

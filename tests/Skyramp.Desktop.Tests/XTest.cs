@@ -88,6 +88,34 @@ internal static partial class XTest
         return (a.X + (int)(t.OffsetX + canvasPoint.X * t.Scale), a.Y + (int)(t.OffsetY + canvasPoint.Y * t.Scale));
     }
 
+    /// <summary>The colours of the screen in the square of <paramref name="size"/> pixels centred on (x, y), row by
+    /// row; null when the display cannot be read there.</summary>
+    public static ulong[]? Grab(string display, int x, int y, int size = 9)
+    {
+        ulong[]? pixels = null;
+        OnDisplay(display, dpy =>
+        {
+            // A square reaching past the screen's edge is an X error, which ends the process: it is kept inside.
+            var root = XDefaultRootWindow(dpy);
+            if (XGetGeometry(dpy, root, out _, out _, out _, out var width, out var height, out _, out _) == 0 || width < size || height < size)
+                return false;
+            int left = Math.Clamp(x - size / 2, 0, (int)width - size), top = Math.Clamp(y - size / 2, 0, (int)height - size);
+            var image = XGetImage(dpy, root, left, top, (uint)size, (uint)size, ulong.MaxValue, ZPixmap);
+            if (image == IntPtr.Zero) return false;
+            try
+            {
+                pixels = new ulong[size * size];
+                for (int row = 0; row < size; row++)
+                    for (int col = 0; col < size; col++) pixels[row * size + col] = XGetPixel(image, col, row);
+                return true;
+            }
+            finally { _ = XDestroyImage(image); }
+        });
+        return pixels;
+    }
+
+    private const int ZPixmap = 2;
+
     private static unsafe ulong Find(IntPtr dpy, ulong window, string title, int depth)
     {
         if (XFetchName(dpy, window, out var name) != 0 && name != IntPtr.Zero)
@@ -141,6 +169,15 @@ internal static partial class XTest
 
     [LibraryImport("libX11.so.6")]
     private static partial ulong XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial ulong XGetPixel(IntPtr image, int x, int y);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDestroyImage(IntPtr image);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFetchName(IntPtr display, ulong window, out IntPtr name);
