@@ -100,54 +100,36 @@ public class SequenceTests
         Assert.Equal(GeneralController.GamePlayPanel, g.Fx.ActivePanel);
     }
 
-    [Fact]
-    public void Skipping_moves_on_at_once_and_the_next_effect_gets_its_full_time()
+    [Theory]
+    // Half-way through the second effect: the third shows at once for its full 1.5 s, and the skipped run does not
+    // come back to move the count on again.
+    [InlineData(2.5f, 1)]
+    // In the old run's short tail just after the first effect changed, two runs are alive; one skip stops both.
+    [InlineData(2.05f, 1)]
+    // The last effect: the sequence finishes at once.
+    [InlineData(5.5f, 2)]
+    public void Skipping_moves_on_at_once_and_the_next_effect_gets_its_full_time(float skipAt, int playing)
     {
         using var g = Build();
         var effect = StartSequence(g, 2f, 3f, 1.5f);
         float now = 0;
-        RunTo(g, ref now, 2.5f);
-        Assert.Equal([1], Shown(g));
+        RunTo(g, ref now, skipAt);
+        Assert.Equal([playing], Shown(g));
 
         g.Fx.Click("Skip");
-        Assert.Equal([2], Shown(g));
-        Assert.Equal(2, effect.currentEffect);
-        RunTo(g, ref now, 3.95f);
-        Assert.Equal([2], Shown(g));
-        // The skipped run does not come back to move the count on again.
-        Assert.Equal(2, effect.currentEffect);
-        RunTo(g, ref now, 4.05f);
-        Assert.Empty(Shown(g));
-        Assert.True(g.Vehicle.ActiveSelf);
-        Assert.False(effect.SceneObject.ActiveSelf);
-        RunTo(g, ref now, 5.1f);
-        Assert.Equal(GeneralController.GamePlayPanel, g.Fx.ActivePanel);
-    }
-
-    [Fact]
-    public void Skipping_just_after_an_effect_changed_skips_only_that_effect()
-    {
-        using var g = Build();
-        var effect = StartSequence(g, 2f, 3f, 1.5f);
-        float now = 0;
-        // In the old run's short tail, two runs are alive; one skip stops both.
-        RunTo(g, ref now, 2.05f);
-        Assert.Equal([1], Shown(g));
-        g.Fx.Click("Skip");
-        RunTo(g, ref now, 2.3f);
-        Assert.Equal([2], Shown(g));
-        Assert.Equal(2, effect.currentEffect);
-    }
-
-    [Fact]
-    public void Skipping_the_last_effect_finishes_at_once()
-    {
-        using var g = Build();
-        var effect = StartSequence(g, 2f, 3f, 1.5f);
-        float now = 0;
-        RunTo(g, ref now, 5.5f);
-        Assert.Equal([2], Shown(g));
-        g.Fx.Click("Skip");
+        float finished = skipAt;
+        if (playing < 2)
+        {
+            Assert.Equal([2], Shown(g));
+            Assert.Equal(2, effect.currentEffect);
+            RunTo(g, ref now, skipAt + 0.25f);
+            Assert.Equal([2], Shown(g));
+            finished = skipAt + 1.5f;
+            RunTo(g, ref now, finished - 0.05f);
+            Assert.Equal([2], Shown(g));
+            Assert.Equal(2, effect.currentEffect);
+            RunTo(g, ref now, finished + 0.05f);
+        }
         Assert.Empty(Shown(g));
         Assert.True(g.Vehicle.ActiveSelf);
         Assert.False(g.Skip.ActiveSelf);
@@ -155,6 +137,8 @@ public class SequenceTests
         // Nothing is playing now: a stray skip does nothing.
         LevelPresentation.SkipPlayingSequence();
         Assert.Equal(3, effect.currentEffect);
+        RunTo(g, ref now, finished + 1.1f);
+        Assert.Equal(GeneralController.GamePlayPanel, g.Fx.ActivePanel);
     }
 
     [Fact]
