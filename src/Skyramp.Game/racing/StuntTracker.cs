@@ -30,7 +30,8 @@ public class StuntTracker : GameElements
 
     protected override void Start()
     {
-        BestBefore = Settings.GetInt(Prefs.BestStunts(game.model.general.selected_level));
+        // A player's track has no stunt record; the level whose slot it plays in keeps its own.
+        BestBefore = TrackRide.Active ? 0 : Settings.GetInt(Prefs.BestStunts(game.model.general.selected_level));
         recorder.Completed += OnCompleted;
     }
 

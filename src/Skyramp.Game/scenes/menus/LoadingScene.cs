@@ -24,7 +24,9 @@ public sealed class LoadingScene : ISceneBuilder
         var mode = MenuUi.Label(canvas, "ModeTitle", "", UIRect.Centered(960, 380, 1400, 80), 56f, MenuUi.Sky);
         mode.SceneObject.AddComponent<GetModeAndShow>();
         var level = MenuUi.Label(canvas, "LevelTitle", "", UIRect.Centered(960, 480, 1400, 140), 120f, MenuUi.Accent);
-        level.SceneObject.AddComponent<GetLevelAndShow>().isSelectedHardCode = true;
+        // A player's track is named, not numbered.
+        if (TrackRide.Current is { } track) level.Value = track.Data.Name;
+        else level.SceneObject.AddComponent<GetLevelAndShow>().isSelectedHardCode = true;
         MenuUi.Label(canvas, "LoadingText", "Loading...", UIRect.Centered(960, 700, 800, 70), 52f);
         int tip = (LevelSelection.levelSelected % Tips.Length + Tips.Length) % Tips.Length;
         MenuUi.Label(canvas, "Tip", Tips[tip], UIRect.Centered(960, 960, 1600, 60), 36f, MenuUi.Muted);
