@@ -37,7 +37,8 @@ public sealed class TrackList
     {
         TrackRun run;
         try { run = TrackRun.Open(path, "MyTracks"); }
-        catch (LevelFormatException e)
+        // A file that loads but that the editor cannot lay out as a chain is listed as damaged too, never a crash.
+        catch (Exception e) when (e is LevelFormatException or ArgumentException or InvalidOperationException)
         {
             return new TrackEntry(path, System.IO.Path.GetFileNameWithoutExtension(path), null, e.Message, null, 0);
         }

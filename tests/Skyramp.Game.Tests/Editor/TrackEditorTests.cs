@@ -137,6 +137,40 @@ public class TrackEditorTests
         Assert.Null(draft.AuthorTime);
     }
 
+    [Fact]
+    public void Every_shipped_level_copied_in_lists_and_opens_in_the_editor_as_a_level_that_loads()
+    {
+        using var dir = new TempDir("tracks");
+        var files = new TrackFiles(dir.Path);
+        Directory.CreateDirectory(files.Folder);
+        for (int i = 0; i < LevelLoader.LevelCount; i++)
+            File.Copy(Path.Combine(LevelLoader.DefaultDirectory(), LevelLoader.FileName(i)), Path.Combine(files.Folder, $"copy-{i:00}.json"));
+        var entries = new TrackList(dir.Path).Read();
+        Assert.Equal(LevelLoader.LevelCount, entries.Count);
+        foreach (var entry in entries)
+        {
+            Assert.True(entry.Problem is null, entry.Problem);
+            Assert.False(entry.Validated);
+            var draft = TrackReader.FromLevel(entry.Run!.Data);
+            var data = LevelLoader.Parse(TrackWriter.Write(draft), entry.Path, track: true);
+            Assert.Equal(entry.Run.Data.Pieces.Count, data.Pieces.Count);
+            Assert.Equal(entry.Run.Data.Destinations.Count, data.Destinations.Count);
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"authorTime\": -3}", "track.authorTime: must be greater than 0")]
+    [InlineData("{\"autorTime\": 3}", "track.autorTime: unknown field")]
+    public void A_track_files_own_fields_are_checked_as_every_field_is(string track, string message)
+    {
+        string text = TrackWriter.Write(Sample().Draft);
+        text = System.Text.RegularExpressions.Regex.Replace(text, "\"track\": \\{[^}]*\\}", $"\"track\": {track}");
+        var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(text, "t.json", track: true));
+        Assert.Contains(message, e.Message);
+        // A shipped level has no such field.
+        Assert.Contains("track", Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(TrackWriter.Write(Sample().Draft), "ramp-01.json")).Message);
+    }
+
     public static TheoryData<string, string, int> Mistakes => new()
     {
         { "no destination", "destinations: a level needs at least one destination", -1 },
