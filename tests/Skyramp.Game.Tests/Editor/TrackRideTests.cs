@@ -25,13 +25,16 @@ public class TrackRideTests
         string track = Path.Combine(temp.Path, "tracks", "my-copy.json");
         Directory.CreateDirectory(Path.GetDirectoryName(track)!);
         File.Copy(Path.Combine(LevelLoader.DefaultDirectory(), "ramp-01.json"), track);
+        // A player part way through the game: what the track's slot (ramp level 1) holds must stay as it is.
+        var held = new Dictionary<string, int> { ["Cash"] = 700, ["Level"] = 4, [Prefs.Star(0)] = 1, [Prefs.Time(0)] = 99, [Prefs.BestStunts(0)] = 5 };
+        File.WriteAllText(Path.Combine(temp.Path, "settings.json"),
+            System.Text.Json.JsonSerializer.Serialize(new { ints = held, floats = new Dictionary<string, float>() }));
 
         var report = Ride(temp.Path, track, GhostRideTests.LevelScript("ramp-01.txt"), "ramp-01.txt");
         Assert.Equal(GeneralController.LevelCompletePanel, report.Panel);
         Assert.Equal("0", report.Texts["EarnedCashComplete"]);
-        Assert.Equal(0, report.Store.GetValueOrDefault("Cash"));
-        Assert.DoesNotContain(report.Store.Keys, k => k is "Level" or "StuntLevel" || k.StartsWith("Star", StringComparison.Ordinal)
-            || k.StartsWith("Time", StringComparison.Ordinal) || k.StartsWith("BestStunts", StringComparison.Ordinal));
+        foreach (var (key, value) in held) Assert.Equal(value, report.Store[key]);
+        Assert.DoesNotContain(report.Store.Keys, k => k is "StuntLevel");
         Assert.DoesNotContain("Next", report.Buttons);
         Assert.True(File.Exists(Path.ChangeExtension(track, ".ghost")));
         Assert.False(Directory.Exists(Path.Combine(temp.Path, "ghosts")));
