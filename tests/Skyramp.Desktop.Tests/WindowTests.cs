@@ -37,6 +37,30 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void A_ride_with_the_ride_readouts_on_screen_allocates_next_to_nothing_a_frame()
+    {
+        Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);
+        using var dir = new TempDir();
+        var stats = dir.File("stats.json");
+        // The recorded ride's first seconds: out of the objective panel and riding, with every readout shown.
+        var script = dir.File("ride.txt");
+        File.WriteAllLines(script, File.ReadLines(SourceTree.LevelScript("ramp-01.txt"))
+            .Where(l => l.StartsWith("at ", StringComparison.Ordinal) &&
+                        double.Parse(l.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture) <= 7.5));
+        // The profile-guided tiers of the plain build make tables of their own on the frame loop's thread now and
+        // then; the natively compiled game has no such tier, and they are not the game's frames.
+        var r = GameProcess.Run(["--data-dir", dir.Path, "--scene", "GamePlay", "--mode", "0", "--level", "0", "--vehicle", "0",
+            "--no-ads", "--fps-cap", "0", "--script", script, "--exit-after", "8", "--stats", stats], VirtualScreen.Display,
+            timeoutSeconds: 120, environment: new Dictionary<string, string> { ["DOTNET_TieredPGO"] = "0" });
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stderr}");
+        using var json = JsonDocument.Parse(File.ReadAllText(stats));
+        // Every label drawn used to cost a closure, over a kilobyte a frame with the speed, timer and cash shown.
+        var perFrame = json.RootElement.GetProperty("allocBytesPerFrame").GetDouble();
+        Assert.True(perFrame < 100, $"{perFrame} bytes allocated a frame in play");
+    }
+
+    [SkippableFact]
     public void Statistics_that_cannot_be_written_fail_the_run()
     {
         Skip.If(VirtualScreen.SkipReason is not null, VirtualScreen.SkipReason);

@@ -199,7 +199,7 @@ internal sealed class UiRenderer : IDisposable
             var widest = wrap ? 0f : _fonts.Measure(value, size * TextScale).X;
             size = TextFit.Size(size, TextScale, r.Width, r.Height, value.AsSpan().Count('\n') + 1, wrap, widest);
         }
-        if (wrap && size > own) size = TextFit.Wrapped(own, size, r.Height, s => LinesOf(value, r.Width, s, wrap: true).Length);
+        if (wrap && size > own) size = WrappedSize(value, r, own, size);
         var lines = LinesOf(value, r.Width, size, wrap);
 
         var lineHeight = size * TextFit.LineSpacing;
@@ -221,6 +221,10 @@ internal sealed class UiRenderer : IDisposable
             y += lineHeight;
         }
     }
+
+    // Apart from DrawText: a lambda there made its closure on every call, wrapped or not, for every label drawn.
+    private float WrappedSize(string value, Rectangle r, float own, float size) =>
+        TextFit.Wrapped(own, size, r.Height, s => LinesOf(value, r.Width, s, wrap: true).Length);
 
     /// <summary>
     /// The lines a label is laid out in. Labels mostly stay the same from frame to frame, so the layout is kept
