@@ -15,7 +15,7 @@ public class MyTracks : Behaviour
     public List<Button> rows = new();
     public List<Text> names = new();
     public List<Text> details = new();
-    public Button play = null!, edit = null!, duplicate = null!, delete = null!, previous = null!, next = null!;
+    public Button play = null!, watch = null!, edit = null!, duplicate = null!, delete = null!, previous = null!, next = null!;
     public Text status = null!;
     public SceneObject confirm = null!;
     public Text confirmText = null!;
@@ -69,6 +69,7 @@ public class MyTracks : Behaviour
         }
         var chosen = Chosen;
         play.Interactable = chosen is { Validated: true };
+        watch.Interactable = chosen is { Validated: true, BestTime: not null };
         edit.Interactable = chosen?.Run is not null;
         duplicate.Interactable = chosen?.Run is not null;
         delete.Interactable = chosen is not null;
@@ -96,6 +97,17 @@ public class MyTracks : Behaviour
         TrackRide.Current = run;
         ModeSelection.mode_selected = run.Data.Mode;
         LevelSelection.levelSelected = 0;
+        SceneManager.LoadScene("Loading");
+    }
+
+    /// <summary>Plays the track's best run back, as the level list does a level's.</summary>
+    public void WatchBest()
+    {
+        if (Chosen is not { Validated: true, BestTime: not null, Run: { } run }) return;
+        TrackRide.Current = run;
+        ModeSelection.mode_selected = run.Data.Mode;
+        LevelSelection.levelSelected = 0;
+        ReplayRequest.Level = run.Index;
         SceneManager.LoadScene("Loading");
     }
 

@@ -51,8 +51,12 @@ public class ReplayDirector : GameElements
         // Only watched: the level is not started, so nothing of its flow runs.
         game.controller.general.activatingPanels(-1);
         recorder.LoadBest();
-        if (recorder.Best is { } best) Play(best, LevelSelection.Return);
-        else LevelSelection.Return();
+        // A track's best run was asked for from the player's list of tracks, and goes back there.
+        Action back = TrackRide.Current is { } track
+            ? () => SceneManager.LoadScene(track.ReturnScene)
+            : LevelSelection.Return;
+        if (recorder.Best is { } best) Play(best, back);
+        else back();
     }
 
     /// <summary>Plays the run just finished, from the result box, and comes back to it.</summary>

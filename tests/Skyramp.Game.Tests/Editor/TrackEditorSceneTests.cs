@@ -6,9 +6,9 @@ namespace Skyramp.Game.Tests.Editor;
 /// buttons, ridden to the finish and validated by that ride.</summary>
 public class TrackEditorSceneTests
 {
-    private static SimReport Run(string dir, string script, string name)
+    private static SimReport Run(string dir, string script, string name, string scene = "TrackEditor")
     {
-        var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "TrackEditor", "--no-ads", "--vehicle", "0"], window: false);
+        var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", scene, "--no-ads", "--vehicle", "0"], window: false);
         using var run = new SimRun(options, InputScript.Parse(script, name));
         double end = run.Runner!.Script.EndTime + 1;
         while (run.Elapsed < end && run.Failure is null) run.Frame();
@@ -47,6 +47,11 @@ public class TrackEditorSceneTests
         // The author's ride is the track's first ghost, so its best time is the author's.
         Assert.Equal(entry.AuthorTime!.Value, entry.BestTime!.Value, 1);
         Assert.Equal(3, entry.Medals);
+
+        // My tracks plays that best run back, and its Back returns to the list.
+        var watched = Run(temp.Path, "at 0.5 click WatchBest\nat 4 expect-scene GamePlay\nat 5 click ReplayExit\nat 6 expect-scene MyTracks\n", "watch.txt", "MyTracks");
+        Assert.Null(watched.Failed);
+        Assert.Null(TrackRide.Current);
     }
 
     [Fact]

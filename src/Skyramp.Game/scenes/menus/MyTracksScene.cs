@@ -40,14 +40,15 @@ public sealed class MyTracksScene : ISceneBuilder
         flow.next = MenuUi.Button(canvas, "NextPage", ">", new UIRect(1780, 500, 100, 100), MenuUi.BackdropLight, () => flow.Turn(1));
         flow.status = MenuUi.Label(canvas, "TracksStatus", "", new UIRect(0, 935, 1920, 40), 30f, MenuUi.Muted);
 
-        float x = 260;
+        float x = 130;
         Button Action(string name, string label, Color color, Action act)
         {
-            var b = MenuUi.Button(canvas, name, label, new UIRect(x, 980, 320, 90), color, act, 42f);
-            x += 360;
+            var b = MenuUi.Button(canvas, name, label, new UIRect(x, 980, 310, 90), color, act, 40f);
+            x += 340;
             return b;
         }
         flow.play = Action("PlayTrack", "Play", MenuUi.Good, flow.Play);
+        flow.watch = Action("WatchBest", "Watch best run", MenuUi.AccentDark, flow.WatchBest);
         flow.edit = Action("EditTrack", "Edit", MenuUi.Accent, flow.Edit);
         flow.duplicate = Action("DuplicateTrack", "Duplicate", MenuUi.Sky, flow.Duplicate);
         flow.delete = Action("DeleteTrack", "Delete", MenuUi.Danger, flow.AskDelete);
