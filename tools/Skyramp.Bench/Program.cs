@@ -11,9 +11,7 @@ if (args.Contains("--levels"))
 }
 if (args.Contains("--physics"))
 {
-    var run = Type.GetType("Skyramp.Bench.PhysicsBench")?.GetMethod("Run");
-    if (run is null) { Console.Error.WriteLine("physics benchmark not built in"); return 2; }
-    run.Invoke(null, null);
+    PhysicsBench.Run();
     return 0;
 }
 EngineBench.Run("empty frame", 0);
