@@ -13,6 +13,9 @@ public class TrackEditorView : Behaviour
 {
     public static readonly PieceKind[] Palette = Enum.GetValues<PieceKind>();
     public static readonly MoverKind[] Movers = Enum.GetValues<MoverKind>();
+    /// <summary>The grounds and sceneries the level format knows.</summary>
+    public static readonly string[] Grounds = ["water", "grass", "sand"];
+    public static readonly string[] Sceneries = ["towers", "trees", "rocks", "buildings", "cranes", "none"];
 
     public TrackEditor editor = null!;
     public SceneObject eye = null!;
@@ -64,8 +67,13 @@ public class TrackEditorView : Behaviour
         if (Input.GetKeyDown(Key.S) && Input.GetKey(Key.LeftControl)) Save();
         if (Input.GetKeyDown(Key.R) || MenuKeys.Pressed(Key.Enter)) TestRide();
         if (Input.GetKeyDown(Key.P)) RideFromHere();
+        if (Input.GetKeyDown(Key.B)) editor.Restyle(ground: Next(Grounds, editor.Draft.Ground));
+        if (Input.GetKeyDown(Key.N)) editor.Restyle(scenery: Next(Sceneries, editor.Draft.Scenery));
+        if (Input.GetKeyDown(Key.V)) editor.Restyle(mode: 1 - editor.Draft.Mode);
         if (MenuKeys.Pressed(Key.Escape)) Back();
     }
+
+    private static string Next(string[] names, string current) => names[(Array.IndexOf(names, current) + 1) % names.Length];
 
     public void Add(PieceKind kind) => editor.Add(kind);
 
@@ -198,7 +206,8 @@ public class TrackEditorView : Behaviour
         var p = editor.SelectedPiece;
         pieceText.Value = $"Piece {editor.Selected + 1} of {editor.Draft.Pieces.Count}: {p.Kind}";
         param = Math.Clamp(param, 0, Params.Count - 1);
-        paramsText.Value = string.Join("\n", Params.Select((q, i) => $"{(i == param ? "> " : "  ")}{q}: {Value(p, q)}"));
+        string look = $"{editor.Draft.Ground}, {editor.Draft.Scenery}, {(editor.Draft.Mode == 0 ? "bicycle" : "car")}";
+        paramsText.Value = string.Join("\n", Params.Select((q, i) => $"{(i == param ? "> " : "  ")}{q}: {Value(p, q)}")) + "\n\n" + look;
         var problem = editor.Problems.Count > 0 ? editor.Problems[0] : null;
         problemText.Value = problem is null ? "Valid track" : (problem.Piece >= 0 ? $"Piece {problem.Piece + 1}: " : "") + problem.Message;
         problemText.Color = problem is null ? MenuUi.Good : MenuUi.Danger;

@@ -19,7 +19,17 @@ public class TrackEditorSceneTests
     public void A_new_track_is_the_start_deck_and_the_report_says_what_it_lacks()
     {
         using var temp = new TempDir("editorscene");
-        var report = Run(temp.Path, "at 0.2 key Two down\nat 0.3 key Two up\n", "keys.txt");
+        const string keys = """
+            at 0.2 key Two down
+            at 0.3 key Two up
+            at 0.4 key B down
+            at 0.5 key B up
+            at 0.6 key N down
+            at 0.7 key N up
+            at 0.8 key V down
+            at 0.9 key V up
+            """;
+        var report = Run(temp.Path, keys, "keys.txt");
         Assert.Null(report.Failed);
         var editor = report.Editor!;
         Assert.Equal(2, editor.Pieces);
@@ -27,6 +37,7 @@ public class TrackEditorSceneTests
         Assert.Equal(["destinations: a level needs at least one destination"], editor.Errors);
         Assert.Null(editor.AuthorTime);
         Assert.Contains("Piece 2 of 2: Ramp", report.Texts["EditorPiece"]);
+        Assert.EndsWith("grass, trees, car", report.Texts["EditorParams"]);
     }
 
     [Fact]
