@@ -12,7 +12,7 @@ public sealed record TrackDraft
     public static readonly TrackPose Origin = new(new Vector3(0f, 40f, 0f), 0f);
 
     public string Name { get; init; } = "My track";
-    /// <summary>0 ramp mode (bicycle), 1 stunt mode (car).</summary>
+    /// <summary>0 ramp mode, 1 stunt mode: the mode whose first level slot the track plays in.</summary>
     public int Mode { get; init; }
     public string Ground { get; init; } = "water";
     public string Scenery { get; init; } = "towers";

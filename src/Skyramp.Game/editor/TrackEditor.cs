@@ -159,8 +159,6 @@ public sealed class TrackEditor
             Ground = ground ?? Draft.Ground,
             Scenery = scenery ?? Draft.Scenery,
         };
-        // The vehicle rides the track differently: its time no longer stands.
-        if (next.Mode != Draft.Mode) next = next with { AuthorTime = null };
         if (next != Draft) Record(next, Selected);
     }
 

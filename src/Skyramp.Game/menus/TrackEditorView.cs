@@ -206,7 +206,7 @@ public class TrackEditorView : Behaviour
         var p = editor.SelectedPiece;
         pieceText.Value = $"Piece {editor.Selected + 1} of {editor.Draft.Pieces.Count}: {p.Kind}";
         param = Math.Clamp(param, 0, Params.Count - 1);
-        string look = $"{editor.Draft.Ground}, {editor.Draft.Scenery}, {(editor.Draft.Mode == 0 ? "bicycle" : "car")}";
+        string look = $"{editor.Draft.Ground}, {editor.Draft.Scenery}, {(editor.Draft.Mode == 0 ? "ramp" : "stunt")} mode";
         paramsText.Value = string.Join("\n", Params.Select((q, i) => $"{(i == param ? "> " : "  ")}{q}: {Value(p, q)}")) + "\n\n" + look;
         var problem = editor.Problems.Count > 0 ? editor.Problems[0] : null;
         problemText.Value = problem is null ? "Valid track" : (problem.Piece >= 0 ? $"Piece {problem.Piece + 1}: " : "") + problem.Message;

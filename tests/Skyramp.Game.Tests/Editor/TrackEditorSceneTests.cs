@@ -37,7 +37,7 @@ public class TrackEditorSceneTests
         Assert.Equal(["destinations: a level needs at least one destination"], editor.Errors);
         Assert.Null(editor.AuthorTime);
         Assert.Contains("Piece 2 of 2: Ramp", report.Texts["EditorPiece"]);
-        Assert.EndsWith("grass, trees, car", report.Texts["EditorParams"]);
+        Assert.EndsWith("grass, trees, stunt mode", report.Texts["EditorParams"]);
     }
 
     [Fact]
