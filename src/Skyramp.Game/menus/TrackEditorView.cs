@@ -27,6 +27,7 @@ public class TrackEditorView : Behaviour
     private TrackDraft? _drawn;
     private int _drawnSelection = -1;
     private int _mover;
+    private List<(LevelPiece piece, TrackPose start)> _laid = [];
 
     public IReadOnlyList<PieceParam> Params => EditorPiece.ParamsOf(editor.SelectedPiece.Kind);
 
@@ -174,7 +175,7 @@ public class TrackEditorView : Behaviour
     {
         _drawn = editor.Draft;
         _drawnSelection = editor.Selected;
-        var laid = PieceChain.Lay(editor.Draft.Pieces, editor.Draft.Start, editor.Draft.Theme);
+        var laid = _laid = PieceChain.Lay(editor.Draft.Pieces, editor.Draft.Start, editor.Draft.Theme);
         MeshBuilder all = new(), chosen = new(), posts = new();
         for (int i = 0; i < laid.Count; i++)
         {
@@ -223,9 +224,11 @@ public class TrackEditorView : Behaviour
         _ => p.Get(q).ToString("0.##", CultureInfo.InvariantCulture),
     };
 
+    // The chain as last drawn: laying it out again every frame would cost for nothing.
     private void PlaceCamera()
     {
-        var laid = PieceChain.Lay(editor.Draft.Pieces, editor.Draft.Start, editor.Draft.Theme);
+        var laid = _laid;
+        if (laid.Count == 0) return;
         if (topView)
         {
             var points = laid.Select(l => l.start.Position).ToList();
