@@ -40,7 +40,9 @@ public sealed class TrackList
         // A file that loads but that the editor cannot lay out as a chain is listed as damaged too, never a crash.
         catch (Exception e) when (e is LevelFormatException or ArgumentException or InvalidOperationException)
         {
-            return new TrackEntry(path, System.IO.Path.GetFileNameWithoutExtension(path), null, e.Message, null, 0);
+            // The list names the file as the player finds it, in tracks/.
+            string reason = e.Message.Replace(path, $"{TrackFiles.FolderName}/{System.IO.Path.GetFileName(path)}", StringComparison.Ordinal);
+            return new TrackEntry(path, System.IO.Path.GetFileNameWithoutExtension(path), null, reason, null, 0);
         }
         var ghost = new GhostStore(_dataDirectory, run.GhostPath).Load(run.Index, run.Data.Destinations.Count, LevelLayout.Of(run.Data));
         float? best = ghost?.Time;

@@ -65,7 +65,7 @@ public class MyTracks : Behaviour
             rows[r].Color = i == Selected ? MenuUi.Accent : MenuUi.BackdropLight;
             names[r].Value = e.Name;
             details[r].Value = Describe(e);
-            details[r].Color = e.Problem is null ? MenuUi.TextLight : MenuUi.Danger;
+            details[r].Color = e.Problem is null || i == Selected ? MenuUi.TextLight : MenuUi.Danger;
         }
         var chosen = Chosen;
         play.Interactable = chosen is { Validated: true };

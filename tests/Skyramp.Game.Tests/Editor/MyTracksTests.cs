@@ -35,7 +35,7 @@ public class MyTracksTests
         Assert.Equal(20f, entries[0].AuthorTime);
         Assert.False(entries[1].Validated);
         Assert.Contains("not valid JSON", entries[2].Problem);
-        Assert.Contains("expected an object", entries[3].Problem);
+        Assert.Equal("tracks/foreign.json: top level: expected an object, found a list ([1, 2, 3])", entries[3].Problem);
         Assert.Equal("Author 20.00 s   Best --   \u2606\u2606\u2606", MyTracks.Describe(entries[0]));
     }
 
