@@ -72,6 +72,8 @@ public sealed class TrackEditorScene : ISceneBuilder
         MenuUi.Button(panel, "ParamDown", "-", new UIRect(20, 505, 180, 70), MenuUi.Accent, () => view.Change(-1), 44f);
         MenuUi.Button(panel, "ParamUp", "+", new UIRect(220, 505, 180, 70), MenuUi.Accent, () => view.Change(1), 44f);
         view.problemText = MenuUi.Label(panel, "EditorProblem", "", new UIRect(20, 590, 380, 170), 28f, MenuUi.Good, TextAlign.Left);
+        // The loader's messages name a field and a rule: longer than the panel is wide.
+        view.problemText.Wrap = true;
     }
 
     private static void Actions(SceneObject canvas, TrackEditorView view)
