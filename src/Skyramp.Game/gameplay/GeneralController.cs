@@ -348,6 +348,8 @@ public class GeneralController : GameElements
     private void RespawnAfterFall()
     {
         var general = game.model.general;
+        // Back on the track after a fall is a second chance as a watched video is: the ride no longer validates.
+        general.revivals++;
         var kept = general.PointToRespawn;
         // Before the first checkpoint the start line is the place to go back to.
         general.PointToRespawn ??= game.model.level.CurrentLevelInfo?.StartingPoint;

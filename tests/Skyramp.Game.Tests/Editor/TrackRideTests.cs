@@ -7,8 +7,9 @@ namespace Skyramp.Game.Tests.Editor;
 /// their file, and the editor's tracks are validated by their first clean ride.</summary>
 public class TrackRideTests
 {
-    private static SimReport Ride(string dir, string track, string script, string name)
+    private static SimReport Ride(string dir, string track, string script, string name, bool respawn = false)
     {
+        OptionsFile.Save(new GameOptions { FallRespawn = respawn }, Path.Combine(dir, "options.json"));
         var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", "GamePlay", "--no-ads", "--vehicle", "0", "--track", track], window: false);
         using var run = new SimRun(options, InputScript.Parse(script, name));
         double end = run.Runner!.Script.EndTime + 1;
@@ -42,23 +43,47 @@ public class TrackRideTests
         Assert.Equal(File.ReadAllText(Path.Combine(LevelLoader.DefaultDirectory(), "ramp-01.json")), File.ReadAllText(track));
     }
 
-    [Fact]
-    public void The_first_clean_ride_of_an_editor_track_is_its_author_time()
+    private const string Throttle = "at 0.5 click Ok\nat 0.6 press Accelerate\nat 25 release Accelerate\n";
+
+    /// <summary>Steered off the start deck at once, back on it by the fall setting, then ridden to the finish.</summary>
+    private const string FallThenThrottle = """
+        at 0.5 click Ok
+        at 0.6 press Accelerate
+        at 0.6 key Right down
+        at 4 key Right up
+        at 4 release Accelerate
+        at 8 press Accelerate
+        at 35 release Accelerate
+        """;
+
+    [Theory]
+    [InlineData(Throttle, true)]
+    [InlineData(FallThenThrottle, false)]
+    public void Only_a_ride_without_a_revival_or_a_fall_respawn_gives_an_editor_track_its_author_time(string script, bool validates)
     {
         using var temp = new TempDir("trackvalidate");
+        // No rails anywhere, so that a steer off the side is a fall.
         var e = new TrackEditor(TrackDraft.New("Short Hop"));
+        e.Set(PieceParam.Rails, 0f);
         e.Add(PieceKind.Ramp);
         e.Set(PieceParam.Rise, -3f);
+        e.Set(PieceParam.Rails, 0f);
         e.Add(PieceKind.Platform);
         e.Step(PieceParam.Length, 20);
+        e.Set(PieceParam.Rails, 0f);
         e.Place(MarkerKind.Destination);
         Assert.True(e.Valid, string.Join("; ", e.Problems.Select(p => p.Message)));
         string track = new TrackFiles(temp.Path).Save(e.Draft);
         Assert.Null(TrackFiles.Load(track).Track!.AuthorTime);
 
-        var report = Ride(temp.Path, track, "at 0.5 click Ok\nat 0.6 press Accelerate\nat 25 release Accelerate\n", "hop.txt");
+        var report = Ride(temp.Path, track, script, "hop.txt", respawn: !validates);
         Assert.Equal(GeneralController.LevelCompletePanel, report.Panel);
         var data = TrackFiles.Load(track);
+        if (!validates)
+        {
+            Assert.Null(data.Track!.AuthorTime);
+            return;
+        }
         float author = report.Timer!.Value.TimeConsumeInLevel;
         Assert.Equal(author, data.Track!.AuthorTime!.Value, 2);
         var times = TrackTimes.From(data.Track.AuthorTime.Value);
