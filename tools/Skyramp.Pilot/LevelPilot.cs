@@ -30,7 +30,11 @@ public static class LevelPilot
 
     /// <summary>Rides the level in a few styles; the first ride that finishes without a reset (and that
     /// <paramref name="accept"/> takes) is returned, else the first that finished at all, else the last one tried.</summary>
-    public static PilotRun RideBest(int index, int vehicle, Func<PilotRun, bool>? accept = null)
+    public static PilotRun RideBest(int index, int vehicle, Func<PilotRun, bool>? accept = null) =>
+        RideBest(PilotCourse.Level(index), vehicle, accept);
+
+    /// <inheritdoc cref="RideBest(int, int, Func{PilotRun, bool}?)"/>
+    public static PilotRun RideBest(PilotCourse course, int vehicle, Func<PilotRun, bool>? accept = null)
     {
         PilotRun? run = null, finished = null;
         foreach (var style in Styles(VehicleCatalog.Default[vehicle].IsCar))
@@ -38,7 +42,7 @@ public static class LevelPilot
             string dataDir = Directory.CreateTempSubdirectory("skyramp-pilot-").FullName;
             try
             {
-                run = Ride(index, vehicle, style, dataDir);
+                run = Ride(course, vehicle, style, dataDir);
             }
             finally
             {
@@ -55,12 +59,15 @@ public static class LevelPilot
 
     /// <summary>Rides the level once in <paramref name="style"/>; <paramref name="hands"/> carry out what the pilot
     /// decides (by default on the frame it decides, pressing the on-screen controls).</summary>
-    public static PilotRun Ride(int index, int vehicle, Style style, string dataDir, Func<SimRun, PilotHands>? hands = null)
+    public static PilotRun Ride(int index, int vehicle, Style style, string dataDir, Func<SimRun, PilotHands>? hands = null) =>
+        Ride(PilotCourse.Level(index), vehicle, style, dataDir, hands);
+
+    /// <inheritdoc cref="Ride(int, int, Style, string, Func{SimRun, PilotHands}?)"/>
+    public static PilotRun Ride(PilotCourse course, int vehicle, Style style, string dataDir, Func<SimRun, PilotHands>? hands = null)
     {
-        int mode = index / LevelLoader.LevelsPerMode, level = index % LevelLoader.LevelsPerMode;
-        var options = LaunchOptions.Parse(["--scene", "GamePlay", "--mode", Str(mode), "--level", Str(level),
+        var options = LaunchOptions.Parse([.. course.LaunchArgs(dataDir), "--scene", "GamePlay",
             "--vehicle", Str(vehicle), "--data-dir", dataDir, "--no-ads"], window: false);
-        var data = LevelLoader.LoadIndex(index);
+        var data = course.Data;
         var path = new LevelPath(data);
         using var run = new SimRun(options);
         var hand = hands?.Invoke(run) ?? new ButtonHands(run);
@@ -97,7 +104,7 @@ public static class LevelPilot
         string outcome = "out of time";
         bool completed = false;
         int endFrame = (int)((data.TotalTime + 20f) * 60f);
-        int resultPanel = index == LevelLoader.LevelCount - 1 ? 5 : 2;
+        int resultPanel = course.ResultPanel;
         string steer = "";
         float lastHeading = float.NaN;
 

@@ -7,13 +7,16 @@ using Skyramp.Pilot;
 // Records one Sim script per level by riding it headless; see tools/Skyramp.Sim/scripts/levels/README.md.
 // Usage: dotnet run --project tools/Skyramp.Pilot -- [--vehicle V] [--out DIR | --dry] [--naive] [--jobs N] [LEVEL...]
 //        dotnet run --project tools/Skyramp.Pilot -- --reaction-ms N [--seed S] [--seeds K] [--json] [LEVEL...]
-//        (LEVEL: ramp-01 ... stunt-10; all twenty when none is named)
+//        dotnet run --project tools/Skyramp.Pilot -- --track FILE [--vehicle V] [--out DIR]
+//        (LEVEL: ramp-01 ... stunt-10; all twenty when none is named; a track's script is written only with --out)
 const string Usage = "usage: skyramp-pilot [--vehicle V] [--out DIR | --dry] [--naive] [--jobs N]\n"
-                     + "                     [--reaction-ms N [--seed S] [--seeds K] [--json]] [ramp-01 ... stunt-10]";
+                     + "                     [--reaction-ms N [--seed S] [--seeds K] [--json]] [ramp-01 ... stunt-10]\n"
+                     + "       skyramp-pilot --track FILE [--vehicle V] [--out DIR]";
 int vehicle = 0, jobs = Math.Max(1, Environment.ProcessorCount / 2), seed = 1, seeds = 1;
 int? reaction = null;
 string outDir = Path.Combine("tools", "Skyramp.Sim", "scripts", "levels");
-bool write = true, naive = false, child = false, json = false;
+bool write = true, naive = false, child = false, json = false, outGiven = false;
+string? track = null;
 var only = new List<string>();
 for (int i = 0; i < args.Length; i++)
 {
@@ -25,7 +28,8 @@ for (int i = 0; i < args.Length; i++)
         case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out var s): seed = s; i++; break;
         case "--seeds" when i + 1 < args.Length && int.TryParse(args[i + 1], out var k) && k is >= 1 and <= 1000: seeds = k; i++; break;
         case "--json": json = true; break;
-        case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
+        case "--out" when i + 1 < args.Length: outDir = args[++i]; outGiven = true; break;
+        case "--track" when i + 1 < args.Length: track = args[++i]; break;
         case "--dry": write = false; break;
         case "--naive": naive = true; break;
         case "--child": child = true; break;
@@ -44,10 +48,17 @@ if (reaction is null && (json || seeds != 1 || args.Contains("--seed")))
     Console.Error.WriteLine(Usage);
     return 2;
 }
+if (track is not null && (only.Count > 0 || naive || reaction is not null || json))
+{
+    Console.Error.WriteLine("skyramp-pilot: --track rides one track file: no level names, --naive or --reaction-ms with it");
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
 // The human model measures; it records nothing.
 if (reaction is not null) write = false;
 
 Log.ToConsole = false;
+if (track is not null) return RideTrack(track);
 var levels = Enumerable.Range(0, LevelLoader.LevelCount).Where(k => only.Count == 0 || only.Contains(LevelName(k))).ToList();
 if (!child && !naive && !json)
 {
@@ -95,8 +106,7 @@ if (naive)
 }
 // A written script must replay on its own: a Sim process of its own plays it, as anyone running it would.
 var best = LevelPilot.RideBest(index, vehicle, write ? run => FreshReplay.Completes(index, vehicle, run.Lines) : null);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{level,-10} {(best.Completed ? "complete" : "FAIL"),-9} {best.RideTime,6:0.0}  {best.Resets,6}  {best.SteeringInputs,8}  {best.AirTime,5:0.0}  {(best.Completed ? "" : best.Outcome)}"));
+Console.WriteLine(Row(level, best));
 if (!best.Completed) return 1;
 if (write)
 {
@@ -110,6 +120,39 @@ if (write)
     File.WriteAllLines(Path.Combine(outDir, level + ".txt"), header.Concat(best.Lines));
 }
 return 0;
+
+// A track file is one ride in this process; its script is kept only where --out names, never among the levels'.
+int RideTrack(string file)
+{
+    PilotCourse course;
+    try
+    {
+        course = PilotCourse.Track(file);
+    }
+    catch (Exception e) when (e is LevelFormatException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"skyramp-pilot: --track: {e.Message}");
+        return 2;
+    }
+    Console.WriteLine("track      result    ride s  resets  steering  air s");
+    var ride = LevelPilot.RideBest(course, vehicle);
+    Console.WriteLine(Row(course.Name, ride));
+    if (!ride.Completed) return 1;
+    if (write && outGiven)
+    {
+        Directory.CreateDirectory(outDir);
+        var header = new[]
+        {
+            $"# {course.Name}: recorded by tools/Skyramp.Pilot with vehicle {vehicle}; {ride.Summary}.",
+            $"# dotnet run --project tools/Skyramp.Sim -- --scene GamePlay --no-ads --track {file} --vehicle {vehicle} --script {Path.Combine(outDir, course.Name + ".txt")}",
+        };
+        File.WriteAllLines(Path.Combine(outDir, course.Name + ".txt"), header.Concat(ride.Lines));
+    }
+    return 0;
+}
+
+static string Row(string name, PilotRun run) => string.Create(CultureInfo.InvariantCulture,
+    $"{name,-10} {(run.Completed ? "complete" : "FAIL"),-9} {run.RideTime,6:0.0}  {run.Resets,6}  {run.SteeringInputs,8}  {run.AirTime,5:0.0}  {(run.Completed ? "" : run.Outcome)}");
 
 (string output, int code) RunChild(int k)
 {

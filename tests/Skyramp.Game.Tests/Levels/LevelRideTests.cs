@@ -68,6 +68,53 @@ public class LevelRideTests
         Assert.Equal(first, Pilot(args));
     }
 
+    /// <summary>A track built with the editor's buttons by the Sim's script is ridden by the pilot to its finish, from a
+    /// copy: the rider's file stays as the editor saved it. A file that is no track is refused by name.</summary>
+    [Fact]
+    public void The_pilot_rides_a_track_made_in_the_editor_to_the_finish()
+    {
+        using var dir = new TempDir("pilot-track");
+        var options = LaunchOptions.Parse(["--data-dir", dir.Path, "--scene", "TrackEditor", "--no-ads", "--vehicle", "0"], window: false);
+        string script = File.ReadAllText(SourceTree.SimScript("editor-short-track.txt"));
+        using (var editor = new Skyramp.Sim.SimRun(options, InputScript.Parse(script, "editor-short-track.txt")))
+        {
+            double end = editor.Runner!.Script.EndTime + 1;
+            while (editor.Elapsed < end && editor.Failure is null) editor.Frame();
+            Assert.Null(editor.Report().Failed);
+        }
+        string track = Assert.Single(new TrackList(dir.Path).Read()).Path;
+        string saved = File.ReadAllText(track), ghost = Path.ChangeExtension(track, ".ghost");
+        var author = File.ReadAllBytes(ghost);
+
+        var rows = Pilot("--track", track, "--vehicle", "0");
+        Assert.Equal(2, rows.Length);
+        Assert.Contains(" complete ", rows[1]);
+        Assert.Equal(saved, File.ReadAllText(track));
+        Assert.Equal(author, File.ReadAllBytes(ghost));
+
+        string broken = Path.Combine(dir.Path, "broken.json");
+        File.WriteAllText(broken, "{ not json");
+        var bad = PilotFails("--track", broken);
+        Assert.Contains("broken.json", bad);
+    }
+
+    private static string PilotFails(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skyramp.Pilot.dll"));
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        string errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.Equal(2, process.ExitCode);
+        return errors;
+    }
+
     /// <summary>The pilot's ride time is the level's own clock, the one the result panel and the medals go by: its
     /// recorded lines, played again, stop that clock at the same time.</summary>
     [Fact]
