@@ -21,6 +21,7 @@ public sealed class FallWatch : GameElements
     private BicycleSimulation? _bicycle;
     private CarDrive? _car;
     private float _groundHeight = float.NaN;
+    private GeneralModel? _general;
 
     /// <summary>Falls seen so far in this level.</summary>
     public int Falls { get; private set; }
@@ -37,7 +38,8 @@ public sealed class FallWatch : GameElements
     protected override void FixedUpdate()
     {
         if (_body is not { IsInWorld: true, IsKinematic: false } body) return;
-        var general = game.model.general;
+        // The scene's root is looked up once, not at every physics step: the vehicle lives and dies with its scene.
+        var general = _general ??= game.model.general;
         if (general.isGameOver || general.isLevelComplete) return;
         float y = body.Position.Y;
         if (_bicycle is { IsGrounded: true } || _car is { GroundedWheels: > 0 } || float.IsNaN(_groundHeight))
