@@ -38,6 +38,9 @@ internal sealed class RaylibInput : IDisposable
 
     private readonly bool[] _keyDown = new bool[KeyCount];
     private readonly bool[] _wasDown = new bool[KeyCount];
+    // In the order of PointerButton.
+    private static readonly MouseButton[] MouseButtons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    private readonly bool[] _mouseWasDown = new bool[MouseButtons.Length];
     private bool _pointerHeld;
     private Vector2 _lastPointer;
     private bool? _windowFocused;
@@ -60,6 +63,7 @@ internal sealed class RaylibInput : IDisposable
     {
         FeedKeys(host.Input);
         FeedPointer(host.UI, canvas, ScreenSettled(host));
+        FeedMouse(host.Input.Mouse, canvas);
         FeedFocus(host);
     }
 
@@ -165,6 +169,22 @@ internal sealed class RaylibInput : IDisposable
         if (wheel != 0) ui.Scroll(p, wheel);
     }
 
+    /// <summary>The mouse as it is, for the game's own use of it (dragging a camera, picking in the scene); like keys,
+    /// only changes of the buttons are passed on, so buttons a script holds are not released by an idle mouse.</summary>
+    private void FeedMouse(PointerState mouse, CanvasTransform canvas)
+    {
+        mouse.ViewSize = new Vector2(canvas.Width, canvas.Height);
+        if (Raylib.GetMouseDelta() != Vector2.Zero) mouse.MoveTo(canvas.ToCanvas(Raylib.GetMousePosition()));
+        for (int b = 0; b < MouseButtons.Length; b++)
+        {
+            bool down = Raylib.IsMouseButtonDown(MouseButtons[b]);
+            if (down == _mouseWasDown[b]) continue;
+            mouse.SetButton((PointerButton)b, down);
+            _mouseWasDown[b] = down;
+        }
+        mouse.Scroll(Raylib.GetMouseWheelMove());
+    }
+
     private void FeedFocus(GameHost host)
     {
         // Only changes count: a virtual screen without a window manager never reports focus at all.
@@ -177,6 +197,7 @@ internal sealed class RaylibInput : IDisposable
                 // Keys and pointer held while focus leaves would otherwise stay down.
                 host.Input.ReleaseAll();
                 Array.Clear(_wasDown);
+                Array.Clear(_mouseWasDown);
                 if (_pointerHeld)
                 {
                     _pointerHeld = false;

@@ -24,6 +24,9 @@ public static class Input
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
 
+    /// <summary>The mouse: where it is on the canvas, its buttons, its wheel this frame.</summary>
+    public static PointerState Mouse => S.Mouse;
+
     /// <summary>See <see cref="InputState.TakeKeyDown"/>.</summary>
     public static bool TakeKeyDown(Key key) => S.TakeKeyDown(key);
 }

@@ -2,9 +2,14 @@ using System.Numerics;
 
 namespace Skyramp.Engine;
 
-/// <summary>What the host feeds in each frame: keys, accelerometer, gamepad axes.</summary>
+/// <summary>What the host feeds in each frame: keys, accelerometer, gamepad axes, the mouse.</summary>
 public sealed class InputState
 {
+    public InputState() => Mouse.Used = NotePointer;
+
+    /// <summary>The mouse: position on the canvas, buttons and wheel.</summary>
+    public PointerState Mouse { get; } = new();
+
     private const int KeyCount = (int)Key.GamepadRightStick + 1;
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _pressedThisFrame = new bool[KeyCount];
@@ -90,6 +95,7 @@ public sealed class InputState
 
     internal void BeginFrame(float unscaledDt)
     {
+        Mouse.BeginFrame();
         for (int i = 0; i < KeyCount; i++)
         {
             _pressedThisFrame[i] = _pendingPress[i];
@@ -111,6 +117,7 @@ public sealed class InputState
 
     public void ReleaseAll()
     {
+        Mouse.ReleaseAll();
         for (int k = 1; k < KeyCount; k++)
             if (_down[k]) SetKey((Key)k, false);
     }

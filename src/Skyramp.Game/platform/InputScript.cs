@@ -70,8 +70,8 @@ public sealed class InputScript
                 return v;
             }
 
-            ScriptCommand Cmd(ScriptCommandKind kind, string target = "", float value = 0, Key key = Key.None) =>
-                new(lineNo, t, kind, target, value, key, body);
+            ScriptCommand Cmd(ScriptCommandKind kind, string target = "", float value = 0, Key key = Key.None, float y = 0) =>
+                new(lineNo, t, kind, target, value, key, body, y);
 
             commands.Add(verb switch
             {
@@ -83,8 +83,28 @@ public sealed class InputScript
                 "expect-scene" => Cmd(ScriptCommandKind.ExpectScene, Arg(1)),
                 "expect-panel" => Cmd(ScriptCommandKind.ExpectPanel, value: Number(Arg(1), 0, 99)),
                 "key" => KeyCommand(),
-                _ => throw Bad($"unknown command '{verb}' (click, press, release, tilt, key, wheel, expect-scene, expect-panel)"),
+                "mouse" => MouseCommand(),
+                _ => throw Bad($"unknown command '{verb}' (click, press, release, tilt, key, mouse, wheel, expect-scene, expect-panel)"),
             });
+
+            ScriptCommand MouseCommand()
+            {
+                switch (w.Length > 3 ? w[3] : "")
+                {
+                    case "move" when w.Length == 6:
+                        return Cmd(ScriptCommandKind.MouseMove, value: Number(w[4], 0, Canvas.Width), y: Number(w[5], 0, Canvas.Height));
+                    case "move":
+                        throw Bad("'mouse move' takes the canvas point X Y (1920 by 1080)");
+                    case "wheel" when w.Length == 5:
+                        return Cmd(ScriptCommandKind.MouseWheel, value: Number(w[4], -100, 100));
+                    case "down" or "up" when w.Length == 5:
+                        if (!Enum.TryParse<PointerButton>(w[4], ignoreCase: true, out var button) || int.TryParse(w[4], out _))
+                            throw Bad($"'{w[4]}' is not a mouse button (left, right, middle)");
+                        return Cmd(w[3] == "down" ? ScriptCommandKind.MouseDown : ScriptCommandKind.MouseUp, w[4], (int)button);
+                    default:
+                        throw Bad("expected 'mouse move X Y', 'mouse down|up left|right|middle' or 'mouse wheel N'");
+                }
+            }
 
             ScriptCommand KeyCommand()
             {

@@ -12,4 +12,8 @@ public enum ScriptCommandKind
     Wheel,
     ExpectScene,
     ExpectPanel,
+    MouseMove,
+    MouseDown,
+    MouseUp,
+    MouseWheel,
 }

@@ -66,6 +66,12 @@ public sealed class ScriptRunner(InputScript script)
                 host.Input.NotePointer();
                 wheel.HoldAt(c.Value);
                 return null;
+            case ScriptCommandKind.MouseMove:
+            case ScriptCommandKind.MouseDown:
+            case ScriptCommandKind.MouseUp:
+            case ScriptCommandKind.MouseWheel:
+                Mouse(host, c);
+                return null;
             case ScriptCommandKind.ExpectScene:
                 var scene = host.Scenes.ActiveSceneName;
                 return scene == c.Target ? null : $"expected scene {c.Target}, the active scene is {scene}";
@@ -76,6 +82,33 @@ public sealed class ScriptRunner(InputScript script)
                     : $"expected panel {want}, the active panel is {(panel is null ? "none" : panel.Value.ToString(CultureInfo.InvariantCulture))}";
             default:
                 return $"unsupported command {c.Kind}";
+        }
+    }
+
+    /// <summary>The mouse as the window feeds it: the left button also presses, drags and releases on the interface.</summary>
+    private static void Mouse(GameHost host, ScriptCommand c)
+    {
+        var mouse = host.Input.Mouse;
+        switch (c.Kind)
+        {
+            case ScriptCommandKind.MouseMove:
+                mouse.MoveTo(new Vector2(c.Value, c.Y));
+                if (mouse.Get(PointerButton.Left)) host.UI.PointerMove(mouse.Position);
+                break;
+            case ScriptCommandKind.MouseWheel:
+                mouse.Scroll(c.Value);
+                host.UI.Scroll(mouse.Position, c.Value);
+                break;
+            default:
+                var button = (PointerButton)(int)c.Value;
+                bool down = c.Kind == ScriptCommandKind.MouseDown;
+                if (button == PointerButton.Left && down != mouse.Get(PointerButton.Left))
+                {
+                    if (down) host.UI.PointerDown(mouse.Position);
+                    else host.UI.PointerUp(mouse.Position);
+                }
+                mouse.SetButton(button, down);
+                break;
         }
     }
 

@@ -46,6 +46,11 @@ public class InputScriptTests
     [InlineData("at 1 tilt 3", "not a number from -1 to 1")]
     [InlineData("at 1 key Hyper down", "not a key name")]
     [InlineData("at 1 key N sideways", "neither 'down' nor 'up'")]
+    [InlineData("at 1 mouse move 2000 5", "'2000' is not a number from 0 to 1920")]
+    [InlineData("at 1 mouse move 5", "takes the canvas point X Y")]
+    [InlineData("at 1 mouse down thumb", "'thumb' is not a mouse button")]
+    [InlineData("at 1 mouse down 1", "'1' is not a mouse button")]
+    [InlineData("at 1 mouse fly", "expected 'mouse move X Y'")]
     public void Rejects_a_bad_line_naming_file_line_and_reason(string text, string reason)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "ride.txt"));
@@ -94,6 +99,54 @@ public class InputScriptTests
         Assert.Contains("'Missing'", runner.Failure);
         Assert.Contains("Ok", runner.Failure); // names what was there instead
         Assert.Equal(1, clicks); // the line after the failure never ran
+    }
+
+    [Fact]
+    public void Mouse_lines_move_the_pointer_press_its_buttons_and_click_through_the_interface()
+    {
+        using var host = new GameHost(new HostOptions { LogToFile = false });
+        host.MakeCurrent();
+        int clicks = 0;
+        host.Scenes.Register("Fixture", _ =>
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var ok = new SceneObject("Ok", canvas).AddComponent<Button>();
+            ok.Rect = new UIRect(100, 100, 200, 100);
+            ok.OnClick.AddListener(() => clicks++);
+        });
+        host.Scenes.LoadNow("Fixture");
+        var runner = new ScriptRunner(InputScript.Parse("""
+            at 0.1 mouse move 150 150
+            at 0.1 mouse down left
+            at 0.2 mouse up left
+            at 0.3 mouse move 900 500
+            at 0.3 mouse down right
+            at 0.3 mouse wheel -2
+            """, "mouse.txt"));
+        var mouse = host.Input.Mouse;
+
+        runner.Step(host, 0.1);
+        host.Step(0.1f);
+        Assert.True(mouse.GetDown(PointerButton.Left));
+        runner.Step(host, 0.2);
+        host.Step(0.1f);
+        Assert.True(mouse.GetUp(PointerButton.Left));
+        Assert.Equal(1, clicks);
+
+        // A press off every control clicks nothing; the game sees the button, the wheel and the travel.
+        runner.Step(host, 0.3);
+        host.Step(0.1f);
+        Assert.Null(runner.Failure);
+        Assert.Equal(1, clicks);
+        Assert.True(mouse.Get(PointerButton.Right));
+        Assert.False(mouse.Get(PointerButton.Left));
+        Assert.Equal(-2f, mouse.Wheel);
+        Assert.Equal(new System.Numerics.Vector2(750, 350), mouse.Delta);
+        host.Step(0.1f);
+        Assert.Equal(0f, mouse.Wheel);
+        Assert.Equal(System.Numerics.Vector2.Zero, mouse.Delta);
+        Assert.True(mouse.Get(PointerButton.Right));
     }
 
     [Fact]

@@ -1,0 +1,9 @@
+namespace Skyramp.Engine;
+
+/// <summary>The buttons of a mouse, as the host feeds them.</summary>
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Skyramp.Engine;
+
+/// <summary>
+/// The mouse as the host feeds it: where it is on the canvas, its buttons (a change shows as down or up in the next
+/// frame, as keys do), the wheel turned since the last frame, and the size of the view it points into, so that a
+/// point on the canvas can be turned into a ray into the scene.
+/// </summary>
+public sealed class PointerState
+{
+    private const int ButtonCount = (int)PointerButton.Middle + 1;
+    private readonly bool[] _down = new bool[ButtonCount];
+    private readonly bool[] _pressed = new bool[ButtonCount];
+    private readonly bool[] _released = new bool[ButtonCount];
+    private readonly bool[] _pendingPress = new bool[ButtonCount];
+    private readonly bool[] _pendingRelease = new bool[ButtonCount];
+    private float _pendingWheel;
+    private Vector2 _frameStart = Centre;
+    private static readonly Vector2 Centre = new(Canvas.Width / 2, Canvas.Height / 2);
+
+    /// <summary>Where the pointer is, in canvas coordinates (1920×1080).</summary>
+    public Vector2 Position { get; private set; } = Centre;
+
+    /// <summary>How far the pointer went since the last frame began, in canvas units.</summary>
+    public Vector2 Delta { get; private set; }
+
+    /// <summary>Notches the wheel turned since the last frame (away from the user positive).</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>The size in pixels of the view the scene is drawn into; the canvas fits it as the renderer fits it.</summary>
+    public Vector2 ViewSize { get; set; } = new(Canvas.Width, Canvas.Height);
+
+    internal Action? Used;
+
+    public void MoveTo(Vector2 canvasPoint) => Position = canvasPoint;
+
+    public void SetButton(PointerButton button, bool down)
+    {
+        int b = (int)button;
+        if ((uint)b >= ButtonCount) return;
+        if (down && !_down[b])
+        {
+            _pendingPress[b] = true;
+            Used?.Invoke();
+        }
+        if (!down && _down[b]) _pendingRelease[b] = true;
+        _down[b] = down;
+    }
+
+    public void Scroll(float notches)
+    {
+        if (notches == 0) return;
+        _pendingWheel += notches;
+        Used?.Invoke();
+    }
+
+    public bool Get(PointerButton button) => _down[(int)button] || _pressed[(int)button];
+    public bool GetDown(PointerButton button) => _pressed[(int)button];
+    public bool GetUp(PointerButton button) => _released[(int)button];
+
+    internal void BeginFrame()
+    {
+        for (int i = 0; i < ButtonCount; i++)
+        {
+            _pressed[i] = _pendingPress[i];
+            _released[i] = _pendingRelease[i];
+            _pendingPress[i] = _pendingRelease[i] = false;
+        }
+        Wheel = _pendingWheel;
+        _pendingWheel = 0;
+        Delta = Position - _frameStart;
+        _frameStart = Position;
+    }
+
+    public void ReleaseAll()
+    {
+        for (int b = 0; b < ButtonCount; b++)
+            if (_down[b]) SetButton((PointerButton)b, false);
+    }
+}
