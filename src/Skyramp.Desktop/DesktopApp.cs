@@ -2,7 +2,11 @@ using System.Diagnostics;
 using System.Runtime;
 using Raylib_cs;
 using Skyramp.Engine;
-using Skyramp.Game;
+using Skyramp.Game.Audio;
+using Skyramp.Game.Levels;
+using Skyramp.Game.Options;
+using Skyramp.Game.Platform;
+using Skyramp.Game.Scenes;
 
 namespace Skyramp.Desktop;
 
@@ -158,7 +162,7 @@ internal sealed class DesktopApp
         if (wanted == LevelPreviewBuilder.SceneName)
         {
             PlayerOptions.Load(_options.DataDirectory);
-            LevelPreviewBuilder.LevelIndex = Skyramp.Game.LevelIndex.Of(_options.Mode ?? 0, _options.Level ?? 0);
+            LevelPreviewBuilder.LevelIndex = LevelIndex.Of(_options.Mode ?? 0, _options.Level ?? 0);
             return () => _host.Scenes.LoadNow(wanted);
         }
         var ownStart = wanted == StartScreenBuilder.SceneName ||

@@ -1,4 +1,4 @@
-using Skyramp.Game;
+using Skyramp.Game.Platform;
 
 namespace Skyramp.Desktop;
 

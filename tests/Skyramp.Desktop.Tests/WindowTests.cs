@@ -145,7 +145,7 @@ public class WindowTests
         Skyramp.Engine.Log.ToConsole = false;
         using var host = new Skyramp.Engine.GameHost(new Skyramp.Engine.HostOptions { LogToFile = false });
         host.MakeCurrent();
-        Skyramp.Game.GameBootstrap.RegisterScenes();
+        Skyramp.Game.Scenes.GameBootstrap.RegisterScenes();
         host.Scenes.LoadNow(scene);
         return host.Scenes.ActiveScene.Find(name)!.GetComponent<Skyramp.Engine.Button>()!.CanvasRect.Center;
     }

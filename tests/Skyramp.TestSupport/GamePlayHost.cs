@@ -1,4 +1,9 @@
 using Skyramp.Engine;
+using Skyramp.Game.Core;
+using Skyramp.Game.Menus;
+using Skyramp.Game.Scenes;
+using Skyramp.Game.Scenes.Gameplay;
+using Skyramp.Game.Shop;
 using Skyramp.TestSupport;
 
 namespace Skyramp.Game.TestSupport;

@@ -1,5 +1,12 @@
 using System.Globalization;
 using Skyramp.Engine;
+using Skyramp.Game.Audio;
+using Skyramp.Game.Core;
+using Skyramp.Game.Gameplay;
+using Skyramp.Game.Levels;
+using Skyramp.Game.Menus;
+using Skyramp.Game.Scenes.Gameplay;
+using Skyramp.Game.Shop;
 using Skyramp.TestSupport;
 
 namespace Skyramp.Game.TestSupport;
@@ -27,7 +34,7 @@ public sealed class LevelFixture : IDisposable
     private readonly TempDir _dataDir = new("level");
 
     public GameHost Host { get; }
-    public Game Game { get; private set; } = null!;
+    public Core.Game Game { get; private set; } = null!;
     public GeneralModel General => Game.model.general;
     public LevelModel LevelModel => Game.model.level;
     public HintModel Hints => Game.model.hints;
@@ -36,7 +43,7 @@ public sealed class LevelFixture : IDisposable
     public GeneralController Flow => Game.controller.general;
     public LevelController LevelCtl => Game.controller.level;
     public SoundController Sound => Game.controller.sound;
-    public Timer Timer => General.timer;
+    public Gameplay.Timer Timer => General.timer;
     public SceneObject Levels => Game.view.level.SceneObject;
     public List<SceneObject> Vehicles => General.player_vehicles;
     public List<SceneObject> Panels => General.panels;
@@ -61,7 +68,7 @@ public sealed class LevelFixture : IDisposable
         Host.Scenes.Register(scene.Name, s =>
         {
             scene.Build(s);
-            Game = s.FindRoot("Game")!.GetComponent<Game>()!;
+            Game = s.FindRoot("Game")!.GetComponent<Core.Game>()!;
             TestDefaults();
             shape?.Invoke(this);
         });
@@ -180,7 +187,7 @@ public sealed class LevelFixture : IDisposable
     private void TimerBesideTheControllers()
     {
         var shown = Timer;
-        General.timer = new SceneObject("Timer", Game.SceneObject).AddComponent<Timer>(t =>
+        General.timer = new SceneObject("Timer", Game.SceneObject).AddComponent<Gameplay.Timer>(t =>
         {
             t.timerText = shown.timerText;
             t.DialogueTimeText = shown.DialogueTimeText;

@@ -1,4 +1,7 @@
 using Skyramp.Engine;
+using Skyramp.Game.Core;
+using Skyramp.Game.Platform;
+using Skyramp.Game.Scenes;
 
 namespace Skyramp.Game.TestSupport;
 

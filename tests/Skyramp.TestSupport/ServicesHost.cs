@@ -1,6 +1,10 @@
 using Skyramp.Engine;
-using Skyramp.TestSupport;
+using Skyramp.Game.Core;
+using Skyramp.Game.Platform;
+using Skyramp.Game.Scenes;
+using Skyramp.Game.Services;
 using Skyramp.Sdk;
+using Skyramp.TestSupport;
 
 namespace Skyramp.Game.TestSupport;
 

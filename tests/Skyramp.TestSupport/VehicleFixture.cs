@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Game.Core;
+using Skyramp.Game.Vehicles;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.TestSupport;
@@ -14,7 +16,7 @@ public sealed class VehicleFixture : IDisposable
     public const float Frame = 1f / 60f;
 
     public GameHost Host { get; }
-    public Game Game { get; private set; } = null!;
+    public Core.Game Game { get; private set; } = null!;
     public GeneralModel General { get; private set; } = null!;
     public UIController Bikes { get; private set; } = null!;
     public CarController Cars { get; private set; } = null!;
@@ -65,7 +67,7 @@ public sealed class VehicleFixture : IDisposable
             c.car = Cars;
             c.camera = Cameras;
         });
-        Game = root.AddComponent<Game>(g =>
+        Game = root.AddComponent<Core.Game>(g =>
         {
             g.model = model;
             g.controller = controller;

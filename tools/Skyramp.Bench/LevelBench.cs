@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Skyramp.Engine;
-using Skyramp.Game;
+using Skyramp.Game.Levels;
 
 namespace Skyramp.Bench;
 

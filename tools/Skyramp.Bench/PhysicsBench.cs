@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Skyramp.Engine;
-using Skyramp.Game;
+using Skyramp.Game.Levels;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Bench;

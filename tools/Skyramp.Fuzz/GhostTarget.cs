@@ -1,4 +1,4 @@
-using Skyramp.Game;
+using Skyramp.Game.Racing;
 
 namespace Skyramp.Fuzz;
 

@@ -1,5 +1,6 @@
 using Skyramp.Engine;
-using Skyramp.Game;
+using Skyramp.Game.Levels;
+using Skyramp.Game.Racing;
 
 namespace Skyramp.Fuzz;
 

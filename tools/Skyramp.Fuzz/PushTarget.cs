@@ -1,5 +1,5 @@
 using Skyramp.Engine;
-using Skyramp.Game;
+using Skyramp.Game.Services;
 using Skyramp.Sdk;
 
 namespace Skyramp.Fuzz;

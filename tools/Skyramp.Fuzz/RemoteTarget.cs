@@ -1,5 +1,7 @@
 using Skyramp.Engine;
-using Skyramp.Game;
+using Skyramp.Game.Core;
+using Skyramp.Game.Platform;
+using Skyramp.Game.Services;
 using Skyramp.Sdk;
 
 namespace Skyramp.Fuzz;

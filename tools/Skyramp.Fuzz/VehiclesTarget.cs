@@ -1,4 +1,4 @@
-using Skyramp.Game;
+using Skyramp.Game.Shop;
 
 namespace Skyramp.Fuzz;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Skyramp.Game;
+using Skyramp.Game.Levels;
 
 namespace Skyramp.Pilot;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Skyramp.Engine;
-using Skyramp.Game;
+using Skyramp.Game.Levels;
+using Skyramp.Game.Platform;
+using Skyramp.Game.Shop;
 using Skyramp.Sim;
 using Skyramp.Vehicles;
 
@@ -95,7 +97,7 @@ public static class LevelPilot
             run.Host.RunPendingStarts();
             ok.Click();
         }
-        var game = SceneObject.FindFirstObjectOfType<Game.Game>()!;
+        var game = SceneObject.FindFirstObjectOfType<Game.Core.Game>()!;
         var general = game.model.general;
         bool car = VehicleCatalog.Default[vehicle].IsCar;
         int stuck = 0, resets = 0, steering = 0, progress = 0, hopCooldown = 0, startFrame = -1;

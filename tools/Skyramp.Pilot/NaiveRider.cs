@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Skyramp.Engine;
-using Skyramp.Game;
+using Skyramp.Game.Gameplay;
+using Skyramp.Game.Levels;
+using Skyramp.Game.Platform;
 using Skyramp.Sim;
 
 namespace Skyramp.Pilot;
@@ -48,7 +50,7 @@ public static class NaiveRider
             {
                 run.Frame();
                 if (frame % 30 != 0) continue;
-                var general = SceneObject.FindFirstObjectOfType<Game.Game>()?.model.general;
+                var general = SceneObject.FindFirstObjectOfType<Game.Core.Game>()?.model.general;
                 panel = general?.panels.FindIndex(p => p.ActiveSelf);
                 if (panel == result || panel is GeneralController.LevelFailedPanel or GeneralController.TimeUpPanel) break;
             }

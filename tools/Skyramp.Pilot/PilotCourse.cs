@@ -1,5 +1,7 @@
 using System.Globalization;
-using Skyramp.Game;
+using Skyramp.Game.Editor;
+using Skyramp.Game.Gameplay;
+using Skyramp.Game.Levels;
 
 namespace Skyramp.Pilot;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Skyramp.Engine;
-using Skyramp.Game;
+using Skyramp.Game.Levels;
 using Skyramp.Pilot;
 
 // Records one Sim script per level by riding it headless; see tools/Skyramp.Sim/scripts/levels/README.md.

@@ -1,4 +1,4 @@
-using Skyramp.Game;
+using Skyramp.Game.Platform;
 using Skyramp.Sim;
 
 // Headless runner: loads a scene, plays an input script at 60 simulated frames a second, prints a report.

@@ -1,7 +1,10 @@
 using System.Text;
 using System.Text.Json;
 using Skyramp.Engine;
-using Skyramp.Game;
+using Skyramp.Game.Menus;
+using Skyramp.Game.Platform;
+using Skyramp.Game.Racing;
+using Skyramp.Game.Shop;
 
 namespace Skyramp.Sim;
 

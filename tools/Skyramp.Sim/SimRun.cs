@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Skyramp.Engine;
-using Skyramp.Game;
+using Skyramp.Game.Platform;
+using Skyramp.Game.Scenes;
 
 namespace Skyramp.Sim;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Skyramp.Engine;
-using Skyramp.Game;
+using Skyramp.Game.Levels;
+using Skyramp.Game.Platform;
 
 namespace Skyramp.Sim;
 

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Skyramp.Engine;
-using Skyramp.Game;
+using Skyramp.Game.Options;
+using Skyramp.Game.Platform;
 
 namespace Skyramp.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine;
-using Skyramp.Game;
+using Skyramp.Game.Levels;
 
 namespace Skyramp.Desktop;
 

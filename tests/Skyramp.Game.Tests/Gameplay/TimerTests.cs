@@ -72,7 +72,7 @@ public class TimerTests
     [InlineData(59.9f, "00:59")]
     [InlineData(0f, "00:00")]
     [InlineData(-0.2f, "00:00")]
-    public void Time_format(float seconds, string text) => Assert.Equal(text, Timer.Format(seconds));
+    public void Time_format(float seconds, string text) => Assert.Equal(text, Game.Gameplay.Timer.Format(seconds));
 
     [Fact]
     public void Completion_stores_the_medals_of_the_last_frame_and_whole_seconds_played()

@@ -1,16 +1,15 @@
 using Skyramp.Engine;
-using Skyramp.Game.Tests.Gameplay;
 
 namespace Skyramp.Game.Tests.Levels;
 
 public class HudBoxTests
 {
     /// <summary>Ok on the objective, then on until the driving panel is up.</summary>
-    private static Game Riding(GamePlayHost g)
+    private static Core.Game Riding(GamePlayHost g)
     {
         g.Frames(2);
         g.Click("Ok");
-        var game = SceneObject.FindFirstObjectOfType<Game>()!;
+        var game = SceneObject.FindFirstObjectOfType<Core.Game>()!;
         for (int i = 0; i < 600 && !game.model.general.panels[0].ActiveSelf; i++) g.Frames(1);
         return game;
     }

@@ -53,7 +53,7 @@ public class HudTests
         Assert.InRange(angle, -90f - 30f, -90f + 30f);
 
         // Three medals now, two once the clock passes the level's third-medal time.
-        var timer = g.Find("TimerBox").GetComponent<Timer>()!;
+        var timer = g.Find("TimerBox").GetComponent<Game.Gameplay.Timer>()!;
         // The label was made in this frame's update, which may have run before the clock's: allow its previous second.
         int until = (int)MathF.Ceiling(timer.timeStart - level.OneStarDeductionTime);
         Assert.Contains(TextOf(g, "MedalDropText"), new[] { until, until + 1 }.Select(u => $"2 medals in {u / 60}:{u % 60:00}"));

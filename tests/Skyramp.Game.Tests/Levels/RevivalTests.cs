@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyramp.Engine;
-using Skyramp.Game.Tests.Gameplay;
 
 namespace Skyramp.Game.Tests.Levels;
 
@@ -17,7 +16,7 @@ public class RevivalTests
         using var g = new GamePlayHost(vehicle: index);
         g.Frames(2);
         g.Click("Ok");
-        var game = SceneObject.FindFirstObjectOfType<Game>()!;
+        var game = SceneObject.FindFirstObjectOfType<Core.Game>()!;
         var general = game.model.general;
         var vehicle = general.player_vehicles[index];
         for (int i = 0; i < 600 && !general.panels[0].ActiveSelf; i++) g.Frames(1);

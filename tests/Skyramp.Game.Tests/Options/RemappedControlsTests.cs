@@ -1,5 +1,4 @@
 using Skyramp.Engine;
-using Skyramp.Game.Tests.Vehicles;
 
 namespace Skyramp.Game.Tests.Options;
 
@@ -101,7 +100,7 @@ public class GamepadDialogueTests
     {
         using var g = new TestSupport.GamePlayHost(mode: 0, level: 0, vehicle: 0);
         g.Frames(2);
-        var general = SceneObject.FindFirstObjectOfType<Game>()!.model.general;
+        var general = SceneObject.FindFirstObjectOfType<Core.Game>()!.model.general;
         void Tap(Key k)
         {
             g.Host.Input.SetKey(k, true);

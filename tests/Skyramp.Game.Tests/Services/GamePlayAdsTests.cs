@@ -64,7 +64,7 @@ public class GamePlayAdsTests
         host.RunSeconds(0.5f);
         host.Click("Ok");
         host.Step(ServicesHost.Frame);
-        var timer = SceneObject.FindObjectsOfType<Timer>().Single();
+        var timer = SceneObject.FindObjectsOfType<Game.Gameplay.Timer>().Single();
         float left = timer.timeStart;
         var at = GameProbe.Vehicle()!.Value.Position;
         host.UI.FindButton("Accelerate")?.Press(); // held through the ad: no ground is won under it

@@ -1,0 +1,11 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Core;
+
+/// <summary>Root of the gameplay scene's object graph.</summary>
+public class Game : Behaviour
+{
+    public Model model = null!;
+    public View view = null!;
+    public Controller controller = null!;
+}

@@ -1,0 +1,12 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Core;
+
+/// <summary>The hint box and the cash box, shared by the destinations and the hurdle warning.</summary>
+public class HintModel : GameElements
+{
+    public SceneObject HintBox = null!;
+    public Text hintText = null!;
+    public SceneObject CashBox = null!;
+    public Text CashBoxText = null!;
+}

@@ -1,0 +1,25 @@
+using Skyramp.Engine;
+using Skyramp.Game.Gameplay;
+
+namespace Skyramp.Game.Core;
+
+/// <summary>Per-level timings, result texts and the active level.</summary>
+public class LevelModel : GameElements
+{
+    public bool isSimple;
+    public bool isLevelStartDelay;
+    public float StartDelayTime;
+    public bool isLevelEndTime;
+    public float EndTime;
+    public bool isGameOverDelay;
+    public float GameOverDelay;
+    public Animator FadeInAndOut = null!;
+    public bool isLevelFailedExtraText;
+    public Text? levelFailedText;
+    public string FailedText = "";
+    public bool isLevelCompleteExtraText;
+    public Text levelCompleteText = null!;
+    public string CompletedText = "";
+    public LevelView CurrentLevelInfo = null!;
+    public readonly CashLabels CashLabels = new();
+}

@@ -1,0 +1,11 @@
+namespace Skyramp.Game.Core;
+
+/// <summary>Holds the five model records of the gameplay scene.</summary>
+public class Model : GameElements
+{
+    public GeneralModel general = null!;
+    public UIModel ui = null!;
+    public LevelModel level = null!;
+    public SoundModel sounds = null!;
+    public HintModel hints = null!;
+}

@@ -1,0 +1,10 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Core;
+
+/// <summary>The volume sliders of the gameplay scene.</summary>
+public class UIModel : GameElements
+{
+    public Slider musics = null!;
+    public Slider sounds = null!;
+}

@@ -1,0 +1,14 @@
+using Skyramp.Engine;
+using Skyramp.Game.Menus;
+
+namespace Skyramp.Game.Editor;
+
+/// <summary>In a test ride from the editor, Esc (a pad's B or Start) goes straight back to the editor, where it
+/// was.</summary>
+public class TestRideExit : Behaviour
+{
+    protected override void Update()
+    {
+        if (MenuKeys.Pressed(Key.Escape)) SceneManager.LoadScene("TrackEditor");
+    }
+}

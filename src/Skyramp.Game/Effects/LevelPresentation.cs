@@ -1,0 +1,142 @@
+using System.Numerics;
+using Skyramp.Engine;
+using Skyramp.Game.Audio;
+
+namespace Skyramp.Game.Effects;
+
+/// <summary>
+/// Builders for the presentation pieces of the gameplay scene, so the scene builder wires them in one call each:
+/// start and end sequences, the two-camera opening with its typed line, the skip control, the counting cash label,
+/// the forced release of held controls and the spinning ring decoration.
+/// </summary>
+public static class LevelPresentation
+{
+    /// <summary>
+    /// An inactive carrier of a <see cref="StartingEffect"/>; activating it plays the sequence. A start sequence is
+    /// switched on from the level's <c>StartingEffectObjects</c>; an end sequence from the last destination's
+    /// <c>Activation</c>, and must be shorter than the level's end delay so that it is the one that shows the result.
+    /// </summary>
+    public static SceneObject Sequence(SceneObject parent, string name, IEnumerable<SceneObject?> effects,
+        IEnumerable<float> times, bool isStartingEffect)
+    {
+        var carrier = new SceneObject(name, parent);
+        carrier.SetActive(false);
+        var effect = carrier.AddComponent<StartingEffect>();
+        effect.Effects = effects.ToList();
+        effect.timeToActive = times.ToList();
+        effect.isStartingEffect = isStartingEffect;
+        foreach (var e in effect.Effects) e?.SetActive(false);
+        return carrier;
+    }
+
+    /// <summary>An inactive carrier of a <see cref="StartingEffectSmall"/> over two camera objects and a typed line.</summary>
+    public static SceneObject CameraCut(SceneObject parent, string name, SceneObject cam1, SceneObject cam2, SceneObject textShow,
+        string obj1, string obj2, float camTime, float objectiveSpeed1 = 1f, float objectiveSpeed2 = 1f)
+    {
+        var carrier = new SceneObject(name, parent);
+        carrier.SetActive(false);
+        var cut = carrier.AddComponent<StartingEffectSmall>();
+        cut.cam1 = cam1;
+        cut.cam2 = cam2;
+        cut.TextShow = textShow;
+        cut.obj1 = obj1;
+        cut.obj2 = obj2;
+        cut.camTime = camTime;
+        cut.objective_speed1 = objectiveSpeed1;
+        cut.objective_speed2 = objectiveSpeed2;
+        return cut.SceneObject;
+    }
+
+    /// <summary>An inactive, typed objective line across the lower screen, with its tick.</summary>
+    public static SceneObject TypedLine(SceneObject parent, AudioSource tickSource, string name = "ObjectiveLine")
+    {
+        var line = new SceneObject(name, parent);
+        line.SetActive(false);
+        var box = line.AddComponent<Image>();
+        box.Rect = new UIRect(260, 800, 1400, 120);
+        box.Sprite = Sprites.Panel;
+        box.Color = new Color(8, 14, 32, 200);
+        box.CornerRadius = 24f;
+        var label = new SceneObject("Text", line).AddComponent<Text>();
+        label.Rect = new UIRect(30, 10, 1340, 100);
+        label.FontSize = 52f;
+        label.Color = new Color(255, 206, 61);
+        var writer = line.AddComponent<UITextTypeWriter>();
+        writer.txt = label;
+        writer.tiktikAudioSource = tickSource;
+        writer.tiktikClip = ClipLibrary.Get("Typewriter");
+        return line;
+    }
+
+    /// <summary>Binds the skip control to whichever start sequence is playing.</summary>
+    public static void SkipControl(Button skip) => skip.OnClick.AddListener(SkipPlayingSequence);
+
+    public static void SkipPlayingSequence() => SceneObject.FindFirstObjectOfType<StartingEffect>()?.StoppingEffect();
+
+    /// <summary>A label on a result panel that counts the cash up when the panel shows.</summary>
+    public static CashAdditionEffect CashCount(SceneObject panel, UIRect rect, float fontSize = 64f)
+    {
+        var o = new SceneObject("CashCount", panel);
+        // Held inactive while it is put together, so a live panel does not run the count without its label.
+        o.SetActive(false);
+        var label = o.AddComponent<Text>();
+        label.Rect = rect;
+        label.FontSize = fontSize;
+        label.Color = new Color(255, 206, 61);
+        var count = o.AddComponent<CashAdditionEffect>();
+        count.CashText = label;
+        o.SetActive(true);
+        return count;
+    }
+
+    /// <summary>
+    /// Hiding <paramref name="panel"/> releases every button held on it, so a pedal held down when the panel goes
+    /// away does not stay pressed.
+    /// </summary>
+    public static ForcePointerUp ReleaseOnHide(SceneObject panel)
+    {
+        var release = panel.AddComponent<ForcePointerUp>();
+        // Looked up at each hide: the control sets are switched and built after this call.
+        release.PointerUpForceCallBack += () =>
+        {
+            foreach (var b in panel.GetComponentsInChildren<Button>(includeInactive: true)) b.Release();
+        };
+        return release;
+    }
+
+    /// <summary>A gyroscope landmark: three nested rings, each spinning about its own axis.</summary>
+    public static PlayRotation Gyroscope(SceneObject parent, string name, Vector3 position, float radius, Color outer, Color middle, Color inner)
+    {
+        var root = new SceneObject(name, parent);
+        root.Transform.LocalPosition = position;
+        var o = Ring(root, "Outer", radius, radius * 0.08f, outer, Quaternion.Identity);
+        var m = Ring(o, "Middle", radius * 0.78f, radius * 0.07f, middle, Transform.FromEulerDegrees(new Vector3(0, 90, 0)));
+        var i = Ring(m, "Inner", radius * 0.56f, radius * 0.06f, inner, Transform.FromEulerDegrees(new Vector3(90, 0, 0)));
+        var hub = new SceneObject("Hub", i);
+        hub.AddComponent<MeshRenderer>().Mesh = MeshBuilder.BoxMesh(new Vector3(radius * 0.18f), new Color(255, 255, 255));
+        var spin = root.AddComponent<PlayRotation>();
+        spin.outer = o.Transform;
+        spin.middle = m.Transform;
+        spin.inner = i.Transform;
+        return spin;
+    }
+
+    // A ring of boxes in the local XY plane, so it turns in its own plane about local z.
+    private static SceneObject Ring(SceneObject parent, string name, float radius, float thickness, Color color, Quaternion rotation)
+    {
+        var ring = new SceneObject(name, parent);
+        ring.Transform.LocalRotation = rotation;
+        const int segments = 24;
+        var b = new MeshBuilder();
+        float chord = 2f * radius * MathF.Sin(MathF.PI / segments) * 1.05f;
+        for (int s = 0; s < segments; s++)
+        {
+            float a = s * MathF.Tau / segments;
+            b.Transform = Matrix4x4.CreateRotationZ(a) * Matrix4x4.CreateTranslation(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0);
+            // Alternate shades so the spin reads even on a plain colour.
+            b.Box(Vector3.Zero, new Vector3(thickness, chord, thickness), s % 2 == 0 ? color : color.Scaled(0.75f));
+        }
+        ring.AddComponent<MeshRenderer>().Mesh = b.Build(name.ToLowerInvariant() + "_ring");
+        return ring;
+    }
+}

@@ -1,0 +1,39 @@
+using Skyramp.Engine;
+using Skyramp.Game.Core;
+
+namespace Skyramp.Game.Menus;
+
+/// <summary>The first-run guide: one surviving object and two flags kept in the settings store.</summary>
+public class Tutorial : Behaviour
+{
+    private static Tutorial? _instance;
+
+    public static Tutorial? Instance => _instance;
+
+    public static bool isFirstTimePlayed
+    {
+        get => Settings.GetInt(Prefs.FirstTimePlayed) == 1;
+        set => Settings.SetInt(Prefs.FirstTimePlayed, value ? 1 : 0);
+    }
+
+    public static bool isGuideEnded
+    {
+        get => Settings.GetInt(Prefs.GuideEnded) == 1;
+        set => Settings.SetInt(Prefs.GuideEnded, value ? 1 : 0);
+    }
+
+    protected override void Awake()
+    {
+        // Marked before a duplicate is destroyed, so the destroyed object leaves no entry among the survivors.
+        SceneObject.DontDestroyOnLoad();
+        if (_instance == null)
+            _instance = this;
+        else
+            SceneObject.Destroy(SceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}

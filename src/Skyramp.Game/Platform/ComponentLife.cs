@@ -1,0 +1,9 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Platform;
+
+internal static class ComponentLife
+{
+    /// <summary>Still part of a loaded scene (a single-instance reference may outlive its scene).</summary>
+    public static bool IsLive(this Component c) => !c.SceneObject.IsDestroyed && !c.SceneObject.Scene.IsUnloaded;
+}

@@ -1,0 +1,4 @@
+namespace Skyramp.Game.Platform;
+
+/// <summary>An input script that cannot be read; the message names the file and line.</summary>
+public sealed class InputScriptException(string message) : Exception(message);

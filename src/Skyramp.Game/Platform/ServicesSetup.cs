@@ -1,0 +1,86 @@
+using Skyramp.Engine;
+using Skyramp.Game.Core;
+using Skyramp.Game.Services;
+using Skyramp.Sdk;
+
+namespace Skyramp.Game.Platform;
+
+/// <summary>
+/// Brings the ads and services up for one host: SDK attached, the launch options applied, the long-lived service
+/// objects created before the first scene, and a <see cref="FirebaseManager"/> in every scene that loads.
+/// </summary>
+public static class ServicesSetup
+{
+    public const string RemoteConfigFile = "remote-config.json";
+
+    private static GameHost? _host;
+
+    /// <summary>Service work completes inline (repeatable runs); null: so for headless hosts.</summary>
+    public static bool? DeterministicServices { get; set; }
+
+    /// <summary>The store settings file; null for the game's own content/store.json (tests point it elsewhere).</summary>
+    public static string? StoreSettingsPath { get; set; }
+
+    /// <summary>The remote-configuration defaults shipped with the game, as a file address.</summary>
+    public static string DefaultRemoteConfigAddress =>
+        new Uri(Path.Combine(AppContext.BaseDirectory, "content", RemoteConfigFile)).AbsoluteUri;
+
+    public static void Apply(GameHost host, LaunchOptions options)
+    {
+        Release();
+        host.MakeCurrent();
+        SkyrampSdk.Attach(host, DeterministicServices ?? host.Options.AppServices is RecordingAppServices);
+        AdsCalling.HideAllAds = options.NoAds;
+        AdsSdk.NoAdAvailable = options.AdsUnavailable;
+        RemoteConfig.DefaultInstance.Address = options.RemoteConfig ?? DefaultRemoteConfigAddress;
+        StoreLinks.Load(StoreSettingsPath ?? StoreLinks.DefaultSettingsPath);
+        CreateLongLivedObjects();
+        _host = host;
+        host.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>Lets go of the host the services were brought up for (the state itself is reset by <see cref="RunState"/>).</summary>
+    public static void Release()
+    {
+        if (_host is { } h) h.SceneLoaded -= OnSceneLoaded;
+        _host = null;
+    }
+
+    /// <summary>The overlay shown while an interstitial is on its way.</summary>
+    public static SceneObject CreateLoadingOverlay(SceneObject parent)
+    {
+        var overlay = new SceneObject("LoadingUI", parent);
+        overlay.AddComponent<Canvas>(c => c.SortOrder = 900);
+        new SceneObject("LoadingShade", overlay).AddComponent<Image>(i =>
+        {
+            i.Rect = new UIRect(0, 0, 1920, 1080);
+            i.Sprite = Sprites.Fade;
+            i.Color = new Color(0, 0, 0, 190);
+            i.CornerRadius = 0;
+            i.RaycastTarget = true;
+        });
+        new SceneObject("LoadingText", overlay).AddComponent<Text>(t =>
+        {
+            t.Rect = UIRect.Centered(960, 540, 900, 120);
+            t.Value = "Loading Ad...";
+            t.FontSize = 72;
+        });
+        overlay.SetActive(false);
+        return overlay;
+    }
+
+    private static void CreateLongLivedObjects()
+    {
+        var loading = new SceneObject("AdsLoadingManager");
+        var overlay = CreateLoadingOverlay(loading);
+        loading.AddComponent<AdsLoadingManager>(m => m.LoadingUI = overlay);
+        new SceneObject("AppOpenListener").AddComponent<AppOpenListener>();
+        new SceneObject("GameUtils").AddComponent<GameUtils>();
+    }
+
+    private static void OnSceneLoaded(Scene scene)
+    {
+        if (FirebaseManager.Instance is { } live && live.IsLive()) return;
+        new SceneObject("FirebaseManager").AddComponent<FirebaseManager>();
+    }
+}

@@ -1,0 +1,38 @@
+using Skyramp.Engine;
+using Skyramp.Game.Platform;
+using Skyramp.Sdk;
+
+namespace Skyramp.Game.Services;
+
+/// <summary>Persistent: asks for the app-open ad each time the game comes back to the foreground.</summary>
+public sealed class AppOpenListener : Behaviour
+{
+    public static AppOpenListener? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Instance is { } live && live != this && live.IsLive())
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        Instance = this;
+        SceneObject.DontDestroyOnLoad();
+        RegisterAppStateEvent();
+    }
+
+    public void RegisterAppStateEvent() => AdsLayer.AppStateChanged += OnAppStateChanged;
+
+    public void OnAppStateChanged(AppState state)
+    {
+        if (state == AppState.Foreground) AdsCalling.ShowAppOpenAd();
+    }
+
+    protected override void OnDestroy()
+    {
+        AdsLayer.AppStateChanged -= OnAppStateChanged;
+        if (Instance == this) Instance = null;
+    }
+
+    internal static void Reset() => Instance = null;
+}

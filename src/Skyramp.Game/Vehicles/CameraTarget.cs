@@ -1,0 +1,8 @@
+using Skyramp.Engine;
+
+namespace Skyramp.Game.Vehicles;
+
+/// <summary>Marks one camera angle of a player bicycle: the bicycle follow camera can be pointed at it.</summary>
+public class CameraTarget : Behaviour
+{
+}

@@ -1,7 +1,0 @@
-namespace Skyramp.Game;
-
-/// <summary>Holds the level container.</summary>
-public class View : GameElements
-{
-    public Levels level = null!;
-}

@@ -1,7 +1,0 @@
-namespace Skyramp.Game;
-
-/// <summary>A level file that cannot be played: the message names the file, the level and the field.</summary>
-public sealed class LevelFormatException : Exception
-{
-    public LevelFormatException(string message) : base(message) { }
-}

@@ -1,6 +1,0 @@
-using Skyramp.Engine;
-
-namespace Skyramp.Game;
-
-/// <summary>A button of the controls table: which action and slot it shows and rebinds.</summary>
-public sealed record OptionsBinding(GameAction Action, int Slot, Button Button);

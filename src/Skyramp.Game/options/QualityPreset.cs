@@ -1,9 +1,0 @@
-namespace Skyramp.Game;
-
-/// <summary>How much of the picture is drawn: draw distance, effects and shadows together.</summary>
-public enum QualityPreset
-{
-    Low,
-    Medium,
-    High,
-}

@@ -1,9 +1,0 @@
-using Skyramp.Engine;
-
-namespace Skyramp.Game;
-
-/// <summary>Carries the ads layer's delayed calls on a persistent object.</summary>
-public sealed class AdsLayerDriver : Behaviour
-{
-    public void ShowStartupBanner() => AdsCalling.ShowAdaptiveBannerAd();
-}

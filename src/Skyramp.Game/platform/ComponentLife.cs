@@ -1,9 +1,0 @@
-using Skyramp.Engine;
-
-namespace Skyramp.Game;
-
-internal static class ComponentLife
-{
-    /// <summary>Still part of a loaded scene (a single-instance reference may outlive its scene).</summary>
-    public static bool IsLive(this Component c) => !c.SceneObject.IsDestroyed && !c.SceneObject.Scene.IsUnloaded;
-}

@@ -1,4 +1,0 @@
-namespace Skyramp.Game;
-
-/// <summary>A command line that cannot be used; the message names what is wrong.</summary>
-public sealed class LaunchOptionsException(string message) : Exception(message);

@@ -1,9 +1,0 @@
-namespace Skyramp.Game;
-
-/// <summary>A level's best run asked for from the level list: the gameplay scene it loads plays it back at once
-/// instead of starting the level, and goes back to the list when it is left.</summary>
-public static class ReplayRequest
-{
-    /// <summary>Index of the level whose ghost is to be watched, or null.</summary>
-    public static int? Level;
-}

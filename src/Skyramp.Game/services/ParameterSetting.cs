@@ -1,8 +1,0 @@
-namespace Skyramp.Game;
-
-/// <summary>An analytics parameter set on a scene object.</summary>
-public sealed class ParameterSetting(string ParameterName, string ParameterValue)
-{
-    public string ParameterName = ParameterName;
-    public string ParameterValue = ParameterValue;
-}

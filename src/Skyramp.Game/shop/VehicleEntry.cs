@@ -1,9 +1,0 @@
-using Skyramp.Engine;
-
-namespace Skyramp.Game;
-
-/// <summary>One vehicle of the shop, as content/vehicles.json gives it. Its index is the vehicle number.</summary>
-public sealed record VehicleEntry(string name, string kind, int price, Color color, float topSpeed, float power)
-{
-    public bool IsCar => kind == "car";
-}

@@ -1,8 +1,0 @@
-using Skyramp.Engine;
-
-namespace Skyramp.Game;
-
-/// <summary>Marks one camera angle of a player bicycle: the bicycle follow camera can be pointed at it.</summary>
-public class CameraTarget : Behaviour
-{
-}
