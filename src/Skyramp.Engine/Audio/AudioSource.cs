@@ -1,7 +1,7 @@
 namespace Skyramp.Engine;
 
 /// <summary>Plays clips: one main voice (<see cref="Play"/>) and any number of one-shots.</summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, IResettable
 {
     private float _volume = 1f;
 
@@ -41,6 +41,9 @@ public sealed class AudioSource : Component
 
     /// <summary>Stops the main voice and the one-shots.</summary>
     public void Stop() => Mixer?.StopAll(this);
+
+    /// <summary>Silent, as a new source is until something plays it.</summary>
+    public void ResetState() => Stop();
 
     protected internal override void OnEnable()
     {

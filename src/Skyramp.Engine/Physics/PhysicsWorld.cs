@@ -74,6 +74,14 @@ public sealed class PhysicsWorld : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Starts <see cref="Digest"/> and <see cref="StepCount"/> again, as in a new world: a run restarted in
+    /// place is fingerprinted from its own first step, comparable with a run in a freshly loaded scene.</summary>
+    public void RestartDigest()
+    {
+        Digest = Fnv.Offset;
+        StepCount = 0;
+    }
+
     private World W
     {
         get
