@@ -13,4 +13,5 @@ public class Controller : GameElements
     public CameraController camera = null!;
     public CarController car = null!;
     public UIController cycle_controller = null!;
+    public RideRestart restart = null!;
 }

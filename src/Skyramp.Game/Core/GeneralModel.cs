@@ -3,7 +3,7 @@ using Skyramp.Engine;
 namespace Skyramp.Game.Core;
 
 /// <summary>Panels, vehicles, result texts and the run-time flags of the level in play.</summary>
-public class GeneralModel : GameElements
+public class GeneralModel : GameElements, IResettable
 {
     public Text objText = null!;
     public List<SceneObject> panels = new();
@@ -43,4 +43,23 @@ public class GeneralModel : GameElements
     public bool isTimeUpReward;
     public SceneObject LevelFailedTrigger = null!;
     public int PlayerHealth;
+
+    private Transform? _startRespawn;
+    private int _startHealth;
+
+    // The builder filled the record before it woke: what it holds now is the level's start.
+    protected override void Awake()
+    {
+        _startRespawn = PointToRespawn;
+        _startHealth = PlayerHealth;
+    }
+
+    /// <summary>The flags of a level not yet ridden: no result, no revival, full health, the start as respawn.</summary>
+    public void ResetState()
+    {
+        isGameOver = isLevelComplete = forceLevelComplete = isTimeUpReward = false;
+        revivals = 0;
+        PlayerHealth = _startHealth;
+        PointToRespawn = _startRespawn;
+    }
 }

@@ -4,7 +4,7 @@ using Skyramp.Game.Gameplay;
 namespace Skyramp.Game.Core;
 
 /// <summary>Per-level timings, result texts and the active level.</summary>
-public class LevelModel : GameElements
+public class LevelModel : GameElements, IResettable
 {
     public bool isSimple;
     public bool isLevelStartDelay;
@@ -22,4 +22,7 @@ public class LevelModel : GameElements
     public string CompletedText = "";
     public LevelView CurrentLevelInfo = null!;
     public readonly CashLabels CashLabels = new();
+
+    /// <summary>A hurdle's last hit asks for the game-over delay; a new ride has asked for nothing.</summary>
+    public void ResetState() => isGameOverDelay = false;
 }

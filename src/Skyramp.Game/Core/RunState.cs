@@ -30,7 +30,6 @@ public static class RunState
         ReplayRequest.Level = null;
         TrackRide.Current = null;
         TrackEditorSession.Reset();
-        GeneralController.restartAtOnce = false;
         GeneralController.falls = 0;
         GeneralController.fallsLevel = -1;
 

@@ -9,7 +9,7 @@ namespace Skyramp.Game.Effects;
 /// blow, so the speed into the surface is taken from the vehicle's velocity before the step. A hard blow also
 /// shakes the camera.
 /// </summary>
-public sealed class ContactSparks : Behaviour
+public sealed class ContactSparks : Behaviour, IResettable
 {
     public RideEffects? effects;
 
@@ -27,4 +27,6 @@ public sealed class ContactSparks : Behaviour
         effects.Sparks(collision.ContactPoint, collision.Normal, MathF.Max(blow, collision.RelativeVelocity.Length()));
         effects.Hit(blow);
     }
+
+    public void ResetState() => _before = Vector3.Zero;
 }

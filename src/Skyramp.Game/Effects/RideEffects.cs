@@ -15,7 +15,7 @@ namespace Skyramp.Game.Effects;
 /// hits also jolt the follow cameras' <see cref="Shake"/>, and nitro rumbles it, when the player's camera options
 /// allow it and no replay is playing; the shake only turns the view, so nothing of the ride reads it back.
 /// </summary>
-public sealed class RideEffects : GameElements
+public sealed class RideEffects : GameElements, IResettable
 {
     public const int PoolSize = 64;
     /// <summary>Speed (m/s) where the speed lines start to show, and where they are at full strength.</summary>
@@ -39,7 +39,7 @@ public sealed class RideEffects : GameElements
     private static readonly Color Debris = new(70, 70, 80, 230);
 
     private ParticlePool? _pool;
-    private readonly Random _random = new(7);
+    private Random _random = new(7);
     private Core.Game? _game;
     private SceneObject? _vehicle;
     private Rigidbody? _body;
@@ -64,6 +64,25 @@ public sealed class RideEffects : GameElements
     public int Crashes { get; private set; }
 
     public ParticlePool Pool => _pool ??= new ParticlePool(SceneObject, PoolSize);
+
+    /// <summary>No puffs, flash, shake or speed lines, counters at zero, and the same scatter as a new scene.</summary>
+    public void ResetState()
+    {
+        _pool?.Clear();
+        _random = new Random(7);
+        _lastVelocity = Vector3.Zero;
+        _wasGrounded = true;
+        _wasCrashed = false;
+        _airTime = _dustDue = _flash = _sparkCooldown = _lineTravel = 0f;
+        _lastBikeNitro = -1f;
+        _lastDestination = -1;
+        _lastRespawn = null;
+        _vehicle = null;
+        Flashes = Landings = SparkBursts = Crashes = 0;
+        Shake?.Clear();
+        if (Flash is not null) Flash.Enabled = false;
+        ShowSpeedLines(0f, 0f);
+    }
 
     protected override void Update()
     {

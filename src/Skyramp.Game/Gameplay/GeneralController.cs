@@ -15,7 +15,7 @@ namespace Skyramp.Game.Gameplay;
 /// Runs one level from the objective panel to its result: panels and time scale, the panel buttons, completion,
 /// failure, time-up and the rewards. Its state lives in the model records, the timer and the settings store.
 /// </summary>
-public class GeneralController : GameElements
+public class GeneralController : GameElements, IResettable
 {
     public const int GamePlayPanel = 0;
     public const int PausePanel = 1;
@@ -29,12 +29,6 @@ public class GeneralController : GameElements
     /// <summary>Whole cash already paid into "Cash" in this level, so a time-up payment followed by a completion
     /// never pays the same cash twice.</summary>
     private int _paidCash;
-
-    /// <summary>Set by <see cref="RestartAtOnce"/> for the next gameplay scene: it starts riding without the objective
-    /// panel, the start sequence or an ad.</summary>
-    internal static bool restartAtOnce;
-
-    private bool _rideOnFirstFrame;
 
     protected override void OnEnable()
     {
@@ -50,38 +44,43 @@ public class GeneralController : GameElements
         if (general.objText != null && general.selected_level >= 0 && general.selected_level < general.objectives.Count)
             general.objText.Value = general.objectives[general.selected_level];
         Settings.SetInt(Prefs.FirstCycle, 1);
-        if (restartAtOnce)
-        {
-            // The objective was read on the first try; the level is taken up again where the player left it.
-            restartAtOnce = false;
-            _rideOnFirstFrame = true;
-            activatingPanels(InterludePanel);
-            Time.TimeScale = 1f;
-            return;
-        }
         activatingPanels(ObjectivePanel);
         Time.TimeScale = 0f;
         game.controller.sound.ObjectiveMenu();
     }
 
-    // After every first-frame step of the scene, so that the level in play is up and built.
-    protected override void Update()
+    /// <summary>The restart key: the level again from its start line at once, riding within a moment. Unlike the
+    /// panels' "Restart" it shows no ad and goes through neither the loading scene nor the objective: the scene is
+    /// reset where it stands (<see cref="RideRestart"/>).</summary>
+    public void RestartAtOnce()
     {
-        if (!_rideOnFirstFrame) return;
-        _rideOnFirstFrame = false;
-        game.controller.level.SetTheActiveLevelStartingPosition();
+        Time.TimeScale = 1f;
+        game.controller.restart.Restart();
+    }
+
+    /// <summary>What a level's first frame does, without its objective panel (it was read) or start sequence: the
+    /// level up with its first destination, the selected vehicle on the start line, the driving panel and music.</summary>
+    internal void RideFromStart()
+    {
+        Time.TimeScale = 1f;
+        // Through the interlude, as at a level's start, so that controls held on the screen let go.
+        activatingPanels(InterludePanel);
+        var level = game.controller.level;
+        level.ActivateTheSelectedLevel();
+        level.SetTheActiveLevelStartingPosition();
+        level.NextPointerActivation();
         ActivateVehicle();
         activatingPanels(GamePlayPanel);
         game.controller.sound.GamePlay();
     }
 
-    /// <summary>The restart key: the level again from its start line at once, riding within a moment. Unlike the
-    /// panels' "Restart" it shows no ad and goes through neither the loading scene nor the objective.</summary>
-    public void RestartAtOnce()
+    /// <summary>Nothing paid, no fall behind the failed panel, and the vehicle chosen in the shop again (a
+    /// destination may have swapped it).</summary>
+    public void ResetState()
     {
-        Time.TimeScale = 1f;
-        restartAtOnce = true;
-        SceneManager.LoadScene("GamePlay");
+        _paidCash = 0;
+        _failedByFall = false;
+        game.model.general.selected_vehicle = VehicleSelection.selectedVehicle;
     }
 
     public void StartTheGame()

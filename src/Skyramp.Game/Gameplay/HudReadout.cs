@@ -11,7 +11,7 @@ namespace Skyramp.Game.Gameplay;
 /// gameplay panel, so it reads only while the player rides. Texts change only when the number shown changes, and
 /// every label comes from tables made before the ride, so a ride allocates nothing frame after frame.
 /// </summary>
-public sealed class HudReadout : GameElements
+public sealed class HudReadout : GameElements, IResettable
 {
     public Text? SpeedText;
     public Text? DistanceText;
@@ -85,5 +85,12 @@ public sealed class HudReadout : GameElements
         _shownDropSeconds = whole;
         _shownDropMedals = medals;
         MedalDropText.Value = HudLabels.MedalDrop(medals, seconds);
+    }
+
+    /// <summary>The readouts are written afresh on the next frame.</summary>
+    public void ResetState()
+    {
+        _shownDropSeconds = int.MinValue;
+        _shownDropMedals = -1;
     }
 }

@@ -5,7 +5,7 @@ namespace Skyramp.Game.Gameplay;
 
 /// <summary>On the player vehicle: each hurdle hit takes a life, at most one a second; the last one fails the level
 /// with the burn effect.</summary>
-public class HurdleDetector : GameElements
+public class HurdleDetector : GameElements, IResettable
 {
     private bool isHurdleWait;
 
@@ -31,4 +31,6 @@ public class HurdleDetector : GameElements
         game.model.hints.HintBox?.SetActive(false);
         isHurdleWait = false;
     }
+
+    public void ResetState() => isHurdleWait = false;
 }

@@ -5,7 +5,7 @@ namespace Skyramp.Game.Gameplay;
 
 /// <summary>One level under <see cref="Levels"/>: its designer values, its destinations and its start sequence.
 /// It registers itself as the level in play when it becomes active.</summary>
-public class LevelView : GameElements
+public class LevelView : GameElements, IResettable
 {
     public Transform StartingPoint = null!;
     public Transform Destinations = null!;
@@ -76,5 +76,12 @@ public class LevelView : GameElements
     internal static void SetAll(List<SceneObject?> objects, bool active)
     {
         foreach (var o in objects) o?.SetActive(active);
+    }
+
+    /// <summary>Back to the first destination with nothing earned.</summary>
+    public void ResetState()
+    {
+        currentDestination = 0;
+        EarnedCash = 0;
     }
 }

@@ -4,7 +4,7 @@ using Skyramp.Game.Core;
 namespace Skyramp.Game.Gameplay;
 
 /// <summary>The level's countdown, the play time and the medal count they give.</summary>
-public class Timer : GameElements
+public class Timer : GameElements, IResettable
 {
     private float Time1;
     private float Time2;
@@ -103,6 +103,16 @@ public class Timer : GameElements
         }
         medals = 0;
         return Math.Max(0f, t - 1f);
+    }
+
+    /// <summary>The full countdown again, nothing played yet; the labels are written afresh.</summary>
+    public void ResetState()
+    {
+        timeStart = TotalTime;
+        TimeConsumeInLevel = 0;
+        currentMedals = 0;
+        isComplete = true;
+        _shownRemaining = _shownPlayed = int.MinValue;
     }
 
     public void StartTimerAgain(float seconds)

@@ -9,7 +9,7 @@ namespace Skyramp.Game.Racing;
 /// of play, drawn see-through between its samples, with no body, collider or sound, and fading as the player
 /// comes close. Off when <see cref="GhostOptions.ShowGhost"/> is off or the level has no ghost.
 /// </summary>
-public class GhostRider : GameElements
+public class GhostRider : GameElements, IResettable
 {
     /// <summary>Opacity of the ghost well away from the player (0-255).</summary>
     public const byte Opacity = 150;
@@ -59,5 +59,12 @@ public class GhostRider : GameElements
         float d = Vector3.Distance(vehicle.Transform.Position, ghost);
         float t = Math.Clamp((d - NearDistance) / (ClearDistance - NearDistance), 0f, 1f);
         return 0.15f + 0.85f * t * t * (3 - 2 * t);
+    }
+
+    /// <summary>Out of sight until the new run's first frame of play.</summary>
+    public void ResetState()
+    {
+        Showing = false;
+        _figure?.SetVisible(false);
     }
 }

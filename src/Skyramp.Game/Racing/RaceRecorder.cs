@@ -10,7 +10,7 @@ namespace Skyramp.Game.Racing;
 /// destination (with its difference to the best run's), and at completion stores the run as the level's ghost
 /// when it beats the best. It owns the play clock the ghost and the stunts follow.
 /// </summary>
-public class RaceRecorder : GameElements
+public class RaceRecorder : GameElements, IResettable
 {
     public GhostStore store = null!;
 
@@ -68,6 +68,21 @@ public class RaceRecorder : GameElements
         // And for every split, so passing a gate adds to lists that have the room.
         Splits.Capacity = Math.Max(Splits.Capacity, Current.Destinations + 1);
         Current.Splits.Capacity = Math.Max(Current.Splits.Capacity, Current.Destinations + 1);
+    }
+
+    /// <summary>A new run: nothing recorded, and the best read again (the last run may have become it).</summary>
+    public void ResetState()
+    {
+        Started = Finished = Saved = false;
+        _steps = _reached = 0;
+        PlayTime = 0;
+        FinishPose = default;
+        Splits.Clear();
+        Current.Samples.Clear();
+        Current.Splits.Clear();
+        Current.Time = 0;
+        _loaded = false;
+        LoadBest();
     }
 
     /// <summary>The player vehicle in play, with its number, or null while none is out.</summary>

@@ -11,7 +11,7 @@ namespace Skyramp.Game.Racing;
 /// records), names each trick in a popup and adds up the level's stunt score. At completion the best score of the
 /// level is kept under its own store key; it pays no cash.
 /// </summary>
-public class StuntTracker : GameElements
+public class StuntTracker : GameElements, IResettable
 {
     public RaceRecorder recorder = null!;
 
@@ -35,6 +35,18 @@ public class StuntTracker : GameElements
         // A player's track has no stunt record; the level whose slot it plays in keeps its own.
         BestBefore = TrackRide.Active ? 0 : Settings.GetInt(Prefs.BestStunts(game.model.general.selected_level));
         recorder.Completed += OnCompleted;
+    }
+
+    /// <summary>No tricks yet, and the level's record read again (the last run may have raised it).</summary>
+    public void ResetState()
+    {
+        _detector.Reset();
+        _vehicle = -1;
+        _resets = 0;
+        _lastPosition = Vector3.Zero;
+        Tricks.Clear();
+        Score = 0;
+        BestBefore = TrackRide.Active ? 0 : Settings.GetInt(Prefs.BestStunts(game.model.general.selected_level));
     }
 
     protected override void FixedUpdate()

@@ -3,7 +3,7 @@ using Skyramp.Engine;
 namespace Skyramp.Game.Racing;
 
 /// <summary>A text line that shows for a while and then hides itself (game time, so a pause holds it).</summary>
-public class TimedLine : Behaviour
+public class TimedLine : Behaviour, IResettable
 {
     public Text label = null!;
 
@@ -26,5 +26,11 @@ public class TimedLine : Behaviour
         _left -= Time.DeltaTime;
         bool show = _left > 0 && (visibleWhen?.Invoke() ?? true);
         if (label.SceneObject.ActiveSelf != show) label.SceneObject.SetActive(show);
+    }
+
+    public void ResetState()
+    {
+        _left = 0;
+        label.SceneObject.SetActive(false);
     }
 }

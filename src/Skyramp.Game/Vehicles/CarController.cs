@@ -8,7 +8,7 @@ namespace Skyramp.Game.Vehicles;
 /// The gameplay scene's car controls: passes the on-screen driving buttons, the tilt or the steering wheel to the
 /// selected car's drive component, runs the car's nitro gauge and effect, and respawns the car.
 /// </summary>
-public class CarController : GameElements
+public class CarController : GameElements, IResettable
 {
     private const float NitroLow = 0.03f;
     private const float NitroRestart = 0.5f;
@@ -28,7 +28,23 @@ public class CarController : GameElements
     /// so a bicycle level never reaches a missing car component.</summary>
     public bool IsCarInPlay => vc is { } v && v.SceneObject.ActiveInHierarchy;
 
-    protected override void Start() => FindCar();
+    private float _startFill = 1f;
+
+    protected override void Start()
+    {
+        FindCar();
+        if (NitroImage is not null) _startFill = NitroImage.FillAmount;
+    }
+
+    /// <summary>A full nitro gauge, nothing held, and the shop's car again.</summary>
+    public void ResetState()
+    {
+        nitroPressed = false;
+        canNitroAgain = true;
+        if (NitroImage is not null) NitroImage.FillAmount = _startFill;
+        NitroEffect?.SetActive(false);
+        FindCar();
+    }
 
     /// <summary>Looks up the selected car's components (at the start, and after a destination swapped the vehicle).</summary>
     internal void FindCar()

@@ -4,7 +4,7 @@ using Skyramp.Game.Core;
 namespace Skyramp.Game.Vehicles;
 
 /// <summary>On every player vehicle: its effect objects and camera anchors, and the freeze at the level's end.</summary>
-public class ExtraFeatures : GameElements
+public class ExtraFeatures : GameElements, IResettable
 {
     public SceneObject? CameraAngle;
     public SceneObject? LevelEndCamera;
@@ -22,4 +22,12 @@ public class ExtraFeatures : GameElements
     }
 
     public void ActivateBurnEffect(bool val) => BurnEffect?.SetActive(val);
+
+    /// <summary>Free to ride again after a finish held it still.</summary>
+    public void ResetState()
+    {
+        if (!isLevelEndBrake) return;
+        isLevelEndBrake = false;
+        if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
+    }
 }

@@ -10,7 +10,7 @@ namespace Skyramp.Game.Vehicles;
 /// vehicle in the air that has dropped well below where it last touched the track, with nothing under it to land
 /// on, has fallen. A jump's landing lies close below its take-off; a fall soon has only air beneath.
 /// </summary>
-public sealed class FallWatch : GameElements
+public sealed class FallWatch : GameElements, IResettable
 {
     /// <summary>Metres below the last touch of the track from which a vehicle in the air may have fallen.</summary>
     public const float Drop = 5f;
@@ -53,5 +53,11 @@ public sealed class FallWatch : GameElements
         Falls++;
         _groundHeight = float.NaN;
         game.controller.general.Fell();
+    }
+
+    public void ResetState()
+    {
+        _groundHeight = float.NaN;
+        Falls = 0;
     }
 }

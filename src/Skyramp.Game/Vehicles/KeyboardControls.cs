@@ -21,7 +21,7 @@ namespace Skyramp.Game.Vehicles;
 /// the wheel.</item>
 /// </list>
 /// </summary>
-public class KeyboardControls : Behaviour
+public class KeyboardControls : Behaviour, IResettable
 {
     // Tilt and wheel follow the keys at this rate per second of real time and spring back at the same rate.
     private const float TurnRate = 3f;
@@ -122,6 +122,25 @@ public class KeyboardControls : Behaviour
 
     private static float MoveToward(float current, float target, float step) =>
         MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
+
+    /// <summary>Lets go of every control the keys hold; keys still down take their controls again next frame, so
+    /// a held Accelerate rides on.</summary>
+    public void ResetState()
+    {
+        foreach (var b in _held)
+        {
+            b.Pressed?.Release();
+            b.Pressed = null;
+            b.WasDown = false;
+        }
+        if (_tiltDriven)
+        {
+            var a = Input.Acceleration;
+            Input.SetAcceleration(new Vector3(0f, a.Y, a.Z));
+        }
+        _tilt = _turn = 0;
+        _tiltDriven = _wheelDriven = false;
+    }
 
     private static bool Click(string name)
     {

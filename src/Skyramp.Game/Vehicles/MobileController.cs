@@ -10,7 +10,7 @@ namespace Skyramp.Game.Vehicles;
 /// Lives on every player bicycle: turns the on-screen requests and the tilt into the bicycle control record
 /// that the bicycle package reads in its physics steps.
 /// </summary>
-public class MobileController : Behaviour
+public class MobileController : Behaviour, IResettable
 {
     // Ramp limit: the pedalling input tops out a little below 1 so that full throttle stays a distinct boost.
     private const float RampDivisor = 1.112f;
@@ -56,6 +56,15 @@ public class MobileController : Behaviour
     {
         play_check = false;
         bicycle_sound_check = false;
+    }
+
+    /// <summary>Nothing held and the drive's ramp at rest; the loops start again with the next frame.</summary>
+    public void ResetState()
+    {
+        vertical_value = v_axis = horizontal_value = h_axis = 0;
+        wheelie_check = rearBrakeCheck = check_player_reverse = check_stunt = bicycle_stop = isReversePressed = false;
+        horizontal_check = true;
+        play_check = bicycle_sound_check = false;
     }
 
     public void playerSoundSetting()

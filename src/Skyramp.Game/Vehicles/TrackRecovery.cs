@@ -12,7 +12,7 @@ namespace Skyramp.Game.Vehicles;
 /// few seconds without getting anywhere, or a bicycle has lain crashed for a moment, the game does the reset itself:
 /// the bicycle's, or the car's own respawn.
 /// </summary>
-public sealed class TrackRecovery : GameElements
+public sealed class TrackRecovery : GameElements, IResettable
 {
     /// <summary>Seconds of pushing on without progress before the game resets the vehicle.</summary>
     public const float StuckSeconds = 3f;
@@ -74,6 +74,16 @@ public sealed class TrackRecovery : GameElements
         _lastPosition = position;
         DropCrumb(body, position, dt);
         if (WatchCrash(dt) || WatchProgress(position, dt)) Recover(automatic: true);
+    }
+
+    /// <summary>No trail, no watch running, no reset counted.</summary>
+    public void ResetState()
+    {
+        _trail.Clear();
+        _started = false;
+        _stuckFor = _crumbClock = _crashedFor = 0;
+        _anchor = _lastPosition = Vector3.Zero;
+        AutomaticResets = 0;
     }
 
     /// <summary>The reset: a bicycle stands on the trail clear of the obstacle, facing along it; a car takes its

@@ -8,7 +8,7 @@ namespace Skyramp.Game.Vehicles;
 /// The gameplay scene's bicycle controls: forwards the on-screen presses to the selected bicycle's
 /// <see cref="MobileController"/>, and runs its nitro gauge, stunt cool-down, camera angles, burn effect and respawn.
 /// </summary>
-public class UIController : GameElements
+public class UIController : GameElements, IResettable
 {
     private const float NitroLow = 0.03f;
     private const float NitroRestart = 0.5f;
@@ -39,11 +39,26 @@ public class UIController : GameElements
     private MobileController? Bike =>
         mobile_controller is { } m && m.SceneObject.ActiveInHierarchy ? m : null;
 
+    private float _startFill = 1f;
+
     protected override void Start()
     {
         bicycle = mobile_controller?.GetComponent<BicycleSimulation>();
         i = 1;
+        if (NitroImage is not null) _startFill = NitroImage.FillAmount;
         Invoke(nameof(getPlayer), 0.1f);
+    }
+
+    /// <summary>A full nitro gauge, nothing held, the first camera angle, and the view on the shop's vehicle.</summary>
+    public void ResetState()
+    {
+        i = 1;
+        nitroPressed = waitForJump = false;
+        canNitroAgain = true;
+        if (NitroImage is not null) NitroImage.FillAmount = _startFill;
+        _heldForward = _heldHorizontal = 0;
+        _heldBrake = false;
+        getPlayer();
     }
 
     /// <summary>Finds the vehicle in play again (after a destination swapped it).</summary>

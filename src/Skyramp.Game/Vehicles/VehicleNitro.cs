@@ -4,7 +4,7 @@ namespace Skyramp.Game.Vehicles;
 
 /// <summary>The game's nitro push on a car: a steady forward acceleration while engaged, or one forward kick per
 /// press of its key, never beyond <see cref="maxVelocity"/>.</summary>
-public class VehicleNitro : Behaviour
+public class VehicleNitro : Behaviour, IResettable
 {
     public enum Mode
     {
@@ -37,4 +37,6 @@ public class VehicleNitro : Behaviour
     }
 
     private bool BelowLimit() => _body is not null && _body.Velocity.Length() < maxVelocity;
+
+    public void ResetState() => isNitroPressed = false;
 }

@@ -6,7 +6,7 @@ namespace Skyramp.Vehicles;
 /// The control values of one bicycle. The game writes them from its controls; <see cref="BicycleSimulation"/> on
 /// the same object reads them in every physics step.
 /// </summary>
-public sealed class BicycleControls : Component
+public sealed class BicycleControls : Component, IResettable
 {
     /// <summary>Pedalling: positive drives the bicycle (1 is full power); negative back-pedals, which brakes.</summary>
     public float driveInput;
@@ -48,4 +48,12 @@ public sealed class BicycleControls : Component
 
     /// <summary>The bicycle's speed over the ground in metres per second, written by the simulation.</summary>
     public float reportedSpeed;
+
+    /// <summary>Nothing asked for: the inputs as a new record has them.</summary>
+    public void ResetState()
+    {
+        driveInput = steerValue = riderLeanForward = riderLeanSide = reportedSpeed = 0;
+        rearBrakeHeld = restartRequested = fullRestartRequested = reverseEngaged = stuntRequested = false;
+        restartPosition = restartFacing = null;
+    }
 }

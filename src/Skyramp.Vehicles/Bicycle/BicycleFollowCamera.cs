@@ -8,7 +8,7 @@ namespace Skyramp.Vehicles;
 /// bumps and landings do not shake the view. A spring arm keeps it in front of walls and ramps between it and the
 /// bicycle; on loops and steep walls it turns with the surface. It moves in the late step, after the bicycle.
 /// </summary>
-public sealed class BicycleFollowCamera : Behaviour
+public sealed class BicycleFollowCamera : Behaviour, IResettable
 {
     /// <summary>The transform the camera follows; null leaves the camera where it is.</summary>
     public Transform? followTarget;
@@ -71,6 +71,18 @@ public sealed class BicycleFollowCamera : Behaviour
     {
         _lastTarget = null;
         _lastAngle = float.NaN;
+    }
+
+    /// <summary>No smoothing carried over: the next frame places the view behind its target at once.</summary>
+    public void ResetState()
+    {
+        _lastTarget = null;
+        _lastAngle = float.NaN;
+        _heading = -Vector3.UnitZ;
+        _wanted = Vector3.Zero;
+        _turnRate = 0;
+        Arm.Reset();
+        Shake?.Clear();
     }
 
     protected override void LateUpdate()

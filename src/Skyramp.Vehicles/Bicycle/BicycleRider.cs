@@ -8,7 +8,7 @@ namespace Skyramp.Vehicles;
 /// to the right); the simulation's stunt rises the rider off the saddle. A crash throws the rider off: the body
 /// flies on from the bicycle, tumbling, and comes to rest lying on the ground, until the bicycle is stood up again.
 /// </summary>
-public sealed class BicycleRider : Behaviour
+public sealed class BicycleRider : Behaviour, IResettable
 {
     /// <summary>The animator parameter that leans the rider.</summary>
     public const string LeanParameter = "lean";
@@ -44,6 +44,17 @@ public sealed class BicycleRider : Behaviour
         _animator = GetComponent<Animator>();
         _simulation = SceneObject.GetComponentInParent<BicycleSimulation>();
         _body = SceneObject.GetComponentInParent<Rigidbody>();
+    }
+
+    /// <summary>Back in the saddle, upright, in its rest pose.</summary>
+    public void ResetState()
+    {
+        _lean = _lift = 0;
+        _thrown = false;
+        _flightPosition = _flightVelocity = _spin = Vector3.Zero;
+        _flightRotation = Quaternion.Identity;
+        Transform.LocalPosition = _rest;
+        Transform.LocalRotation = Quaternion.Identity;
     }
 
     protected override void LateUpdate()

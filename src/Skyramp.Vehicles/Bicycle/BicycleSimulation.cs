@@ -14,7 +14,7 @@ namespace Skyramp.Vehicles;
 /// over and ignores its controls until a restart.
 /// </para>
 /// </summary>
-public sealed class BicycleSimulation : Behaviour
+public sealed class BicycleSimulation : Behaviour, IResettable
 {
     private const float Gravity = 9.81f;
     private const float DegToRad = MathF.PI / 180f;
@@ -199,6 +199,25 @@ public sealed class BicycleSimulation : Behaviour
         _spawnPosition = Transform.Position;
         _spawnRotation = Transform.Rotation;
         _controls = GetComponent<BicycleControls>();
+    }
+
+    /// <summary>As built: on its wheels, at rest, no crash, stunt or restart counted.</summary>
+    public void ResetState()
+    {
+        currentSpeed = 0;
+        stunts = 0;
+        _stuntTime = 0;
+        _airTime = 0;
+        _lastVelocity = Vector3.Zero;
+        _impactSpeed = 0;
+        _haveLastVelocity = false;
+        _front.Reset();
+        _rear.Reset();
+        _front.Spin = _rear.Spin = 0;
+        IsCrashed = false;
+        Restarts = 0;
+        GroundNormal = Vector3.UnitY;
+        ForwardSpeed = 0;
     }
 
     protected override void OnDisable()

@@ -13,7 +13,7 @@ namespace Skyramp.Vehicles;
 /// when it stands at rest: a car model drawn with its wheels on y = 0 fits it as it is, and placing the car on a
 /// surface puts it on its wheels. So low a centre of Mass is the arcade car's steadiness: it does not tip in turns.
 /// </summary>
-public sealed class CarDrive : Behaviour
+public sealed class CarDrive : Behaviour, IResettable
 {
     /// <summary>The body and wheel size a car has unless its tuning says otherwise.</summary>
     public static readonly Vector3 DefaultBodySize = new(1.8f, 0.7f, 4.0f);
@@ -190,6 +190,19 @@ public sealed class CarDrive : Behaviour
         _reversing = false;
         _restingOffGround = 0f;
         Resets++;
+    }
+
+    /// <summary>As built: no input, wheels at rest, no reset counted.</summary>
+    public void ResetState()
+    {
+        steerAmount = throttleAmount = brakeAmount = handbrakeAmount = 0f;
+        _steer = 0f;
+        _reversing = _brakeWasDown = false;
+        _restingOffGround = 0f;
+        _grounded = 0;
+        Resets = 0;
+        foreach (var w in _wheels) w.Clear();
+        foreach (var w in _wheels) w.SpinSpeed = w.SpinAngle = w.SteerAngle = 0f;
     }
 
     /// <summary>The yaw (radians about world up) that the car's nose points along; nose straight up or down falls

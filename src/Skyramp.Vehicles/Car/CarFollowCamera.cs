@@ -8,7 +8,7 @@ namespace Skyramp.Vehicles;
 /// view's heading is the target's own facing, or with <see cref="headingFromVelocity"/> the direction the car
 /// travels, so that drifts and reversing swing the view round. It moves in the late step, after physics.
 /// </summary>
-public sealed class CarFollowCamera : Behaviour
+public sealed class CarFollowCamera : Behaviour, IResettable
 {
     /// <summary>The transform followed (one of the car's camera anchors); null leaves the camera where it is.</summary>
     public Transform? trackTarget;
@@ -68,6 +68,15 @@ public sealed class CarFollowCamera : Behaviour
         _lastTargetPosition = trackTarget.Position;
         Place(trackTarget, 1f, 1f);
         _placed = true;
+    }
+
+    /// <summary>No smoothing carried over: the next frame places the view as at a scene's start.</summary>
+    public void ResetState()
+    {
+        _placed = false;
+        _fallbackFor = 0;
+        _wanted = Vector3.Zero;
+        Arm.Reset();
     }
 
     protected override void LateUpdate()

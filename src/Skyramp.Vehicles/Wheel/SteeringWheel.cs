@@ -7,7 +7,7 @@ namespace Skyramp.Vehicles;
 /// An on-screen steering wheel. The pointer turns it by dragging around its centre (clockwise steers right); let go,
 /// it springs back to the centre. <see cref="steeringFraction"/> is its angle over <see cref="MaxAngle"/>.
 /// </summary>
-public sealed class SteeringWheel : UIElement, IHoldableControl, ITurningPicture
+public sealed class SteeringWheel : UIElement, IHoldableControl, ITurningPicture, IResettable
 {
     private float _angle;
     private float _grabAngle;
@@ -90,6 +90,13 @@ public sealed class SteeringWheel : UIElement, IHoldableControl, ITurningPicture
     {
         _held = false;
         _dragging = false;
+    }
+
+    /// <summary>Let go and straight.</summary>
+    public void ResetState()
+    {
+        Release();
+        _angle = 0f;
     }
 
     protected override void OnDisable()

@@ -105,6 +105,7 @@ public sealed class GamePlayScene : ISceneBuilder
         var cameraController = new SceneObject("CameraController", controllerObj).AddComponent<CameraController>();
         var car = new SceneObject("CarController", controllerObj).AddComponent<CarController>();
         var cycle = new SceneObject("UIController", controllerObj).AddComponent<UIController>();
+        var restart = new SceneObject("RideRestart", controllerObj).AddComponent<RideRestart>();
         var controller = controllerObj.AddComponent<Controller>(c =>
         {
             c.general = flow;
@@ -113,6 +114,7 @@ public sealed class GamePlayScene : ISceneBuilder
             c.camera = cameraController;
             c.car = car;
             c.cycle_controller = cycle;
+            c.restart = restart;
         });
         var game = root.AddComponent<Core.Game>(g =>
         {
@@ -173,6 +175,8 @@ public sealed class GamePlayScene : ISceneBuilder
         if (track?.ReturnScene == "TrackEditor") new SceneObject("TestRideExit", controllerObj).AddComponent<TestRideExit>();
         WirePresentation(ui, levels, general, sounds);
         if (error is not null) ShowLevelError(ui, error);
+        // Last, so that a restart in place finds every object as the scene's first frame does.
+        restart.built = ActiveFlags.Of(scene.Roots);
     }
 
     private static void FillGeneral(GeneralModel general, GamePlayWidgets ui, GamePlayLevelSet levels, GamePlayVehicleSet vehicles, int index)

@@ -1,0 +1,82 @@
+using Skyramp.Engine;
+using Skyramp.Sim;
+
+namespace Skyramp.Game.Tests.Racing;
+
+/// <summary>The restart key resets the scene where it stands: the recorded ride of a level, ridden again after a
+/// restart, goes exactly as in a freshly built scene, whatever the first ride did, and no scene is loaded.</summary>
+public class RestartInPlaceTests
+{
+    private const string Level = "ramp-01";
+
+    private static SimRun Open(string dir) => new(LaunchOptions.Parse(
+        ["--data-dir", dir, "--scene", "GamePlay", "--mode", "0", "--level", "0", "--no-ads"], window: false));
+
+    private static InputScript Recorded() =>
+        InputScript.Load(SourceTree.LevelScript(Level + ".txt"));
+
+    /// <summary>The script's lines after its opening Ok, played from <paramref name="origin"/> seconds on.</summary>
+    private static void Ride(SimRun run, InputScript script, double origin, bool skipOk)
+    {
+        var lines = script.Commands.Where(c => !(skipOk && c.Kind == ScriptCommandKind.Click && c.Target == "Ok")).ToList();
+        var runner = new ScriptRunner(new InputScript(script.Name, lines));
+        while (run.Elapsed - origin < script.EndTime + 1 - 1e-9 && runner.Failure is null)
+        {
+            runner.Step(run.Host, run.Elapsed - origin);
+            run.Frame();
+        }
+        Assert.True(runner.Failure is null, runner.Failure);
+    }
+
+    [Theory]
+    // A first ride cut short; one with nitro, a hop and a scrape along the rail, left on the pause panel (time stands
+    // still there); and one that finished (and saved its ghost).
+    [InlineData("at 0.5 click Ok\nat 0.6 key Up down\nat 4.0 key Up up", 4.5)]
+    [InlineData("at 0.5 click Ok\nat 0.6 key Up down\nat 1.0 key N down\nat 2.0 key Right down\nat 3.0 key Space down\n"
+                + "at 3.2 key Space up\nat 6.0 key Right up\nat 7.5 key N up\nat 7.5 key Up up\nat 8.0 click Pause\nat 8.5 expect-panel 1", 8.5)]
+    [InlineData(null, 26.0)]
+    public void A_ride_after_a_restart_in_place_goes_as_in_a_fresh_scene(string? first, double restartAfter)
+    {
+        var script = Recorded();
+        using var freshDir = new TempDir("fresh");
+        float freshTime;
+        ulong freshDigest;
+        float okPhase;
+        using (var fresh = Open(freshDir.Path))
+        {
+            // The phase of the physics steps in the frame where the ride began.
+            while (fresh.Elapsed < 0.5 - 1e-6) fresh.Frame();
+            okPhase = fresh.Host.Clock.InterpolationFraction;
+            Ride(fresh, script, 0, skipOk: false);
+            freshTime = fresh.Report().Timer!.Value.TimeConsumeInLevel;
+            freshDigest = fresh.Host.Scenes.ActiveScene.Physics.Digest;
+        }
+
+        using var dir = new TempDir("restart");
+        using var run = Open(dir.Path);
+        Ride(run, first is null ? script : InputScript.Parse(first, "first.txt"), 0, skipOk: false);
+        while (run.Elapsed < restartAfter) run.Frame();
+        var scene = run.Host.Scenes.ActiveScene;
+        // The restart's frame is one whose steps fall as in the fresh scene's first frame of the ride.
+        while (Math.Abs(PhaseAfterNextFrame(run.Host.Clock) - okPhase) > 1e-3) run.Frame();
+        run.Host.Input.SetKey(Key.Backspace, true);
+        run.Frame();
+        run.Host.Input.SetKey(Key.Backspace, false);
+        Assert.Equal(GeneralController.GamePlayPanel, run.Report().Panel);
+        // The new ride's first frame stands for the fresh ride's frame at 0.5 s.
+        Ride(run, script, run.Elapsed - 0.5, skipOk: true);
+
+        var report = run.Report();
+        Assert.Same(scene, run.Host.Scenes.ActiveScene);
+        Assert.Equal(GeneralController.LevelCompletePanel, report.Panel);
+        Assert.InRange(report.Timer!.Value.TimeConsumeInLevel, freshTime - 1 / 60f, freshTime + 1 / 60f);
+        Assert.Equal(freshDigest, scene.Physics.Digest);
+    }
+
+    /// <summary>The fraction of a step that the clock will have run past its last step once the next frame began.</summary>
+    private static float PhaseAfterNextFrame(Clock clock)
+    {
+        double carried = clock.InterpolationFraction * Clock.FixedStep + (clock.TimeScale > 0 ? SimRun.FrameTime : 0);
+        return (float)(carried % Clock.FixedStep / Clock.FixedStep);
+    }
+}
