@@ -1,0 +1,49 @@
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace Skyramp.Game.Tests.Structure;
+
+/// <summary>The game's folders: each file in its folder's namespace, and which folder uses which.</summary>
+public partial class FolderStructureTests(ITestOutputHelper output)
+{
+    private static string GameSource => SourceTree.File("src", "Skyramp.Game");
+
+    [Fact]
+    public void Every_file_declares_the_namespace_of_its_folder()
+    {
+        var wrong = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(GameSource, "*.cs", SearchOption.AllDirectories))
+        {
+            string folder = Path.GetRelativePath(GameSource, Path.GetDirectoryName(file)!);
+            if (folder.Split(Path.DirectorySeparatorChar)[0] is "bin" or "obj") continue;
+            string expected = folder == "." ? FolderGraph.GameRoot : FolderGraph.GameRoot + "." + folder.Replace(Path.DirectorySeparatorChar, '.');
+            var declared = NamespaceLine().Matches(File.ReadAllText(file)).Select(m => m.Groups[1].Value).ToList();
+            if (declared is not [var only] || only != expected)
+                wrong.Add($"{Path.GetRelativePath(GameSource, file)}: declares {(declared.Count == 0 ? "no namespace" : string.Join(", ", declared))}, its folder is {expected}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void Uses_hidden_in_lambdas_generic_arguments_and_typeof_close_a_loop()
+    {
+        var graph = new FolderGraph(TypeReferences.Read(typeof(FolderStructureTests).Assembly.Location),
+            "Skyramp.Game.Tests.Structure.Sample");
+
+        Assert.Equal([["A", "B", "C"]], graph.Cycles());
+        Assert.Equal(["A"], graph.UsedBy("D"));
+    }
+
+    /// <summary>The picture of the game's folders and the loops among them (shown with a detailed console logger).
+    /// The loops are reported, not yet refused: they are being taken apart one at a time.</summary>
+    [Fact]
+    public void The_game_folders_and_their_loops_are_reported()
+    {
+        var graph = new FolderGraph(TypeReferences.Read(typeof(GameBootstrap).Assembly.Location));
+        output.WriteLine(graph.Describe());
+        Assert.Contains("Levels", graph.Folders);
+    }
+
+    [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]
+    private static partial Regex NamespaceLine();
+}
