@@ -21,6 +21,7 @@ internal sealed class DesktopApp
     private readonly DesktopAppServices _services = new();
     private readonly FrameStats _stats = new();
     private readonly RaylibInput _input = new();
+    private readonly FramePacer _pacer = FramePacer.System();
     private readonly ScriptRunner? _runner;
     private double _scriptClock;
     private bool _scriptDone;
@@ -33,7 +34,7 @@ internal sealed class DesktopApp
     private bool _drewThisFrame;
     private bool _screenshotTaken;
     private bool _exiting;
-    private double _sceneMs, _uiMs, _presentMs;
+    private double _sceneMs, _uiMs, _waitMs, _presentMs;
 
     private readonly DataFolderLock _folderLock;
 
@@ -89,7 +90,7 @@ internal sealed class DesktopApp
             Raylib.SetWindowMinSize(480, 270);
             var load = prepared.GetAwaiter().GetResult();
             _host.MakeCurrent();
-            _display = new DisplayController(_options);
+            _display = new DisplayController(_options, _pacer);
             // The largest menu text, 120 canvas pixels, at this window's scale: larger atlases wait until drawn.
             _fonts = new FontSet(120f * CanvasTransform.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Scale * DisplayController.TextScale);
             _ui = new UiRenderer(_fonts);
@@ -232,7 +233,7 @@ internal sealed class DesktopApp
                 _stats.NotFrameWork(GC.GetAllocatedBytesForCurrentThread() - before);
             }
             _drewThisFrame = false;
-            _sceneMs = _uiMs = _presentMs = 0;
+            _sceneMs = _uiMs = _waitMs = _presentMs = 0;
             var stepStart = Stopwatch.GetTimestamp();
             _host.Step(dt);
             var stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
@@ -241,7 +242,7 @@ internal sealed class DesktopApp
             if (PlayerOptions.Current.Controls.WentDown(GameAction.FullScreen)) _display.ToggleFullScreen();
             _display.Update(_ui);
             if (!_drewThisFrame) DrawFrame();
-            else _stats.AddPhases(stepMs - _sceneMs - _uiMs - _presentMs, _sceneMs, _uiMs, _presentMs);
+            else _stats.AddPhases(stepMs - _sceneMs - _uiMs - _waitMs - _presentMs, _sceneMs, _uiMs, _waitMs, _presentMs);
             if (_exiting) break;
             // A failed line ends the run, as it does headless; the frame that shows why is still drawn.
             if (_runner?.Failure is not null) break;
@@ -292,9 +293,14 @@ internal sealed class DesktopApp
         {
             Capture(Path.Combine(_options.DataDirectory, "screenshots", $"skyramp-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), _options.DataDirectory);
         }
+        // The rasteriser works through the frame while the pacer sleeps; the picture is shown at its slot.
+        Rl.Flush();
         var t3 = Stopwatch.GetTimestamp();
+        _pacer.WaitForSlot();
+        var t4 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        _presentMs = Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
+        _waitMs = Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+        _presentMs = Stopwatch.GetElapsedTime(t4).TotalMilliseconds;
         _stats.FrameDrawn();
     }
 

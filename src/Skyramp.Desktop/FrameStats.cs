@@ -19,16 +19,18 @@ internal sealed class FrameStats
     private long _sceneStart;
     private float _worstSettled;
 
-    /// <summary>What a frame's time is spent on: the game's own step, drawing the 3D view, the interface, presenting.</summary>
-    public static readonly string[] Phases = ["game", "scene", "ui", "present"];
+    /// <summary>What a frame's time is spent on: the game's own step, drawing the 3D view, the interface, waiting for
+    /// the frame's slot under a cap, presenting.</summary>
+    public static readonly string[] Phases = ["game", "scene", "ui", "wait", "present"];
 
     /// <summary>Adds one frame's phase times (ms), in the order of <see cref="Phases"/>.</summary>
-    public void AddPhases(double game, double scene, double ui, double present)
+    public void AddPhases(double game, double scene, double ui, double wait, double present)
     {
         _phaseSums[0] += game;
         _phaseSums[1] += scene;
         _phaseSums[2] += ui;
-        _phaseSums[3] += present;
+        _phaseSums[3] += wait;
+        _phaseSums[4] += present;
         _phaseFrames++;
     }
 

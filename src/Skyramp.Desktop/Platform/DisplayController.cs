@@ -15,12 +15,14 @@ internal sealed class DisplayController
     private readonly (int Width, int Height)? _sizeOverride;
     private readonly int? _fpsOverride;
     private readonly GameOptions _atStart;
+    private readonly FramePacer _pacer;
     private bool _sizeOverridden, _fullScreenOverridden, _fpsOverridden;
     private int _revision = -1;
     private (int, int) _appliedSize;
 
-    public DisplayController(LaunchOptions launch)
+    public DisplayController(LaunchOptions launch, FramePacer pacer)
     {
+        _pacer = pacer;
         _sizeOverride = launch.Size;
         _fpsOverride = launch.FpsCap;
         _sizeOverridden = launch.Size is not null;
@@ -62,7 +64,9 @@ internal sealed class DisplayController
         }
         if (VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        Raylib.SetTargetFPS(FpsCap);
+        // The pacer holds the cap: raylib's own wait spins through its last part.
+        Raylib.SetTargetFPS(0);
+        _pacer.Cap = FpsCap;
         ui.TextScale = TextScale;
         if (!first)
             Log.Info($"Display: {size.Width}×{size.Height}{(FullScreen ? ", full screen" : "")}, vsync {(VSync ? "on" : "off")}, cap {(FpsCap == 0 ? "none" : FpsCap)}, text {Saved.TextScale}%");
