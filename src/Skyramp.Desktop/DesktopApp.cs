@@ -64,6 +64,9 @@ internal sealed class DesktopApp
             var saved = _options.DataDirectory is { } dir ? OptionsFile.Peek(Path.Combine(dir, PlayerOptions.FileName)) : new GameOptions();
             Raylib.SetConfigFlags(DisplayController.InitialFlags(saved));
             var (width, height) = DisplayController.InitialSize(_options, saved);
+            // Full screen is the monitor's size, not known before the window opens: a common one stands in for it.
+            var fullScreen = _options.FullScreen || saved.FullScreen;
+            RasterThreads.Apply(fullScreen ? Math.Max(width, 1920) : width, fullScreen ? Math.Max(height, 1080) : height, _options.FpsCap ?? saved.FpsCap);
             PlainLocale.While(() => Raylib.InitWindow(width, height, "Skyramp"));
             if (!Raylib.IsWindowReady())
             {
