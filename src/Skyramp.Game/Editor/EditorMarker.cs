@@ -3,7 +3,7 @@ using Skyramp.Game.Levels;
 namespace Skyramp.Game.Editor;
 
 /// <summary>
-/// A destination, checkpoint, hurdle or moving hazard on the track: on the piece <see cref="PieceId"/>,
+/// A destination, checkpoint, hurdle, moving hazard or danger area on the track: on the piece <see cref="PieceId"/>,
 /// <see cref="Along"/> metres along its riding line and <see cref="Offset"/> metres to the right of it. It moves
 /// with its piece and goes when its piece goes.
 /// </summary>
@@ -21,4 +21,8 @@ public sealed record EditorMarker
     public float Amplitude { get; init; } = 1f;
     public float Period { get; init; } = 2.5f;
     public float Phase { get; init; }
+
+    /// <summary>Danger areas: how far the box stands above the track, how tall it is, and how far past the track's
+    /// edge it reaches on every side.</summary>
+    public const float DangerLift = 3f, DangerHeight = 8f, DangerMargin = 4f;
 }

@@ -7,4 +7,6 @@ public enum MarkerKind
     Checkpoint,
     Hurdle,
     Mover,
+    /// <summary>A danger area: a warning sounds while the rider is inside it.</summary>
+    Danger,
 }

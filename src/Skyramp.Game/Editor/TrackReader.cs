@@ -86,6 +86,7 @@ public static class TrackReader
         markers.AddRange(data.Destinations.Select(d => On(MarkerKind.Destination, d.Position)));
         markers.AddRange(data.Checkpoints.Select(c => On(MarkerKind.Checkpoint, c.Position)));
         markers.AddRange(data.Hurdles.Select(h => On(MarkerKind.Hurdle, h.Position)));
+        markers.AddRange(data.DangerAreas.Select(d => On(MarkerKind.Danger, d.Center - Vector3.UnitY * EditorMarker.DangerLift)));
         markers.AddRange(data.Movers.Select(m => On(MarkerKind.Mover, m.Kind == MoverKind.Swing ? m.Position - Vector3.UnitY * 2.5f : m.Position) with
         {
             Mover = m.Kind,
@@ -100,5 +101,6 @@ public static class TrackReader
 
     private static float R(float v) => MathF.Round(v * 100f) / 100f;
 
-    private static float Snap(float v, float step) => MathF.Round(v / step) * step;
+    // Adding zero turns a negative zero (a point just left of the line) into the zero the editor writes.
+    private static float Snap(float v, float step) => MathF.Round(v / step) * step + 0f;
 }

@@ -58,6 +58,8 @@ public static class TrackWriter
             $"{{\"position\": {V(p.Position)}, \"yaw\": {N(p.Yaw)}, \"size\": [{N(w)}, 6, 3], \"respawn\": {{\"position\": {V(p.Position + Vector3.UnitY * 0.6f)}, \"yaw\": {N(p.Yaw)}}}}}"));
         lines.Add(Section("hurdles", MarkerKind.Hurdle, (m, p, w) => $"{{\"position\": {V(p.Position)}, \"yaw\": {N(p.Yaw)}}}"));
         lines.Add(Section("movers", MarkerKind.Mover, Mover));
+        // Only a track that has danger areas writes the list, so the tracks saved before them keep their fingerprint.
+        if (placed.Any(x => x.m.Kind == MarkerKind.Danger)) lines.Add(Section("dangerAreas", MarkerKind.Danger, Danger));
         return lines;
     }
 
@@ -69,6 +71,15 @@ public static class TrackWriter
         var (piece, start) = laid[i];
         var on = TrackLine.At(piece, m.Along, start.Yaw);
         return (new TrackPose(on.Position - on.Left * m.Offset, on.Yaw), piece.Width);
+    }
+
+    /// <summary>A danger area over the track where its marker stands: a square box, so the piece's heading does not
+    /// matter, as wide as the track and its margin.</summary>
+    private static string Danger(EditorMarker m, TrackPose p, float width)
+    {
+        float side = width + 2f * EditorMarker.DangerMargin;
+        var centre = p.Position + Vector3.UnitY * EditorMarker.DangerLift;
+        return $"{{\"center\": {V(centre)}, \"size\": {V(new Vector3(side, EditorMarker.DangerHeight, side))}}}";
     }
 
     private static string Mover(EditorMarker m, TrackPose p, float width)

@@ -121,6 +121,44 @@ public class TrackEditorTests
     }
 
     [Fact]
+    public void Every_kind_of_marker_and_the_fail_zones_play_in_the_level_and_read_back_onto_their_pieces()
+    {
+        using var dir = new TempDir("tracks");
+        var e = Sample();
+        e.Select(1);
+        foreach (var mover in Enum.GetValues<MoverKind>()) e.Place(MarkerKind.Mover, mover);
+        e.Select(6);
+        e.Place(MarkerKind.Danger);
+        e.Select(4);
+        e.Place(MarkerKind.Danger);
+        e.Validated(30f);
+        var data = TrackFiles.Load(new TrackFiles(dir.Path).Save(e.Draft));
+
+        Assert.Equal((1, 1, 1), (data.Destinations.Count, data.Checkpoints.Count, data.Hurdles.Count));
+        Assert.Equal(Enum.GetValues<MoverKind>(), data.Movers.Select(m => m.Kind));
+        // The ground's zone and one under the gap.
+        Assert.Equal(2, data.FailZones.Count);
+        Assert.Equal(2, data.DangerAreas.Count);
+        // Each danger area stands over its piece: the curve's halfway point lies inside the first.
+        var laid = PieceChain.Lay(e.Draft.Pieces, e.Draft.Start, e.Draft.Theme);
+        var curve = laid[6].piece;
+        var onCurve = TrackLine.At(curve, TrackLine.Length(curve) * 0.5f, 0f).Position;
+        var box = data.DangerAreas[0];
+        Assert.True(Vector3.Abs(onCurve - box.Center).X <= box.Size.X / 2 && Vector3.Abs(onCurve - box.Center).Y <= box.Size.Y / 2
+            && Vector3.Abs(onCurve - box.Center).Z <= box.Size.Z / 2, $"{onCurve} is outside {box}");
+
+        var again = TrackReader.FromLevel(data);
+        static IEnumerable<string> Listed(TrackDraft d) => d.Markers.Select(m => $"{m.Kind} {m.Mover} on {m.PieceId} at {m.Along}, {m.Offset}").Order();
+        Assert.Equal(Listed(e.Draft), Listed(again));
+        Assert.Equal(30f, again.AuthorTime);
+        Assert.Equal(TrackWriter.Write(e.Draft), TrackWriter.Write(again));
+
+        // A danger area is part of the layout the author rode.
+        e.Place(MarkerKind.Danger);
+        Assert.Null(e.Draft.AuthorTime);
+    }
+
+    [Fact]
     public void A_shipped_level_read_into_the_editor_keeps_its_chain_and_markers()
     {
         var level = LevelLoader.LoadIndex(0);
