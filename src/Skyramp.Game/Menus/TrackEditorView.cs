@@ -15,6 +15,8 @@ namespace Skyramp.Game.Menus;
 public class TrackEditorView : Behaviour
 {
     public static readonly PieceKind[] Palette = Enum.GetValues<PieceKind>();
+    /// <summary>The canvas between the palette and the measures, where the track shows; the fault's gap to its piece.</summary>
+    private const float ViewLeft = 340f, ViewRight = 1460f, FaultGap = 30f;
     public static readonly MoverKind[] Movers = Enum.GetValues<MoverKind>();
     /// <summary>The grounds and sceneries the level format knows.</summary>
     public static readonly string[] Grounds = ["water", "grass", "sand"];
@@ -24,64 +26,60 @@ public class TrackEditorView : Behaviour
     public SceneObject eye = null!;
     public MeshRenderer track = null!, selection = null!, markers = null!;
     public Text pieceText = null!, paramsText = null!, problemText = null!, statusText = null!;
+    /// <summary>The loader's message about the piece at fault, drawn beside that piece in the view.</summary>
+    public Text faultText = null!;
+    /// <summary>One a measure of the selected piece, in order; a click chooses it.</summary>
+    public Button[] measureRows = [];
+    /// <summary>The palette's buttons, in <see cref="Palette"/> order.</summary>
+    public Button[] paletteButtons = [];
     public int param;
-    public bool topView;
-    public float orbitYaw = 210f, distance = 45f;
+    /// <summary>The palette entry the pad's shoulders move through and its A adds.</summary>
+    public int palette;
+    /// <summary>While true the panels' buttons hold the keyboard and pad focus and the arrows move it.</summary>
+    public bool panelFocus;
+    public readonly EditorCamera camera = new();
+    private EditorControls _controls = null!;
+    private Camera? _cam;
     private TrackDraft? _drawn;
     private int _drawnSelection = -1;
     private int _mover;
     private List<(LevelPiece piece, TrackPose start)> _laid = [];
+    private readonly List<Vector3> _outline = [];
+    private Vector3? _faultAnchor;
 
     public IReadOnlyList<PieceParam> Params => EditorPiece.ParamsOf(editor.SelectedPiece.Kind);
 
-    protected override void Start() => Redraw();
+    /// <summary>The chain as last drawn: laying it out again every frame would cost for nothing.</summary>
+    public IReadOnlyList<(LevelPiece piece, TrackPose start)> Laid => _laid;
+
+    protected override void Start()
+    {
+        _controls = new EditorControls(this);
+        _cam = eye.GetComponent<Camera>();
+        Redraw();
+    }
 
     protected override void Update()
     {
-        Keys();
+        _controls.Update();
         if (!ReferenceEquals(_drawn, editor.Draft) || _drawnSelection != editor.Selected) Redraw();
         PlaceCamera();
+        PlaceFault();
+        ShowPalette();
     }
 
-    private void Keys()
-    {
-        for (int i = 0; i < Palette.Length; i++)
-            if (Input.GetKeyDown(Key.One + i)) Add(Palette[i]);
-        if (MenuKeys.Pressed(Key.Up)) Pick(-1);
-        if (MenuKeys.Pressed(Key.Down)) Pick(1);
-        if (MenuKeys.Pressed(Key.Right) || Input.GetKeyDown(Key.Equal)) Change(1);
-        if (MenuKeys.Pressed(Key.Left) || Input.GetKeyDown(Key.Minus)) Change(-1);
-        if (Input.GetKeyDown(Key.Period) || Input.GetKeyDown(Key.GamepadRightBumper)) SelectBy(1);
-        if (Input.GetKeyDown(Key.Comma) || Input.GetKeyDown(Key.GamepadLeftBumper)) SelectBy(-1);
-        if (Input.GetKeyDown(Key.Z) || Input.GetKeyDown(Key.GamepadX)) editor.Undo();
-        if (Input.GetKeyDown(Key.Y)) editor.Redo();
-        if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.X)) editor.Delete();
-        if (Input.GetKeyDown(Key.C)) editor.Duplicate();
-        if (Input.GetKeyDown(Key.PageUp)) editor.Move(-1);
-        if (Input.GetKeyDown(Key.PageDown)) editor.Move(1);
-        if (Input.GetKeyDown(Key.F)) editor.Place(MarkerKind.Destination);
-        if (Input.GetKeyDown(Key.G)) editor.Place(MarkerKind.Checkpoint);
-        if (Input.GetKeyDown(Key.H)) editor.Place(MarkerKind.Hurdle);
-        if (Input.GetKeyDown(Key.M)) PlaceMover();
-        if (Input.GetKeyDown(Key.T) || Input.GetKeyDown(Key.GamepadY)) ToggleTop();
-        if (Input.GetKey(Key.Q)) orbitYaw -= 90f * Time.UnscaledDeltaTime;
-        if (Input.GetKey(Key.E)) orbitYaw += 90f * Time.UnscaledDeltaTime;
-        if (Input.GetKey(Key.W)) distance = MathF.Max(10f, distance - 30f * Time.UnscaledDeltaTime);
-        if (Input.GetKey(Key.S) && !Input.GetKey(Key.LeftControl)) distance = MathF.Min(400f, distance + 30f * Time.UnscaledDeltaTime);
-        if (Input.GetKeyDown(Key.S) && Input.GetKey(Key.LeftControl)) Save();
-        if (Input.GetKeyDown(Key.R) || MenuKeys.Pressed(Key.Enter)) TestRide();
-        if (Input.GetKeyDown(Key.P)) RideFromHere();
-        if (Input.GetKeyDown(Key.B)) editor.Restyle(ground: Next(Grounds, editor.Draft.Ground));
-        if (Input.GetKeyDown(Key.N)) editor.Restyle(scenery: Next(Sceneries, editor.Draft.Scenery));
-        if (Input.GetKeyDown(Key.V)) editor.Restyle(mode: 1 - editor.Draft.Mode);
-        if (MenuKeys.Pressed(Key.Escape)) Back();
-    }
-
-    private static string Next(string[] names, string current) => names[(Array.IndexOf(names, current) + 1) % names.Length];
+    internal static string Next(string[] names, string current) => names[(Array.IndexOf(names, current) + 1) % names.Length];
 
     public void Add(PieceKind kind) => editor.Add(kind);
 
-    public void Pick(int by) => param = (param + by + Params.Count) % Params.Count;
+    public void Pick(int by) => ChooseMeasure((param + by + Params.Count) % Params.Count);
+
+    /// <summary>Makes measure <paramref name="index"/> of the selected piece the one the keys change.</summary>
+    public void ChooseMeasure(int index)
+    {
+        param = Math.Clamp(index, 0, Params.Count - 1);
+        ShowTexts();
+    }
 
     public void Change(int steps)
     {
@@ -101,7 +99,43 @@ public class TrackEditorView : Behaviour
         _mover = (_mover + 1) % Movers.Length;
     }
 
-    public void ToggleTop() => topView = !topView;
+    public void ToggleTop()
+    {
+        if (camera.Flying) camera.ToggleFlight(eye.Transform);
+        camera.TopView = !camera.TopView;
+    }
+
+    public void ToggleFlight() => camera.ToggleFlight(eye.Transform);
+
+    /// <summary>Moves the pad's palette cursor; the entry it is on is lit up.</summary>
+    public void PaletteBy(int by) => palette = (palette + by + Palette.Length) % Palette.Length;
+
+    /// <summary>Puts the keyboard and pad focus into the panels, or takes it back to the track.</summary>
+    public void FocusPanels(bool on)
+    {
+        panelFocus = on;
+        if (on) foreach (var b in paletteButtons) b.Focused = false;
+    }
+
+    /// <summary>Selects the piece under a canvas point, if any; true when one was there.</summary>
+    public bool PickAt(Vector2 canvasPoint)
+    {
+        if (_cam is not { } cam) return false;
+        var (origin, direction) = cam.CanvasRay(canvasPoint, Input.Mouse.ViewSize);
+        int hit = PiecePicker.Pick(_laid, origin, direction);
+        if (hit < 0) return false;
+        if (hit != editor.Selected) param = 0;
+        editor.Select(hit);
+        return true;
+    }
+
+    private void ShowPalette()
+    {
+        // The pad's cursor shows as the focus ring, while the panels do not hold the focus themselves.
+        if (panelFocus) return;
+        bool keys = Input.LastDevice == InputDevice.Keys;
+        for (int i = 0; i < paletteButtons.Length; i++) paletteButtons[i].Focused = keys && i == palette;
+    }
 
     /// <summary>Saves the track to its file (named after the track the first time); returns the path or null.</summary>
     public string? Save()
@@ -191,6 +225,9 @@ public class TrackEditorView : Behaviour
         foreach (var m in editor.Draft.Markers)
             if (TrackWriter.MarkerPose(editor.Draft, laid, m) is { } at)
                 posts.Box(at.pose.Position + Vector3.UnitY * 1.5f, new Vector3(0.6f, 3f, 0.6f), MarkerColor(m.Kind));
+        _outline.Clear();
+        foreach (var l in laid) _outline.Add(l.start.Position);
+        _faultAnchor = editor.Problems is [{ Piece: >= 0 and var fault }, ..] && fault < laid.Count ? Middle(laid[fault]) : null;
         track.Mesh = all.Build("editor track");
         selection.Mesh = chosen.Build("editor selection");
         markers.Mesh = posts.Build("editor markers");
@@ -202,6 +239,7 @@ public class TrackEditorView : Behaviour
         MarkerKind.Destination => MenuUi.Good,
         MarkerKind.Checkpoint => MenuUi.Sky,
         MarkerKind.Hurdle => MenuUi.Gold,
+        MarkerKind.Danger => MenuUi.Accent,
         _ => MenuUi.Danger,
     };
 
@@ -211,7 +249,15 @@ public class TrackEditorView : Behaviour
         pieceText.Value = $"Piece {editor.Selected + 1} of {editor.Draft.Pieces.Count}: {p.Kind}";
         param = Math.Clamp(param, 0, Params.Count - 1);
         string look = $"{editor.Draft.Ground}, {editor.Draft.Scenery}, {(editor.Draft.Mode == 0 ? "ramp" : "stunt")} mode";
-        paramsText.Value = string.Join("\n", Params.Select((q, i) => $"{(i == param ? "> " : "  ")}{q}: {Value(p, q)}")) + "\n\n" + look;
+        for (int i = 0; i < measureRows.Length; i++)
+        {
+            bool shown = i < Params.Count;
+            if (measureRows[i].SceneObject.ActiveSelf != shown) measureRows[i].SceneObject.SetActive(shown);
+            if (!shown) continue;
+            measureRows[i].Label = $"{Params[i]}: {Value(p, Params[i])}";
+            measureRows[i].Color = i == param ? MenuUi.Accent : MenuUi.BackdropLight;
+        }
+        paramsText.Value = look;
         var problem = editor.Problems.Count > 0 ? editor.Problems[0] : null;
         problemText.Value = problem is null ? "Valid track" : (problem.Piece >= 0 ? $"Piece {problem.Piece + 1}: " : "") + problem.Message;
         problemText.Color = problem is null ? MenuUi.Good : MenuUi.Danger;
@@ -227,25 +273,33 @@ public class TrackEditorView : Behaviour
         _ => p.Get(q).ToString("0.##", CultureInfo.InvariantCulture),
     };
 
-    // The chain as last drawn: laying it out again every frame would cost for nothing.
     private void PlaceCamera()
     {
-        var laid = _laid;
-        if (laid.Count == 0) return;
-        if (topView)
-        {
-            var points = laid.Select(l => l.start.Position).ToList();
-            var lo = points.Aggregate(Vector3.Min);
-            var hi = points.Aggregate(Vector3.Max);
-            var centre = (lo + hi) * 0.5f;
-            float span = MathF.Max(60f, MathF.Max(hi.X - lo.X, hi.Z - lo.Z) + 80f);
-            eye.Transform.Position = centre + new Vector3(0f, span, -0.01f);
-            eye.Transform.LookAt(centre);
-            return;
-        }
-        var target = laid[editor.Selected].start.Position;
-        float r = orbitYaw * MathF.PI / 180f;
-        eye.Transform.Position = target + new Vector3(MathF.Sin(r), 0.6f, MathF.Cos(r)) * distance;
-        eye.Transform.LookAt(target);
+        if (_laid.Count == 0) return;
+        camera.Place(eye.Transform, _laid[editor.Selected].start.Position, _outline, editor.Draft.Theme.GroundHeight);
     }
+
+    /// <summary>The first fault about a piece, beside that piece where the view shows it.</summary>
+    private void PlaceFault()
+    {
+        Vector2? at = _faultAnchor is { } anchor && _cam is { } cam ? cam.ToCanvas(anchor, Input.Mouse.ViewSize) : null;
+        bool show = at is { } p && p.X > 0 && p.X < Canvas.Width && p.Y > 0 && p.Y < Canvas.Height;
+        if (faultText.SceneObject.ActiveSelf != show) faultText.SceneObject.SetActive(show);
+        if (!show) return;
+        faultText.Value = editor.Problems[0].Message;
+        // Right of the piece, or left of it where the measures' panel would cover it; between the panels.
+        var r = faultText.Rect;
+        float x = at!.Value.X + FaultGap;
+        if (x + r.Width > ViewRight) x = at.Value.X - FaultGap - r.Width;
+        faultText.Rect = r with
+        {
+            X = Math.Clamp(x, ViewLeft, ViewRight - r.Width),
+            Y = Math.Clamp(at.Value.Y - r.Height * 0.5f, 140f, 900f - r.Height),
+        };
+    }
+
+    private static Vector3 Middle((LevelPiece piece, TrackPose start) laid) =>
+        laid.piece.Kind == PieceKind.Wall
+            ? (laid.piece.From + laid.piece.To) * 0.5f
+            : TrackLine.At(laid.piece, TrackLine.Length(laid.piece) * 0.5f, laid.start.Yaw).Position;
 }

@@ -39,6 +39,15 @@ public sealed class TrackEditorScene : ISceneBuilder
         Palette(canvas, view);
         Inspector(canvas, view);
         Actions(canvas, view);
+        view.faultText = MenuUi.Label(canvas, "EditorFault", "", new UIRect(0, 0, 420, 120), 28f, MenuUi.Danger, TextAlign.Left);
+        view.faultText.Wrap = true;
+        view.faultText.SceneObject.SetActive(false);
+        // The panels' buttons take the focus ring only while Tab has put the focus there: the arrows edit the track.
+        viewObject.AddComponent<ScreenFocus>(f =>
+        {
+            f.StandAside = () => !view.panelFocus;
+            f.Preferred = ["Add" + TrackEditorView.Palette[0]];
+        });
     }
 
     /// <summary>The validating ride that brought the player back, when it was ridden on this very layout.</summary>
@@ -55,10 +64,11 @@ public sealed class TrackEditorScene : ISceneBuilder
     private static void Palette(SceneObject canvas, TrackEditorView view)
     {
         var panel = MenuUi.Picture(canvas, "Palette", Sprites.Panel, new UIRect(20, 140, 300, 780), MenuUi.PanelColor, 20f).SceneObject;
+        view.paletteButtons = new Button[TrackEditorView.Palette.Length];
         for (int i = 0; i < TrackEditorView.Palette.Length; i++)
         {
             var kind = TrackEditorView.Palette[i];
-            MenuUi.Button(panel, "Add" + kind, $"{i + 1} {kind}", new UIRect(20, 20 + i * 82, 260, 70), MenuUi.BackdropLight, () => view.Add(kind), 34f);
+            view.paletteButtons[i] = MenuUi.Button(panel, "Add" + kind, $"{i + 1} {kind}", new UIRect(20, 20 + i * 82, 260, 70), MenuUi.BackdropLight, () => view.Add(kind), 34f);
         }
     }
 
@@ -66,7 +76,14 @@ public sealed class TrackEditorScene : ISceneBuilder
     {
         var panel = MenuUi.Picture(canvas, "Inspector", Sprites.Panel, new UIRect(1480, 140, 420, 780), MenuUi.PanelColor, 20f).SceneObject;
         view.pieceText = MenuUi.Label(panel, "EditorPiece", "", new UIRect(20, 20, 380, 50), 34f, MenuUi.Accent, TextAlign.Left);
-        view.paramsText = MenuUi.Label(panel, "EditorParams", "", new UIRect(20, 80, 380, 330), 32f, MenuUi.TextLight, TextAlign.Left);
+        int most = TrackEditorView.Palette.Max(k => EditorPiece.ParamsOf(k).Count);
+        view.measureRows = new Button[most];
+        for (int i = 0; i < most; i++)
+        {
+            int row = i;
+            view.measureRows[i] = MenuUi.Button(panel, $"Measure{i + 1}", "", new UIRect(20, 75 + i * 42, 380, 38), MenuUi.BackdropLight, () => view.ChooseMeasure(row), 28f);
+        }
+        view.paramsText = MenuUi.Label(panel, "EditorParams", "", new UIRect(20, 75 + most * 42, 380, 36), 26f, MenuUi.TextLight, TextAlign.Left);
         MenuUi.Button(panel, "PrevPiece", "<", new UIRect(20, 420, 80, 70), MenuUi.BackdropLight, () => view.SelectBy(-1), 40f);
         MenuUi.Button(panel, "ParamPrev", "^", new UIRect(115, 420, 80, 70), MenuUi.BackdropLight, () => view.Pick(-1), 40f);
         MenuUi.Button(panel, "ParamNext", "v", new UIRect(210, 420, 80, 70), MenuUi.BackdropLight, () => view.Pick(1), 40f);
@@ -88,13 +105,14 @@ public sealed class TrackEditorScene : ISceneBuilder
             ("PlaceDestination", "Finish F", () => view.editor.Place(MarkerKind.Destination)),
             ("PlaceCheckpoint", "Check G", () => view.editor.Place(MarkerKind.Checkpoint)),
             ("PlaceHurdle", "Hurdle H", () => view.editor.Place(MarkerKind.Hurdle)), ("PlaceMover", "Mover M", view.PlaceMover),
-            ("TopView", "Top T", view.ToggleTop), ("SaveTrack", "Save", () => view.Save()),
+            ("PlaceDanger", "Danger K", () => view.editor.Place(MarkerKind.Danger)),
+            ("TopView", "Top T", view.ToggleTop), ("FreeFlight", "Fly L", view.ToggleFlight), ("SaveTrack", "Save", () => view.Save()),
             ("RideFromHere", "Here P", view.RideFromHere), ("TestRide", "Ride R", view.TestRide),
         ];
         for (int i = 0; i < actions.Length; i++)
         {
             var (name, label, act) = actions[i];
-            MenuUi.Button(canvas, name, label, new UIRect(20 + i * 157, 985, 149, 80), name == "TestRide" ? MenuUi.Good : MenuUi.BackdropLight, act, 28f);
+            MenuUi.Button(canvas, name, label, new UIRect(20 + i * 135, 985, 128, 80), name == "TestRide" ? MenuUi.Good : MenuUi.BackdropLight, act, 26f);
         }
     }
 }
