@@ -2,7 +2,7 @@ using System.Globalization;
 using Skyramp.Engine;
 using Skyramp.Game.Editor;
 using Skyramp.Game.Racing;
-using Skyramp.Game.Scenes.Menus;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Menus;
 

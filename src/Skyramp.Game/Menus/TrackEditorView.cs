@@ -3,7 +3,7 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Editor;
 using Skyramp.Game.Levels;
-using Skyramp.Game.Scenes.Menus;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Menus;
 

@@ -1,6 +1,6 @@
 using Skyramp.Engine;
 using Skyramp.Game.Levels;
-using Skyramp.Game.Scenes.Menus;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Options;
 

@@ -2,7 +2,8 @@ using System.Globalization;
 using Skyramp.Engine;
 using Skyramp.Game.Options;
 using Skyramp.Game.Scenes.Gameplay;
-using Skyramp.Game.Scenes.Menus;
+using Skyramp.Game.Services;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Racing;
 
@@ -22,7 +23,7 @@ public static class RacingHud
         var canvas = MenuUi.Canvas("RacingCanvas", sortOrder: 1);
         var host = canvas.AddComponent<TimedLine>();
         // Under the timer it is measured against; the trick line along the top, under the stage messages.
-        host.label = Line(canvas, "SplitDelta", new UIRect(30, MenuUi.SafeTop + 240, 330, 80), 64f);
+        host.label = Line(canvas, "SplitDelta", new UIRect(30, TopBanner.SafeTop + 240, 330, 80), 64f);
         var trickHost = new SceneObject("Tricks", canvas).AddComponent<TimedLine>();
         trickHost.label = Line(canvas, "TrickLine", GamePlayUi.TrickRect, 38f);
         return (host, trickHost);

@@ -4,7 +4,7 @@ using Skyramp.Game.Gameplay;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Options;
 using Skyramp.Game.Scenes.Gameplay;
-using Skyramp.Game.Scenes.Menus;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Racing;
 

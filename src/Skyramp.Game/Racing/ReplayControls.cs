@@ -1,5 +1,6 @@
 using Skyramp.Engine;
-using Skyramp.Game.Scenes.Menus;
+using Skyramp.Game.Services;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Racing;
 
@@ -32,7 +33,7 @@ public sealed class ReplayControls
         var c = new ReplayControls { Panel = MenuUi.Node(canvas, "ReplayPanel", new UIRect(0, 0, 1920, 1080)) };
         c.Surface = new SceneObject("OrbitSurface", c.Panel).AddComponent<OrbitSurface>(s => s.Rect = new UIRect(0, 0, 1920, 1080));
 
-        var top = MenuUi.Picture(c.Panel, "ReplayTop", "panel", new UIRect(30, MenuUi.SafeTop + 10, 1400, 90), new Color(10, 16, 34, 190), 20f).SceneObject;
+        var top = MenuUi.Picture(c.Panel, "ReplayTop", "panel", new UIRect(30, TopBanner.SafeTop + 10, 1400, 90), new Color(10, 16, 34, 190), 20f).SceneObject;
         MenuUi.Label(top, "ReplayTitle", "REPLAY", new UIRect(20, 10, 220, 70), 52f, MenuUi.Danger, TextAlign.Left);
         c.Status = MenuUi.Label(top, "ReplayStatus", "", new UIRect(240, 14, 680, 64), 38f, MenuUi.TextLight, TextAlign.Left);
         MenuUi.Label(top, "ReplayKeys", "Space pause · ← → skip · C camera · drag or W A S D to orbit · Esc back",

@@ -8,9 +8,9 @@ using Skyramp.Game.Gameplay;
 using Skyramp.Game.Levels;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Racing;
-using Skyramp.Game.Scenes.Menus;
 using Skyramp.Game.Services;
 using Skyramp.Game.Shop;
+using Skyramp.Game.UI;
 using Skyramp.Game.Vehicles;
 using Skyramp.Vehicles;
 

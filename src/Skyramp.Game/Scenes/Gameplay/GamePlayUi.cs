@@ -2,8 +2,8 @@ using Skyramp.Engine;
 using Skyramp.Game.Effects;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Options;
-using Skyramp.Game.Scenes.Menus;
 using Skyramp.Game.Services;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Scenes.Gameplay;
 
@@ -116,7 +116,7 @@ public static class GamePlayUi
         foreach (var name in sets) w.GamePlaySteers.Add(MenuUi.Node(panel, name, new UIRect(0, 0, 1920, 1080)));
 
         // The HUD's top row starts below the top banner's strip, so the timer reads and Pause takes clicks while it shows.
-        float top = MenuUi.SafeTop + 10;
+        float top = TopBanner.SafeTop + 10;
         var timerBox = MenuUi.Picture(panel, "TimerBox", Sprites.Panel, new UIRect(30, top, 330, 214), Hud, 20f).SceneObject;
         w.TimerHolder = timerBox;
         MenuUi.Label(timerBox, "TimeLeftCaption", "TIME LEFT", new UIRect(0, 6, 330, 34), 26f, MenuUi.Muted).Outline = false;
@@ -221,10 +221,10 @@ public static class GamePlayUi
     }
 
     /// <summary>Where the stage messages go: under the HUD's top row, right of the timer, clear of the lane ahead.</summary>
-    public static UIRect MessageRect => new(660, MenuUi.SafeTop + 130, 940, 100);
+    public static UIRect MessageRect => new(660, TopBanner.SafeTop + 130, 940, 100);
 
     /// <summary>The trick popups' line, under the stage messages.</summary>
-    public static UIRect TrickRect => new(660, MenuUi.SafeTop + 235, 940, 60);
+    public static UIRect TrickRect => new(660, TopBanner.SafeTop + 235, 940, 60);
 
     // The boxes sit along the top edge, never in the middle over the track ahead of the rider.
     private static void BuildBoxes(SceneObject panel, GamePlayWidgets w)
@@ -236,7 +236,7 @@ public static class GamePlayUi
         w.HintBox.SetActive(false);
 
         // A destination's cash, beside the timer under the speed.
-        w.CashBox = MenuUi.Picture(panel, "CashBox", Sprites.Panel, new UIRect(380, MenuUi.SafeTop + 130, 240, 94), new Color(30, 90, 40, 220), 20f).SceneObject;
+        w.CashBox = MenuUi.Picture(panel, "CashBox", Sprites.Panel, new UIRect(380, TopBanner.SafeTop + 130, 240, 94), new Color(30, 90, 40, 220), 20f).SceneObject;
         MenuUi.Label(w.CashBox, "CashPlus", "+", new UIRect(8, 7, 40, 80), 52f, MenuUi.Gold);
         w.CashBoxText = MenuUi.Label(w.CashBox, "CashBoxText", "", new UIRect(48, 7, 184, 80), 52f, MenuUi.Gold);
         w.CashBox.SetActive(false);

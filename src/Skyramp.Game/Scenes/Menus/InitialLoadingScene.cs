@@ -3,6 +3,7 @@ using Skyramp.Engine;
 using Skyramp.Game.Effects;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Services;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Scenes.Menus;
 
@@ -13,7 +14,7 @@ public sealed class InitialLoadingScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        MenuUi.MainCamera(new Vector3(0, 2, 8), Vector3.Zero, music: false);
+        MenuChrome.MainCamera(new Vector3(0, 2, 8), Vector3.Zero, music: false);
         new SceneObject("Tutorial").AddComponent<Tutorial>();
         new SceneObject("SceneFlow").AddComponent<LoadGameplayAfter>();
         // Starts the ads SDK beside the persistent loading manager; the first request wins, the other only waits.

@@ -4,6 +4,7 @@ using Skyramp.Game.Audio;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Racing;
 using Skyramp.Game.Services;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Scenes.Menus;
 
@@ -17,7 +18,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        MenuUi.MainCamera(new Vector3(0, 2, 8), Vector3.Zero);
+        MenuChrome.MainCamera(new Vector3(0, 2, 8), Vector3.Zero);
 
         var flowObject = new SceneObject("LevelSelection");
         var flow = flowObject.AddComponent<LevelSelection>();
@@ -29,10 +30,10 @@ public sealed class LevelSelectionScene : ISceneBuilder
         flowObject.AddComponent<FirebaseCustomEvent>().eventSendingSource = EventSendingSource.ScriptReference;
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Background(canvas);
-        MenuUi.Header(canvas, "ModeTitle", "").SceneObject.AddComponent<GetModeAndShow>();
-        MenuUi.BackButton(canvas, () => flow.ChangeEvents("Back"));
-        MenuUi.CashPill(canvas);
+        MenuChrome.Background(canvas);
+        MenuChrome.Header(canvas, "ModeTitle", "").SceneObject.AddComponent<GetModeAndShow>();
+        MenuChrome.BackButton(canvas, () => flow.ChangeEvents("Back"));
+        MenuChrome.CashPill(canvas);
 
         var viewport = new SceneObject("LevelList", canvas);
         var scroll = viewport.AddComponent<ScrollRect>();
@@ -56,13 +57,13 @@ public sealed class LevelSelectionScene : ISceneBuilder
 
         MenuUi.Label(canvas, "ScrollHint", "Drag or scroll the list to see every level", new UIRect(0, ListTop + CardTop + CardHeight + 200, 1920, 50), 32f, MenuUi.Muted);
         // Over the first card, inside the list, so it scrolls with it.
-        MenuUi.GuideArrow(content, "LevelArrow", CardGap + CardWidth / 2, CardTop / 2, down: true);
+        MenuChrome.GuideArrow(content, "LevelArrow", CardGap + CardWidth / 2, CardTop / 2, down: true);
 
         MenuUi.Label(canvas, "SelectedCaption", "Selected:", new UIRect(900, 950, 300, 60), 38f, MenuUi.Muted, TextAlign.Right);
         var selected = MenuUi.Label(canvas, "SelectedLevel", "", new UIRect(1220, 945, 280, 66), 50f, MenuUi.Gold, TextAlign.Left);
         flow.getShowLevel = selected.SceneObject.AddComponent<GetLevelAndShow>();
         MenuUi.Button(canvas, "Select", "Ride!", UIRect.Centered(1720, 980, 320, 120), MenuUi.Good, flow.Select, 56f);
-        MenuUi.GuideArrow(canvas, "SelectArrow", 1720, 860, down: true);
+        MenuChrome.GuideArrow(canvas, "SelectArrow", 1720, 860, down: true);
 
         var locked = MenuUi.Modal(canvas, "LevelLocked", "Level locked", 900, 460);
         MenuUi.Label(locked, "Message", "Finish the level before it, or watch a video on the first locked level to open it now.",

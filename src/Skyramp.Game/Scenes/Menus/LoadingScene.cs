@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Editor;
 using Skyramp.Game.Menus;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Scenes.Menus;
 
@@ -19,7 +20,7 @@ public sealed class LoadingScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        MenuUi.MainCamera(new Vector3(0, 2, 8), Vector3.Zero, music: false);
+        MenuChrome.MainCamera(new Vector3(0, 2, 8), Vector3.Zero, music: false);
         new SceneObject("Loading").AddComponent<Loading>();
 
         var canvas = MenuUi.Canvas("Canvas");

@@ -5,6 +5,7 @@ using Skyramp.Game.Core;
 using Skyramp.Game.Effects;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Services;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Scenes.Menus;
 
@@ -18,7 +19,7 @@ public sealed class MainMenuScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        MenuUi.MainCamera(new Vector3(0, 2, 8), Vector3.Zero, skyHorizon: new Color(36, 56, 104));
+        MenuChrome.MainCamera(new Vector3(0, 2, 8), Vector3.Zero, skyHorizon: new Color(36, 56, 104));
         new SceneObject("Sun").AddComponent<Light>();
         // Spinning landmarks either side of the title.
         var decoration = new SceneObject("Decoration");
@@ -43,7 +44,7 @@ public sealed class MainMenuScene : ISceneBuilder
         menuObject.AddComponent<ScreenFocus>().StandAside = () => menu.panels.Count > 3 && menu.panels[3].ActiveSelf;
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Background(canvas);
+        MenuChrome.Background(canvas);
 
         menu.panels.Add(BuildMainPanel(canvas, menu));
         menu.panels.Add(BuildSettingsPanel(canvas, menu));
@@ -79,15 +80,15 @@ public sealed class MainMenuScene : ISceneBuilder
     private static SceneObject BuildMainPanel(SceneObject canvas, MainMenu menu)
     {
         var panel = MenuUi.Node(canvas, "MainPanel", new UIRect(0, 0, 1920, 1080));
-        MenuUi.CashPill(panel);
+        MenuChrome.CashPill(panel);
         MenuUi.Label(panel, "Title", "SKYRAMP", UIRect.Centered(960, 300, 1400, 200), 180f, MenuUi.Accent);
         MenuUi.Label(panel, "Subtitle", "Stunt riding on bikes and cars", UIRect.Centered(960, 420, 1400, 60), 44f, MenuUi.Sky);
 
         MenuButton(panel, menu, "Play", "PLAY", UIRect.Centered(960, 580, 520, 150), MenuUi.Accent, 76f);
-        MenuUi.GuideArrow(panel, "PlayArrow", 620, 580);
+        MenuChrome.GuideArrow(panel, "PlayArrow", 620, 580);
         MenuButton(panel, menu, "Settings", "Settings", UIRect.Centered(700, 750, 380, 100), MenuUi.BackdropLight);
         MenuButton(panel, menu, "Exit", "Exit", UIRect.Centered(1220, 750, 380, 100), MenuUi.BackdropLight);
-        MenuUi.Button(panel, "TrackEditor", "Track editor", new UIRect(40, MenuUi.SafeTop + 5, 340, 80), MenuUi.BackdropLight,
+        MenuUi.Button(panel, "TrackEditor", "Track editor", new UIRect(40, TopBanner.SafeTop + 5, 340, 80), MenuUi.BackdropLight,
             () => SceneManager.LoadScene("TrackEditor"), 40f);
 
         // Rating and the studio's other games only make sense once the player has ridden a level.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Audio;
 using Skyramp.Game.Menus;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Scenes.Menus;
 
@@ -12,7 +13,7 @@ public sealed class ModeSelectionScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        MenuUi.MainCamera(new Vector3(0, 2, 8), Vector3.Zero);
+        MenuChrome.MainCamera(new Vector3(0, 2, 8), Vector3.Zero);
 
         var flowObject = new SceneObject("ModeSelection");
         var flow = flowObject.AddComponent<ModeSelection>();
@@ -28,9 +29,9 @@ public sealed class ModeSelectionScene : ISceneBuilder
         flow.StuntPressed = Sprites.Button;
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Background(canvas);
-        MenuUi.Header(canvas, "Header", "Choose your mode");
-        MenuUi.BackButton(canvas, flow.GoBack);
+        MenuChrome.Background(canvas);
+        MenuChrome.Header(canvas, "Header", "Choose your mode");
+        MenuChrome.BackButton(canvas, flow.GoBack);
 
         flow.RampModeImage = ModeCard(canvas, "RampMode", GetModeAndShow.RampTitle, "Giant ramps, long jumps and big air.",
             new Color(230, 110, 30), 560, Sprites.IconUp, () => flow.ModeSelections(0));
@@ -44,7 +45,7 @@ public sealed class ModeSelectionScene : ISceneBuilder
         flow.getShowLevel = level.SceneObject.AddComponent<GetLevelAndShow>();
 
         MenuUi.Button(canvas, "Continue", "Continue", UIRect.Centered(1660, 980, 400, 120), MenuUi.Good, flow.GoToLevelSelection, 52f);
-        MenuUi.GuideArrow(canvas, "ContinueArrow", 1390, 980);
+        MenuChrome.GuideArrow(canvas, "ContinueArrow", 1390, 980);
         // The player's own tracks, out of the way of the modes' path.
         MenuUi.Button(canvas, "MyTracks", "My tracks", UIRect.Centered(230, 925, 360, 90), MenuUi.Sky,
             () => SceneManager.LoadScene("MyTracks"), 40f);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Editor;
 using Skyramp.Game.Menus;
+using Skyramp.Game.Services;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Scenes.Menus;
 
@@ -16,7 +18,7 @@ public sealed class MyTracksScene : ISceneBuilder
     {
         // Leaving a track's ride for the list ends it: the menus play levels again.
         TrackRide.Current = null;
-        MenuUi.MainCamera(new Vector3(0, 2, 8), Vector3.Zero);
+        MenuChrome.MainCamera(new Vector3(0, 2, 8), Vector3.Zero);
         var flowObject = new SceneObject("MyTracks");
         var flow = flowObject.AddComponent<MyTracks>();
         flow.list = new TrackList(App.DataDirectory);
@@ -24,10 +26,10 @@ public sealed class MyTracksScene : ISceneBuilder
         flowObject.AddComponent<ScreenFocus>().Preferred = ["DeleteNo", "PlayTrack", "EditTrack", "NewTrack", "Back"];
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Background(canvas);
-        MenuUi.Header(canvas, "Header", "My tracks");
-        MenuUi.BackButton(canvas, flow.Back);
-        MenuUi.Button(canvas, "NewTrack", "New track", new UIRect(1560, MenuUi.SafeTop + 5, 320, 80), MenuUi.Good, flow.New, 40f);
+        MenuChrome.Background(canvas);
+        MenuChrome.Header(canvas, "Header", "My tracks");
+        MenuChrome.BackButton(canvas, flow.Back);
+        MenuUi.Button(canvas, "NewTrack", "New track", new UIRect(1560, TopBanner.SafeTop + 5, 320, 80), MenuUi.Good, flow.New, 40f);
 
         for (int r = 0; r < MyTracks.RowsPerPage; r++)
         {

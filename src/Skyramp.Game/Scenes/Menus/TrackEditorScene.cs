@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Editor;
 using Skyramp.Game.Menus;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Scenes.Menus;
 
@@ -22,7 +23,7 @@ public sealed class TrackEditorScene : ISceneBuilder
         TakeValidation(editor);
 
         new SceneObject("Sun").AddComponent<Light>();
-        var eye = MenuUi.MainCamera(new Vector3(30, 60, -30), new Vector3(0, 40, 10), skyTop: new Color(70, 140, 230), skyHorizon: new Color(190, 220, 250));
+        var eye = MenuChrome.MainCamera(new Vector3(30, 60, -30), new Vector3(0, 40, 10), skyTop: new Color(70, 140, 230), skyHorizon: new Color(190, 220, 250));
         var viewObject = new SceneObject("TrackEditor");
         var view = viewObject.AddComponent<TrackEditorView>();
         view.editor = editor;
@@ -33,9 +34,9 @@ public sealed class TrackEditorScene : ISceneBuilder
         view.markers = Mesh("EditorMarkers", Color.White);
 
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Picture(canvas, "TopBar", Sprites.Panel, MenuUi.HeaderRect, new Color(10, 16, 34, 200), 0f);
-        MenuUi.Header(canvas, "Header", "Track editor");
-        MenuUi.BackButton(canvas, view.Back);
+        MenuUi.Picture(canvas, "TopBar", Sprites.Panel, MenuChrome.HeaderRect, new Color(10, 16, 34, 200), 0f);
+        MenuChrome.Header(canvas, "Header", "Track editor");
+        MenuChrome.BackButton(canvas, view.Back);
         Palette(canvas, view);
         Inspector(canvas, view);
         Actions(canvas, view);

@@ -5,6 +5,7 @@ using Skyramp.Game.Audio;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Services;
 using Skyramp.Game.Shop;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Scenes.Menus;
 
@@ -30,7 +31,7 @@ public sealed class VehicleSelectionScene : ISceneBuilder
         // The camera stands off to the left so the turntable at the origin shows on the axis (about 126 canvas
         // pixels per metre at the turntable).
         float offset = -(Axis - 960f) / 126f;
-        MenuUi.MainCamera(new Vector3(offset, 2.6f, 7.2f), new Vector3(offset, 0.7f, 0), skyTop: new Color(20, 34, 70), skyHorizon: new Color(70, 110, 170));
+        MenuChrome.MainCamera(new Vector3(offset, 2.6f, 7.2f), new Vector3(offset, 0.7f, 0), skyTop: new Color(20, 34, 70), skyHorizon: new Color(70, 110, 170));
         new SceneObject("Sun").AddComponent<Light>();
 
         var shopObject = new SceneObject("VehicleSelection");
@@ -38,7 +39,7 @@ public sealed class VehicleSelectionScene : ISceneBuilder
         shop.ac = shopObject.AddComponent<AudioSource>();
         shop.ad = ClipLibrary.Get("ButtonClick");
         // Left and Right turn the showroom while the focus is below the top bar, and move the focus along it.
-        var focus = shopObject.AddComponent<ScreenFocus>().Leave(c => c is null || c.CanvasRect.Y > MenuUi.SafeTop + 100, Key.Left, Key.Right);
+        var focus = shopObject.AddComponent<ScreenFocus>().Leave(c => c is null || c.CanvasRect.Y > TopBanner.SafeTop + 100, Key.Left, Key.Right);
         shopObject.AddComponent<MenuKeys>()
             .Bind(Key.Left, () => { if (focus.Owns(Key.Left)) MenuKeys.ClickFirst("PreviousVehicle"); })
             .Bind(Key.Right, () => { if (focus.Owns(Key.Right)) MenuKeys.ClickFirst("NextVehicle"); })
@@ -49,10 +50,10 @@ public sealed class VehicleSelectionScene : ISceneBuilder
         BuildShowroom(shop, vehicles);
 
         var canvas = MenuUi.Canvas("Canvas");
-        float top = MenuUi.SafeTop;
-        MenuUi.Picture(canvas, "TopBar", Sprites.Panel, MenuUi.HeaderRect, new Color(10, 16, 34, 230), 0f);
-        MenuUi.Header(canvas, "Header", "Garage");
-        MenuUi.BackButton(canvas, shop.Back);
+        float top = TopBanner.SafeTop;
+        MenuUi.Picture(canvas, "TopBar", Sprites.Panel, MenuChrome.HeaderRect, new Color(10, 16, 34, 230), 0f);
+        MenuChrome.Header(canvas, "Header", "Garage");
+        MenuChrome.BackButton(canvas, shop.Back);
 
         MenuUi.Picture(canvas, "CashBox", Sprites.Panel, new UIRect(1290, top + 5, 330, 80), new Color(0, 0, 0, 140), 40f);
         MenuUi.Picture(canvas, "CashIcon", Sprites.Cash, new UIRect(1305, top + 17, 56, 56), MenuUi.Gold);
@@ -80,7 +81,7 @@ public sealed class VehicleSelectionScene : ISceneBuilder
 
         shop.BuyButton = MenuUi.Button(canvas, "Buy", "BUY", UIRect.Centered(Axis, 990, 420, 120), MenuUi.Accent, shop.BuyButtonClick, 60f).SceneObject;
         shop.PlayButton = MenuUi.Button(canvas, "Play", "PLAY", UIRect.Centered(Axis, 990, 420, 120), MenuUi.Good, shop.Play, 60f).SceneObject;
-        MenuUi.GuideArrow(canvas, "PlayArrow", 960, 990);
+        MenuChrome.GuideArrow(canvas, "PlayArrow", 960, 990);
 
         var notEnough = MenuUi.Modal(canvas, "NotEnoughCash", "Not enough cash", 900, 480);
         MenuUi.Label(notEnough, "Message", "Finish levels to earn cash, or tap +" + VehicleSelection.RewardedCash.ToString(CultureInfo.InvariantCulture) +
@@ -98,16 +99,16 @@ public sealed class VehicleSelectionScene : ISceneBuilder
     private static void BuildBrokenCatalog(string error)
     {
         Log.Error(error);
-        MenuUi.MainCamera(new Vector3(0, 2, 8), Vector3.Zero);
+        MenuChrome.MainCamera(new Vector3(0, 2, 8), Vector3.Zero);
         var flowObject = new SceneObject("VehicleSelection");
         var canvas = MenuUi.Canvas("Canvas");
-        MenuUi.Background(canvas);
-        MenuUi.Header(canvas, "Header", "Garage");
+        MenuChrome.Background(canvas);
+        MenuChrome.Header(canvas, "Header", "Garage");
         var box = MenuUi.Modal(canvas, "CatalogError", "The garage is closed", 1400, 520);
         MenuUi.Label(box, "Message", "The vehicle list could not be read:", new UIRect(60, 140, 1280, 60), 40f);
         MenuUi.Label(box, "Error", error, new UIRect(60, 220, 1280, 200), 32f, MenuUi.Danger).Wrap = true;
         // Drawn over the notice, so the way back stays in reach.
-        var back = MenuUi.BackButton(canvas, LevelSelection.Return);
+        var back = MenuChrome.BackButton(canvas, LevelSelection.Return);
         flowObject.AddComponent<MenuKeys>().Bind(Key.Escape, back.Name).Bind(Key.Enter, back.Name);
         flowObject.AddComponent<ScreenFocus>().Leave(Key.Enter);
     }
@@ -141,7 +142,7 @@ public sealed class VehicleSelectionScene : ISceneBuilder
 
     private static void BuildStats(SceneObject canvas, VehicleSelection shop)
     {
-        var box = MenuUi.Picture(canvas, "Stats", Sprites.Panel, new UIRect(40, MenuUi.SafeTop + 140, 520, 520), new Color(0, 0, 0, 140), 24f).SceneObject;
+        var box = MenuUi.Picture(canvas, "Stats", Sprites.Panel, new UIRect(40, TopBanner.SafeTop + 140, 520, 520), new Color(0, 0, 0, 140), 24f).SceneObject;
         MenuUi.Label(box, "Title", "Performance", new UIRect(0, 20, 520, 60), 46f, MenuUi.Accent);
         string[] names = ["Speed", "Acceleration", "Braking", "Suspension"];
         Color[] colors = [MenuUi.Danger, MenuUi.Accent, MenuUi.Sky, MenuUi.Good];
