@@ -20,14 +20,13 @@ public sealed class GamePlayHost : IDisposable
 
     public GamePlayHost(int mode = 0, int level = 0, int vehicle = 0, string? levelDirectory = null, Action? seed = null)
     {
-        RunState.Reset();
+        Log.ToConsole = false;
+        Host = new GameHost(new HostOptions { DataDirectory = DataDir, LogToFile = false });
+        Host.MakeCurrent();
         ModeSelection.mode_selected = mode;
         LevelSelection.levelSelected = level;
         VehicleSelection.selectedVehicle = vehicle;
         GamePlayScene.LevelDirectory = levelDirectory;
-        Log.ToConsole = false;
-        Host = new GameHost(new HostOptions { DataDirectory = DataDir, LogToFile = false });
-        Host.MakeCurrent();
         GameBootstrap.RegisterScenes();
         seed?.Invoke();
         Host.Scenes.LoadNow("GamePlay");
@@ -54,7 +53,6 @@ public sealed class GamePlayHost : IDisposable
 
     public void Dispose()
     {
-        GamePlayScene.LevelDirectory = null;
         Host.Dispose();
         _dataDir.Dispose();
     }

@@ -56,13 +56,12 @@ public sealed class LevelFixture : IDisposable
         Action<LevelFixture>? shape = null)
     {
         Log.ToConsole = false;
-        RunState.Reset();
-        ModeSelection.mode_selected = mode;
-        LevelSelection.levelSelected = level;
-        VehicleSelection.selectedVehicle = vehicle;
         // Its own folder: the run recorder keeps best runs beside the store.
         Host = new GameHost(new HostOptions { DataDirectory = _dataDir.Path, LogToFile = false });
         Host.MakeCurrent();
+        ModeSelection.mode_selected = mode;
+        LevelSelection.levelSelected = level;
+        VehicleSelection.selectedVehicle = vehicle;
         seed?.Invoke();
         var scene = new GamePlayScene(FixtureLevel, TwoVehicles);
         Host.Scenes.Register(scene.Name, s =>
@@ -109,7 +108,6 @@ public sealed class LevelFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        RunState.Reset();
         _dataDir.Dispose();
     }
 

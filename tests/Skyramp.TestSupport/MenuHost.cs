@@ -5,7 +5,7 @@ using Skyramp.Game.Scenes;
 
 namespace Skyramp.Game.TestSupport;
 
-/// <summary>A headless host with the game's scenes registered, the process-wide selections reset, and button presses by name.</summary>
+/// <summary>A headless host with the game's scenes registered, a fresh run, and button presses by name.</summary>
 public static class MenuHost
 {
     public const float Frame = 1f / 60f;
@@ -15,7 +15,6 @@ public static class MenuHost
     public static GameHost Start(string scene, Action? seed = null, string? dataDir = null, Action<GameHost>? register = null,
         bool services = false)
     {
-        RunState.Reset();
         Log.ToConsole = false;
         var host = new GameHost(new HostOptions { DataDirectory = dataDir, LogToFile = false });
         host.MakeCurrent();

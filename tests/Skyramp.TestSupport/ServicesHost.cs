@@ -16,12 +16,12 @@ public static class ServicesHost
     /// <summary>
     /// <paramref name="services"/> false makes the service client report itself unavailable, so no remote values
     /// reach the ad switches behind a test's back.
+    /// <paramref name="storeSettings"/> is the store settings file the services read as they come up.
     /// </summary>
     public static GameHost Start(Action<Scene>? build = null, string[]? args = null, string? dataDir = null, Action? seed = null,
-        bool services = false, string scene = "Fixture", IAppServices? appServices = null)
+        bool services = false, string scene = "Fixture", IAppServices? appServices = null, string? storeSettings = null)
     {
         Log.ToConsole = false;
-        RunState.Reset();
         var temp = dataDir is null ? new TempDir("services") : null;
         var host = new GameHost(new HostOptions
         {
@@ -31,6 +31,7 @@ public static class ServicesHost
         });
         if (temp is not null) host.Disposed += temp.Dispose;
         host.MakeCurrent();
+        ServicesSetup.StoreSettingsPath = storeSettings;
         ServicesSetup.Apply(host, LaunchOptions.Parse(args ?? [], window: false));
         ServiceClient.Disabled = !services;
         seed?.Invoke();

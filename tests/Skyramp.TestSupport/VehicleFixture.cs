@@ -40,7 +40,6 @@ public sealed class VehicleFixture : IDisposable
     public VehicleFixture(int vehicle = 0, int steer = 0, Action<VehicleFixture>? extra = null, bool controls = false)
     {
         Log.ToConsole = false;
-        RunState.Reset();
         Host = new GameHost(new HostOptions { LogToFile = false });
         Host.Settings.SetInt("Steer", steer);
         Host.Scenes.Register("Fixture", _ => Build(vehicle, steer, controls, extra));

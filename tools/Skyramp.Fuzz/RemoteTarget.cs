@@ -17,7 +17,6 @@ internal sealed class RemoteTarget : FuzzTarget
     public RemoteTarget(FuzzFolder folder) : base(folder)
     {
         Log.ToConsole = false;
-        RunState.Reset();
         _host = new GameHost(new HostOptions { DataDirectory = null, LogToFile = false });
         _host.MakeCurrent();
         var address = new Uri(Path.Combine(folder.Box, Document)).AbsoluteUri;

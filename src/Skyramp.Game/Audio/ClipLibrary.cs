@@ -31,6 +31,7 @@ public static class ClipLibrary
         ["Gate"] = SoundEffects.Gate,
     };
 
+    // Per process: a clip depends on its recipe alone, so every run shares one synthesis of it.
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new(StringComparer.Ordinal);
 
     /// <summary>The names that have a sound of their own.</summary>

@@ -1,59 +1,19 @@
-using Skyramp.Game.Editor;
-using Skyramp.Game.Gameplay;
-using Skyramp.Game.Menus;
-using Skyramp.Game.Options;
-using Skyramp.Game.Platform;
-using Skyramp.Game.Racing;
-using Skyramp.Game.Services;
-using Skyramp.Game.Shop;
-using Skyramp.Game.Vehicles;
-using Skyramp.Sdk;
+using Skyramp.Engine;
 
 namespace Skyramp.Game.Core;
 
 /// <summary>
-/// Everything the game keeps for a whole run of the app outside the settings store, in one list: the selections
-/// that travel between scenes, the once-per-run flags, and the ad and service policy with the SDK under it. A fresh
-/// start of the app has all of it at its start value; <see cref="Reset"/> gives a run in a process that ran one
-/// before (the Sim, tests) the same start.
+/// Where the game keeps what lasts a whole run outside the settings store (the selections that travel between
+/// scenes, the once-per-run flags, the ad and service policy): each part that keeps some holds it in a small class of
+/// its own, and the running host owns one of each (<see cref="GameHost.Subsystem{T}"/>). A new host starts a fresh run
+/// with every value at its start, and two hosts side by side never see each other's.
 /// </summary>
 public static class RunState
 {
-    public static void Reset()
-    {
-        // The menus' selections.
-        ModeSelection.mode_selected = 0;
-        LevelSelection.levelSelected = 0;
-        LevelSelection.returning = false;
-        VehicleSelection.selectedVehicle = 0;
-        VehicleSelection.reopenOn = null;
-        ReplayRequest.Level = null;
-        TrackRide.Current = null;
-        TrackEditorSession.Reset();
-        GeneralController.falls = 0;
-        GeneralController.fallsLevel = -1;
+    /// <summary>The running host's <typeparamref name="T"/>, made on first use.</summary>
+    public static T Of<T>() where T : class, new() =>
+        (GameHost.Current ?? throw new InvalidOperationException("no GameHost is running on this thread")).Subsystem<T>();
 
-        // Once-per-run flags.
-        ForceMoveToGamePlay.FirstTimeLoaded = false;
-        InitialLoadingScript.isFirstTimeLoaded = false;
-
-        // The player's options are read again from their file by the next start.
-        PlayerOptions.Reset();
-        CameraOptions.Current = new CameraOptions();
-
-        // The ad and service policy, its long-lived objects and the SDK.
-        ServicesSetup.Release();
-        AdsCalling.Reset();
-        RemoteAdStatus.Reset();
-        AnalyticsCalling.Reset();
-        GenericFunctions.Reset();
-        AdsLoadingManager.Reset();
-        AdsInitializer.Reset();
-        AppOpenListener.Reset();
-        FirebaseManager.Reset();
-        GameUtils.Reset();
-        StoreLinks.Reset();
-        AdsLayer.Reset();
-        SkyrampSdk.Reset();
-    }
+    /// <summary>The running host's <typeparamref name="T"/>, or null outside any run (tools and unit tests of parts).</summary>
+    public static T? Find<T>() where T : class, new() => GameHost.Current?.Subsystem<T>();
 }

@@ -1,3 +1,5 @@
+using Skyramp.Game.Core;
+
 namespace Skyramp.Game.Editor;
 
 /// <summary>
@@ -6,10 +8,26 @@ namespace Skyramp.Game.Editor;
 /// </summary>
 public static class TrackEditorSession
 {
-    public static TrackEditor? Editor { get; private set; }
+    private sealed class PerRun
+    {
+        public TrackEditor? Editor;
+        public string? Path;
+    }
+
+    private static PerRun S => RunState.Of<PerRun>();
+
+    public static TrackEditor? Editor
+    {
+        get => S.Editor;
+        private set => S.Editor = value;
+    }
 
     /// <summary>The file the track is saved to; null until its first save.</summary>
-    public static string? Path { get; set; }
+    public static string? Path
+    {
+        get => S.Path;
+        set => S.Path = value;
+    }
 
     public static void Open(TrackDraft draft, string? path)
     {
@@ -22,11 +40,5 @@ public static class TrackEditorSession
     {
         if (Editor is null) Open(TrackDraft.New("My track"), null);
         return Editor!;
-    }
-
-    public static void Reset()
-    {
-        Editor = null;
-        Path = null;
     }
 }

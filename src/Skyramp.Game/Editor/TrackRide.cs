@@ -1,3 +1,4 @@
+using Skyramp.Game.Core;
 using Skyramp.Game.Levels;
 
 namespace Skyramp.Game.Editor;
@@ -5,7 +6,13 @@ namespace Skyramp.Game.Editor;
 /// <summary>The track the gameplay scene plays instead of the selected level, across restarts; null: a level.</summary>
 public static class TrackRide
 {
-    public static TrackRun? Current { get; set; }
+    public static TrackRun? Current
+    {
+        get => RunState.Of<PerRun>().Current;
+        set => RunState.Of<PerRun>().Current = value;
+    }
+
+    private sealed class PerRun { public TrackRun? Current; }
 
     /// <summary>Whether the ride in play is a player's track, which pays and records nothing of the game's own.</summary>
     public static bool Active => Current is not null;

@@ -322,8 +322,24 @@ public class GeneralController : GameElements, IResettable
 
     /// <summary>Falls counted for <see cref="fallsLevel"/>, across its restarts: from the third on the failed panel
     /// tells of the Ride setting that makes a fall cost only time.</summary>
-    internal static int falls;
-    internal static int fallsLevel = -1;
+    internal static int falls
+    {
+        get => RunState.Of<PerRun>().falls;
+        set => RunState.Of<PerRun>().falls = value;
+    }
+
+    internal static int fallsLevel
+    {
+        get => RunState.Of<PerRun>().fallsLevel;
+        set => RunState.Of<PerRun>().fallsLevel = value;
+    }
+
+    /// <summary>What the level flow carries from one gameplay scene to the next of the same run.</summary>
+    private sealed class PerRun
+    {
+        public int falls;
+        public int fallsLevel = -1;
+    }
 
     /// <summary>How many falls in one level before the failed panel tells of the setting.</summary>
     public const int FallsBeforeHint = 3;

@@ -1,11 +1,18 @@
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Menus;
 
 /// <summary>Sends a launch that opened some other scene to "InitialLoading", once per process.</summary>
 public class ForceMoveToGamePlay : Behaviour
 {
-    public static bool FirstTimeLoaded;
+    private sealed class PerRun { public bool FirstTimeLoaded; }
+
+    public static bool FirstTimeLoaded
+    {
+        get => RunState.Of<PerRun>().FirstTimeLoaded;
+        set => RunState.Of<PerRun>().FirstTimeLoaded = value;
+    }
 
     protected override void OnEnable()
     {

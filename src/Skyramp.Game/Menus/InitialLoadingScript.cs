@@ -1,11 +1,18 @@
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Menus;
 
-/// <summary>A loading overlay that covers its scene only the first time any of them is shown in a process.</summary>
+/// <summary>A loading overlay that covers its scene only the first time any of them is shown in a run.</summary>
 public class InitialLoadingScript : Behaviour
 {
-    public static bool isFirstTimeLoaded;
+    private sealed class PerRun { public bool isFirstTimeLoaded; }
+
+    public static bool isFirstTimeLoaded
+    {
+        get => RunState.Of<PerRun>().isFirstTimeLoaded;
+        set => RunState.Of<PerRun>().isFirstTimeLoaded = value;
+    }
 
     public float WaitTime = 2.0f;
     public SceneObject? FirstTimeLoadingObj;

@@ -7,11 +7,25 @@ namespace Skyramp.Game.Menus;
 /// <summary>The level list of the chosen mode: locks, highlight, medals and best times, rewarded unlock.</summary>
 public class LevelSelection : Behaviour
 {
-    public static int levelSelected;
+    private sealed class PerRun
+    {
+        public int levelSelected;
+        public bool returning;
+    }
+
+    public static int levelSelected
+    {
+        get => RunState.Of<PerRun>().levelSelected;
+        set => RunState.Of<PerRun>().levelSelected = value;
+    }
 
     /// <summary>Set on the way back from the garage or a replay: the list then keeps the level chosen before, not the
     /// newest open one. Read once, by the next list.</summary>
-    public static bool returning;
+    public static bool returning
+    {
+        get => RunState.Of<PerRun>().returning;
+        set => RunState.Of<PerRun>().returning = value;
+    }
 
     /// <summary>Scrolls the list so that a level's card is in view (the scene knows where the cards are).</summary>
     public Action<int>? BringIntoView;

@@ -6,7 +6,13 @@ namespace Skyramp.Game.Menus;
 /// <summary>The mode screen: ramp or stunt mode, remembered under "Mode" and carried on in <see cref="mode_selected"/>.</summary>
 public class ModeSelection : Behaviour
 {
-    public static int mode_selected;
+    private sealed class PerRun { public int mode_selected; }
+
+    public static int mode_selected
+    {
+        get => RunState.Of<PerRun>().mode_selected;
+        set => RunState.Of<PerRun>().mode_selected = value;
+    }
 
     public Image? RampModeImage;
     public Image? StuntModeImage;

@@ -6,9 +6,9 @@ namespace Skyramp.Game.Menus;
 /// <summary>The first-run guide: one surviving object and two flags kept in the settings store.</summary>
 public class Tutorial : Behaviour
 {
-    private static Tutorial? _instance;
+    private sealed class PerRun { public Tutorial? Instance; }
 
-    public static Tutorial? Instance => _instance;
+    public static Tutorial? Instance => RunState.Of<PerRun>().Instance;
 
     public static bool isFirstTimePlayed
     {
@@ -26,14 +26,16 @@ public class Tutorial : Behaviour
     {
         // Marked before a duplicate is destroyed, so the destroyed object leaves no entry among the survivors.
         SceneObject.DontDestroyOnLoad();
-        if (_instance == null)
-            _instance = this;
+        var run = RunState.Of<PerRun>();
+        if (run.Instance == null)
+            run.Instance = this;
         else
             SceneObject.Destroy(SceneObject);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        var run = RunState.Of<PerRun>();
+        if (run.Instance == this) run.Instance = null;
     }
 }

@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 using Skyramp.Game.Racing;
 using Skyramp.Game.Vehicles;
 
@@ -13,13 +14,34 @@ public static class PlayerOptions
 {
     public const string FileName = "options.json";
 
-    public static GameOptions Current { get; private set; } = new();
+    private sealed class PerRun
+    {
+        public GameOptions Current = new();
+        public string? FilePath;
+        public int Revision;
+    }
+
+    private static PerRun S => RunState.Of<PerRun>();
+
+    public static GameOptions Current
+    {
+        get => S.Current;
+        private set => S.Current = value;
+    }
 
     /// <summary>Where the options are saved; null keeps them in memory (headless hosts without a data folder).</summary>
-    public static string? FilePath { get; private set; }
+    public static string? FilePath
+    {
+        get => S.FilePath;
+        private set => S.FilePath = value;
+    }
 
     /// <summary>Goes up at every change, so a reader can apply only what is new.</summary>
-    public static int Revision { get; private set; }
+    public static int Revision
+    {
+        get => S.Revision;
+        private set => S.Revision = value;
+    }
 
     /// <summary>Reads the options of the host's data folder (the defaults when there is none) and applies them.</summary>
     public static void Load(string? dataDirectory)
@@ -33,15 +55,6 @@ public static class PlayerOptions
         ApplyToHost();
     }
 
-    /// <summary>The defaults, kept nowhere (a fresh launch before its data folder is known).</summary>
-    public static void Reset()
-    {
-        FilePath = null;
-        Current = new GameOptions();
-        Revision++;
-        ApplyToGame();
-    }
-
     /// <summary>Call after changing <see cref="Current"/>: saves and applies.</summary>
     public static void Changed()
     {
@@ -50,19 +63,13 @@ public static class PlayerOptions
         ApplyToHost();
     }
 
-    /// <summary>Hands the choices that other parts of the game keep in options of their own.</summary>
-    private static void ApplyToGame()
+    /// <summary>Hands the choices that other parts of the game keep in options of their own, and the quality to the host.</summary>
+    private static void ApplyToHost()
     {
         GhostOptions.Current.ShowGhost = Current.ShowGhost;
         CameraOptions.Current.Distance = Current.CameraDistance;
         CameraOptions.Current.FieldOfView = Current.FieldOfView;
         CameraOptions.Current.Shake = Current.CameraShake;
-    }
-
-    private static void ApplyToHost()
-    {
-        ApplyToGame();
-        try { GameOptions.ApplyQuality(Current.Quality, RenderQuality.Current); }
-        catch (InvalidOperationException) { } // no host running: the next one that loads applies them
+        GameOptions.ApplyQuality(Current.Quality, RenderQuality.Current);
     }
 }

@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 using Skyramp.Game.Services;
 using Skyramp.Sdk;
 
@@ -12,8 +13,11 @@ public static class AdsLayer
 {
     public const float StartupBannerDelay = 2f;
 
-    private static bool _startupBannerAsked;
-    private static AdsLayerDriver? _driver;
+    private sealed class PerRun
+    {
+        public bool StartupBannerAsked;
+        public AdsLayerDriver? Driver;
+    }
 
     /// <summary>The SDK's app-state event (background, foreground).</summary>
     public static event Action<AppState>? AppStateChanged
@@ -51,23 +55,18 @@ public static class AdsLayer
 
     public static void ShowRewardedInterstitial(Action<bool> rewardCallBack) => AdsSdk.ShowRewardedInterstitial(rewardCallBack);
 
-    internal static void Reset()
-    {
-        _startupBannerAsked = false;
-        _driver = null;
-    }
-
     // Both starters may be told the SDK is ready; the start-up banner is asked for once per run.
     private static void ScheduleStartupBanner()
     {
-        if (_startupBannerAsked) return;
-        _startupBannerAsked = true;
-        if (_driver is null || !_driver.IsLive())
+        var run = RunState.Of<PerRun>();
+        if (run.StartupBannerAsked) return;
+        run.StartupBannerAsked = true;
+        if (run.Driver is null || !run.Driver.IsLive())
         {
             var o = new SceneObject("AdsLayer");
             o.DontDestroyOnLoad();
-            _driver = o.AddComponent<AdsLayerDriver>();
+            run.Driver = o.AddComponent<AdsLayerDriver>();
         }
-        _driver.Invoke(nameof(AdsLayerDriver.ShowStartupBanner), StartupBannerDelay);
+        run.Driver.Invoke(nameof(AdsLayerDriver.ShowStartupBanner), StartupBannerDelay);
     }
 }

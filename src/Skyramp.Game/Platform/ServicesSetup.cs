@@ -13,13 +13,14 @@ public static class ServicesSetup
 {
     public const string RemoteConfigFile = "remote-config.json";
 
-    private static GameHost? _host;
-
-    /// <summary>Service work completes inline (repeatable runs); null: so for headless hosts.</summary>
-    public static bool? DeterministicServices { get; set; }
-
     /// <summary>The store settings file; null for the game's own content/store.json (tests point it elsewhere).</summary>
-    public static string? StoreSettingsPath { get; set; }
+    public static string? StoreSettingsPath
+    {
+        get => RunState.Of<PerRun>().StoreSettingsPath;
+        set => RunState.Of<PerRun>().StoreSettingsPath = value;
+    }
+
+    private sealed class PerRun { public string? StoreSettingsPath; }
 
     /// <summary>The remote-configuration defaults shipped with the game, as a file address.</summary>
     public static string DefaultRemoteConfigAddress =>
@@ -27,23 +28,16 @@ public static class ServicesSetup
 
     public static void Apply(GameHost host, LaunchOptions options)
     {
-        Release();
         host.MakeCurrent();
-        SkyrampSdk.Attach(host, DeterministicServices ?? host.Options.AppServices is RecordingAppServices);
+        SkyrampSdk.Attach(host, host.Options.AppServices is RecordingAppServices);
         AdsCalling.HideAllAds = options.NoAds;
         AdsSdk.NoAdAvailable = options.AdsUnavailable;
         RemoteConfig.DefaultInstance.Address = options.RemoteConfig ?? DefaultRemoteConfigAddress;
         StoreLinks.Load(StoreSettingsPath ?? StoreLinks.DefaultSettingsPath);
         CreateLongLivedObjects();
-        _host = host;
+        // Brought up twice on one host, it still makes one manager per scene.
+        host.SceneLoaded -= OnSceneLoaded;
         host.SceneLoaded += OnSceneLoaded;
-    }
-
-    /// <summary>Lets go of the host the services were brought up for (the state itself is reset by <see cref="RunState"/>).</summary>
-    public static void Release()
-    {
-        if (_host is { } h) h.SceneLoaded -= OnSceneLoaded;
-        _host = null;
     }
 
     /// <summary>The overlay shown while an interstitial is on its way.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Platform;
 
@@ -13,11 +14,27 @@ public static class StoreLinks
     public const string DefaultHost = "play.google.com";
     public const string DefaultStudio = "Skyramp Studio";
 
+    private sealed class PerRun
+    {
+        public string Host = DefaultHost;
+        public string Studio = DefaultStudio;
+    }
+
+    private static PerRun S => RunState.Of<PerRun>();
+
     /// <summary>The store's host name every store link is built on.</summary>
-    public static string Host { get; private set; } = DefaultHost;
+    public static string Host
+    {
+        get => S.Host;
+        private set => S.Host = value;
+    }
 
     /// <summary>The studio's name in the store, the query value of its developer page.</summary>
-    public static string Studio { get; private set; } = DefaultStudio;
+    public static string Studio
+    {
+        get => S.Studio;
+        private set => S.Studio = value;
+    }
 
     /// <summary>The settings shipped with the game.</summary>
     public static string DefaultSettingsPath => Path.Combine(AppContext.BaseDirectory, "content", SettingsFile);
@@ -86,7 +103,7 @@ public static class StoreLinks
         return true;
     }
 
-    internal static void Reset()
+    private static void Reset()
     {
         Host = DefaultHost;
         Studio = DefaultStudio;

@@ -1,3 +1,5 @@
+using Skyramp.Game.Core;
+
 namespace Skyramp.Game.Racing;
 
 /// <summary>
@@ -9,5 +11,11 @@ public sealed class GhostOptions
     /// <summary>Whether the personal-best ghost rides along. On by default.</summary>
     public bool ShowGhost { get; set; } = true;
 
-    public static GhostOptions Current { get; set; } = new();
+    public static GhostOptions Current
+    {
+        get => RunState.Of<PerRun>().Current;
+        set => RunState.Of<PerRun>().Current = value;
+    }
+
+    private sealed class PerRun { public GhostOptions Current = new(); }
 }

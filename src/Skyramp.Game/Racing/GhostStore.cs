@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 using Skyramp.Game.Levels;
 
 namespace Skyramp.Game.Racing;
@@ -17,8 +18,11 @@ public sealed class GhostStore
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
     // The level list and every ride open a store of their own: a file that cannot be played is warned about once
-    // per process for each reason, until it changes.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, long, DateTime, string), byte> Said = new();
+    // per run for each reason, until it changes.
+    private sealed class PerRun
+    {
+        public readonly System.Collections.Concurrent.ConcurrentDictionary<(string, long, DateTime, string), byte> Said = new();
+    }
 
     private readonly string _dataDirectory;
 
@@ -70,7 +74,7 @@ public sealed class GhostStore
         catch (Exception e) when (e is GhostFormatException or IOException or UnauthorizedAccessException)
         {
             _warned.Add(path);
-            if (Said.TryAdd(Identity(path, e.Message), 0)) Log.Warning($"Ghost file {path} ignored: {e.Message}");
+            if (RunState.Find<PerRun>()?.Said.TryAdd(Identity(path, e.Message), 0) ?? true) Log.Warning($"Ghost file {path} ignored: {e.Message}");
             return null;
         }
     }

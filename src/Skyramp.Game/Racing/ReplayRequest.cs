@@ -1,3 +1,5 @@
+using Skyramp.Game.Core;
+
 namespace Skyramp.Game.Racing;
 
 /// <summary>A level's best run asked for from the level list: the gameplay scene it loads plays it back at once
@@ -5,5 +7,11 @@ namespace Skyramp.Game.Racing;
 public static class ReplayRequest
 {
     /// <summary>Index of the level whose ghost is to be watched, or null.</summary>
-    public static int? Level;
+    public static int? Level
+    {
+        get => RunState.Of<PerRun>().Level;
+        set => RunState.Of<PerRun>().Level = value;
+    }
+
+    private sealed class PerRun { public int? Level; }
 }

@@ -91,8 +91,8 @@ public static class GameBootstrap
     /// </summary>
     public static void Prepare(GameHost host, LaunchOptions options)
     {
-        // Every run starts as a fresh launch would, also in a process that ran one before.
-        RunState.Reset();
+        // The run's state is the host's own: a new host starts as a fresh launch would, also in a process that ran
+        // one before.
         host.MakeCurrent();
         PlayerOptions.Load(host.Options.DataDirectory);
         StoredRanges.Apply(host.Settings);

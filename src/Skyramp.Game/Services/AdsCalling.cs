@@ -1,3 +1,4 @@
+using Skyramp.Game.Core;
 using Skyramp.Game.Platform;
 
 namespace Skyramp.Game.Services;
@@ -7,7 +8,13 @@ namespace Skyramp.Game.Services;
 public static class AdsCalling
 {
     /// <summary>Refuses every banner, large banner, interstitial and app-open request ("--no-ads").</summary>
-    public static bool HideAllAds;
+    public static bool HideAllAds
+    {
+        get => RunState.Of<PerRun>().HideAllAds;
+        set => RunState.Of<PerRun>().HideAllAds = value;
+    }
+
+    private sealed class PerRun { public bool HideAllAds; }
 
     public static void ShowBannerAd()
     {
@@ -82,5 +89,4 @@ public static class AdsCalling
             manager.StartCoroutine(manager.CallingInterstitialAfterLoadingWait(), nameof(AdsLoadingManager.CallingInterstitialAfterLoadingWait));
     }
 
-    internal static void Reset() => HideAllAds = false;
 }

@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 using Skyramp.Game.Platform;
 
 namespace Skyramp.Game.Services;
@@ -6,7 +7,13 @@ namespace Skyramp.Game.Services;
 /// <summary>A second, simpler starter of the ads SDK, with a flag of its own.</summary>
 public sealed class AdsInitializer : Behaviour
 {
-    public static bool isAdsInitialized;
+    public static bool isAdsInitialized
+    {
+        get => RunState.Of<PerRun>().isAdsInitialized;
+        set => RunState.Of<PerRun>().isAdsInitialized = value;
+    }
+
+    private sealed class PerRun { public bool isAdsInitialized; }
 
     protected override void OnEnable()
     {
@@ -14,6 +21,4 @@ public sealed class AdsInitializer : Behaviour
     }
 
     public void OnAdsInitialized() => isAdsInitialized = true;
-
-    internal static void Reset() => isAdsInitialized = false;
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 using Skyramp.Game.Platform;
 
 namespace Skyramp.Game.Services;
@@ -14,9 +15,23 @@ public sealed class AdsLoadingManager : Behaviour
     public float InterstitialLoadingWait = 2f;
     public SceneObject? LoadingUI;
 
-    public static AdsLoadingManager? Instance { get; private set; }
+    private sealed class PerRun
+    {
+        public AdsLoadingManager? Instance;
+        public bool isAdsInitialized;
+    }
 
-    public static bool isAdsInitialized;
+    public static AdsLoadingManager? Instance
+    {
+        get => RunState.Of<PerRun>().Instance;
+        private set => RunState.Of<PerRun>().Instance = value;
+    }
+
+    public static bool isAdsInitialized
+    {
+        get => RunState.Of<PerRun>().isAdsInitialized;
+        set => RunState.Of<PerRun>().isAdsInitialized = value;
+    }
 
     private int _waits;
 
@@ -71,11 +86,5 @@ public sealed class AdsLoadingManager : Behaviour
         AdsCalling.InterstitialCalledAfterLoading();
         // The ad holds the game while it shows and lets it go as it closes; with nothing to show, play goes on now.
         if (_waits == 0 && !AdsLayer.IsFullScreenShowing) Time.IsSuspended = false;
-    }
-
-    internal static void Reset()
-    {
-        Instance = null;
-        isAdsInitialized = false;
     }
 }

@@ -1,3 +1,4 @@
+using Skyramp.Game.Core;
 using Skyramp.Sdk;
 
 namespace Skyramp.Game.Services;
@@ -5,7 +6,13 @@ namespace Skyramp.Game.Services;
 /// <summary>Analytics events that have no scene object of their own. Silent until the services have started.</summary>
 public static class AnalyticsCalling
 {
-    public static bool isStopAnalytics;
+    public static bool isStopAnalytics
+    {
+        get => RunState.Of<PerRun>().isStopAnalytics;
+        set => RunState.Of<PerRun>().isStopAnalytics = value;
+    }
+
+    private sealed class PerRun { public bool isStopAnalytics; }
 
     public static void SendCustomEvent(string eventName)
     {
@@ -33,6 +40,4 @@ public static class AnalyticsCalling
     public static List<Parameter> GetParametersWithStates() => new();
 
     public static Parameter customParameter(string parameterName, string parameterValue) => new(parameterName, parameterValue);
-
-    internal static void Reset() => isStopAnalytics = false;
 }

@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 using Skyramp.Game.Platform;
 using Skyramp.Sdk;
 
@@ -7,7 +8,13 @@ namespace Skyramp.Game.Services;
 /// <summary>Persistent: asks for the app-open ad each time the game comes back to the foreground.</summary>
 public sealed class AppOpenListener : Behaviour
 {
-    public static AppOpenListener? Instance { get; private set; }
+    public static AppOpenListener? Instance
+    {
+        get => RunState.Of<PerRun>().Instance;
+        private set => RunState.Of<PerRun>().Instance = value;
+    }
+
+    private sealed class PerRun { public AppOpenListener? Instance; }
 
     protected override void Awake()
     {
@@ -33,6 +40,4 @@ public sealed class AppOpenListener : Behaviour
         AdsLayer.AppStateChanged -= OnAppStateChanged;
         if (Instance == this) Instance = null;
     }
-
-    internal static void Reset() => Instance = null;
 }

@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 using Skyramp.Game.Platform;
 using Skyramp.Sdk;
 
@@ -13,9 +14,26 @@ public sealed class FirebaseManager : Behaviour
 {
     public ServiceApp? app;
 
-    public static bool isFirebaseInitialized;
+    private sealed class PerRun
+    {
+        public bool isFirebaseInitialized;
+        public FirebaseManager? Instance;
+        public bool dependencyCheckStarted;
+    }
 
-    public static FirebaseManager? Instance { get; private set; }
+    private static PerRun S => RunState.Of<PerRun>();
+
+    public static bool isFirebaseInitialized
+    {
+        get => S.isFirebaseInitialized;
+        set => S.isFirebaseInitialized = value;
+    }
+
+    public static FirebaseManager? Instance
+    {
+        get => S.Instance;
+        private set => S.Instance = value;
+    }
 
     public const string FrequencyKey = "InterstitialAdFrequency";
 
@@ -28,8 +46,6 @@ public sealed class FirebaseManager : Behaviour
 
     /// <summary>The dependency check runs once per run: services found unavailable stay so, without a new check
     /// (and a new error line) in every scene.</summary>
-    private static bool _dependencyCheckStarted;
-
     protected override void Awake()
     {
         if (Instance is { } live && live != this && live.IsLive())
@@ -42,8 +58,9 @@ public sealed class FirebaseManager : Behaviour
 
     protected override void Start()
     {
-        if (isFirebaseInitialized || _dependencyCheckStarted) return;
-        _dependencyCheckStarted = true;
+        var run = S;
+        if (run.isFirebaseInitialized || run.dependencyCheckStarted) return;
+        run.dependencyCheckStarted = true;
         // The completion may run on a worker thread: it touches only `app`, the service clients and the log.
         ServiceClient.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
@@ -155,11 +172,4 @@ public sealed class FirebaseManager : Behaviour
 
     public void OnMessageReceived(object? sender, MessageReceivedEventArgs e) =>
         Logs.ShowFirebaseLog("Received a new message from: " + e.Message.From);
-
-    internal static void Reset()
-    {
-        isFirebaseInitialized = false;
-        _dependencyCheckStarted = false;
-        Instance = null;
-    }
 }

@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 using Skyramp.Game.Platform;
 
 namespace Skyramp.Game.Services;
@@ -11,7 +12,13 @@ public sealed class GameUtils : Behaviour
     /// <summary>Empty: the app's own identifier, filled in on first use.</summary>
     public string Android_Package_Name = "";
 
-    public static GameUtils? Instance { get; private set; }
+    public static GameUtils? Instance
+    {
+        get => RunState.Of<PerRun>().Instance;
+        private set => RunState.Of<PerRun>().Instance = value;
+    }
+
+    private sealed class PerRun { public GameUtils? Instance; }
 
     protected override void Awake()
     {
@@ -37,6 +44,4 @@ public sealed class GameUtils : Behaviour
     }
 
     public void MoreApps() => StoreLinks.Open(More_Apps_Link_Android);
-
-    internal static void Reset() => Instance = null;
 }

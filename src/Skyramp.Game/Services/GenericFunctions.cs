@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Services;
 
 /// <summary>Small helpers shared by the game.</summary>
 public static class GenericFunctions
 {
-    private static int counter;
+    private sealed class PerRun { public int counter; }
 
     /// <summary>The value's declared name ("OnPauseButton"); null for a number the enumeration doesn't declare.</summary>
     public static string? GetEnumName<T>(T value) where T : struct, Enum => Enum.GetName(value);
@@ -36,7 +37,7 @@ public static class GenericFunctions
 
     /// <summary>A fresh GUID text, "_" and a counter that starts at 0 in every run.</summary>
     public static string GenerateUniqueStringInternal() =>
-        Guid.NewGuid().ToString() + "_" + (counter++).ToString(CultureInfo.InvariantCulture);
+        Guid.NewGuid().ToString() + "_" + (RunState.Of<PerRun>().counter++).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The element's local position taken as a screen point, on the overlay canvas's plane (z = 0).</summary>
     public static Vector3 RectTransformToWorldPosition(UIElement element) => new(element.Rect.X, element.Rect.Y, 0f);
@@ -47,6 +48,4 @@ public static class GenericFunctions
         var r = element.CanvasRect;
         return new Vector3(r.X, r.Y, 0f);
     }
-
-    internal static void Reset() => counter = 0;
 }

@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Services;
 
@@ -6,12 +7,17 @@ namespace Skyramp.Game.Services;
 public static class RemoteAdStatus
 {
     // In memory only: every run starts again at 0.
-    private static int AdFrequency;
-    private static int AdRate;
+    private sealed class PerRun
+    {
+        public int AdFrequency;
+        public int AdRate;
+    }
 
-    internal static int Frequency => AdFrequency;
+    private static PerRun S => RunState.Of<PerRun>();
 
-    internal static int Rate => AdRate;
+    internal static int Frequency => S.AdFrequency;
+
+    internal static int Rate => S.AdRate;
 
     public static void SaveAdsStatus(RemoteAds ad, bool value) => Save(GenericFunctions.GetEnumName(ad), value);
 
@@ -25,25 +31,20 @@ public static class RemoteAdStatus
 
     /// <summary>A remote value beyond an int is held to the nearest one: wrapped, 2^32 would read as 0, an ad every
     /// time.</summary>
-    public static void SetAdFrequency(long frequency) => AdFrequency = (int)Math.Clamp(frequency, int.MinValue, int.MaxValue);
+    public static void SetAdFrequency(long frequency) => S.AdFrequency = (int)Math.Clamp(frequency, int.MinValue, int.MaxValue);
 
     /// <summary>Lets the first request through, then refuses <c>AdFrequency</c> before letting one through again.</summary>
     public static bool CanShowInterstitial()
     {
-        int old = AdRate;
+        var run = S;
+        int old = run.AdRate;
         if (old == 0)
         {
-            AdRate = AdFrequency;
+            run.AdRate = run.AdFrequency;
             return true;
         }
-        AdRate = unchecked(old - 1);
+        run.AdRate = unchecked(old - 1);
         return false;
-    }
-
-    internal static void Reset()
-    {
-        AdFrequency = 0;
-        AdRate = 0;
     }
 
     // An undeclared enumeration number has no key: it is never stored and reads as refused.

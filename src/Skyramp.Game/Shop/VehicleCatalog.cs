@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Shop;
 
@@ -22,23 +23,42 @@ public static class VehicleCatalog
     /// <summary>Largest vehicle list read.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private static IReadOnlyList<VehicleEntry>? _cached;
-    private static string? _path;
+    // Per process: the shipped file does not change while the game runs, and every run reads the same list. Two
+    // threads that both find it unread read it twice and keep equal lists.
+    private static IReadOnlyList<VehicleEntry>? _shipped;
 
-    /// <summary>Where the list is read from; null for the game's own content/vehicles.json (tests point it elsewhere).</summary>
+    /// <summary>A list of this run's own, read from <see cref="FilePath"/>.</summary>
+    private sealed class PerRun
+    {
+        public string? Path;
+        public IReadOnlyList<VehicleEntry>? Cached;
+    }
+
+    /// <summary>Where this run's list is read from; null for the game's own content/vehicles.json (tests point it
+    /// elsewhere).</summary>
     public static string? FilePath
     {
-        get => _path;
+        get => RunState.Of<PerRun>().Path;
         set
         {
-            _path = value;
-            _cached = null;
+            var run = RunState.Of<PerRun>();
+            run.Path = value;
+            run.Cached = null;
         }
     }
 
-    /// <summary>The list shipped with the game (read once per process). A broken file throws each time it is asked
-    /// for, with a message naming the file, the vehicle and the field.</summary>
-    public static IReadOnlyList<VehicleEntry> Default => _cached ??= Load(_path ?? ContentFile(FileName));
+    /// <summary>The list in use: the one shipped with the game (read once per process) unless the run points
+    /// elsewhere. A broken file throws each time it is asked for, with a message naming the file, the vehicle and
+    /// the field.</summary>
+    public static IReadOnlyList<VehicleEntry> Default
+    {
+        get
+        {
+            // Tools read the list before any host runs: the shipped one, then.
+            if (RunState.Find<PerRun>() is { Path: { } path } run) return run.Cached ??= Load(path);
+            return _shipped ??= Load(ContentFile(FileName));
+        }
+    }
 
     /// <summary>The content folder next to the program, or the repository's when run from a build tree.</summary>
     public static string ContentFile(string name)

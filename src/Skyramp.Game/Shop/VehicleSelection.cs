@@ -8,12 +8,26 @@ namespace Skyramp.Game.Shop;
 /// <summary>The vehicle shop: a turning showcase, prices and property bars, buying with cash, rewarded cash, and play.</summary>
 public class VehicleSelection : Behaviour
 {
-    public static int selectedVehicle;
+    private sealed class PerRun
+    {
+        public int selectedVehicle;
+        public int? reopenOn;
+    }
+
+    public static int selectedVehicle
+    {
+        get => RunState.Of<PerRun>().selectedVehicle;
+        set => RunState.Of<PerRun>().selectedVehicle = value;
+    }
 
     public const int RewardedCash = 5000;
 
     /// <summary>The vehicle on show when the cash video reloaded the shop; the reloaded shop opens on it once.</summary>
-    public static int? reopenOn;
+    public static int? reopenOn
+    {
+        get => RunState.Of<PerRun>().reopenOn;
+        set => RunState.Of<PerRun>().reopenOn = value;
+    }
 
     public int index;
     public int AvailableCash;

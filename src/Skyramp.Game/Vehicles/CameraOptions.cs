@@ -1,3 +1,5 @@
+using Skyramp.Game.Core;
+
 namespace Skyramp.Game.Vehicles;
 
 /// <summary>
@@ -16,8 +18,14 @@ public sealed class CameraOptions
 
     public enum FieldOfViewPreset { Narrow, Normal, Wide }
 
-    /// <summary>The options in force (process-wide, like the player's other options).</summary>
-    public static CameraOptions Current { get; set; } = new();
+    /// <summary>The options in force in this run (the player's options set them).</summary>
+    public static CameraOptions Current
+    {
+        get => RunState.Of<PerRun>().Current;
+        set => RunState.Of<PerRun>().Current = value;
+    }
+
+    private sealed class PerRun { public CameraOptions Current = new(); }
 
     public DistancePreset Distance { get; set; } = DistancePreset.Normal;
 

@@ -6,12 +6,14 @@ namespace Skyramp.Game.Tests.Editor;
 /// buttons, ridden to the finish and validated by that ride.</summary>
 public class TrackEditorSceneTests
 {
-    private static SimReport Run(string dir, string script, string name, string scene = "TrackEditor")
+    /// <param name="atEnd">a look at the run's state as its script ends, before the run is let go</param>
+    private static SimReport Run(string dir, string script, string name, string scene = "TrackEditor", Action? atEnd = null)
     {
         var options = LaunchOptions.Parse(["--data-dir", dir, "--scene", scene, "--no-ads", "--vehicle", "0"], window: false);
         using var run = new SimRun(options, InputScript.Parse(script, name));
         double end = run.Runner!.Script.EndTime + 1;
         while (run.Elapsed < end && run.Failure is null) run.Frame();
+        atEnd?.Invoke();
         return run.Report();
     }
 
@@ -60,9 +62,11 @@ public class TrackEditorSceneTests
         Assert.Equal(3, entry.Medals);
 
         // My tracks plays that best run back, and its Back returns to the list.
-        var watched = Run(temp.Path, "at 0.5 click WatchBest\nat 4 expect-scene GamePlay\nat 5 click ReplayExit\nat 6 expect-scene MyTracks\n", "watch.txt", "MyTracks");
+        TrackRun? left = null;
+        var watched = Run(temp.Path, "at 0.5 click WatchBest\nat 4 expect-scene GamePlay\nat 5 click ReplayExit\nat 6 expect-scene MyTracks\n", "watch.txt", "MyTracks",
+            atEnd: () => left = TrackRide.Current);
         Assert.Null(watched.Failed);
-        Assert.Null(TrackRide.Current);
+        Assert.Null(left);
     }
 
     [Fact]

@@ -10,7 +10,6 @@ public class CameraOptionsTests
     [Fact]
     public void The_follow_camera_takes_the_distance_and_field_of_view_presets()
     {
-        RunState.Reset();
         using var h = new GamePlayHost();
         h.Seconds(0.6f);
         h.Click("Ok");
@@ -32,6 +31,5 @@ public class CameraOptionsTests
         Assert.Equal(75f, camera.FieldOfView);
         Assert.Equal(normal * 1.35f, bike.Distance, 3);
         Assert.True(Vector3.Distance(main.Transform.Position, vehicle.Position) > normalGap + 1f);
-        RunState.Reset();
     }
 }

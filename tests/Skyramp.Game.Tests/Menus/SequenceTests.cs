@@ -25,7 +25,7 @@ public class SequenceTests
     {
         var fx = new List<SceneObject>();
         SceneObject skip = null!;
-        var fixture = new LevelFixture(seed: () => { RunState.Reset(); seed?.Invoke(); }, shape: f =>
+        var fixture = new LevelFixture(seed: seed, shape: f =>
         {
             var level = f.Level(0);
             level.isStartDelay = true;

@@ -96,22 +96,14 @@ public class VehicleCatalogTests
         using var temp = new TempDir();
         string file = temp.File("vehicles.json");
         File.WriteAllText(file, Good.Replace("\"price\": 3000", "\"price\": \"lots\""));
-        VehicleCatalog.FilePath = file;
-        try
-        {
-            using var log = Log.Capture();
-            using var host = MenuHost.Start("VehicleSelection");
-            host.Step(MenuHost.Frame);
-            Assert.Contains("vehicle 1: \"price\"", host.Find("Error").GetComponent<Text>()!.Value);
-            Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(file));
-            Assert.Null(host.UI.FindButton("Play"));
-            Assert.Null(host.UI.FindButton("Buy"));
-            host.ClickAndStep("Back");
-            Assert.Equal("LevelSelection", host.Scenes.ActiveSceneName);
-        }
-        finally
-        {
-            VehicleCatalog.FilePath = null;
-        }
+        using var log = Log.Capture();
+        using var host = MenuHost.Start("VehicleSelection", seed: () => VehicleCatalog.FilePath = file);
+        host.Step(MenuHost.Frame);
+        Assert.Contains("vehicle 1: \"price\"", host.Find("Error").GetComponent<Text>()!.Value);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(file));
+        Assert.Null(host.UI.FindButton("Play"));
+        Assert.Null(host.UI.FindButton("Buy"));
+        host.ClickAndStep("Back");
+        Assert.Equal("LevelSelection", host.Scenes.ActiveSceneName);
     }
 }

@@ -20,7 +20,6 @@ public sealed class OptionsFileTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        PlayerOptions.Reset();
         _temp.Dispose();
     }
 
@@ -326,7 +325,7 @@ public sealed class OptionsFileTests : IDisposable
     }
 
     [Fact]
-    public void Reset_hands_the_defaults_to_the_ghost_and_the_camera_too()
+    public void A_new_run_hands_the_defaults_to_the_ghost_and_the_camera_too()
     {
         using var host = new GameHost(new HostOptions { LogToFile = false });
         PlayerOptions.Load(null);
@@ -336,7 +335,7 @@ public sealed class OptionsFileTests : IDisposable
         PlayerOptions.Current.FieldOfView = CameraOptions.FieldOfViewPreset.Wide;
         PlayerOptions.Changed();
 
-        PlayerOptions.Reset();
+        using var next = new GameHost(new HostOptions { LogToFile = false });
         var camera = new CameraOptions();
         Assert.True(GhostOptions.Current.ShowGhost);
         Assert.Equal((camera.Shake, camera.Distance, camera.FieldOfView),

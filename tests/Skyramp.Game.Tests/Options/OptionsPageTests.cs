@@ -22,7 +22,6 @@ public sealed class OptionsPageTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        PlayerOptions.Reset();
         _temp.Dispose();
     }
 

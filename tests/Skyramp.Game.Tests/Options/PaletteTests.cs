@@ -7,15 +7,10 @@ public sealed class PaletteTests : IDisposable
 {
     private readonly GameHost _host = new(new HostOptions { LogToFile = false });
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        PlayerOptions.Reset();
-    }
+    public void Dispose() => _host.Dispose();
 
     private static SceneObject Level(bool colourBlind)
     {
-        PlayerOptions.Reset();
         PlayerOptions.Current.ColourBlind = colourBlind;
         var data = LevelLoader.LoadIndex(0);
         return LevelObjectBuilder.Build(data, new SceneObject("Root"), "Level").Root;

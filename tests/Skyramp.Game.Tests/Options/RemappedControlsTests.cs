@@ -9,16 +9,11 @@ public sealed class RemappedControlsTests : IDisposable
 
     public RemappedControlsTests()
     {
-        PlayerOptions.Reset();
         _f = new VehicleFixture(1, 0, controls: true);
         _f.Seconds(0.2f);
     }
 
-    public void Dispose()
-    {
-        _f.Dispose();
-        PlayerOptions.Reset();
-    }
+    public void Dispose() => _f.Dispose();
 
     private void Key(Key k, bool down)
     {

@@ -48,6 +48,7 @@ public sealed class GhostStoreTests : IDisposable
         string path = store.PathOf(0);
         File.WriteAllText(path, "not a ghost");
         using var log = Log.Capture();
+        using var run = new GameHost(new HostOptions { LogToFile = false }); // what the log has said is the run's
 
         Assert.Null(store.Load(0));
         Assert.Null(store.Load(0));

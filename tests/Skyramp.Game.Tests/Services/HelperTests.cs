@@ -70,21 +70,13 @@ public class HelperTests
         var file = Path.Combine(dir, "store.json");
         File.WriteAllText(file, """{ "host": "store.example.org", "studio": "Sky & Ramp" }""");
         var links = new RecordingAppServices();
-        ServicesSetup.StoreSettingsPath = file;
-        try
-        {
-            using var host = ServicesHost.Start(scene: "MainMenu", appServices: links);
-            GameUtils.Instance!.Android_Package_Name = "com.skyramp.stunts";
-            var menu = SceneObject.FindFirstObjectOfType<MainMenu>()!;
-            menu.BtnEvents("RateUs");
-            menu.BtnEvents("MoreApp");
-            Assert.Equal(["https://store.example.org/store/apps/details?id=com.skyramp.stunts&hl=en",
-                "https://store.example.org/store/apps/developer?id=Sky%20%26%20Ramp"], links.OpenedUrls);
-        }
-        finally
-        {
-            ServicesSetup.StoreSettingsPath = null;
-        }
+        using var host = ServicesHost.Start(scene: "MainMenu", appServices: links, storeSettings: file);
+        GameUtils.Instance!.Android_Package_Name = "com.skyramp.stunts";
+        var menu = SceneObject.FindFirstObjectOfType<MainMenu>()!;
+        menu.BtnEvents("RateUs");
+        menu.BtnEvents("MoreApp");
+        Assert.Equal(["https://store.example.org/store/apps/details?id=com.skyramp.stunts&hl=en",
+            "https://store.example.org/store/apps/developer?id=Sky%20%26%20Ramp"], links.OpenedUrls);
     }
 
     [Theory]
