@@ -210,6 +210,8 @@ public static class LevelObjectBuilder
             for (var i = 0; i < parts.Count; i++)
                 AddMesh(new SceneObject($"Part{i + 1}", scenery), parts[i].near, parts[i].far, $"{root.Name} scenery {i + 1}");
         }
+        var signs = BendSigns.Build(data);
+        if (signs.VertexCount > 0) AddMesh(new SceneObject("BendSigns", root), signs, $"{root.Name} bend signs");
         AddLooks(data, root);
     }
 
