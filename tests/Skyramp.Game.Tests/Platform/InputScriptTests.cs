@@ -58,21 +58,29 @@ public class InputScriptTests
         Assert.Contains(reason, e.Message);
     }
 
-    [Fact]
-    public void Runner_carries_out_lines_on_time_and_stops_at_the_first_that_fails()
+    /// <summary>A scene with an "Ok" button at (100, 100), 200 by 100, and a held "Accelerate".</summary>
+    private static GameHost Fixture(Action onOk)
     {
-        using var host = new GameHost(new HostOptions { LogToFile = false });
+        var host = new GameHost(new HostOptions { LogToFile = false });
         host.MakeCurrent();
-        int clicks = 0;
         host.Scenes.Register("Fixture", _ =>
         {
             var canvas = new SceneObject("Canvas");
             canvas.AddComponent<Canvas>();
             var ok = new SceneObject("Ok", canvas).AddComponent<Button>();
-            ok.OnClick.AddListener(() => clicks++);
-            var held = new SceneObject("Accelerate", canvas).AddComponent<Button>();
+            ok.Rect = new UIRect(100, 100, 200, 100);
+            ok.OnClick.AddListener(onOk);
+            new SceneObject("Accelerate", canvas).AddComponent<Button>();
         });
         host.Scenes.LoadNow("Fixture");
+        return host;
+    }
+
+    [Fact]
+    public void Runner_carries_out_lines_on_time_and_stops_at_the_first_that_fails()
+    {
+        int clicks = 0;
+        using var host = Fixture(() => clicks++);
         var runner = new ScriptRunner(InputScript.Parse("""
             at 0.5 click Ok
             at 1.0 press Accelerate
@@ -104,18 +112,8 @@ public class InputScriptTests
     [Fact]
     public void Mouse_lines_move_the_pointer_press_its_buttons_and_click_through_the_interface()
     {
-        using var host = new GameHost(new HostOptions { LogToFile = false });
-        host.MakeCurrent();
         int clicks = 0;
-        host.Scenes.Register("Fixture", _ =>
-        {
-            var canvas = new SceneObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            var ok = new SceneObject("Ok", canvas).AddComponent<Button>();
-            ok.Rect = new UIRect(100, 100, 200, 100);
-            ok.OnClick.AddListener(() => clicks++);
-        });
-        host.Scenes.LoadNow("Fixture");
+        using var host = Fixture(() => clicks++);
         var runner = new ScriptRunner(InputScript.Parse("""
             at 0.1 mouse move 150 150
             at 0.1 mouse down left
