@@ -8,9 +8,10 @@ using Skyramp.Game.UI;
 namespace Skyramp.Game.Menus;
 
 /// <summary>
-/// The track editor screen: draws the draft (the selected piece lit up, markers as posts), moves the camera round
-/// the selection or over the whole track from above, and turns keys, pad and on-screen buttons into edits of the
-/// session's <see cref="TrackEditor"/>. A test ride saves the track and plays it; Esc in the ride comes back here.
+/// The track editor screen: draws the draft (the selected piece lit up, markers as posts, the first fault beside its
+/// piece), puts the <see cref="EditorCamera"/> in place, and carries out the edits that <see cref="EditorControls"/>
+/// and the on-screen buttons ask of the session's <see cref="TrackEditor"/>. A test ride saves the track and plays
+/// it; Esc in the ride comes back here.
 /// </summary>
 public class TrackEditorView : Behaviour
 {

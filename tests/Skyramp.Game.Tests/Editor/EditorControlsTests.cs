@@ -90,6 +90,12 @@ public sealed class EditorControlsTests : IDisposable
         Assert.Equal(PieceKind.Loop, View.editor.SelectedPiece.Kind);
         Assert.Equal(3, View.editor.Selected);
 
+        // A measure is chosen where the panel draws it: the loop's second, its width.
+        var row = View.measureRows[1].CanvasRect;
+        Play(Click(new Vector2(row.X + row.Width / 2, row.Y + row.Height / 2), 0));
+        Assert.Equal(1, View.param);
+        Assert.Equal(3, View.editor.Selected);
+
         // A press that travels is a drag, not a click.
         platform = OnScreen(2);
         Play($"at 0 mouse move {platform.X:0} {platform.Y:0}\nat 0 mouse down left\nat 0.1 mouse move {platform.X + 80:0} {platform.Y:0}\nat 0.2 mouse up left\n");
