@@ -57,7 +57,7 @@ public sealed class BicycleSimulation : Behaviour, IResettable
     private const float AirDragPerSpeed = 0.002f;     // v² drag, per metre
     private const float GripRate = 18f;               // lateral slip removed per second
     private const float MaxYawRate = 2.3f;            // rad/s at low speed and full steer
-    private const float MaxLateralAccel = 11f;        // caps the turn rate at speed: a late key does not throw it across
+    private const float MaxLateralAccel = 12f;        // caps the turn rate at speed: a late key does not throw it across
     private const float MaxLean = 30f * DegToRad;
     private const float LeanShare = 0.7f;            // of the lean a real rider would take: a turn that reads calm
 
@@ -405,7 +405,10 @@ public sealed class BicycleSimulation : Behaviour, IResettable
         float turnRight = steer * rate * (vf >= 0 ? 1f : -1f);
         var omega = rb.AngularVelocity;
         float yaw = Vector3.Dot(omega, normal);
-        float yawChange = (-turnRight - yaw) * MathF.Min(1f, 12f * dt);
+        // The heading answers the bars at once, turning and straightening alike: a key pressed or let go late then
+        // costs only the time it was late, where a lagging turn kept going after the key and asked for a correction
+        // the other way.
+        float yawChange = -turnRight - yaw;
 
         // Lean into the turn as a real rider would for this speed and rate, plus the rider's own shift.
         float lean = LeanShare * MathF.Atan(vf * turnRight / Gravity) + (controls?.riderLeanSide ?? 0f) * 10f * DegToRad;

@@ -67,6 +67,30 @@ public class BicycleRideTests
         Assert.True(c.Tilt < 5f, $"still leaning {c.Tilt} after the turn");
     }
 
+    /// <summary>A short press at speed turns the heading for as long as it is held and no longer: a key let go late
+    /// must not leave a turn running on that then has to be steered out the other way.</summary>
+    [Fact]
+    public void A_short_steering_press_at_speed_turns_only_while_held()
+    {
+        using var c = new BicycleCourse();
+        c.Controls.driveInput = Pedalling;
+        c.Seconds(6f);
+        float speed = c.Sim.currentSpeed;
+        float before = c.Heading;
+        c.Controls.steerValue = 1f;
+        c.Seconds(0.3f);
+        float turned = MathF.Abs(c.Heading - before);
+        c.Controls.steerValue = 0.001f;
+        float released = c.Heading;
+        c.Seconds(1f);
+
+        // Full rate from the first step (about 0.55 rad/s at this speed), and nothing after the release.
+        Assert.InRange(speed, 15f, 24f);
+        Assert.InRange(turned, 7f, 14f);
+        Assert.InRange(MathF.Abs(c.Heading - released), 0f, 0.6f);
+        Assert.False(c.Sim.IsCrashed);
+    }
+
     [Fact]
     public void Rear_brake_stops_the_bicycle_far_sooner_than_coasting()
     {
