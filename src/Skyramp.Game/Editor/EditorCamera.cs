@@ -29,12 +29,13 @@ public sealed class EditorCamera
     public float FlyYaw { get; private set; }
     public float FlyPitch { get; private set; }
 
-    /// <summary>Turns the orbit (or, in flight, the eye) by degrees of yaw and pitch.</summary>
+    /// <summary>Turns the orbit, or in flight the eye (positive yaw to its right, positive pitch up), by degrees.</summary>
     public void Turn(float yaw, float pitch)
     {
         if (Flying)
         {
-            FlyYaw += yaw;
+            // A heading grows towards the eye's left (+x is to the left of a view along +z).
+            FlyYaw -= yaw;
             FlyPitch = Math.Clamp(FlyPitch + pitch, -MaxPitch, MaxPitch);
             return;
         }

@@ -151,6 +151,14 @@ public sealed class EditorControlsTests : IDisposable
         Assert.Equal(measure, View.param);
         Assert.Equal(4, View.editor.Draft.Pieces.Count);
 
+        // E turns the eye to its right, and so does a drag to the right.
+        var right = Eye.Right;
+        Play("at 0 key E down\nat 0.3 key E up\n");
+        Assert.True(Vector3.Dot(Eye.Forward, right) > 0.3f, $"turned to {Eye.Forward}, its right was {right}");
+        right = Eye.Right;
+        Play("at 0 mouse move 900 500\nat 0 mouse down right\nat 0.1 mouse move 1000 500\nat 0.2 mouse up right\n");
+        Assert.True(Vector3.Dot(Eye.Forward, right) > 0.3f, $"turned to {Eye.Forward}, its right was {right}");
+
         // Down as far as it goes: the ground stops it.
         Play("at 0 key LeftShift down\nat 0 key PageDown down\nat 3 key PageDown up\nat 3 key LeftShift up\n");
         Assert.Equal(View.editor.Draft.Theme.GroundHeight + EditorCamera.GroundClearance, Eye.Position.Y, 2);
