@@ -8,6 +8,7 @@ namespace Skyramp.Desktop.Tests;
 /// A fresh install played in the window from start-up through the menus into ramp level 1, ridden to the end by
 /// the same level script the headless runner checks, then the stored result and the level-complete picture.
 /// </summary>
+[Collection(OneScreen.Name)]
 public class EndToEndTests
 {
     // Start-up hands over to the main menu after two seconds; the rest are button presses.

@@ -7,6 +7,7 @@ namespace Skyramp.Desktop.Tests;
 /// Every scene in the window by keys alone, as a player without a mouse goes: on and back on each screen, into a
 /// ride, the pause panel and home again; the pause panel shows its focus ring.
 /// </summary>
+[Collection(OneScreen.Name)]
 public class KeyboardOnlyTests
 {
     // (time, line): "tap K" presses and lets go a key; the others are script lines as they stand.

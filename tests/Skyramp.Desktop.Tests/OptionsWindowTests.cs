@@ -6,6 +6,7 @@ namespace Skyramp.Desktop.Tests;
 /// Each display and accessibility option, saved in the options file or given on the command line, seen in the real
 /// window: its size, its state, its frame rate and what its picture shows. Runs that are compared go side by side.
 /// </summary>
+[Collection(OneScreen.Name)]
 public class OptionsWindowTests
 {
     private sealed record Shot(GameProcess.Result Result, JsonElement Stats, Png.Pixels Picture, string Options);

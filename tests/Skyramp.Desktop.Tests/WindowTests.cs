@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Skyramp.Desktop.Tests;
 
 /// <summary>The real executable in a window on a (virtual) X screen.</summary>
+[Collection(OneScreen.Name)]
 public class WindowTests
 {
     [SkippableFact]
