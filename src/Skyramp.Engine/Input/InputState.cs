@@ -11,11 +11,7 @@ public sealed class InputState
     public PointerState Mouse { get; } = new();
 
     private const int KeyCount = (int)Key.GamepadRightStick + 1;
-    private readonly bool[] _down = new bool[KeyCount];
-    private readonly bool[] _pressedThisFrame = new bool[KeyCount];
-    private readonly bool[] _releasedThisFrame = new bool[KeyCount];
-    private readonly bool[] _pendingPress = new bool[KeyCount];
-    private readonly bool[] _pendingRelease = new bool[KeyCount];
+    private readonly ButtonLatches _keys = new(KeyCount);
     private float _horizontal, _vertical;
 
     /// <summary>The accelerometer (x tilts left/right, −1..1).</summary>
@@ -53,18 +49,12 @@ public sealed class InputState
     {
         int k = (int)key;
         if (k <= 0 || k >= KeyCount) return;
-        if (down && !_down[k])
-        {
-            _pendingPress[k] = true;
-            LastDevice = InputDevice.Keys;
-        }
-        if (!down && _down[k]) _pendingRelease[k] = true;
-        _down[k] = down;
+        if (_keys.Set(k, down)) LastDevice = InputDevice.Keys;
     }
 
-    public bool GetKey(Key key) => _down[(int)key] || _pressedThisFrame[(int)key];
-    public bool GetKeyDown(Key key) => _pressedThisFrame[(int)key];
-    public bool GetKeyUp(Key key) => _releasedThisFrame[(int)key];
+    public bool GetKey(Key key) => _keys.Get((int)key);
+    public bool GetKeyDown(Key key) => _keys.Down((int)key);
+    public bool GetKeyUp(Key key) => _keys.Up((int)key);
 
     /// <summary>
     /// Answers whether the key went down this frame and, if so, keeps that press from every later reader of the
@@ -73,9 +63,7 @@ public sealed class InputState
     public bool TakeKeyDown(Key key)
     {
         int k = (int)key;
-        if (k <= 0 || k >= KeyCount || !_pressedThisFrame[k]) return false;
-        _pressedThisFrame[k] = false;
-        return true;
+        return k > 0 && k < KeyCount && _keys.Take(k);
     }
 
     public float GetAxisRaw(string axis) => axis switch
@@ -96,12 +84,7 @@ public sealed class InputState
     internal void BeginFrame(float unscaledDt)
     {
         Mouse.BeginFrame();
-        for (int i = 0; i < KeyCount; i++)
-        {
-            _pressedThisFrame[i] = _pendingPress[i];
-            _releasedThisFrame[i] = _pendingRelease[i];
-            _pendingPress[i] = _pendingRelease[i] = false;
-        }
+        _keys.BeginFrame();
         _horizontal = Smooth(_horizontal, GetAxisRaw("Horizontal"), unscaledDt);
         _vertical = Smooth(_vertical, GetAxisRaw("Vertical"), unscaledDt);
     }
@@ -118,7 +101,6 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Mouse.ReleaseAll();
-        for (int k = 1; k < KeyCount; k++)
-            if (_down[k]) SetKey((Key)k, false);
+        _keys.ReleaseAll();
     }
 }

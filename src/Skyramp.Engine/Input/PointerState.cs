@@ -9,12 +9,7 @@ namespace Skyramp.Engine;
 /// </summary>
 public sealed class PointerState
 {
-    private const int ButtonCount = (int)PointerButton.Middle + 1;
-    private readonly bool[] _down = new bool[ButtonCount];
-    private readonly bool[] _pressed = new bool[ButtonCount];
-    private readonly bool[] _released = new bool[ButtonCount];
-    private readonly bool[] _pendingPress = new bool[ButtonCount];
-    private readonly bool[] _pendingRelease = new bool[ButtonCount];
+    private readonly ButtonLatches _buttons = new((int)PointerButton.Middle + 1);
     private float _pendingWheel;
     private Vector2 _frameStart = Centre;
     private static readonly Vector2 Centre = new(Canvas.Width / 2, Canvas.Height / 2);
@@ -38,14 +33,7 @@ public sealed class PointerState
     public void SetButton(PointerButton button, bool down)
     {
         int b = (int)button;
-        if ((uint)b >= ButtonCount) return;
-        if (down && !_down[b])
-        {
-            _pendingPress[b] = true;
-            Used?.Invoke();
-        }
-        if (!down && _down[b]) _pendingRelease[b] = true;
-        _down[b] = down;
+        if ((uint)b < _buttons.Count && _buttons.Set(b, down)) Used?.Invoke();
     }
 
     public void Scroll(float notches)
@@ -55,27 +43,18 @@ public sealed class PointerState
         Used?.Invoke();
     }
 
-    public bool Get(PointerButton button) => _down[(int)button] || _pressed[(int)button];
-    public bool GetDown(PointerButton button) => _pressed[(int)button];
-    public bool GetUp(PointerButton button) => _released[(int)button];
+    public bool Get(PointerButton button) => _buttons.Get((int)button);
+    public bool GetDown(PointerButton button) => _buttons.Down((int)button);
+    public bool GetUp(PointerButton button) => _buttons.Up((int)button);
 
     internal void BeginFrame()
     {
-        for (int i = 0; i < ButtonCount; i++)
-        {
-            _pressed[i] = _pendingPress[i];
-            _released[i] = _pendingRelease[i];
-            _pendingPress[i] = _pendingRelease[i] = false;
-        }
+        _buttons.BeginFrame();
         Wheel = _pendingWheel;
         _pendingWheel = 0;
         Delta = Position - _frameStart;
         _frameStart = Position;
     }
 
-    public void ReleaseAll()
-    {
-        for (int b = 0; b < ButtonCount; b++)
-            if (_down[b]) SetButton((PointerButton)b, false);
-    }
+    public void ReleaseAll() => _buttons.ReleaseAll();
 }
