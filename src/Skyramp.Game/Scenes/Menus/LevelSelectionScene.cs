@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Audio;
+using Skyramp.Game.Core;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Racing;
 using Skyramp.Game.Services;

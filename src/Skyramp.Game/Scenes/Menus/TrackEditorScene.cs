@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 using Skyramp.Game.Editor;
 using Skyramp.Game.Menus;
 using Skyramp.Game.UI;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Audio;
+using Skyramp.Game.Core;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Services;
 using Skyramp.Game.Shop;

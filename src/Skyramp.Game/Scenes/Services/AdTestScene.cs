@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Game.Core;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Services;
 
