@@ -3,6 +3,7 @@ using Skyramp.Engine;
 using Skyramp.Game.Effects;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Options;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Levels;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Levels;
 

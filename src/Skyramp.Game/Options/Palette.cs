@@ -1,5 +1,4 @@
 using Skyramp.Engine;
-using Skyramp.Game.Levels;
 using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Options;

@@ -1,4 +1,4 @@
-namespace Skyramp.Game.Levels;
+namespace Skyramp.Game.UI;
 
 /// <summary>How a slab's faces are coloured.</summary>
 public enum SlabStyle
