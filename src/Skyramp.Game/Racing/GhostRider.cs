@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Core;
+using Skyramp.Game.Options;
 
 namespace Skyramp.Game.Racing;
 

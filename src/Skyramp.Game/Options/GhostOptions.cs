@@ -1,6 +1,6 @@
 using Skyramp.Game.Core;
 
-namespace Skyramp.Game.Racing;
+namespace Skyramp.Game.Options;
 
 /// <summary>
 /// The player's choices about ghosts. <see cref="Current"/> is what the gameplay scene reads when it is built; the
