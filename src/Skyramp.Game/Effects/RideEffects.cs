@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Core;
+using Skyramp.Game.Options;
 using Skyramp.Game.Racing;
 using Skyramp.Game.Vehicles;
 using Skyramp.Vehicles;

@@ -1,5 +1,4 @@
 using Skyramp.Engine;
-using Skyramp.Game.Vehicles;
 
 namespace Skyramp.Game.Options;
 

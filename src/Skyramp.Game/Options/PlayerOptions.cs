@@ -1,6 +1,5 @@
 using Skyramp.Engine;
 using Skyramp.Game.Core;
-using Skyramp.Game.Vehicles;
 
 namespace Skyramp.Game.Options;
 

@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Game.Options;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Vehicles;

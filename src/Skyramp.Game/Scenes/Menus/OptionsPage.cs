@@ -3,7 +3,6 @@ using Skyramp.Engine;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Options;
 using Skyramp.Game.UI;
-using Skyramp.Game.Vehicles;
 
 namespace Skyramp.Game.Scenes.Menus;
 

@@ -1,12 +1,12 @@
 using Skyramp.Game.Core;
 
-namespace Skyramp.Game.Vehicles;
+namespace Skyramp.Game.Options;
 
 /// <summary>
 /// The player's chase-camera choices: how far behind the vehicle the camera rides, how wide it sees, and whether
 /// hard landings and crashes may shake it. The defaults are the game's own view.
 /// <para>
-/// Where they are read: <see cref="ChaseCameraSettings"/>, on the gameplay scene's main camera, applies
+/// Where they are read: <see cref="Vehicles.ChaseCameraSettings"/>, on the gameplay scene's main camera, applies
 /// <see cref="Current"/> to the bicycle and car follow cameras and the camera's field of view in every late step,
 /// so a change shows at once; effects that shake the camera read <see cref="Shake"/> of <see cref="Current"/> at the
 /// moment they would shake it. The settings store and menu own the values and set <see cref="Current"/>.
