@@ -23,6 +23,12 @@ public abstract class Component
     /// <summary>The host of the scene this component lives in, whichever host runs on this thread.</summary>
     internal GameHost Host => SceneObject.Scene.Host;
 
+    /// <summary>Tells the interface that something it walks changed (see <see cref="UISystem.Revision"/>).</summary>
+    internal void InterfaceChanged()
+    {
+        if (_sceneObject is { } o) o.Scene.Host.UI.Changed();
+    }
+
     public Transform Transform => SceneObject.Transform;
 
     public string Name => SceneObject.Name;

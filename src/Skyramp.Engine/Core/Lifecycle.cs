@@ -73,6 +73,7 @@ internal static class Lifecycle
         if (!c.Awoken) RunAwake(c);
         c.LiveEnabled = true;
         var host = c.Host;
+        host.UI.Changed();
         host.Registry.Register(c);
         c.OnEnable();
         if (!c.Started && !c.StartQueued && c.LiveEnabled)
@@ -87,6 +88,7 @@ internal static class Lifecycle
         if (!c.LiveEnabled) return;
         c.LiveEnabled = false;
         var host = c.Host;
+        host.UI.Changed();
         host.Registry.Unregister(c);
         if (c is Behaviour b) host.Coroutines.Stop(b, null);
         c.OnDisable();

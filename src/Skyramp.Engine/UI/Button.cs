@@ -10,7 +10,18 @@ public sealed class Button : UIElement
 {
     public Button() => RaycastTarget = true;
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            InterfaceChanged();
+        }
+    }
+
+    private bool _interactable = true;
 
     public UIEvent OnClick { get; } = new();
     public UIEvent OnPress { get; } = new();

@@ -8,7 +8,18 @@ public sealed class Canvas : UIElement
     /// <summary>The reference size every rectangle is laid out on.</summary>
     public const float Width = 1920f, Height = 1080f;
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            InterfaceChanged();
+        }
+    }
+
+    private int _sortOrder;
 
     public Canvas() => Rect = new UIRect(0, 0, Width, Height);
 

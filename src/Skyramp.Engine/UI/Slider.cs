@@ -12,7 +12,18 @@ public sealed class Slider : UIElement
     public float MinValue { get; set; }
     public float MaxValue { get; set; } = 1f;
     public bool WholeNumbers { get; set; }
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            InterfaceChanged();
+        }
+    }
+
+    private bool _interactable = true;
     public Color Color { get; set; } = new(40, 120, 220);
 
     public UIEvent<float> OnValueChanged { get; } = new();

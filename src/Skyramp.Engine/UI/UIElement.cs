@@ -5,7 +5,18 @@ namespace Skyramp.Engine;
 /// <summary>Anything drawn on the canvas. <see cref="Rect"/> is relative to the nearest UI ancestor (or the canvas).</summary>
 public abstract class UIElement : Behaviour
 {
-    public UIRect Rect { get; set; }
+    public UIRect Rect
+    {
+        get => _rect;
+        set
+        {
+            if (_rect == value) return;
+            _rect = value;
+            InterfaceChanged();
+        }
+    }
+
+    private UIRect _rect;
 
     /// <summary>Whether pointer presses stop here (and go no further down).</summary>
     public bool RaycastTarget { get; set; }

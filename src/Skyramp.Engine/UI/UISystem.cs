@@ -15,6 +15,15 @@ public sealed class UISystem
 
     internal UISystem(GameHost host) => _host = host;
 
+    /// <summary>
+    /// Moves on whenever what the interface shows or answers may have changed: a component switched on or off (a
+    /// panel opening, a scene loading), a control made interactable or not, an element moved or a canvas reordered.
+    /// A walk over the controls needs doing again only when it moved.
+    /// </summary>
+    public int Revision { get; private set; }
+
+    internal void Changed() => Revision++;
+
     /// <summary>Where the pointer is, in canvas coordinates.</summary>
     public Vector2 PointerPosition { get; private set; }
 

@@ -36,6 +36,8 @@ public class ScreenFocus : Behaviour
     private readonly List<UIElement> _controls = new();
     private readonly List<Key> _left = new();
     private Func<UIElement?, bool>? _leftWhile;
+    // The interface's revision when the controls were last walked; none yet.
+    private int? _collected;
 
     public UIElement? Current { get; private set; }
 
@@ -66,7 +68,11 @@ public class ScreenFocus : Behaviour
         if (control is not null) control.Focused = true;
     }
 
-    protected override void OnDisable() => Focus(null);
+    protected override void OnDisable()
+    {
+        Focus(null);
+        _collected = null;
+    }
 
     protected override void Update()
     {
@@ -74,10 +80,17 @@ public class ScreenFocus : Behaviour
         if (Time.IsSuspended || StandAside?.Invoke() == true)
         {
             Focus(null);
+            _collected = null;
             return;
         }
-        Collect();
-        if (Current is null || !_controls.Contains(Current)) Focus(FirstPreferred());
+        // The controls are walked and hit-tested again only when the interface changed or a key may move the focus:
+        // while riding, neither happens from one frame to the next.
+        if (UserInterface.Revision != _collected || NavigationKeyDown())
+        {
+            Collect();
+            _collected = UserInterface.Revision;
+            if (Current is null || !_controls.Contains(Current)) Focus(FirstPreferred());
+        }
         if (Current is null) return;
         if (Pressed(Key.Up)) Move(new Vector2(0, -1));
         else if (Pressed(Key.Down)) Move(new Vector2(0, 1));
@@ -89,6 +102,10 @@ public class ScreenFocus : Behaviour
     }
 
     private bool Pressed(Key key) => !Owns(key) && MenuKeys.Pressed(key);
+
+    private static bool NavigationKeyDown() =>
+        MenuKeys.Pressed(Key.Up) || MenuKeys.Pressed(Key.Down) || MenuKeys.Pressed(Key.Left) || MenuKeys.Pressed(Key.Right) ||
+        MenuKeys.Pressed(Key.Enter);
 
     private void Sideways(int by)
     {
@@ -135,9 +152,13 @@ public class ScreenFocus : Behaviour
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 
+    /// <summary>How many times the controls were walked: it stays put while the interface stays as it is.</summary>
+    public int Walks { get; private set; }
+
     // The controls a tap at their centre would reach now, in drawing order.
     private void Collect()
     {
+        Walks++;
         _controls.Clear();
         var canvases = UserInterface.Canvases();
         for (int i = 0; i < canvases.Count; i++) Gather(canvases[i].SceneObject);

@@ -88,4 +88,20 @@ public class ScreenFocusTests
         host.Step(MenuHost.Frame);
         Assert.Equal("MainMenu", host.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void Riding_walks_the_controls_only_when_the_interface_changes()
+    {
+        using var host = MenuHost.Start("GamePlay");
+        host.RunSeconds(0.5f);
+        host.TapKey(Key.Enter);
+        host.RunSeconds(1f);
+        var focus = SceneObject.FindObjectsOfType<ScreenFocus>().Single(f => f.IsActiveAndEnabled);
+        var before = focus.Walks;
+        host.RunSeconds(2f);
+        Assert.InRange(focus.Walks - before, 0, 5);
+        // A dialogue opening over the ride still takes the focus at once.
+        host.TapKey(Key.Escape);
+        Assert.NotNull(Focused(host));
+    }
 }
