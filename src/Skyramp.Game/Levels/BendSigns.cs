@@ -4,10 +4,11 @@ using Skyramp.Engine;
 namespace Skyramp.Game.Levels;
 
 /// <summary>
-/// Boards that announce the bends a rider coming at full speed cannot simply ride through, made from the track alone:
-/// chevrons along the outside of a bend that is sharp for that speed, and braking boards (two stripes 100 m before,
-/// one stripe 50 m before) ahead of a bend the bicycle cannot hold at that speed. They stand beside the track, clear
-/// of every part of its riding surface, in the level's colours, with no colliders: one mesh per level.
+/// Boards that announce the bends and jumps a rider coming at full speed cannot simply ride through, made from the
+/// track alone: chevrons along the outside of a bend that is sharp for that speed, and braking boards (two stripes
+/// 100 m before, one stripe 50 m before) ahead of a bend the bicycle cannot hold at that speed or a jump it would
+/// fly past the landing of. They stand beside the track, clear of every part of its riding surface, in the level's
+/// colours, with no colliders: one mesh per level.
 /// </summary>
 public static class BendSigns
 {
@@ -27,12 +28,12 @@ public static class BendSigns
     private const float ChevronSpacing = 8f;
     private const float ChevronReach = 180f;
 
-    public const float BoardWidth = 1.6f;
-    public const float BoardHeight = 1.2f;
-    public const float PostHeight = 1.5f;
+    public const float BoardWidth = 2.2f;
+    public const float BoardHeight = 1.5f;
+    public const float PostHeight = 1.3f;
 
     /// <summary>Metres between the track's edge and a board's middle.</summary>
-    public const float Setback = 1.8f;
+    public const float Setback = 2.2f;
 
     /// <summary>Over the ground, how far a board keeps from the riding surface of any part of the track within
     /// <see cref="Headroom"/> above or below it.</summary>
@@ -60,6 +61,30 @@ public static class BendSigns
         p.Kind != PieceKind.Curve || p.Radius <= 0f ? 0f
             : FullSpeed * FullSpeed / p.Radius - 9.81f * MathF.Tan(p.Bank * MathF.PI / 180f);
 
+    /// <summary>Whether a rider leaving <paramref name="before"/> at full speed flies over the gap and past the end
+    /// of <paramref name="after"/> without coming down on it: a jump to take slower.</summary>
+    public static bool Overshoots(LevelPiece before, LevelPiece gap, LevelPiece after)
+    {
+        var from = LevelGeometry.RidingLine(before);
+        var landing = LevelGeometry.RidingLine(after);
+        if (from.Count < 2 || landing.Count < 2 || gap.Kind != PieceKind.Gap) return false;
+        var position = from[^1];
+        var velocity = Vector3.Normalize(from[^1] - from[^2]) * FullSpeed;
+        var end = landing[^1];
+        var onward = Vector3.Normalize((landing[^1] - landing[^2]) with { Y = 0f });
+        float half = after.Width * 0.5f, lowest = landing.Min(p => p.Y);
+        const float dt = 0.01f;
+        for (float t = 0f; t < 8f && position.Y > lowest - 10f; t += dt)
+        {
+            velocity.Y -= 9.81f * dt;
+            position += velocity * dt;
+            foreach (var q in landing)
+                if (position.Y <= q.Y + 0.05f && new Vector2(q.X - position.X, q.Z - position.Z).LengthSquared() < half * half) return false;
+            if (Vector3.Dot((position - end) with { Y = 0f }, onward) > 0f) return true;
+        }
+        return false;
+    }
+
     public static List<Board> Boards(LevelData data)
     {
         var path = new LevelPath(data);
@@ -70,6 +95,9 @@ public static class BendSigns
             if (pull > ChevronPull) Chevrons(piece, boards);
             if (pull > BrakingPull) Braking(path, piece, boards);
         }
+        var line = data.Pieces.Where(p => p.Kind != PieceKind.Wall).ToList();
+        for (int i = 1; i + 1 < line.Count; i++)
+            if (line[i].Kind == PieceKind.Gap && Overshoots(line[i - 1], line[i], line[i + 1])) Braking(path, line[i], boards);
         boards.RemoveAll(b => !Clear(path, b));
         return boards;
     }
@@ -104,10 +132,14 @@ public static class BendSigns
         for (int i = 0; i < path.Count && entry < 0; i++)
             if (path.Piece(i) == bend) entry = i;
         if (entry <= 0) return;
+        // Boards count down to the next bend that needs braking: where another one comes first, they speak of it.
+        float clearFrom = 0f;
+        for (int i = entry - 1; i > 0 && clearFrom == 0f; i--)
+            if (path.Piece(i) != bend && Pull(path.Piece(i)) > BrakingPull) clearFrom = path.Along(i);
         for (int k = 0; k < BrakingDistances.Length; k++)
         {
             float target = path.Along(entry) - BrakingDistances[k];
-            if (target < 0f) continue;
+            if (target < clearFrom) continue;
             int i = entry;
             while (i > 0 && path.Along(i) > target) i--;
             var piece = path.Piece(i);
@@ -117,7 +149,8 @@ public static class BendSigns
             if (forward.LengthSquared() < 1e-4f) continue;
             forward = Vector3.Normalize(forward);
             var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
-            var outside = bend.Turn > 0 ? right : -right;
+            // Beside the bend's outside edge; before a jump on the rider's right.
+            var outside = bend.Turn < 0 ? -right : right;
             var foot = path.Point(i) + outside * (piece.Width * 0.5f + Setback) - Vector3.UnitY * 0.3f;
             boards.Add(new Board(foot, right, forward, BrakingDistances.Length - k, bend.Turn));
         }
@@ -146,26 +179,30 @@ public static class BendSigns
             up.X, up.Y, up.Z, 0f,
             -b.Forward.X, -b.Forward.Y, -b.Forward.Z, 0f,
             b.Foot.X, b.Foot.Y, b.Foot.Z, 1f);
-        var face = b.Stripes == 0 ? theme.Track : theme.Accent;
-        var mark = b.Stripes == 0 ? theme.Accent : theme.Track;
+        // The accent on the face, the track's colour on its marks: light boards against a dark track stand out
+        // from it and from the sky.
+        var face = theme.Accent;
+        var mark = theme.Track;
         m.Box(new Vector3(0f, PostHeight * 0.5f, 0f), new Vector3(0.12f, PostHeight, 0.12f), new Color(0x9a, 0x9e, 0xa6), withBottom: false);
         m.Box(new Vector3(0f, PostHeight + BoardHeight * 0.5f, 0f), new Vector3(BoardWidth, BoardHeight, 0.08f), face);
         // Local +Z looks back at the rider (the frame is right-handed with -Z along the track): the face they see.
         const float z = 0.05f;
         var normal = Vector3.UnitZ;
-        float y0 = PostHeight + 0.15f, y1 = PostHeight + BoardHeight - 0.15f, ym = (y0 + y1) * 0.5f;
+        float y0 = PostHeight + 0.2f, y1 = PostHeight + BoardHeight - 0.2f, ym = (y0 + y1) * 0.5f;
+        // The marks' widths are drawn for a board of 1.6 m and grow with it.
+        float w = BoardWidth / 1.6f;
         if (b.Stripes == 0)
         {
             // An arrow pointing the way the bend turns: to the rider's left is local -X.
-            float s = b.Turn > 0 ? -1f : 1f;
+            float s = (b.Turn > 0 ? -1f : 1f) * w;
             m.Quad(new(-0.45f * s, y1, z), new(-0.15f * s, y1, z), new(0.45f * s, ym, z), new(0.15f * s, ym, z), normal, mark);
             m.Quad(new(0.15f * s, ym, z), new(0.45f * s, ym, z), new(-0.15f * s, y0, z), new(-0.45f * s, y0, z), normal, mark);
             return;
         }
         for (int k = 0; k < b.Stripes; k++)
         {
-            float x = (k - (b.Stripes - 1) * 0.5f) * 0.45f;
-            m.Quad(new(x - 0.25f, y0, z), new(x - 0.05f, y0, z), new(x + 0.25f, y1, z), new(x + 0.05f, y1, z), normal, mark);
+            float x = (k - (b.Stripes - 1) * 0.5f) * 0.45f * w;
+            m.Quad(new(x - 0.25f * w, y0, z), new(x - 0.05f * w, y0, z), new(x + 0.25f * w, y1, z), new(x + 0.05f * w, y1, z), normal, mark);
         }
     }
 }

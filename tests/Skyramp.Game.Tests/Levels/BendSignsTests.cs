@@ -55,6 +55,29 @@ public class BendSignsTests
         Assert.Empty(BendSigns.Boards(data));
     }
 
+    [Theory]
+    // A kicker onto a 10 m deck is flown over at full speed; onto a long landing ramp it comes down on the ramp.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_jump_that_full_speed_overshoots_gets_braking_boards(bool shortLanding)
+    {
+        var deck = new LevelPiece { Kind = PieceKind.Platform, At = new Vector3(0, 20, 75), Yaw = 0, Width = 10, Length = 150, Thickness = 1 };
+        var kicker = new LevelPiece { Kind = PieceKind.Kicker, At = new Vector3(0, 20, 150), Yaw = 0, Width = 10, Length = 8, Angle = 20, Thickness = 1 };
+        var lip = LevelGeometry.RidingLine(kicker)[^1];
+        var gap = new LevelPiece { Kind = PieceKind.Gap, From = lip, To = new Vector3(0, 20, 170), Width = 10 };
+        var landing = shortLanding
+            ? new LevelPiece { Kind = PieceKind.Platform, At = new Vector3(0, 20, 175), Yaw = 0, Width = 10, Length = 10, Thickness = 1 }
+            : new LevelPiece { Kind = PieceKind.Ramp, From = new Vector3(0, 20, 170), To = new Vector3(0, 5, 260), Width = 10, Thickness = 1 };
+        var boards = BendSigns.Boards(new LevelData { Pieces = [deck, kicker, gap, landing] });
+        if (!shortLanding)
+        {
+            Assert.Empty(boards);
+            return;
+        }
+        Assert.Equal([2, 1], boards.OrderBy(b => b.Foot.Z).Select(b => b.Stripes));
+        Assert.All(boards, b => Assert.InRange(b.Foot.Z, 50f, 110f));
+    }
+
     [Fact]
     public void No_board_of_a_shipped_level_stands_on_or_in_the_track()
     {
