@@ -1,29 +1,18 @@
-using System.Diagnostics;
-
 namespace Skyramp.Game.Tests.Levels;
 
 /// <summary>
 /// Every level can be finished, and none but the first two of each mode can be finished without skill. The rides run
-/// in tools/Skyramp.Pilot, which rides each level in a process of its own, several at once.
+/// in tools/Skyramp.Pilot's command, called here: it rides several levels at once, each on a host of its own.
 /// </summary>
 public class LevelRideTests
 {
     private static string[] Pilot(params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skyramp.Pilot.dll"));
-        foreach (string arg in args) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(errors.Result.Length == 0, errors.Result);
-        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        Skyramp.Pilot.PilotCommand.Run(args, output, errors);
+        Assert.True(errors.ToString().Length == 0, errors.ToString());
+        return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 
     /// <summary>The headless pilot that records the Sim's level rides reaches each level's result panel, on the free
@@ -100,19 +89,10 @@ public class LevelRideTests
 
     private static string PilotFails(params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skyramp.Pilot.dll"));
-        foreach (string arg in args) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        string errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.Equal(2, process.ExitCode);
-        return errors;
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        Assert.Equal(2, Skyramp.Pilot.PilotCommand.Run(args, output, errors));
+        return errors.ToString();
     }
 
     /// <summary>The pilot's ride time is the level's own clock, the one the result panel and the medals go by: its
