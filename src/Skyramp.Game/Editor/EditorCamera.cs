@@ -94,12 +94,7 @@ public sealed class EditorCamera
         }
         if (TopView && points.Count > 0)
         {
-            var lo = points.Aggregate(Vector3.Min);
-            var hi = points.Aggregate(Vector3.Max);
-            var centre = (lo + hi) * 0.5f;
-            float span = MathF.Max(60f, MathF.Max(hi.X - lo.X, hi.Z - lo.Z) + 80f);
-            eye.Position = centre + new Vector3(0f, span, -0.01f);
-            eye.LookAt(centre);
+            Overhead(eye, points);
             return;
         }
         float yaw = OrbitYaw * MathF.PI / 180f, pitch = OrbitPitch * MathF.PI / 180f;
@@ -107,5 +102,20 @@ public sealed class EditorCamera
         var at = target + offset;
         eye.Position = at with { Y = MathF.Max(at.Y, floor) };
         eye.LookAt(target);
+    }
+
+    /// <summary>High over the middle of the track, every point in sight.</summary>
+    private static void Overhead(Transform eye, IReadOnlyList<Vector3> points)
+    {
+        Vector3 lo = points[0], hi = points[0];
+        for (int i = 1; i < points.Count; i++)
+        {
+            lo = Vector3.Min(lo, points[i]);
+            hi = Vector3.Max(hi, points[i]);
+        }
+        var centre = (lo + hi) * 0.5f;
+        float span = MathF.Max(60f, MathF.Max(hi.X - lo.X, hi.Z - lo.Z) + 80f);
+        eye.Position = centre + new Vector3(0f, span, -0.01f);
+        eye.LookAt(centre);
     }
 }

@@ -47,6 +47,7 @@ public class TrackEditorView : Behaviour
     private List<(LevelPiece piece, TrackPose start)> _laid = [];
     private readonly List<Vector3> _outline = [];
     private Vector3? _faultAnchor;
+    private float _ground;
 
     public IReadOnlyList<PieceParam> Params => EditorPiece.ParamsOf(editor.SelectedPiece.Kind);
 
@@ -226,6 +227,8 @@ public class TrackEditorView : Behaviour
         foreach (var m in editor.Draft.Markers)
             if (TrackWriter.MarkerPose(editor.Draft, laid, m) is { } at)
                 posts.Box(at.pose.Position + Vector3.UnitY * 1.5f, new Vector3(0.6f, 3f, 0.6f), MarkerColor(m.Kind));
+        // A draft's theme is made anew on each read: the camera takes the ground's height from the last drawing.
+        _ground = editor.Draft.Theme.GroundHeight;
         _outline.Clear();
         foreach (var l in laid) _outline.Add(l.start.Position);
         _faultAnchor = editor.Problems is [{ Piece: >= 0 and var fault }, ..] && fault < laid.Count ? Middle(laid[fault]) : null;
@@ -277,7 +280,7 @@ public class TrackEditorView : Behaviour
     private void PlaceCamera()
     {
         if (_laid.Count == 0) return;
-        camera.Place(eye.Transform, _laid[editor.Selected].start.Position, _outline, editor.Draft.Theme.GroundHeight);
+        camera.Place(eye.Transform, _laid[editor.Selected].start.Position, _outline, _ground);
     }
 
     /// <summary>The first fault about a piece, beside that piece where the view shows it.</summary>
