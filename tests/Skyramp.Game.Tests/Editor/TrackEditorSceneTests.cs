@@ -43,6 +43,16 @@ public class TrackEditorSceneTests
     }
 
     [Fact]
+    public void The_mouse_script_adds_from_the_palette_and_picks_the_platform_in_the_view()
+    {
+        using var temp = new TempDir("editorscene");
+        var report = Run(temp.Path, File.ReadAllText(SourceTree.SimScript("editor-mouse.txt")), "editor-mouse.txt");
+        Assert.Null(report.Failed);
+        Assert.Equal(4, report.Editor!.Pieces);
+        Assert.Equal("Piece 3 of 4: Platform", report.Texts["EditorPiece"]);
+    }
+
+    [Fact]
     public void A_track_made_with_the_buttons_is_validated_by_its_test_ride_and_listed()
     {
         using var temp = new TempDir("editorscene");
