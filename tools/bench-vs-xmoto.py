@@ -19,6 +19,7 @@ Each figure is the median of the rounds; the machine is shared and noisy, so onl
 
   python3 tools/bench-vs-xmoto.py                         # every level, 3 rounds, 1280x720
   python3 tools/bench-vs-xmoto.py --levels ramp-01,stunt-04 --rounds 3 --size 1920x1080
+  python3 tools/bench-vs-xmoto.py --load 8                # with eight cores kept busy beside both games
 
 Needs Xvfb and X-Moto (Debian packages xvfb and xmoto). It measures the build players get, natively compiled by
 `dotnet publish src/Skyramp.Desktop -c Release` (into a folder of its own); --jit measures the plain Release build.
@@ -306,6 +307,19 @@ def skyramp_argv(exe, level, data_dir, stats, width, height, seconds, cap=0):
             "--stats", stats] + ([] if (width, height) == (1280, 720) else ["--size", f"{width}x{height}"])
 
 
+def start_load(n):
+    """A fixed background load beside both games: n processes that each keep a core busy until stopped."""
+    return [subprocess.Popen([sys.executable, "-c", "while True: pass"], stdin=subprocess.DEVNULL,
+                             stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL) for _ in range(n)]
+
+
+def stop_load(procs):
+    for proc in procs:
+        proc.terminate()
+    for proc in procs:
+        proc.wait()
+
+
 def median(values):
     values = [v for v in values if v is not None]
     return statistics.median(values) if values else None
@@ -331,11 +345,14 @@ def main():
     p.add_argument("--jit", action="store_true", help="the plain Release build instead of the native one")
     p.add_argument("--json", help="also write every run's figures here")
     p.add_argument("--no-capped", action="store_true", help="skip the launches held to 60 frames a second (no CPU column)")
+    p.add_argument("--load", type=int, default=0, help="busy processes run beside both games for the whole bench")
     a = p.parse_args()
     m = re.fullmatch(r"(\d+)x(\d+)", a.size)
     if not m:
         raise SystemExit("bench: --size must be WxH, e.g. 1280x720")
     width, height = int(m.group(1)), int(m.group(2))
+    if a.load < 0:
+        raise SystemExit("bench: --load must be 0 or more")
     levels = level_list(a.levels)
     if not os.path.exists(XMOTO):
         raise SystemExit("bench: X-Moto is not installed (apt-get install xmoto)")
@@ -354,6 +371,7 @@ def main():
     os.makedirs(xm_home)
     log = os.path.join(work, "runs.log")
     xvfb, display = start_xvfb(width, height)
+    load = start_load(a.load)
     try:
         x = X(display)
         x.display = display
@@ -403,13 +421,15 @@ def main():
                       f"x-moto {fmt(xm['capped_fps'])} fps, CPU {fmt(xm['cpu_per_s'], 2)} s/s", file=sys.stderr, flush=True)
         load_after = os.getloadavg()
     finally:
+        stop_load(load)
         xvfb.terminate()
         xvfb.wait()
 
     print(f"Skyramp ({'JIT' if a.jit else 'native'} build) beside X-Moto at {width}x{height}, {a.rounds} rounds, "
           f"medians (kernel {os.uname().release}, {os.cpu_count()} cores)")
     print("load average (1, 5, 15 min) at the start: " + ", ".join(f"{v:.1f}" for v in load_before) +
-          "; at the end: " + ", ".join(f"{v:.1f}" for v in load_after))
+          "; at the end: " + ", ".join(f"{v:.1f}" for v in load_after) +
+          (f"; {a.load} busy processes beside both games" if a.load else ""))
     print(f"{'level':9} {'fps':>6} {'x-moto':>6} {'ratio':>6} | {'map ms':>6} {'x-moto':>6} {'ratio':>6} | "
           f"{'RSS MB':>6} {'x-moto':>6} {'ratio':>6} | {'fps60':>5} {'x-moto':>6} {'CPU/s60':>7} {'x-moto':>6} {'ratio':>6} | "
           f"{'worst>1s':>8} {'B/frame':>7}")
