@@ -6,8 +6,8 @@ namespace Skyramp.Game.Menus;
 
 /// <summary>
 /// The editor's keys, pad and mouse, turned into the view's edits and camera moves. While the panels hold the focus
-/// (Tab, or the pad's Back) the arrows, Enter and A belong to the focus ring and only the keys that leave it are read
-/// here; in free flight the movement keys fly the eye instead of editing.
+/// (Tab, or the pad's Back) the arrows, Enter and A belong to the focus ring and only the keys that leave it and the
+/// mouse are read here; in free flight the movement keys fly the eye instead of editing.
 /// </summary>
 public sealed class EditorControls(TrackEditorView view)
 {
@@ -24,8 +24,9 @@ public sealed class EditorControls(TrackEditorView view)
     public void Update()
     {
         if (Time.IsSuspended) return;
-        if (Focus()) return;
+        // The mouse works the view whoever holds the keys.
         Mouse();
+        if (Focus()) return;
         if (Camera.Flying) Flight();
         else Orbit();
         Edits();

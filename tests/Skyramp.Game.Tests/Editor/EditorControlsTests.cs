@@ -200,6 +200,10 @@ public sealed class EditorControlsTests : IDisposable
         Assert.Equal("AddRamp", focus.Current?.Name);
         Assert.Equal(PieceKind.Ramp, View.editor.SelectedPiece.Kind);
         Assert.Equal(0, View.param);
+        // The mouse still works the view.
+        float distance = View.camera.Distance;
+        Play("at 0 mouse move 900 500\nat 0 mouse wheel 1\n");
+        Assert.True(View.camera.Distance < distance);
 
         Play(Tap("Escape", 0));
         Assert.Null(focus.Current);
