@@ -1,5 +1,5 @@
 using Skyramp.Engine;
-using Skyramp.Game.Menus;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Editor;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Editor;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Menus;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Core;
-using Skyramp.Game.Menus;
 using Skyramp.Game.Options;
+using Skyramp.Game.UI;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Vehicles;

@@ -2,6 +2,7 @@ using Skyramp.Engine;
 using Skyramp.Game.Core;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Services;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Scenes.Services;
 

@@ -1,6 +1,6 @@
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Menus;
+namespace Skyramp.Game.UI;
 
 /// <summary>
 /// The desktop keyboard on a menu screen: each key presses the first of its buttons that is on screen and can be
