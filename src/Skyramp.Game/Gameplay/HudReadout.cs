@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Core;
-using Skyramp.Game.Effects;
+using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Gameplay;
 

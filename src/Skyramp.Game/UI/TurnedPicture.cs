@@ -1,6 +1,6 @@
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Effects;
+namespace Skyramp.Game.UI;
 
 /// <summary>A picture turned about its centre by any angle, such as the arrow to the next destination.</summary>
 public sealed class TurnedPicture : UIElement, ITurningPicture
