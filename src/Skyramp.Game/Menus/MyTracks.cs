@@ -1,7 +1,6 @@
 using System.Globalization;
 using Skyramp.Engine;
 using Skyramp.Game.Editor;
-using Skyramp.Game.Racing;
 using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Menus;

@@ -1,6 +1,6 @@
 using Skyramp.Game.Core;
 
-namespace Skyramp.Game.Racing;
+namespace Skyramp.Game.Menus;
 
 /// <summary>A level's best run asked for from the level list: the gameplay scene it loads plays it back at once
 /// instead of starting the level, and goes back to the list when it is left.</summary>
