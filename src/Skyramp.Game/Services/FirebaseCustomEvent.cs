@@ -1,6 +1,5 @@
 using System.Globalization;
 using Skyramp.Engine;
-using Skyramp.Game.Menus;
 using Skyramp.Sdk;
 
 namespace Skyramp.Game.Services;
@@ -12,6 +11,10 @@ public sealed class FirebaseCustomEvent : Behaviour
     public EventSendingSource eventSendingSource;
     public string EventName = "";
     public ParameterSetting[] extraParameters = [];
+
+    /// <summary>The chosen level (from 0), read as each event is sent; the scene that adds the sender hands in
+    /// where its selection is kept, the services knowing nothing of the menus.</summary>
+    public Func<int> selectedLevel = () => 0;
 
     protected override void OnEnable()
     {
@@ -45,7 +48,7 @@ public sealed class FirebaseCustomEvent : Behaviour
         if (!FirebaseManager.isFirebaseInitialized) return;
         var list = new List<Parameter>
         {
-            new("level_number", "Level_" + (LevelSelection.levelSelected + 1).ToString(CultureInfo.InvariantCulture)),
+            new("level_number", "Level_" + (selectedLevel() + 1).ToString(CultureInfo.InvariantCulture)),
         };
         foreach (var p in extraParameters) list.Add(new Parameter(p.ParameterName, p.ParameterValue));
         if (given is not null)

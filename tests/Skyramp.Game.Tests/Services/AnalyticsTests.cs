@@ -19,6 +19,7 @@ public class AnalyticsTests
                 e.eventSendingSource = source;
                 e.EventName = "Tapped";
                 e.extraParameters = extra;
+                e.selectedLevel = () => LevelSelection.levelSelected;
             });
         }, services: services);
         return (host, sender!);

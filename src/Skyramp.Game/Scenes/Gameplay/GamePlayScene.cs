@@ -106,7 +106,11 @@ public sealed class GamePlayScene : ISceneBuilder
         var sound = new SceneObject("SoundController", controllerObj).AddComponent<SoundController>();
         var generalObj = new SceneObject("GeneralController", controllerObj);
         var flow = generalObj.AddComponent<GeneralController>();
-        generalObj.AddComponent<FirebaseCustomEvent>(e => e.eventSendingSource = EventSendingSource.ScriptReference);
+        generalObj.AddComponent<FirebaseCustomEvent>(e =>
+        {
+            e.eventSendingSource = EventSendingSource.ScriptReference;
+            e.selectedLevel = () => LevelSelection.levelSelected;
+        });
         var levelController = new SceneObject("LevelController", controllerObj).AddComponent<LevelController>();
         var cameraController = new SceneObject("CameraController", controllerObj).AddComponent<CameraController>();
         var car = new SceneObject("CarController", controllerObj).AddComponent<CarController>();

@@ -28,7 +28,11 @@ public sealed class LevelSelectionScene : ISceneBuilder
         // The arrows move the highlight as a tap on the neighbouring card would (a locked one shows the notice),
         // and bring that card into view.
         var keys = flowObject.AddComponent<MenuKeys>();
-        flowObject.AddComponent<FirebaseCustomEvent>().eventSendingSource = EventSendingSource.ScriptReference;
+        flowObject.AddComponent<FirebaseCustomEvent>(e =>
+        {
+            e.eventSendingSource = EventSendingSource.ScriptReference;
+            e.selectedLevel = () => LevelSelection.levelSelected;
+        });
 
         var canvas = MenuUi.Canvas("Canvas");
         MenuChrome.Background(canvas);

@@ -46,7 +46,11 @@ public sealed class VehicleSelectionScene : ISceneBuilder
             .Bind(Key.Right, () => { if (focus.Owns(Key.Right)) MenuKeys.ClickFirst("NextVehicle"); })
             .Bind(Key.Escape, "ClosePanel", "Back");
         shop.RotationSpeed = 35;
-        shopObject.AddComponent<FirebaseCustomEvent>().eventSendingSource = EventSendingSource.ScriptReference;
+        shopObject.AddComponent<FirebaseCustomEvent>(e =>
+        {
+            e.eventSendingSource = EventSendingSource.ScriptReference;
+            e.selectedLevel = () => LevelSelection.levelSelected;
+        });
 
         BuildShowroom(shop, vehicles);
 
