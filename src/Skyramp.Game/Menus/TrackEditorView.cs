@@ -16,12 +16,12 @@ namespace Skyramp.Game.Menus;
 public class TrackEditorView : Behaviour
 {
     public static readonly PieceKind[] Palette = Enum.GetValues<PieceKind>();
-    /// <summary>The canvas between the palette and the measures, where the track shows; the fault's gap to its piece.</summary>
-    private const float ViewLeft = 340f, ViewRight = 1460f, FaultGap = 30f;
     public static readonly MoverKind[] Movers = Enum.GetValues<MoverKind>();
     /// <summary>The grounds and sceneries the level format knows.</summary>
     public static readonly string[] Grounds = ["water", "grass", "sand"];
     public static readonly string[] Sceneries = ["towers", "trees", "rocks", "buildings", "cranes", "none"];
+    /// <summary>The canvas between the palette and the measures, where the track shows; the fault's gap to its piece.</summary>
+    private const float ViewLeft = 340f, ViewRight = 1460f, FaultGap = 30f;
 
     public TrackEditor editor = null!;
     public SceneObject eye = null!;
@@ -29,7 +29,7 @@ public class TrackEditorView : Behaviour
     public Text pieceText = null!, paramsText = null!, problemText = null!, statusText = null!;
     /// <summary>The loader's message about the piece at fault, drawn beside that piece in the view.</summary>
     public Text faultText = null!;
-    /// <summary>One a measure of the selected piece, in order; a click chooses it.</summary>
+    /// <summary>One for each measure of the selected piece, in order; a click chooses it.</summary>
     public Button[] measureRows = [];
     /// <summary>The palette's buttons, in <see cref="Palette"/> order.</summary>
     public Button[] paletteButtons = [];
