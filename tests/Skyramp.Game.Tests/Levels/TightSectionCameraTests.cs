@@ -13,7 +13,7 @@ public class TightSectionCameraTests
 {
     [Theory]
     [InlineData("ramp-07", 4)]
-    [InlineData("ramp-10", 17)]
+    [InlineData("ramp-10", 18)]
     [InlineData("stunt-10", 18)]
     public void On_a_spiral_the_track_ahead_stays_in_view_and_no_column_hides_the_rider(string level, int spiral)
     {
