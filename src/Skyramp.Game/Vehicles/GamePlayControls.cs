@@ -2,7 +2,6 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Audio;
 using Skyramp.Game.Core;
-using Skyramp.Game.Effects;
 using Skyramp.Game.Options;
 using Skyramp.Vehicles;
 

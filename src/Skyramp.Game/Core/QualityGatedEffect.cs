@@ -1,6 +1,6 @@
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Effects;
+namespace Skyramp.Game.Core;
 
 /// <summary>A decorative effect's meshes, drawn only while the quality allows effects.</summary>
 public class QualityGatedEffect : Behaviour
