@@ -1,7 +1,7 @@
 using Skyramp.Engine;
-using Skyramp.Game.Core;
 using Skyramp.Game.Platform;
 using Skyramp.Game.Scenes;
+using Skyramp.Game.Services;
 
 namespace Skyramp.Game.TestSupport;
 

@@ -8,6 +8,7 @@ using Skyramp.Game.Platform;
 using Skyramp.Game.Scenes.Gameplay;
 using Skyramp.Game.Scenes.Menus;
 using Skyramp.Game.Scenes.Services;
+using Skyramp.Game.Services;
 using Skyramp.Game.Shop;
 using Skyramp.Vehicles;
 

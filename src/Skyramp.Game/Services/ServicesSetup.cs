@@ -1,9 +1,9 @@
 using Skyramp.Engine;
 using Skyramp.Game.Core;
-using Skyramp.Game.Services;
+using Skyramp.Game.Platform;
 using Skyramp.Sdk;
 
-namespace Skyramp.Game.Platform;
+namespace Skyramp.Game.Services;
 
 /// <summary>
 /// Brings the ads and services up for one host: SDK attached, the launch options applied, the long-lived service
