@@ -1,13 +1,12 @@
 using Skyramp.Engine;
 using Skyramp.Game.Core;
-using Skyramp.Game.Services;
 using Skyramp.Sdk;
 
 namespace Skyramp.Game.Platform;
 
 /// <summary>
-/// The game's adapter over the ads SDK: forwards the requests of <see cref="AdsCalling"/> and, once the SDK has
-/// started, asks for the adaptive top banner after a two-second delayed call.
+/// The game's adapter over the ads SDK: forwards the requests of the game's ads policy and, once the SDK has
+/// started, asks for the start-up banner the policy hands in after a two-second delayed call.
 /// </summary>
 public static class AdsLayer
 {
@@ -26,10 +25,12 @@ public static class AdsLayer
         remove => AdsSdk.AppStateChanged -= value;
     }
 
-    public static void Initialize(Action onComplete) => AdsSdk.Initialize(() =>
+    /// <summary>Starts the SDK; then <paramref name="onComplete"/>, and <paramref name="startupBanner"/> after
+    /// <see cref="StartupBannerDelay"/>, once per run.</summary>
+    public static void Initialize(Action onComplete, Action startupBanner) => AdsSdk.Initialize(() =>
     {
         onComplete();
-        ScheduleStartupBanner();
+        ScheduleStartupBanner(startupBanner);
     });
 
     public static void ShowBanner(bool adaptive) =>
@@ -56,7 +57,7 @@ public static class AdsLayer
     public static void ShowRewardedInterstitial(Action<bool> rewardCallBack) => AdsSdk.ShowRewardedInterstitial(rewardCallBack);
 
     // Both starters may be told the SDK is ready; the start-up banner is asked for once per run.
-    private static void ScheduleStartupBanner()
+    private static void ScheduleStartupBanner(Action startupBanner)
     {
         var run = RunState.Of<PerRun>();
         if (run.StartupBannerAsked) return;
@@ -67,6 +68,7 @@ public static class AdsLayer
             o.DontDestroyOnLoad();
             run.Driver = o.AddComponent<AdsLayerDriver>();
         }
+        run.Driver.StartupBanner = startupBanner;
         run.Driver.Invoke(nameof(AdsLayerDriver.ShowStartupBanner), StartupBannerDelay);
     }
 }

@@ -1,10 +1,12 @@
 using Skyramp.Engine;
-using Skyramp.Game.Services;
 
 namespace Skyramp.Game.Platform;
 
 /// <summary>Carries the ads layer's delayed calls on a persistent object.</summary>
 public sealed class AdsLayerDriver : Behaviour
 {
-    public void ShowStartupBanner() => AdsCalling.ShowAdaptiveBannerAd();
+    /// <summary>What the start-up banner does, handed in by the ads policy above the layer.</summary>
+    public Action? StartupBanner;
+
+    public void ShowStartupBanner() => StartupBanner?.Invoke();
 }

@@ -17,7 +17,7 @@ public sealed class AdsInitializer : Behaviour
 
     protected override void OnEnable()
     {
-        if (!isAdsInitialized) AdsLayer.Initialize(OnAdsInitialized);
+        if (!isAdsInitialized) AdsLayer.Initialize(OnAdsInitialized, AdsCalling.ShowAdaptiveBannerAd);
     }
 
     public void OnAdsInitialized() => isAdsInitialized = true;

@@ -49,7 +49,7 @@ public sealed class AdsLoadingManager : Behaviour
 
     protected override void OnEnable()
     {
-        if (!isAdsInitialized) AdsLayer.Initialize(OnAdsInitialized);
+        if (!isAdsInitialized) AdsLayer.Initialize(OnAdsInitialized, AdsCalling.ShowAdaptiveBannerAd);
     }
 
     protected override void Update()
