@@ -59,6 +59,7 @@ public class GeneralModel : GameElements, IResettable
     {
         isGameOver = isLevelComplete = forceLevelComplete = isTimeUpReward = false;
         revivals = 0;
+        camera_no = 0;
         PlayerHealth = _startHealth;
         PointToRespawn = _startRespawn;
     }

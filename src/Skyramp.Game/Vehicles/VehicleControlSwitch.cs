@@ -9,7 +9,7 @@ namespace Skyramp.Game.Vehicles;
 /// bicycle, the car sets for a car. It follows whichever player vehicle is active, so a destination that swaps
 /// the vehicle also swaps the controls and points the controllers at the new vehicle.
 /// </summary>
-public class VehicleControlSwitch : GameElements
+public class VehicleControlSwitch : GameElements, IResettable
 {
     public List<SceneObject> vehicles = new();
     public List<SceneObject> bicycleSets = new();
@@ -31,6 +31,17 @@ public class VehicleControlSwitch : GameElements
     }
 
     protected override void Update() => Refresh();
+
+    /// <summary>Nothing shown yet: the next frame shows the controls and camera of the vehicle then in play, the car
+    /// camera on the car itself.</summary>
+    public void ResetState()
+    {
+        _shown = null;
+        _shownIsBicycle = null;
+        if (carCamera is null) return;
+        carCamera.trackTarget = null;
+        carCamera.headingFromVelocity = false;
+    }
 
     private void Refresh()
     {

@@ -7,13 +7,10 @@ namespace Skyramp.Game.Tests.Racing;
 /// restart, goes exactly as in a freshly built scene, whatever the first ride did, and no scene is loaded.</summary>
 public class RestartInPlaceTests
 {
-    private const string Level = "ramp-01";
+    private static SimRun Open(string dir, int vehicle) => new(LaunchOptions.Parse(
+        ["--data-dir", dir, "--scene", "GamePlay", "--mode", "0", "--level", "0", "--vehicle", $"{vehicle}", "--no-ads"], window: false));
 
-    private static SimRun Open(string dir) => new(LaunchOptions.Parse(
-        ["--data-dir", dir, "--scene", "GamePlay", "--mode", "0", "--level", "0", "--no-ads"], window: false));
-
-    private static InputScript Recorded() =>
-        InputScript.Load(SourceTree.LevelScript(Level + ".txt"));
+    private const string Bicycle = "levels/ramp-01.txt", Car = "ramp-01-car.txt";
 
     /// <summary>The script's lines after its opening Ok, played from <paramref name="origin"/> seconds on.</summary>
     private static void Ride(SimRun run, InputScript script, double origin, bool skipOk)
@@ -28,21 +25,25 @@ public class RestartInPlaceTests
         Assert.True(runner.Failure is null, runner.Failure);
     }
 
+    private const string Scrape = "at 0.5 click Ok\nat 0.6 key Up down\nat 1.0 key N down\nat 2.0 key Right down\nat 3.0 key Space down\n"
+                                  + "at 3.2 key Space up\nat 6.0 key Right up\nat 7.5 key N up\nat 7.5 key Up up\nat 8.0 click Pause\nat 8.5 expect-panel 1";
+
     [Theory]
-    // A first ride cut short; one with nitro, a hop and a scrape along the rail, left on the pause panel (time stands
-    // still there); and one that finished (and saved its ghost).
-    [InlineData("at 0.5 click Ok\nat 0.6 key Up down\nat 4.0 key Up up", 4.5)]
-    [InlineData("at 0.5 click Ok\nat 0.6 key Up down\nat 1.0 key N down\nat 2.0 key Right down\nat 3.0 key Space down\n"
-                + "at 3.2 key Space up\nat 6.0 key Right up\nat 7.5 key N up\nat 7.5 key Up up\nat 8.0 click Pause\nat 8.5 expect-panel 1", 8.5)]
-    [InlineData(null, 26.0)]
-    public void A_ride_after_a_restart_in_place_goes_as_in_a_fresh_scene(string? first, double restartAfter)
+    // A first ride cut short; one with nitro, a hop or handbrake and a scrape along the rail, left on the pause panel
+    // (time stands still there); and one that finished (and saved its ghost). On the bicycle and in a car.
+    [InlineData(Bicycle, 0, "at 0.5 click Ok\nat 0.6 key Up down\nat 4.0 key Up up", 4.5)]
+    [InlineData(Bicycle, 0, Scrape, 8.5)]
+    [InlineData(Bicycle, 0, null, 26.0)]
+    [InlineData(Car, 2, Scrape, 8.5)]
+    [InlineData(Car, 2, null, 26.0)]
+    public void A_ride_after_a_restart_in_place_goes_as_in_a_fresh_scene(string recorded, int vehicle, string? first, double restartAfter)
     {
-        var script = Recorded();
+        var script = InputScript.Load(SourceTree.SimScript(recorded));
         using var freshDir = new TempDir("fresh");
         float freshTime;
         ulong freshDigest;
         float okPhase;
-        using (var fresh = Open(freshDir.Path))
+        using (var fresh = Open(freshDir.Path, vehicle))
         {
             // The phase of the physics steps in the frame where the ride began.
             while (fresh.Elapsed < 0.5 - 1e-6) fresh.Frame();
@@ -53,7 +54,7 @@ public class RestartInPlaceTests
         }
 
         using var dir = new TempDir("restart");
-        using var run = Open(dir.Path);
+        using var run = Open(dir.Path, vehicle);
         Ride(run, first is null ? script : InputScript.Parse(first, "first.txt"), 0, skipOk: false);
         while (run.Elapsed < restartAfter) run.Frame();
         var scene = run.Host.Scenes.ActiveScene;

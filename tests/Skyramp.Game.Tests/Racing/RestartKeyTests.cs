@@ -31,9 +31,12 @@ public class RestartKeyTests
             """);
         while (run.Elapsed < 11.95) run.Frame();
         int adsBefore = FullScreenAds(run.Report());
+        var scene = run.Host.Scenes.ActiveScene;
         run.Run();
         var report = run.Report();
         Assert.True(report.Failed is null, $"{from}: {report.Failed}");
+        // Reset where it stands: no scene was built again.
+        Assert.Same(scene, run.Host.Scenes.ActiveScene);
         // The held Up key rode on from the new start: the countdown is fresh and the bicycle is moving again.
         Assert.InRange(report.Timer!.Value.TimeConsumeInLevel, 3f, 3.5f);
         Assert.True(report.Vehicle!.Value.Speed > 3f, $"{from}: speed {report.Vehicle.Value.Speed}");

@@ -9,7 +9,7 @@ namespace Skyramp.Game.Scenes.Gameplay;
 /// follow for a frame (the vehicle is found shortly after play starts), so the chase view never shows from where
 /// the camera was built.
 /// </summary>
-public sealed class FollowCameraGate : Behaviour
+public sealed class FollowCameraGate : Behaviour, IResettable
 {
     public List<SceneObject> vehicles = new();
 
@@ -26,6 +26,8 @@ public sealed class FollowCameraGate : Behaviour
     }
 
     protected override void Start() => Apply();
+
+    public void ResetState() => _followedLastFrame = false;
 
     protected override void LateUpdate() => Apply();
 
