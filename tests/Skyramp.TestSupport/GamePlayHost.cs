@@ -1,5 +1,4 @@
 using Skyramp.Engine;
-using Skyramp.Game.Core;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Scenes;
 using Skyramp.Game.Scenes.Gameplay;

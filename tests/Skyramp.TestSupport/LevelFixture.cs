@@ -1,7 +1,6 @@
 using System.Globalization;
 using Skyramp.Engine;
 using Skyramp.Game.Audio;
-using Skyramp.Game.Core;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Levels;
 using Skyramp.Game.Menus;
@@ -34,7 +33,7 @@ public sealed class LevelFixture : IDisposable
     private readonly TempDir _dataDir = new("level");
 
     public GameHost Host { get; }
-    public Core.Game Game { get; private set; } = null!;
+    public Gameplay.Game Game { get; private set; } = null!;
     public GeneralModel General => Game.model.general;
     public LevelModel LevelModel => Game.model.level;
     public HintModel Hints => Game.model.hints;
@@ -67,7 +66,7 @@ public sealed class LevelFixture : IDisposable
         Host.Scenes.Register(scene.Name, s =>
         {
             scene.Build(s);
-            Game = s.FindRoot("Game")!.GetComponent<Core.Game>()!;
+            Game = s.FindRoot("Game")!.GetComponent<Gameplay.Game>()!;
             TestDefaults();
             shape?.Invoke(this);
         });

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine;
-using Skyramp.Game.Core;
+using Skyramp.Game.Gameplay;
 using Skyramp.Game.Vehicles;
 using Skyramp.Vehicles;
 
@@ -16,7 +16,7 @@ public sealed class VehicleFixture : IDisposable
     public const float Frame = 1f / 60f;
 
     public GameHost Host { get; }
-    public Core.Game Game { get; private set; } = null!;
+    public Gameplay.Game Game { get; private set; } = null!;
     public GeneralModel General { get; private set; } = null!;
     public UIController Bikes { get; private set; } = null!;
     public CarController Cars { get; private set; } = null!;
@@ -66,7 +66,7 @@ public sealed class VehicleFixture : IDisposable
             c.car = Cars;
             c.camera = Cameras;
         });
-        Game = root.AddComponent<Core.Game>(g =>
+        Game = root.AddComponent<Gameplay.Game>(g =>
         {
             g.model = model;
             g.controller = controller;

@@ -97,7 +97,7 @@ public static class LevelPilot
             run.Host.RunPendingStarts();
             ok.Click();
         }
-        var game = SceneObject.FindFirstObjectOfType<Game.Core.Game>()!;
+        var game = SceneObject.FindFirstObjectOfType<Game.Gameplay.Game>()!;
         var general = game.model.general;
         bool car = VehicleCatalog.Default[vehicle].IsCar;
         int stuck = 0, resets = 0, steering = 0, progress = 0, hopCooldown = 0, startFrame = -1;

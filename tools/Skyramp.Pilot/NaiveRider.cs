@@ -50,7 +50,7 @@ public static class NaiveRider
             {
                 run.Frame();
                 if (frame % 30 != 0) continue;
-                var general = SceneObject.FindFirstObjectOfType<Game.Core.Game>()?.model.general;
+                var general = SceneObject.FindFirstObjectOfType<Game.Gameplay.Game>()?.model.general;
                 panel = general?.panels.FindIndex(p => p.ActiveSelf);
                 if (panel == result || panel is GeneralController.LevelFailedPanel or GeneralController.TimeUpPanel) break;
             }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine;
-using Skyramp.Game.Core;
+using Skyramp.Game.Gameplay;
 using Skyramp.Game.Options;
 using Skyramp.Game.Racing;
 using Skyramp.Game.Vehicles;
@@ -41,7 +41,7 @@ public sealed class RideEffects : GameElements, IResettable
 
     private ParticlePool? _pool;
     private Random _random = new(7);
-    private Core.Game? _game;
+    private Gameplay.Game? _game;
     private SceneObject? _vehicle;
     private Rigidbody? _body;
     private BicycleSimulation? _bike;
@@ -98,7 +98,7 @@ public sealed class RideEffects : GameElements, IResettable
     {
         // Looked up once: the effects live and die with their scene. Without a ride (a bare scene) only the
         // puffs already started play out.
-        var g = _game ??= SceneObject.FindFirstObjectOfType<Core.Game>();
+        var g = _game ??= SceneObject.FindFirstObjectOfType<Gameplay.Game>();
         if (dt <= 0f || g is null) return;
         _sparkCooldown -= dt;
         if (!FindVehicle(g.model.general)) return;
@@ -265,7 +265,7 @@ public sealed class RideEffects : GameElements, IResettable
         }
     }
 
-    private void WatchPasses(Core.Game g)
+    private void WatchPasses(Gameplay.Game g)
     {
         var level = g.model.level.CurrentLevelInfo;
         var respawn = g.model.general.PointToRespawn;

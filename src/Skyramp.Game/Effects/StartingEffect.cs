@@ -1,6 +1,6 @@
 using System.Collections;
 using Skyramp.Engine;
-using Skyramp.Game.Core;
+using Skyramp.Game.Gameplay;
 
 namespace Skyramp.Game.Effects;
 

@@ -1,5 +1,4 @@
 using Skyramp.Engine;
-using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Gameplay;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyramp.Engine;
-using Skyramp.Game.Core;
 using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Gameplay;
@@ -18,7 +17,7 @@ public sealed class HudReadout : GameElements, IResettable
     public TurnedPicture? Arrow;
     public Text? MedalDropText;
 
-    private Core.Game? _game;
+    private Game? _game;
     private SceneObject? _vehicle;
     private Rigidbody? _body;
     private Camera? _camera;

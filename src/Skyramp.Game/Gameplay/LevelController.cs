@@ -1,4 +1,3 @@
-using Skyramp.Game.Core;
 using Skyramp.Game.Levels;
 
 namespace Skyramp.Game.Gameplay;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Skyramp.Engine;
-using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Gameplay;
 

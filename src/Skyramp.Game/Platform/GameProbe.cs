@@ -12,8 +12,8 @@ namespace Skyramp.Game.Platform;
 /// </summary>
 public static class GameProbe
 {
-    private static Core.Game? RunningGame() =>
-        SceneManager.ActiveSceneName == "GamePlay" ? SceneObject.FindFirstObjectOfType<Core.Game>() : null;
+    private static Gameplay.Game? RunningGame() =>
+        SceneManager.ActiveSceneName == "GamePlay" ? SceneObject.FindFirstObjectOfType<Gameplay.Game>() : null;
 
     /// <summary>Index of the active entry of the gameplay panels, or null outside the gameplay scene.</summary>
     public static int? ActivePanel()

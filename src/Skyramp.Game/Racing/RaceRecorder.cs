@@ -1,5 +1,4 @@
 using Skyramp.Engine;
-using Skyramp.Game.Core;
 using Skyramp.Game.Gameplay;
 
 namespace Skyramp.Game.Racing;

@@ -4,7 +4,7 @@ namespace Skyramp.Game.Racing;
 /// run was saved as the new ghost, the splits so far and the tricks.</summary>
 public sealed record RaceState(float? GhostLoaded, bool GhostSaved, IReadOnlyList<SplitTime> Splits, IReadOnlyList<Trick> Stunts)
 {
-    public static RaceState? Of(Core.Game? game)
+    public static RaceState? Of(Gameplay.Game? game)
     {
         var racing = game?.controller?.SceneObject.FindChild("Racing");
         if (racing?.GetComponent<RaceRecorder>() is not { } recorder) return null;

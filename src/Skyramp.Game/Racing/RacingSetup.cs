@@ -15,7 +15,7 @@ namespace Skyramp.Game.Racing;
 /// </summary>
 public static class RacingSetup
 {
-    public static SceneObject Build(Core.Game game, GamePlayWidgets ui, SceneObject controllers, SceneObject mainCamera)
+    public static SceneObject Build(Gameplay.Game game, GamePlayWidgets ui, SceneObject controllers, SceneObject mainCamera)
     {
         var racing = new SceneObject("Racing", controllers);
         var track = TrackRide.Current;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Skyramp.Engine;
-using Skyramp.Game.Core;
 using Skyramp.Game.Editor;
+using Skyramp.Game.Gameplay;
 using Skyramp.Game.Menus;
 
 namespace Skyramp.Game.Racing;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Core;
 using Skyramp.Game.Editor;
+using Skyramp.Game.Gameplay;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Racing;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine;
-using Skyramp.Game.Core;
+using Skyramp.Game.Gameplay;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Vehicles;

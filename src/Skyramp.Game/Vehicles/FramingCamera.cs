@@ -94,7 +94,7 @@ public sealed class FramingCamera : Behaviour
     private SceneObject? Subject()
     {
         if (subject is not null) return subject;
-        var general = SceneObject.FindFirstObjectOfType<Core.Game>()?.model?.general;
+        var general = SceneObject.FindFirstObjectOfType<Gameplay.Game>()?.model?.general;
         if (general is null || general.selected_vehicle < 0 || general.selected_vehicle >= general.player_vehicles.Count) return null;
         return general.player_vehicles[general.selected_vehicle];
     }

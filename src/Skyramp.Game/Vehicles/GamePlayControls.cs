@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Audio;
 using Skyramp.Game.Core;
+using Skyramp.Game.Gameplay;
 using Skyramp.Game.Options;
 using Skyramp.Vehicles;
 
@@ -32,7 +33,7 @@ public static class GamePlayControls
     /// panel (the car's reset becomes <c>general.ResetBtn</c>), gives the main camera the bicycle and car follow
     /// cameras when it lacks them, calls <see cref="Equip"/> for every vehicle, and adds the keyboard mapping.
     /// </summary>
-    public static void Build(Core.Game game, SceneObject? mainCamera = null)
+    public static void Build(Gameplay.Game game, SceneObject? mainCamera = null)
     {
         var general = game.model.general;
         var controller = game.controller;

@@ -1,5 +1,5 @@
 using Skyramp.Engine;
-using Skyramp.Game.Core;
+using Skyramp.Game.Gameplay;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Vehicles;

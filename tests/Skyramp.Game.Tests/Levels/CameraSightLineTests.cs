@@ -42,7 +42,7 @@ public class CameraSightLineTests
         while (run.Elapsed < end - 1e-9 && run.Runner.Failure is null)
         {
             run.Frame();
-            var general = SceneObject.FindFirstObjectOfType<Core.Game>()?.model.general;
+            var general = SceneObject.FindFirstObjectOfType<Skyramp.Game.Gameplay.Game>()?.model.general;
             if (general is null || general.selected_vehicle >= general.player_vehicles.Count) continue;
             var vehicle = general.player_vehicles[general.selected_vehicle];
             if (!vehicle.ActiveInHierarchy || vehicle.GetComponent<Rigidbody>() is not { } body)

@@ -8,7 +8,7 @@ public class GamePlayFlowTests
 {
     private static int ActivePanel(GamePlayHost g)
     {
-        var panels = SceneObject.FindFirstObjectOfType<Core.Game>()!.model.general.panels;
+        var panels = SceneObject.FindFirstObjectOfType<Skyramp.Game.Gameplay.Game>()!.model.general.panels;
         var active = panels.Select((p, i) => (p, i)).Where(x => x.p.ActiveSelf).Select(x => x.i).ToList();
         Assert.Single(active);
         return active[0];
@@ -22,7 +22,7 @@ public class GamePlayFlowTests
         Assert.Equal(7, ActivePanel(g));
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(LevelLoader.LoadIndex(0).Objective, g.Find("ObjectiveText").GetComponent<Text>()!.Value);
-        var general = SceneObject.FindFirstObjectOfType<Core.Game>()!.model.general;
+        var general = SceneObject.FindFirstObjectOfType<Skyramp.Game.Gameplay.Game>()!.model.general;
         Assert.All(general.player_vehicles, v => Assert.False(v.ActiveSelf));
 
         g.Click("Ok");
@@ -47,7 +47,7 @@ public class GamePlayFlowTests
     {
         using var g = new GamePlayHost();
         g.Frames(2);
-        var ui = SceneObject.FindFirstObjectOfType<Core.Game>()!.model.ui;
+        var ui = SceneObject.FindFirstObjectOfType<Skyramp.Game.Gameplay.Game>()!.model.ui;
         Assert.Equal(0.5f, ui.musics.Value);
         Assert.Equal(0.5f, ui.sounds.Value);
         Assert.Equal(0, Settings.GetInt("StartMusicVolume"));
@@ -66,7 +66,7 @@ public class GamePlayFlowTests
         g.Frames(2);
         g.Click("Ok");
         g.Frames(2);
-        var game = SceneObject.FindFirstObjectOfType<Core.Game>()!;
+        var game = SceneObject.FindFirstObjectOfType<Skyramp.Game.Gameplay.Game>()!;
         var general = game.model.general;
         var level = game.model.level.CurrentLevelInfo;
         var bike = general.player_vehicles[0];

@@ -14,7 +14,7 @@ public class GamePlayGraphTests
     {
         using var g = new GamePlayHost(mode, level, vehicle);
         g.Frames(1);
-        var game = SceneObject.FindFirstObjectOfType<Core.Game>()!;
+        var game = SceneObject.FindFirstObjectOfType<Skyramp.Game.Gameplay.Game>()!;
         Assert.NotNull(game);
 
         var missing = new List<string>();

@@ -5,11 +5,11 @@ namespace Skyramp.Game.Tests.Levels;
 public class HudBoxTests
 {
     /// <summary>Ok on the objective, then on until the driving panel is up.</summary>
-    private static Core.Game Riding(GamePlayHost g)
+    private static Skyramp.Game.Gameplay.Game Riding(GamePlayHost g)
     {
         g.Frames(2);
         g.Click("Ok");
-        var game = SceneObject.FindFirstObjectOfType<Core.Game>()!;
+        var game = SceneObject.FindFirstObjectOfType<Skyramp.Game.Gameplay.Game>()!;
         for (int i = 0; i < 600 && !game.model.general.panels[0].ActiveSelf; i++) g.Frames(1);
         return game;
     }

@@ -16,7 +16,7 @@ public class RevivalTests
         using var g = new GamePlayHost(vehicle: index);
         g.Frames(2);
         g.Click("Ok");
-        var game = SceneObject.FindFirstObjectOfType<Core.Game>()!;
+        var game = SceneObject.FindFirstObjectOfType<Skyramp.Game.Gameplay.Game>()!;
         var general = game.model.general;
         var vehicle = general.player_vehicles[index];
         for (int i = 0; i < 600 && !general.panels[0].ActiveSelf; i++) g.Frames(1);

@@ -161,7 +161,7 @@ public class RideEffectsTests
         Assert.False(flash.Enabled);
         int before = g.Host.Audio.Played.Count;
 
-        var game = g.Scene.Roots.Select(r => r.GetComponentInChildren<Core.Game>()).First(x => x is not null)!;
+        var game = g.Scene.Roots.Select(r => r.GetComponentInChildren<Skyramp.Game.Gameplay.Game>()).First(x => x is not null)!;
         game.controller.level.ActivateNextDestinationPoint();
         g.Frames(1);
         Assert.Equal(1, fx.Flashes);

@@ -63,7 +63,7 @@ public class StartDeckGuardTests
             """));
         run.Run();
         Assert.Null(run.Failure);
-        var ridden = SceneObject.FindFirstObjectOfType<Core.Game>()!.model.general.player_vehicles[vehicle];
+        var ridden = SceneObject.FindFirstObjectOfType<Skyramp.Game.Gameplay.Game>()!.model.general.player_vehicles[vehicle];
         var start = LevelLoader.LoadIndex(0).StartingPoint.Position;
         Assert.InRange(ridden.Transform.Position.Y, start.Y - 1.5f, start.Y + 1.5f);
     }

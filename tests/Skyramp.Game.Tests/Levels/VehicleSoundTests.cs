@@ -5,12 +5,12 @@ namespace Skyramp.Game.Tests.Levels;
 /// <summary>The riding sounds of the vehicle in play, in the real gameplay scene.</summary>
 public class VehicleSoundTests
 {
-    private static (GamePlayHost g, Core.Game game, SceneObject vehicle) Riding(int vehicle, Action? seed = null)
+    private static (GamePlayHost g, Skyramp.Game.Gameplay.Game game, SceneObject vehicle) Riding(int vehicle, Action? seed = null)
     {
         var g = new GamePlayHost(vehicle: vehicle, seed: seed);
         g.Frames(2);
         g.Click("Ok");
-        var game = SceneObject.FindFirstObjectOfType<Core.Game>()!;
+        var game = SceneObject.FindFirstObjectOfType<Skyramp.Game.Gameplay.Game>()!;
         var v = game.model.general.player_vehicles[vehicle];
         for (int i = 0; i < 600 && !v.ActiveInHierarchy; i++) g.Frames(1); // past any start delay
         g.Seconds(0.5f); // the controls have found it

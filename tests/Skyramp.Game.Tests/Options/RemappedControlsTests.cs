@@ -95,7 +95,7 @@ public class GamepadDialogueTests
     {
         using var g = new TestSupport.GamePlayHost(mode: 0, level: 0, vehicle: 0);
         g.Frames(2);
-        var general = SceneObject.FindFirstObjectOfType<Core.Game>()!.model.general;
+        var general = SceneObject.FindFirstObjectOfType<Skyramp.Game.Gameplay.Game>()!.model.general;
         void Tap(Key k)
         {
             g.Host.Input.SetKey(k, true);

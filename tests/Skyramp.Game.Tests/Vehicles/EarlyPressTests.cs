@@ -21,7 +21,7 @@ public class EarlyPressTests
             at 0.5 press Accelerate
             """));
         run.Run();
-        var bike = SceneObject.FindFirstObjectOfType<Core.Game>()!.model.general.player_vehicles[vehicle];
+        var bike = SceneObject.FindFirstObjectOfType<Skyramp.Game.Gameplay.Game>()!.model.general.player_vehicles[vehicle];
         var start = bike.Transform.Position;
         run.Host.RunSeconds(3f);
         Assert.Null(run.Failure);

@@ -101,7 +101,7 @@ public sealed class GamePlayScene : ISceneBuilder
             m.sounds = soundModel;
             m.hints = hints;
         });
-        var view = viewObj.AddComponent<View>(v => v.level = levelsObj.AddComponent<Core.Levels>());
+        var view = viewObj.AddComponent<View>(v => v.level = levelsObj.AddComponent<Skyramp.Game.Gameplay.Levels>());
 
         var sound = new SceneObject("SoundController", controllerObj).AddComponent<SoundController>();
         var generalObj = new SceneObject("GeneralController", controllerObj);
@@ -126,7 +126,7 @@ public sealed class GamePlayScene : ISceneBuilder
             c.cycle_controller = cycle;
             c.restart = restart;
         });
-        var game = root.AddComponent<Core.Game>(g =>
+        var game = root.AddComponent<Skyramp.Game.Gameplay.Game>(g =>
         {
             g.model = model;
             g.view = view;

@@ -1,6 +1,6 @@
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Core;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>The six audio sources of the gameplay scene, their clips and the vehicles' own sources.</summary>
 public class SoundModel : GameElements

@@ -1,8 +1,7 @@
 using Skyramp.Game.Audio;
-using Skyramp.Game.Gameplay;
 using Skyramp.Game.Vehicles;
 
-namespace Skyramp.Game.Core;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>Holds the controllers of the gameplay scene.</summary>
 public class Controller : GameElements

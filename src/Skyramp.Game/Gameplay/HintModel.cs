@@ -1,6 +1,6 @@
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Core;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>The hint box and the cash box, shared by the destinations and the hurdle warning.</summary>
 public class HintModel : GameElements

@@ -1,4 +1,4 @@
-namespace Skyramp.Game.Core;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>Holds the level container.</summary>
 public class View : GameElements

@@ -1,6 +1,6 @@
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Core;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>Panels, vehicles, result texts and the run-time flags of the level in play.</summary>
 public class GeneralModel : GameElements, IResettable
@@ -13,7 +13,7 @@ public class GeneralModel : GameElements, IResettable
     public List<SceneObject> player_vehicles = new();
     /// <summary>Sprite names of the steering-mode buttons while chosen.</summary>
     public List<string> pressedSprites = new();
-    public Gameplay.Timer timer = null!;
+    public Timer timer = null!;
     public List<SceneObject> GamePlaySteers = new();
     public int camera_no;
     public int selected_vehicle;

@@ -1,4 +1,4 @@
-namespace Skyramp.Game.Core;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>Holds the five model records of the gameplay scene.</summary>
 public class Model : GameElements

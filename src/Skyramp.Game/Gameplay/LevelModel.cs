@@ -1,7 +1,7 @@
 using Skyramp.Engine;
-using Skyramp.Game.Gameplay;
+using Skyramp.Game.Core;
 
-namespace Skyramp.Game.Core;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>Per-level timings, result texts and the active level.</summary>
 public class LevelModel : GameElements, IResettable

@@ -1,6 +1,6 @@
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Core;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>
 /// Base of every gameplay behaviour that reaches the rest of the scene. <see cref="game"/> is looked up anew at each
