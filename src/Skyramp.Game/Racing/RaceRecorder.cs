@@ -20,6 +20,8 @@ public class RaceRecorder : GameElements, IResettable
     public Action<float>? ShowDelta;
 
     private readonly Dictionary<int, VehicleRig> _rigs = new();
+    private readonly GhostSave _save = new();
+    private bool _saving;
     private int _steps;
     private int _reached;
     private bool _loaded;
@@ -37,8 +39,9 @@ public class RaceRecorder : GameElements, IResettable
 
     public bool Finished { get; private set; }
 
-    /// <summary>Whether this run was saved as the new ghost.</summary>
-    public bool Saved { get; private set; }
+    /// <summary>Whether this run was saved as the new ghost. The file is written behind the frame: this holds from
+    /// the finish, and turns false if the write fails.</summary>
+    public bool Saved => _saving && !_save.Failed;
 
     /// <summary>Game seconds since the first frame of play (what the ghost and the replay follow).</summary>
     public float PlayTime { get; private set; }
@@ -49,7 +52,16 @@ public class RaceRecorder : GameElements, IResettable
     /// <summary>Raised once at completion, after the save rule ran.</summary>
     public event Action<RaceRecorder>? Completed;
 
-    protected override void Start() => LoadBest();
+    protected override void Start()
+    {
+        _save.Open();
+        LoadBest();
+    }
+
+    // The file is whole before another ride reads it, the recording is cleared or the host goes.
+    protected override void OnDisable() => _save.Wait();
+
+    protected override void OnDestroy() => _save.Close();
 
     /// <summary>Reads the level's best run, once (the first frame, or whoever needs it before).</summary>
     public void LoadBest()
@@ -72,7 +84,8 @@ public class RaceRecorder : GameElements, IResettable
     /// <summary>A new run: nothing recorded, and the best read again (the last run may have become it).</summary>
     public void ResetState()
     {
-        Started = Finished = Saved = false;
+        _save.Wait();
+        Started = Finished = _saving = false;
         _steps = _reached = 0;
         PlayTime = 0;
         FinishPose = default;
@@ -160,7 +173,10 @@ public class RaceRecorder : GameElements, IResettable
         if (Current.Samples.Count > 0) FinishPose = Current.Samples[^1];
         Current.Time = game.model.general.timer.TimeConsumeInLevel;
         if (Current.Samples.Count > 0 && Current.Time > 0 && GhostStore.Beats(Current.Time, Best))
-            Saved = store.Save(Current);
+        {
+            _saving = true;
+            _save.Start(store, Current);
+        }
         Completed?.Invoke(this);
     }
 }
