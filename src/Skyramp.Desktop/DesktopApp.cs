@@ -7,6 +7,7 @@ using Skyramp.Game.Levels;
 using Skyramp.Game.Options;
 using Skyramp.Game.Platform;
 using Skyramp.Game.Scenes;
+using Skyramp.Game.Scripting;
 
 namespace Skyramp.Desktop;
 

@@ -1,4 +1,5 @@
 using Skyramp.Game.Platform;
+using Skyramp.Game.Scripting;
 
 namespace Skyramp.Desktop;
 

@@ -1,4 +1,4 @@
-using Skyramp.Game.Platform;
+using Skyramp.Game.Scripting;
 
 namespace Skyramp.Fuzz;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Levels;
 using Skyramp.Game.Platform;
+using Skyramp.Game.Scripting;
 using Skyramp.Game.Shop;
 using Skyramp.Sim;
 using Skyramp.Vehicles;

@@ -4,6 +4,7 @@ using Skyramp.Engine;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Levels;
 using Skyramp.Game.Platform;
+using Skyramp.Game.Scripting;
 using Skyramp.Sim;
 
 namespace Skyramp.Pilot;

@@ -1,4 +1,5 @@
 using Skyramp.Game.Platform;
+using Skyramp.Game.Scripting;
 using Skyramp.Sim;
 
 // Headless runner: loads a scene, plays an input script at 60 simulated frames a second, prints a report.

@@ -2,8 +2,8 @@ using System.Text;
 using System.Text.Json;
 using Skyramp.Engine;
 using Skyramp.Game.Menus;
-using Skyramp.Game.Platform;
 using Skyramp.Game.Racing;
+using Skyramp.Game.Scripting;
 using Skyramp.Game.Shop;
 
 namespace Skyramp.Sim;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Skyramp.Engine;
 using Skyramp.Game.Platform;
 using Skyramp.Game.Scenes;
+using Skyramp.Game.Scripting;
 
 namespace Skyramp.Sim;
 

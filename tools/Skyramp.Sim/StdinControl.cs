@@ -5,6 +5,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Skyramp.Game.Levels;
 using Skyramp.Game.Platform;
+using Skyramp.Game.Scripting;
 
 namespace Skyramp.Sim;
 

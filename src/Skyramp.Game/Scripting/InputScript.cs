@@ -1,7 +1,8 @@
 using System.Globalization;
 using Skyramp.Engine;
+using Skyramp.Game.Platform;
 
-namespace Skyramp.Game.Platform;
+namespace Skyramp.Game.Scripting;
 
 /// <summary>
 /// A parsed input script: one command a line, <c>at T verb args</c>, <c>#</c> starts a comment, times

@@ -1,6 +1,6 @@
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Platform;
+namespace Skyramp.Game.Scripting;
 
 /// <summary>One line of an input script: at <see cref="Time"/> seconds of real time, do this. A mouse move goes to the
 /// canvas point (<see cref="Value"/>, <see cref="Y"/>).</summary>

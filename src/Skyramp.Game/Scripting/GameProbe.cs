@@ -4,7 +4,7 @@ using Skyramp.Game.Shop;
 using Skyramp.Sdk;
 using Skyramp.Vehicles;
 
-namespace Skyramp.Game.Platform;
+namespace Skyramp.Game.Scripting;
 
 /// <summary>
 /// What scripted runs and reports read from the running game: the gameplay panel in view, the level

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyramp.Game.Platform;
+namespace Skyramp.Game.Scripting;
 
 /// <summary>The vehicle in play as scripted runs report it: yaw in degrees (0 along +Z, 90 along +X, as in the level
 /// files), speed in m/s, and the control values it is driven with.</summary>

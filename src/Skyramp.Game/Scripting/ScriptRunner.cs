@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Platform;
+namespace Skyramp.Game.Scripting;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/> into a running host. Call <see cref="Step"/> once per frame before the

@@ -1,4 +1,4 @@
-namespace Skyramp.Game.Platform;
+namespace Skyramp.Game.Scripting;
 
 /// <summary>What one line of an input script does.</summary>
 public enum ScriptCommandKind
