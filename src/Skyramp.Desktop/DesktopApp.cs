@@ -162,12 +162,12 @@ internal sealed class DesktopApp
     {
         _host.MakeCurrent();
         _host.Scenes.Register(StartScreenBuilder.SceneName, StartScreenBuilder.Build);
-        _host.Scenes.Register(LevelPreviewBuilder.SceneName, LevelPreviewBuilder.Build);
+        int previewLevel = LevelIndex.Of(_options.Mode ?? 0, _options.Level ?? 0);
+        _host.Scenes.Register(LevelPreviewBuilder.SceneName, scene => LevelPreviewBuilder.Build(scene, previewLevel));
         var wanted = _options.Scene;
         if (wanted == LevelPreviewBuilder.SceneName)
         {
             PlayerOptions.Load(_options.DataDirectory);
-            LevelPreviewBuilder.LevelIndex = LevelIndex.Of(_options.Mode ?? 0, _options.Level ?? 0);
             return () => _host.Scenes.LoadNow(wanted);
         }
         var ownStart = wanted == StartScreenBuilder.SceneName ||

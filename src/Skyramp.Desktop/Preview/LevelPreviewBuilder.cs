@@ -12,12 +12,10 @@ internal static class LevelPreviewBuilder
 {
     public const string SceneName = "LevelPreview";
 
-    /// <summary>Index 0-19 of the level shown; set from the launch options before the scene loads.</summary>
-    public static int LevelIndex { get; set; }
-
-    public static void Build(Scene scene)
+    /// <summary>Builds the preview of level <paramref name="levelIndex"/> (0-19, from the launch options).</summary>
+    public static void Build(Scene scene, int levelIndex)
     {
-        var data = LevelLoader.LoadIndex(Math.Clamp(LevelIndex, 0, LevelLoader.LevelCount - 1));
+        var data = LevelLoader.LoadIndex(Math.Clamp(levelIndex, 0, LevelLoader.LevelCount - 1));
         new SceneObject("Sun").AddComponent<Light>();
         LevelObjectBuilder.Build(data, new SceneObject("Level"), data.Name);
         var eye = new SceneObject("PreviewCamera");
