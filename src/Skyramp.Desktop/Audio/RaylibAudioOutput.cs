@@ -13,6 +13,8 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
 {
     public const int SampleRate = 44100;
 
+    // Per process: the device's callback is a plain function pointer with no state of its own, and a process has one
+    // audio device.
     private static AudioMixer? _mixer;
     private AudioStream _stream;
 

@@ -8,6 +8,7 @@ namespace Skyramp.Desktop;
 internal static partial class Rl
 {
     private const uint ColourBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
+    // Per process: whether the system's GL library can be loaded does not change while the process runs.
     private static bool _glMissing;
 
     /// <summary>
