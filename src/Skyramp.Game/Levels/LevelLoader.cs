@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Levels;
 
@@ -10,6 +11,16 @@ namespace Skyramp.Game.Levels;
 public static class LevelLoader
 {
     public const int LevelsPerMode = LevelIndex.PerMode;
+
+    /// <summary>Where this run's level files are read from; null for the game's own content/levels (also outside
+    /// any run). Kept here, below every part that loads a level, so that none has to ask the gameplay scene.</summary>
+    public static string? LevelDirectory
+    {
+        get => RunState.Find<PerRun>()?.LevelDirectory;
+        set => RunState.Of<PerRun>().LevelDirectory = value;
+    }
+
+    private sealed class PerRun { public string? LevelDirectory; }
     public const int LevelCount = LevelIndex.Count;
 
     /// <summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyramp.Game.Levels;
-using Skyramp.Game.Scenes.Gameplay;
 
 namespace Skyramp.Game.Racing;
 
@@ -30,7 +29,7 @@ public static class LevelLayout
     /// its file cannot be read (the level does not play either).</summary>
     public static uint? OfFile(int index)
     {
-        try { return Of(LevelLoader.LoadIndex(index, GamePlayScene.LevelDirectory)); }
+        try { return Of(LevelLoader.LoadIndex(index, LevelLoader.LevelDirectory)); }
         catch (LevelFormatException) { return null; }
     }
 }

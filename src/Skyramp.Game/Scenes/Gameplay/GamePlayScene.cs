@@ -23,14 +23,12 @@ namespace Skyramp.Game.Scenes.Gameplay;
 /// </summary>
 public sealed class GamePlayScene : ISceneBuilder
 {
-    /// <summary>Where level files are read from; null for the game's own content/levels (also outside any run).</summary>
+    /// <summary>Where level files are read from (<see cref="LevelLoader.LevelDirectory"/>).</summary>
     public static string? LevelDirectory
     {
-        get => RunState.Find<PerRun>()?.LevelDirectory;
-        set => RunState.Of<PerRun>().LevelDirectory = value;
+        get => LevelLoader.LevelDirectory;
+        set => LevelLoader.LevelDirectory = value;
     }
-
-    private sealed class PerRun { public string? LevelDirectory; }
 
     /// <summary>Lives against hurdles at the start of a level.</summary>
     public const int StartingHealth = 3;
