@@ -1,7 +1,6 @@
 using System.Globalization;
 using Skyramp.Engine;
 using Skyramp.Game.Options;
-using Skyramp.Game.Scenes.Gameplay;
 using Skyramp.Game.Services;
 using Skyramp.Game.UI;
 
@@ -17,6 +16,9 @@ public static class RacingHud
     public const float SplitSeconds = 2f;
     public const float TrickSeconds = 2.5f;
 
+    /// <summary>The trick popups' line, under the gameplay screen's stage messages.</summary>
+    public static UIRect TrickRect => new(660, TopBanner.SafeTop + 235, 940, 60);
+
     /// <summary>The popups, on a canvas of their own over the gameplay screen; returns the split and trick lines.</summary>
     public static (TimedLine Split, TimedLine Trick) Popups()
     {
@@ -25,7 +27,7 @@ public static class RacingHud
         // Under the timer it is measured against; the trick line along the top, under the stage messages.
         host.label = Line(canvas, "SplitDelta", new UIRect(30, TopBanner.SafeTop + 240, 330, 80), 64f);
         var trickHost = new SceneObject("Tricks", canvas).AddComponent<TimedLine>();
-        trickHost.label = Line(canvas, "TrickLine", GamePlayUi.TrickRect, 38f);
+        trickHost.label = Line(canvas, "TrickLine", TrickRect, 38f);
         return (host, trickHost);
     }
 

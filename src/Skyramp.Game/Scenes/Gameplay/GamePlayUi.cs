@@ -223,9 +223,6 @@ public static class GamePlayUi
     /// <summary>Where the stage messages go: under the HUD's top row, right of the timer, clear of the lane ahead.</summary>
     public static UIRect MessageRect => new(660, TopBanner.SafeTop + 130, 940, 100);
 
-    /// <summary>The trick popups' line, under the stage messages.</summary>
-    public static UIRect TrickRect => new(660, TopBanner.SafeTop + 235, 940, 60);
-
     // The boxes sit along the top edge, never in the middle over the track ahead of the rider.
     private static void BuildBoxes(SceneObject panel, GamePlayWidgets w)
     {
