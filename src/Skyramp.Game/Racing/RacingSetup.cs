@@ -3,7 +3,6 @@ using Skyramp.Game.Editor;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Options;
-using Skyramp.Game.Scenes.Gameplay;
 using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Racing;

@@ -1,10 +1,11 @@
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Scenes.Gameplay;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>
-/// The gameplay screen's controls as <see cref="GamePlayUi"/> lays them out, before they are handed to the
-/// model records. Kept apart so that the layout does not depend on how the records are wired.
+/// The gameplay screen's controls as <see cref="Scenes.Gameplay.GamePlayUi"/> lays them out, before they are handed
+/// to the model records. Kept apart so that the layout does not depend on how the records are wired; a plain record
+/// of the gameplay's own, so that the parts the scene sets up with it need not know the scene's builder.
 /// </summary>
 public sealed class GamePlayWidgets
 {
