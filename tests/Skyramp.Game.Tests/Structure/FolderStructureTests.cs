@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 
 namespace Skyramp.Game.Tests.Structure;
 
-/// <summary>The game's folders: each file in its folder's namespace, and which folder uses which.</summary>
+/// <summary>The game's folders: each file in its folder's namespace, and no loops among the folders.</summary>
 public partial class FolderStructureTests(ITestOutputHelper output)
 {
     private static string GameSource => SourceTree.File("src", "Skyramp.Game");
@@ -34,15 +34,23 @@ public partial class FolderStructureTests(ITestOutputHelper output)
         Assert.Equal(["A"], graph.UsedBy("D"));
     }
 
-    /// <summary>The picture of the game's folders and the loops among them (shown with a detailed console logger).
-    /// The loops are reported, not yet refused: they are being taken apart one at a time.</summary>
+    /// <summary>
+    /// The picture of the game's folders and the loops among them (shown with a detailed console logger). One loop
+    /// is left, through the gameplay graph whose controllers in Audio and Vehicles reach it back; it is being taken
+    /// apart, and no folder outside it may join a loop again.
+    /// </summary>
     [Fact]
-    public void The_game_folders_and_their_loops_are_reported()
+    public void No_folder_outside_the_gameplay_loop_joins_a_loop()
     {
         var graph = new FolderGraph(TypeReferences.Read(typeof(GameBootstrap).Assembly.Location));
-        output.WriteLine(graph.Describe());
-        Assert.Contains("Levels", graph.Folders);
+        string picture = graph.Describe();
+        output.WriteLine(picture);
+        var outside = graph.Cycles().SelectMany(c => c).Where(f => !StillInTheLoop.Contains(f)).ToList();
+        Assert.True(outside.Count == 0, $"{string.Join(", ", outside)} now in a loop:\n{picture}");
     }
+
+    private static readonly string[] StillInTheLoop =
+        ["Audio", "Editor", "Effects", "Gameplay", "Levels", "Menus", "Racing", "Shop", "Vehicles"];
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();
