@@ -1,4 +1,4 @@
-using Skyramp.Game.Racing;
+using Skyramp.Game.Racing.Ghosts;
 
 namespace Skyramp.Fuzz;
 

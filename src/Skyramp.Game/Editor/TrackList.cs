@@ -1,6 +1,6 @@
 using Skyramp.Engine;
 using Skyramp.Game.Levels;
-using Skyramp.Game.Racing;
+using Skyramp.Game.Racing.Ghosts;
 
 namespace Skyramp.Game.Editor;
 

@@ -3,6 +3,7 @@ using Skyramp.Engine;
 using Skyramp.Game.Core;
 using Skyramp.Game.Levels;
 using Skyramp.Game.Menus;
+using Skyramp.Game.Racing.Ghosts;
 using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Racing;

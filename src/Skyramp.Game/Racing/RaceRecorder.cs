@@ -1,5 +1,6 @@
 using Skyramp.Engine;
 using Skyramp.Game.Gameplay;
+using Skyramp.Game.Racing.Ghosts;
 
 namespace Skyramp.Game.Racing;
 

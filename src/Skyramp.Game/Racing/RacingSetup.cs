@@ -3,6 +3,7 @@ using Skyramp.Game.Editor;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Options;
+using Skyramp.Game.Racing.Ghosts;
 using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Racing;

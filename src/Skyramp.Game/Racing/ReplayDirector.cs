@@ -3,6 +3,7 @@ using Skyramp.Engine;
 using Skyramp.Game.Editor;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Menus;
+using Skyramp.Game.Racing.Ghosts;
 
 namespace Skyramp.Game.Racing;
 

@@ -3,6 +3,7 @@ using Skyramp.Engine;
 using Skyramp.Game.Core;
 using Skyramp.Game.Editor;
 using Skyramp.Game.Gameplay;
+using Skyramp.Game.Racing.Ghosts;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Racing;

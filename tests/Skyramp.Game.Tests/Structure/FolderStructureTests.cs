@@ -50,7 +50,7 @@ public partial class FolderStructureTests(ITestOutputHelper output)
     }
 
     private static readonly string[] StillInTheLoop =
-        ["Audio", "Editor", "Effects", "Gameplay", "Levels", "Menus", "Racing", "Shop", "Vehicles"];
+        ["Audio", "Editor", "Effects", "Gameplay", "Levels", "Menus", "Racing", "Racing.Ghosts", "Shop", "Vehicles"];
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();

@@ -3,7 +3,7 @@ using Skyramp.Engine;
 using Skyramp.Game.Core;
 using Skyramp.Game.Levels;
 
-namespace Skyramp.Game.Racing;
+namespace Skyramp.Game.Racing.Ghosts;
 
 /// <summary>
 /// The personal-best ghosts in the data folder's <c>ghosts/</c>, one file per level (<c>ramp-01.ghost</c> …

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyramp.Game.Racing;
+namespace Skyramp.Game.Racing.Ghosts;
 
 /// <summary>
 /// The vehicle's pose at one instant of a recorded run: which vehicle was out, its body's position and rotation,

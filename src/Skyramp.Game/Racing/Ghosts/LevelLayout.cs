@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyramp.Game.Levels;
 
-namespace Skyramp.Game.Racing;
+namespace Skyramp.Game.Racing.Ghosts;
 
 /// <summary>A fingerprint of a level's layout: where its start and each destination stand, to the decimetre, as its
 /// file gives them. A ghost ridden on an earlier layout of the level carries another.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyramp.Game.Racing;
+namespace Skyramp.Game.Racing.Ghosts;
 
 /// <summary>Where one drawn part of a vehicle (a wheel, the rider) stands against its parent.</summary>
 public struct PartPose

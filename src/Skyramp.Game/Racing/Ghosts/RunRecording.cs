@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Skyramp.Game.Racing;
+namespace Skyramp.Game.Racing.Ghosts;
 
 /// <summary>
 /// One ridden run of a level: the vehicle's pose sampled at a fixed interval from the first frame of play, the
