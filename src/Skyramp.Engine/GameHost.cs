@@ -15,6 +15,7 @@ public sealed class GameHost : IDisposable
         // Before anything in the folder is read or written: the second game on a folder stops here.
         if (Options.DataDirectory is { } folder && Options.DataFolderLock is null) _folderLock = DataFolderLock.Take(folder);
         SceneManagerCore.Host = this;
+        CastCacheFill.Run();
         if (Options.DataDirectory is { } dir)
         {
             // A data folder that cannot be written to costs the log file and the saves, never the game: the
