@@ -112,4 +112,49 @@ public class LifecycleTests
         Assert.True(op.IsDone);
         Assert.Equal("Later", host.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void Flags_put_back_as_taken_go_parent_first_and_leave_later_objects_alone()
+    {
+        Calls.Clear();
+        SceneObject root = null!, shut = null!, under = null!;
+        using var host = TestHost.WithScene(_ =>
+        {
+            root = new SceneObject("root");
+            shut = new SceneObject("shut", root);
+            under = new SceneObject("under", shut);
+            under.AddComponent<Recorder>();
+            shut.SetActive(false);
+        });
+        var flags = ActiveFlags.Of([root]);
+        // A run opens the shut branch and closes its child; something made meanwhile keeps its own flag.
+        shut.SetActive(true);
+        under.SetActive(false);
+        var later = new SceneObject("later", root);
+        later.SetActive(false);
+        Calls.Clear();
+        flags.Restore();
+        Assert.False(shut.ActiveSelf);
+        Assert.True(under.ActiveSelf);
+        Assert.False(later.ActiveSelf);
+        // The branch was shut before its child came back on, so the child never woke.
+        Assert.DoesNotContain("enable under", Calls);
+    }
+
+    [Fact]
+    public void An_action_for_the_end_of_the_frame_runs_once_after_its_late_steps()
+    {
+        var order = new List<string>();
+        using var host = TestHost.WithScene(_ => new SceneObject("o").AddComponent<Late>().seen = order);
+        host.Scenes.AtEndOfFrame(() => order.Add("end"));
+        host.RunFrames(2);
+        Assert.Equal(["late", "end", "late"], order);
+    }
+
+    private sealed class Late : Behaviour
+    {
+        public List<string> seen = null!;
+
+        protected internal override void LateUpdate() => seen.Add("late");
+    }
 }

@@ -8,6 +8,7 @@ public static class SceneManager
     public static void Register(string name, Action<Scene> build) => S.Register(name, build);
     public static void LoadScene(string name) => S.LoadScene(name);
     public static SceneLoadOperation LoadSceneAsync(string name) => S.LoadSceneAsync(name);
+    public static void AtEndOfFrame(Action action) => S.AtEndOfFrame(action);
     public static string ActiveSceneName => S.ActiveSceneName;
     public static Scene ActiveScene => S.ActiveScene;
 }

@@ -9,6 +9,8 @@ public sealed class SceneManagerCore
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly GameHost _owner;
     private string? _pendingLoad;
+    private readonly List<Action> _endOfFrame = new();
+    private readonly List<Action> _running = new();
     private SceneLoadOperation? _pendingAsync;
 
     internal SceneManagerCore(GameHost owner)
@@ -65,6 +67,10 @@ public sealed class SceneManagerCore
         _pendingLoad = name;
     }
 
+    /// <summary>Runs <paramref name="action"/> at the end of this frame, where a scene load switches: after the
+    /// frame's late steps and drawing, before anything of the next frame (a scene reset where it stands).</summary>
+    public void AtEndOfFrame(Action action) => _endOfFrame.Add(action);
+
     /// <summary>Builds the scene over the next frame, then switches to it at the end of the frame after.</summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
@@ -87,6 +93,13 @@ public sealed class SceneManagerCore
 
     internal void EndOfFrame()
     {
+        if (_endOfFrame.Count > 0)
+        {
+            _running.AddRange(_endOfFrame);
+            _endOfFrame.Clear();
+            foreach (var action in _running) action();
+            _running.Clear();
+        }
         if (_pendingLoad is { } name)
         {
             _pendingLoad = null;

@@ -51,11 +51,16 @@ public class GeneralController : GameElements, IResettable
 
     /// <summary>The restart key: the level again from its start line at once, riding within a moment. Unlike the
     /// panels' "Restart" it shows no ad and goes through neither the loading scene nor the objective: the scene is
-    /// reset where it stands (<see cref="RideRestart"/>).</summary>
-    public void RestartAtOnce()
+    /// reset where it stands (<see cref="RideRestart"/>) at the end of the frame, where a scene load would switch, so
+    /// that nothing of this frame runs on the new ride before its first step. <paramref name="then"/> runs after it.</summary>
+    public void RestartAtOnce(Action? then = null)
     {
-        Time.TimeScale = 1f;
-        game.controller.restart.Restart();
+        var restart = game.controller.restart;
+        SceneManager.AtEndOfFrame(() =>
+        {
+            restart.Restart();
+            then?.Invoke();
+        });
     }
 
     /// <summary>What a level's first frame does, without its objective panel (it was read) or start sequence: the

@@ -23,8 +23,8 @@ public class RestartKey : GameElements
         var panels = game.model.general.panels;
         // Before the first Ok there is nothing to restart.
         if (panels.Count == 0 || panels.FindIndex(p => p is { ActiveSelf: true }) is < 0 or GeneralController.ObjectivePanel) return;
-        game.controller.general.RestartAtOnce();
-        // After the restart, which silences what the last ride played.
-        game.controller.sound.ButtonClick();
+        var sound = game.controller.sound;
+        // The click after the restart, which silences what the last ride played.
+        game.controller.general.RestartAtOnce(sound.ButtonClick);
     }
 }

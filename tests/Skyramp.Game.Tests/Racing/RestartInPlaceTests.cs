@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyramp.Engine;
 using Skyramp.Sim;
 
@@ -7,10 +8,16 @@ namespace Skyramp.Game.Tests.Racing;
 /// restart, goes exactly as in a freshly built scene, whatever the first ride did, and no scene is loaded.</summary>
 public class RestartInPlaceTests
 {
-    private static SimRun Open(string dir, int vehicle) => new(LaunchOptions.Parse(
-        ["--data-dir", dir, "--scene", "GamePlay", "--mode", "0", "--level", "0", "--vehicle", $"{vehicle}", "--no-ads"], window: false));
+    private static SimRun Open(string dir, string recorded, int vehicle)
+    {
+        // "levels/stunt-05.txt", "ramp-01-car.txt": the mode and level from the name.
+        var name = Path.GetFileNameWithoutExtension(recorded).Split('-');
+        string mode = name[0] == "stunt" ? "1" : "0", level = $"{int.Parse(name[1], CultureInfo.InvariantCulture) - 1}";
+        return new(LaunchOptions.Parse(
+            ["--data-dir", dir, "--scene", "GamePlay", "--mode", mode, "--level", level, "--vehicle", $"{vehicle}", "--no-ads"], window: false));
+    }
 
-    private const string Bicycle = "levels/ramp-01.txt", Car = "ramp-01-car.txt";
+    private const string Bicycle = "levels/ramp-01.txt", Car = "ramp-01-car.txt", Movers = "levels/stunt-05.txt";
 
     /// <summary>The script's lines after its opening Ok, played from <paramref name="origin"/> seconds on.</summary>
     private static void Ride(SimRun run, InputScript script, double origin, bool skipOk)
@@ -36,6 +43,8 @@ public class RestartInPlaceTests
     [InlineData(Bicycle, 0, null, 26.0)]
     [InlineData(Car, 2, Scrape, 8.5)]
     [InlineData(Car, 2, null, 26.0)]
+    // Moving hazards start over from their first pose.
+    [InlineData(Movers, 0, "at 0.5 click Ok\nat 0.6 key Up down\nat 3.0 key Up up", 3.5)]
     public void A_ride_after_a_restart_in_place_goes_as_in_a_fresh_scene(string recorded, int vehicle, string? first, double restartAfter)
     {
         var script = InputScript.Load(SourceTree.SimScript(recorded));
@@ -43,7 +52,7 @@ public class RestartInPlaceTests
         float freshTime;
         ulong freshDigest;
         float okPhase;
-        using (var fresh = Open(freshDir.Path, vehicle))
+        using (var fresh = Open(freshDir.Path, recorded, vehicle))
         {
             // The phase of the physics steps in the frame where the ride began.
             while (fresh.Elapsed < 0.5 - 1e-6) fresh.Frame();
@@ -54,12 +63,14 @@ public class RestartInPlaceTests
         }
 
         using var dir = new TempDir("restart");
-        using var run = Open(dir.Path, vehicle);
+        using var run = Open(dir.Path, recorded, vehicle);
         Ride(run, first is null ? script : InputScript.Parse(first, "first.txt"), 0, skipOk: false);
         while (run.Elapsed < restartAfter) run.Frame();
         var scene = run.Host.Scenes.ActiveScene;
         // The restart's frame is one whose steps fall as in the fresh scene's first frame of the ride.
-        while (Math.Abs(PhaseAfterNextFrame(run.Host.Clock) - okPhase) > 1e-3) run.Frame();
+        // (Six frames make a whole number of steps; a clock that stands still, under a pause, cannot be waited on.)
+        for (int i = 0; i < 6 && Math.Abs(PhaseAfterNextFrame(run.Host.Clock) - okPhase) > 1e-3; i++) run.Frame();
+        Assert.True(Math.Abs(PhaseAfterNextFrame(run.Host.Clock) - okPhase) <= 1e-3, "the first ride leaves the steps out of phase");
         run.Host.Input.SetKey(Key.Backspace, true);
         run.Frame();
         run.Host.Input.SetKey(Key.Backspace, false);
