@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Effects;
-using Skyramp.Game.Gameplay;
 using Skyramp.Game.Options;
 using Skyramp.Game.UI;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine;
-using Skyramp.Game.Levels;
 
-namespace Skyramp.Game.Gameplay;
+namespace Skyramp.Game.Levels;
 
 /// <summary>
 /// Drives a kinematic level obstacle along its <see cref="LevelMover"/> path. Its clock counts physics steps from
