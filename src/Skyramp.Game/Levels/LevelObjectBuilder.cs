@@ -381,7 +381,7 @@ public static class LevelObjectBuilder
         {
             obj.Transform.Rotation = YawRotation(prop.Yaw);
             var c = new Color(prop.Color.R, prop.Color.G, prop.Color.B);
-            LevelPresentation.Gyroscope(obj, "Rings", new Vector3(0, prop.Size.X * 0.5f, 0), prop.Size.X * 0.5f, c,
+            Gyroscope.Build(obj, "Rings", new Vector3(0, prop.Size.X * 0.5f, 0), prop.Size.X * 0.5f, c,
                 new Color(255, 255, 255), c.Scaled(0.6f));
             return obj;
         }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Audio;
 using Skyramp.Game.Core;
-using Skyramp.Game.Effects;
+using Skyramp.Game.Levels;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Services;
 using Skyramp.Game.UI;
@@ -23,9 +23,9 @@ public sealed class MainMenuScene : ISceneBuilder
         new SceneObject("Sun").AddComponent<Light>();
         // Spinning landmarks either side of the title.
         var decoration = new SceneObject("Decoration");
-        LevelPresentation.Gyroscope(decoration, "GyroscopeLeft", new Vector3(-7.5f, -0.5f, -2f), 2.6f,
+        Gyroscope.Build(decoration, "GyroscopeLeft", new Vector3(-7.5f, -0.5f, -2f), 2.6f,
             MenuUi.Accent, MenuUi.Sky, MenuUi.Gold);
-        LevelPresentation.Gyroscope(decoration, "GyroscopeRight", new Vector3(7.5f, -0.5f, -2f), 2.6f,
+        Gyroscope.Build(decoration, "GyroscopeRight", new Vector3(7.5f, -0.5f, -2f), 2.6f,
             MenuUi.Sky, MenuUi.Accent, MenuUi.Gold);
         new SceneObject("Tutorial").AddComponent<Tutorial>();
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Effects;
+namespace Skyramp.Game.Levels;
 
 /// <summary>Spins three nested rings of a decoration about their own z axes at fixed speeds.</summary>
 public class PlayRotation : Behaviour
