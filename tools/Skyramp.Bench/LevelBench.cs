@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Skyramp.Engine;
+using Skyramp.Game.Effects;
 using Skyramp.Game.Levels;
 
 namespace Skyramp.Bench;
@@ -43,7 +44,7 @@ public static class LevelBench
     private static double Build(LevelData data, Stopwatch sw)
     {
         using var host = new GameHost(new HostOptions { LogToFile = false });
-        host.Scenes.Register("Bench", _ => LevelObjectBuilder.Build(data, new SceneObject("Levels"), "Level"));
+        host.Scenes.Register("Bench", _ => LevelObjectBuilder.Build(data, new SceneObject("Levels"), "Level", presentation: LevelPresentation.Attach));
         sw.Restart();
         host.Scenes.LoadNow("Bench");
         return Lap(sw);

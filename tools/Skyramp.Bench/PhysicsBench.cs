@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Game.Effects;
 using Skyramp.Game.Levels;
 using Skyramp.Vehicles;
 
@@ -28,7 +29,7 @@ public static class PhysicsBench
         }
         (Vector3, Quaternion) Course()
         {
-            var start = LevelObjectBuilder.Build(level, new SceneObject("Level"), "Course").StartingPoint.Transform;
+            var start = LevelObjectBuilder.Build(level, new SceneObject("Level"), "Course", presentation: LevelPresentation.Attach).StartingPoint.Transform;
             return (start.Position, start.Rotation);
         }
         var name = LevelLoader.FileName(0);

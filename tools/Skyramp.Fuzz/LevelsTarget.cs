@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Game.Effects;
 using Skyramp.Game.Levels;
 using Skyramp.Game.Racing.Ghosts;
 
@@ -22,7 +23,7 @@ internal sealed class LevelsTarget(FuzzFolder folder) : FuzzTarget(folder)
 
         _host.MakeCurrent();
         var container = new SceneObject("Levels");
-        var objects = LevelObjectBuilder.Build(data, container, "Level01", geometry: true);
+        var objects = LevelObjectBuilder.Build(data, container, "Level01", geometry: true, LevelPresentation.Attach);
         LevelLayout.Of(data);
         _host.Step(FuzzHost.Frame);
         SceneObject.Destroy(objects.Root);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Game.Effects;
 using Skyramp.Game.Levels;
 
 namespace Skyramp.Desktop;
@@ -17,7 +18,7 @@ internal static class LevelPreviewBuilder
     {
         var data = LevelLoader.LoadIndex(Math.Clamp(levelIndex, 0, LevelLoader.LevelCount - 1));
         new SceneObject("Sun").AddComponent<Light>();
-        LevelObjectBuilder.Build(data, new SceneObject("Level"), data.Name);
+        LevelObjectBuilder.Build(data, new SceneObject("Level"), data.Name, presentation: LevelPresentation.Attach);
         var eye = new SceneObject("PreviewCamera");
         eye.AddComponent<Camera>(c => c.Depth = 10);
         eye.AddComponent<RideLineCamera>(r => r.Points = RideLine(data));

@@ -1,5 +1,6 @@
 using Skyramp.Engine;
 using Skyramp.Game.Audio;
+using Skyramp.Game.Levels;
 
 namespace Skyramp.Game.Effects;
 
@@ -101,5 +102,44 @@ public static class LevelPresentation
             foreach (var b in panel.GetComponentsInChildren<Button>(includeInactive: true)) b.Release();
         };
         return release;
+    }
+
+    // Sequences and cuts refer to other objects by name, so they are wired once every object exists. A cut's
+    // typed line is the scene's one objective line: the scene builder hands it over (TextShow).
+    /// <summary>Gives a level's sequence props their <see cref="StartingEffect"/> and its cuts their
+    /// <see cref="StartingEffectSmall"/>, as the level builder hands over the objects it made by name.</summary>
+    public static void Attach(LevelData data, IReadOnlyDictionary<string, SceneObject> named)
+    {
+        foreach (var prop in data.Objects)
+        {
+            var obj = named[prop.Name];
+            switch (prop.Shape)
+            {
+                case PropShape.Sequence:
+                    obj.AddComponent<StartingEffect>(e =>
+                    {
+                        e.Effects = prop.Effects.Select(n => (SceneObject?)named[n]).ToList();
+                        e.timeToActive = prop.TimeToActive.ToList();
+                        e.isStartingEffect = prop.IsStartingEffect;
+                    });
+                    break;
+                case PropShape.Cut:
+                    // The cameras go with the cut: on while it plays (the first as the file sets it, the second
+                    // from the cut on), off with it when the start delay ends.
+                    named[prop.Cam1].SetParent(obj);
+                    named[prop.Cam2].SetParent(obj);
+                    obj.AddComponent<StartingEffectSmall>(c =>
+                    {
+                        c.cam1 = named[prop.Cam1];
+                        c.cam2 = named[prop.Cam2];
+                        c.obj1 = prop.Line1;
+                        c.obj2 = prop.Line2;
+                        c.camTime = prop.CamTime;
+                        c.objective_speed1 = prop.Speed1;
+                        c.objective_speed2 = prop.Speed2;
+                    });
+                    break;
+            }
+        }
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyramp.Engine;
-using Skyramp.Game.Effects;
 using Skyramp.Game.Options;
 using Skyramp.Game.UI;
 
@@ -21,7 +20,10 @@ public static class LevelObjectBuilder
     /// <param name="geometry">false leaves out the track and the ground (meshes and colliders), the bulk of a level,
     /// and the looks of its gates and zones (their meshes; their triggers are built);
     /// <see cref="BuildGeometry"/> adds them when the level is about to be played.</param>
-    public static LevelObjects Build(LevelData data, SceneObject parent, string name, bool geometry = true)
+    /// <param name="presentation">wires the level's sequences and camera cuts to the objects they name, once every
+    /// object exists; the gameplay's presentation hands it in (the levels know nothing of it), null leaves them bare</param>
+    public static LevelObjects Build(LevelData data, SceneObject parent, string name, bool geometry = true,
+        Action<LevelData, IReadOnlyDictionary<string, SceneObject>>? presentation = null)
     {
         var root = new SceneObject(name, parent);
 
@@ -55,7 +57,7 @@ public static class LevelObjectBuilder
 
         foreach (var prop in data.Objects)
             if (!prop.Active) named[prop.Name].SetActive(false);
-        AttachPresentation(data, named);
+        presentation?.Invoke(data, named);
         if (geometry) MergeFailZoneLooks(root);
 
         return new LevelObjects
@@ -333,43 +335,6 @@ public static class LevelObjectBuilder
         buffer.Face(origin, new Vector3(0, 0, size), new Vector3(size, 0, 0), Vector3.UnitY, tiles, tiles,
             (i, j) => (i + j) % 2 == 0 ? a : b);
         AddMesh(ground, buffer, $"{root.Name} ground");
-    }
-
-    // Sequences and cuts refer to other objects by name, so they are wired once every object exists. A cut's
-    // typed line is the scene's one objective line: the scene builder hands it over (TextShow).
-    private static void AttachPresentation(LevelData data, Dictionary<string, SceneObject> named)
-    {
-        foreach (var prop in data.Objects)
-        {
-            var obj = named[prop.Name];
-            switch (prop.Shape)
-            {
-                case PropShape.Sequence:
-                    obj.AddComponent<StartingEffect>(e =>
-                    {
-                        e.Effects = prop.Effects.Select(n => (SceneObject?)named[n]).ToList();
-                        e.timeToActive = prop.TimeToActive.ToList();
-                        e.isStartingEffect = prop.IsStartingEffect;
-                    });
-                    break;
-                case PropShape.Cut:
-                    // The cameras go with the cut: on while it plays (the first as the file sets it, the second
-                    // from the cut on), off with it when the start delay ends.
-                    named[prop.Cam1].SetParent(obj);
-                    named[prop.Cam2].SetParent(obj);
-                    obj.AddComponent<StartingEffectSmall>(c =>
-                    {
-                        c.cam1 = named[prop.Cam1];
-                        c.cam2 = named[prop.Cam2];
-                        c.obj1 = prop.Line1;
-                        c.obj2 = prop.Line2;
-                        c.camTime = prop.CamTime;
-                        c.objective_speed1 = prop.Speed1;
-                        c.objective_speed2 = prop.Speed2;
-                    });
-                    break;
-            }
-        }
     }
 
     private static SceneObject BuildProp(LevelProp prop, SceneObject parent)

@@ -313,7 +313,7 @@ public class LevelGeometryTests
     public void A_track_and_its_scenery_are_drawn_in_parts_each_with_a_plainer_look_for_afar_that_covers_the_same_ground(int index)
     {
         using var host = new Skyramp.Engine.GameHost(new Skyramp.Engine.HostOptions { LogToFile = false });
-        var level = LevelObjectBuilder.Build(LevelLoader.LoadIndex(index), new Skyramp.Engine.SceneObject("Root"), "Level").Root;
+        var level = LevelObjectBuilder.Build(LevelLoader.LoadIndex(index), new Skyramp.Engine.SceneObject("Root"), "Level", presentation: LevelPresentation.Attach).Root;
         foreach (var group in new[] { "Track", "Scenery" })
         {
             var parts = level.FindChild(group)!.Children.Select(c => c.GetComponent<Skyramp.Engine.MeshRenderer>()).OfType<Skyramp.Engine.MeshRenderer>().ToList();

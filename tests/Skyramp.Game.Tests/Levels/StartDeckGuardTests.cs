@@ -16,7 +16,7 @@ public class StartDeckGuardTests
         Log.ToConsole = false;
         using var host = new GameHost(new HostOptions { LogToFile = false });
         host.MakeCurrent();
-        host.Scenes.Register("Level", _ => LevelObjectBuilder.Build(data, new SceneObject("Levels"), "Level"));
+        host.Scenes.Register("Level", _ => LevelObjectBuilder.Build(data, new SceneObject("Levels"), "Level", presentation: LevelPresentation.Attach));
         host.Scenes.LoadNow("Level");
         host.Step(1f / 60f);
         var start = data.StartingPoint;

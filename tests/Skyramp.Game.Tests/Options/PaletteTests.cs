@@ -13,7 +13,7 @@ public sealed class PaletteTests : IDisposable
     {
         PlayerOptions.Current.ColourBlind = colourBlind;
         var data = LevelLoader.LoadIndex(0);
-        return LevelObjectBuilder.Build(data, new SceneObject("Root"), "Level").Root;
+        return LevelObjectBuilder.Build(data, new SceneObject("Root"), "Level", presentation: LevelPresentation.Attach).Root;
     }
 
     private static HashSet<Color> Colours(SceneObject o, string child) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Game.Effects;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Levels;
 
@@ -37,7 +38,7 @@ public static class GamePlayLevels
             if (data is not null)
             {
                 bool now = i == selected;
-                var objects = LevelObjectBuilder.Build(data, container, name, geometry: now);
+                var objects = LevelObjectBuilder.Build(data, container, name, geometry: now, LevelPresentation.Attach);
                 AttachBehaviours(data, objects);
                 objects.Root.AddComponent<LevelGeometryOnDemand>(g =>
                 {
