@@ -36,8 +36,8 @@ public partial class FolderStructureTests(ITestOutputHelper output)
 
     /// <summary>
     /// The picture of the game's folders and the loops among them (shown with a detailed console logger). One loop
-    /// is left, through the gameplay graph whose controllers in Audio and Vehicles reach it back; it is being taken
-    /// apart, and no folder outside it may join a loop again.
+    /// is left: the gameplay graph in Gameplay names the sound controller in Audio and the camera, car and interface
+    /// controllers in Vehicles, which reach the graph back through their element base. No other folder may join it.
     /// </summary>
     [Fact]
     public void No_folder_outside_the_gameplay_loop_joins_a_loop()
@@ -50,7 +50,7 @@ public partial class FolderStructureTests(ITestOutputHelper output)
     }
 
     private static readonly string[] StillInTheLoop =
-        ["Audio", "Editor", "Effects", "Gameplay", "Levels", "Menus", "Racing", "Racing.Ghosts", "Shop", "Vehicles"];
+        ["Audio", "Gameplay", "Vehicles"];
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();
