@@ -2,8 +2,13 @@ using Skyramp.Engine;
 using Skyramp.Bench;
 
 // Frame-cost benchmarks of the engine (and, with --physics, of the physics layer).
-// Run: dotnet run -c Release --project tools/Skyramp.Bench [-- --physics | --levels]
+// Run: dotnet run -c Release --project tools/Skyramp.Bench [-- --physics | --levels | --restart]
 Log.ToConsole = false;
+if (args.Contains("--restart"))
+{
+    RestartBench.Run();
+    return 0;
+}
 if (args.Contains("--levels"))
 {
     LevelBench.Run();
