@@ -1,6 +1,5 @@
 using System.Globalization;
 using Skyramp.Engine;
-using Skyramp.Game.Audio;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Levels;
 using Skyramp.Game.Menus;

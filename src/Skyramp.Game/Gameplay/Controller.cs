@@ -1,4 +1,3 @@
-using Skyramp.Game.Audio;
 using Skyramp.Game.Vehicles;
 
 namespace Skyramp.Game.Gameplay;

@@ -1,8 +1,7 @@
 using Skyramp.Engine;
 using Skyramp.Game.Core;
-using Skyramp.Game.Gameplay;
 
-namespace Skyramp.Game.Audio;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>
 /// The six audio sources of the gameplay scene: two music sources, the jingles, the clicks and two effect sources.
