@@ -36,8 +36,9 @@ public partial class FolderStructureTests(ITestOutputHelper output)
 
     /// <summary>
     /// The picture of the game's folders and the loops among them (shown with a detailed console logger). One loop
-    /// is left: the gameplay graph in Gameplay names the sound controller in Audio and the camera, car and interface
-    /// controllers in Vehicles, which reach the graph back through their element base. No other folder may join it.
+    /// is left: the gameplay graph in Gameplay names the camera, car and interface controllers in Vehicles, which
+    /// reach the graph back through their element base, as do the vehicles' other behaviours. No other folder may
+    /// join it.
     /// </summary>
     [Fact]
     public void No_folder_outside_the_gameplay_loop_joins_a_loop()
@@ -50,7 +51,7 @@ public partial class FolderStructureTests(ITestOutputHelper output)
     }
 
     private static readonly string[] StillInTheLoop =
-        ["Audio", "Gameplay", "Vehicles"];
+        ["Gameplay", "Vehicles"];
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();
