@@ -144,7 +144,9 @@ public class GamePlaySceneTests
         g.Frames(2);
         bool Guide(string panel) => g.Find(panel).FindDescendant("KeyGuide")!.ActiveInHierarchy;
         Assert.True(Guide("ObjectivePanel"));
-        Assert.Contains("nitro", g.Find("ObjectivePanel").FindDescendant("KeyGuideText")!.GetComponent<Text>()!.Value);
+        var keys = g.Find("ObjectivePanel").FindDescendant("KeyGuideText")!.GetComponent<Text>()!.Value;
+        Assert.Contains("nitro", keys);
+        Assert.Contains("Backspace  restart", keys); // the quick restart is the first thing a newcomer needs after a fall
         g.Click("Ok");
         g.Frames(2);
         g.Click("Pause");

@@ -272,7 +272,7 @@ public static class GamePlayUi
         var steer = c.Get(GameAction.SteerLeft, 1) == Key.None && c.Get(GameAction.SteerRight, 1) == Key.None ? Pair(0) : Pair(0) + ", " + Pair(1);
         return $"{Keys(GameAction.Accelerate)}  accelerate     {Keys(GameAction.Brake)}  brake     {steer}  steer\n" +
                $"{Keys(GameAction.Nitro)}  nitro     {Keys(GameAction.Stunt)}  jump or handbrake     {Keys(GameAction.Camera)}  camera\n" +
-               $"{Keys(GameAction.Reset)}  reset     {Keys(GameAction.Pause)}  pause";
+               $"{Keys(GameAction.Reset)}  reset     {Keys(GameAction.Restart)}  restart     {Keys(GameAction.Pause)}  pause";
     }
 
     /// <summary>The key guide: two lines of keys on a dark strip, with its close button at the right.</summary>
