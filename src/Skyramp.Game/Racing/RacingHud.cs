@@ -81,7 +81,8 @@ public static class RacingHud
         }
         else
         {
-            lines.BestLine.Value = RaceTimes.Format(time);
+            // Named, so that the first run's exact time does not read as a second, unexplained clock beside the card's.
+            lines.BestLine.Value = "Time " + RaceTimes.Format(time);
         }
         lines.NewBest.SceneObject.SetActive(race.Saved);
         string score = stunts.Score.ToString("N0", CultureInfo.InvariantCulture);

@@ -63,6 +63,7 @@ public class GhostRideTests
         float time = first.Race.Splits[^1].Time;
         Assert.Equal(first.Report.Timer!.Value.TimeConsumeInLevel, time, 3);
         Assert.Equal("New best!", first.Texts["NewBest"]);
+        Assert.Equal("Time " + RaceTimes.Format(time), first.Texts["BestTime"]);
         var bytes = File.ReadAllBytes(ghost);
 
         // The level's jumps, measured on the way: each long enough to count, landed, and paid by its air time.
