@@ -4,6 +4,7 @@ using Skyramp.Game.Audio;
 using Skyramp.Game.Core;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Options;
+using Skyramp.Game.Services;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Vehicles;
@@ -136,14 +137,18 @@ public static class GamePlayControls
         return groups;
     }
 
+    // In the HUD's top row beside Pause, which moves up into the banner's strip when no banner shows.
+    private static UIRect ResetRect => new(1620, TopBanner.SafeTop + 20, 120, 100);
+    private static UIRect CameraRect => new(1760, TopBanner.SafeTop + 20, 120, 100);
+
     private static SceneObject BicycleHud(SceneObject panel, UIController ui)
     {
         var hud = Group(panel, "BicycleHud");
         ui.NitroImage = Gauge(hud);
         Held(hud, "Nitro", new UIRect(1690, 600, 190, 170), Boost, "NITRO", () => ui.wheelie(true), () => ui.wheelie(false));
         Held(hud, "Stunt", new UIRect(1690, 430, 190, 140), Boost, "JUMP", () => ui.stunt(true), () => { });
-        Tap(hud, "Camera", new UIRect(1760, 170, 120, 100), Utility, "CAM", ui.ChangeCameraAngle);
-        Held(hud, "Reset", new UIRect(1620, 170, 120, 100), Utility, "RESET", () => ui.restartBike(true), () => { });
+        Tap(hud, "Camera", CameraRect, Utility, "CAM", ui.ChangeCameraAngle);
+        Held(hud, "Reset", ResetRect, Utility, "RESET", () => ui.restartBike(true), () => { });
         return hud;
     }
 
@@ -152,8 +157,8 @@ public static class GamePlayControls
         var hud = Group(panel, "CarHud");
         car.NitroImage = Gauge(hud);
         Held(hud, "Nitro", new UIRect(1690, 600, 190, 170), Boost, "NITRO", () => car.NitroButtonPressed(true), () => car.NitroButtonPressed(false));
-        Tap(hud, "Camera", new UIRect(1760, 170, 120, 100), Utility, "CAM", camera.changeCameraAngle);
-        var reset = Tap(hud, "Reset", new UIRect(1620, 170, 120, 100), Utility, "RESET", car.ResPawnVehicle);
+        Tap(hud, "Camera", CameraRect, Utility, "CAM", camera.changeCameraAngle);
+        var reset = Tap(hud, "Reset", ResetRect, Utility, "RESET", car.ResPawnVehicle);
         general.ResetBtn = reset.SceneObject;
         return hud;
     }

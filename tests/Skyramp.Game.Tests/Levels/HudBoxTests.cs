@@ -72,6 +72,21 @@ public class HudBoxTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reset_and_camera_stay_in_the_top_row_beside_pause_with_or_without_the_banner(bool banner)
+    {
+        using var g = new GamePlayHost(seed: () => AdsCalling.HideAllAds = !banner);
+        Riding(g);
+        var pause = g.Host.UI.FindButton("Pause")!.CanvasRect;
+        foreach (var name in new[] { "Reset", "Camera" })
+        {
+            var rect = g.Host.UI.FindButton(name)!.CanvasRect;
+            Assert.True(rect.Y >= pause.Y && rect.Y + rect.Height <= pause.Y + pause.Height + 10, $"{name} at {rect} is not in the row of Pause at {pause}");
+        }
+    }
+
     private static bool IsUnder(SceneObject o, HashSet<SceneObject> roots)
     {
         for (var p = o; p is not null; p = p.Parent)
