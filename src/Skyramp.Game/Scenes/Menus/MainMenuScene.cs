@@ -148,7 +148,7 @@ public sealed class MainMenuScene : ISceneBuilder
             menu.steeringControls.Add(b.SceneObject);
             menu.pressedSprites.Add(Sprites.ButtonPressed);
         }
-        MenuUi.Label(box, "SteeringHint", "Buttons: on-screen pedals and steering.  Tilt: lean left and right.  Wheel: drag the steering wheel.",
+        MenuUi.Label(box, "SteeringHint", "Buttons: keys, pad or on-screen pedals.  Tilt: lean left and right.  Wheel: drag the steering wheel.",
             new UIRect(60, 700, 1180, 110), 30f, MenuUi.Muted).Wrap = true;
         panel.SetActive(false);
         return panel;
