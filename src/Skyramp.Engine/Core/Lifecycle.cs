@@ -19,9 +19,8 @@ internal static class Lifecycle
         int all = 0;
         foreach (var root in scene.Roots) all += CountAll(root);
         list.EnsureCapacity(all);
-        var spare = _spare ??= new Stack<List<Component>>();
-        if (spare.Count == 0) spare.Push(list);
-        else if (spare.Peek().Capacity < list.Capacity)
+        var spare = _spare ??= NewSpares();
+        if (spare.Peek().Capacity < list.Capacity)
         {
             spare.Pop();
             spare.Push(list);
@@ -37,9 +36,20 @@ internal static class Lifecycle
     // Lists reused by the walks below; a stack because an activation step may switch other objects on or off.
     [ThreadStatic] private static Stack<List<Component>>? _spare;
 
+    // Activation steps that switch objects on or off (an effect starting its sequence) nest a few walks deep; lists
+    // for them are made with the first scene, not at the first such step in play.
+    private const int NestedWalks = 4;
+
+    private static Stack<List<Component>> NewSpares()
+    {
+        var spare = new Stack<List<Component>>(NestedWalks * 2);
+        for (int i = 0; i < NestedWalks; i++) spare.Push(new List<Component>(256));
+        return spare;
+    }
+
     public static void HierarchyActivityChanged(SceneObject root, bool active)
     {
-        var spare = _spare ??= new Stack<List<Component>>();
+        var spare = _spare ??= NewSpares();
         var list = spare.Count > 0 ? spare.Pop() : new List<Component>(64);
         try { ChangeActivity(root, active, list); }
         finally

@@ -4,7 +4,8 @@ namespace Skyramp.Engine;
 public sealed class Animator : Component
 {
     private readonly Dictionary<string, float> _floats = new();
-    private readonly Dictionary<string, bool> _bools = new();
+    // Made with room for a few parameters: the first one set (a fade at a gate) comes in play.
+    private readonly Dictionary<string, bool> _bools = new(4);
     private readonly Dictionary<string, int> _ints = new();
     private readonly HashSet<string> _triggers = new();
 

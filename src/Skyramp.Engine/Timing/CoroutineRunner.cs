@@ -4,8 +4,9 @@ namespace Skyramp.Engine;
 
 internal sealed class CoroutineRunner
 {
-    private readonly List<Coroutine> _running = new();
-    private readonly List<Coroutine> _batch = new();
+    // Room for the sequences a level runs at once, so that one started in play does not grow them.
+    private readonly List<Coroutine> _running = new(32);
+    private readonly List<Coroutine> _batch = new(32);
     private readonly GameHost _host;
 
     public CoroutineRunner(GameHost host) => _host = host;
