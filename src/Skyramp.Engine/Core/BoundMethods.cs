@@ -19,6 +19,16 @@ internal sealed class BoundMethods
     public Func<IEnumerator>? Routine(Behaviour target, MethodInfo m) =>
         (Func<IEnumerator>?)Get(target, m, typeof(Func<IEnumerator>), typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && !m.ReturnType.IsValueType);
 
+    /// <summary>Makes the delegates of the behaviour's methods marked <see cref="CalledByNameAttribute"/>.</summary>
+    public void Prepare(Behaviour target)
+    {
+        foreach (var m in MethodCache.CalledByName(target.GetType()))
+        {
+            if (m.ReturnType == typeof(void)) Action(target, m);
+            else Routine(target, m);
+        }
+    }
+
     private Delegate? Get(Behaviour target, MethodInfo m, Type type, bool fits)
     {
         if (_bound.TryGetValue((target, m), out var d) && (d is null || d.GetType() == type)) return d;

@@ -60,6 +60,7 @@ public abstract class Component
         // Which steps this type takes is found by reflection once per type: here, while the scene is built, not
         // when an object of a new type is first switched on in the middle of play.
         ComponentRegistry.Prepare(GetType());
+        if (this is Behaviour b) o.Scene.Host.Scheduler.Bound.Prepare(b);
     }
 
     internal virtual void OnSceneChanged() { }

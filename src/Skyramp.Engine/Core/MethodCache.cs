@@ -20,10 +20,21 @@ internal static class MethodCache
     public static void Prepare(Type type)
     {
         if (!Prepared.TryAdd(type, true)) return;
+        var named = new List<MethodInfo>();
         for (var t = type; t is not null && t.Assembly != typeof(MethodCache).Assembly; t = t.BaseType)
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!m.IsGenericMethodDefinition && m.GetParameters().Length == 0) Cache.TryAdd((type, m.Name), m);
+            {
+                if (m.IsGenericMethodDefinition || m.GetParameters().Length != 0) continue;
+                Cache.TryAdd((type, m.Name), m);
+                if (m.IsDefined(typeof(CalledByNameAttribute), false)) named.Add(m);
+            }
+        Named[type] = named.ToArray();
     }
+
+    private static readonly ConcurrentDictionary<Type, MethodInfo[]> Named = new();
+
+    /// <summary>The methods of <paramref name="type"/> (a prepared one) marked <see cref="CalledByNameAttribute"/>.</summary>
+    public static MethodInfo[] CalledByName(Type type) => Named.GetValueOrDefault(type, []);
 
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The native build keeps the game's own assemblies whole (TrimmerRootAssembly in Skyramp.Desktop)")]
     [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = "The native build keeps the game's own assemblies whole (TrimmerRootAssembly in Skyramp.Desktop)")]

@@ -25,6 +25,7 @@ public class StartingEffect : GameElements
         StartCoroutine(nameof(StartEffect));
     }
 
+    [CalledByName]
     private IEnumerator StartEffect()
     {
         if (currentEffect >= Effects.Count)
@@ -50,6 +51,7 @@ public class StartingEffect : GameElements
         StartCoroutine(nameof(StartEffect));
     }
 
+    [CalledByName]
     public void ActivateControls()
     {
         game.controller.general.activatingPanels(0);

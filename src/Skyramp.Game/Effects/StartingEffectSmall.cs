@@ -21,6 +21,7 @@ public class StartingEffectSmall : Behaviour
         Invoke(nameof(ChangeCamera), camTime);
     }
 
+    [CalledByName]
     public void ChangeCamera()
     {
         // The delayed call outlives a deactivation; a cut that is no longer wanted does nothing.

@@ -91,12 +91,14 @@ public class DestinationInfo : GameElements
         else DisplayBox();
     }
 
+    [CalledByName]
     private void DisplayBox()
     {
         game.model.hints.HintBox?.SetActive(true);
         Invoke(nameof(WaitForHintShow), HintBoxDisplayTime);
     }
 
+    [CalledByName]
     private void WaitForHintShow() => game.model.hints.HintBox?.SetActive(false);
 
     private void SwitchStage()
@@ -113,8 +115,10 @@ public class DestinationInfo : GameElements
         }
     }
 
+    [CalledByName]
     private void ActivateObject() => LevelView.SetAll(Activation, true);
 
+    [CalledByName]
     private void DeActivateObject() => LevelView.SetAll(Deactivation, false);
 
     private void FadeStage()
@@ -128,6 +132,7 @@ public class DestinationInfo : GameElements
         }
     }
 
+    [CalledByName]
     private void FadeInOutFalse()
     {
         if (game.model.level.FadeInAndOut is not { } fader) return;
@@ -159,12 +164,14 @@ public class DestinationInfo : GameElements
         else DisplayCashBox();
     }
 
+    [CalledByName]
     private void DisplayCashBox()
     {
         game.model.hints.CashBox?.SetActive(true);
         Invoke(nameof(WaitForCashBoxShow), CashBoxDisplayTime);
     }
 
+    [CalledByName]
     private void WaitForCashBoxShow() => game.model.hints.CashBox?.SetActive(false);
 
     private void TempStage()
@@ -175,6 +182,7 @@ public class DestinationInfo : GameElements
         Invoke(nameof(DeActivateTempObjects), ActivationDuration);
     }
 
+    [CalledByName]
     private void DeActivateTempObjects()
     {
         LevelView.SetAll(TempActivationObjects, false);

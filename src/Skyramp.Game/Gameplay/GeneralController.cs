@@ -103,6 +103,7 @@ public class GeneralController : GameElements, IResettable
         activatingPanels(GamePlayPanel);
     }
 
+    [CalledByName]
     public void ActivateVehicle()
     {
         var general = game.model.general;
@@ -111,6 +112,7 @@ public class GeneralController : GameElements, IResettable
             general.player_vehicles[i]?.SetActive(i == general.selected_vehicle);
     }
 
+    [CalledByName]
     public void ActivateGamePlayPanel() => activatingPanels(GamePlayPanel);
 
     public void SteerControlsSet(int mode)
@@ -241,6 +243,7 @@ public class GeneralController : GameElements, IResettable
 
     public void SetBestTime(int level, int seconds) => Prefs.StoreBestTime(level, seconds);
 
+    [CalledByName]
     public void CompletelyLevelEnd()
     {
         var general = game.model.general;
@@ -393,6 +396,7 @@ public class GeneralController : GameElements, IResettable
         label.SceneObject.SetActive(hint);
     }
 
+    [CalledByName]
     public void GameOverDelay()
     {
         game.model.general.isTimeUpReward = false;

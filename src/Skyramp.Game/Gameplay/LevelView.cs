@@ -62,14 +62,17 @@ public class LevelView : GameElements, IResettable
         if (StartingEffectObjects2.Count > 0) Invoke(nameof(ActivateSecondObjects), ChangeBetweenObjectsTime);
     }
 
+    [CalledByName]
     public void ActivateSecondObjects()
     {
         DeActivateFirstObjects();
         SetAll(StartingEffectObjects2, true);
     }
 
+    [CalledByName]
     public void DeActivateFirstObjects() => SetAll(StartingEffectObjects, false);
 
+    [CalledByName]
     public void DeActivateSecondObjects() => SetAll(StartingEffectObjects2, false);
 
     /// <summary>Switches every set entry; empty entries are skipped.</summary>

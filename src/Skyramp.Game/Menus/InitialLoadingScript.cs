@@ -29,6 +29,7 @@ public class InitialLoadingScript : Behaviour
         Invoke(nameof(HideLoading), WaitTime);
     }
 
+    [CalledByName]
     public void HideLoading()
     {
         FirstTimeLoadingObj?.SetActive(false);

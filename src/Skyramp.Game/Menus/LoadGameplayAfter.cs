@@ -12,6 +12,7 @@ public class LoadGameplayAfter : Behaviour
         Invoke(nameof(LoadScene), WaitTime);
     }
 
+    [CalledByName]
     public void LoadScene()
     {
         SceneManager.LoadScene("MainMenu");

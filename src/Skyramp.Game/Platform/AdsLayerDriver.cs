@@ -8,5 +8,6 @@ public sealed class AdsLayerDriver : Behaviour
     /// <summary>What the start-up banner does, handed in by the ads policy above the layer.</summary>
     public Action? StartupBanner;
 
+    [CalledByName]
     public void ShowStartupBanner() => StartupBanner?.Invoke();
 }

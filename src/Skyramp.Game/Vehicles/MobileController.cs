@@ -260,6 +260,7 @@ public class MobileController : Behaviour, IResettable
         }
     }
 
+    [CalledByName]
     private void GoingBack()
     {
         if (isReversePressed && outsideControls is not null && outsideControls.reportedSpeed < 0.2f)

@@ -64,6 +64,7 @@ public class UIController : GameElements, IResettable
     /// <summary>Finds the vehicle in play again (after a destination swapped it).</summary>
     internal void FollowPlayer() => getPlayer();
 
+    [CalledByName]
     private void getPlayer()
     {
         var general = game.model.general;
@@ -176,6 +177,7 @@ public class UIController : GameElements, IResettable
         Invoke(nameof(CanJumpAgain), 1f);
     }
 
+    [CalledByName]
     private void CanJumpAgain() => waitForJump = false;
 
     public void ChangeCameraAngle()
