@@ -194,7 +194,7 @@ public static class GamePlayControls
         var b = MakeButton(parent, name, rect, color, label);
         b.OnPress.AddListener(press);
         b.OnRelease.AddListener(release);
-        b.SceneObject.AddComponent<HeldButtonRelease>(h => h.release = release);
+        b.SceneObject.AddComponent<HeldButtonRelease>(h => h.release = release).Watch(b);
         return b;
     }
 
@@ -209,7 +209,7 @@ public static class GamePlayControls
         });
         b.OnPress.AddListener(toggle.Pressed);
         b.OnRelease.AddListener(toggle.Released);
-        b.SceneObject.AddComponent<HeldButtonRelease>(h => h.release = release);
+        b.SceneObject.AddComponent<HeldButtonRelease>(h => h.release = release).Watch(b);
         return b;
     }
 

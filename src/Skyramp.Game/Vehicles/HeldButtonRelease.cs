@@ -13,9 +13,10 @@ public class HeldButtonRelease : Behaviour
 
     private bool _held;
 
-    protected override void Awake()
+    /// <summary>Follows the presses of <paramref name="button"/>, from the scene's build: the controls are first
+    /// shown in play, and listening from their first activation would make the listeners then.</summary>
+    public void Watch(Button button)
     {
-        if (GetComponent<Button>() is not { } button) return;
         button.OnPress.AddListener(() => _held = true);
         button.OnRelease.AddListener(() => _held = false);
     }
