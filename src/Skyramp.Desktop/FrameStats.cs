@@ -18,6 +18,9 @@ internal sealed class FrameStats
     private int _phaseFrames;
     private long _sceneStart;
     private float _worstSettled;
+    // The phases of the settled worst frame, to tell what made it long; its phases arrive just after it is drawn.
+    private readonly double[] _worstPhases = new double[Phases.Length];
+    private bool _lastWasWorst;
 
     /// <summary>What a frame's time is spent on: the game's own step, drawing the 3D view, the interface, waiting for
     /// the frame's slot under a cap, presenting.</summary>
@@ -32,6 +35,9 @@ internal sealed class FrameStats
         _phaseSums[3] += wait;
         _phaseSums[4] += present;
         _phaseFrames++;
+        if (!_lastWasWorst) return;
+        _lastWasWorst = false;
+        (_worstPhases[0], _worstPhases[1], _worstPhases[2], _worstPhases[3], _worstPhases[4]) = (game, scene, ui, wait, present);
     }
 
     public int Frames => _frameMs.Count + (_lastFrameEnd != 0 ? 1 : 0);
@@ -68,7 +74,8 @@ internal sealed class FrameStats
         {
             var ms = (float)Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds;
             _frameMs.Add(ms);
-            if (settled) _worstSettled = Math.Max(_worstSettled, ms);
+            _lastWasWorst = settled && ms > _worstSettled;
+            if (_lastWasWorst) _worstSettled = ms;
         }
         _lastFrameEnd = now;
         if ((_frameMs.Count & 15) == 0) _peakHeap = Math.Max(_peakHeap, GC.GetTotalMemory(false));
@@ -95,6 +102,9 @@ internal sealed class FrameStats
         w.WriteNumber("worst", Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 3));
         w.WriteEndObject();
         w.WriteNumber("worstAfterFirstSecondMs", Math.Round(_worstSettled, 3));
+        w.WriteStartObject("worstAfterFirstSecondPhasesMs");
+        for (var i = 0; i < Phases.Length; i++) w.WriteNumber(Phases[i], Math.Round(_worstPhases[i], 3));
+        w.WriteEndObject();
         w.WriteStartObject("phaseMeanMs");
         for (var i = 0; i < Phases.Length; i++)
             w.WriteNumber(Phases[i], Math.Round(_phaseFrames == 0 ? 0 : _phaseSums[i] / _phaseFrames, 3));
