@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyramp.Engine;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Vehicles;
+using Skyramp.Game.Vehicles.Parts;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.TestSupport;

@@ -3,7 +3,7 @@ using Skyramp.Engine;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Options;
 using Skyramp.Game.Racing;
-using Skyramp.Game.Vehicles;
+using Skyramp.Game.Vehicles.Parts;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Effects;

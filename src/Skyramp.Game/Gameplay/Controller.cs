@@ -1,5 +1,3 @@
-using Skyramp.Game.Vehicles;
-
 namespace Skyramp.Game.Gameplay;
 
 /// <summary>Holds the controllers of the gameplay scene.</summary>

@@ -7,7 +7,6 @@ using Skyramp.Game.Menus;
 using Skyramp.Game.Options;
 using Skyramp.Game.Services;
 using Skyramp.Game.Shop;
-using Skyramp.Game.Vehicles;
 
 namespace Skyramp.Game.Gameplay;
 

@@ -1,5 +1,7 @@
 using Skyramp.Engine;
 using Skyramp.Game.Core;
+using Skyramp.Game.Gameplay;
+using Skyramp.Game.Vehicles.Parts;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Vehicles;

@@ -5,6 +5,7 @@ using Skyramp.Game.Core;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Options;
 using Skyramp.Game.Services;
+using Skyramp.Game.Vehicles.Parts;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Vehicles;

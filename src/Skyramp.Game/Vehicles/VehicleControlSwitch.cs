@@ -1,5 +1,6 @@
 using Skyramp.Engine;
 using Skyramp.Game.Gameplay;
+using Skyramp.Game.Vehicles.Parts;
 using Skyramp.Vehicles;
 
 namespace Skyramp.Game.Vehicles;

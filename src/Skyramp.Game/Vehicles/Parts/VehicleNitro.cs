@@ -1,6 +1,6 @@
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Vehicles;
+namespace Skyramp.Game.Vehicles.Parts;
 
 /// <summary>The game's nitro push on a car: a steady forward acceleration while engaged, or one forward kick per
 /// press of its key, never beyond <see cref="maxVelocity"/>.</summary>

@@ -1,7 +1,6 @@
 using Skyramp.Engine;
-using Skyramp.Game.Gameplay;
 
-namespace Skyramp.Game.Vehicles;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>On every player vehicle: its effect objects and camera anchors, and the freeze at the level's end.</summary>
 public class ExtraFeatures : GameElements, IResettable

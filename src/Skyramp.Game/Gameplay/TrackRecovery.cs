@@ -1,9 +1,9 @@
 using System.Numerics;
 using Skyramp.Engine;
-using Skyramp.Game.Gameplay;
+using Skyramp.Game.Vehicles.Parts;
 using Skyramp.Vehicles;
 
-namespace Skyramp.Game.Vehicles;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>
 /// Keeps a player vehicle from staying stuck. While the vehicle rides freely it drops a trail of points on the

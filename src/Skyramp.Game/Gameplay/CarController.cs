@@ -1,9 +1,9 @@
 using Skyramp.Engine;
 using Skyramp.Game.Core;
-using Skyramp.Game.Gameplay;
+using Skyramp.Game.Vehicles.Parts;
 using Skyramp.Vehicles;
 
-namespace Skyramp.Game.Vehicles;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>
 /// The gameplay scene's car controls: passes the on-screen driving buttons, the tilt or the steering wheel to the

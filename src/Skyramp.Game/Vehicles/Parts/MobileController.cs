@@ -4,7 +4,7 @@ using Skyramp.Engine;
 using Skyramp.Game.Core;
 using Skyramp.Vehicles;
 
-namespace Skyramp.Game.Vehicles;
+namespace Skyramp.Game.Vehicles.Parts;
 
 /// <summary>
 /// Lives on every player bicycle: turns the on-screen requests and the tilt into the bicycle control record

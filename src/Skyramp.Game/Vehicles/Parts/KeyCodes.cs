@@ -1,6 +1,6 @@
 using Skyramp.Engine;
 
-namespace Skyramp.Game.Vehicles;
+namespace Skyramp.Game.Vehicles.Parts;
 
 /// <summary>
 /// Designer key codes as integers: letters by their lower-case character code (110 is N), digits by theirs,

@@ -1,8 +1,7 @@
 using Skyramp.Engine;
-using Skyramp.Game.Gameplay;
 using Skyramp.Vehicles;
 
-namespace Skyramp.Game.Vehicles;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>Steps the car follow camera through the selected vehicle's camera anchors, one per press.</summary>
 public class CameraController : GameElements

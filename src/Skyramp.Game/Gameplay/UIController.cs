@@ -1,8 +1,8 @@
 using Skyramp.Engine;
-using Skyramp.Game.Gameplay;
+using Skyramp.Game.Vehicles.Parts;
 using Skyramp.Vehicles;
 
-namespace Skyramp.Game.Vehicles;
+namespace Skyramp.Game.Gameplay;
 
 /// <summary>
 /// The gameplay scene's bicycle controls: forwards the on-screen presses to the selected bicycle's
