@@ -34,24 +34,16 @@ public partial class FolderStructureTests(ITestOutputHelper output)
         Assert.Equal(["A"], graph.UsedBy("D"));
     }
 
-    /// <summary>
-    /// The picture of the game's folders and the loops among them (shown with a detailed console logger). One loop
-    /// is left: the gameplay graph in Gameplay names the camera, car and interface controllers in Vehicles, which
-    /// reach the graph back through their element base, as do the vehicles' other behaviours. No other folder may
-    /// join it.
-    /// </summary>
+    /// <summary>The picture of the game's folders (shown with a detailed console logger): none may use another
+    /// that uses it back, directly or round a longer loop.</summary>
     [Fact]
-    public void No_folder_outside_the_gameplay_loop_joins_a_loop()
+    public void The_game_folders_use_each_other_in_no_loop()
     {
         var graph = new FolderGraph(TypeReferences.Read(typeof(GameBootstrap).Assembly.Location));
         string picture = graph.Describe();
         output.WriteLine(picture);
-        var outside = graph.Cycles().SelectMany(c => c).Where(f => !StillInTheLoop.Contains(f)).ToList();
-        Assert.True(outside.Count == 0, $"{string.Join(", ", outside)} now in a loop:\n{picture}");
+        Assert.True(graph.Cycles().Count == 0, picture);
     }
-
-    private static readonly string[] StillInTheLoop =
-        ["Gameplay", "Vehicles"];
 
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();
