@@ -17,7 +17,8 @@ internal sealed class DisplayController
     private readonly GameOptions _atStart;
     private readonly FramePacer _pacer;
     private bool _sizeOverridden, _fullScreenOverridden, _fpsOverridden;
-    private int _revision = -1;
+    // Everything is applied on the first update; after it, what the options say once they change.
+    private bool _first = true, _pending = true;
     private (int, int) _appliedSize;
 
     public DisplayController(LaunchOptions launch, FramePacer pacer)
@@ -29,6 +30,7 @@ internal sealed class DisplayController
         _fullScreenOverridden = launch.FullScreen;
         _fpsOverridden = launch.FpsCap is not null;
         _atStart = PlayerOptions.Current.Clone();
+        PlayerOptions.Applied += () => _pending = true;
     }
 
     private static GameOptions Saved => PlayerOptions.Current;
@@ -49,9 +51,9 @@ internal sealed class DisplayController
     /// <summary>Applies what changed since the last call (everything on the first).</summary>
     public void Update(UiRenderer ui)
     {
-        if (_revision == PlayerOptions.Revision) return;
-        bool first = _revision < 0;
-        _revision = PlayerOptions.Revision;
+        if (!_pending) return;
+        bool first = _first;
+        _first = _pending = false;
         DropOverridesThePlayerChanged();
 
         var size = Size;

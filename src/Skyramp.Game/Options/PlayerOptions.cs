@@ -6,7 +6,7 @@ namespace Skyramp.Game.Options;
 /// <summary>
 /// The options in force for this run: loaded from the data folder when the game starts, saved at every change
 /// (the file is small and changes come one click at a time), and applied at once: what the game reads it reads
-/// from <see cref="Current"/> each time, and the window follows <see cref="Revision"/>.
+/// from <see cref="Current"/> each time, and the window follows <see cref="Applied"/>.
 /// </summary>
 public static class PlayerOptions
 {
@@ -17,6 +17,7 @@ public static class PlayerOptions
         public GameOptions Current = new();
         public string? FilePath;
         public int Revision;
+        public Action? Applied;
     }
 
     private static PerRun S => RunState.Of<PerRun>();
@@ -41,6 +42,14 @@ public static class PlayerOptions
         private set => S.Revision = value;
     }
 
+    /// <summary>Raised once the options are loaded or changed, saved and handed on, so that what follows them (the
+    /// window) applies them then rather than watching <see cref="Revision"/>. Held by the run, as the options are.</summary>
+    public static event Action? Applied
+    {
+        add => S.Applied += value;
+        remove => S.Applied -= value;
+    }
+
     /// <summary>Reads the options of the host's data folder (the defaults when there is none) and applies them.</summary>
     public static void Load(string? dataDirectory)
     {
@@ -51,6 +60,7 @@ public static class PlayerOptions
         if (unreadable) FilePath = null;
         Revision++;
         ApplyToHost();
+        S.Applied?.Invoke();
     }
 
     /// <summary>Call after changing <see cref="Current"/>: saves and applies.</summary>
@@ -59,6 +69,7 @@ public static class PlayerOptions
         Revision++;
         if (FilePath is not null) OptionsFile.Save(Current, FilePath);
         ApplyToHost();
+        S.Applied?.Invoke();
     }
 
     /// <summary>Hands the choices that other parts of the game keep in options of their own, and the quality to the host.</summary>
