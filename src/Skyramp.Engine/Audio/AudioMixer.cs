@@ -17,8 +17,18 @@ public sealed class AudioMixer
 
     private readonly List<Voice> _voices = new(32);
     // Voices that ended, kept for the next start (a sound starts at every gate, trick and hit).
-    private readonly Stack<Voice> _spare = new(32);
+    private readonly Stack<Voice> _spare = NewSpares();
     private readonly object _gate = new();
+
+    // Made with the mixer: the first sounds of a level (its first gate, its first trick) come in play.
+    private const int SpareVoices = 16;
+
+    private static Stack<Voice> NewSpares()
+    {
+        var spare = new Stack<Voice>(32);
+        for (int i = 0; i < SpareVoices; i++) spare.Push(new Voice());
+        return spare;
+    }
 
     /// <summary>(source object name, clip name, one-shot) for every start.</summary>
     public List<(string Source, string Clip, bool OneShot)> Played { get; } = new(1024);

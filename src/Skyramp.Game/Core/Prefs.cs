@@ -32,12 +32,22 @@ public static class Prefs
     /// <summary>The volume a channel plays at until the player first moves its slider.</summary>
     public const float DefaultVolume = 0.5f;
 
-    public static string Star(int level) => "Star" + level.ToString(CultureInfo.InvariantCulture);
+    public static string Star(int level) => Keyed(Stars, "Star", level);
 
-    public static string Time(int level) => "Time" + level.ToString(CultureInfo.InvariantCulture);
+    public static string Time(int level) => Keyed(Times, "Time", level);
 
     /// <summary>The best stunt score of a level, by level index (0-9 ramp, 10-19 stunt); it pays no cash.</summary>
-    public static string BestStunts(int level) => "Stunts" + level.ToString(CultureInfo.InvariantCulture);
+    public static string BestStunts(int level) => Keyed(Stunts, "Stunts", level);
+
+    // The levels' keys are made once: a level's end stores its medals, time and stunts in the middle of play.
+    private const int KeyedLevels = 32;
+    private static readonly string[] Stars = Keys("Star"), Times = Keys("Time"), Stunts = Keys("Stunts");
+
+    private static string[] Keys(string prefix) =>
+        Enumerable.Range(0, KeyedLevels).Select(i => prefix + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    private static string Keyed(string[] made, string prefix, int level) =>
+        (uint)level < (uint)made.Length ? made[level] : prefix + level.ToString(CultureInfo.InvariantCulture);
 
     public static string Car(int vehicle) => "Car" + vehicle.ToString(CultureInfo.InvariantCulture);
 

@@ -96,10 +96,13 @@ public static class LevelPresentation
     public static ForcePointerUp ReleaseOnHide(SceneObject panel)
     {
         var release = panel.AddComponent<ForcePointerUp>();
-        // Looked up at each hide: the control sets are switched and built after this call.
+        // Looked up at each hide (the control sets are switched and built after this call), into a list kept for
+        // it: a level's end hides the panel in play.
+        var buttons = new List<Button>(64);
         release.PointerUpForceCallBack += () =>
         {
-            foreach (var b in panel.GetComponentsInChildren<Button>(includeInactive: true)) b.Release();
+            panel.GetComponentsInChildren(buttons, includeInactive: true);
+            foreach (var b in buttons) b.Release();
         };
         return release;
     }

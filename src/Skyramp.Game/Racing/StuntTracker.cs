@@ -25,7 +25,8 @@ public class StuntTracker : GameElements, IResettable
     private int _resets;
     private Vector3 _lastPosition;
 
-    public List<Trick> Tricks { get; } = new();
+    // Room for a level's tricks, so that a landing adds to a list that has it.
+    public List<Trick> Tricks { get; } = new(64);
 
     public int Score { get; private set; }
 

@@ -328,7 +328,7 @@ public static class GamePlayControls
         Cone(b, width, length, new Color(255, 120, 20, 190));
         Cone(b, width * 0.5f, length * 0.6f, new Color(255, 236, 150, 230));
         o.AddComponent<MeshRenderer>(r => { r.Mesh = b.Build("NitroEffect"); r.Translucent = true; });
-        o.AddComponent<QualityGatedEffect>();
+        o.AddComponent<QualityGatedEffect>().Gather();
         o.SetActive(false);
         return o;
     }
@@ -356,7 +356,7 @@ public static class GamePlayControls
             .Box(new Vector3(0, 0, 0.3f), new Vector3(0.25f, 0.25f, 0.7f), core)
             .Build(name);
         o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Translucent = true; });
-        o.AddComponent<QualityGatedEffect>();
+        o.AddComponent<QualityGatedEffect>().Gather();
         o.SetActive(false);
         return o;
     }
