@@ -63,6 +63,9 @@ public sealed class SimRun : IDisposable
     public ScriptRunner? Runner { get; }
     public int Frames { get; private set; }
 
+    /// <summary>The most bytes one frame after the first second allocated on the game's thread.</summary>
+    public long AllocWorstFrame { get; private set; }
+
     /// <summary>The physics worlds' digests after every frame, folded: equal in two runs that stepped alike.</summary>
     public ulong PhysicsDigest { get; private set; } = 0xcbf29ce484222325;
 
@@ -99,7 +102,9 @@ public sealed class SimRun : IDisposable
         // The first second (the scene's start, first layouts, first strings) is not play.
         if (Frames >= WarmUpFrames)
         {
-            _allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            _allocated += allocated;
+            AllocWorstFrame = Math.Max(AllocWorstFrame, allocated);
             _steadyFrames++;
         }
         _frameMsSum += ms;

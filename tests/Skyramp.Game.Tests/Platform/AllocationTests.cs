@@ -3,49 +3,52 @@ using Skyramp.Sim;
 namespace Skyramp.Game.Tests.Platform;
 
 /// <summary>
-/// Play allocates (almost) nothing per frame once a level's first second is over: the HUD's texts come from tables,
-/// effects, voices and delayed calls are reused, the physics events and activation walks keep their lists. A level's
-/// recorded ride is played twice in this process and the lower of the two figures is checked: the second ride pays
-/// none of the one-time costs (reflection caches, static tables, first-use buffers), and now and then a ride shows
-/// one allocation of some 49 KB on the game's thread at no fixed frame that no behaviour's step accounts for, which
-/// the other ride then does not.
+/// Play allocates next to nothing once a level's first second is over, on the frames where a gate is passed, a
+/// trick lands and the level ends too: saves write on their own thread, texts and keys come from tables, delegates,
+/// lists, voices and the runtime's cast cache are made before the ride. Each level's recorded ride is played twice
+/// in this process and the second ride is checked: it pays none of the process's one-time costs (the first run of
+/// each method, reflection caches, static tables).
+/// The rides run by themselves: a test beside them in this process (another ride, a save) allocates on the game's
+/// thread through what the process shares.
 /// </summary>
+[Collection(nameof(AllocationTests))]
 public class AllocationTests
 {
-    private const string Level = "ramp-01";
-
     /// <summary>
-    /// What a warm ride still allocates, per frame on average: the events that make objects (a gate's colliders
-    /// rebuilt in the physics world, the result panel's cash count-up text, the trick log lines, the ghost file
-    /// written at the finish) come to about 14 B/frame over this ride; one more object in every frame would add at
-    /// least 24.
+    /// What a warm ride still allocates: the physics world's own contact tables, made and grown by its first contacts
+    /// (Jitter2 keeps them private; 1-3 KB a ride), a gate's objects entering the physics world (some 500 B each),
+    /// and a trick's line and its log entry (some 300 B). Ramp-01 (two gates, three tricks) comes to about 4 B a frame
+    /// and stunt-01 to 2; before the level's end, its saves and the runtime's cast cache were made allocation-
+    /// free they were 10 or more. The heaviest frame is the first contacts' or the level's end, about 1.2 KB; the
+    /// ghost save in the frame thread alone was 5 KB.
     /// </summary>
-    private const double MaxBytesPerFrame = 24;
+    [Theory]
+    [InlineData("ramp-01", 6.0)]
+    [InlineData("stunt-01", 3.0)]
+    public void A_warm_ride_allocates_next_to_nothing_after_its_first_second(string level, double maxBytesPerFrame)
+    {
+        const long MaxFrameBytes = 2048;
+        string script = SourceTree.LevelScript(level + ".txt");
+        using (var warmUp = Ride(script)) Assert.Null(warmUp.Failure);
+        using var run = Ride(script);
+        Assert.Null(run.Failure);
+        double perFrame = run.Report().AllocBytesPerFrame;
+        Assert.True(perFrame <= maxBytesPerFrame,
+            $"{level} allocated {perFrame:F1} B per frame after its first second (at most {maxBytesPerFrame})");
+        Assert.True(run.AllocWorstFrame <= MaxFrameBytes,
+            $"{level}: one frame allocated {run.AllocWorstFrame} B (at most {MaxFrameBytes})");
+    }
 
-    private static string LevelScript() => SourceTree.LevelScript(Level + ".txt");
-
-    private static SimReport Ride(string script)
+    private static SimRun Ride(string script)
     {
         // The script's second line is the command that plays it: its options are the ride's.
         var header = File.ReadLines(script).Skip(1).First().Split(' ');
         var options = header.SkipWhile(w => w != "--").Skip(1).TakeWhile(w => w != "--script").ToList();
-        using var dir = new TempDir("alloc");
+        var dir = new TempDir("alloc");
         options.AddRange(["--data-dir", dir.Path, "--script", script]);
-        using var run = new SimRun(LaunchOptions.Parse(options.ToArray(), window: false), InputScript.Load(script));
+        var run = new SimRun(LaunchOptions.Parse(options.ToArray(), window: false), InputScript.Load(script));
+        run.Host.Disposed += dir.Dispose;
         run.Run();
-        return run.Report();
-    }
-
-    [Fact]
-    public void A_level_ride_allocates_almost_nothing_per_frame()
-    {
-        string script = LevelScript();
-        var first = Ride(script);
-        var second = Ride(script);
-        Assert.Null(first.Failed);
-        Assert.Null(second.Failed);
-        double perFrame = Math.Min(first.AllocBytesPerFrame, second.AllocBytesPerFrame);
-        Assert.True(perFrame <= MaxBytesPerFrame,
-            $"{Level} allocated {first.AllocBytesPerFrame:F1} and {second.AllocBytesPerFrame:F1} B per frame after its first second (at most {MaxBytesPerFrame})");
+        return run;
     }
 }
