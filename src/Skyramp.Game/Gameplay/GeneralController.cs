@@ -25,6 +25,10 @@ public class GeneralController : GameElements, IResettable
     public const int InterludePanel = 6;
     public const int ObjectivePanel = 7;
 
+    /// <summary>Raised by "Next" before the next level loads: whoever built the scene moves the level list's
+    /// selection on, the gameplay only telling it so.</summary>
+    public event Action? NextLevelChosen;
+
     /// <summary>Whole cash already paid into "Cash" in this level, so a time-up payment followed by a completion
     /// never pays the same cash twice.</summary>
     private int _paidCash;
@@ -157,7 +161,7 @@ public class GeneralController : GameElements, IResettable
                 break;
             case "Next":
                 Time.TimeScale = 1f;
-                LevelSelection.levelSelected += 1;
+                NextLevelChosen?.Invoke();
                 AdsCalling.ShowInterstitial();
                 SceneManager.LoadScene("Loading");
                 break;

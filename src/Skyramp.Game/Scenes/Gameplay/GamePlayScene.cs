@@ -104,6 +104,7 @@ public sealed class GamePlayScene : ISceneBuilder
         var sound = new SceneObject("SoundController", controllerObj).AddComponent<SoundController>();
         var generalObj = new SceneObject("GeneralController", controllerObj);
         var flow = generalObj.AddComponent<GeneralController>();
+        flow.NextLevelChosen += () => LevelSelection.levelSelected += 1;
         generalObj.AddComponent<FirebaseCustomEvent>(e =>
         {
             e.eventSendingSource = EventSendingSource.ScriptReference;
