@@ -39,6 +39,27 @@ public class MyTracksTests
         Assert.Equal("Author 20.00 s   Best --   \u2606\u2606\u2606", MyTracks.Describe(entries[0]));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the header moves down below the banner's strip
+    public void The_page_of_rows_stays_between_the_header_and_the_actions(bool banner)
+    {
+        using var dir = new TempDir("mytracks");
+        using var host = MenuHost.Start("MyTracks", dataDir: dir.Path, seed: () => AdsCalling.HideAllAds = !banner);
+        UIRect Rect(string name) => host.Find(name).GetComponent<UIElement>()!.CanvasRect;
+        string[] others = ["Back", "NewTrack", "TracksStatus", "PlayTrack"];
+        for (int r = 1; r <= MyTracks.RowsPerPage; r++)
+        {
+            var row = Rect($"Track{r}");
+            Assert.True(row.Height >= 70, $"row {r} is {row.Height} high");
+            foreach (var other in others)
+            {
+                var o = Rect(other);
+                Assert.False(row.Y < o.Y + o.Height && o.Y < row.Y + row.Height, $"row {r} at {row} runs into {other} at {o}");
+            }
+        }
+    }
+
     [Fact]
     public void The_screen_plays_only_validated_tracks_duplicates_and_deletes_after_asking()
     {

@@ -11,7 +11,7 @@ namespace Skyramp.Game.Scenes.Menus;
 /// <summary>The "MyTracks" scene: the list of the player's own tracks, reached from the mode screen.</summary>
 public sealed class MyTracksScene : ISceneBuilder
 {
-    private const float RowTop = 150, RowHeight = 100, RowGap = 12, RowLeft = 160, RowWidth = 1600;
+    private const float RowGap = 12, RowLeft = 160, RowWidth = 1600, StatusTop = 925;
 
     public string Name => "MyTracks";
 
@@ -32,23 +32,29 @@ public sealed class MyTracksScene : ISceneBuilder
         MenuChrome.BackButton(canvas, flow.Back);
         MenuUi.Button(canvas, "NewTrack", "New track", new UIRect(1560, TopBanner.SafeTop + 5, 320, 80), MenuUi.Good, flow.New, 40f);
 
+        // The page of rows fills the room between the header (lower when the banner shows) and the status line.
+        float rowTop = TopBanner.SafeTop + 110;
+        float rowHeight = (StatusTop - 10 - rowTop) / MyTracks.RowsPerPage - RowGap;
         for (int r = 0; r < MyTracks.RowsPerPage; r++)
         {
             int row = r;
-            var button = MenuUi.Button(canvas, $"Track{r + 1}", "", new UIRect(RowLeft, RowTop + r * (RowHeight + RowGap), RowWidth, RowHeight),
+            var button = MenuUi.Button(canvas, $"Track{r + 1}", "", new UIRect(RowLeft, rowTop + r * (rowHeight + RowGap), RowWidth, rowHeight),
                 MenuUi.BackdropLight, () => flow.Choose(row));
             flow.rows.Add(button);
-            flow.names.Add(MenuUi.Label(button.SceneObject, "TrackName", "", new UIRect(30, 8, RowWidth - 60, 48), 40f, MenuUi.TextLight, TextAlign.Left));
-            flow.details.Add(MenuUi.Label(button.SceneObject, "TrackDetail", "", new UIRect(30, 56, RowWidth - 60, 38), 28f, MenuUi.TextLight, TextAlign.Left));
+            flow.names.Add(MenuUi.Label(button.SceneObject, "TrackName", "", new UIRect(30, rowHeight * 0.06f, RowWidth - 60, rowHeight * 0.48f),
+                rowHeight * 0.4f, MenuUi.TextLight, TextAlign.Left));
+            flow.details.Add(MenuUi.Label(button.SceneObject, "TrackDetail", "", new UIRect(30, rowHeight * 0.56f, RowWidth - 60, rowHeight * 0.38f),
+                rowHeight * 0.28f, MenuUi.TextLight, TextAlign.Left));
         }
         flow.previous = MenuUi.Button(canvas, "PreviousPage", "<", new UIRect(40, 500, 100, 100), MenuUi.BackdropLight, () => flow.Turn(-1));
         flow.next = MenuUi.Button(canvas, "NextPage", ">", new UIRect(1780, 500, 100, 100), MenuUi.BackdropLight, () => flow.Turn(1));
-        flow.status = MenuUi.Label(canvas, "TracksStatus", "", new UIRect(0, 935, 1920, 40), 30f, MenuUi.Muted);
+        flow.status = MenuUi.Label(canvas, "TracksStatus", "", new UIRect(0, StatusTop, 1920, 36), 30f, MenuUi.Muted);
 
         float x = 130;
         Button Action(string name, string label, Color color, Action act)
         {
-            var b = MenuUi.Button(canvas, name, label, new UIRect(x, 980, 310, 90), color, act, 40f);
+            // Clear of the screen's foot, so that the focus ring round the row shows whole; sized for "Watch best run".
+            var b = MenuUi.Button(canvas, name, label, new UIRect(x, 970, 310, 80), color, act, 34f);
             x += 340;
             return b;
         }
