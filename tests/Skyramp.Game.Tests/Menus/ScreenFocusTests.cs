@@ -25,6 +25,41 @@ public class ScreenFocusTests
         Assert.Single(SceneObject.FindObjectsOfType<Button>(), b => b.Focused);
     }
 
+    // The focus ring is drawn just outside its control; at the canvas's edge it would be cut off.
+    private const float RingMargin = 12;
+
+    [Theory]
+    [InlineData("MainMenu", false)]
+    [InlineData("ModeSelection", false)]
+    [InlineData("ModeSelection", true)]
+    [InlineData("LevelSelection", true)]
+    [InlineData("VehicleSelection", true)]
+    [InlineData("MyTracks", true)]
+    [InlineData("TrackEditor", true)]
+    public void Every_control_leaves_room_for_its_focus_ring_inside_the_screen(string scene, bool noAds)
+    {
+        using var dir = new TempDir();
+        new TrackFiles(dir.Path).Save(TrackDraft.New("Ring")); // a row of the list, and its actions
+        using var host = MenuHost.Start(scene, dataDir: dir.Path, seed: () => AdsCalling.HideAllAds = noAds);
+        host.RunSeconds(2.1f);
+        // A scrolling list's cards run past the edge by design: the list brings the chosen one into view.
+        var buttons = SceneObject.FindObjectsOfType<Button>().Where(b => b.SceneObject.ActiveInHierarchy && !InScrollingList(b.SceneObject)).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            var r = b.CanvasRect;
+            Assert.True(r.X >= RingMargin && r.Y >= RingMargin && r.X + r.Width <= 1920 - RingMargin && r.Y + r.Height <= 1080 - RingMargin,
+                $"{b.SceneObject.Name} at {r} leaves its focus ring no room on screen");
+        }
+    }
+
+    private static bool InScrollingList(SceneObject o)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p.GetComponent<ScrollRect>() is not null) return true;
+        return false;
+    }
+
     [Fact]
     public void Enter_presses_the_focused_control_and_a_dialogue_takes_the_focus_while_it_is_up()
     {

@@ -48,9 +48,9 @@ public sealed class ModeSelectionScene : ISceneBuilder
         MenuUi.Button(canvas, "Continue", "Continue", UIRect.Centered(1660, 980, 400, 120), MenuUi.Good, flow.GoToLevelSelection, 52f);
         MenuChrome.GuideArrow(canvas, "ContinueArrow", 1390, 980);
         // The player's own tracks, out of the way of the modes' path.
-        MenuUi.Button(canvas, "MyTracks", "My tracks", UIRect.Centered(230, 925, 360, 90), MenuUi.Sky,
+        MenuUi.Button(canvas, "MyTracks", "My tracks", UIRect.Centered(230, 900, 360, 90), MenuUi.Sky,
             () => SceneManager.LoadScene("MyTracks"), 40f);
-        MenuUi.Button(canvas, "TrackEditor", "Track editor", UIRect.Centered(230, 1030, 360, 80), MenuUi.BackdropLight,
+        MenuUi.Button(canvas, "TrackEditor", "Track editor", UIRect.Centered(230, 1008, 360, 80), MenuUi.BackdropLight,
             () => SceneManager.LoadScene("TrackEditor"), 36f);
     }
 
