@@ -142,14 +142,17 @@ public static class GamePlayControls
     private static UIRect ResetRect => new(1620, TopBanner.SafeTop + 20, 120, 100);
     private static UIRect CameraRect => new(1760, TopBanner.SafeTop + 20, 120, 100);
 
+    // "RESET" at the driving buttons' size runs over the edges of these narrow corner buttons.
+    private const float CornerFont = 32;
+
     private static SceneObject BicycleHud(SceneObject panel, UIController ui)
     {
         var hud = Group(panel, "BicycleHud");
         ui.NitroImage = Gauge(hud);
         Held(hud, "Nitro", new UIRect(1690, 600, 190, 170), Boost, "NITRO", () => ui.wheelie(true), () => ui.wheelie(false));
         Held(hud, "Stunt", new UIRect(1690, 430, 190, 140), Boost, "JUMP", () => ui.stunt(true), () => { });
-        Tap(hud, "Camera", CameraRect, Utility, "CAM", ui.ChangeCameraAngle);
-        Held(hud, "Reset", ResetRect, Utility, "RESET", () => ui.restartBike(true), () => { });
+        Tap(hud, "Camera", CameraRect, Utility, "CAM", ui.ChangeCameraAngle).FontSize = CornerFont;
+        Held(hud, "Reset", ResetRect, Utility, "RESET", () => ui.restartBike(true), () => { }).FontSize = CornerFont;
         return hud;
     }
 
@@ -158,8 +161,9 @@ public static class GamePlayControls
         var hud = Group(panel, "CarHud");
         car.NitroImage = Gauge(hud);
         Held(hud, "Nitro", new UIRect(1690, 600, 190, 170), Boost, "NITRO", () => car.NitroButtonPressed(true), () => car.NitroButtonPressed(false));
-        Tap(hud, "Camera", CameraRect, Utility, "CAM", camera.changeCameraAngle);
+        Tap(hud, "Camera", CameraRect, Utility, "CAM", camera.changeCameraAngle).FontSize = CornerFont;
         var reset = Tap(hud, "Reset", ResetRect, Utility, "RESET", car.ResPawnVehicle);
+        reset.FontSize = CornerFont;
         general.ResetBtn = reset.SceneObject;
         return hud;
     }
