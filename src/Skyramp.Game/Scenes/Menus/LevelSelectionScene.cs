@@ -60,7 +60,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         for (int i = 0; i < LevelCount; i++) BuildCard(all, flow, i);
         BestRunsOnList.Build(canvas, flow, flowObject);
 
-        MenuUi.Label(canvas, "ScrollHint", "Drag or scroll the list to see every level", new UIRect(0, ListTop + CardTop + CardHeight + 200, 1920, 50), 32f, MenuUi.Muted);
+        MenuUi.Label(canvas, "ScrollHint", "Left and Right pick a level; drag or scroll the list to see them all", new UIRect(0, ListTop + CardTop + CardHeight + 200, 1920, 50), 32f, MenuUi.Muted);
         // Over the first card, inside the list, so it scrolls with it.
         MenuChrome.GuideArrow(content, "LevelArrow", CardGap + CardWidth / 2, CardTop / 2, down: true);
 

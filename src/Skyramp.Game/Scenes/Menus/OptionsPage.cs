@@ -160,7 +160,7 @@ public static class OptionsPage
         var reset = MenuUi.Button(page, "ResetControls", "Reset to defaults", new UIRect(Width - 460, Height - 92, 420, 70), MenuUi.AccentDark,
             menu.ResetControls, 34f);
         rows.Add(new OptionsRow([reset], _ => "Reset to defaults", null, MenuUi.AccentDark));
-        MenuUi.Label(page, "Hint", "Click a key to change it. The menus always answer the arrows, Enter and Esc.",
+        MenuUi.Label(page, "Hint", "Press Enter on a key, or click it, to change it. The menus always answer the arrows, Enter and Esc.",
             new UIRect(40, Height - 92, Width - 540, 70), 28f, MenuUi.Muted, TextAlign.Left).Wrap = true;
         return rows;
     }
