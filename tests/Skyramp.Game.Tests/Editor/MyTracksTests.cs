@@ -60,6 +60,22 @@ public class MyTracksTests
         }
     }
 
+    [Theory]
+    [InlineData("TrackEditor", "Editor")]
+    [InlineData("MyTracks", "My tracks")]
+    [InlineData("MainMenu", "Home")] // a track file given on the command line
+    public void A_tracks_panels_name_the_screen_that_Home_leads_back_to(string back, string label)
+    {
+        using var dir = new TempDir("mytracks");
+        var files = new TrackFiles(dir.Path);
+        files.Save(Track("Alpha", 20f));
+        string path = Path.Combine(files.Folder, "alpha.json");
+        using var g = new GamePlayHost(seed: () => TrackRide.Current = TrackRun.Open(path, back));
+        var homes = g.Scene.AllObjects().Where(o => o.Name == "Home").Select(o => o.GetComponent<Button>()!.Label).ToList();
+        Assert.NotEmpty(homes);
+        Assert.All(homes, l => Assert.Equal(label, l));
+    }
+
     [Fact]
     public void The_screen_plays_only_validated_tracks_duplicates_and_deletes_after_asking()
     {

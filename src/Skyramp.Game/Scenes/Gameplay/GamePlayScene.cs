@@ -182,6 +182,7 @@ public sealed class GamePlayScene : ISceneBuilder
         BindButtons(ui, flow, sound);
         RacingSetup.Build(game, ui, controllerObj, camera);
         if (track?.ReturnScene == "TrackEditor") new SceneObject("TestRideExit", controllerObj).AddComponent<TestRideExit>();
+        if (track is not null) NameWayBack(ui, track.ReturnScene);
         WirePresentation(ui, levels, general, sounds);
         if (error is not null) ShowLevelError(ui, error);
         // Last, so that a restart in place finds every object as the scene's first frame does.
@@ -253,6 +254,14 @@ public sealed class GamePlayScene : ISceneBuilder
         model.OtherClip1 = s.OtherClip1;
         model.OtherClip2 = s.OtherClip2;
         model.CarsAudioSources = vehicles.AudioHolders;
+    }
+
+    /// <summary>A track's ride leads "Home" back to the screen it came from: the panels' buttons say which.</summary>
+    private static void NameWayBack(GamePlayWidgets ui, string scene)
+    {
+        string? label = scene switch { "TrackEditor" => "Editor", "MyTracks" => "My tracks", _ => null };
+        if (label is null) return;
+        foreach (var button in ui.FlowButtons.Where(b => b.Name == "Home")) button.Label = label;
     }
 
     private static void BindButtons(GamePlayWidgets ui, GeneralController flow, SoundController sound)
