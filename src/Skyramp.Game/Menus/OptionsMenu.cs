@@ -30,7 +30,7 @@ public class OptionsMenu : Behaviour
     private int _column;
     private OptionsBinding? _capturing;
     private int _captureFrame;
-    private int _shownRevision;
+    private bool _stale;
 
     public int ActiveTab => _tab;
     public bool IsCapturing => _capturing is not null;
@@ -38,8 +38,13 @@ public class OptionsMenu : Behaviour
     protected override void OnEnable()
     {
         _capturing = null;
+        PlayerOptions.Applied += MarkStale;
         ShowTab(_tab);
     }
+
+    protected override void OnDisable() => PlayerOptions.Applied -= MarkStale;
+
+    private void MarkStale() => _stale = true;
 
     public void ShowTab(int index)
     {
@@ -82,7 +87,7 @@ public class OptionsMenu : Behaviour
     protected override void Update()
     {
         // A change made elsewhere (F11) shows at once.
-        if (_shownRevision != PlayerOptions.Revision) Refresh();
+        if (_stale) Refresh();
         // Keys belong to whatever covers the game (a full-screen ad) until it is gone; a binding waits for a key
         // pressed after it.
         if (Time.IsSuspended)
@@ -177,7 +182,7 @@ public class OptionsMenu : Behaviour
     /// <summary>Every label shows the value in force, the open tab and the focused control stand out.</summary>
     public void Refresh()
     {
-        _shownRevision = PlayerOptions.Revision;
+        _stale = false;
         for (int i = 0; i < tabButtons.Count; i++)
         {
             tabButtons[i].Color = i == _tab ? MenuUi.Accent : MenuUi.BackdropLight;

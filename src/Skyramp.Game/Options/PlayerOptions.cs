@@ -16,7 +16,6 @@ public static class PlayerOptions
     {
         public GameOptions Current = new();
         public string? FilePath;
-        public int Revision;
         public Action? Applied;
     }
 
@@ -35,15 +34,8 @@ public static class PlayerOptions
         private set => S.FilePath = value;
     }
 
-    /// <summary>Goes up at every change, so a reader can apply only what is new.</summary>
-    public static int Revision
-    {
-        get => S.Revision;
-        private set => S.Revision = value;
-    }
-
     /// <summary>Raised once the options are loaded or changed, saved and handed on, so that what follows them (the
-    /// window) applies them then rather than watching <see cref="Revision"/>. Held by the run, as the options are.</summary>
+    /// window, the options page) applies them then. Held by the run, as the options are.</summary>
     public static event Action? Applied
     {
         add => S.Applied += value;
@@ -58,7 +50,6 @@ public static class PlayerOptions
         Current = FilePath is null ? new GameOptions() : OptionsFile.Load(FilePath, out unreadable);
         // A file that is there but may not be read still holds the player's choices: nothing is written over it.
         if (unreadable) FilePath = null;
-        Revision++;
         ApplyToHost();
         S.Applied?.Invoke();
     }
@@ -66,7 +57,6 @@ public static class PlayerOptions
     /// <summary>Call after changing <see cref="Current"/>: saves and applies.</summary>
     public static void Changed()
     {
-        Revision++;
         if (FilePath is not null) OptionsFile.Save(Current, FilePath);
         ApplyToHost();
         S.Applied?.Invoke();
