@@ -18,12 +18,11 @@ public class AllocationTests
     /// What a warm ride still allocates: the physics world's own contact tables, made and grown by its first contacts
     /// (Jitter2 keeps them private; 1-3 KB a ride), a gate's objects entering the physics world (some 500 B each),
     /// and a trick's line and its log entry (some 300 B). Ramp-01 (two gates, three tricks) comes to about 4 B a frame
-    /// and stunt-01 to 2; before the level's end, its saves and the runtime's cast cache were made allocation-
-    /// free they were 10 or more. The heaviest frame is the first contacts' or the level's end, about 1.2 KB; the
-    /// ghost save in the frame thread alone was 5 KB.
+    /// and stunt-01 to 2; with the level end's saves, keys and lists on the game's thread they were 6.5 and 4.4. The
+    /// heaviest frame now is the first contacts' or the level's end, about 1.2 KB; the ghost save alone was 5.6 KB.
     /// </summary>
     [Theory]
-    [InlineData("ramp-01", 6.0)]
+    [InlineData("ramp-01", 5.0)]
     [InlineData("stunt-01", 3.0)]
     public void A_warm_ride_allocates_next_to_nothing_after_its_first_second(string level, double maxBytesPerFrame)
     {
