@@ -5,6 +5,7 @@ using Skyramp.Game.Core;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Options;
 using Skyramp.Game.Services;
+using Skyramp.Game.UI;
 using Skyramp.Game.Vehicles.Parts;
 using Skyramp.Vehicles;
 
@@ -178,6 +179,8 @@ public static class GamePlayControls
             i.Sprite = Sprites.Panel;
             i.Color = new Color(20, 20, 30, 170);
         });
+        // Named over its top: with the touch controls faded out the bar stands alone, and a bare bar says nothing.
+        MenuUi.Label(parent, "NitroCaption", "NITRO", Absolute(parent, new UIRect(1612, rect.Y - 32, 78, 30)), 24f, MenuUi.TextLight);
         return new SceneObject("NitroGauge", parent).AddComponent<Image>(i =>
         {
             i.Rect = Absolute(parent, new UIRect(rect.X + 4, rect.Y + 4, rect.Width - 8, rect.Height - 8));

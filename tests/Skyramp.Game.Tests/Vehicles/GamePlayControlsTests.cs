@@ -34,15 +34,18 @@ public class GamePlayControlsTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void The_nitro_gauge_stands_clear_of_every_control(int vehicle)
+    public void The_nitro_gauge_and_its_caption_stand_clear_of_every_control(int vehicle)
     {
         using var f = Controls(vehicle, 0);
-        var gauge = f.Game.SceneObject.GetComponentsInChildren<Image>().Single(i => i.Name == "NitroFrame").CanvasRect;
-        foreach (var b in f.Game.SceneObject.GetComponentsInChildren<Button>())
+        foreach (var part in new[] { "NitroFrame", "NitroCaption" })
         {
-            var r = b.CanvasRect;
-            bool overlaps = r.X < gauge.X + gauge.Width && gauge.X < r.X + r.Width && r.Y < gauge.Y + gauge.Height && gauge.Y < r.Y + r.Height;
-            Assert.False(overlaps, $"the gauge {gauge} overlaps {b.Name} {r}");
+            var gauge = f.Game.SceneObject.GetComponentsInChildren<UIElement>().Single(i => i.Name == part && i.SceneObject.ActiveInHierarchy).CanvasRect;
+            foreach (var b in f.Game.SceneObject.GetComponentsInChildren<Button>())
+            {
+                var r = b.CanvasRect;
+                bool overlaps = r.X < gauge.X + gauge.Width && gauge.X < r.X + r.Width && r.Y < gauge.Y + gauge.Height && gauge.Y < r.Y + r.Height;
+                Assert.False(overlaps, $"{part} {gauge} overlaps {b.Name} {r}");
+            }
         }
     }
 
