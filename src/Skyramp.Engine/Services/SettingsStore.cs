@@ -22,7 +22,6 @@ public sealed class SettingsStore
     public SettingsStore(string path)
     {
         FilePath = path;
-        SaveThread.Start();
         Load();
         if (Problem is null) ProbeWrite();
     }
@@ -108,7 +107,8 @@ public sealed class SettingsStore
         w.Flush();
         try
         {
-            SaveThread.Run(WriteFile, this);
+            _folder ??= Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+            SafeFile.Write(_folder, FilePath, json.WrittenSpan, _tmpPath ??= FilePath + SafeFile.TempSuffix, AfterTempWrite);
             _dirty = false;
             if (Problem is not null)
             {
@@ -122,20 +122,10 @@ public sealed class SettingsStore
         }
     }
 
-    // The file work runs on the save thread (which makes the paths and the file handle) while this one waits.
-    private static readonly Action<object?> WriteFile = static state =>
-    {
-        var store = (SettingsStore)state!;
-        store._folder ??= Path.GetDirectoryName(Path.GetFullPath(store.FilePath!))!;
-        SafeFile.Write(store._folder, store.FilePath!, store._json!.WrittenSpan, store._tmpPath ??= store.FilePath + SafeFile.TempSuffix,
-            store.AfterTempWrite);
-    };
-
     private System.Buffers.ArrayBufferWriter<byte>? _json;
     private Utf8JsonWriter? _writer;
     private string? _tmpPath, _folder;
-    // Room for every key a game keeps, so that the keys a level's end adds do not grow it in play.
-    private readonly List<string> _keys = new(256);
+    private readonly List<string> _keys = new();
     private static readonly Comparison<string> Ordinal = string.CompareOrdinal;
 
     /// <summary>The keys in ordinal order, in a list kept between saves.</summary>

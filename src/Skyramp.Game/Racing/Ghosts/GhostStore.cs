@@ -98,40 +98,24 @@ public sealed class GhostStore
     {
         // A host without a data folder keeps nothing: the working folder is no place for the player's files.
         if (_dataDirectory.Length == 0) return false;
+        string path = PathOf(recording.Level);
         try
         {
-            _saving = recording;
-            SaveThread.Run(_writeFile, this);
+            if (_warned.Contains(path) && File.Exists(path))
+            {
+                // A move that fails stops the save: the file it would replace is kept either way.
+                string aside = SafeFile.FreeName(path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture));
+                File.Move(path, aside, overwrite: false);
+                Log.Warning($"Ghost file {path} kept aside as {aside}");
+                _warned.Remove(path);
+            }
+            SafeFile.Write(_dataDirectory, path, recording.Write);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Ghost file {PathOf(recording.Level)} not saved: {e.Message}");
+            Log.Error($"Ghost file {path} not saved: {e.Message}");
             return false;
         }
-        finally
-        {
-            _saving = null;
-        }
-    }
-
-    private RunRecording? _saving;
-
-    // On the save thread while the level's end waits: the paths, the file and its buffers are made there. Made
-    // with the store, so that the first save in play makes nothing.
-    private readonly Action<object?> _writeFile = static state => ((GhostStore)state!).Write(((GhostStore)state)._saving!);
-
-    private void Write(RunRecording recording)
-    {
-        string path = PathOf(recording.Level);
-        if (_warned.Contains(path) && File.Exists(path))
-        {
-            // A move that fails stops the save: the file it would replace is kept either way.
-            string aside = SafeFile.FreeName(path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture));
-            File.Move(path, aside, overwrite: false);
-            Log.Warning($"Ghost file {path} kept aside as {aside}");
-            _warned.Remove(path);
-        }
-        SafeFile.Write(_dataDirectory, path, recording.Write);
     }
 }
