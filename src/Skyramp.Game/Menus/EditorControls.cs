@@ -28,6 +28,7 @@ public sealed class EditorControls(TrackEditorView view)
         // The mouse works the view whoever holds the keys.
         Mouse();
         if (Focus()) return;
+        NoteDevice();
         if (Camera.Flying) Flight();
         else Orbit();
         Edits();
@@ -118,6 +119,18 @@ public sealed class EditorControls(TrackEditorView view)
         if (Input.GetKeyDown(Key.H)) Editor.Place(MarkerKind.Hurdle);
         if (Input.GetKeyDown(Key.K)) Editor.Place(MarkerKind.Danger);
         if (Input.GetKeyDown(Key.M)) view.PlaceMover();
+    }
+
+    /// <summary>The palette's cursor is the pad's (A adds what it is on): it shows once a pad button is used and
+    /// goes when the keyboard edits, where Enter rides and would not add what the ring stood on.</summary>
+    private void NoteDevice()
+    {
+        for (var k = Key.GamepadA; k <= Key.GamepadRightStick; k++)
+            if (Input.GetKeyDown(k)) view.padCursor = true;
+        for (var k = Key.One; k <= Key.Nine; k++)
+            if (Input.GetKeyDown(k)) view.padCursor = false;
+        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right))
+            view.padCursor = false;
     }
 
     /// <summary>Shoulders walk the palette and A adds from it; X deletes, Y rides; the triggers select pieces; the

@@ -38,6 +38,8 @@ public class TrackEditorView : Behaviour
     public int palette;
     /// <summary>While true the panels' buttons hold the keyboard and pad focus and the arrows move it.</summary>
     public bool panelFocus;
+    /// <summary>Whether the pad drives the editor, so that its palette cursor shows.</summary>
+    public bool padCursor;
     public readonly EditorCamera camera = new();
     private EditorControls _controls = null!;
     private Camera? _cam;
@@ -135,7 +137,7 @@ public class TrackEditorView : Behaviour
     {
         // The pad's cursor shows as the focus ring, while the panels do not hold the focus themselves.
         if (panelFocus) return;
-        bool keys = Input.LastDevice == InputDevice.Keys;
+        bool keys = Input.LastDevice == InputDevice.Keys && padCursor;
         for (int i = 0; i < paletteButtons.Length; i++) paletteButtons[i].Focused = keys && i == palette;
     }
 

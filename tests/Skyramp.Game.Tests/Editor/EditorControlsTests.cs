@@ -169,6 +169,17 @@ public sealed class EditorControlsTests : IDisposable
     }
 
     [Fact]
+    public void The_palette_cursor_shows_for_the_pad_and_not_for_the_keyboard_whose_Enter_rides()
+    {
+        Play(Tap("Two", 0) + Tap("Right", 0.2));
+        Assert.DoesNotContain(View.paletteButtons, b => b.Focused);
+        Play(Tap("GamepadRightBumper", 0));
+        Assert.True(View.paletteButtons[1].Focused);
+        Play(Tap("Three", 0));
+        Assert.DoesNotContain(View.paletteButtons, b => b.Focused);
+    }
+
+    [Fact]
     public void The_pad_walks_the_palette_adds_deletes_selects_and_undoes()
     {
         Play(Tap("GamepadRightBumper", 0) + Tap("GamepadRightBumper", 0.2) + Tap("GamepadA", 0.4));
