@@ -1,7 +1,13 @@
 using System.Diagnostics;
 using System.Runtime;
 using Raylib_cs;
+using Skyramp.Desktop.Audio;
+using Skyramp.Desktop.Platform;
+using Skyramp.Desktop.Preview;
+using Skyramp.Desktop.Rendering;
+using Skyramp.Desktop.StartScreen;
 using Skyramp.Engine;
+using Skyramp.Engine.Services;
 using Skyramp.Game.Audio;
 using Skyramp.Game.Levels;
 using Skyramp.Game.Options;

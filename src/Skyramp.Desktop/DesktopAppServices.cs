@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Skyramp.Engine;
+using Skyramp.Engine.Services;
 
 namespace Skyramp.Desktop;
 

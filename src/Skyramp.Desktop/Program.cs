@@ -1,3 +1,4 @@
+using Skyramp.Desktop.Platform;
 using Skyramp.Game.Platform;
 using Skyramp.Game.Scripting;
 
@@ -42,9 +43,9 @@ internal static class Program
             return 2;
         }
         // Held until the process ends, before the window opens: a second game on the folder stops here.
-        Skyramp.Engine.DataFolderLock folderLock;
-        try { folderLock = Skyramp.Engine.DataFolderLock.Take(options.DataDirectory); }
-        catch (Skyramp.Engine.DataFolderInUseException e)
+        Skyramp.Engine.Services.DataFolderLock folderLock;
+        try { folderLock = Skyramp.Engine.Services.DataFolderLock.Take(options.DataDirectory); }
+        catch (Skyramp.Engine.Services.DataFolderInUseException e)
         {
             Console.Error.WriteLine($"skyramp: {e.Message}");
             return 1;

@@ -1,3 +1,12 @@
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.Timing;
+using Skyramp.Engine.UI;
+
 namespace Skyramp.Engine;
 
 /// <summary>

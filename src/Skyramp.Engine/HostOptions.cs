@@ -1,3 +1,5 @@
+using Skyramp.Engine.Services;
+
 namespace Skyramp.Engine;
 
 public sealed class HostOptions

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Skyramp.Engine;
+using Skyramp.Engine.Services;
 
 namespace Skyramp.Sdk;
 

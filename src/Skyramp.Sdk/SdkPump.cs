@@ -1,4 +1,7 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Timing;
+using Skyramp.Sdk.Ads;
+using Skyramp.Sdk.Services;
 
 namespace Skyramp.Sdk;
 

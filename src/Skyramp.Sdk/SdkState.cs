@@ -1,4 +1,6 @@
 using Skyramp.Engine;
+using Skyramp.Sdk.Ads;
+using Skyramp.Sdk.Services;
 
 namespace Skyramp.Sdk;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Vehicles.Bicycle;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Vehicles;
 

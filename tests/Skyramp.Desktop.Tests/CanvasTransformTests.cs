@@ -1,5 +1,6 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Desktop.Rendering;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Desktop.Tests;
 

@@ -31,7 +31,7 @@ public class CommandLineTests
     public void A_second_game_on_a_data_folder_says_the_folder_is_in_use_and_exits_1_before_any_window()
     {
         using var dir = new TempDir();
-        using (Skyramp.Engine.DataFolderLock.Take(dir.Path))
+        using (Skyramp.Engine.Services.DataFolderLock.Take(dir.Path))
         {
             var r = GameProcess.Run(["--data-dir", dir.Path]);
             Assert.Equal(1, r.ExitCode);
@@ -61,7 +61,7 @@ public class CommandLineTests
         var r = GameProcess.Run(["--version", "--data-dir", data]);
         Assert.Equal(0, r.ExitCode);
         Assert.Matches(@"^Skyramp \d+\.\d+\.\d+\s*$", r.Stdout);
-        Assert.Equal($"Skyramp {Skyramp.Engine.App.Version}", r.Stdout.Trim());
+        Assert.Equal($"Skyramp {Skyramp.Engine.Services.App.Version}", r.Stdout.Trim());
         Assert.False(Directory.Exists(data));
     }
 

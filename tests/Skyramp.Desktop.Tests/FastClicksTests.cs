@@ -1,3 +1,5 @@
+using Skyramp.Desktop.Platform;
+
 namespace Skyramp.Desktop.Tests;
 
 public class FastClicksTests

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyramp.Desktop.Platform;
 
 namespace Skyramp.Desktop.Tests;
 

@@ -1,4 +1,4 @@
-using Skyramp.Desktop;
+using Skyramp.Desktop.Rendering;
 
 namespace Skyramp.Desktop.Tests;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Desktop.Rendering;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Rendering;
 
 namespace Skyramp.Desktop.Tests;
 

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Skyramp.Desktop;
+using Skyramp.Desktop.Platform;
 
 namespace Skyramp.Desktop.Tests;
 

@@ -1,3 +1,5 @@
+using Skyramp.Desktop.Rendering;
+
 namespace Skyramp.Desktop.Tests;
 
 public class RasterThreadsTests

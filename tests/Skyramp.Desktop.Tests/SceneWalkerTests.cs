@@ -1,4 +1,8 @@
+using Skyramp.Desktop.Rendering;
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Services;
 
 namespace Skyramp.Desktop.Tests;
 

@@ -143,12 +143,12 @@ public class WindowTests
     /// <summary>Where a button of a scene sits on the 1920×1080 canvas, from the scene itself.</summary>
     internal static System.Numerics.Vector2 At(string scene, string name)
     {
-        Skyramp.Engine.Log.ToConsole = false;
+        Skyramp.Engine.Services.Log.ToConsole = false;
         using var host = new Skyramp.Engine.GameHost(new Skyramp.Engine.HostOptions { LogToFile = false });
         host.MakeCurrent();
         Skyramp.Game.Scenes.GameBootstrap.RegisterScenes();
         host.Scenes.LoadNow(scene);
-        return host.Scenes.ActiveScene.Find(name)!.GetComponent<Skyramp.Engine.Button>()!.CanvasRect.Center;
+        return host.Scenes.ActiveScene.Find(name)!.GetComponent<Skyramp.Engine.UI.Button>()!.CanvasRect.Center;
     }
 
     [SkippableFact]

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Skyramp.Desktop.Rendering;
 
 namespace Skyramp.Desktop.Tests;
 

@@ -1,4 +1,7 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.Timing;
 
 namespace Skyramp.Engine.Tests;
 

@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Services;
 
 namespace Skyramp.Engine.Tests;
 

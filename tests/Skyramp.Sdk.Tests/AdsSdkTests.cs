@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Engine.UI;
+using Skyramp.Sdk.Ads;
 
 namespace Skyramp.Sdk.Tests;
 

@@ -1,4 +1,4 @@
-using Skyramp.TestSupport;
+using Skyramp.Sdk.Services;
 
 namespace Skyramp.Sdk.Tests;
 
@@ -109,11 +109,11 @@ public class RemoteConfigTests
     [InlineData("file:///dev/zero", FetchFailureReason.Invalid, "'/dev/zero': not a regular file")]
     public async Task UnusableAddressesFailWithAWarningNamingThem(string address, FetchFailureReason reason, string named)
     {
-        using var log = Skyramp.Engine.Log.Capture();
+        using var log = Skyramp.Engine.Services.Log.Capture();
         var e = Assert.IsType<RemoteConfigFetchException>(await Fetch(Config(address)));
         Assert.Equal(reason, e.Reason);
         var warning = Assert.Single(log.Lines);
-        Assert.Equal(Skyramp.Engine.LogLevel.Warning, warning.Level);
+        Assert.Equal(Skyramp.Engine.Services.LogLevel.Warning, warning.Level);
         Assert.Contains(named, warning.Message);
     }
 
@@ -125,12 +125,12 @@ public class RemoteConfigTests
     {
         using var server = new LoopbackServer(_ => new LoopbackServer.Reply(302, "", new Dictionary<string, string> { ["Location"] = target }));
         var config = Config(server.Address);
-        using var log = Skyramp.Engine.Log.Capture();
+        using var log = Skyramp.Engine.Services.Log.Capture();
         var e = await Fetch(config);
         Assert.IsType<RemoteConfigFetchException>(e);
         Assert.Equal(LastFetchStatus.Failure, config.Info.LastFetchStatus);
         var warning = Assert.Single(log.Lines);
-        Assert.Equal(Skyramp.Engine.LogLevel.Warning, warning.Level);
+        Assert.Equal(Skyramp.Engine.Services.LogLevel.Warning, warning.Level);
         Assert.Contains(server.Address, warning.Message);
     }
 

@@ -1,4 +1,6 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
 
 namespace Skyramp.Sdk.Tests;
 

@@ -1,4 +1,8 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Scenes;
 using Skyramp.Game.Scenes.Gameplay;

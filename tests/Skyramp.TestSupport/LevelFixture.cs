@@ -1,5 +1,10 @@
 using System.Globalization;
 using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Levels;
 using Skyramp.Game.Menus;

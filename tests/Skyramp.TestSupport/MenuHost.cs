@@ -1,4 +1,7 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Services;
 using Skyramp.Game.Platform;
 using Skyramp.Game.Scenes;
 using Skyramp.Game.Services;
@@ -20,7 +23,7 @@ public static class MenuHost
         host.MakeCurrent();
         GameBootstrap.RegisterScenes();
         ServicesSetup.Apply(host, LaunchOptions.Parse([], window: false));
-        Skyramp.Sdk.ServiceClient.Disabled = !services;
+        Skyramp.Sdk.Services.ServiceClient.Disabled = !services;
         register?.Invoke(host);
         seed?.Invoke();
         host.Scenes.LoadNow(scene);

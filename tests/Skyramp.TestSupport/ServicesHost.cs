@@ -1,8 +1,11 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
 using Skyramp.Game.Platform;
 using Skyramp.Game.Scenes;
 using Skyramp.Game.Services;
-using Skyramp.Sdk;
+using Skyramp.Sdk.Ads;
+using Skyramp.Sdk.Services;
 using Skyramp.TestSupport;
 
 namespace Skyramp.Game.TestSupport;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Skyramp.Engine;
-using Skyramp.Vehicles;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Vehicles.Tests;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Skyramp.Engine;
-using Skyramp.Vehicles;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
 
 namespace Skyramp.Vehicles.Tests;
 

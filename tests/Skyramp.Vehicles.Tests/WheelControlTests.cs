@@ -1,6 +1,9 @@
 using System.Numerics;
 using Skyramp.Engine;
-using Skyramp.Vehicles;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
+using Skyramp.Vehicles.Wheel;
 
 namespace Skyramp.Vehicles.Tests;
 

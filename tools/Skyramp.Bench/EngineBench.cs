@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Timing;
 
 namespace Skyramp.Bench;
 

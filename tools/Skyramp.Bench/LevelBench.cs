@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
 using Skyramp.Game.Effects;
 using Skyramp.Game.Levels;
 

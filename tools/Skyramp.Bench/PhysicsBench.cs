@@ -1,9 +1,14 @@
 using System.Diagnostics;
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Timing;
 using Skyramp.Game.Effects;
 using Skyramp.Game.Levels;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Bicycle;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Bench;
 
@@ -95,7 +100,7 @@ public static class PhysicsBench
             host.Step(Clock.FixedStep);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
             foreach (var v in vehicles)
-                if (Engine.Physics.Raycast(v.Transform.Position + Vector3.UnitY * 0.5f, -Vector3.UnitY, 1.5f + BicycleSimulation.RideHeight,
+                if (Engine.Physics.Physics.Raycast(v.Transform.Position + Vector3.UnitY * 0.5f, -Vector3.UnitY, 1.5f + BicycleSimulation.RideHeight,
                         out _, ignore: v.GetComponent<Rigidbody>())) grounded++;
         }
         total.Stop();

@@ -1,5 +1,5 @@
-using Skyramp.Engine;
 using Skyramp.Bench;
+using Skyramp.Engine.Services;
 
 // Frame-cost benchmarks of the engine (and, with --physics, of the physics layer).
 // Run: dotnet run -c Release --project tools/Skyramp.Bench [-- --physics | --levels | --restart]

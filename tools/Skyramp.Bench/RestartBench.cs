@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Skyramp.Engine;
+using Skyramp.Engine.Input;
 using Skyramp.Game.Platform;
 using Skyramp.Game.Scenes;
 using Skyramp.Game.Scripting;

@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Services;
 
 namespace Skyramp.Fuzz;
 

@@ -1,4 +1,5 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
 using Skyramp.Game.Effects;
 using Skyramp.Game.Levels;
 using Skyramp.Game.Racing.Ghosts;

@@ -26,7 +26,7 @@ public static class Program
         }
         if (!FuzzTargets.All.TryGetValue(args[0], out var make)) return Fail($"unknown target '{args[0]}'");
         GiveTraceSomewhereToWrite();
-        Skyramp.Engine.Log.ToConsole = false;
+        Skyramp.Engine.Services.Log.ToConsole = false;
 
         string? folder = null, warm = null, hangs = null;
         List<string>? replay = null;

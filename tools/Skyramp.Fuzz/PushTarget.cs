@@ -1,6 +1,8 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
 using Skyramp.Game.Services;
 using Skyramp.Sdk;
+using Skyramp.Sdk.Services;
 
 namespace Skyramp.Fuzz;
 

@@ -1,7 +1,8 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Services;
 using Skyramp.Game.Platform;
 using Skyramp.Game.Services;
-using Skyramp.Sdk;
+using Skyramp.Sdk.Services;
 
 namespace Skyramp.Fuzz;
 

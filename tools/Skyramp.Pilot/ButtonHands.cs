@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.UI;
 using Skyramp.Sim;
 
 namespace Skyramp.Pilot;

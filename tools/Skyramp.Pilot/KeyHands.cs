@@ -1,4 +1,5 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.UI;
 using Skyramp.Sim;
 
 namespace Skyramp.Pilot;

@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Levels;
 using Skyramp.Game.Platform;
 using Skyramp.Game.Scripting;
 using Skyramp.Game.Shop;
 using Skyramp.Sim;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Bicycle;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Pilot;
 

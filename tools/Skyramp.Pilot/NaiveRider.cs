@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Levels;
 using Skyramp.Game.Platform;

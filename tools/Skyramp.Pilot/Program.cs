@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Services;
 using Skyramp.Pilot;
 
 // Records one Sim script per level by riding it headless; see tools/Skyramp.Sim/scripts/levels/README.md.

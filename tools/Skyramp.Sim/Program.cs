@@ -37,7 +37,7 @@ catch (InputScriptException e)
 }
 
 // The game's log goes to the report, not between the report's lines.
-Skyramp.Engine.Log.ToConsole = false;
+Skyramp.Engine.Services.Log.ToConsole = false;
 try
 {
     using var run = new SimRun(options, script);
@@ -58,7 +58,7 @@ catch (LaunchOptionsException e)
     Console.Error.WriteLine($"skyramp-sim: {e.Message}");
     return 2;
 }
-catch (Skyramp.Engine.DataFolderInUseException e)
+catch (Skyramp.Engine.Services.DataFolderInUseException e)
 {
     Console.Error.WriteLine($"skyramp-sim: {e.Message}");
     return 1;

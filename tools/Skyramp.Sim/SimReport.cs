@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using Skyramp.Engine;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Racing;
 using Skyramp.Game.Scripting;
@@ -65,7 +66,7 @@ public sealed class SimReport
             Vehicle = GameProbe.Vehicle(),
             Audio = GameProbe.AudioSources(),
             Opened = host.Options.AppServices is RecordingAppServices app ? app.OpenedUrls.ToArray() : [],
-            CrashReports = Skyramp.Sdk.CrashReporter.WrittenThisRun,
+            CrashReports = Skyramp.Sdk.Services.CrashReporter.WrittenThisRun,
             Frames = run.Frames,
             PhysicsDigest = run.PhysicsDigest,
             FrameMsMean = mean,

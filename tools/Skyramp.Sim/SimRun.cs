@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Skyramp.Engine;
+using Skyramp.Engine.Services;
 using Skyramp.Game.Platform;
 using Skyramp.Game.Scenes;
 using Skyramp.Game.Scripting;
@@ -48,7 +49,7 @@ public sealed class SimRun : IDisposable
         {
             GameBootstrap.Prepare(Host, options);
             // The game logs remote configuration's fetch time: read from the wall clock, no two reports would agree.
-            Skyramp.Sdk.RemoteConfig.DefaultInstance.Now = () => RunEpoch.AddSeconds(Host.Clock.UnscaledTime);
+            Skyramp.Sdk.Services.RemoteConfig.DefaultInstance.Now = () => RunEpoch.AddSeconds(Host.Clock.UnscaledTime);
             GameBootstrap.LoadFirstScene(Host, options);
         }
         catch

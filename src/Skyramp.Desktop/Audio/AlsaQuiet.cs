@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Audio;
 
 /// <summary>
 /// On a machine without a sound card, ALSA prints a screenful of configuration errors while the audio device is

@@ -1,9 +1,10 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Services;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Audio;
 
 /// <summary>
 /// Plays the host's mixer through an audio stream that the audio thread fills on demand, so sound keeps going

@@ -1,9 +1,10 @@
 using Raylib_cs;
-using Skyramp.Engine;
+using Skyramp.Desktop.Rendering;
+using Skyramp.Engine.Services;
 using Skyramp.Game.Options;
 using Skyramp.Game.Platform;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Platform;
 
 /// <summary>
 /// Puts the player's display options on the window, at start and whenever they change: size, full screen, vsync,

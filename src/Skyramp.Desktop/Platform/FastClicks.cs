@@ -1,4 +1,4 @@
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Platform;
 
 /// <summary>
 /// Matches the X server's own presses of the primary button against the presses the window library saw at its

@@ -1,7 +1,7 @@
 using Raylib_cs;
-using Skyramp.Engine;
+using Skyramp.Engine.Input;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Platform;
 
 /// <summary>The engine's keys are named as raylib names them, so the map is built by name.</summary>
 internal static class KeyMap

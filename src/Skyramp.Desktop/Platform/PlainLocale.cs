@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Platform;
 
 /// <summary>
 /// The game reads no typed text, only keys. Under a UTF-8 locale (en_US.UTF-8, C.UTF-8) the window system opens an

@@ -1,8 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
+using Skyramp.Desktop.Rendering;
 using Skyramp.Engine;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Platform;
 
 /// <summary>
 /// Feeds the window's raw input to the host each frame: keys, the mouse as the pointer on the canvas,

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Platform;
 
 /// <summary>
 /// F12 is the game's screenshot key, but raylib also saves a picture of its own on F12 (screenshotNNN.png in the

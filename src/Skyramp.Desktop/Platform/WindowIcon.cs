@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Platform;
 
 /// <summary>
 /// The game's icon on its own window, for the taskbar and the window switcher: the menu entry's icon names only the

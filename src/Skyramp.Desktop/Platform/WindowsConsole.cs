@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Platform;
 
 /// <summary>
 /// The Windows build is a windowed program, so a player starting it from Explorer gets no console window beside the

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Platform;
 
 /// <summary>
 /// The Windows build started under Wine: the runtime's write-xor-execute code mapping breaks there (an internal

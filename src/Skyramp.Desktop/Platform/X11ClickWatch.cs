@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Platform;
 
 /// <summary>
 /// Counts the primary button's presses and releases from the X server itself. The window library keeps only the

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Scenes;
 using Skyramp.Game.Effects;
 using Skyramp.Game.Levels;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Preview;
 
 /// <summary>
 /// "LevelPreview": one level's objects with a camera gliding along its ride line, no vehicle and no rules.

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Timing;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Preview;
 
 /// <summary>Moves its camera along a polyline at riding speed, behind and above the line, looking ahead; loops.</summary>
 internal sealed class RideLineCamera : Behaviour

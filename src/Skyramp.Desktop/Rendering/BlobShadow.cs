@@ -1,9 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Skyramp.Engine;
 using RColor = Raylib_cs.Color;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Rendering;
 
 /// <summary>
 /// A soft dark disc on the ground under a vehicle: a fan whose centre is dark and whose rim is clear,

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Skyramp.Engine;
+using Skyramp.Engine.UI;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Rendering;
 
 /// <summary>
 /// Maps the 1920×1080 reference canvas onto the window: one uniform scale, centred, so the layout keeps its

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Rendering;
 
 /// <summary>Nested clipping (scroll views, partly filled pictures) over raylib's single scissor rectangle.</summary>
 internal sealed class ClipStack

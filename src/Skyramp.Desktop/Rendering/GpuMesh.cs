@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Rendering;
 
 /// <summary>
 /// An engine mesh uploaded to the GPU. Raylib indexes with 16 bits, so a big mesh is split into chunks of at
@@ -11,7 +11,7 @@ internal sealed class GpuMesh : IDisposable
 {
     private const int MaxChunkVertices = 65532;
 
-    public GpuMesh(Skyramp.Engine.Mesh source)
+    public GpuMesh(Skyramp.Engine.Rendering.Mesh source)
     {
         Source = source;
         Version = source.Version;
@@ -23,7 +23,7 @@ internal sealed class GpuMesh : IDisposable
         Chunks = Upload(source);
     }
 
-    public Skyramp.Engine.Mesh Source { get; }
+    public Skyramp.Engine.Rendering.Mesh Source { get; }
     public int Version { get; }
     public Vector3 Center { get; }
     public float Radius { get; }
@@ -34,7 +34,7 @@ internal sealed class GpuMesh : IDisposable
     public Raylib_cs.Mesh[] Chunks { get; }
     public int LastUsedFrame { get; set; }
 
-    private static unsafe Raylib_cs.Mesh[] Upload(Skyramp.Engine.Mesh m)
+    private static unsafe Raylib_cs.Mesh[] Upload(Skyramp.Engine.Rendering.Mesh m)
     {
         var chunks = new List<Raylib_cs.Mesh>();
         var indices = m.Indices;
@@ -73,7 +73,7 @@ internal sealed class GpuMesh : IDisposable
         return chunks.ToArray();
     }
 
-    private static unsafe Raylib_cs.Mesh UploadChunk(Skyramp.Engine.Mesh m, List<int> order, List<int> tris)
+    private static unsafe Raylib_cs.Mesh UploadChunk(Skyramp.Engine.Rendering.Mesh m, List<int> order, List<int> tris)
     {
         var mesh = new Raylib_cs.Mesh(order.Count, tris.Count / 3);
         mesh.AllocVertices();

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Skyramp.Engine;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Rendering;
 
 /// <summary>
 /// Finds the drawn surface straight below a point, so a shadow lies on the track the vehicle is over and not
@@ -13,14 +12,14 @@ internal sealed class GroundProbe
 {
     public const float MinGroundRadius = 4f;
 
-    private readonly List<(Skyramp.Engine.Mesh mesh, Matrix4x4 world, Matrix4x4 inverse, Vector3 center, float radius)> _surfaces = new();
+    private readonly List<(Skyramp.Engine.Rendering.Mesh mesh, Matrix4x4 world, Matrix4x4 inverse, Vector3 center, float radius)> _surfaces = new();
 
     public int Count => _surfaces.Count;
 
     public void Clear() => _surfaces.Clear();
 
     /// <summary>Adds a mesh as possible ground; ignored when it is small or its transform cannot be inverted.</summary>
-    public void Add(Skyramp.Engine.Mesh mesh, Matrix4x4 world, Vector3 localCenter, float worldRadius)
+    public void Add(Skyramp.Engine.Rendering.Mesh mesh, Matrix4x4 world, Vector3 localCenter, float worldRadius)
     {
         if (worldRadius < MinGroundRadius) return;
         if (!Matrix4x4.Invert(world, out var inverse)) return;

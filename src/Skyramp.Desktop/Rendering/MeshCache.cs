@@ -1,6 +1,8 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Scenes;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Rendering;
 
 /// <summary>
 /// Engine meshes and their GPU copies: uploaded on first draw (or ahead of it, for every renderer a scene holds
@@ -11,13 +13,13 @@ internal sealed class MeshCache : IDisposable
 {
     private const int IdleFrames = 180;
 
-    private readonly Dictionary<Skyramp.Engine.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Skyramp.Engine.Mesh> _stale = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Skyramp.Engine.Mesh> _kept = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Skyramp.Engine.Rendering.Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Skyramp.Engine.Rendering.Mesh> _stale = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Skyramp.Engine.Rendering.Mesh> _kept = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _meshes.Count;
 
-    public GpuMesh Get(Skyramp.Engine.Mesh mesh, int frame)
+    public GpuMesh Get(Skyramp.Engine.Rendering.Mesh mesh, int frame)
     {
         if (!_meshes.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
         {
@@ -100,7 +102,7 @@ internal sealed class MeshCache : IDisposable
     /// Takes out of <paramref name="idle"/> every mesh a renderer on or below <paramref name="o"/> still holds, shown
     /// or hidden: an effect idle between uses (a flame) would otherwise go up again, and allocate, in mid-ride.
     /// </summary>
-    internal static void KeepHeld(SceneObject o, HashSet<Skyramp.Engine.Mesh> idle)
+    internal static void KeepHeld(SceneObject o, HashSet<Skyramp.Engine.Rendering.Mesh> idle)
     {
         if (o.IsDestroyed) return;
         var components = o.Components;

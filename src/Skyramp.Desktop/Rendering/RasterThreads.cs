@@ -1,6 +1,7 @@
 using System.Globalization;
+using Skyramp.Desktop.Platform;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Rendering;
 
 /// <summary>
 /// How many threads the software rasteriser fills pixels with. Left alone it starts one per core, and every thread it

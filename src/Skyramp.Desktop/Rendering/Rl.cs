@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Rendering;
 
 /// <summary>Conversions between engine values and raylib's.</summary>
 internal static partial class Rl
@@ -52,7 +52,7 @@ internal static partial class Rl
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
 
-    public static Raylib_cs.Color ToRl(this Skyramp.Engine.Color c) => new(c.R, c.G, c.B, c.A);
+    public static Raylib_cs.Color ToRl(this Skyramp.Engine.Core.Color c) => new(c.R, c.G, c.B, c.A);
 
     public static Raylib_cs.Color Rgba(int r, int g, int b, int a = 255) =>
         new((byte)Math.Clamp(r, 0, 255), (byte)Math.Clamp(g, 0, 255), (byte)Math.Clamp(b, 0, 255), (byte)Math.Clamp(a, 0, 255));
@@ -72,7 +72,7 @@ internal static partial class Rl
         return new(y, y, y, c.A);
     }
 
-    public static Vector3 ToVector3(this Skyramp.Engine.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+    public static Vector3 ToVector3(this Skyramp.Engine.Core.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     public static Rectangle Inset(Rectangle r, float by) =>
         new(r.X + by, r.Y + by, Math.Max(0, r.Width - 2 * by), Math.Max(0, r.Height - 2 * by));

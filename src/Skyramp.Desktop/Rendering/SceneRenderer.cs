@@ -1,10 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 using Skyramp.Engine;
-using ECamera = Skyramp.Engine.Camera;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Scenes;
+using ECamera = Skyramp.Engine.Rendering.Camera;
 using RColor = Raylib_cs.Color;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view of the active camera: a sky gradient with a haze band at the horizon, every visible
@@ -106,7 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var sun = _walker.Sun;
         var sunDir = sun?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
-        var sunColor = (sun?.Color ?? new Skyramp.Engine.Color(255, 250, 235)).ToVector3();
+        var sunColor = (sun?.Color ?? new Skyramp.Engine.Core.Color(255, 250, 235)).ToVector3();
         var ambient = sun?.Ambient ?? 0.45f;
         var horizon = cam.SkyHorizon.ToVector3();
         _shader.SetScene(sunDir, sunColor, ambient, cam.SkyTop.ToVector3() * 0.6f + new Vector3(0.4f),

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Skyramp.Engine;
-using ECamera = Skyramp.Engine.Camera;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
+using ECamera = Skyramp.Engine.Rendering.Camera;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Rendering;
 
 /// <summary>
 /// One walk over the loaded scenes' active objects per frame, collecting what the 3D view draws: the mesh

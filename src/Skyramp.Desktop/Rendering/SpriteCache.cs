@@ -1,8 +1,7 @@
-using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Rendering;
 
 /// <summary>
 /// Opaque interface pictures drawn once into textures of their own, by sprite, size, colour and corner radius,

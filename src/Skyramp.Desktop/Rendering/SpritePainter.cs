@@ -1,9 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using Skyramp.Engine;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 using RColor = Raylib_cs.Color;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Rendering;
 
 /// <summary>
 /// Draws the named pictures of the interface (the names are <see cref="Sprites"/>) as vector shapes at the window's

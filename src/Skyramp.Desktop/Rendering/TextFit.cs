@@ -1,4 +1,4 @@
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Rendering;
 
 /// <summary>
 /// The size a label is drawn at under the player's text size: larger, but brought back in where it would run out

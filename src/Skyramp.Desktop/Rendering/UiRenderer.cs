@@ -1,10 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 using Skyramp.Engine;
-using Image = Skyramp.Engine.Image;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.UI;
+using Image = Skyramp.Engine.UI.Image;
 using RColor = Raylib_cs.Color;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.Rendering;
 
 /// <summary>
 /// Draws the active canvases of the loaded scenes: each object's UI elements, then its children on top,

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Timing;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.StartScreen;
 
 /// <summary>Turns its object slowly about the vertical axis.</summary>
 internal sealed class Spinner : Behaviour

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 
-namespace Skyramp.Desktop;
+namespace Skyramp.Desktop.StartScreen;
 
 /// <summary>
 /// The window's own start screen, shown while the game has no "InitialLoading" scene: a small lit course,

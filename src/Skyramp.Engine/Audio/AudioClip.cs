@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Audio;
 
 /// <summary>
 /// Mono PCM samples in −1..1, kept as 16-bit integers: half the memory of floats, and as much as any output

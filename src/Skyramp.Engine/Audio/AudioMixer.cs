@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Audio;
 
 /// <summary>
 /// Every playing voice of the host. The desktop pulls mixed stereo samples with <see cref="Mix"/>; headless hosts

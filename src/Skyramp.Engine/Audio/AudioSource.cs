@@ -1,4 +1,6 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Core;
+
+namespace Skyramp.Engine.Audio;
 
 /// <summary>Plays clips: one main voice (<see cref="Play"/>) and any number of one-shots.</summary>
 public sealed class AudioSource : Component, IResettable

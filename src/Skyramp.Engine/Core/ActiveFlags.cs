@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Core;
 
 /// <summary>
 /// The active-self flags of every object below some roots, taken once (a freshly built scene) and put back on

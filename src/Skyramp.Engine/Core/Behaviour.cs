@@ -1,6 +1,8 @@
 using System.Collections;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Timing;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Core;
 
 /// <summary>A script attached to a scene object: call points, contacts, delayed calls and timed sequences.</summary>
 public abstract class Behaviour : Component

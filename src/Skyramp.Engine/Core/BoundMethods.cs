@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Reflection;
+using Skyramp.Engine.Scenes;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Core;
 
 /// <summary>
 /// Behaviours' methods called by name, as delegates bound to the behaviour, made the first time it calls one and

@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Core;
 
 /// <summary>
 /// Marks a behaviour's method that its delayed calls or named sequences call by name

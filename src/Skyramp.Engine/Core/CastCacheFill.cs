@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Core;
 
 /// <summary>
 /// Grows the runtime's cast cache (the table of type pairs that <c>is</c>, <c>as</c> and casts looked up) to its

@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Core;
 
 /// <summary>An RGBA colour with byte channels.</summary>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)

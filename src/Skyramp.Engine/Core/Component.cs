@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Core;
 
 /// <summary>
 /// Base of everything attached to a scene object. The call points are the engine's: creation (<see cref="Awake"/>),

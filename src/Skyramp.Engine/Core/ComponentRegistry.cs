@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Core;
 
 /// <summary>The live components that take per-frame, physics-step and late steps, and those awaiting their first frame.</summary>
 internal sealed class ComponentRegistry

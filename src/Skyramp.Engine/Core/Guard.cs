@@ -1,4 +1,7 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
+
+namespace Skyramp.Engine.Core;
 
 /// <summary>Runs a call point so that one failing behaviour is logged and does not stop the frame.</summary>
 internal static class Guard

@@ -1,4 +1,6 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Scenes;
+
+namespace Skyramp.Engine.Core;
 
 /// <summary>Runs the creation, activation, deactivation and destruction call points in the engine's order.</summary>
 internal static class Lifecycle

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Core;
 
 /// <summary>Finds parameterless methods by name for delayed calls and named sequences, once per type.</summary>
 internal static class MethodCache

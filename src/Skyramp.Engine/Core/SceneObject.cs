@@ -1,4 +1,7 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Scenes;
+
+namespace Skyramp.Engine.Core;
 
 /// <summary>An object of a scene: a named node with a transform, children in order and components.</summary>
 public sealed class SceneObject

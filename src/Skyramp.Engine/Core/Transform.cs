@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent.

@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Input;
 
 /// <summary>
 /// Buttons that change between frames and are read during one: a change fed in shows as down or up from the next

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyramp.Engine.Scenes;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Input;
 
 /// <summary>The running host's input.</summary>
 public static class Input

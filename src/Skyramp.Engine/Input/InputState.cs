@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Input;
 
 /// <summary>What the host feeds in each frame: keys, accelerometer, gamepad axes, the mouse.</summary>
 public sealed class InputState

@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Input;
 
 /// <summary>
 /// Keyboard keys, named as raylib names them (without the KEY_ prefix, in upper camel case), then the buttons of a

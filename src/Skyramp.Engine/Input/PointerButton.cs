@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Input;
 
 /// <summary>The buttons of a mouse, as the host feeds them.</summary>
 public enum PointerButton

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyramp.Engine.UI;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Input;
 
 /// <summary>
 /// The mouse as the host feeds it: where it is on the canvas, its buttons (a change shows as down or up in the next

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Physics;
 
 /// <summary>A box of <see cref="Size"/> centred at <see cref="Center"/> in the object's own axes.</summary>
 public sealed class BoxCollider : Collider

@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Physics;
 
 /// <summary>An unordered pair of colliders (lower id first), used as a set key without allocating.</summary>
 internal readonly struct ColliderPair : IEquatable<ColliderPair>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyramp.Engine.Core;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Physics;
 
 /// <summary>The start of a contact between two colliders, as the receiving side sees it. A value, so that contacts
 /// cost no garbage.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Physics;
 
 internal enum ContactEventKind
 {

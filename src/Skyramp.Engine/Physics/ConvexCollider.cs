@@ -1,8 +1,10 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Services;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Physics;
 
 /// <summary>The convex hull of a set of points (in the object's own axes), or of a mesh's vertices.</summary>
 public sealed class ConvexCollider : Collider

@@ -1,6 +1,6 @@
 using Jitter2.LinearMath;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Physics;
 
 /// <summary>64-bit FNV-1a over the bits of numbers, for digests that must agree between runs and machines.</summary>
 internal static class Fnv

@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Physics;
 
 /// <summary>How a force or torque given to a <see cref="Rigidbody"/> is applied.</summary>
 public enum ForceMode

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Skyramp.Engine.Rendering;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Physics;
 
 /// <summary>
 /// Static scenery made of triangles (courses, ramps). Triangles collide on their front face, counter-clockwise

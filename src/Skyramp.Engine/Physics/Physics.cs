@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyramp.Engine.Scenes;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Physics;
 
 /// <summary>Queries on the active scene's physics world.</summary>
 public static class Physics

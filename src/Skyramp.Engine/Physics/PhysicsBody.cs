@@ -1,4 +1,6 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Core;
+
+namespace Skyramp.Engine.Physics;
 
 /// <summary>One body of the world: a rigid body with its colliders, or one static collider on its own.</summary>
 internal sealed class PhysicsBody

@@ -4,8 +4,10 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Scenes;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Physics;
 
 /// <summary>
 /// The physics world of one scene, over a Jitter2 world that is created on first use. Each step: pending shape

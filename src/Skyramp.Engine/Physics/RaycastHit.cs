@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyramp.Engine.Core;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Physics;
 
 /// <summary>What a ray cast hit first.</summary>
 public struct RaycastHit

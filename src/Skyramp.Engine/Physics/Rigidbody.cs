@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jitter2.LinearMath;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Timing;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Physics;
 
 /// <summary>
 /// Makes its object move under physics. Colliders on the object and below it (down to another rigid body) form

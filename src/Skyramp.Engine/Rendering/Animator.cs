@@ -1,4 +1,7 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Timing;
+
+namespace Skyramp.Engine.Rendering;
 
 /// <summary>Animation state and parameters (floats, bools, ints, triggers) that behaviours and the renderer read.</summary>
 public sealed class Animator : Component

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.UI;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Rendering;
 
 /// <summary>A view into the scene. The active, enabled camera with the highest depth is the one drawn.</summary>
 public sealed class Camera : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Rendering;
 
 /// <summary>
 /// A short shake of a camera's view. Jolts (a landing, a crash, a hit) raise a trauma of 0 to 1 that falls away

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyramp.Engine.Core;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Rendering;
 
 /// <summary>The sun: a directional light with an ambient term.</summary>
 public sealed class Light : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyramp.Engine.Core;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Rendering;
 
 /// <summary>Triangles with per-vertex normals and colours. Bump <see cref="Version"/> after changing the arrays.</summary>
 public sealed class Mesh

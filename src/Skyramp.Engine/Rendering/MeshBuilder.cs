@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyramp.Engine.Core;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Rendering;
 
 /// <summary>Accumulates flat-shaded triangles and quads into one mesh, so a whole course can be one draw.</summary>
 public sealed class MeshBuilder

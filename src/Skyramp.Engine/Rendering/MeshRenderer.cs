@@ -1,4 +1,6 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Core;
+
+namespace Skyramp.Engine.Rendering;
 
 /// <summary>Draws a mesh at its object's transform.</summary>
 public sealed class MeshRenderer : Component

@@ -1,4 +1,6 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Scenes;
+
+namespace Skyramp.Engine.Rendering;
 
 /// <summary>
 /// How much the picture may cost, for slower computers: the game sets it from the player's choice, the renderer and

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyramp.Engine.Physics;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Rendering;
 
 /// <summary>
 /// Keeps a camera on the near side of solid scenery: each frame it casts from a pivot (the followed vehicle)

@@ -1,4 +1,7 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+
+namespace Skyramp.Engine.Scenes;
 
 /// <summary>A loaded scene: its root objects in order and its physics world.</summary>
 public sealed class Scene

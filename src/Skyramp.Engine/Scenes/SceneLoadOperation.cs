@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Scenes;
 
 /// <summary>A scene being loaded in the background; it switches in when ready.</summary>
 public sealed class SceneLoadOperation

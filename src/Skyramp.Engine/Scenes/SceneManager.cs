@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Scenes;
 
 /// <summary>The running host's scenes.</summary>
 public static class SceneManager

@@ -1,4 +1,7 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
+
+namespace Skyramp.Engine.Scenes;
 
 /// <summary>Scene registry and switching for one host.</summary>
 public sealed class SceneManagerCore

@@ -1,7 +1,8 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
+using Skyramp.Engine.Scenes;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Services;
 
 /// <summary>The app as a whole: quit, open an address, identifier, data folder and focus.</summary>
 public static class App

@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Services;
 
 /// <summary>Another game runs on the data folder.</summary>
 public sealed class DataFolderInUseException(string dataDirectory)

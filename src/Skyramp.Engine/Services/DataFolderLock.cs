@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Services;
 
 /// <summary>
 /// Keeps one game to one data folder: two games on one folder would each save over the other's progress. The

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Services;
 
 /// <summary>What a path names, told without opening it: opening a named pipe would block until a writer comes.</summary>
 internal static class FileKind

@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Services;
 
 /// <summary>What the platform does for the app: quitting and opening addresses.</summary>
 public interface IAppServices

@@ -1,4 +1,6 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Scenes;
+
+namespace Skyramp.Engine.Services;
 
 /// <summary>
 /// The engine's log: three levels, safe from any thread, to the console (stderr), the current host's file and

@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Services;
 
 /// <summary>Collects every line written in the flow of control that opened it, while it is open.</summary>
 public sealed class LogCapture : IDisposable

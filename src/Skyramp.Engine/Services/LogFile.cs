@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Services;
 
 /// <summary>
 /// One host's log file in its data folder. A file that reaches <see cref="MaxBytes"/> is renamed to

@@ -1,3 +1,3 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Services;
 
 public readonly record struct LogLine(LogLevel Level, string Message);

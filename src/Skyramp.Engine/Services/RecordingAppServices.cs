@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Services;
 
 /// <summary>Headless app services: remembers what was asked.</summary>
 public sealed class RecordingAppServices : IAppServices

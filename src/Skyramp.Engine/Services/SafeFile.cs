@@ -1,6 +1,6 @@
 using Microsoft.Win32.SafeHandles;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Services;
 
 /// <summary>
 /// The one way a file in the data folder is written. A whole-file save goes to a temporary file beside the target

@@ -1,4 +1,6 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Scenes;
+
+namespace Skyramp.Engine.Services;
 
 /// <summary>The running host's settings store.</summary>
 public static class Settings

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Services;
 
 /// <summary>
 /// Integers and floats by key, kept in a JSON file. Saves write a temporary file and rename it into place, so a

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Services;
 
 /// <summary>
 /// Reads a text file that came from outside the game (a script, a level, the vehicle list, a pushed message): only

@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Timing;
 
 /// <summary>Game and real time of one host. Physics runs in fixed steps of 0.02 s of game time.</summary>
 public sealed class Clock

@@ -1,6 +1,7 @@
 using System.Collections;
+using Skyramp.Engine.Core;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Timing;
 
 /// <summary>A running timed sequence.</summary>
 public sealed class Coroutine

@@ -1,6 +1,8 @@
 using System.Collections;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Timing;
 
 internal sealed class CoroutineRunner
 {

@@ -1,6 +1,9 @@
 using System.Reflection;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.Timing;
 
 /// <summary>Delayed and repeating calls by method name, on the game clock.</summary>
 internal sealed class Scheduler

@@ -1,4 +1,6 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Scenes;
+
+namespace Skyramp.Engine.Timing;
 
 /// <summary>The running host's clock.</summary>
 public static class Time

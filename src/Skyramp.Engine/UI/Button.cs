@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyramp.Engine.Core;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.UI;
 
 /// <summary>
 /// A pressable control. <see cref="OnClick"/> fires when a press is released over it; <see cref="OnPress"/> and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.UI;
 
 /// <summary>Marks a UI root. Canvases draw in ascending <see cref="SortOrder"/>, later ones on top.</summary>
 public sealed class Canvas : UIElement

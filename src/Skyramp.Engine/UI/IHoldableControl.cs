@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.UI;
 
 /// <summary>
 /// A control that a pointer turns or slides and holds, such as a steering wheel. Scripted input uses it to

@@ -1,4 +1,6 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Core;
+
+namespace Skyramp.Engine.UI;
 
 /// <summary>
 /// A UI control drawn as a named picture turned about its centre, such as a steering wheel. The renderer draws

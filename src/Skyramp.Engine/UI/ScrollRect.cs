@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyramp.Engine.Core;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.UI;
 
 /// <summary>A clipped viewport over a taller or wider content object, scrolled by dragging or the wheel.</summary>
 public sealed class ScrollRect : UIElement

@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.UI;
 
 /// <summary>
 /// The names of the pictures an interface image or button can show: the one list that the game's scenes and the

@@ -1,4 +1,6 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Core;
+
+namespace Skyramp.Engine.UI;
 
 public enum TextAlign
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyramp.Engine.Core;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.UI;
 
 /// <summary>Anything drawn on the canvas. <see cref="Rect"/> is relative to the nearest UI ancestor (or the canvas).</summary>
 public abstract class UIElement : Behaviour

@@ -1,4 +1,4 @@
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.UI;
 
 /// <summary>Listeners called in the order they were added.</summary>
 /// <remarks>The listeners are an array replaced when one is added or removed (while the scene is built, mostly): a

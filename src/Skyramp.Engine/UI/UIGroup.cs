@@ -1,4 +1,6 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Core;
+
+namespace Skyramp.Engine.UI;
 
 /// <summary>
 /// Fades everything drawn below its object together (<see cref="Alpha"/>). A group that is not

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.UI;
 
 /// <summary>A rectangle on the 1920×1080 reference canvas, y down.</summary>
 public readonly record struct UIRect(float X, float Y, float Width, float Height)

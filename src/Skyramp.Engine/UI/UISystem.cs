@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyramp.Engine.Core;
 
-namespace Skyramp.Engine;
+namespace Skyramp.Engine.UI;
 
 /// <summary>Routes the pointer to the topmost UI element under it and finds controls by name.</summary>
 public sealed class UISystem

@@ -1,4 +1,6 @@
-namespace Skyramp.Engine;
+using Skyramp.Engine.Scenes;
+
+namespace Skyramp.Engine.UI;
 
 /// <summary>The running host's interface controls, for game code that works them by name (keyboard shortcuts).</summary>
 public static class UserInterface

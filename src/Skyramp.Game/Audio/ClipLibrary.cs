@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Skyramp.Engine;
+using Skyramp.Engine.Audio;
 using Skyramp.Game.Audio.Synth;
 
 namespace Skyramp.Game.Audio;

@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Scenes;
 
 namespace Skyramp.Game.Core;
 

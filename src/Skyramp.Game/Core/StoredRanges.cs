@@ -1,5 +1,5 @@
 using System.Globalization;
-using Skyramp.Engine;
+using Skyramp.Engine.Services;
 using Skyramp.Game.Levels;
 
 namespace Skyramp.Game.Core;

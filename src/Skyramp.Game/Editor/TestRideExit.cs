@@ -1,4 +1,6 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Scenes;
 using Skyramp.Game.UI;
 
 namespace Skyramp.Game.Editor;

@@ -1,5 +1,5 @@
 using System.Text;
-using Skyramp.Engine;
+using Skyramp.Engine.Services;
 using Skyramp.Game.Levels;
 
 namespace Skyramp.Game.Editor;

@@ -28,14 +28,14 @@ public static class TrackRide
         var validated = draft with { AuthorTime = MathF.Round(time * 100f) / 100f };
         try
         {
-            new TrackFiles(Skyramp.Engine.App.DataDirectory).Save(validated, run.Path);
+            new TrackFiles(Skyramp.Engine.Services.App.DataDirectory).Save(validated, run.Path);
             Current = run with { Data = TrackFiles.Load(run.Path), Draft = validated };
-            Skyramp.Engine.Log.Info($"Track \"{draft.Name}\" validated: author time {validated.AuthorTime:0.00} s");
+            Skyramp.Engine.Services.Log.Info($"Track \"{draft.Name}\" validated: author time {validated.AuthorTime:0.00} s");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException)
         {
-            Skyramp.Engine.Log.Error($"Track {run.Path} not saved after its validating ride: {e.Message}");
+            Skyramp.Engine.Services.Log.Error($"Track {run.Path} not saved after its validating ride: {e.Message}");
             return false;
         }
     }

@@ -1,4 +1,6 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.Timing;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
 using Skyramp.Game.Gameplay;
 

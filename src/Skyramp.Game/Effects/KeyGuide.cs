@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Effects;

@@ -1,10 +1,16 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Timing;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Options;
 using Skyramp.Game.Racing;
 using Skyramp.Game.Vehicles.Parts;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Bicycle;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Game.Effects;
 

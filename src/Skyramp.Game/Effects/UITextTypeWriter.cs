@@ -1,5 +1,8 @@
 using System.Collections;
-using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Timing;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Effects;
 

@@ -1,5 +1,6 @@
-using Skyramp.Engine;
-using Skyramp.Vehicles;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Game.Gameplay;
 

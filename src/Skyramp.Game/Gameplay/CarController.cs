@@ -1,7 +1,12 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Timing;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
 using Skyramp.Game.Vehicles.Parts;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Car;
+using Skyramp.Vehicles.Wheel;
 
 namespace Skyramp.Game.Gameplay;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Skyramp.Engine;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Gameplay;
 

@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Audio;
 using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Gameplay;

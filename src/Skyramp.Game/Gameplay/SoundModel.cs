@@ -1,4 +1,5 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Core;
 
 namespace Skyramp.Game.Gameplay;
 

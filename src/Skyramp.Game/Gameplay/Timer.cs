@@ -1,4 +1,5 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Gameplay;
 
@@ -38,7 +39,7 @@ public class Timer : GameElements, IResettable
 
     public void updateTime()
     {
-        float dt = Engine.Time.DeltaTime;
+        float dt = Engine.Timing.Time.DeltaTime;
         timeStart -= dt;
         TimeConsumeInLevel += dt;
         ShowTime(timerText, timeStart, ref _shownRemaining);

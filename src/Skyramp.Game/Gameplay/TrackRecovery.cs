@@ -1,7 +1,10 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Timing;
 using Skyramp.Game.Vehicles.Parts;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Bicycle;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Game.Gameplay;
 

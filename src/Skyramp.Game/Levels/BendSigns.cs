@@ -1,5 +1,6 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Rendering;
 
 namespace Skyramp.Game.Levels;
 

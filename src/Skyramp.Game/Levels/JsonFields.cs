@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 
 namespace Skyramp.Game.Levels;
 
@@ -183,7 +183,7 @@ internal sealed class JsonFields
         if (!TryGet(key, out var v)) return fallback;
         // Level files write opaque colours only: "#rrggbb".
         string text = v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
-        if (text.Length != 7 || text[0] != '#' || !Skyramp.Engine.Color.TryParse(text, out var c))
+        if (text.Length != 7 || text[0] != '#' || !Skyramp.Engine.Core.Color.TryParse(text, out var c))
             throw Error(key, $"expected a colour like \"#ff8800\", found {Describe(v)}");
         return c;
     }

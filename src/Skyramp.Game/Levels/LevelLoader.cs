@@ -88,7 +88,7 @@ public static class LevelLoader
         string text;
         try
         {
-            text = Skyramp.Engine.TextFile.Read(path, MaxFileBytes);
+            text = Skyramp.Engine.Services.TextFile.Read(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 
 namespace Skyramp.Game.Levels;
 

@@ -206,7 +206,7 @@ internal static class LevelPieceReader
     }
 
 
-    private static LevelPiece ReadCurve(JsonFields f, string id, Engine.Color color, Engine.Color accent)
+    private static LevelPiece ReadCurve(JsonFields f, string id, Engine.Core.Color color, Engine.Core.Color accent)
     {
         float angle = f.Positive("angle");
         if (angle > 1080f) throw f.Error("angle", $"must be at most 1080 degrees (three turns), found {angle:0.#}");

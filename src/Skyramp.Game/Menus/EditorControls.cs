@@ -1,5 +1,7 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Timing;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Editor;
 using Skyramp.Game.UI;
 

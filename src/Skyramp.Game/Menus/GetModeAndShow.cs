@@ -1,4 +1,6 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Menus;

@@ -1,4 +1,5 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Menus;
 

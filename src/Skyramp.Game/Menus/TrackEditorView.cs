@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Editor;
 using Skyramp.Game.Levels;
 using Skyramp.Game.UI;

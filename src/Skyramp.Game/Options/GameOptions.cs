@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Rendering;
 
 namespace Skyramp.Game.Options;
 

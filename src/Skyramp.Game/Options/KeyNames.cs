@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Input;
 
 namespace Skyramp.Game.Options;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Skyramp.Engine;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Services;
 
 namespace Skyramp.Game.Options;
 

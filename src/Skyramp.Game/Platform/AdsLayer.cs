@@ -1,6 +1,6 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 using Skyramp.Game.Core;
-using Skyramp.Sdk;
+using Skyramp.Sdk.Ads;
 
 namespace Skyramp.Game.Platform;
 

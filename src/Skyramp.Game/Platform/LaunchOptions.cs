@@ -34,7 +34,7 @@ public sealed class LaunchOptions
     public bool Version { get; private set; }
 
     /// <summary>The line --version prints.</summary>
-    public static string VersionLine(string program) => $"{program} {Skyramp.Engine.App.Version}";
+    public static string VersionLine(string program) => $"{program} {Skyramp.Engine.Services.App.Version}";
 
     /// <summary>Longest time an option or a script line may name: a day. Anything longer is a typo, and NaN or
     /// a huge number would make a run that never ends.</summary>

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Skyramp.Engine;
+using Skyramp.Engine.Services;
 using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Platform;

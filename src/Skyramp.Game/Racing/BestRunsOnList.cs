@@ -1,5 +1,8 @@
 using System.Globalization;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
 using Skyramp.Game.Levels;
 using Skyramp.Game.Menus;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Racing;
 

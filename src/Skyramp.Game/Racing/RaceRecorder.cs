@@ -1,4 +1,5 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Timing;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Racing.Ghosts;
 

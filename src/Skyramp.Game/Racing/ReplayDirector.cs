@@ -1,5 +1,9 @@
 using System.Globalization;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Timing;
 using Skyramp.Game.Editor;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Menus;

@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Timing;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Options;
 

@@ -1,10 +1,14 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.Timing;
 using Skyramp.Game.Core;
 using Skyramp.Game.Editor;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Racing.Ghosts;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Bicycle;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Game.Racing;
 

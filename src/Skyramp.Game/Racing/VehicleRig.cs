@@ -1,6 +1,7 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Rendering;
 using Skyramp.Game.Racing.Ghosts;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Bicycle;
 
 namespace Skyramp.Game.Racing;
 

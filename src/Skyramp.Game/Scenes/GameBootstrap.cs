@@ -1,4 +1,6 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
 using Skyramp.Game.Core;
 using Skyramp.Game.Editor;
 using Skyramp.Game.Levels;

@@ -1,8 +1,13 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Scenes;
 using Skyramp.Game.Racing;
 using Skyramp.Game.Shop;
-using Skyramp.Sdk;
-using Skyramp.Vehicles;
+using Skyramp.Sdk.Ads;
+using Skyramp.Sdk.Services;
+using Skyramp.Vehicles.Bicycle;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Game.Scripting;
 

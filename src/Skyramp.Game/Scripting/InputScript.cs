@@ -1,5 +1,7 @@
 using System.Globalization;
-using Skyramp.Engine;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Platform;
 
 namespace Skyramp.Game.Scripting;

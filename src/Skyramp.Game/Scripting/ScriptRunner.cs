@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Scripting;
 

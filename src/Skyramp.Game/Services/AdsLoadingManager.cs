@@ -1,5 +1,7 @@
 using System.Collections;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.Timing;
 using Skyramp.Game.Core;
 using Skyramp.Game.Platform;
 

@@ -1,5 +1,5 @@
 using Skyramp.Game.Core;
-using Skyramp.Sdk;
+using Skyramp.Sdk.Services;
 
 namespace Skyramp.Game.Services;
 

@@ -1,7 +1,7 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 using Skyramp.Game.Core;
 using Skyramp.Game.Platform;
-using Skyramp.Sdk;
+using Skyramp.Sdk.Ads;
 
 namespace Skyramp.Game.Services;
 

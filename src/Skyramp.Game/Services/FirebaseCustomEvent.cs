@@ -1,6 +1,7 @@
 using System.Globalization;
-using Skyramp.Engine;
-using Skyramp.Sdk;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.UI;
+using Skyramp.Sdk.Services;
 
 namespace Skyramp.Game.Services;
 

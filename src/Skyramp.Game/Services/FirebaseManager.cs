@@ -1,7 +1,8 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 using Skyramp.Game.Core;
 using Skyramp.Game.Platform;
 using Skyramp.Sdk;
+using Skyramp.Sdk.Services;
 
 namespace Skyramp.Game.Services;
 

@@ -1,4 +1,5 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
 using Skyramp.Game.Core;
 using Skyramp.Game.Platform;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Skyramp.Engine;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Services;

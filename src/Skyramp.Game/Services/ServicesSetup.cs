@@ -1,7 +1,13 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
 using Skyramp.Game.Platform;
 using Skyramp.Sdk;
+using Skyramp.Sdk.Ads;
+using Skyramp.Sdk.Services;
 
 namespace Skyramp.Game.Services;
 

@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Services;
 using Skyramp.Game.Platform;
 
 namespace Skyramp.Game.Services;

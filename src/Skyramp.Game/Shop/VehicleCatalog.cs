@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
 using Skyramp.Game.Core;
 
 namespace Skyramp.Game.Shop;

@@ -1,8 +1,8 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 using Skyramp.Game.Core;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Vehicles.Parts;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Wheel;
 
 namespace Skyramp.Game.Vehicles;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Skyramp.Engine;
-using Skyramp.Vehicles;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Timing;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Game.Vehicles;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Audio;
 using Skyramp.Game.Core;
 using Skyramp.Game.Gameplay;
@@ -7,7 +9,9 @@ using Skyramp.Game.Options;
 using Skyramp.Game.Services;
 using Skyramp.Game.UI;
 using Skyramp.Game.Vehicles.Parts;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Bicycle;
+using Skyramp.Vehicles.Car;
+using Skyramp.Vehicles.Wheel;
 
 namespace Skyramp.Game.Vehicles;
 

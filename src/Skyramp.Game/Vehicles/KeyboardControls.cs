@@ -1,9 +1,12 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Timing;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
 using Skyramp.Game.Options;
 using Skyramp.Game.UI;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Wheel;
 
 namespace Skyramp.Game.Vehicles;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Timing;
 using Skyramp.Game.Gameplay;
 
 namespace Skyramp.Game.Vehicles;

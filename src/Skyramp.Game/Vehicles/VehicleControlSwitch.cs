@@ -1,7 +1,8 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Vehicles.Parts;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Bicycle;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Game.Vehicles;
 

@@ -1,4 +1,4 @@
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Ads;
 
 /// <summary>The names under which requests that reached the SDK are recorded.</summary>
 public static class AdRequest

@@ -1,6 +1,7 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.UI;
 
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Ads;
 
 /// <summary>The ad slots as engine UI on a canvas above everything the game draws.</summary>
 internal sealed class AdsOverlay

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Timing;
+using Skyramp.Engine.UI;
 
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Ads;
 
 /// <summary>
 /// The offline ads mediation SDK. Every ad is one of the game's own promotional cards, drawn on a persistent canvas

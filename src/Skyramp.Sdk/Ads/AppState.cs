@@ -1,4 +1,4 @@
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Ads;
 
 /// <summary>Whether the whole app is in front of the player.</summary>
 public enum AppState

@@ -1,4 +1,4 @@
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Ads;
 
 public enum FullScreenAdKind
 {

@@ -1,6 +1,6 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Ads;
 
 /// <summary>One of the game's own promotional cards, shown in every ad slot (no outside content).</summary>
 public sealed record PromoCard(string Title, string Body, Color Color)

@@ -1,4 +1,4 @@
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Ads;
 
 /// <summary>The full-screen ad on show: its kind, who hears when it ends, and how long it has run.</summary>
 internal sealed class ShownAd(FullScreenAdKind kind, Action? onClose, Action<bool>? onReward)

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Services;
 
 /// <summary>The analytics service: each event becomes one JSON line in the data folder.</summary>
 public static class Analytics
@@ -48,7 +48,7 @@ public static class Analytics
             {
                 // Analytics must never stop the game; say it once and keep the events in memory.
                 s.FileFailed = true;
-                Skyramp.Engine.Log.Warning($"Analytics: cannot write {path}: {ex.Message}");
+                Skyramp.Engine.Services.Log.Warning($"Analytics: cannot write {path}: {ex.Message}");
             }
         }
     }
@@ -61,7 +61,7 @@ public static class Analytics
         Write(w, e);
         w.Flush();
         System.Buffers.BuffersExtensions.Write(s.Line, "\n"u8);
-        using var file = Skyramp.Engine.SafeFile.OpenAppend(SkyrampSdk.DataDirectory, path);
+        using var file = Skyramp.Engine.Services.SafeFile.OpenAppend(SkyrampSdk.DataDirectory, path);
         file.Write(s.Line.WrittenSpan);
     }
 

@@ -1,3 +1,3 @@
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Services;
 
 public sealed record AnalyticsEvent(string Name, IReadOnlyList<Parameter> Parameters);

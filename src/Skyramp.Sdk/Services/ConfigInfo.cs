@@ -1,4 +1,4 @@
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Services;
 
 /// <summary>The outcome of the latest fetch call.</summary>
 public sealed record ConfigInfo(

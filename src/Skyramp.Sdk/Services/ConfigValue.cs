@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Services;
 
 /// <summary>A remote-configuration value, kept as text and read as the caller needs it.</summary>
 public readonly record struct ConfigValue(string StringValue, ValueSource Source)

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Services;
 
 /// <summary>Crash reports: one JSON file per report in the data folder's "crashes" folder.</summary>
 public static class CrashReporter
@@ -117,14 +117,14 @@ public static class CrashReporter
             var now = DateTime.UtcNow;
             var name = $"crash-{now:yyyyMMdd-HHmmss-fff}-{Interlocked.Increment(ref _sequence)}-{Guid.NewGuid().ToString("N")[..8]}.json";
             var path = Path.Combine(dir, name);
-            Skyramp.Engine.SafeFile.Write(dataDirectory, path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(Json(e, fatal, now)));
+            Skyramp.Engine.Services.SafeFile.Write(dataDirectory, path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(Json(e, fatal, now)));
             Interlocked.Increment(ref state.Written);
             Prune(dir);
             return path;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Skyramp.Engine.Log.Error($"Crash report could not be written: {ex.Message}");
+            Skyramp.Engine.Services.Log.Error($"Crash report could not be written: {ex.Message}");
             return null;
         }
     }
@@ -137,7 +137,7 @@ public static class CrashReporter
             w.WriteStartObject();
             w.WriteBoolean("fatal", fatal);
             w.WriteString("time", when);
-            w.WriteString("version", Skyramp.Engine.App.Version);
+            w.WriteString("version", Skyramp.Engine.Services.App.Version);
             w.WriteString("type", e.GetType().FullName);
             w.WriteString("message", e.Message);
             w.WriteString("stackTrace", e.StackTrace ?? "");

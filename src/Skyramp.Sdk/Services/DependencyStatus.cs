@@ -1,4 +1,4 @@
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Services;
 
 /// <summary>Whether the service client can run, and if not, why.</summary>
 public enum DependencyStatus

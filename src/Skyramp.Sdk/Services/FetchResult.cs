@@ -1,4 +1,4 @@
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Services;
 
 /// <summary>What one download brought: values, or why not, and how long the server asked to wait.</summary>
 internal sealed record FetchResult(Dictionary<string, string>? Values, RemoteConfigFetchException? Failure, TimeSpan? RetryAfter)

@@ -1,4 +1,4 @@
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Services;
 
 public sealed class MessageReceivedEventArgs(PushMessage message) : EventArgs
 {

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Skyramp.Engine;
+using Skyramp.Engine.Services;
 
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Services;
 
 /// <summary>
 /// Push messaging: a registration token kept in the data folder, and messages picked up from the inbox folder

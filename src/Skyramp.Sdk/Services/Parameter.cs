@@ -1,4 +1,4 @@
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Services;
 
 /// <summary>An analytics parameter: a name and a text value.</summary>
 public readonly record struct Parameter(string Name, string Value)

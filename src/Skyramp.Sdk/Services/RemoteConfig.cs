@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Text.Json;
 
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Services;
 
 /// <summary>
 /// Remote configuration: defaults, fetch (over HTTP or from a file address) with a cache expiration and a
@@ -109,7 +109,7 @@ public sealed class RemoteConfig
             if (result.Failure is { } f)
             {
                 // The caller sees only a reason; the log says which address failed and how.
-                Skyramp.Engine.Log.Warning("Remote configuration not fetched: " + f.Message);
+                Skyramp.Engine.Services.Log.Warning("Remote configuration not fetched: " + f.Message);
                 throw f;
             }
         });
@@ -199,8 +199,8 @@ public sealed class RemoteConfig
     private static FetchResult FromFile(string path)
     {
         if (!File.Exists(path) && !Directory.Exists(path)) return FetchResult.Fail(FetchFailureReason.Error, $"no file '{path}'");
-        try { return Parse(Skyramp.Engine.TextFile.Read(path, MaxBytes), path); }
-        catch (Skyramp.Engine.RefusedFileException e) { return FetchResult.Fail(FetchFailureReason.Invalid, $"'{path}': {e.Message}"); }
+        try { return Parse(Skyramp.Engine.Services.TextFile.Read(path, MaxBytes), path); }
+        catch (Skyramp.Engine.Services.RefusedFileException e) { return FetchResult.Fail(FetchFailureReason.Invalid, $"'{path}': {e.Message}"); }
     }
 
     private FetchResult FromServer(Uri uri)

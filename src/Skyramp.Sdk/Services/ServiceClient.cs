@@ -1,4 +1,4 @@
-namespace Skyramp.Sdk;
+namespace Skyramp.Sdk.Services;
 
 /// <summary>The core that analytics, remote configuration, messaging and crash reports share.</summary>
 public static class ServiceClient
@@ -41,7 +41,7 @@ public static class ServiceClient
         {
             try
             {
-                Skyramp.Engine.SafeFile.Probe(dir, Path.Combine(dir, ".services.probe"));
+                Skyramp.Engine.Services.SafeFile.Probe(dir, Path.Combine(dir, ".services.probe"));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {

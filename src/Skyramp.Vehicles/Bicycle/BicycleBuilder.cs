@@ -1,7 +1,9 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
 
-namespace Skyramp.Vehicles;
+namespace Skyramp.Vehicles.Bicycle;
 
 /// <summary>
 /// Assembles a ridable bicycle: the control record, the simulation, its rigid body and colliders, the drawn frame

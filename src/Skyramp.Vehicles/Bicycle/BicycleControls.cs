@@ -1,6 +1,6 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 
-namespace Skyramp.Vehicles;
+namespace Skyramp.Vehicles.Bicycle;
 
 /// <summary>
 /// The control values of one bicycle. The game writes them from its controls; <see cref="BicycleSimulation"/> on

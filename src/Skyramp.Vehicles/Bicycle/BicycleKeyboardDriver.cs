@@ -1,6 +1,8 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Timing;
 
-namespace Skyramp.Vehicles;
+namespace Skyramp.Vehicles.Bicycle;
 
 /// <summary>
 /// Rides a bicycle from the keyboard, for trying the package on its own: Up/W pedal (Left Shift for full power),

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Timing;
 
-namespace Skyramp.Vehicles;
+namespace Skyramp.Vehicles.Bicycle;
 
 /// <summary>
 /// Poses the rider from its <see cref="Animator"/>: the float "lean" tips the upper body into the turn (positive

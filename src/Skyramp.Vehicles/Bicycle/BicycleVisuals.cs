@@ -1,7 +1,7 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 
-namespace Skyramp.Vehicles;
+namespace Skyramp.Vehicles.Bicycle;
 
 /// <summary>
 /// Turns the drawn wheels with the speed and keeps them where the suspension has them. The drawn bicycle hangs

@@ -1,4 +1,4 @@
-namespace Skyramp.Vehicles;
+namespace Skyramp.Vehicles.Bicycle;
 
 /// <summary>What the simulation keeps of one ray-cast wheel between steps.</summary>
 internal sealed class BicycleWheel(float z, float radius)

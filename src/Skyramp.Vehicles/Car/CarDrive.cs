@@ -1,7 +1,9 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Timing;
 
-namespace Skyramp.Vehicles;
+namespace Skyramp.Vehicles.Car;
 
 /// <summary>
 /// An arcade car on four ray-cast wheels. Each physics step it reads <see cref="steerAmount"/>,

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Timing;
 
-namespace Skyramp.Vehicles;
+namespace Skyramp.Vehicles.Car;
 
 /// <summary>
 /// A chase camera for the car: it eases to a place behind and above <see cref="trackTarget"/> and looks at it. The

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
 
-namespace Skyramp.Vehicles;
+namespace Skyramp.Vehicles.Car;
 
 /// <summary>
 /// One ray-cast wheel of a <see cref="CarDrive"/>: where its suspension is mounted and what it touched in the last

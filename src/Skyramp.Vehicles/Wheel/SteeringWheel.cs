@@ -1,7 +1,9 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Timing;
+using Skyramp.Engine.UI;
 
-namespace Skyramp.Vehicles;
+namespace Skyramp.Vehicles.Wheel;
 
 /// <summary>
 /// An on-screen steering wheel. The pointer turns it by dragging around its centre (clockwise steers right); let go,

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Timing;
 
 namespace Skyramp.Engine.Tests.Physics;
 
@@ -221,23 +224,23 @@ public class PhysicsWorldTests
             crate = Box("Crate", new Vector3(3, 1, 0), new Vector3(2, 2, 2), mass: 1f).GetComponent<Rigidbody>()!;
             crate.IsKinematic = true;
         });
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var hit));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var hit));
         Assert.Equal("Ground", hit.Collider!.Name);
         Assert.Equal(10f, hit.Distance, 2);
         Assert.Equal(0f, hit.Point.Y, 2);
         Assert.Equal(1f, hit.Normal.Y, 2);
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out hit, hitTriggers: true));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out hit, hitTriggers: true));
         Assert.Equal("Zone", hit.Collider!.Name);
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, 20f, out hit));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, 20f, out hit));
         Assert.Equal("Crate", hit.Collider!.Name);
         Assert.Same(crate, hit.Rigidbody);
-        Assert.True(Engine.Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, 20f, out hit, ignore: crate));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, 20f, out hit, ignore: crate));
         Assert.Equal("Ground", hit.Collider!.Name);
 
-        Assert.False(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 5f, out _), "too short");
-        Assert.False(Engine.Physics.Raycast(new Vector3(0, 10, 0), Vector3.UnitY, 50f, out _), "pointing away");
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 5f, out _), "too short");
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), Vector3.UnitY, 50f, out _), "pointing away");
     }
 
     [Fact]
@@ -277,7 +280,7 @@ public class PhysicsWorldTests
 
         gate!.SetActive(false);
         Assert.False(gate.GetComponent<BoxCollider>()!.IsInWorld);
-        Assert.False(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 8.5f, out _, hitTriggers: true));
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 8.5f, out _, hitTriggers: true));
         rb.Velocity = new Vector3(6, 0, 0);
         host.RunSeconds(2f, Step);
         Assert.DoesNotContain(rider.GetComponent<ContactRecorder>()!.Events, e => e.Contains("Gate"));
@@ -309,13 +312,13 @@ public class PhysicsWorldTests
             crate = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
         });
         host.RunSeconds(3f, Step);   // long enough for a sleeping engine to put the crate to sleep
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitZ, 20f, out var hit));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitZ, 20f, out var hit));
         Assert.Equal(9.5f, hit.Distance, 2);
 
         wall!.Transform.Position = new Vector3(0, 1, 10);
         host.RunFrames(1, Step);
-        Assert.False(Engine.Physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitZ, 20f, out _));
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 20f, out hit));
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitZ, 20f, out _));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 20f, out hit));
         Assert.Equal("Wall", hit.Collider!.Name);
 
         // A script's push still moves the resting crate, and the moved wall stops it.
@@ -336,11 +339,11 @@ public class PhysicsWorldTests
         using var host = TestHost.WithScene(_ => Ground());
         host.Scenes.Register("Empty", scene => _ = new SceneObject("Nothing"));
         var first = host.Scenes.ActiveScene.Physics;
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f));
         host.Scenes.LoadNow("Empty");
         Assert.True(first.IsDisposed);
         Assert.NotSame(first, host.Scenes.ActiveScene.Physics);
-        Assert.False(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f));
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f));
     }
 
     /// <summary>A body of two boxes, the second one a child: the body slides and bounces with the grippier and the

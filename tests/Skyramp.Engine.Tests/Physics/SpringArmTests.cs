@@ -1,4 +1,7 @@
 using System.Numerics;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
 
 namespace Skyramp.Engine.Tests.Physics;
 

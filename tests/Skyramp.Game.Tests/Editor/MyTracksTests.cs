@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Editor;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Skyramp.Game;
-using Skyramp.TestSupport;
 
 namespace Skyramp.Game.Tests.Editor;
 

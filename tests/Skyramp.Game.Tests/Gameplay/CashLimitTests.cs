@@ -1,5 +1,4 @@
-using Skyramp.Engine;
-using Skyramp.Game.Tests.Menus;
+using Skyramp.Engine.Services;
 
 namespace Skyramp.Game.Tests.Gameplay;
 

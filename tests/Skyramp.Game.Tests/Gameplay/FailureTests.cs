@@ -1,4 +1,5 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Timing;
 
 namespace Skyramp.Game.Tests.Gameplay;
 

@@ -1,4 +1,6 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
 
 namespace Skyramp.Game.Tests.Gameplay;
 

@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Timing;
 
 namespace Skyramp.Game.Tests.Gameplay;
 

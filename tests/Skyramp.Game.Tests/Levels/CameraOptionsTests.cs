@@ -1,6 +1,6 @@
 using System.Numerics;
-using Skyramp.Engine;
-using Skyramp.Vehicles;
+using Skyramp.Engine.Rendering;
+using Skyramp.Vehicles.Bicycle;
 
 namespace Skyramp.Game.Tests.Levels;
 

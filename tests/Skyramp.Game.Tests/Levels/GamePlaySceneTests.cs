@@ -1,4 +1,7 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Levels;
 
@@ -83,9 +86,9 @@ public class GamePlaySceneTests
     public void The_hud_and_the_offers_stay_clear_of_the_banners_and_of_the_result_titles()
     {
         using var g = new GamePlayHost();
-        var banner = new UIRect(0, 0, Skyramp.Sdk.AdsSdk.AdaptiveBannerSize.X, Skyramp.Sdk.AdsSdk.AdaptiveBannerSize.Y);
-        var largeBanner = new UIRect(1920 - Skyramp.Sdk.AdsSdk.MediumRectangleSize.X - 20, 1080 - Skyramp.Sdk.AdsSdk.MediumRectangleSize.Y - 20,
-            Skyramp.Sdk.AdsSdk.MediumRectangleSize.X + 20, Skyramp.Sdk.AdsSdk.MediumRectangleSize.Y + 20);
+        var banner = new UIRect(0, 0, Skyramp.Sdk.Ads.AdsSdk.AdaptiveBannerSize.X, Skyramp.Sdk.Ads.AdsSdk.AdaptiveBannerSize.Y);
+        var largeBanner = new UIRect(1920 - Skyramp.Sdk.Ads.AdsSdk.MediumRectangleSize.X - 20, 1080 - Skyramp.Sdk.Ads.AdsSdk.MediumRectangleSize.Y - 20,
+            Skyramp.Sdk.Ads.AdsSdk.MediumRectangleSize.X + 20, Skyramp.Sdk.Ads.AdsSdk.MediumRectangleSize.Y + 20);
 
         foreach (var name in new[] { "TimerBox", "CashDisplay", "Pause" })
             Assert.False(Overlap(RectOf(g.Find(name)), banner), $"{name} lies under the top banner");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Levels;
 

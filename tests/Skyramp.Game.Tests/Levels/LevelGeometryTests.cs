@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyramp.Game;
 
 namespace Skyramp.Game.Tests.Levels;
 
@@ -207,8 +206,8 @@ public class LevelGeometryTests
             Turn = piece.Turn,
             Bank = piece.Bank,
             Slope = piece.Slope,
-            Color = new Engine.Color(0x80, 0x80, 0x80),
-            Accent = new Engine.Color(0xff, 0xff, 0xff),
+            Color = new Engine.Core.Color(0x80, 0x80, 0x80),
+            Accent = new Engine.Core.Color(0xff, 0xff, 0xff),
         };
         var slabs = LevelGeometry.Build(piece);
         var sheet = LevelGeometry.Surface(piece);
@@ -263,7 +262,7 @@ public class LevelGeometryTests
     {
         var curve = BankedCurve(bank, angle, radius, turn: 1);
         var sheet = LevelGeometry.Surface(curve)!;
-        var drawn = new Skyramp.Engine.MeshBuilder();
+        var drawn = new Skyramp.Engine.Rendering.MeshBuilder();
         SlabPainter.PaintSheet(drawn, sheet, curve.Color, curve.Accent, curve.Thickness);
         var mesh = drawn.Build();
         int stations = sheet.Vertices.Length / 2;
@@ -302,8 +301,8 @@ public class LevelGeometryTests
         Width = 9,
         Bank = bank,
         Thickness = 1f,
-        Color = new Skyramp.Engine.Color(40, 150, 140),
-        Accent = new Skyramp.Engine.Color(240, 200, 240),
+        Color = new Skyramp.Engine.Core.Color(40, 150, 140),
+        Accent = new Skyramp.Engine.Core.Color(240, 200, 240),
     };
 
     [Theory]
@@ -313,10 +312,10 @@ public class LevelGeometryTests
     public void A_track_and_its_scenery_are_drawn_in_parts_each_with_a_plainer_look_for_afar_that_covers_the_same_ground(int index)
     {
         using var host = new Skyramp.Engine.GameHost(new Skyramp.Engine.HostOptions { LogToFile = false });
-        var level = LevelObjectBuilder.Build(LevelLoader.LoadIndex(index), new Skyramp.Engine.SceneObject("Root"), "Level", presentation: LevelPresentation.Attach).Root;
+        var level = LevelObjectBuilder.Build(LevelLoader.LoadIndex(index), new Skyramp.Engine.Core.SceneObject("Root"), "Level", presentation: LevelPresentation.Attach).Root;
         foreach (var group in new[] { "Track", "Scenery" })
         {
-            var parts = level.FindChild(group)!.Children.Select(c => c.GetComponent<Skyramp.Engine.MeshRenderer>()).OfType<Skyramp.Engine.MeshRenderer>().ToList();
+            var parts = level.FindChild(group)!.Children.Select(c => c.GetComponent<Skyramp.Engine.Rendering.MeshRenderer>()).OfType<Skyramp.Engine.Rendering.MeshRenderer>().ToList();
             Assert.True(parts.Count > 1, $"level {index}: its {group} is one part");
             int near = 0, far = 0;
             foreach (var part in parts)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyramp.Game;
 
 namespace Skyramp.Game.Tests.Levels;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Levels;
 
@@ -48,7 +52,7 @@ public class RideEffectsTests
         g.Seconds(1f);
         var fx = Effects(g);
         var main = g.Find("Main Camera");
-        var shake = main.GetComponent<Skyramp.Vehicles.BicycleFollowCamera>()!.Shake!;
+        var shake = main.GetComponent<Skyramp.Vehicles.Bicycle.BicycleFollowCamera>()!.Shake!;
         Assert.Same(fx.Shake, shake);
         if (c == ShakeCase.InReplay)
         {
@@ -140,7 +144,7 @@ public class RideEffectsTests
         g.Click("Ok");
         g.Seconds(0.5f);
         var fx = Effects(g);
-        var bike = g.Find("Vehicle0").GetComponent<Skyramp.Vehicles.BicycleSimulation>()!;
+        var bike = g.Find("Vehicle0").GetComponent<Skyramp.Vehicles.Bicycle.BicycleSimulation>()!;
         bike.Crash();
         g.Frames(2);
         Assert.Equal(1, fx.Crashes);

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Services;
 
 namespace Skyramp.Game.Tests.Levels;
 

@@ -1,4 +1,8 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Timing;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Menus;
 

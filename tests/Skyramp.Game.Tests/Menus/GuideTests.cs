@@ -1,4 +1,5 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Menus;
 

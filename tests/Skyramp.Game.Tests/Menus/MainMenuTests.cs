@@ -1,4 +1,7 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Menus;
 

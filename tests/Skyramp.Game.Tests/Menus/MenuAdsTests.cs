@@ -1,5 +1,6 @@
-using Skyramp.Engine;
-using Skyramp.Sdk;
+using Skyramp.Engine.Services;
+using Skyramp.Sdk.Ads;
+using Skyramp.Sdk.Services;
 
 namespace Skyramp.Game.Tests.Menus;
 

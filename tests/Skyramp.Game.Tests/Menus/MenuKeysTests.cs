@@ -1,4 +1,6 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Menus;
 
@@ -33,11 +35,11 @@ public class MenuKeysTests
         host.RunSeconds(0.5f); // the ads SDK comes up
         var shown = host.Scenes.ActiveScene;
         host.Click(video);
-        Assert.NotNull(Skyramp.Sdk.AdsSdk.FullScreenShowing);
+        Assert.NotNull(Skyramp.Sdk.Ads.AdsSdk.FullScreenShowing);
         int cash = Settings.GetInt(Prefs.Cash);
         host.TapKey(key);
         Assert.Same(shown, host.Scenes.ActiveScene);
-        Assert.Null(Skyramp.Sdk.AdsSdk.FullScreenShowing); // closed early: no reward
+        Assert.Null(Skyramp.Sdk.Ads.AdsSdk.FullScreenShowing); // closed early: no reward
         Assert.Equal(cash, Settings.GetInt(Prefs.Cash));
     }
 

@@ -1,4 +1,6 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Timing;
 
 namespace Skyramp.Game.Tests.Menus;
 

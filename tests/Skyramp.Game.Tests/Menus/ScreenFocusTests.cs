@@ -1,4 +1,8 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Menus;
 

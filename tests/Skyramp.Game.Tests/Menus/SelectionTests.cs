@@ -1,4 +1,7 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Menus;
 
@@ -296,7 +299,7 @@ public class SelectionTests
         var button = o.AddComponent<Button>();
         o.AddComponent<WatchVideo>().level = 3;
         o.SetActive(true);
-        int Asked() => Skyramp.Sdk.AdsSdk.Requests.Count(r => r == Skyramp.Sdk.AdRequest.RewardedInterstitial);
+        int Asked() => Skyramp.Sdk.Ads.AdsSdk.Requests.Count(r => r == Skyramp.Sdk.Ads.AdRequest.RewardedInterstitial);
 
         o.SetActive(false); // hidden and shown again: still one listener
         o.SetActive(true);

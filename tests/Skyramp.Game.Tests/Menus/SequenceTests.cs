@@ -1,6 +1,9 @@
 using System.Numerics;
 using Skyramp.Engine;
-using Skyramp.Game.Tests.Gameplay;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.Timing;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Menus;
 

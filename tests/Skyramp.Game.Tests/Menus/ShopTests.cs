@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using Skyramp.Engine;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.Timing;
 
 namespace Skyramp.Game.Tests.Menus;
 

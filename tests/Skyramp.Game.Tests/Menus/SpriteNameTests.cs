@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Menus;
 

@@ -1,5 +1,8 @@
 using Skyramp.Engine;
-using Skyramp.Vehicles;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
+using Skyramp.Vehicles.Bicycle;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Game.Tests.Menus;
 

@@ -1,5 +1,9 @@
 using System.Text.Json.Nodes;
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Services;
 
 namespace Skyramp.Game.Tests.Options;
 

@@ -1,5 +1,6 @@
 using Skyramp.Engine;
-using Skyramp.Game.Tests.Menus;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Options;
 

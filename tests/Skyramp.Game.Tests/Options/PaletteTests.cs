@@ -1,4 +1,6 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Rendering;
 
 namespace Skyramp.Game.Tests.Options;
 

@@ -1,4 +1,5 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
 
 namespace Skyramp.Game.Tests.Options;
 
@@ -25,31 +26,31 @@ public sealed class RemappedControlsTests : IDisposable
     public void A_rebound_key_drives_its_control_and_the_key_it_replaced_no_longer_does()
     {
         var keys = PlayerOptions.Current.Controls;
-        keys.Bind(GameAction.Accelerate, 0, Engine.Key.I);
-        keys.Bind(GameAction.Stunt, 0, Engine.Key.LeftShift);
-        Key(Engine.Key.Up, true);
+        keys.Bind(GameAction.Accelerate, 0, Engine.Input.Key.I);
+        keys.Bind(GameAction.Stunt, 0, Engine.Input.Key.LeftShift);
+        Key(Engine.Input.Key.Up, true);
         Assert.Equal(0f, _f.Drive.throttleAmount);
-        Key(Engine.Key.I, true);
+        Key(Engine.Input.Key.I, true);
         Assert.Equal(1f, _f.Drive.throttleAmount);
-        Key(Engine.Key.I, false);
+        Key(Engine.Input.Key.I, false);
         Assert.Equal(0f, _f.Drive.throttleAmount);
-        Key(Engine.Key.LeftShift, true);
+        Key(Engine.Input.Key.LeftShift, true);
         Assert.Equal(1f, _f.Drive.handbrakeAmount);
     }
 
     [Fact]
     public void Gamepad_buttons_drive_their_actions_and_a_rebound_button_moves_with_its_binding()
     {
-        Key(Engine.Key.GamepadRightTrigger, true);
-        Key(Engine.Key.GamepadLeft, true);
+        Key(Engine.Input.Key.GamepadRightTrigger, true);
+        Key(Engine.Input.Key.GamepadLeft, true);
         Assert.Equal((1f, -1f), (_f.Drive.throttleAmount, _f.Drive.steerAmount));
-        Key(Engine.Key.GamepadRightTrigger, false);
-        Key(Engine.Key.GamepadLeft, false);
+        Key(Engine.Input.Key.GamepadRightTrigger, false);
+        Key(Engine.Input.Key.GamepadLeft, false);
 
-        PlayerOptions.Current.Controls.Bind(GameAction.Accelerate, ControlBindings.PadSlot, Engine.Key.GamepadRightBumper);
-        Key(Engine.Key.GamepadRightTrigger, true);
+        PlayerOptions.Current.Controls.Bind(GameAction.Accelerate, ControlBindings.PadSlot, Engine.Input.Key.GamepadRightBumper);
+        Key(Engine.Input.Key.GamepadRightTrigger, true);
         Assert.Equal(0f, _f.Drive.throttleAmount);
-        Key(Engine.Key.GamepadRightBumper, true);
+        Key(Engine.Input.Key.GamepadRightBumper, true);
         Assert.Equal(1f, _f.Drive.throttleAmount);
     }
 
@@ -57,12 +58,12 @@ public sealed class RemappedControlsTests : IDisposable
     public void With_the_toggle_option_one_press_accelerates_until_the_next()
     {
         PlayerOptions.Current.ToggleAccelerate = true;
-        Key(Engine.Key.W, true);
-        Key(Engine.Key.W, false);
+        Key(Engine.Input.Key.W, true);
+        Key(Engine.Input.Key.W, false);
         _f.Frames(30);
         Assert.Equal(1f, _f.Drive.throttleAmount);
-        Key(Engine.Key.Up, true);
-        Key(Engine.Key.Up, false);
+        Key(Engine.Input.Key.Up, true);
+        Key(Engine.Input.Key.Up, false);
         Assert.Equal(0f, _f.Drive.throttleAmount);
 
         // A tap on the control itself switches it the same way.
@@ -81,9 +82,9 @@ public sealed class RemappedControlsTests : IDisposable
 
         // Off again: the key must be held.
         PlayerOptions.Current.ToggleAccelerate = false;
-        Key(Engine.Key.W, true);
+        Key(Engine.Input.Key.W, true);
         Assert.Equal(1f, _f.Drive.throttleAmount);
-        Key(Engine.Key.W, false);
+        Key(Engine.Input.Key.W, false);
         Assert.Equal(0f, _f.Drive.throttleAmount);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Skyramp.Engine;
+using Skyramp.Engine.Services;
 
 namespace Skyramp.Game.Tests.Platform;
 

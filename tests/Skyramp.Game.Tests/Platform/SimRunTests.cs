@@ -1,5 +1,4 @@
 using Skyramp.Sim;
-using Xunit;
 
 namespace Skyramp.Game.Tests.Platform;
 
@@ -75,7 +74,7 @@ public class SimRunTests
         using var menu = new SimRun(LaunchOptions.Parse(["--data-dir", dir, "--scene", "MainMenu", "--no-ads"], window: false),
             InputScript.Parse("at 1 click MoreApp"));
         menu.Run();
-        Skyramp.Sdk.CrashReporter.RecordException(new InvalidOperationException("a fault"));
+        Skyramp.Sdk.Services.CrashReporter.RecordException(new InvalidOperationException("a fault"));
         var report = System.Text.Json.JsonDocument.Parse(menu.Report().ToJson()).RootElement;
         var opened = report.GetProperty("opened");
         Assert.Single(opened.EnumerateArray());

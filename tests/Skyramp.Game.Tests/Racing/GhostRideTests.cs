@@ -1,5 +1,5 @@
 using System.Globalization;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 using Skyramp.Sim;
 
 namespace Skyramp.Game.Tests.Racing;

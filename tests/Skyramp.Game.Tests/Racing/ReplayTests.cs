@@ -1,5 +1,8 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.UI;
 using Skyramp.Sim;
 
 namespace Skyramp.Game.Tests.Racing;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Skyramp.Engine;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Timing;
 using Skyramp.Sim;
 
 namespace Skyramp.Game.Tests.Racing;

@@ -1,5 +1,6 @@
-using Skyramp.Engine;
-using Skyramp.Sdk;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
+using Skyramp.Sdk.Ads;
 
 namespace Skyramp.Game.Tests.Services;
 

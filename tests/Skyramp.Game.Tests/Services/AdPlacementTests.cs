@@ -1,6 +1,9 @@
 using Skyramp.Engine;
-using Skyramp.Sdk;
-using Skyramp.TestSupport;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
+using Skyramp.Sdk.Ads;
 
 namespace Skyramp.Game.Tests.Services;
 

@@ -1,5 +1,6 @@
 using Skyramp.Engine;
-using Skyramp.Sdk;
+using Skyramp.Engine.UI;
+using Skyramp.Sdk.Ads;
 
 namespace Skyramp.Game.Tests.Services;
 

@@ -1,6 +1,10 @@
 using System.Text.Json;
 using Skyramp.Engine;
-using Skyramp.Sdk;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
+using Skyramp.Sdk.Ads;
+using Skyramp.Sdk.Services;
 
 namespace Skyramp.Game.Tests.Services;
 

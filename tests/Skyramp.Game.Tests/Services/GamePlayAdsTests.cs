@@ -1,5 +1,8 @@
 using Skyramp.Engine;
-using Skyramp.Sdk;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Timing;
+using Skyramp.Sdk.Ads;
 
 namespace Skyramp.Game.Tests.Services;
 

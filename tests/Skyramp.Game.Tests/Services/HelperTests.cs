@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
 
 namespace Skyramp.Game.Tests.Services;
 

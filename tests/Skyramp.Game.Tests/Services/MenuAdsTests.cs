@@ -1,5 +1,7 @@
-using Skyramp.Engine;
-using Skyramp.Sdk;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
+using Skyramp.Sdk.Ads;
 
 namespace Skyramp.Game.Tests.Services;
 

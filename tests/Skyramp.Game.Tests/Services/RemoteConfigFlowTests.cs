@@ -1,6 +1,7 @@
 using Skyramp.Engine;
-using Skyramp.Sdk;
-using Skyramp.TestSupport;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Services;
+using Skyramp.Sdk.Services;
 
 namespace Skyramp.Game.Tests.Services;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Physics;
 
 namespace Skyramp.Game.Tests.Vehicles;
 
@@ -70,7 +70,7 @@ public class CarControllerTests
         f.Cars.ResPawnVehicle();
         // The reset lifts the car 1.6 above the checkpoint, keeps its heading and stops it.
         Assert.Equal(new Vector3(3, 6.6f, -40), f.Car.Transform.Position);
-        Assert.Equal(45f * MathF.PI / 180f, Skyramp.Vehicles.CarDrive.Heading(f.Car.Transform.Rotation), 3);
+        Assert.Equal(45f * MathF.PI / 180f, Skyramp.Vehicles.Car.CarDrive.Heading(f.Car.Transform.Rotation), 3);
         Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.True(f.Car.ActiveSelf);
     }

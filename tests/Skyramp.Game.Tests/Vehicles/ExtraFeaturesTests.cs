@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Physics;
 
 namespace Skyramp.Game.Tests.Vehicles;
 

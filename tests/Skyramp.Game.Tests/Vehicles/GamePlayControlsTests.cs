@@ -1,5 +1,7 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Vehicles;
 
@@ -257,7 +259,7 @@ public class GamePlayControlsTests
     public void Space_starts_the_bicycle_stunt_and_c_steps_the_camera()
     {
         using var f = Controls(0, 0);
-        var sim = f.Bike.GetComponent<Skyramp.Vehicles.BicycleSimulation>()!;
+        var sim = f.Bike.GetComponent<Skyramp.Vehicles.Bicycle.BicycleSimulation>()!;
         f.Host.Input.SetKey(Key.Space, true);
         f.Host.Input.SetKey(Key.C, true);
         f.Frames(1);

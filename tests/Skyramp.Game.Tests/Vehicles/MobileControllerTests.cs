@@ -1,5 +1,9 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Game.Tests.Vehicles;
 

@@ -1,4 +1,3 @@
-using Skyramp.Engine;
 using Skyramp.Sim;
 
 namespace Skyramp.Game.Tests.Vehicles;

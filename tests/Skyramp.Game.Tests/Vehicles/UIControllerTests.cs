@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 
 namespace Skyramp.Game.Tests.Vehicles;
 
@@ -66,7 +66,7 @@ public class UIControllerTests
     public void The_reverse_button_reverses_up_to_a_speed_of_two_and_brakes_above(float speed, bool reverses)
     {
         using var f = Ready();
-        f.Bike.GetComponent<Skyramp.Vehicles.BicycleSimulation>()!.currentSpeed = speed;
+        f.Bike.GetComponent<Skyramp.Vehicles.Bicycle.BicycleSimulation>()!.currentSpeed = speed;
         f.Bikes.moveBacking();
         Assert.Equal(reverses, f.Record.reverseEngaged);
         Assert.Equal(!reverses, f.Record.rearBrakeHeld);
@@ -83,7 +83,7 @@ public class UIControllerTests
     public void At_most_one_stunt_starts_per_second(float gap, int expected)
     {
         using var f = Ready();
-        var sim = f.Bike.GetComponent<Skyramp.Vehicles.BicycleSimulation>()!;
+        var sim = f.Bike.GetComponent<Skyramp.Vehicles.Bicycle.BicycleSimulation>()!;
         f.Bikes.stunt(true);
         f.Seconds(gap);
         f.Bikes.stunt(false);

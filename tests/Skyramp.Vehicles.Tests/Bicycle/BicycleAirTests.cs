@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Vehicles.Bicycle;
 
 namespace Skyramp.Vehicles.Tests.Bicycle;
 

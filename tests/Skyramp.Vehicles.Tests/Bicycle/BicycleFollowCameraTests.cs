@@ -1,5 +1,8 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
+using Skyramp.Vehicles.Bicycle;
 
 namespace Skyramp.Vehicles.Tests.Bicycle;
 

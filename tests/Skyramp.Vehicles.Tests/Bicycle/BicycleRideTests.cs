@@ -1,5 +1,10 @@
 using System.Numerics;
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Services;
+using Skyramp.Vehicles.Bicycle;
 
 namespace Skyramp.Vehicles.Tests.Bicycle;
 

@@ -1,4 +1,7 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
+using Skyramp.Vehicles.Bicycle;
 
 namespace Skyramp.Vehicles.Tests.Bicycle;
 

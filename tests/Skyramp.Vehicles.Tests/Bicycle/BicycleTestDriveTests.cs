@@ -1,4 +1,8 @@
 using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Services;
+using Skyramp.Vehicles.Bicycle;
 
 namespace Skyramp.Vehicles.Tests.Bicycle;
 

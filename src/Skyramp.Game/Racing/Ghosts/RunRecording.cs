@@ -126,7 +126,7 @@ public sealed class RunRecording
     }
 
     /// <summary>The one interval this game samples at.</summary>
-    public const float SampleInterval = StepsPerSample * Engine.Clock.FixedStep;
+    public const float SampleInterval = StepsPerSample * Engine.Timing.Clock.FixedStep;
 
     /// <summary>The shortest finish time a file may give: times are shown to the hundredth, so a best below that could
     /// never be beaten (no ride takes less than a frame).</summary>

@@ -1,5 +1,7 @@
-using Skyramp.Engine;
-using Skyramp.Vehicles;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Rendering;
+using Skyramp.Vehicles.Bicycle;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Game.Scenes.Gameplay;
 

@@ -1,4 +1,5 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Core;
 using Skyramp.Game.Audio;
 
 namespace Skyramp.Game.Scenes.Gameplay;

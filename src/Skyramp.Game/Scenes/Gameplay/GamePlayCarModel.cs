@@ -1,7 +1,8 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Rendering;
 using Skyramp.Game.Shop;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Game.Scenes.Gameplay;
 

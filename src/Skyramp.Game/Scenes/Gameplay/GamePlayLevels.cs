@@ -1,5 +1,7 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Services;
 using Skyramp.Game.Effects;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Levels;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Audio;
 using Skyramp.Game.Core;
 using Skyramp.Game.Editor;
@@ -12,7 +15,8 @@ using Skyramp.Game.Services;
 using Skyramp.Game.Shop;
 using Skyramp.Game.UI;
 using Skyramp.Game.Vehicles;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Bicycle;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Game.Scenes.Gameplay;
 

@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Audio;
 
 namespace Skyramp.Game.Scenes.Gameplay;
 

@@ -1,4 +1,7 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Effects;
 using Skyramp.Game.Gameplay;
 using Skyramp.Game.Options;

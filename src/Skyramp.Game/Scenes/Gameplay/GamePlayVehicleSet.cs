@@ -1,4 +1,4 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
 using Skyramp.Game.Shop;
 
 namespace Skyramp.Game.Scenes.Gameplay;

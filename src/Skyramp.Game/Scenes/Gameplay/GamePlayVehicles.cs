@@ -1,7 +1,9 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Core;
 using Skyramp.Game.Audio;
 using Skyramp.Game.Shop;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Bicycle;
+using Skyramp.Vehicles.Car;
 
 namespace Skyramp.Game.Scenes.Gameplay;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Audio;
 using Skyramp.Game.Core;
 using Skyramp.Game.Menus;

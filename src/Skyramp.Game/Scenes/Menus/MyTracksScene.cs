@@ -1,5 +1,9 @@
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Scenes;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
 using Skyramp.Game.Editor;
 using Skyramp.Game.Menus;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Menus;
 using Skyramp.Game.Options;
 using Skyramp.Game.UI;

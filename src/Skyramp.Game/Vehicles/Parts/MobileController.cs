@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Numerics;
-using Skyramp.Engine;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.Timing;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Core;
-using Skyramp.Vehicles;
+using Skyramp.Vehicles.Bicycle;
 
 namespace Skyramp.Game.Vehicles.Parts;
 

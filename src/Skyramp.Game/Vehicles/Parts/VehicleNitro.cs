@@ -1,4 +1,6 @@
-using Skyramp.Engine;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Timing;
 
 namespace Skyramp.Game.Vehicles.Parts;
 
