@@ -1,7 +1,9 @@
 using Skyramp.Engine;
-using Xunit;
+using Skyramp.Engine.Core;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.UI;
 
-namespace Skyramp.Game.Tests.Platform;
+namespace Skyramp.Game.Tests.Scripting;
 
 public class InputScriptTests
 {
