@@ -3,23 +3,32 @@ using Xunit.Abstractions;
 
 namespace Skyramp.Game.Tests.Structure;
 
-/// <summary>The game's folders: each file in its folder's namespace, and no loops among the folders.</summary>
+/// <summary>Each file in its folder's namespace in every project, and no loops among the game's folders.</summary>
 public partial class FolderStructureTests(ITestOutputHelper output)
 {
-    private static string GameSource => SourceTree.File("src", "Skyramp.Game");
-
-    [Fact]
-    public void Every_file_declares_the_namespace_of_its_folder()
+    /// <summary>Every project whose files sit in folders by subsystem; the test support keeps two namespaces of
+    /// its own, and the tools' programs are top-level statements.</summary>
+    public static TheoryData<string, string> Projects => new()
     {
+        { "src", "Skyramp.Game" }, { "src", "Skyramp.Engine" }, { "src", "Skyramp.Vehicles" }, { "src", "Skyramp.Sdk" },
+        { "src", "Skyramp.Desktop" }, { "tests", "Skyramp.Game.Tests" }, { "tests", "Skyramp.Engine.Tests" },
+        { "tests", "Skyramp.Vehicles.Tests" }, { "tests", "Skyramp.Sdk.Tests" }, { "tests", "Skyramp.Desktop.Tests" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Projects))]
+    public void Every_file_declares_the_namespace_of_its_folder(string under, string project)
+    {
+        string source = SourceTree.File(under, project);
         var wrong = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(GameSource, "*.cs", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
         {
-            string folder = Path.GetRelativePath(GameSource, Path.GetDirectoryName(file)!);
+            string folder = Path.GetRelativePath(source, Path.GetDirectoryName(file)!);
             if (folder.Split(Path.DirectorySeparatorChar)[0] is "bin" or "obj") continue;
-            string expected = folder == "." ? FolderGraph.GameRoot : FolderGraph.GameRoot + "." + folder.Replace(Path.DirectorySeparatorChar, '.');
+            string expected = folder == "." ? project : project + "." + folder.Replace(Path.DirectorySeparatorChar, '.');
             var declared = NamespaceLine().Matches(File.ReadAllText(file)).Select(m => m.Groups[1].Value).ToList();
             if (declared is not [var only] || only != expected)
-                wrong.Add($"{Path.GetRelativePath(GameSource, file)}: declares {(declared.Count == 0 ? "no namespace" : string.Join(", ", declared))}, its folder is {expected}");
+                wrong.Add($"{Path.GetRelativePath(source, file)}: declares {(declared.Count == 0 ? "no namespace" : string.Join(", ", declared))}, its folder is {expected}");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
