@@ -88,6 +88,42 @@ public sealed class LevelPath
         return ab * bc * ca / (2f * cross);
     }
 
+    /// <summary>Metres of run-up left behind a stretch a vehicle cannot stand on (a gap, a loop), so that it can take
+    /// it again with speed.</summary>
+    public const float RunUp = 40f;
+
+    /// <summary>The nearest point at or behind i where a vehicle can stand at rest: on a platform, a ramp, a bend or a
+    /// beam. Behind a gap, a kicker, a loop or a half-pipe it is a run-up back from where that stretch begins.</summary>
+    public int StandingPoint(int i)
+    {
+        int k = Math.Clamp(i, 0, _points.Count - 1);
+        if (Standable(k)) return k;
+        while (k > 0 && !Standable(k)) k--;
+        int back = Behind(k, RunUp);
+        while (back < k && !Standable(back)) back++;
+        return Standable(back) ? back : k;
+    }
+
+    /// <summary>Direction of the line at point i on the ground plane (the way it is ridden).</summary>
+    public Vector3 Heading(int i)
+    {
+        var a = Point(Behind(i, 1f));
+        var b = Point(Ahead(i, 2f));
+        var d = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
+        return d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : -Vector3.UnitZ;
+    }
+
+    /// <summary>How far along the line the piece under point i ends, metres.</summary>
+    public float PieceEnd(int i)
+    {
+        int k = Math.Clamp(i, 0, _points.Count - 1);
+        var piece = _pieces[k];
+        while (k < _points.Count - 1 && ReferenceEquals(_pieces[k + 1], piece)) k++;
+        return _along[k];
+    }
+
+    private bool Standable(int i) => Piece(i).Kind is PieceKind.Platform or PieceKind.Ramp or PieceKind.Curve or PieceKind.Beam;
+
     private int Behind(int from, float distance)
     {
         float target = Along(from) - distance;

@@ -12,11 +12,15 @@ namespace Skyramp.Game.Racing;
 
 /// <summary>
 /// Adds racing yourself to the gameplay scene: the run recorder and its ghost file, the ghost, the stunt watch,
-/// the split and trick popups, the result lines, the replay and the restart key. Everything hangs from one
-/// "Racing" object, the last of the controllers, so it wakes after the level has registered itself.
+/// the split and trick popups (and the word when a stuck vehicle is put back), the result lines, the replay and the
+/// restart key. Everything hangs from one "Racing" object, the last of the controllers, so it wakes after the level
+/// has registered itself.
 /// </summary>
 public static class RacingSetup
 {
+    /// <summary>What the screen says when the game puts a stuck vehicle back on the track.</summary>
+    public const string UnstuckWord = "BACK ON TRACK";
+
     public static SceneObject Build(Gameplay.Game game, GamePlayWidgets ui, SceneObject controllers, SceneObject mainCamera)
     {
         var racing = new SceneObject("Racing", controllers);
@@ -43,6 +47,10 @@ public static class RacingSetup
         trick.visibleWhen = riding;
         recorder.ShowDelta = d => RacingHud.ShowDelta(split, d);
         stunts.ShowTrick = (t, line) => trick.Show(line, t.Landing == Landing.Crash ? Palette.Current.Bad : MenuUi.Gold, RacingHud.TrickSeconds);
+        // A stuck vehicle put back by the game says so on the trick line, so that the jump in place reads as meant.
+        foreach (var vehicle in game.model.general.player_vehicles)
+            if (vehicle.GetComponent<TrackRecovery>() is { } recovery)
+                recovery.Unstuck = () => trick.Show(UnstuckWord, MenuUi.TextLight, RacingHud.SplitSeconds);
 
         if (ui.Canvas.FindDescendant("ResultCard")?.Parent is { } box)
         {
