@@ -72,6 +72,12 @@ public sealed class BicycleSimulation : Behaviour, IResettable
     private const float HeadHeight = 1.15f;           // contacts above this are the rider's upper body
     private const float WallCrashSpeed = 8f;          // m/s of speed over the ground lost in one step: a wall
     private const float TumbleRate = 0.35f;           // rad/s of head-over-heels spin per m/s at the crash
+    private const float WallProbeHeight = 0.35f;      // above the ground: rail height, under the rider's knees
+    private const float WallReach = 0.6f;             // from the centre: just past the frame's front corners
+    private const float WallReachSideways = 0.35f;    // from the centre: just past the rider's side
+    private static readonly float GlancingDot = MathF.Cos(30f * DegToRad); // the heading at most 60° into a wall
+    private const float WallTurnRate = 8f;            // per second: how fast a wall turns the heading along itself
+    private const float WallSteerFloor = 0.6f;        // of the full turn rate, at a standstill against a wall
 
     private Rigidbody? _rb;
     private BicycleControls? _controls;
@@ -396,15 +402,23 @@ public sealed class BicycleSimulation : Behaviour, IResettable
         else dv = Toward(vf, 0f, RollingDecel * dt);
         dv -= MathF.Sign(vf) * AirDragPerSpeed * vf * vf * dt;
 
-        // Grip: the tyres do not slide sideways (much).
-        float vl = Vector3.Dot(velocity, right);
+        // Grip: the tyres do not slide sideways (much). Nosed into a rail they slide along it instead, so that the
+        // rail, not the tyres, decides where the bicycle goes until the heading has come round.
+        var wall = WallAhead(rb, fwd, right, normal);
+        bool glancing = wall is { } w && Vector3.Dot(fwd, w) > -GlancingDot;
+        var gripForward = glancing ? Flatten(fwd - wall!.Value * Vector3.Dot(fwd, wall.Value), normal) : fwd;
+        var gripRight = Vector3.Normalize(Vector3.Cross(gripForward, normal));
+        float vl = Vector3.Dot(velocity, gripRight);
         float dl = -vl * MathF.Min(1f, GripRate * dt);
-        rb.AddForce(fwd * dv + right * dl, ForceMode.VelocityChange);
+        rb.AddForce(fwd * dv + gripRight * dl, ForceMode.VelocityChange);
 
-        // Turn: a rate from the steering, capped by how hard the tyres can corner at this speed.
+        // Turn: a rate from the steering, capped by how hard the tyres can corner at this speed. Against a rail
+        // the bars keep some authority even at a standstill, so the rider can point away from it.
         float speed = MathF.Abs(vf);
-        float rate = MathF.Min(MaxYawRate * Math.Clamp(speed / 3f, 0f, 1f), MaxLateralAccel / MathF.Max(speed, 0.5f));
+        float slow = Math.Clamp(speed / 3f, wall is null ? 0f : WallSteerFloor, 1f);
+        float rate = MathF.Min(MaxYawRate * slow, MaxLateralAccel / MathF.Max(speed, 0.5f));
         float turnRight = steer * rate * (vf >= 0 ? 1f : -1f);
+        if (glancing) turnRight = AlongWall(turnRight, fwd, gripForward, wall!.Value, normal);
         var omega = rb.AngularVelocity;
         float yaw = Vector3.Dot(omega, normal);
         // The heading answers the bars at once, turning and straightening alike: a key pressed or let go late then
@@ -428,6 +442,49 @@ public sealed class BicycleSimulation : Behaviour, IResettable
         float pitchChange = (-GroundPitchStiffness * pitch - 6f * pitchRate) * dt;
 
         rb.AddTorque(normal * yawChange + fwd * rollChange + bodyRight * pitchChange, ForceMode.VelocityChange);
+    }
+
+    /// <summary>The rail or wall the bicycle's front or side is against, as its face's normal on the ground plane,
+    /// when the heading points into it; null when clear.</summary>
+    private static Vector3? WallAhead(Rigidbody rb, Vector3 fwd, Vector3 right, Vector3 normal)
+    {
+        var origin = rb.Position - normal * (RideHeight - WallProbeHeight);
+        Vector3? found = null;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 5; i++)
+        {
+            var dir = i switch
+            {
+                0 => fwd,
+                // Towards the frame's front corners.
+                1 => Vector3.Normalize(2f * fwd + right),
+                2 => Vector3.Normalize(2f * fwd - right),
+                3 => right,
+                _ => -right,
+            };
+            float reach = i < 3 ? WallReach : WallReachSideways;
+            if (!Physics.Raycast(origin, dir, reach, out var hit, rb) || hit.Distance >= nearest) continue;
+            // A face that stands up off the ground, not a ramp to ride up.
+            if (MathF.Abs(Vector3.Dot(hit.Normal, normal)) > 0.5f) continue;
+            var face = Flatten(hit.Normal, normal);
+            if (Vector3.Dot(fwd, face) >= -0.01f) continue;
+            nearest = hit.Distance;
+            found = face;
+        }
+        return found;
+    }
+
+    /// <summary>The turn to the right against a wall hit at a glancing angle: the wall brings the heading round along
+    /// itself (the bicycle rides on, it does not stop or spin), and the bars may turn it further away, never into
+    /// it. Head on (a rail's end) nothing turns it.</summary>
+    private static float AlongWall(float turnRight, Vector3 fwd, Vector3 along, Vector3 wall, Vector3 normal)
+    {
+        float angle = MathF.Asin(Math.Clamp(-Vector3.Dot(fwd, wall), 0f, 1f));
+        // Positive when the wall's line lies to the right of the heading.
+        float side = Vector3.Dot(Vector3.Cross(fwd, along), normal) < 0 ? 1f : -1f;
+        float align = side * angle * WallTurnRate;
+        // Steering away from the wall (the same way as the alignment) may turn harder than the wall does.
+        return MathF.Sign(turnRight) == side ? side * MathF.Max(MathF.Abs(turnRight), MathF.Abs(align)) : align;
     }
 
     private static void RideInAir(Rigidbody rb, BicycleControls? controls, Vector3 up, Vector3 forward, Vector3 velocity,
