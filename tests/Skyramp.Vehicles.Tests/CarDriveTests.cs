@@ -249,4 +249,47 @@ public class CarDriveTests
         }
         Assert.Equal(Run(), Run());
     }
+    [Fact]
+    public void Braking_down_a_steep_slope_slows_it_clearly_and_keeps_it_upright()
+    {
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -30f * MathF.PI / 180f);
+        var down = Vector3.Transform(-Vector3.UnitZ, tilt);
+        var onSlope = new Vector3(0, 100f, 0);
+        using var f = new CarFixture(scenery: ground => new SceneObject("Slope", ground).AddComponent<BoxCollider>(b =>
+        {
+            b.Transform.Position = onSlope - Vector3.Transform(Vector3.UnitY, tilt) * 0.5f;
+            b.Transform.Rotation = tilt;
+            b.Size = new Vector3(20f, 1f, 600f);
+        }), start: onSlope);
+        f.Car.Transform.Rotation = tilt;
+        Assert.True(f.RunUntilGrounded(1f));
+        f.Body.Velocity = down * (66f / 3.6f);
+        f.Seconds(0.2f);
+        f.Drive.brakeAmount = 1f;
+        f.Seconds(1.5f);
+
+        Assert.True(f.Body.Velocity.Length() < 40f / 3.6f, $"still {f.Body.Velocity.Length() * 3.6f} km/h");
+        Assert.True(Vector3.Dot(f.Car.Transform.Up, Vector3.Transform(Vector3.UnitY, tilt)) > 0.9f, "tipped over");
+    }
+    [Theory]
+    [InlineData(15f)]
+    [InlineData(30f)]
+    public void A_glancing_hit_on_a_rail_turns_it_along_the_rail_and_it_drives_on(float degreesLeft)
+    {
+        using var f = new CarFixture(scenery: ground => new SceneObject("Rail", ground).AddComponent<BoxCollider>(b =>
+        {
+            b.Center = new Vector3(-2.75f, 1f, -200f);
+            b.Size = new Vector3(0.5f, 1f, 420f);
+        }), start: new Vector3(-0.8f, 0, 0));
+        float a = degreesLeft * MathF.PI / 180f;
+        f.Car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
+        Assert.True(f.RunUntilGrounded(1f));
+        f.Body.Velocity = new Vector3(-MathF.Sin(a), 0, -MathF.Cos(a)) * 20f;
+        f.Drive.throttleAmount = 1f;
+        f.Seconds(1.5f);
+
+        Assert.True(f.Body.Velocity.Length() > 10f, $"slowed to {f.Body.Velocity.Length()} m/s");
+        Assert.InRange(f.HeadingDegrees, -8f, 8f);
+        Assert.True(f.Car.Transform.Position.Y < 0.5f, $"climbed to {f.Car.Transform.Position.Y} m");
+    }
 }

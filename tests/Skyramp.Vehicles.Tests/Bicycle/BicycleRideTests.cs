@@ -120,6 +120,31 @@ public class BicycleRideTests
         Assert.True(braked.Sim.currentSpeed < 0.05f);
     }
 
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(25f)]
+    public void Braking_down_a_slope_slows_it_clearly_without_a_flip(float slope)
+    {
+        float angle = slope * MathF.PI / 180f;
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
+        var down = Vector3.Transform(-Vector3.UnitZ, tilt);
+        using var c = new BicycleCourse(start: new Vector3(0, 100f + BicycleSimulation.RideHeight / MathF.Cos(angle), 0),
+            rotation: tilt, scenery: root => new SceneObject("Slope", root).AddComponent<BoxCollider>(b =>
+            {
+                b.Transform.Position = new Vector3(0, 100f, 0) - Vector3.Transform(Vector3.UnitY, tilt) * 0.5f;
+                b.Transform.Rotation = tilt;
+                b.Size = new Vector3(20f, 1f, 600f);
+            }));
+        c.Body.Velocity = down * (66f / 3.6f);
+        c.Seconds(0.2f);
+        c.Controls.rearBrakeHeld = true;
+        c.Seconds(1.5f);
+
+        Assert.False(c.Sim.IsCrashed);
+        Assert.True(c.Sim.currentSpeed < 40f / 3.6f, $"still {c.Sim.currentSpeed * 3.6f} km/h");
+        Assert.True(c.Tilt < slope + 10f, $"tilted {c.Tilt}°");
+    }
+
     [Fact]
     public void Reverse_rides_backwards_slowly_and_the_brake_overrides_it()
     {
