@@ -112,10 +112,11 @@ public sealed class TrackRecovery : GameElements, IResettable
         var level = (_model ??= game.model).level?.CurrentLevelInfo;
         if (ReferenceEquals(level, _level)) return _path;
         _level = level;
-        var data = level?.GetComponent<LevelGeometryOnDemand>()?.Data;
+        var geometry = level?.GetComponent<LevelGeometryOnDemand>();
+        var data = geometry?.Data;
         if (ReferenceEquals(data, _pathData)) return _path;
         _pathData = data;
-        _path = data is null ? null : new LevelPath(data);
+        _path = data is null ? null : geometry!.Path ?? new LevelPath(data);
         _hint = 0;
         _placed = -1;
         return _path;

@@ -11,8 +11,12 @@ public class LevelGeometryOnDemand : Behaviour
     public LevelData? Data;
     public bool Built;
 
+    /// <summary>The level's riding line, made when the level is activated rather than in the middle of its ride.</summary>
+    public LevelPath? Path { get; private set; }
+
     public void Build()
     {
+        if (Data is not null) Path ??= new LevelPath(Data);
         if (Built || Data is null) return;
         Built = true;
         LevelObjectBuilder.BuildGeometry(Data, SceneObject);
