@@ -42,6 +42,24 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void Behaviours_made_and_destroyed_within_one_scene_leave_no_delegates_behind()
+    {
+        var (host, p, _) = Setup();
+        using var _h = host;
+        p.Invoke(nameof(Probe.Fire), 0f);
+        host.RunSeconds(0.1f);
+        int kept = host.Scheduler.Bound.Count;
+        for (int i = 0; i < 50; i++)
+        {
+            var o = new SceneObject("passing");
+            o.AddComponent<Probe>().Invoke(nameof(Probe.Fire), 0f);
+            host.RunSeconds(0.05f);
+            SceneObject.Destroy(o);
+        }
+        Assert.Equal(kept, host.Scheduler.Bound.Count);
+    }
+
+    [Fact]
     public void Delayed_call_fires_after_deactivation_but_not_after_destruction()
     {
         var (host, p, o) = Setup();

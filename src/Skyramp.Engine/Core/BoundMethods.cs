@@ -11,9 +11,10 @@ namespace Skyramp.Engine.Core;
 /// </summary>
 internal sealed class BoundMethods
 {
-    // A null value: the method does not fit the delegate (it returns something); it is called through reflection.
-    private readonly Dictionary<(Behaviour, MethodInfo), Delegate?> _bound = new(256);
-    private readonly List<(Behaviour, MethodInfo)> _dropping = new();
+    // Per behaviour, its methods' delegates; a null value: the method does not fit the delegate (it returns
+    // something) and is called through reflection. A destroyed behaviour's entry goes with it (Forget).
+    private readonly Dictionary<Behaviour, Dictionary<MethodInfo, Delegate?>> _bound = new(256);
+    private readonly List<Behaviour> _dropping = new();
 
     public Action? Action(Behaviour target, MethodInfo m) => (Action?)Get(target, m, typeof(Action), m.ReturnType == typeof(void));
 
@@ -32,18 +33,26 @@ internal sealed class BoundMethods
 
     private Delegate? Get(Behaviour target, MethodInfo m, Type type, bool fits)
     {
-        if (_bound.TryGetValue((target, m), out var d) && (d is null || d.GetType() == type)) return d;
+        if (!_bound.TryGetValue(target, out var methods)) _bound[target] = methods = new Dictionary<MethodInfo, Delegate?>(2);
+        if (methods.TryGetValue(m, out var d) && (d is null || d.GetType() == type)) return d;
         d = fits ? m.CreateDelegate(type, target) : null;
-        _bound[(target, m)] = d;
+        methods[m] = d;
         return d;
     }
+
+    /// <summary>Forgets a destroyed behaviour, so that objects made and destroyed within one scene's life are not
+    /// kept until the scene goes.</summary>
+    public void Forget(Behaviour target) => _bound.Remove(target);
+
+    /// <summary>Behaviours with delegates kept.</summary>
+    public int Count => _bound.Count;
 
     /// <summary>Forgets the behaviours of a scene that is going away.</summary>
     public void DropScene(Scene scene)
     {
         _dropping.Clear();
-        foreach (var key in _bound.Keys)
-            if (key.Item1.SceneObject.Scene == scene || key.Item1.SceneObject.IsDestroyed) _dropping.Add(key);
+        foreach (var b in _bound.Keys)
+            if (b.SceneObject.Scene == scene || b.SceneObject.IsDestroyed) _dropping.Add(b);
         foreach (var key in _dropping) _bound.Remove(key);
         _dropping.Clear();
     }

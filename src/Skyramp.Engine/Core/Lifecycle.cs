@@ -120,6 +120,7 @@ internal static class Lifecycle
             host.Coroutines.Stop(b, null);
         }
         if (c.Awoken) c.OnDestroy();
+        if (c is Behaviour gone) host.Scheduler.Bound.Forget(gone);
     }
 
     private static void RunAwake(Component c)
