@@ -120,9 +120,9 @@ internal sealed class TypeReferences : ISignatureTypeProvider<object?, object?>
             case HandleKind.MethodDefinition: _seen.Add(_md.GetMethodDefinition((MethodDefinitionHandle)handle).GetDeclaringType()); break;
             case HandleKind.MemberReference: Entity(_md.GetMemberReference((MemberReferenceHandle)handle).Parent); break;
             case HandleKind.MethodSpecification:
-                var spec = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                Entity(spec.Method);
-                spec.DecodeSignature(this, null);
+                var instance = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                Entity(instance.Method);
+                instance.DecodeSignature(this, null);
                 break;
         }
     }
